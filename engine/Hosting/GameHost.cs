@@ -1,0 +1,163 @@
+using EverAfter.Engine.Hosting;
+using EverAfter.Engine.Input;
+using EverAfter.Engine.Tweening;
+
+namespace EverAfter.Engine;
+
+/// <summary>
+/// Runs the frame in a fixed order: input, scene changes, starts, fixed steps, updates, routines,
+/// tweens, late updates, drawing, end-of-frame routines.
+/// </summary>
+public sealed class GameHost
+{
+    private readonly List<IEngineSystem> systems = [];
+
+    public GameHost(IPlatform platform, int seed = 0, Log? log = null)
+    {
+        Platform = platform;
+        Log = log ?? new Log();
+        Random = new GameRandom(seed);
+        Clock = new Clock();
+        Scenes = new SceneManager(this);
+        Routines = new RoutineScheduler(this, Clock);
+        Tweens = new TweenManager(this);
+        Behaviours = new BehaviourRegistry(this);
+    }
+
+    public IPlatform Platform { get; }
+
+    public Log Log { get; }
+
+    public GameRandom Random { get; }
+
+    public Clock Clock { get; }
+
+    public SceneManager Scenes { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public TweenManager Tweens { get; }
+
+    public Pointer Pointer { get; } = new();
+
+    public Services Services { get; } = new();
+
+    internal BehaviourRegistry Behaviours { get; }
+
+    /// <summary>Tests set this so a callback's error fails the test instead of being logged.</summary>
+    public bool RethrowErrors { get; set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    public void AddSystem(IEngineSystem system) => systems.Add(system);
+
+    public T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (IEngineSystem system in systems)
+        {
+            if (system is T match)
+            {
+                return match;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Runs frames of exactly 1/60 s each, as the headless platform does.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            RunFrame(HeadlessPlatform.FrameTime);
+        }
+    }
+
+    public void RunFrame(float unscaledDelta)
+    {
+        Clock.BeginFrame(unscaledDelta);
+        Pointer.Apply(Platform.Input.Read(Clock.FrameCount));
+        Scenes.ApplyPending();
+        Behaviours.RunStarts();
+        for (int i = 0; i < systems.Count; i++)
+        {
+            systems[i].BeforeFixedSteps();
+        }
+        int steps = Clock.TakeFixedSteps();
+        for (int s = 0; s < steps; s++)
+        {
+            Clock.AdvanceFixedTime();
+            Behaviours.Run(CallbackKind.FixedUpdate);
+            for (int i = 0; i < systems.Count; i++)
+            {
+                systems[i].FixedStep(Clock.FixedDeltaTime);
+            }
+        }
+        Behaviours.Run(CallbackKind.Update);
+        Routines.ResumeFrame();
+        Tweens.Advance(Clock.DeltaTime);
+        Behaviours.Run(CallbackKind.LateUpdate);
+        for (int i = 0; i < systems.Count; i++)
+        {
+            systems[i].AfterLateUpdate();
+        }
+        Platform.Draw(this);
+        Routines.ResumeEndOfFrame();
+        Behaviours.DropDestroyed();
+    }
+
+    internal void Invoke(Component component, CallbackKind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case CallbackKind.Created:
+                    component.OnCreated();
+                    break;
+                case CallbackKind.Enabled:
+                    component.OnEnabled();
+                    break;
+                case CallbackKind.Disabled:
+                    component.OnDisabled();
+                    break;
+                case CallbackKind.Destroyed:
+                    component.OnDestroyed();
+                    break;
+                case CallbackKind.Start:
+                    ((Behaviour)component).OnStart();
+                    break;
+                case CallbackKind.Update:
+                    ((Behaviour)component).OnUpdate();
+                    break;
+                case CallbackKind.FixedUpdate:
+                    ((Behaviour)component).OnFixedUpdate();
+                    break;
+                case CallbackKind.LateUpdate:
+                    ((Behaviour)component).OnLateUpdate();
+                    break;
+            }
+        }
+        catch (Exception error) when (!RethrowErrors)
+        {
+            LogCallbackError(component, kind.ToString(), error);
+        }
+    }
+
+    /// <summary>Runs a game callback (contact, trigger, pointer, button click) with the host's error policy.</summary>
+    public void InvokeSafely(Component component, string what, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception error) when (!RethrowErrors)
+        {
+            LogCallbackError(component, what, error);
+        }
+    }
+
+    private void LogCallbackError(Component component, string what, Exception error) =>
+        Log.Error($"error in {component.GetType().Name}.{what} on {component.SceneObject.Name}: {error}");
+}
