@@ -160,6 +160,25 @@ public sealed class RoutineScheduler
         try
         {
             more = routine.Body!.MoveNext();
+            // A routine may yield another iterator: run it inside, then carry on with the outer one.
+            while (true)
+            {
+                if (more && routine.Body.Current is IEnumerator inner)
+                {
+                    routine.Outer.Push(routine.Body);
+                    routine.Body = inner;
+                    more = inner.MoveNext();
+                }
+                else if (!more && routine.Outer.Count > 0 && !routine.Done)
+                {
+                    routine.Body = routine.Outer.Pop();
+                    more = routine.Body.MoveNext();
+                }
+                else
+                {
+                    break;
+                }
+            }
         }
         catch (Exception error) when (!host.RethrowErrors)
         {
@@ -245,6 +264,7 @@ public sealed class RoutineScheduler
         public int IssuedFrame;
         public Func<bool>? Condition;
         public bool Done;
+        public readonly Stack<IEnumerator> Outer = new();
 
         public void Reset(int id, Behaviour owner, IEnumerator body)
         {
@@ -254,10 +274,12 @@ public sealed class RoutineScheduler
             Done = false;
             Kind = WaitKind.NextFrame;
             Condition = null;
+            Outer.Clear();
         }
 
         public void Clear()
         {
+            Outer.Clear();
             Owner = null;
             Body = null;
             Condition = null;
