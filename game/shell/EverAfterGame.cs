@@ -1,4 +1,5 @@
 using EverAfter.Engine;
+using EverAfter.Game.Minigames.Cake;
 
 namespace EverAfter.Game.Shell;
 
@@ -11,6 +12,7 @@ public static class EverAfterGame
     /// <summary>The level scenes in play order; each level adds itself here when it exists.</summary>
     public static readonly LevelEntry[] Levels =
     [
+        new LevelEntry(CakeScene.Name, CakeScene.Build),
     ];
 
     public static string FirstScene => MainScene.Name;

@@ -1,0 +1,62 @@
+using System.Numerics;
+using EverAfter.Engine;
+using EverAfter.Engine.Rendering;
+using EverAfter.Game.Minigames.Cake;
+using EverAfter.Game.Shell;
+
+namespace EverAfter.Game.Tests.Cake;
+
+/// <summary>The cake level on top of the real main scene, as the game starts it on a fresh install.</summary>
+internal static class CakeLevel
+{
+    /// <summary>A fresh game whose first level is the cake level; <paramref name="configure"/> edits the scene's data after it is built.</summary>
+    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1)
+    {
+        var entry = configure is null
+            ? new LevelEntry(CakeScene.Name, CakeScene.Build)
+            : new LevelEntry(CakeScene.Name, scene =>
+            {
+                CakeScene.Build(scene);
+                configure(scene);
+            });
+        var game = new GameFixture(
+            levelOrder: [CakeScene.Name],
+            seedStore: batch == 0 ? null : s => s.SetInt(GameData.BatchNumberKey, batch),
+            levels: [entry],
+            seed: seed);
+        return game.Start();
+    }
+
+    public static CakeGameManager Manager => CakeGameManager.Instance!;
+
+    public static PlayerMovement Plate(this GameFixture game) => game.Host.Scenes.Find("Player")!.RequireComponent<PlayerMovement>();
+
+    public static Camera Camera(this GameFixture game) => Manager.Camera;
+
+    /// <summary>Where an object is drawn on the canvas.</summary>
+    public static Vector2 OnScreen(this GameFixture game, Vector3 world)
+    {
+        Vector3 p = game.Camera().WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The canvas point over the stand's stem, where a player takes hold of it.</summary>
+    public static Vector2 StandOnScreen(this GameFixture game) =>
+        game.OnScreen(game.Host.Scenes.Find("Stem")!.Transform.Position);
+
+    public static IngredientsJointConnect Cake(SceneObject obj) => obj.RequireComponent<IngredientsJointConnect>();
+
+    /// <summary>Steps until the condition holds; fails after <paramref name="limit"/> frames.</summary>
+    public static void StepUntil(this GameFixture game, Func<bool> condition, int limit, string what)
+    {
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition())
+            {
+                return;
+            }
+            game.Host.Step(1);
+        }
+        Assert.Fail($"not within {limit} frames: {what}");
+    }
+}
