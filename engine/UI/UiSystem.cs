@@ -169,7 +169,7 @@ public sealed class UiSystem : IEngineSystem
             pressed = null;
             if (FindButton(pointer.Position) == released)
             {
-                host.InvokeSafely(released, "OnClick", released.Click);
+                host.InvokeSafely(released, "OnClick", released.ClickAction);
             }
         }
         else if (pressed is not null && (pressed.IsDestroyed || !pressed.IsActiveAndEnabled))

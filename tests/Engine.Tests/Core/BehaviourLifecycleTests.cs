@@ -203,6 +203,64 @@ public sealed class BehaviourLifecycleTests
         Assert.Equal(["created", "enabled", "start", "fixed", "update", "late"], calls);
     }
 
+    /// <summary>Cleans up after itself: once switched off, its object goes.</summary>
+    private sealed class SelfDestructing : Behaviour
+    {
+        public List<string> Calls { get; set; } = [];
+
+        protected internal override void OnDisabled()
+        {
+            Calls.Add("disabled");
+            SceneObject.Destroy();
+        }
+
+        protected internal override void OnDestroyed() => Calls.Add("destroyed");
+    }
+
+    public enum Ending
+    {
+        Deactivated,
+        Destroyed,
+        SceneUnloaded,
+    }
+
+    [Theory]
+    [InlineData(Ending.Deactivated)]
+    [InlineData(Ending.Destroyed)]
+    [InlineData(Ending.SceneUnloaded)]
+    public void A_behaviour_that_destroys_its_object_as_it_is_disabled_is_destroyed_once(Ending ending)
+    {
+        GameHost host = HostWith(s =>
+        {
+            SceneObject popup = s.CreateObject("popup");
+            popup.AddComponent<SelfDestructing>(b => b.Calls = calls);
+            popup.AddComponent<Recorder>(r => (r.Calls, r.Label) = (calls, "other"));
+        });
+        host.Step(1);
+        SceneObject popup = host.Find("popup");
+        calls.Clear();
+
+        switch (ending)
+        {
+            case Ending.Deactivated:
+                popup.SetActive(false);
+                break;
+            case Ending.Destroyed:
+                popup.Destroy();
+                break;
+            case Ending.SceneUnloaded:
+                host.Scenes.Unload("Main");
+                break;
+        }
+        host.Step(1);
+
+        Assert.True(popup.IsDestroyed);
+        Assert.Equal(1, calls.Count(c => c == "destroyed"));
+        Assert.Equal(1, calls.Count(c => c == "disabled"));
+        Assert.Equal(1, calls.Count(c => c == "other.destroyed"));
+        Assert.Equal(1, calls.Count(c => c == "other.disabled"));
+    }
+
     [Fact]
     public void Moving_an_object_under_an_inactive_parent_disables_it_and_back_out_enables_it()
     {
