@@ -25,6 +25,10 @@ public class SphereBoxBenchmarks
     [Params(true, false)]
     public bool Deterministic { get; set; }
 
+    /// <summary>2 is the engine's default (stacks on the swinging plate need it); 1 is enough for a pile of balls.</summary>
+    [Params(2, 1)]
+    public int Substeps { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -33,6 +37,7 @@ public class SphereBoxBenchmarks
         world.Multithreaded = Multithreaded;
         world.Deterministic = Deterministic;
         world.AllowSleeping = false;
+        world.SubstepCount = Substeps;
         int count = Spheres;
         host.Scenes.Register("GiftBox", scene => BuildGiftBox(scene, count));
         host.Scenes.Load("GiftBox");

@@ -72,6 +72,7 @@ internal sealed class PhysicsBody2D
             Aether.LinearVelocity = rigidbody.InitialVelocity.ToAether();
             Aether.AngularVelocity = rigidbody.InitialAngularVelocity;
         }
+        rigidbody?.ClearInitialVelocity();
     }
 
     public void ApplySettings()

@@ -164,6 +164,12 @@ public sealed class Rigidbody2D : Component
 
     internal float InitialAngularVelocity => angularVelocity;
 
+    internal void ClearInitialVelocity()
+    {
+        velocity = Vector2.Zero;
+        angularVelocity = 0f;
+    }
+
     internal BodyType AetherType => bodyType switch
     {
         RigidbodyType2D.Kinematic => nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic,
