@@ -14,7 +14,7 @@ internal sealed class PhysicsBody
 {
     private readonly World world;
 
-    public PhysicsBody(World world, SceneObject owner, int sequence)
+    public PhysicsBody(World world, SceneObject owner, int sequence, bool dynamic)
     {
         this.world = world;
         Owner = owner;
@@ -22,7 +22,11 @@ internal sealed class PhysicsBody
         Jitter = world.CreateRigidBody();
         Jitter.Tag = this;
         Jitter.Friction = 0.5f;
-        Jitter.MotionType = MotionType.Static;
+        // Made with its final kind: a body switched to static and back sleeps through its first step.
+        if (!dynamic)
+        {
+            Jitter.MotionType = MotionType.Static;
+        }
     }
 
     public SceneObject Owner { get; }
@@ -84,6 +88,7 @@ internal sealed class PhysicsBody
                 Jitter.Velocity = rigidbody.InitialVelocity.ToJ();
                 Jitter.AngularVelocity = rigidbody.InitialAngularVelocity.ToJ();
             }
+            rigidbody.ClearInitialVelocity();
         }
         else
         {
@@ -109,6 +114,7 @@ internal sealed class PhysicsBody
             return;
         }
         Jitter.AffectedByGravity = rb.UseGravity;
+        Jitter.Damping = (PerSubstep(rb.LinearDamping), PerSubstep(rb.AngularDamping));
         Jitter.EnableCcd = rb.ContinuousCollision;
         MotionAxes allowed = rb.AllowedMotion;
         if (Jitter.AllowedMotion != allowed)
@@ -119,6 +125,13 @@ internal sealed class PhysicsBody
         {
             Jitter.SetActivationState(true);
         }
+    }
+
+    /// <summary>The library damps by a fraction each sub-step; the component says how much per second.</summary>
+    private float PerSubstep(float perSecond)
+    {
+        float dt = Clock.FixedDeltaTime / world.SubstepCount;
+        return Math.Clamp(1f - MathF.Exp(-perSecond * dt), 0f, 1f);
     }
 
     public void ApplyMass()
@@ -207,8 +220,22 @@ internal sealed class PhysicsBody
         ShapesDirty = true;
     }
 
-    public void RemoveCollider(Collider collider)
+    /// <summary>
+    /// Notes what rests on this body, to wake it once the change is made: the library leaves sleeping
+    /// bodies asleep when their support goes (and a wake asked for before the support goes is lost).
+    /// </summary>
+    public void WakeTouching(List<RigidBody> toWake)
     {
+        toWake.Add(Jitter);
+        foreach (Arbiter arbiter in Jitter.Contacts)
+        {
+            toWake.Add(arbiter.Body1 == Jitter ? arbiter.Body2 : arbiter.Body1);
+        }
+    }
+
+    public void RemoveCollider(Collider collider, List<RigidBody> toWake)
+    {
+        WakeTouching(toWake);
         Colliders.Remove(collider);
         if (collider.Shape is { } shape)
         {
@@ -275,7 +302,7 @@ internal sealed class PhysicsBody
         ApplyMass();
     }
 
-    public void Remove()
+    public void Remove(List<RigidBody> toWake)
     {
         if (IsRemoved)
         {
@@ -293,6 +320,7 @@ internal sealed class PhysicsBody
             Rigidbody = null;
         }
         Contacts.Clear();
+        WakeTouching(toWake);
         Jitter.Tag = null;
         world.Remove(Jitter);
         IsRemoved = true;

@@ -28,6 +28,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<Collider> pendingColliders = [];
     private readonly List<Rigidbody> pendingRigidbodies = [];
     private readonly List<Collider> scratchColliders = [];
+    private readonly List<RigidBody> toWake = [];
     private readonly List<ContactEvent> contactEvents = [];
     private readonly List<TriggerPair> triggerHits = [];
     private readonly List<TriggerPair> triggerPairs = [];
@@ -87,7 +88,15 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     public int SubstepCount
     {
         get => world.SubstepCount;
-        set => world.SubstepCount = value;
+        set
+        {
+            world.SubstepCount = value;
+            // Damping is given per second and applied per sub-step.
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                bodies[i].ApplySettings();
+            }
+        }
     }
 
     /// <summary>Solver passes per sub-step (velocity, then position relaxation).</summary>
@@ -164,6 +173,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         }
         world.Step(dt, Multithreaded);
         stepCount++;
+        WakeLeftAlone();
         for (int i = 0; i < bodies.Count; i++)
         {
             bodies[i].PushPose();
@@ -242,7 +252,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             PhysicsBody? target = collider.IsActiveAndEnabled ? ResolveBody(collider) : null;
             if (collider.Body != target)
             {
-                collider.Body?.RemoveCollider(collider);
+                collider.Body?.RemoveCollider(collider, toWake);
                 if (target is not null)
                 {
                     if (collider.Id == 0)
@@ -265,7 +275,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             if (body.Rigidbody is null && body.Colliders.Count == 0)
             {
                 bodyByObject.Remove(body.Owner);
-                body.Remove();
+                body.Remove(toWake);
                 bodies.RemoveAt(i);
             }
             else if (body.ShapesDirty)
@@ -273,6 +283,24 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
                 body.RebuildShapes();
             }
         }
+
+    }
+
+    /// <summary>
+    /// Wakes the bodies that rested on something removed before this step. A wake asked for in the same
+    /// step as the removal is lost in the library, so it waits until the removal went through.
+    /// </summary>
+    private void WakeLeftAlone()
+    {
+        for (int i = 0; i < toWake.Count; i++)
+        {
+            RigidBody sleeper = toWake[i];
+            if (sleeper.Tag is PhysicsBody { IsRemoved: false } && sleeper.MotionType != MotionType.Static)
+            {
+                sleeper.SetActivationState(true);
+            }
+        }
+        toWake.Clear();
     }
 
     /// <summary>The nearest enabled body on the collider's object or above it, else the object's own fixed body.</summary>
@@ -301,7 +329,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         {
             return body;
         }
-        body = new PhysicsBody(world, owner, ++nextBodySequence);
+        Rigidbody? rb = owner.GetComponent<Rigidbody>();
+        body = new PhysicsBody(world, owner, ++nextBodySequence, rb is { IsActiveAndEnabled: true, IsKinematic: false });
         body.Teleport();
         bodyByObject.Add(owner, body);
         bodies.Add(body);

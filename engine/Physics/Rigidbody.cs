@@ -31,6 +31,8 @@ public sealed class Rigidbody : Component
     private bool useGravity = true;
     private bool isKinematic;
     private bool continuousCollision;
+    private float linearDamping;
+    private float angularDamping = 0.05f;
     private RigidbodyConstraints constraints;
     private Vector3 velocity;
     private Vector3 angularVelocity;
@@ -74,6 +76,28 @@ public sealed class Rigidbody : Component
                 isKinematic = value;
                 Body?.ApplySettings();
             }
+        }
+    }
+
+    /// <summary>How fast the body's speed dies away by itself, per second (0: never, as in a vacuum).</summary>
+    public float LinearDamping
+    {
+        get => linearDamping;
+        set
+        {
+            linearDamping = MathF.Max(0f, value);
+            Body?.ApplySettings();
+        }
+    }
+
+    /// <summary>How fast the body's spin dies away by itself, per second.</summary>
+    public float AngularDamping
+    {
+        get => angularDamping;
+        set
+        {
+            angularDamping = MathF.Max(0f, value);
+            Body?.ApplySettings();
         }
     }
 
@@ -143,6 +167,13 @@ public sealed class Rigidbody : Component
     internal Vector3 InitialVelocity => velocity;
 
     internal Vector3 InitialAngularVelocity => angularVelocity;
+
+    /// <summary>Once the body has its start velocity, a later re-creation (object switched off and on) starts at rest.</summary>
+    internal void ClearInitialVelocity()
+    {
+        velocity = Vector3.Zero;
+        angularVelocity = Vector3.Zero;
+    }
 
     public void WakeUp() => Body?.Jitter.SetActivationState(true);
 
