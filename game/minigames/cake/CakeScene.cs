@@ -29,6 +29,11 @@ public static class CakeScene
 
     public static readonly Vector3 TopperPark = new(-0.2f, 1.9f, 0f);
 
+    /// <summary>The topper's figures: their size, and how far below the object's origin their middle hangs.</summary>
+    private const float FigureScale = 0.8f;
+
+    private const float FigureDrop = -0.03f;
+
     /// <summary>The topper's holder is drawn at twice the scale, so its swing to local x 0.1 spans 40 cm.</summary>
     public const float SwingScale = 2f;
 
@@ -107,8 +112,12 @@ public static class CakeScene
     {
         SceneObject room = scene.CreateObject("Room");
         Shape(room, "Floor", MeshShape.Box, new Vector3(0f, -0.8f, 1f), new Vector3(8f, 0.02f, 8f), Floor);
-        Shape(room, "Wall", MeshShape.Box, new Vector3(0f, 1f, 1.8f), new Vector3(8f, 6f, 0.05f), Wall);
-        Shape(room, "Wainscot", MeshShape.Box, new Vector3(0f, -0.35f, 1.77f), new Vector3(8f, 0.9f, 0.03f), Color.FromHex("#F6D2E0"));
+        Shape(room, "Wall", MeshShape.Box, new Vector3(0f, 1f, 1.8f), new Vector3(8f, 6f, 0.05f), Wall).RequireComponent<MeshRenderer>().Unlit = true;
+        Shape(room, "Wainscot", MeshShape.Box, new Vector3(0f, -0.35f, 1.77f), new Vector3(8f, 0.9f, 0.03f), Color.FromHex("#F6D2E0")).RequireComponent<MeshRenderer>().Unlit = true;
+        Shape(room, "Rail", MeshShape.Box, new Vector3(0f, 0.1f, 1.75f), new Vector3(8f, 0.03f, 0.03f), Color.White).RequireComponent<MeshRenderer>().Unlit = true;
+        WallHeart(room, new Vector3(0f, 0.72f, 1.76f), 0.9f, Color.FromHex("#FFD2E0"));
+        WallHeart(room, new Vector3(-0.95f, 0.95f, 1.76f), 0.3f, Color.FromHex("#FFDCE7"));
+        WallHeart(room, new Vector3(0.95f, 0.55f, 1.76f), 0.36f, Color.FromHex("#FFDCE7"));
         Garland(room);
 
         SceneObject table = scene.CreateObject("Table");
@@ -125,7 +134,7 @@ public static class CakeScene
         for (int i = 0; i < 15; i++)
         {
             float x = -0.91f + (i * 0.13f);
-            Shape(table, "Scallop", MeshShape.Sphere, new Vector3(x, -0.04f, -0.462f), new Vector3(0.13f, 0.07f, 0.02f), Cloth);
+            Shape(table, "Scallop", MeshShape.Sphere, new Vector3(x, -0.04f, -0.462f), new Vector3(0.13f, 0.07f, 0.02f), Skirt);
             Shape(table, "Bow", MeshShape.Sphere, new Vector3(x + 0.065f, -0.03f, -0.472f), new Vector3(0.026f), Palette.Coral);
         }
         Vase(table, new Vector3(-0.62f, 0f, 0.35f), Palette.Coral);
@@ -133,6 +142,19 @@ public static class CakeScene
         Candle(table, new Vector3(-0.42f, 0f, 0.05f));
         Candle(table, new Vector3(0.44f, 0f, 0.1f));
     }
+
+    /// <summary>A flat painted heart on the wall: two discs and a square turned on its corner.</summary>
+    private static void WallHeart(SceneObject room, Vector3 at, float size, Color color)
+    {
+        SceneObject heart = room.CreateChild("WallHeart");
+        heart.Transform.LocalPosition = at;
+        float r = size * 0.3f;
+        Paint(Shape(heart, "Left", MeshShape.Cylinder, new Vector3(-r * 0.7f, r * 0.55f, 0f), new Vector3(r * 2f, 0.005f, r * 2f), color, new Vector3(90f, 0f, 0f)));
+        Paint(Shape(heart, "Right", MeshShape.Cylinder, new Vector3(r * 0.7f, r * 0.55f, 0f), new Vector3(r * 2f, 0.005f, r * 2f), color, new Vector3(90f, 0f, 0f)));
+        Paint(Shape(heart, "Point", MeshShape.Box, new Vector3(0f, -r * 0.15f, 0f), new Vector3(r * 2f, r * 2f, 0.005f), color, new Vector3(0f, 0f, 45f)));
+    }
+
+    private static void Paint(SceneObject obj) => obj.RequireComponent<MeshRenderer>().Unlit = true;
 
     private static void Garland(SceneObject room)
     {
@@ -146,7 +168,7 @@ public static class CakeScene
                 float x = left + (t * 1.3f);
                 float sag = 0.18f * MathF.Sin(t * MathF.PI);
                 Color c = Party[(i + swag) % Party.Length];
-                Shape(room, "Pompom", MeshShape.Sphere, new Vector3(x, 1.42f - sag, 1.7f), new Vector3(0.07f), c);
+                Shape(room, "Pompom", MeshShape.Sphere, new Vector3(x, 1.3f - sag, 1.7f), new Vector3(0.07f), c);
             }
         }
     }
@@ -228,24 +250,29 @@ public static class CakeScene
         arrow.Transform.LocalScale = new Vector3(1f / SwingScale);
         arrow.Transform.Position = TopperPark;
 
+        // The figures hang under the object's origin, which sits at the couple's heads: the close-up
+        // camera comes level with their faces and looks down over them onto the top cake.
+        SceneObject figure = arrow.CreateChild("Figure");
+        figure.Transform.LocalPosition = new Vector3(0f, FigureDrop, 0f);
+        figure.Transform.LocalScale = new Vector3(FigureScale);
         const float Height = 0.1f;
         float floor = -Height * 0.5f;
-        Shape(arrow, "Base", MeshShape.Cylinder, new Vector3(0f, floor + 0.004f, 0f), new Vector3(0.075f, 0.008f, 0.04f), Palette.Gold);
+        Shape(figure, "Base", MeshShape.Cylinder, new Vector3(0f, floor + 0.004f, 0f), new Vector3(0.075f, 0.008f, 0.04f), Palette.Gold);
         // The groom.
-        Shape(arrow, "Trousers", MeshShape.Capsule, new Vector3(0.016f, floor + 0.03f, 0f), new Vector3(0.02f, 0.045f, 0.018f), CakeLook.Suit);
-        Shape(arrow, "Jacket", MeshShape.Capsule, new Vector3(0.016f, floor + 0.055f, 0f), new Vector3(0.026f, 0.036f, 0.02f), CakeLook.Suit);
-        Shape(arrow, "Shirt", MeshShape.Box, new Vector3(0.016f, floor + 0.062f, -0.01f), new Vector3(0.008f, 0.016f, 0.002f), Color.White);
-        Shape(arrow, "GroomHead", MeshShape.Sphere, new Vector3(0.016f, floor + 0.083f, 0f), new Vector3(0.019f), SkinTone);
-        Shape(arrow, "GroomHair", MeshShape.Sphere, new Vector3(0.016f, floor + 0.089f, 0.002f), new Vector3(0.02f, 0.011f, 0.02f), Color.FromHex("#6B4A3A"));
+        Shape(figure, "Trousers", MeshShape.Capsule, new Vector3(0.016f, floor + 0.03f, 0f), new Vector3(0.02f, 0.045f, 0.018f), CakeLook.Suit);
+        Shape(figure, "Jacket", MeshShape.Capsule, new Vector3(0.016f, floor + 0.055f, 0f), new Vector3(0.026f, 0.036f, 0.02f), CakeLook.Suit);
+        Shape(figure, "Shirt", MeshShape.Box, new Vector3(0.016f, floor + 0.062f, -0.01f), new Vector3(0.008f, 0.016f, 0.002f), Color.White);
+        Shape(figure, "GroomHead", MeshShape.Sphere, new Vector3(0.016f, floor + 0.083f, 0f), new Vector3(0.019f), SkinTone);
+        Shape(figure, "GroomHair", MeshShape.Sphere, new Vector3(0.016f, floor + 0.089f, 0.002f), new Vector3(0.02f, 0.011f, 0.02f), Color.FromHex("#6B4A3A"));
         // The bride.
-        Shape(arrow, "Dress", MeshShape.Cone, new Vector3(-0.016f, floor + 0.032f, 0f), new Vector3(0.04f, 0.05f, 0.034f), Color.White);
-        Shape(arrow, "Bodice", MeshShape.Capsule, new Vector3(-0.016f, floor + 0.058f, 0f), new Vector3(0.018f, 0.026f, 0.016f), Color.White);
-        Shape(arrow, "Bouquet", MeshShape.Sphere, new Vector3(-0.012f, floor + 0.05f, -0.012f), new Vector3(0.012f), Palette.Coral);
-        Shape(arrow, "BrideHead", MeshShape.Sphere, new Vector3(-0.016f, floor + 0.079f, 0f), new Vector3(0.018f), SkinTone);
-        Shape(arrow, "Veil", MeshShape.Sphere, new Vector3(-0.016f, floor + 0.078f, 0.006f), new Vector3(0.024f, 0.03f, 0.012f), Color.White.WithAlpha(0.85f));
-        Shape(arrow, "Tiara", MeshShape.Torus, new Vector3(-0.016f, floor + 0.088f, 0f), new Vector3(0.014f), Palette.Gold);
+        Shape(figure, "Dress", MeshShape.Cone, new Vector3(-0.016f, floor + 0.032f, 0f), new Vector3(0.04f, 0.05f, 0.034f), Color.White);
+        Shape(figure, "Bodice", MeshShape.Capsule, new Vector3(-0.016f, floor + 0.058f, 0f), new Vector3(0.018f, 0.026f, 0.016f), Color.White);
+        Shape(figure, "Bouquet", MeshShape.Sphere, new Vector3(-0.012f, floor + 0.05f, -0.012f), new Vector3(0.012f), Palette.Coral);
+        Shape(figure, "BrideHead", MeshShape.Sphere, new Vector3(-0.016f, floor + 0.079f, 0f), new Vector3(0.018f), SkinTone);
+        Shape(figure, "Veil", MeshShape.Sphere, new Vector3(-0.016f, floor + 0.078f, 0.006f), new Vector3(0.024f, 0.03f, 0.012f), Color.White.WithAlpha(0.85f));
+        Shape(figure, "Tiara", MeshShape.Torus, new Vector3(-0.016f, floor + 0.088f, 0f), new Vector3(0.014f), Palette.Gold);
         // A heart above them.
-        SceneObject heart = arrow.CreateChild("Heart");
+        SceneObject heart = figure.CreateChild("Heart");
         heart.Transform.LocalPosition = new Vector3(0f, floor + 0.1f, 0f);
         Shape(heart, "Left", MeshShape.Sphere, new Vector3(-0.005f, 0.003f, 0f), new Vector3(0.013f), Palette.Coral);
         Shape(heart, "Right", MeshShape.Sphere, new Vector3(0.005f, 0.003f, 0f), new Vector3(0.013f), Palette.Coral);
@@ -253,13 +280,16 @@ public static class CakeScene
 
         arrow.AddComponent<BoxCollider>(c =>
         {
-            c.Size = new Vector3(0.07f, Height, 0.036f);
+            c.Size = new Vector3(0.07f, 0.107f, 0.036f) * FigureScale;
+            c.Center = new Vector3(0f, FigureDrop + (0.0035f * FigureScale), 0f);
             c.Friction = 0.8f;
         });
         arrow.AddComponent<Rigidbody>(r =>
         {
             r.UseGravity = false;
             r.Mass = 0.2f;
+            // It falls fast and is frozen where it first touches: swept, so it stops on the icing, not in it.
+            r.ContinuousCollision = true;
         });
         arrow.AddComponent<Souvnier>(s =>
         {

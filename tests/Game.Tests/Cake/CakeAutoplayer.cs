@@ -54,6 +54,25 @@ internal sealed class CakeAutoplayer(GameFixture game)
         return false;
     }
 
+    /// <summary>Plays until <paramref name="done"/> holds (true) or the frames run out or the level is lost (false).</summary>
+    public bool PlayUntil(Func<bool> done, int maxFrames = 60 * 60)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done())
+            {
+                return true;
+            }
+            if (game.Ui.LoseCanvas.ActiveSelf)
+            {
+                return false;
+            }
+            Decide();
+            game.Host.Step(1);
+        }
+        return false;
+    }
+
     /// <summary>The script as a file: a header, then one event a line.</summary>
     public string ScriptText(string header)
     {
@@ -72,6 +91,10 @@ internal sealed class CakeAutoplayer(GameFixture game)
     /// <summary>Looks at the frame just run and queues the pointer for the next one.</summary>
     private void Decide()
     {
+        if (collected)
+        {
+            return;
+        }
         int next = game.Host.Clock.FrameCount + 1;
         CakeGameManager manager = CakeGameManager.Instance!;
         if (!manager.IsGameEnd)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using EverAfter.Engine;
+using EverAfter.Engine.Input;
 using EverAfter.Engine.Rendering;
 using EverAfter.Game.Minigames.Cake;
 using EverAfter.Game.Shell;
@@ -10,7 +11,7 @@ namespace EverAfter.Game.Tests.Cake;
 internal static class CakeLevel
 {
     /// <summary>A fresh game whose first level is the cake level; <paramref name="configure"/> edits the scene's data after it is built.</summary>
-    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1)
+    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null)
     {
         var entry = configure is null
             ? new LevelEntry(CakeScene.Name, CakeScene.Build)
@@ -24,6 +25,13 @@ internal static class CakeLevel
             seedStore: batch == 0 ? null : s => s.SetInt(GameData.BatchNumberKey, batch),
             levels: [entry],
             seed: seed);
+        if (script is not null)
+        {
+            foreach (PointerEvent e in script.Events)
+            {
+                game.Input.Add(e.Frame, e.Action, e.Position.X, e.Position.Y);
+            }
+        }
         return game.Start();
     }
 
