@@ -1,5 +1,10 @@
 using EverAfter.Desktop.App;
-using EverAfter.Desktop.Gallery;
+using EverAfter.Game.Shell;
 
-// The game's scenes plug in here; until they exist the window opens the gallery of the engine's primitives.
-return DesktopApp.Run(args, GalleryScene.Register);
+// The game: its scenes are registered on the host (which already holds the settings store) and the main
+// scene loads first; it puts the stored level scene on top.
+return DesktopApp.Run(args, static (host, _) =>
+{
+    EverAfterGame.Register(host);
+    host.Scenes.Load(EverAfterGame.FirstScene);
+});
