@@ -214,8 +214,14 @@ internal sealed unsafe class TextRenderer : IDisposable
             {
                 lines[count++] = (lineStart, lastSpace - lineStart, widthAtSpace);
                 lineStart = lastSpace + 1;
-                width = face.Width(value.AsSpan(lineStart, i - lineStart)) * k;
                 lastSpace = -1;
+                if (lineStart > i)
+                {
+                    // The space just read ended the line: the next line starts after it.
+                    width = 0f;
+                    continue;
+                }
+                width = face.Width(value.AsSpan(lineStart, i - lineStart)) * k;
             }
             width += adv;
         }

@@ -82,9 +82,26 @@ internal sealed class UiRenderer
                 DrawImage(image, rect, greyed);
                 break;
             case Text label:
-                text.Draw(label, rect, groupAlpha * (greyed ? 0.7f : 1f), pivot, rotation, 1f);
+                DrawText(label, rt, rect, pivot, rotation, groupAlpha * (greyed ? 0.7f : 1f));
                 break;
         }
+    }
+
+    /// <summary>
+    /// A text scales with its rectangle (pop-ins, the praise): it is laid out in the rectangle at its own
+    /// size, then drawn scaled about the pivot, so a shrinking panel never squeezes its words onto new lines.
+    /// </summary>
+    private void DrawText(Text label, RectTransform rt, UiRect rect, Vector2 pivot, float rotation, float alpha)
+    {
+        float scale = rt.CanvasScale.Y;
+        if (scale <= 0.001f)
+        {
+            return;
+        }
+        float width = rect.Width / scale;
+        float height = rect.Height / scale;
+        var unscaled = new UiRect(pivot.X - (rt.Pivot.X * width), pivot.Y - (rt.Pivot.Y * height), width, height);
+        text.Draw(label, unscaled, alpha, pivot, rotation, scale);
     }
 
     private static Color Grey(Color c, bool greyed)
