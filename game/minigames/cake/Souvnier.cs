@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using EverAfter.Engine;
+using EverAfter.Engine.Physics;
 
 namespace EverAfter.Game.Minigames.Cake;
 
@@ -12,6 +13,20 @@ public sealed class Souvnier : Behaviour
 
     /// <summary>Euler angles in degrees of the pose it is put back to.</summary>
     public Vector3 InitialRotation;
+
+    private Rigidbody? body;
+
+    protected override void OnCreated() => body = SceneObject.GetComponent<Rigidbody>();
+
+    /// <summary>While it hangs (gravity off) only its swing moves it: it keeps no speed of its own.</summary>
+    protected override void OnFixedUpdate()
+    {
+        // Switching gravity off still lets the physics pull the body for one more step.
+        if (body is not null && !body.UseGravity && body.Velocity != Vector3.Zero)
+        {
+            body.Velocity = Vector3.Zero;
+        }
+    }
 
     protected override void OnContactEnter(Collision collision) => Touch(collision);
 

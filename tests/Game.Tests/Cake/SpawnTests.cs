@@ -1,0 +1,78 @@
+using EverAfter.Engine;
+using EverAfter.Game.Minigames.Cake;
+
+namespace EverAfter.Game.Tests.Cake;
+
+public sealed class SpawnTests
+{
+    [Theory]
+    [InlineData(0, 2f, 2f)]
+    [InlineData(1, 2f, 1.5f)]
+    [InlineData(2, 2f, 1f)]
+    [InlineData(3, 2f, 0.5f)]
+    [InlineData(4, 2f, 0.5f)]
+    [InlineData(4, 2.2f, 0.2f)]
+    public void Cakes_drop_one_interval_apart_quicker_with_each_batch_number(int batch, float spawnRate, float interval)
+    {
+        using var game = CakeLevel.Start(batch, scene => scene.Find("CakeGameManager")!.RequireComponent<CakeGameManager>().SpawnRate = spawnRate);
+        CakeGameManager manager = CakeLevel.Manager;
+        int startFrame = game.Host.Clock.FrameCount;
+
+        var spawnFrames = new List<int>();
+        int seen = 0;
+        while (spawnFrames.Count < 2 && game.Host.Clock.FrameCount < startFrame + 400)
+        {
+            game.Host.Step(1);
+            if (manager.StackedCakes.Count > seen)
+            {
+                seen = manager.StackedCakes.Count;
+                spawnFrames.Add(game.Host.Clock.FrameCount);
+            }
+        }
+
+        Assert.Equal(interval, manager.SetCounterValue(), 5);
+        Assert.Equal(2, spawnFrames.Count);
+        // The counter runs down one frame at a time and the spawn takes a frame of its own.
+        float framesApart = interval * 60f;
+        Assert.InRange(spawnFrames[0] - startFrame, framesApart - 1, framesApart + 2);
+        Assert.InRange(spawnFrames[1] - spawnFrames[0], framesApart, framesApart + 2);
+    }
+
+    [Fact]
+    public void A_batch_number_past_the_end_of_the_list_plays_the_last_entry()
+    {
+        using var game = CakeLevel.Start(batch: 7);
+        CakeGameManager manager = CakeLevel.Manager;
+
+        Assert.Equal(7, manager.LevelNum);
+        Assert.Same(manager.CakesList[^1].CakesArr, manager.currentCakes);
+        Assert.Equal(manager.CakesList[^1].CakesArr.Length, manager.NumOfTrials);
+    }
+
+    [Fact]
+    public void Each_batch_number_drops_more_cakes_and_more_varied_sizes_than_the_one_before()
+    {
+        using var game = CakeLevel.Start();
+        List<Cakes> list = CakeLevel.Manager.CakesList;
+        Assert.True(list.Count >= 4);
+
+        float lastSpread = -1f;
+        int lastCount = 0;
+        foreach (Cakes entry in list)
+        {
+            float min = float.MaxValue, max = float.MinValue;
+            foreach (Prefab template in entry.CakesArr)
+            {
+                SceneObject cake = game.Host.Scenes.GetLoaded(CakeScene.Name)!.Instantiate(template);
+                float width = cake.RequireComponent<EverAfter.Engine.Physics.BoxCollider>().Size.X;
+                min = MathF.Min(min, width);
+                max = MathF.Max(max, width);
+                cake.Destroy();
+            }
+            Assert.True(entry.CakesArr.Length > lastCount);
+            Assert.True(max - min > lastSpread);
+            lastCount = entry.CakesArr.Length;
+            lastSpread = max - min;
+        }
+    }
+}
