@@ -118,6 +118,17 @@ public sealed class SceneManager
         }
     }
 
+    internal void UnloadEverything()
+    {
+        pendingLoads.Clear();
+        pendingUnloads.Clear();
+        for (int i = loaded.Count - 1; i >= 0; i--)
+        {
+            UnloadNow(loaded[i]);
+        }
+        Persistent.DestroyAll();
+    }
+
     private void UnloadNow(Scene scene)
     {
         loaded.Remove(scene);

@@ -51,6 +51,9 @@ public sealed class GameHost
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Destroys every scene, the kept objects too, so their components release what they hold.</summary>
+    public void Shutdown() => Scenes.UnloadEverything();
+
     public void AddSystem(IEngineSystem system) => systems.Add(system);
 
     public T? GetSystem<T>() where T : class, IEngineSystem

@@ -1,0 +1,83 @@
+namespace EverAfter.Engine.UI;
+
+/// <summary>
+/// Clicked when the pointer goes down and up on it. Interactable false greys it and ignores presses.
+/// Pressing shows at 95 % scale.
+/// </summary>
+public sealed class Button : Component
+{
+    public Signal OnClick { get; } = new();
+
+    public bool Interactable { get; set; } = true;
+
+    public bool IsPressed { get; internal set; }
+
+    public int ClickCount { get; private set; }
+
+    private Action? click;
+
+    /// <summary><see cref="Click"/> as a delegate made once, so a press does not allocate one.</summary>
+    internal Action ClickAction => click ??= Click;
+
+    /// <summary>Clicks it as if pressed (scripted flows and tests go through the same path).</summary>
+    public void Click()
+    {
+        if (!Interactable || !IsActiveAndEnabled)
+        {
+            return;
+        }
+        ClickCount++;
+        OnClick.Raise();
+    }
+}
+
+/// <summary>A value between a minimum and a maximum, shown by a fill image (and a handle).</summary>
+public sealed class Slider : Component
+{
+    private float value;
+    private float minValue;
+    private float maxValue = 1f;
+
+    public float MinValue
+    {
+        get => minValue;
+        set
+        {
+            minValue = value;
+            Value = this.value;
+        }
+    }
+
+    public float MaxValue
+    {
+        get => maxValue;
+        set
+        {
+            maxValue = value;
+            Value = this.value;
+        }
+    }
+
+    /// <summary>Clamped to [MinValue, MaxValue].</summary>
+    public float Value
+    {
+        get => value;
+        set
+        {
+            float v = float.IsNaN(value) ? minValue : Math.Clamp(value, minValue, MathF.Max(minValue, maxValue));
+            this.value = v;
+            if (Fill is not null)
+            {
+                Fill.FillAmount = NormalizedValue;
+            }
+        }
+    }
+
+    public float NormalizedValue => maxValue > minValue ? (value - minValue) / (maxValue - minValue) : 0f;
+
+    /// <summary>The image that shows the value (horizontal fill).</summary>
+    public Image? Fill { get; set; }
+
+    /// <summary>Moved along the bar to the value, if set.</summary>
+    public RectTransform? Handle { get; set; }
+}

@@ -1,0 +1,36 @@
+namespace EverAfter.Engine.UI;
+
+/// <summary>The pictures the platform draws from code (no image files).</summary>
+public enum Picture
+{
+    None,
+    Heart,
+    LostHeart,
+    Key,
+    KeySlotFull,
+    KeySlotEmpty,
+    Coin,
+    Chest,
+    GoldChest,
+    Gift,
+    Star,
+    Gear,
+    SoundOn,
+    SoundOff,
+    VibrationOn,
+    VibrationOff,
+    Hand,
+    Arrow,
+    HappyFace,
+    SadFace,
+    Play,
+    Reload,
+    Back,
+    Close,
+    Ring,
+    Diamond,
+    Cake,
+    Lantern,
+    LightRays,
+    Confetti,
+}

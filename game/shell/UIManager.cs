@@ -1,0 +1,255 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using EverAfter.Engine;
+using EverAfter.Engine.Hosting;
+using EverAfter.Engine.Tweening;
+using EverAfter.Engine.UI;
+
+namespace EverAfter.Game.Shell;
+
+/// <summary>
+/// The HUD and the referee of every level: instructions, the level bar, coins and level numbers, and
+/// the win and lose panels that end each attempt.
+/// </summary>
+public sealed partial class UIManager : Behaviour
+{
+    /// <summary>The lose-panel ring grows this much every rendered frame (full after 1112 frames).</summary>
+    public const float RadialStep = 0.0009f;
+
+    public static UIManager? Instance;
+
+    public Slider ProgressBar = null!;
+    public SceneObject WinCanvas = null!;
+    public string PlayMoreGamesURL = "";
+    public Slider MiniGamesProgressBar = null!;
+    public Image SliderHandel = null!;
+    public IPromoVideos? PromoVideoManager;
+    public SceneObject TutorialCanvas = null!;
+    public Text TutorialText = null!;
+    public Text CoinsText = null!;
+    public Text CurrentLevelNumber_OneDigit = null!;
+    public Text NextLevelNumber_OneDigit = null!;
+    public Text? CurrentLevelNumber_TwoDigit;
+    public Text? NextLevelNumber_TwoDigit;
+    public SceneObject SettingsVerticalLayout = null!;
+    public SceneObject SoundOn = null!;
+    public SceneObject SoundOff = null!;
+    public SceneObject HapticOn = null!;
+    public SceneObject HapticOff = null!;
+    public SceneObject MiniGames = null!;
+    public SceneObject LoseCanvas = null!;
+    public Image RadialBarImage = null!;
+    public Image EmojiiImage = null!;
+
+    public bool IsCorotinueStopped;
+
+    /// <summary>Counts level ends and plays rewarded videos (the ad driver, or a test double).</summary>
+    public static IAdsDriver? Ads { get; set; }
+
+    private static GameData Data => GameData.Instance!;
+
+    protected override void OnCreated() => Singleton.Claim(ref Instance, this);
+
+    protected override void OnStart()
+    {
+        SetCoinsNumber();
+        SetSoundButtonIcon(Data.GetSoundSetting() == "true");
+        if (Data.GetMiniGamesProgressBarValues() >= 0.9f)
+        {
+            Data.SetMiniGamesProgressBarValue(0);
+        }
+        SetLevelNumber();
+    }
+
+    public void SetTutorialText(string text) => TutorialText.Value = text;
+
+    /// <summary>Fades the instruction panel's group alpha; (1, 0, 0) shows it at once.</summary>
+    public void FadeTutorial(float fadeValue, float time, float delay)
+    {
+        CanvasGroup group = TutorialCanvas.RequireComponent<CanvasGroup>();
+        // A new fade replaces one still running, so a level change always ends fully visible.
+        TutorialCanvas.KillTweens();
+        if (time <= 0f && delay <= 0f)
+        {
+            group.Alpha = fadeValue;
+            return;
+        }
+        group.TweenAlpha(fadeValue, time).SetDelay(delay).SetEase(Ease.Linear);
+    }
+
+    public void FadeTutorialImage(RectTransform image, float fadeValue, float time, float delay)
+    {
+        Image? picture = image.SceneObject.GetComponent<Image>();
+        if (picture is null)
+        {
+            Host.Log.Warn($"FadeTutorialImage: {image.SceneObject.Name} has no picture");
+            return;
+        }
+        picture.TweenAlpha(fadeValue, time).SetDelay(delay).SetEase(Ease.Linear);
+    }
+
+    public void MoveRectTransformInLoop(RectTransform MyImage, float to, float time) =>
+        MyImage.Transform.TweenMoveX(to, time, local: true).SetLoops(-1, LoopMode.PingPong).SetEase(Ease.InOutSine);
+
+    public void SetCoinsNumber() => CoinsText.Value = Data.LoadCoinsNumber().ToString(CultureInfo.InvariantCulture);
+
+    public void SetLevelNumber()
+    {
+        int level = Data.GetLevelNum();
+        CurrentLevelNumber_OneDigit.Value = level.ToString(CultureInfo.InvariantCulture);
+        NextLevelNumber_OneDigit.Value = (level + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void ResetProgressBar() => ProgressBar.Value = 0;
+
+    public void ActivateWinCanvas()
+    {
+        Ads?.CheckToPlayAD();
+        WinCanvas.SetActive(true);
+        UpdateMinigamesProgressBar();
+        // One spin at a time: a handle left spinning by an earlier win is stopped first.
+        SliderHandel.SceneObject.KillTweens();
+        SliderHandel.Transform.TweenRotate(Vector3.UnitZ, 360f, 4f)
+            .SetLoops(-1, LoopMode.Restart)
+            .SetEase(Ease.Linear);
+        PromoVideoManager?.ShowRandomPromo();
+    }
+
+    public void UpdateMinigamesProgressBar()
+    {
+        float step = 1f / Data.GetWheelMultiplierValue() * 0.2f;
+        MiniGamesProgressBar.Value = Data.GetMiniGamesProgressBarValues() + step;
+        Data.SetMiniGamesProgressBarValue(MiniGamesProgressBar.Value);
+        if (MiniGamesProgressBar.Value >= 0.9f)
+        {
+            float m = Data.GetWheelMultiplierValue();
+            Data.SetWheelMultiplierValue(m + m);
+            StartRoutine(PlayMiniGame());
+        }
+    }
+
+    private IEnumerator PlayMiniGame()
+    {
+        yield return Wait.Seconds(0);
+        MiniGames.SetActive(true);
+    }
+
+    public void PlayLoseCanvas()
+    {
+        Ads?.CheckToPlayAD();
+        LoseCanvas.SetActive(true);
+        EmojiiImage.SceneObject.KillTweens();
+        EmojiiImage.Transform.LocalEulerAngles = new Vector3(0f, 0f, -25f);
+        EmojiiImage.Transform.TweenRotate(Vector3.UnitZ, 50f, 1.2f)
+            .SetLoops(-1, LoopMode.PingPong)
+            .SetEase(Ease.InOutSine);
+        StartRoutine(PlayRadialProgressBar());
+    }
+
+    /// <summary>The lose ring: counts rendered frames (not seconds) and reloads the level when full.</summary>
+    private IEnumerator PlayRadialProgressBar()
+    {
+        RadialBarImage.FillAmount = 0;
+        while (true)
+        {
+            if (RadialBarImage.FillAmount == 1f)
+            {
+                if (!IsCorotinueStopped)
+                {
+                    GameSceneManager.Instance!.ReloadCurrentScene();
+                }
+                else
+                {
+                    IsCorotinueStopped = false;
+                }
+                yield break;
+            }
+            if (IsCorotinueStopped)
+            {
+                IsCorotinueStopped = false;
+                yield break;
+            }
+            RadialBarImage.FillAmount += RadialStep;
+            yield return Wait.EndOfFrame;
+        }
+    }
+
+    public void OnClickSkipButton() => Data.UpdateLevelNum();
+
+    public void StopRadialProgressBar() => IsCorotinueStopped = true;
+
+    public void OnClick_BlueButton()
+    {
+        Data.AddCoins(20);
+        Data.UpdateLevelNum();
+    }
+
+    public void OnClick_GreenButton()
+    {
+        Data.AddCoins(60);
+        Data.UpdateLevelNum();
+        GameSceneManager.Instance!.LoadNextScene();
+    }
+
+    public void GreenButton()
+    {
+        PromoVideoManager?.DisableVideo();
+        ShowRewarded(RewardType.doublecoins);
+    }
+
+    public void OnClick_ClaimButton()
+    {
+        Data.AddCoins(20);
+        SetCoinsNumber();
+    }
+
+    public void OnClickPlayMoreGame()
+    {
+        IBrowser? browser = Host.Services.Get<IBrowser>();
+        if (browser is null)
+        {
+            Host.Log.Warn("no browser to open " + PlayMoreGamesURL);
+            return;
+        }
+        browser.Open(PlayMoreGamesURL);
+    }
+
+    public void SkipButton() => ShowRewarded(RewardType.loseLevel);
+
+    public void OnClick_RetryButton() => IsCorotinueStopped = true;
+
+    public void OnClickReloadButton()
+    {
+        Scene? active = Host.Scenes.ActiveScene;
+        if (active is not null)
+        {
+            Host.Scenes.Load(active.Name, LoadSceneMode.Single);
+        }
+    }
+
+    public void OnClickPreviousBtn()
+    {
+        int l = Data.GetLevelNum();
+        Data.SetLevelNum(l - 1 >= 1 ? l - 1 : 1);
+        if (l is 10 or 17 or 24)
+        {
+            int b = Data.GetBatchLevelNum() - 1;
+            if (b >= 0)
+            {
+                Data.SetBatchLevelNum(b);
+            }
+        }
+        Host.Scenes.Load(GameSceneManager.Instance!.PrevSceneName, LoadSceneMode.Single);
+    }
+
+    private void ShowRewarded(RewardType type)
+    {
+        if (Ads is null)
+        {
+            Host.Log.Warn($"no ad driver: rewarded video for {type} not shown");
+            return;
+        }
+        Ads.ShowRewardedVideo(type);
+    }
+}
