@@ -1,5 +1,6 @@
 using System.Numerics;
 using EverAfter.Engine.Physics;
+using EverAfter.Engine.Rendering;
 using static EverAfter.Engine.Tests.Physics.PhysicsKit;
 
 namespace EverAfter.Engine.Tests.Physics;
@@ -38,7 +39,7 @@ public class BodyShapeTests
         Assert.Equal(restY, host.Position("Pin").Y, 0.03f);
         // Round, not square: a ray just inside the radius at 45 degrees misses the corner a box would have.
         float corner = (radius * 0.95f) / MathF.Sqrt(2f);
-        var diagonal = new Rendering.Ray(new Vector3(corner, 10f, corner), -Vector3.UnitY);
+        var diagonal = new Ray(new Vector3(corner, 10f, corner), -Vector3.UnitY);
         Assert.True(PhysicsWorld.Of(host).Raycast(diagonal, out RaycastHit hit, layerMask: LayerMask.All));
         Assert.Equal("Pin", hit.Object.Name);
         Assert.True(hit.Point.Y < restY + (height * scaleY / 2f) - 0.01f, $"met the rounded top at {hit.Point.Y}");
