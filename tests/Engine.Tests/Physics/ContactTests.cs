@@ -108,4 +108,39 @@ public class ContactTests
         // The world went on stepping the others.
         Assert.InRange(host.Position("Faller").Y, 0.4f, 0.6f);
     }
+
+    [Fact]
+    public void Callbacks_of_a_multithreaded_step_run_on_the_main_thread_once_the_step_is_done()
+    {
+        GameHost host = Host(s =>
+        {
+            Floor(s);
+            for (int i = 0; i < 40; i++)
+            {
+                Ball(s, $"Ball{i}", new Vector3((i % 8) - 3.5f, 0.6f + (i / 8 * 0.3f), 0f), radius: 0.25f).AddComponent<PhysicsLog>();
+            }
+        }, configure: w => w.Multithreaded = true);
+        int mainThread = Environment.CurrentManagedThreadId;
+        var threads = new HashSet<int>();
+        var lagging = new List<string>();
+        for (int i = 0; i < 40; i++)
+        {
+            SceneObject ball = host.Find($"Ball{i}");
+            ball.RequireComponent<PhysicsLog>().OnEnter = c =>
+            {
+                threads.Add(Environment.CurrentManagedThreadId);
+                // The step has finished: the transform already shows the ball down on the floor it touches.
+                if (c.Other.Name == "Floor" && ball.Transform.Position.Y > 0.27f)
+                {
+                    lagging.Add($"{ball.Name} at {ball.Transform.Position.Y}");
+                }
+            };
+        }
+
+        host.Step(60);
+
+        Assert.Equal([mainThread], threads);
+        Assert.Empty(lagging);
+        Assert.True(host.Find("Ball0").RequireComponent<PhysicsLog>().Count("enter Floor") == 1);
+    }
 }
