@@ -143,4 +143,27 @@ public class ContactTests
         Assert.Empty(lagging);
         Assert.True(host.Find("Ball0").RequireComponent<PhysicsLog>().Count("enter Floor") == 1);
     }
+
+    [Fact]
+    public void A_callback_that_throws_is_logged_and_the_others_still_hear_theirs()
+    {
+        GameHost host = Host(s =>
+        {
+            Floor(s).AddComponent<PhysicsLog>();
+            SceneObject box = Box(s, "Box", new Vector3(0f, 1f, 0f));
+            box.AddComponent<PhysicsLog>().OnEnter = _ => throw new InvalidOperationException("cake fell badly");
+            box.AddComponent<PhysicsLog>();
+        });
+        var sink = new CapturingLogSink();
+        host.Log.AddSink(sink);
+        host.RethrowErrors = false;
+
+        host.Step(60);
+
+        Assert.True(sink.Contains("cake fell badly"));
+        Assert.Equal(1, host.Find("Floor").RequireComponent<PhysicsLog>().Count("enter Box"));
+        PhysicsLog second = host.Find("Box").Components.OfType<PhysicsLog>().Last();
+        Assert.Equal(1, second.Count("enter Floor"));
+        Assert.True(second.Count("stay Floor") > 30, "the world went on stepping");
+    }
 }
