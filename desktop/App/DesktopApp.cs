@@ -76,6 +76,8 @@ public static class DesktopApp
         var times = new FrameTimes(options.Frames > 0 ? options.Frames : 4096);
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
+        const int SteadyFrom = 60;
+        long allocatedAtSteady = 0;
         while (!platform.ShouldClose && !host.QuitRequested && (options.Frames == 0 || frame < options.Frames))
         {
             long now = Stopwatch.GetTimestamp();
@@ -84,6 +86,10 @@ public static class DesktopApp
             if (frame > 0)
             {
                 times.Add(real);
+            }
+            if (frame == SteadyFrom)
+            {
+                allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
             }
             platform.HandleWindowKeys();
             host.RunFrame(options.FixedStep || frame == 0 ? HeadlessPlatform.FrameTime : real);
@@ -96,6 +102,11 @@ public static class DesktopApp
             platform.SaveCanvas(options.ScreenshotPath);
         }
         log.Info(times.Summary(skipFirst: 10));
+        if (frame > SteadyFrom)
+        {
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtSteady;
+            log.Info($"desktop: {allocated} bytes allocated over {frame - SteadyFrom} frames after start-up");
+        }
         log.Info($"desktop: closed after {frame} frames");
         return 0;
     }

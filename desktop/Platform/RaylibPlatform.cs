@@ -6,6 +6,7 @@ using EverAfter.Engine;
 using EverAfter.Engine.Audio;
 using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Input;
+using EverAfter.Engine.Rendering;
 using EverAfter.Engine.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -85,7 +86,10 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     public ScreenNudge Nudge { get; } = new();
 
     /// <summary>Chooses the view of the 3D pass (the game's main camera; a default view without one).</summary>
-    internal Func<GameHost, ViewSetup?> CameraView { get; set; } = static _ => null;
+    internal Func<GameHost, ViewSetup?> CameraView { get; set; } = MainCameraView;
+
+    private static ViewSetup? MainCameraView(GameHost host) =>
+        Camera.Main(host) is { } camera ? ViewSetup.FromCamera(camera) : null;
 
     /// <summary>Frame number (host clock) on which to save the canvas; 0 for none.</summary>
     public int ScreenshotFrame { get; set; }
@@ -118,7 +122,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Raylib.BeginTextureMode(canvas);
         Raylib.ClearBackground(new RlColor(255, 227, 236, 255));
         DrawBackground();
-        ViewSetup view = CameraView(host) ?? ViewSetup.Default(UiCanvasSize.Width / UiCanvasSize.Height);
+        ViewSetup view = CameraView(host) ?? ViewSetup.Default(CanvasSpace.Aspect);
         scene.Draw(host, view);
         Rlgl.DisableBackfaceCulling();
         ui.Draw(host);

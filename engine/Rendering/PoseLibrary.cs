@@ -146,8 +146,8 @@ public static class PoseLibrary
             PosePart.Root => new(new Vector3(6f * k, 0f, 0f), new Vector3(0f, 0.012f * sob, 0f)),
             PosePart.Head => new(new Vector3(22f * k, 0f, 3f * sob), Vector3.Zero),
             PosePart.Body => new(new Vector3(8f * k, 0f, 0f), Vector3.Zero),
-            PosePart.LeftArm => new(new Vector3(-125f * k, -25f * k, -10f + (4f * sob)), Vector3.Zero),
-            PosePart.RightArm => new(new Vector3(-125f * k, 25f * k, 10f - (4f * sob)), Vector3.Zero),
+            PosePart.LeftArm => new(new Vector3(-125f * k, 25f * k, -10f + (4f * sob)), Vector3.Zero),
+            PosePart.RightArm => new(new Vector3(-125f * k, -25f * k, 10f - (4f * sob)), Vector3.Zero),
             _ => PartPose.Rest,
         };
     }
