@@ -359,8 +359,9 @@ internal sealed class PictureArt
         }
         else
         {
-            Line(-0.24f, -0.2f, -0.08f, -0.16f, 0.04f, ink);
-            Line(0.24f, -0.2f, 0.08f, -0.16f, 0.04f, ink);
+            // Brows raised in the middle: worried, not cross.
+            Line(-0.25f, -0.17f, -0.09f, -0.23f, 0.04f, ink);
+            Line(0.25f, -0.17f, 0.09f, -0.23f, 0.04f, ink);
             Ellipse(-0.15f, -0.06f, 0.05f, 0.065f, ink);
             Ellipse(0.15f, -0.06f, 0.05f, 0.065f, ink);
             Ring(0f, 0.36f, 0.16f, 0.21f, -50f, 50f, ink);

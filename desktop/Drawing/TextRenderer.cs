@@ -132,7 +132,8 @@ internal sealed unsafe class TextRenderer : IDisposable
             }
             if (outline > 0f)
             {
-                Color edge = text.OutlineColor;
+                // The outline fades with the text.
+                Color edge = text.OutlineColor.WithAlpha(text.OutlineColor.A * fill.A);
                 for (int k = 0; k < 12; k++)
                 {
                     float a = k * (MathF.PI * 2f / 12f);

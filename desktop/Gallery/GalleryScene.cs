@@ -443,6 +443,8 @@ public static class GalleryScene
         }
         Label(p, "HeartsLabel", "lives", 780f, Row + 86f, 200f, 50f, 36f, Plum.WithAlpha(0.7f));
 
+        Label(root, "Footer", "tap Play, or tap the blue ball", 0f, 1790f, 1080f, 60f, 36f, Plum.WithAlpha(0.6f));
+
         driver.Figure = p.Scene.Find("Bride")?.GetComponent<Animator>();
         driver.Confetti = p.Scene.Find("Confetti")?.GetComponent<ParticleEffect>();
         driver.Sound = root.AddComponent<AudioSource>();

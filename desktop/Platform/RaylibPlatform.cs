@@ -145,24 +145,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Raylib.EndDrawing();
     }
 
-    private void DrawBackground()
-    {
-        painter.ResetTransform();
-        painter.Alpha = 1f;
-        painter.FillConvex(
-            BackgroundPath(),
-            Palette.Blush,
-            Palette.Lavender,
-            0f,
-            CanvasHeight);
-    }
-
-    private readonly Vector2[] backgroundPath =
-    [
-        new(-2f, -2f), new(CanvasWidth + 2f, -2f), new(CanvasWidth + 2f, CanvasHeight + 2f), new(-2f, CanvasHeight + 2f),
-    ];
-
-    private ReadOnlySpan<Vector2> BackgroundPath() => backgroundPath;
+    /// <summary>The game's backdrop: blush at the top to lavender at the bottom (one quad, no fringe).</summary>
+    private static void DrawBackground() =>
+        Raylib.DrawRectangleGradientV(0, 0, CanvasWidth, CanvasHeight, new RlColor(255, 227, 236, 255), new RlColor(230, 221, 251, 255));
 
     /// <summary>Writes the canvas as it was last drawn to a PNG (1080 x 1920).</summary>
     public bool SaveCanvas(string path)
