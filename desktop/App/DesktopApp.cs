@@ -14,7 +14,7 @@ public static class DesktopApp
 {
     public const string LevelNameKey = "LevelName";
 
-    /// <summary>Exit codes: 0 fine, 2 a bad command line or input script, 3 no display.</summary>
+    /// <summary>Exit codes: 0 fine, 2 a bad command line or input script, 3 no display or no window on it.</summary>
     public static int Run(string[] args, GameEntry entry)
     {
         if (!CommandLine.TryParse(args, out DesktopOptions options, out string error))
@@ -30,6 +30,11 @@ public static class DesktopApp
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 3;
+        }
+        if (DisplayCheck.ProbeX11() is { } why)
+        {
+            Console.Error.WriteLine($"{DisplayCheck.NoDisplayMessage} ({why})");
             return 3;
         }
 
@@ -61,14 +66,23 @@ public static class DesktopApp
         }
 
         log.Info($"desktop: data folder {dataDir}, seed {options.Seed}");
-        using var platform = new RaylibPlatform(
-            new WindowSettings(options.WindowWidth, options.WindowHeight, options.FixedStep, !options.NoAudio),
-            log,
-            script)
+        RaylibPlatform platform;
+        try
         {
-            ScreenshotPath = options.ScreenshotPath,
-            ScreenshotFrame = options.ScreenshotFrame,
-        };
+            platform = new RaylibPlatform(
+                new WindowSettings(options.WindowWidth, options.WindowHeight, options.FixedStep, !options.NoAudio),
+                log,
+                script);
+        }
+        catch (WindowUnavailableException e)
+        {
+            log.Error(e.Message);
+            Console.Error.WriteLine(e.Message);
+            return 3;
+        }
+        using var window = platform;
+        platform.ScreenshotPath = options.ScreenshotPath;
+        platform.ScreenshotFrame = options.ScreenshotFrame;
         var host = new GameHost(platform, options.Seed, log);
         InstallServices(host, platform, settings, log);
         entry(host, settings);

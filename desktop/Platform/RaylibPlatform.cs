@@ -14,6 +14,15 @@ using RlImage = Raylib_cs.Image;
 
 namespace EverAfter.Desktop.Platform;
 
+/// <summary>The display was named but no window could be opened on it.</summary>
+public sealed class WindowUnavailableException : Exception
+{
+    public WindowUnavailableException()
+        : base("could not open a window on the display: run it in a desktop session, or under xvfb-run")
+    {
+    }
+}
+
 /// <summary>What the window is asked to be.</summary>
 public sealed record WindowSettings(int Width, int Height, bool UncappedFrameRate, bool Audio);
 
@@ -45,6 +54,11 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(settings.Width, settings.Height, "Ever After");
+        if (!Raylib.IsWindowReady())
+        {
+            // Nothing else may touch raylib now: every call after a failed start crashes the process.
+            throw new WindowUnavailableException();
+        }
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(settings.UncappedFrameRate ? 0 : 60);

@@ -83,8 +83,11 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         }
     }
 
-    [Fact]
-    public void Without_a_display_it_says_so_in_one_line_and_exits_non_zero()
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(":987", null)]
+    [InlineData(null, "wayland-987")]
+    public void Without_a_display_it_can_reach_it_says_so_in_one_line_and_exits_non_zero(string? display, string? wayland)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -97,12 +100,21 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         info.ArgumentList.Add("1");
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is not null)
+        {
+            info.Environment["DISPLAY"] = display;
+        }
+        if (wayland is not null)
+        {
+            info.Environment["WAYLAND_DISPLAY"] = wayland;
+        }
 
         (int exit, string stdout, string stderr) = Run(info);
 
         Assert.Equal(3, exit);
-        Assert.Equal(DisplayCheck.NoDisplayMessage, stderr.Trim());
-        Assert.Equal("", stdout.Trim());
+        string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith(DisplayCheck.NoDisplayMessage, line, StringComparison.Ordinal);
+        Assert.DoesNotContain("desktop:", stdout, StringComparison.Ordinal);
     }
 
     /// <summary>Where the gallery's sphere is drawn on the canvas, from the gallery's own camera.</summary>
