@@ -85,6 +85,8 @@ public static class DesktopApp
         platform.ScreenshotFrame = options.ScreenshotFrame;
         var host = new GameHost(platform, options.Seed, log);
         InstallServices(host, platform, settings, log);
+        // Synthesise the sounds now, so the first tap does not pay for them.
+        _ = SynthClips.All;
         entry(host, settings);
 
         var times = new FrameTimes(options.Frames > 0 ? options.Frames : 4096);
