@@ -32,7 +32,7 @@ public sealed record DesktopOptions
     public bool ShowHelp { get; init; }
 
     /// <summary>A run driven by a script or a frame count steps exact 1/60 s frames, so it replays.</summary>
-    public bool FixedStep => Frames > 0 || InputPath is not null || ScreenshotPath is not null;
+    public bool FixedStep => Frames > 0 || InputPath is not null;
 }
 
 /// <summary>Reads the game's command line. Errors come back as one line to print, never as an exception.</summary>

@@ -146,7 +146,7 @@ internal sealed class PictureArt
         GradientCircle(o.X, o.Y - (0.01f * k), 0.44f * k, Hex("#FFE08A"), Palette.Gold);
         Ring(o.X, o.Y - (0.01f * k), 0.31f * k, 0.35f * k, 0f, 360f, Palette.GoldEdge.WithAlpha(0.7f));
         // An embossed heart in the middle.
-        int n = HeartPath(o.X / 1f, o.Y - (0.01f * k), 0.36f * k);
+        int n = HeartPath(o.X, o.Y - (0.01f * k), 0.36f * k);
         paint.FillFan(P(o.X, o.Y + (0.01f * k)), pts.AsSpan(0, n), T(Palette.GoldEdge));
         Ellipse(o.X - (0.17f * k), o.Y - (0.22f * k), 0.08f * k, 0.05f * k, Color.White.WithAlpha(0.55f));
     }

@@ -270,18 +270,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
+            bool local = !line.UseWorldSpace;
+            Matrix4x4 toWorld = local ? PosedTransforms.LocalToWorld(line.Transform) : Matrix4x4.Identity;
+            ReadOnlySpan<Vector3> points = line.Positions;
             BeginTriangles(n * 6 * 8, ToRaylib(line.Color));
-            Vector3 prev = line.GetWorldPosition(0);
+            Vector3 prev = local ? Vector3.Transform(points[0], toWorld) : points[0];
             for (int i = 1; i < n; i++)
             {
-                Vector3 next = line.GetWorldPosition(i);
+                Vector3 next = local ? Vector3.Transform(points[i], toWorld) : points[i];
                 Ribbon(prev, next, line.WidthAt(i - 1), line.WidthAt(i), view);
+                // Round joints so bends have no gaps.
+                if (i < n - 1)
+                {
+                    Disc(next, line.WidthAt(i) / 2f, view, 8);
+                }
                 prev = next;
-            }
-            // Round joints so bends have no gaps.
-            for (int i = 1; i < n - 1; i++)
-            {
-                Disc(line.GetWorldPosition(i), line.WidthAt(i) / 2f, view, 8);
             }
             EndTriangles();
         }
