@@ -236,4 +236,22 @@ public sealed class SceneLoadingTests
         Assert.Null(host.Scenes.Find("cake"));
         Assert.Equal(["Main"], host.Scenes.Loaded.Select(s => s.Name));
     }
+
+    private sealed class LeavesSomethingBehind : Behaviour
+    {
+        protected internal override void OnDestroyed() => SceneObject.Scene.CreateObject("Leftover");
+    }
+
+    [Fact]
+    public void Objects_made_while_a_scene_unloads_go_with_it()
+    {
+        GameHost host = TestHost.WithScene(s => s.CreateObject("Maker").AddComponent<LeavesSomethingBehind>());
+        Scene main = host.Scenes.ActiveScene!;
+
+        host.Scenes.Unload("Main");
+        host.Step(1);
+
+        Assert.Empty(main.RootObjects);
+        Assert.Null(host.Scenes.Find("Leftover"));
+    }
 }
