@@ -88,6 +88,7 @@ internal sealed class PhysicsBody
                 Jitter.Velocity = rigidbody.InitialVelocity.ToJ();
                 Jitter.AngularVelocity = rigidbody.InitialAngularVelocity.ToJ();
             }
+            rigidbody.ClearInitialVelocity();
         }
         else
         {

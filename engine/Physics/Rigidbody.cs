@@ -168,6 +168,13 @@ public sealed class Rigidbody : Component
 
     internal Vector3 InitialAngularVelocity => angularVelocity;
 
+    /// <summary>Once the body has its start velocity, a later re-creation (object switched off and on) starts at rest.</summary>
+    internal void ClearInitialVelocity()
+    {
+        velocity = Vector3.Zero;
+        angularVelocity = Vector3.Zero;
+    }
+
     public void WakeUp() => Body?.Jitter.SetActivationState(true);
 
     /// <summary>A push that acts through the next fixed step (newtons).</summary>

@@ -139,6 +139,35 @@ public class PlateTests
     }
 
     [Fact]
+    public void A_plate_and_cake_that_fell_asleep_move_off_as_if_they_had_stayed_awake()
+    {
+        static float CakeAfterPush(bool allowSleeping)
+        {
+            GameHost host = Host(s =>
+            {
+                Plate(s, swinging: false);
+                Box(s, "Cake", new Vector3(0f, PlateTop + 0.2f, 0f), size: new Vector3(0.8f, 0.4f, 0.8f));
+            }, configure: w => w.AllowSleeping = allowSleeping);
+            host.Step(300);
+            Assert.Equal(allowSleeping, host.Body("Cake").IsSleeping);
+            Transform plate = host.Find("Plate").Transform;
+            for (int i = 1; i <= 30; i++)
+            {
+                plate.Position += new Vector3(0.01f, 0f, 0f);
+                host.Step(1);
+                Assert.Equal(0.6f, host.Body("Plate").Velocity.X, 3);
+            }
+            return host.Position("Cake").X;
+        }
+
+        // The sudden start makes the cake slip a few centimetres either way; sleeping must not add to it.
+        float awake = CakeAfterPush(allowSleeping: false);
+        float slept = CakeAfterPush(allowSleeping: true);
+        Assert.InRange(awake, 0.2f, 0.3f);
+        Assert.Equal(awake, slept, 0.005f);
+    }
+
+    [Fact]
     public void A_cake_hit_sideways_topples_off_the_plate()
     {
         GameHost host = Host(s =>

@@ -1,0 +1,538 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using EverAfter.Engine.Hosting;
+using EverAfter.Engine.Physics;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace EverAfter.Engine.Physics2D;
+
+/// <summary>
+/// The host's flat simulation (the slot machine), in the X/Y plane with gravity down -Y. Steps in the
+/// frame's fixed steps like the 3D world: queued joins and leaves first, moved transforms taken over,
+/// the step, poses written back, then the contact and trigger callbacks on the same behaviour methods
+/// as in 3D (points carry the object's Z).
+/// </summary>
+public sealed class PhysicsWorld2D : IEngineSystem
+{
+    public const int MaxPointsPerContact = 2;
+
+    private readonly GameHost host;
+    private readonly World world;
+    private readonly List<PhysicsBody2D> bodies = [];
+    private readonly Dictionary<SceneObject, PhysicsBody2D> bodyByObject = [];
+    private readonly List<Collider2D> pendingColliders = [];
+    private readonly List<Rigidbody2D> pendingRigidbodies = [];
+    private readonly List<Collider2D> scratchColliders = [];
+    private readonly List<ContactEvent> events = [];
+    private readonly Collision collision = new();
+    private readonly RayCastReportFixtureDelegate rayCallback;
+    private Vector2[] points = new Vector2[64 * MaxPointsPerContact];
+    private Vector2 gravity = new(0f, -9.81f);
+    private int nextSequence;
+    private int nextColliderId;
+    private int stepCount;
+    private bool structureDirty;
+    private bool dispatching;
+    private int rayMask;
+    private bool rayHitsTriggers;
+    private Fixture? rayFixture;
+    private AVector2 rayPoint;
+    private AVector2 rayNormal;
+    private float rayFraction;
+
+    private PhysicsWorld2D(GameHost host)
+    {
+        this.host = host;
+        world = new World(gravity.ToAether());
+        rayCallback = RayReport;
+    }
+
+    public static PhysicsWorld2D Of(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        PhysicsWorld2D? existing = host.GetSystem<PhysicsWorld2D>();
+        if (existing is not null)
+        {
+            return existing;
+        }
+        var created = new PhysicsWorld2D(host);
+        host.AddSystem(created);
+        return created;
+    }
+
+    public Vector2 Gravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            world.Gravity = value.ToAether();
+        }
+    }
+
+    public int StepCount => stepCount;
+
+    public int BodyCount => bodies.Count;
+
+    internal void Queue(Collider2D collider)
+    {
+        if (!collider.Queued)
+        {
+            collider.Queued = true;
+            pendingColliders.Add(collider);
+        }
+        structureDirty = true;
+    }
+
+    internal void Queue(Rigidbody2D rigidbody)
+    {
+        if (!rigidbody.Queued)
+        {
+            rigidbody.Queued = true;
+            pendingRigidbodies.Add(rigidbody);
+        }
+        structureDirty = true;
+    }
+
+    void IEngineSystem.FixedStep(float dt) => Step(dt);
+
+    public void Step(float dt)
+    {
+        Sync(dt, stepping: true);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            PhysicsBody2D body = bodies[i];
+            body.RememberVelocity();
+            body.ApplyOwnGravity(gravity);
+        }
+        world.Step(dt);
+        stepCount++;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].PushPose();
+        }
+        Gather();
+        Dispatch();
+    }
+
+    private void Sync(float dt, bool stepping)
+    {
+        if (structureDirty)
+        {
+            ApplyPending();
+        }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            PhysicsBody2D body = bodies[i];
+            if (body.BuiltScale != body.Owner.Transform.LossyScale)
+            {
+                body.RebuildShapes();
+            }
+            body.PullPose(dt, stepping);
+        }
+    }
+
+    private void ApplyPending()
+    {
+        structureDirty = false;
+        for (int i = 0; i < pendingRigidbodies.Count; i++)
+        {
+            Rigidbody2D rb = pendingRigidbodies[i];
+            rb.Queued = false;
+            bool wanted = rb.IsActiveAndEnabled;
+            if (wanted && rb.Body is null)
+            {
+                GetOrCreateBody(rb.SceneObject).SetRigidbody(rb);
+                scratchColliders.Clear();
+                rb.SceneObject.GetComponentsInChildren(scratchColliders);
+                foreach (Collider2D c in scratchColliders)
+                {
+                    Queue(c);
+                }
+            }
+            else if (!wanted && rb.Body is { } body)
+            {
+                foreach (Collider2D c in body.Colliders)
+                {
+                    Queue(c);
+                }
+                body.SetRigidbody(null);
+            }
+        }
+        pendingRigidbodies.Clear();
+        structureDirty = false;
+
+        for (int i = 0; i < pendingColliders.Count; i++)
+        {
+            Collider2D collider = pendingColliders[i];
+            collider.Queued = false;
+            PhysicsBody2D? target = collider.IsActiveAndEnabled ? ResolveBody(collider) : null;
+            if (collider.Body != target)
+            {
+                if (collider.Body is { } old)
+                {
+                    WakeTouching(old);
+                    old.RemoveCollider(collider);
+                }
+                if (target is not null)
+                {
+                    if (collider.Id == 0)
+                    {
+                        collider.Id = ++nextColliderId;
+                    }
+                    target.AddCollider(collider);
+                }
+            }
+            else if (target is not null)
+            {
+                target.ShapesDirty = true;
+            }
+        }
+        pendingColliders.Clear();
+
+        for (int i = bodies.Count - 1; i >= 0; i--)
+        {
+            PhysicsBody2D body = bodies[i];
+            if (body.Rigidbody is null && body.Colliders.Count == 0)
+            {
+                WakeTouching(body);
+                bodyByObject.Remove(body.Owner);
+                body.Remove();
+                bodies.RemoveAt(i);
+            }
+            else if (body.ShapesDirty)
+            {
+                body.RebuildShapes();
+            }
+        }
+    }
+
+    /// <summary>What rested on a body that changes shape or goes must not sleep on in mid-air.</summary>
+    private static void WakeTouching(PhysicsBody2D body)
+    {
+        for (ContactEdge? edge = body.Aether.ContactList; edge is not null; edge = edge.Next)
+        {
+            if (edge.Other.BodyType != BodyType.Static)
+            {
+                edge.Other.Awake = true;
+            }
+        }
+    }
+
+    private PhysicsBody2D ResolveBody(Collider2D collider)
+    {
+        for (Transform? t = collider.Transform; t is not null; t = t.Parent)
+        {
+            Rigidbody2D? rb = t.SceneObject.GetComponent<Rigidbody2D>();
+            if (rb is not null && rb.IsActiveAndEnabled)
+            {
+                if (rb.Body is { } existing)
+                {
+                    return existing;
+                }
+                PhysicsBody2D body = GetOrCreateBody(rb.SceneObject);
+                body.SetRigidbody(rb);
+                return body;
+            }
+        }
+        return GetOrCreateBody(collider.SceneObject);
+    }
+
+    private PhysicsBody2D GetOrCreateBody(SceneObject owner)
+    {
+        if (bodyByObject.TryGetValue(owner, out PhysicsBody2D? body))
+        {
+            return body;
+        }
+        Rigidbody2D? rb = owner.GetComponent<Rigidbody2D>();
+        body = new PhysicsBody2D(world, owner, ++nextSequence, rb is { IsActiveAndEnabled: true } ? rb : null);
+        bodyByObject.Add(owner, body);
+        bodies.Add(body);
+        return body;
+    }
+
+    // ---- Contacts and triggers ------------------------------------------------------------------
+
+    private void Gather()
+    {
+        events.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            PhysicsBody2D body = bodies[i];
+            if (!HasListener(body.Owner))
+            {
+                body.Contacts.Clear();
+                body.Triggers.Clear();
+                continue;
+            }
+            for (ContactEdge? edge = body.Aether.ContactList; edge is not null; edge = edge.Next)
+            {
+                Contact contact = edge.Contact;
+                if (!contact.IsTouching || edge.Other.Tag is not PhysicsBody2D other)
+                {
+                    continue;
+                }
+                bool sensor = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
+                if (sensor)
+                {
+                    // Two triggers never report each other, as in 3D.
+                    if (!(contact.FixtureA.IsSensor && contact.FixtureB.IsSensor))
+                    {
+                        Touch(body, other, body.Triggers, Kind.TriggerEnter, Kind.TriggerStay);
+                    }
+                    continue;
+                }
+                int index = Touch(body, other, body.Contacts, Kind.Enter, Kind.Stay);
+                AddPoints(index, contact, body);
+            }
+            Leave(body, body.Contacts, Kind.Exit);
+            Leave(body, body.Triggers, Kind.TriggerExit);
+        }
+        if (events.Count > 1)
+        {
+            events.Sort(EventOrder.Instance);
+        }
+    }
+
+    private int Touch(PhysicsBody2D body, PhysicsBody2D other, List<ContactRecord2D> records, Kind enter, Kind stay)
+    {
+        for (int r = 0; r < records.Count; r++)
+        {
+            if (records[r].Other != other)
+            {
+                continue;
+            }
+            ContactRecord2D record = records[r];
+            if (record.LastStep != stepCount)
+            {
+                record.LastStep = stepCount;
+                record.EventIndex = AddEvent(body, other, stay);
+                records[r] = record;
+            }
+            return record.EventIndex;
+        }
+        int index = AddEvent(body, other, enter);
+        records.Add(new ContactRecord2D { Other = other, LastStep = stepCount, EventIndex = index });
+        return index;
+    }
+
+    private void Leave(PhysicsBody2D body, List<ContactRecord2D> records, Kind exit)
+    {
+        for (int r = records.Count - 1; r >= 0; r--)
+        {
+            if (records[r].LastStep != stepCount)
+            {
+                AddEvent(body, records[r].Other, exit);
+                records.RemoveAt(r);
+            }
+        }
+    }
+
+    private int AddEvent(PhysicsBody2D receiver, PhysicsBody2D other, Kind kind)
+    {
+        int index = events.Count;
+        events.Add(new ContactEvent { Receiver = receiver, Other = other, Kind = kind, PointStart = index * MaxPointsPerContact });
+        int needed = (index + 1) * MaxPointsPerContact;
+        if (points.Length < needed)
+        {
+            Array.Resize(ref points, Math.Max(needed, points.Length * 2));
+        }
+        return index;
+    }
+
+    private void AddPoints(int index, Contact contact, PhysicsBody2D receiver)
+    {
+        ref ContactEvent e = ref CollectionsMarshal.AsSpan(events)[index];
+        contact.GetWorldManifold(out AVector2 normal, out var manifoldPoints);
+        int count = contact.Manifold.PointCount;
+        bool receiverIsA = contact.FixtureA.Body == receiver.Aether;
+        for (int k = 0; k < count && e.PointCount < MaxPointsPerContact; k++)
+        {
+            Vector2 point = manifoldPoints[k].ToNumerics();
+            if (e.PointCount == 0)
+            {
+                // The library's normal points from A to B.
+                Vector2 n = normal.ToNumerics();
+                e.Normal = receiverIsA ? -n : n;
+                e.RelativeVelocity = PointVelocity(receiver, point) - PointVelocity(e.Other, point);
+            }
+            points[e.PointStart + e.PointCount] = point;
+            e.PointCount++;
+        }
+    }
+
+    private static Vector2 PointVelocity(PhysicsBody2D body, Vector2 point)
+    {
+        Vector2 r = point - body.Aether.Position.ToNumerics();
+        float w = body.AngularVelocityBefore;
+        return body.VelocityBefore + new Vector2(-w * r.Y, w * r.X);
+    }
+
+    private static bool HasListener(SceneObject obj)
+    {
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour behaviour && behaviour.IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void Dispatch()
+    {
+        if (events.Count == 0)
+        {
+            return;
+        }
+        dispatching = true;
+        try
+        {
+            for (int i = 0; i < events.Count; i++)
+            {
+                ContactEvent e = events[i];
+                SceneObject receiver = e.Receiver.Owner;
+                if (!receiver.ActiveInHierarchy)
+                {
+                    continue;
+                }
+                switch (e.Kind)
+                {
+                    case Kind.Enter:
+                    case Kind.Stay:
+                        float z = receiver.Transform.Position.Z;
+                        collision.Set(e.Other.Owner, new Vector3(e.Normal, 0f), new Vector3(e.RelativeVelocity, 0f));
+                        for (int p = 0; p < e.PointCount; p++)
+                        {
+                            collision.AddPoint(new Vector3(points[e.PointStart + p], z));
+                        }
+                        if (e.Kind == Kind.Enter)
+                        {
+                            Send(receiver, collision, static (b, c) => b.OnContactEnter(c), "OnContactEnter");
+                        }
+                        else
+                        {
+                            Send(receiver, collision, static (b, c) => b.OnContactStay(c), "OnContactStay");
+                        }
+                        break;
+                    case Kind.Exit:
+                        Send(receiver, e.Other.Owner, static (b, o) => b.OnContactExit(o), "OnContactExit");
+                        break;
+                    case Kind.TriggerEnter:
+                        Send(receiver, e.Other.Owner, static (b, o) => b.OnTriggerEnter(o), "OnTriggerEnter");
+                        break;
+                    case Kind.TriggerExit:
+                        Send(receiver, e.Other.Owner, static (b, o) => b.OnTriggerExit(o), "OnTriggerExit");
+                        break;
+                }
+            }
+        }
+        finally
+        {
+            dispatching = false;
+        }
+    }
+
+    private void Send<T>(SceneObject receiver, T argument, Action<Behaviour, T> call, string what)
+    {
+        IReadOnlyList<Component> components = receiver.Components;
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            if (components[i] is Behaviour behaviour && behaviour.IsActiveAndEnabled)
+            {
+                host.InvokeSafely(behaviour, what, argument, call);
+            }
+        }
+    }
+
+    // ---- Queries --------------------------------------------------------------------------------
+
+    /// <summary>The nearest 2D collider along a ray within <paramref name="maxDistance"/> on the layers of the mask.</summary>
+    public bool Raycast(Vector2 origin, Vector2 direction, out RaycastHit2D hit, float maxDistance = 1000f,
+        int layerMask = LayerMask.All, bool hitTriggers = false)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (!(length > 1e-12f) || !(maxDistance > 0f) || float.IsInfinity(maxDistance))
+        {
+            return false;
+        }
+        if (!dispatching)
+        {
+            Sync(Clock.FixedDeltaTime, stepping: false);
+        }
+        Vector2 dir = direction / length;
+        rayMask = layerMask;
+        rayHitsTriggers = hitTriggers;
+        rayFixture = null;
+        rayFraction = 1f;
+        world.RayCast(rayCallback, origin.ToAether(), (origin + (dir * maxDistance)).ToAether());
+        if (rayFixture?.Tag is not Collider2D collider)
+        {
+            return false;
+        }
+        hit = new RaycastHit2D(collider, rayPoint.ToNumerics(), rayNormal.ToNumerics(), rayFraction * maxDistance);
+        rayFixture = null;
+        return true;
+    }
+
+    private float RayReport(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    {
+        if (fixture.Tag is not Collider2D collider ||
+            !LayerMask.Contains(rayMask, collider.SceneObject.Layer) ||
+            (fixture.IsSensor && !rayHitsTriggers))
+        {
+            return -1f;
+        }
+        if (fraction < rayFraction || rayFixture is null)
+        {
+            rayFixture = fixture;
+            rayPoint = point;
+            rayNormal = normal;
+            rayFraction = fraction;
+        }
+        return fraction;
+    }
+
+    private enum Kind
+    {
+        Enter,
+        Stay,
+        Exit,
+        TriggerEnter,
+        TriggerStay,
+        TriggerExit,
+    }
+
+    private struct ContactEvent
+    {
+        public PhysicsBody2D Receiver;
+        public PhysicsBody2D Other;
+        public Kind Kind;
+        public int PointStart;
+        public int PointCount;
+        public Vector2 Normal;
+        public Vector2 RelativeVelocity;
+    }
+
+    private sealed class EventOrder : IComparer<ContactEvent>
+    {
+        public static readonly EventOrder Instance = new();
+
+        public int Compare(ContactEvent x, ContactEvent y)
+        {
+            int c = x.Receiver.Sequence.CompareTo(y.Receiver.Sequence);
+            if (c != 0)
+            {
+                return c;
+            }
+            c = x.Kind.CompareTo(y.Kind);
+            return c != 0 ? c : x.Other.Sequence.CompareTo(y.Other.Sequence);
+        }
+    }
+}
