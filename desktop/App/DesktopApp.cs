@@ -94,22 +94,31 @@ public static class DesktopApp
         int frame = 0;
         const int SteadyFrom = 60;
         long allocatedAtSteady = 0;
-        while (!platform.ShouldClose && !host.QuitRequested && (options.Frames == 0 || frame < options.Frames))
+        try
         {
-            long now = Stopwatch.GetTimestamp();
-            float real = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
-            last = now;
-            if (frame > 0)
+            while (!platform.ShouldClose && !host.QuitRequested && (options.Frames == 0 || frame < options.Frames))
             {
-                times.Add(real);
+                long now = Stopwatch.GetTimestamp();
+                float real = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+                last = now;
+                if (frame > 0)
+                {
+                    times.Add(real);
+                }
+                if (frame == SteadyFrom)
+                {
+                    allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
+                }
+                platform.HandleWindowKeys();
+                host.RunFrame(options.FixedStep || frame == 0 ? HeadlessPlatform.FrameTime : real);
+                frame++;
             }
-            if (frame == SteadyFrom)
-            {
-                allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
-            }
-            platform.HandleWindowKeys();
-            host.RunFrame(options.FixedStep || frame == 0 ? HeadlessPlatform.FrameTime : real);
-            frame++;
+        }
+        catch (Exception fault)
+        {
+            // A fault outside the game's callbacks (drawing, the platform) ends the run: keep why in the log.
+            log.Error($"desktop: stopped by an error on frame {frame + 1}: {fault}");
+            throw;
         }
         times.Add((float)Stopwatch.GetElapsedTime(last).TotalSeconds);
 
