@@ -142,14 +142,10 @@ internal sealed class UiRenderer
         }
         if (image.Shadow)
         {
-            // Three soft layers, offset down: about 20 % plum where they overlap most.
-            for (int layer = 0; layer < 3; layer++)
-            {
-                float grow = 16f - (layer * 6f);
-                var sr = new UiRect(r.X - grow, r.Y - grow + 14f, r.Width + (2f * grow), r.Height + (2f * grow));
-                int sn = BuildPath(shape, image.Shape, sr, image.CornerRadius + grow);
-                paint.FillConvex(shape.AsSpan(0, sn), ShadowColor.WithAlpha((0.06f + (layer * 0.03f)) * color.A));
-            }
+            // One fill, a little larger and lower, whose edge fades over 22 units: a soft plum shadow.
+            var sr = new UiRect(r.X - 2f, r.Y + 12f, r.Width + 4f, r.Height + 4f);
+            int sn = BuildPath(shape, image.Shape, sr, image.CornerRadius + 2f);
+            paint.FillConvexSoft(shape.AsSpan(0, sn), ShadowColor.WithAlpha(0.2f * color.A), 22f);
         }
         UiRect body = r;
         if (image.BottomEdge > 0f && image.Shape != ImageShape.Circle)
