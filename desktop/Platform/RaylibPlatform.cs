@@ -79,6 +79,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             if (Raylib.IsAudioDeviceReady())
             {
                 audio = new RaylibAudioBackend();
+                log.Info("audio: playing through the sound device");
             }
             else
             {
