@@ -1,0 +1,97 @@
+namespace EverAfter.Engine.Audio;
+
+/// <summary>
+/// Where sounds are played: the sound card on the desktop, nothing in tests. The host finds it as a
+/// service; <see cref="AudioSettings.Backend"/> falls back to a <see cref="SilentAudioBackend"/>.
+/// </summary>
+public interface IAudioBackend
+{
+    /// <summary>Starts a voice and returns its id (never 0; 0 means "nothing playing").</summary>
+    int Play(AudioClip clip, float volume, float pitch, bool loop);
+
+    void Stop(int voice);
+
+    bool IsPlaying(int voice);
+
+    /// <summary>Changes a playing voice's volume and pitch.</summary>
+    void SetVoice(int voice, float volume, float pitch);
+
+    /// <summary>Master volume 0..1 over every voice (the game sets 0 while an ad is open).</summary>
+    float GlobalVolume { get; set; }
+}
+
+/// <summary>Plays nothing, but knows how long each sound would play on the host's clock.</summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    private readonly Clock clock;
+    private readonly Dictionary<int, (float End, bool Loop)> voices = [];
+    private int nextVoice;
+    private float globalVolume = 1f;
+
+    public SilentAudioBackend(Clock clock) => this.clock = clock;
+
+    public float GlobalVolume
+    {
+        get => globalVolume;
+        set => globalVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Every clip started, in order (tests check what played).</summary>
+    public List<AudioClip> Played { get; } = [];
+
+    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        DropFinished();
+        int id = ++nextVoice;
+        float length = clip.Duration / MathF.Max(0.01f, pitch);
+        voices[id] = (clock.UnscaledTime + length, loop);
+        Played.Add(clip);
+        return id;
+    }
+
+    public void Stop(int voice) => voices.Remove(voice);
+
+    public bool IsPlaying(int voice) =>
+        voices.TryGetValue(voice, out var v) && (v.Loop || clock.UnscaledTime < v.End);
+
+    public void SetVoice(int voice, float volume, float pitch)
+    {
+    }
+
+    private void DropFinished()
+    {
+        if (voices.Count < 64)
+        {
+            return;
+        }
+        foreach (var (id, v) in voices)
+        {
+            if (!v.Loop && clock.UnscaledTime >= v.End)
+            {
+                voices.Remove(id);
+            }
+        }
+    }
+}
+
+/// <summary>The global volume, read and set through the host's audio backend.</summary>
+public static class AudioSettings
+{
+    /// <summary>The host's backend; a silent one is installed on first use if the host has none.</summary>
+    public static IAudioBackend Backend(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        IAudioBackend? backend = host.Services.Get<IAudioBackend>();
+        if (backend is null)
+        {
+            backend = new SilentAudioBackend(host.Clock);
+            host.Services.Set(backend);
+        }
+        return backend;
+    }
+
+    public static float GetGlobalVolume(GameHost host) => Backend(host).GlobalVolume;
+
+    public static void SetGlobalVolume(GameHost host, float volume) => Backend(host).GlobalVolume = volume;
+}

@@ -1,0 +1,90 @@
+using EverAfter.Engine.Hosting;
+
+namespace EverAfter.Engine.Rendering;
+
+/// <summary>
+/// The host's enabled renderers, effects and animators, for the platform to draw. After late update it
+/// moves every animator's pose on and steps every particle effect, so the frame draws what the
+/// behaviours left.
+/// </summary>
+public sealed class RenderWorld : IEngineSystem
+{
+    private readonly GameHost host;
+    private readonly List<MeshRenderer> meshes = [];
+    private readonly List<LineRenderer> lines = [];
+    private readonly List<ParticleEffect> particles = [];
+    private readonly List<Animator> animators = [];
+
+    private RenderWorld(GameHost host)
+    {
+        this.host = host;
+        Random = new GameRandom(unchecked((int)host.Random.NextUInt()));
+    }
+
+    public static RenderWorld Of(GameHost host)
+    {
+        RenderWorld? world = host.GetSystem<RenderWorld>();
+        if (world is null)
+        {
+            world = new RenderWorld(host);
+            host.AddSystem(world);
+        }
+        return world;
+    }
+
+    /// <summary>Scatter of particle emission; seeded once from the host, so a seed replays the effects too.</summary>
+    internal GameRandom Random { get; }
+
+    /// <summary>Enabled mesh renderers in the order they were enabled (check <see cref="MeshRenderer.IsDrawn"/>).</summary>
+    public IReadOnlyList<MeshRenderer> Meshes => meshes;
+
+    public IReadOnlyList<LineRenderer> Lines => lines;
+
+    public IReadOnlyList<ParticleEffect> Particles => particles;
+
+    public IReadOnlyList<Animator> Animators => animators;
+
+    internal void Add(MeshRenderer r) => AddOnce(meshes, r);
+
+    internal void Remove(MeshRenderer r) => meshes.Remove(r);
+
+    internal void Add(LineRenderer r) => AddOnce(lines, r);
+
+    internal void Remove(LineRenderer r) => lines.Remove(r);
+
+    internal void Add(ParticleEffect e) => AddOnce(particles, e);
+
+    internal void Remove(ParticleEffect e) => particles.Remove(e);
+
+    internal void Add(Animator a) => AddOnce(animators, a);
+
+    internal void Remove(Animator a) => animators.Remove(a);
+
+    private static void AddOnce<T>(List<T> list, T item) where T : class
+    {
+        if (!list.Contains(item))
+        {
+            list.Add(item);
+        }
+    }
+
+    void IEngineSystem.AfterLateUpdate()
+    {
+        float dt = host.Clock.DeltaTime;
+        // An effect or animator may disable itself (or another) while stepping; walk by index from the back.
+        for (int i = animators.Count - 1; i >= 0; i--)
+        {
+            if (i < animators.Count)
+            {
+                animators[i].Advance(dt);
+            }
+        }
+        for (int i = particles.Count - 1; i >= 0; i--)
+        {
+            if (i < particles.Count)
+            {
+                particles[i].Advance(dt);
+            }
+        }
+    }
+}
