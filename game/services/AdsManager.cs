@@ -1,5 +1,6 @@
 using System.Globalization;
 using EverAfter.Engine;
+using EverAfter.Engine.Audio;
 using EverAfter.Game.Rewards.Wheel;
 using EverAfter.Game.Shell;
 
@@ -350,10 +351,7 @@ public sealed class AdsManager : Behaviour, IAdsDriver
         }
     }
 
-    private void SetGlobalVolume(float volume)
-    {
-        _ = volume;
-    }
+    private void SetGlobalVolume(float volume) => AudioSettings.SetGlobalVolume(Host, volume);
 }
 
 /// <summary>Stands in when the host has no ad service: every load fails, nothing ever shows.</summary>

@@ -1,0 +1,208 @@
+using System.Globalization;
+using System.Numerics;
+using EverAfter.Engine;
+using EverAfter.Engine.Audio;
+using EverAfter.Engine.Rendering;
+using EverAfter.Engine.UI;
+using EverAfter.Game.Shell;
+using static EverAfter.Game.Shell.HudKit;
+
+namespace EverAfter.Game.Rewards.Wheel;
+
+/// <summary>The values and look of one sector.</summary>
+public sealed record WheelSector(string Id, int Value, Color Color);
+
+/// <summary>
+/// Builds the fortune wheel into the HUD's bonus-game panel: a gold rim with lantern dots, eight
+/// pastel sectors with their coin values, a heart pointer at the top, the spin button, the tick and
+/// win sounds, and the result panel with its light rays and the enough and double buttons.
+/// </summary>
+public static class FortuneWheelBuilder
+{
+    public const float WheelSize = 900f;
+    public const float RimWidth = 50f;
+    public const float LabelRadius = 270f;
+    public const int LanternCount = 16;
+
+    /// <summary>The sectors in angular order. Sector i lies counter-clockwise from the pointer at the
+    /// top, so a wheel turned clockwise by an angle in [45 i, 45 (i + 1)) stops with it under the pointer.</summary>
+    public static readonly WheelSector[] Sectors =
+    [
+        new("Coins25", 25, Pastel(Palette.Coral)),
+        new("Coins50", 50, Pastel(Palette.Sky)),
+        new("Coins35", 35, Pastel(Palette.Gold)),
+        new("Coins100", 100, Pastel(Palette.Mint)),
+        new("Coins20", 20, Pastel(Palette.Lavender.Shade(0.85f))),
+        new("Coins75", 75, Pastel(Palette.Rose)),
+        new("Coins40", 40, Pastel(Palette.GoodWindow)),
+        new("Coins150", 150, Pastel(Palette.GoldEdge)),
+    ];
+
+    private static Color Pastel(Color c) => Color.Lerp(c, Color.White, 0.45f);
+
+    /// <summary>Where sector i's middle sits, in degrees clockwise from the top, before any spin.</summary>
+    public static float SectorCentreAngle(int index, int count) => -(index + 0.5f) * (360f / count);
+
+    public static FortuneWheel Build(SceneObject miniGames)
+    {
+        SceneObject root = UiFactory.CreateStretched(miniGames, "FortuneWheel").SceneObject;
+        Dim(root, "WheelDim", 0.6f);
+
+        Text title = Label(root, "WheelTitle", "Bonus wheel!", TypeSize.Title, Color.White, TopCenter, new Vector2(0f, 330f), new Vector2(900f, 130f), bold: true);
+        title.OutlineWidth = 4f;
+        title.OutlineColor = Palette.Plum;
+
+        RectTransform frame = UiFactory.CreateRect(root, "WheelFrame", Center, new Vector2(0f, -40f), new Vector2(WheelSize, WheelSize));
+        Image rim = frame.AddImage(Palette.Gold, ImageShape.Circle);
+        rim.OutlineWidth = 10f;
+        rim.OutlineColor = Palette.GoldEdge;
+        rim.Shadow = true;
+        rim.GradientBottom = Palette.GoldEdge;
+
+        Image[] dots = new Image[LanternCount];
+        float dotRadius = (WheelSize / 2f) - (RimWidth / 2f);
+        for (int i = 0; i < LanternCount; i++)
+        {
+            float a = i * MathF.Tau / LanternCount;
+            RectTransform dot = UiFactory.CreateRect(frame.SceneObject, "Lantern" + i.ToString(CultureInfo.InvariantCulture), Center,
+                new Vector2(MathF.Sin(a) * dotRadius, -MathF.Cos(a) * dotRadius), new Vector2(26f, 26f));
+            Image d = dot.AddImage(Palette.Ivory, ImageShape.Circle);
+            d.RaycastTarget = false;
+            dots[i] = d;
+        }
+
+        RectTransform disc = UiFactory.CreateStretched(frame.SceneObject, "WheelDisc", RimWidth);
+        Image discFace = disc.AddImage(Palette.Ivory, ImageShape.Circle);
+        discFace.RaycastTarget = false;
+
+        var items = new List<WheelItem>(Sectors.Length);
+        var flashes = new List<(Animator Fx, Image Flash)>(Sectors.Length);
+        int n = Sectors.Length;
+        float share = 1f / n;
+        for (int i = 0; i < n; i++)
+        {
+            WheelSector sector = Sectors[i];
+            RectTransform wedge = UiFactory.CreateStretched(disc.SceneObject, "Sector" + i.ToString(CultureInfo.InvariantCulture), 4f);
+            Image image = wedge.AddImage(sector.Color, ImageShape.Circle);
+            image.FillMethod = FillMethod.Radial360;
+            image.FillAmount = share;
+            image.RaycastTarget = false;
+            // A pie fills clockwise from 12 o'clock; turned back by i + 1 shares it covers sector i.
+            wedge.RotationDegrees = -(i + 1) * 360f / n;
+            items.Add(new WheelItem { id = sector.Id, image = image, value = sector.Value });
+        }
+        for (int i = 0; i < n; i++)
+        {
+            RectTransform flashRect = UiFactory.CreateStretched(disc.SceneObject, "SectorFlash" + i.ToString(CultureInfo.InvariantCulture), 4f);
+            Image flash = flashRect.AddImage(Color.White.WithAlpha(0f), ImageShape.Circle);
+            flash.FillMethod = FillMethod.Radial360;
+            flash.FillAmount = share;
+            flash.RaycastTarget = false;
+            flashRect.RotationDegrees = -(i + 1) * 360f / n;
+            Animator fx = flashRect.SceneObject.AddComponent<Animator>();
+            items[i].appearFX = fx;
+            flashes.Add((fx, flash));
+        }
+        for (int i = 0; i < n; i++)
+        {
+            float angle = SectorCentreAngle(i, n);
+            float r = angle * (MathF.PI / 180f);
+            Text label = Label(disc.SceneObject, "SectorLabel" + i.ToString(CultureInfo.InvariantCulture),
+                Sectors[i].Value.ToString(CultureInfo.InvariantCulture), TypeSize.HudNumber, Palette.Plum, Center,
+                new Vector2(MathF.Sin(r) * LabelRadius, -MathF.Cos(r) * LabelRadius), new Vector2(180f, 90f), bold: true);
+            label.Wrap = false;
+            label.Rect.RotationDegrees = angle;
+            items[i].text = label;
+        }
+
+        RectTransform hub = UiFactory.CreateRect(frame.SceneObject, "WheelHub", Center, Vector2.Zero, new Vector2(150f, 150f));
+        Image hubFace = hub.AddImage(Palette.Gold, ImageShape.Circle);
+        hubFace.OutlineWidth = 8f;
+        hubFace.OutlineColor = Color.White;
+        hubFace.Picture = Picture.Star;
+        hubFace.PictureColor = Color.White;
+        hubFace.RaycastTarget = false;
+
+        // The heart's tip points down at the sector that wins.
+        Image pointer = Icon(frame.SceneObject, "WheelPointer", Picture.Heart, Palette.Coral, TopCenter, new Vector2(0f, 10f), 130f);
+        pointer.OutlineWidth = 6f;
+        pointer.OutlineColor = Color.White;
+
+        Button spin = PillButton(root, "SpinButton", "Spin!", Palette.Sky, Palette.SkyEdge, BottomCenter, new Vector2(0f, -330f), 560f, Picture.Star);
+
+        CollectParts collect = BuildCollectPanel(root);
+
+        FortuneWheel wheel = root.AddComponent<FortuneWheel>();
+        wheel.WheelCanvas = miniGames;
+        wheel.CollectPanel = collect.Panel;
+        wheel.LigtImage = collect.Rays;
+        wheel.EarnedValueText = collect.Value;
+        wheel.EarnedValueBtnText = collect.EnoughCaption;
+        wheel.SpinButton = spin;
+        wheel.rotationRoot = disc.Transform;
+        wheel.items = items;
+        // A quicker spin than the default that slows to a stop: 2 to 6 seconds.
+        wheel.rotationSpeed = 180f;
+        wheel.spinCurve = WheelCurve.EaseOut;
+
+        Animator lanterns = frame.SceneObject.AddComponent<Animator>();
+        wheel.lanterns = lanterns;
+        LanternLights lights = frame.SceneObject.AddComponent<LanternLights>();
+        lights.lanterns = lanterns;
+        lights.dots = dots;
+        foreach ((Animator fx, Image flash) in flashes)
+        {
+            SectorFlash f = fx.SceneObject.AddComponent<SectorFlash>();
+            f.fx = fx;
+            f.flash = flash;
+        }
+
+        AudioSource tick = root.AddComponent<AudioSource>();
+        tick.Clip = SynthClips.Tick;
+        tick.Volume = 0.6f;
+        wheel.rotationSource = tick;
+        SceneObject winObject = root.CreateChild("WinSound");
+        AudioSource win = winObject.AddComponent<AudioSource>();
+        win.Clip = SynthClips.Fanfare;
+        wheel.WinSource = win;
+        wheel.onRotationComplete.Add(win.Play);
+
+        SpinButtonGate gate = root.AddComponent<SpinButtonGate>();
+        gate.wheel = wheel;
+        spin.OnClick.Add(gate.OnSpinPressed);
+        collect.Enough.OnClick.Add(wheel.OnClickEnoughButton);
+        collect.Double.OnClick.Add(wheel.DoubleButton);
+        return wheel;
+    }
+
+    private sealed record CollectParts(SceneObject Panel, Image Rays, Text Value, Text EnoughCaption, Button Enough, Button Double);
+
+    private static CollectParts BuildCollectPanel(SceneObject root)
+    {
+        RectTransform panel = Dim(root, "CollectPanel", 0.55f);
+        SceneObject p = panel.SceneObject;
+
+        RectTransform raysRect = UiFactory.CreateRect(p, "LigtImage", Center, new Vector2(0f, -260f), new Vector2(1000f, 1000f));
+        Image rays = raysRect.AddImage(Color.White);
+        rays.Picture = Picture.LightRays;
+        rays.PictureColor = Palette.Gold.WithAlpha(0.8f);
+        rays.PictureOnly = true;
+        rays.RaycastTarget = false;
+
+        RectTransform card = Card(p, "CollectCard", Center, new Vector2(0f, -120f), new Vector2(820f, 1120f));
+        card.SceneObject.AddComponent<PopIn>();
+        SceneObject k = card.SceneObject;
+        Label(k, "CollectTitle", "You won", TypeSize.Title * 0.8f, Palette.Coral, TopCenter, new Vector2(0f, 110f), new Vector2(760f, 110f), bold: true);
+        Icon(k, "CollectCoin", Picture.Coin, Color.White, TopCenter, new Vector2(0f, 330f), 260f);
+        Text value = Label(k, "EarnedValueText", "0", TypeSize.Title * 1.25f, Palette.Gold, TopCenter, new Vector2(0f, 560f), new Vector2(700f, 150f), bold: true);
+        value.OutlineWidth = 4f;
+        value.OutlineColor = Palette.GoldEdge;
+        Label(k, "CollectCoinsWord", "coins", TypeSize.Body, Palette.Plum, TopCenter, new Vector2(0f, 660f), new Vector2(700f, 60f));
+
+        Button doubled = PillButton(k, "DoubleButton", "Double it", Palette.Mint, Palette.MintEdge, BottomCenter, new Vector2(0f, -260f), 640f, Picture.Play);
+        Button enough = PillButton(k, "EnoughButton", "0" + FortuneWheel.EnoughSuffix, Palette.Sky, Palette.SkyEdge, BottomCenter, new Vector2(0f, -90f), 640f, Picture.Coin);
+        Text enoughCaption = enough.SceneObject.Transform.Find("EnoughButtonCaption")!.SceneObject.RequireComponent<Text>();
+        p.SetActive(false);
+        return new CollectParts(p, rays, value, enoughCaption, enough, doubled);
+    }
+}
