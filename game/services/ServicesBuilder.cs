@@ -76,11 +76,13 @@ public static class ServicesBuilder
         Text caption = Label(card.SceneObject, "PromoCaption", "", TypeSize.Small, Palette.Plum, new Vector2(1f, 0f), new Vector2(-200f, 140f), new Vector2(370f, 140f), bold: true);
         Button play = PillButton(card.SceneObject, "PlayMoreGamesButton", "Play", Palette.Sky, Palette.SkyEdge, new Vector2(1f, 1f), new Vector2(-200f, -100f), 340f, Picture.Play);
 
-        PromoVideoManager promo = card.SceneObject.AddComponent<PromoVideoManager>();
-        promo.Text = caption;
-        promo.Texts = texts;
-        promo.Videos = videos;
-        promo.Links = links;
+        PromoVideoManager promo = card.SceneObject.AddComponent<PromoVideoManager>(p =>
+        {
+            p.Text = caption;
+            p.Texts = texts;
+            p.Videos = videos;
+            p.Links = links;
+        });
         play.OnClick.Add(promo.OnClick_PlayMoreGamesButton);
         return promo;
     }
@@ -103,11 +105,13 @@ public static class ServicesBuilder
         var heroHome = new Vector2(0f, 10f);
         RectTransform hero = Icon(screen.SceneObject, "Hero", p.Hero, p.HeroTint, Center, heroHome, 180f).Rect;
 
-        PromoClip clip = screen.SceneObject.AddComponent<PromoClip>();
-        clip.hero = hero;
-        clip.heroHome = heroHome;
-        clip.sparkles = sparkles;
-        clip.sparkleHomes = homes;
+        screen.SceneObject.AddComponent<PromoClip>(clip =>
+        {
+            clip.hero = hero;
+            clip.heroHome = heroHome;
+            clip.sparkles = sparkles;
+            clip.sparkleHomes = homes;
+        });
         screen.SceneObject.SetActive(false);
         return screen.SceneObject;
     }

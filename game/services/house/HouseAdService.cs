@@ -92,7 +92,7 @@ public sealed class HouseBanner : IBannerView
     /// <summary>Whether the strip is on the screen (loaded and shown).</summary>
     public bool IsVisible => strip is { IsDestroyed: false } s && s.SceneObject.ActiveInHierarchy;
 
-    internal HouseBannerStrip Strip => strip is { IsDestroyed: false } s ? s : strip = service.Stage.AddBanner(this);
+    public HouseBannerStrip Strip => strip is { IsDestroyed: false } s ? s : strip = service.Stage.AddBanner(this);
 
     public void LoadAd(AdRequest request)
     {

@@ -42,16 +42,18 @@ public sealed class HouseAdStage : Behaviour
     /// <summary>Seconds (real time) the ad on show has been open.</summary>
     public float OpenSeconds => elapsed;
 
-    internal static HouseAdStage Create(GameHost host, AdSettings settings)
-    {
-        Canvas canvas = UiFactory.CreateCanvas(host.Scenes.Persistent, "HouseAds", SortOrder);
-        HouseAdStage stage = canvas.SceneObject.AddComponent<HouseAdStage>();
-        stage.settings = settings;
-        stage.views = HouseAdLayout.Build(canvas.SceneObject, settings);
-        stage.views.InterstitialClose.OnClick.Add(stage.CloseInterstitial);
-        stage.views.RewardedClose.OnClick.Add(stage.CloseRewarded);
-        return stage;
-    }
+    internal static HouseAdStage Create(GameHost host, AdSettings settings) =>
+        // Built as a scene build, so the canvas joins the draw order with its sort order already set.
+        host.Scenes.Persistent.Build(scene =>
+        {
+            Canvas canvas = UiFactory.CreateCanvas(scene, "HouseAds", SortOrder);
+            HouseAdStage stage = canvas.SceneObject.AddComponent<HouseAdStage>();
+            stage.settings = settings;
+            stage.views = HouseAdLayout.Build(canvas.SceneObject, settings);
+            stage.views.InterstitialClose.OnClick.Add(stage.CloseInterstitial);
+            stage.views.RewardedClose.OnClick.Add(stage.CloseRewarded);
+            return stage;
+        });
 
     /// <summary>Answers a load after the configured delay: loaded, or failed if loads are set to fail.</summary>
     internal void Load(bool fail, Action loaded, Action<string> failed) => StartRoutine(LoadAfterDelay(fail, loaded, failed));
