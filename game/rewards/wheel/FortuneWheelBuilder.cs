@@ -182,22 +182,24 @@ public static class FortuneWheelBuilder
         RectTransform panel = Dim(root, "CollectPanel", 0.55f);
         SceneObject p = panel.SceneObject;
 
-        RectTransform raysRect = UiFactory.CreateRect(p, "LigtImage", Center, new Vector2(0f, -260f), new Vector2(1000f, 1000f));
+        // The prize coin sits in the turning light rays above the card.
+        RectTransform raysRect = UiFactory.CreateRect(p, "LigtImage", Center, new Vector2(0f, -430f), new Vector2(900f, 900f));
         Image rays = raysRect.AddImage(Color.White);
         rays.Picture = Picture.LightRays;
         rays.PictureColor = Palette.Gold.WithAlpha(0.8f);
         rays.PictureOnly = true;
         rays.RaycastTarget = false;
+        Image coin = Icon(p, "CollectCoin", Picture.Coin, Color.White, Center, new Vector2(0f, -430f), 300f);
+        coin.SceneObject.AddComponent<PopIn>();
 
-        RectTransform card = Card(p, "CollectCard", Center, new Vector2(0f, -120f), new Vector2(820f, 1120f));
+        RectTransform card = Card(p, "CollectCard", Center, new Vector2(0f, 220f), new Vector2(820f, 840f));
         card.SceneObject.AddComponent<PopIn>();
         SceneObject k = card.SceneObject;
-        Label(k, "CollectTitle", "You won", TypeSize.Title * 0.8f, Palette.Coral, TopCenter, new Vector2(0f, 110f), new Vector2(760f, 110f), bold: true);
-        Icon(k, "CollectCoin", Picture.Coin, Color.White, TopCenter, new Vector2(0f, 330f), 260f);
-        Text value = Label(k, "EarnedValueText", "0", TypeSize.Title * 1.25f, Palette.Gold, TopCenter, new Vector2(0f, 560f), new Vector2(700f, 150f), bold: true);
+        Label(k, "CollectTitle", "You won", TypeSize.HudNumber, Palette.Coral, TopCenter, new Vector2(0f, 85f), new Vector2(760f, 90f), bold: true);
+        Text value = Label(k, "EarnedValueText", "0", TypeSize.Title * 1.25f, Palette.Gold, TopCenter, new Vector2(0f, 225f), new Vector2(700f, 150f), bold: true);
         value.OutlineWidth = 4f;
         value.OutlineColor = Palette.GoldEdge;
-        Label(k, "CollectCoinsWord", "coins", TypeSize.Body, Palette.Plum, TopCenter, new Vector2(0f, 660f), new Vector2(700f, 60f));
+        Label(k, "CollectCoinsWord", "coins", TypeSize.Body, Palette.Plum, TopCenter, new Vector2(0f, 330f), new Vector2(700f, 60f));
 
         Button doubled = PillButton(k, "DoubleButton", "Double it", Palette.Mint, Palette.MintEdge, BottomCenter, new Vector2(0f, -260f), 640f, Picture.Play);
         Button enough = PillButton(k, "EnoughButton", "0" + FortuneWheel.EnoughSuffix, Palette.Sky, Palette.SkyEdge, BottomCenter, new Vector2(0f, -90f), 640f, Picture.Coin);
