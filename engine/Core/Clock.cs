@@ -15,6 +15,12 @@ public sealed class Clock
     private float timeScale = 1f;
     private float fixedAccumulator;
 
+    // Running sums are kept in double: a float sum of 1/60 s frames drifts (sixty frames add up to
+    // less than a second) and gets coarser the longer the game runs.
+    private double time;
+    private double unscaledTime;
+    private double fixedTime;
+
     /// <summary>Scaled seconds of this frame.</summary>
     public float DeltaTime { get; private set; }
 
@@ -27,15 +33,20 @@ public sealed class Clock
     }
 
     /// <summary>Scaled seconds since the host started.</summary>
-    public float Time { get; private set; }
+    public float Time => (float)time;
 
-    public float UnscaledTime { get; private set; }
+    public float UnscaledTime => (float)unscaledTime;
+
+    /// <summary>Scaled seconds since the host started, at full precision (what timed waits compare against).</summary>
+    internal double PreciseTime => time;
+
+    internal double PreciseUnscaledTime => unscaledTime;
 
     /// <summary>Number of the frame being run; the first frame is 1.</summary>
     public int FrameCount { get; private set; }
 
     /// <summary>Scaled time at the current fixed step (equals <see cref="Time"/> outside fixed steps).</summary>
-    public float FixedTime { get; private set; }
+    public float FixedTime => (float)fixedTime;
 
     internal void BeginFrame(float unscaledDelta)
     {
@@ -46,8 +57,8 @@ public sealed class Clock
         UnscaledDeltaTime = MathF.Min(unscaledDelta, MaxFrameDelta);
         DeltaTime = UnscaledDeltaTime * timeScale;
         FrameCount++;
-        Time += DeltaTime;
-        UnscaledTime += UnscaledDeltaTime;
+        time += DeltaTime;
+        unscaledTime += UnscaledDeltaTime;
         fixedAccumulator += DeltaTime;
     }
 
@@ -73,5 +84,5 @@ public sealed class Clock
         return steps;
     }
 
-    internal void AdvanceFixedTime() => FixedTime += FixedDeltaTime;
+    internal void AdvanceFixedTime() => fixedTime += FixedDeltaTime;
 }

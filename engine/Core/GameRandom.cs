@@ -57,7 +57,9 @@ public sealed class GameRandom
     public float Range(float min, float max)
     {
         float t = (NextUInt() >> 8) / (float)((1 << 24) - 1);
-        return min + ((max - min) * t);
+        // Weighted so t = 0 and t = 1 give the bounds exactly; the clamp catches rounding past them.
+        float v = (min * (1f - t)) + (max * t);
+        return min <= max ? Math.Clamp(v, min, max) : Math.Clamp(v, max, min);
     }
 
     /// <summary>A real in [0, 1].</summary>

@@ -60,6 +60,11 @@ internal static class Lifecycle
         {
             component.EnabledCallbackDone = false;
             host.Invoke(component, CallbackKind.Disabled);
+            // The disabled callback may have destroyed its own object, and this component with it.
+            if (component.IsDestroyed)
+            {
+                return;
+            }
         }
         if (component is Behaviour behaviour)
         {

@@ -14,6 +14,9 @@ public sealed class RoutineScheduler
     private readonly List<Routine> running = [];
     private readonly List<Routine> added = [];
     private readonly Stack<Routine> spare = new();
+    /// <summary>A wait of whole frames ends on its frame even when the frame time is not exact.</summary>
+    private const double TimeTolerance = 1e-6;
+
     private int nextId;
     private bool anyStopped;
 
@@ -134,8 +137,8 @@ public sealed class RoutineScheduler
     private bool IsReady(Routine routine) => routine.Kind switch
     {
         WaitKind.NextFrame => true,
-        WaitKind.ScaledSeconds => clock.Time >= routine.ResumeAt,
-        WaitKind.RealSeconds => clock.UnscaledTime >= routine.ResumeAt,
+        WaitKind.ScaledSeconds => clock.PreciseTime + TimeTolerance >= routine.ResumeAt,
+        WaitKind.RealSeconds => clock.PreciseUnscaledTime + TimeTolerance >= routine.ResumeAt,
         WaitKind.Until => Check(routine),
         _ => true,
     };
@@ -195,7 +198,7 @@ public sealed class RoutineScheduler
         {
             case Wait.SecondsWait seconds when seconds.Duration > 0f:
                 routine.Kind = seconds.Scaled ? WaitKind.ScaledSeconds : WaitKind.RealSeconds;
-                routine.ResumeAt = (seconds.Scaled ? clock.Time : clock.UnscaledTime) + seconds.Duration;
+                routine.ResumeAt = (seconds.Scaled ? clock.PreciseTime : clock.PreciseUnscaledTime) + seconds.Duration;
                 break;
             case Wait.EndOfFrameWait:
                 routine.Kind = WaitKind.EndOfFrame;
@@ -215,6 +218,12 @@ public sealed class RoutineScheduler
         if (added.Count == 0)
         {
             return;
+        }
+        // Routines that ended as they started (or were stopped) while in the added list are
+        // compacted away with the rest.
+        for (int i = 0; i < added.Count; i++)
+        {
+            anyStopped |= added[i].Done;
         }
         running.AddRange(added);
         added.Clear();
@@ -242,7 +251,6 @@ public sealed class RoutineScheduler
             }
         }
         running.RemoveRange(write, running.Count - write);
-        // Routines stopped while still in the added list stay there until the next merge, then go.
     }
 
     private enum WaitKind
@@ -260,7 +268,7 @@ public sealed class RoutineScheduler
         public Behaviour? Owner;
         public IEnumerator? Body;
         public WaitKind Kind;
-        public float ResumeAt;
+        public double ResumeAt;
         public int IssuedFrame;
         public Func<bool>? Condition;
         public bool Done;

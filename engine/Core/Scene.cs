@@ -81,14 +81,13 @@ public sealed class Scene
 
     internal void DestroyAll()
     {
-        for (int i = roots.Count - 1; i >= 0; i--)
+        // A destroyed callback may create objects in this scene; they go too.
+        while (roots.Count > 0)
         {
-            if (i < roots.Count)
-            {
-                roots[i].Destroy();
-            }
+            SceneObject last = roots[^1];
+            last.Destroy();
+            roots.Remove(last);
         }
-        roots.Clear();
     }
 
     /// <summary>The first object of this scene with the name, active or not.</summary>

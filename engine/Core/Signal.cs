@@ -5,29 +5,37 @@ public sealed class Signal
 {
     private readonly List<Action> listeners = [];
 
+    // What a raise walks: made again only after a change, so raising allocates nothing, and a raise
+    // in progress keeps walking the listeners it started with.
+    private Action[]? calling;
+
     public int Count => listeners.Count;
 
-    public void Add(Action listener) => listeners.Add(listener);
+    public void Add(Action listener)
+    {
+        listeners.Add(listener);
+        calling = null;
+    }
 
-    public void Remove(Action listener) => listeners.Remove(listener);
+    public void Remove(Action listener)
+    {
+        if (listeners.Remove(listener))
+        {
+            calling = null;
+        }
+    }
 
-    public void Clear() => listeners.Clear();
+    public void Clear()
+    {
+        listeners.Clear();
+        calling = null;
+    }
 
     /// <summary>Calls every listener in the order added. A listener added or removed while raising
     /// takes effect from the next raise.</summary>
     public void Raise()
     {
-        int count = listeners.Count;
-        if (count == 0)
-        {
-            return;
-        }
-        if (count == 1)
-        {
-            listeners[0]();
-            return;
-        }
-        Action[] snapshot = listeners.ToArray();
+        Action[] snapshot = calling ??= listeners.ToArray();
         for (int i = 0; i < snapshot.Length; i++)
         {
             snapshot[i]();

@@ -7,8 +7,12 @@ namespace EverAfter.Engine.Tweening;
 /// </summary>
 public abstract class Tween
 {
-    private float elapsed;
-    private float delayLeft;
+    // Double, and a millionth of the length to spare, so a tween of whole frames ends on its frame:
+    // a float sum of sixty 1/60 s steps falls short of a second.
+    private const double Slack = 1e-6;
+
+    private double elapsed;
+    private double delayLeft;
     private int loopsDone;
     private bool began;
     private Action? onComplete;
@@ -146,15 +150,15 @@ public abstract class Tween
         {
             return true;
         }
-        float dt = IsUnscaled ? unscaledDelta : scaledDelta;
+        double dt = IsUnscaled ? unscaledDelta : scaledDelta;
         if (delayLeft > 0f)
         {
             delayLeft -= dt;
-            if (delayLeft > 0f)
+            if (delayLeft > Delay * Slack)
             {
                 return true;
             }
-            dt = -delayLeft;
+            dt = Math.Max(0.0, -delayLeft);
             delayLeft = 0f;
         }
         if (!began)
@@ -169,9 +173,9 @@ public abstract class Tween
             return false;
         }
         elapsed += dt;
-        while (elapsed >= Duration)
+        while (elapsed >= Duration * (1.0 - Slack))
         {
-            elapsed -= Duration;
+            elapsed = Math.Max(0.0, elapsed - Duration);
             loopsDone++;
             if (Loops > 0 && loopsDone >= Loops)
             {
@@ -184,7 +188,7 @@ public abstract class Tween
                 Apply(Easing.Evaluate(Ease, 0f));
             }
         }
-        float t = elapsed / Duration;
+        float t = (float)(elapsed / Duration);
         Apply(Easing.Evaluate(Ease, Forward(loopsDone) ? t : 1f - t));
         return true;
     }

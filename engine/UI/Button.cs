@@ -14,6 +14,11 @@ public sealed class Button : Component
 
     public int ClickCount { get; private set; }
 
+    private Action? click;
+
+    /// <summary><see cref="Click"/> as a delegate made once, so a press does not allocate one.</summary>
+    internal Action ClickAction => click ??= Click;
+
     /// <summary>Clicks it as if pressed (scripted flows and tests go through the same path).</summary>
     public void Click()
     {

@@ -49,6 +49,15 @@ public sealed class UiSystem : IEngineSystem
         drawListFrame = -1;
     }
 
+    /// <summary>Puts a registered canvas back in its place after its sort order changed.</summary>
+    internal void Reorder(Canvas canvas)
+    {
+        if (canvases.Remove(canvas))
+        {
+            Register(canvas);
+        }
+    }
+
     internal void Unregister(Canvas canvas)
     {
         canvases.Remove(canvas);
@@ -94,7 +103,7 @@ public sealed class UiSystem : IEngineSystem
         IReadOnlyList<Component> components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is CanvasGroup { Enabled: true } group)
+            if (components[i] is CanvasGroup { Enabled: true, IsDestroyed: false } group)
             {
                 alpha *= group.Alpha;
                 blocks &= group.BlocksRaycasts;
@@ -107,7 +116,8 @@ public sealed class UiSystem : IEngineSystem
         }
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic { Enabled: true } graphic)
+            // A destroyed component stays in its object's list: it must not be drawn or hit.
+            if (components[i] is Graphic { Enabled: true, IsDestroyed: false } graphic)
             {
                 drawList.Add(new UiDrawItem(graphic, graphic.Rect.DrawRect, alpha * graphic.Color.A, blocks, interactable));
             }
@@ -159,7 +169,7 @@ public sealed class UiSystem : IEngineSystem
             pressed = null;
             if (FindButton(pointer.Position) == released)
             {
-                host.InvokeSafely(released, "OnClick", released.Click);
+                host.InvokeSafely(released, "OnClick", released.ClickAction);
             }
         }
         else if (pressed is not null && (pressed.IsDestroyed || !pressed.IsActiveAndEnabled))

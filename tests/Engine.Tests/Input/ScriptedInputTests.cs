@@ -1,0 +1,81 @@
+using System.Numerics;
+using EverAfter.Engine.Input;
+
+namespace EverAfter.Engine.Tests.Input;
+
+public sealed class ScriptedInputTests
+{
+    [Fact]
+    public void Parse_reads_one_event_a_line_and_skips_comments_and_blank_lines()
+    {
+        ScriptedInput script = ScriptedInput.Parse(
+            "# a tap on the play button\r\n" +
+            "\n" +
+            "  3 down 540 1600\r\n" +
+            "   # held, then dragged\n" +
+            "4 MOVE 541.5 1590.25\n" +
+            "\t6\tUp\t-2 1e3\n" +
+            "\n");
+
+        Assert.Equal(
+            [
+                new PointerEvent(3, PointerAction.Down, new Vector2(540f, 1600f)),
+                new PointerEvent(4, PointerAction.Move, new Vector2(541.5f, 1590.25f)),
+                new PointerEvent(6, PointerAction.Up, new Vector2(-2f, 1000f)),
+            ],
+            script.Events);
+        Assert.Equal(6, script.LastEventFrame);
+    }
+
+    [Theory]
+    [InlineData("5 down 10")]
+    [InlineData("5 down 10 20 30")]
+    [InlineData("five down 10 20")]
+    [InlineData("5 press 10 20")]
+    [InlineData("5 down ten 20")]
+    [InlineData("5 down 10 2,5")]
+    [InlineData("5.5 down 10 20")]
+    [InlineData("5 down 10 20 # trailing note")]
+    public void A_bad_line_throws_a_format_error_naming_its_line_number(string bad)
+    {
+        string text = $"# header\n1 down 0 0\n\n{bad}\n2 up 0 0\n";
+
+        FormatException error = Assert.Throws<FormatException>(() => ScriptedInput.Parse(text));
+
+        Assert.Contains("line 4", error.Message, StringComparison.Ordinal);
+        Assert.Contains(bad.Trim(), error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Events_added_out_of_order_are_played_in_frame_order()
+    {
+        var script = new ScriptedInput().Up(5, 1f, 1f).Down(2, 1f, 1f).Move(3, 4f, 4f);
+
+        Assert.Equal([2, 3, 5], script.Events.Select(e => e.Frame));
+        Assert.Equal([PointerAction.Down, PointerAction.Move, PointerAction.Up], script.Events.Select(e => e.Action));
+    }
+
+    [Fact]
+    public void Tap_is_a_down_then_an_up_on_the_next_frame_at_the_same_place()
+    {
+        ScriptedInput script = new ScriptedInput().Tap(7, 100f, 200f);
+
+        Assert.Equal(
+            [
+                new PointerEvent(7, PointerAction.Down, new Vector2(100f, 200f)),
+                new PointerEvent(8, PointerAction.Up, new Vector2(100f, 200f)),
+            ],
+            script.Events);
+    }
+
+    [Fact]
+    public void Screen_positions_follow_the_screen_scale()
+    {
+        var script = new ScriptedInput { ScreenScale = 0.5f }.Down(1, 540f, 960f);
+
+        PointerReading reading = script.Read(1);
+
+        Assert.Equal(new Vector2(540f, 960f), reading.CanvasPosition);
+        Assert.Equal(new Vector2(270f, 480f), reading.ScreenPosition);
+    }
+}
