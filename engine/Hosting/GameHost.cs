@@ -161,6 +161,23 @@ public sealed class GameHost
         }
     }
 
+    /// <summary>
+    /// The same as <see cref="InvokeSafely(Component, string, Action)"/> without a closure: pass a static
+    /// lambda and its argument, so calls made every fixed step (contacts) allocate nothing.
+    /// </summary>
+    public void InvokeSafely<TComponent, TArgument>(TComponent component, string what, TArgument argument, Action<TComponent, TArgument> call)
+        where TComponent : Component
+    {
+        try
+        {
+            call(component, argument);
+        }
+        catch (Exception error) when (!RethrowErrors)
+        {
+            LogCallbackError(component, what, error);
+        }
+    }
+
     private void LogCallbackError(Component component, string what, Exception error) =>
         Log.Error($"error in {component.GetType().Name}.{what} on {component.SceneObject.Name}: {error}");
 }

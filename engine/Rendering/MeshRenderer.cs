@@ -18,7 +18,10 @@ public enum MeshShape
     /// <summary>Outer diameter 1 in the XZ plane; the tube is <see cref="MeshRenderer.TorusThickness"/> across.</summary>
     Torus,
 
-    /// <summary>Diameter 1, height 1 along Y including the two half-sphere caps.</summary>
+    /// <summary>
+    /// Diameter 1, height 1 along Y including the two half-sphere ends. The ends stay round at any
+    /// <see cref="MeshRenderer.Size"/>: the diameter is the smaller of X and Z, the height Y.
+    /// </summary>
     Capsule,
 
     /// <summary>Base diameter 1 at y = -0.5, tip at y = +0.5.</summary>

@@ -2,7 +2,8 @@ using System.Numerics;
 using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Rendering;
 
-namespace EverAfter.Engine.Tests.Rendering;
+// Not ".Rendering": that would hide the engine's Rendering namespace from sibling test folders.
+namespace EverAfter.Engine.Tests.Renderers;
 
 public sealed class ParticleEffectTests
 {

@@ -1,0 +1,189 @@
+using System.Globalization;
+
+namespace EverAfter.Desktop.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public string? DataDir { get; init; }
+
+    public int Seed { get; init; }
+
+    public bool SeedGiven { get; init; }
+
+    /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
+    public int Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frame of the screenshot; 0 means the last frame.</summary>
+    public int ScreenshotFrame { get; init; }
+
+    public string? InputPath { get; init; }
+
+    public string? Level { get; init; }
+
+    public int WindowWidth { get; init; } = 540;
+
+    public int WindowHeight { get; init; } = 960;
+
+    public bool NoAudio { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>A run driven by a script or a frame count steps exact 1/60 s frames, so it replays.</summary>
+    public bool FixedStep => Frames > 0 || InputPath is not null || ScreenshotPath is not null;
+}
+
+/// <summary>Reads the game's command line. Errors come back as one line to print, never as an exception.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        """
+        usage: EverAfter.Desktop [options]
+          --data-dir DIR          where settings and game.log live (default: the user's data folder)
+          --seed N                seed of every random draw
+          --frames N              quit after N frames
+          --screenshot FILE       save a PNG of the canvas at the last frame
+          --screenshot-frame N    ... or at frame N
+          --input FILE            pointer script, one event a line: FRAME down|move|up X Y (canvas units)
+          --level NAME            start at this level scene
+          --windowed WxH          window size in pixels (default 540x960)
+          --no-audio              do not open the sound device
+          --help                  this text
+        """;
+
+    public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
+    {
+        options = new DesktopOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+            switch (name)
+            {
+                case "--help" or "-h":
+                    options = options with { ShowHelp = true };
+                    continue;
+                case "--no-audio":
+                    options = options with { NoAudio = true };
+                    continue;
+            }
+            if (!TakesValue(name))
+            {
+                error = $"unknown option '{arg}' (see --help)";
+                return false;
+            }
+            string? value = inline;
+            if (value is null)
+            {
+                if (i + 1 >= args.Count)
+                {
+                    error = $"{name} needs a value";
+                    return false;
+                }
+                value = args[++i];
+            }
+            if (!Apply(ref options, name, value, out error))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool TakesValue(string name) => name is "--data-dir" or "--seed" or "--frames" or "--screenshot"
+        or "--screenshot-frame" or "--input" or "--level" or "--windowed";
+
+    private static bool Apply(ref DesktopOptions options, string name, string value, out string error)
+    {
+        error = "";
+        switch (name)
+        {
+            case "--data-dir":
+                if (string.IsNullOrWhiteSpace(value))
+                {
+                    error = "--data-dir needs a folder";
+                    return false;
+                }
+                options = options with { DataDir = value };
+                return true;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                {
+                    error = $"--seed needs a whole number, got '{value}'";
+                    return false;
+                }
+                options = options with { Seed = seed, SeedGiven = true };
+                return true;
+            case "--frames":
+                if (!TryPositive(value, out int frames))
+                {
+                    error = $"--frames needs a positive whole number, got '{value}'";
+                    return false;
+                }
+                options = options with { Frames = frames };
+                return true;
+            case "--screenshot-frame":
+                if (!TryPositive(value, out int shotFrame))
+                {
+                    error = $"--screenshot-frame needs a positive whole number, got '{value}'";
+                    return false;
+                }
+                options = options with { ScreenshotFrame = shotFrame };
+                return true;
+            case "--screenshot":
+                if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                {
+                    error = $"--screenshot writes a PNG: give a file ending in .png, got '{value}'";
+                    return false;
+                }
+                options = options with { ScreenshotPath = value };
+                return true;
+            case "--input":
+                options = options with { InputPath = value };
+                return true;
+            case "--level":
+                if (string.IsNullOrWhiteSpace(value))
+                {
+                    error = "--level needs a scene name";
+                    return false;
+                }
+                options = options with { Level = value.Trim() };
+                return true;
+            case "--windowed":
+                if (!TryParseSize(value, out int w, out int h))
+                {
+                    error = $"--windowed needs WIDTHxHEIGHT between 64 and 8192, got '{value}'";
+                    return false;
+                }
+                options = options with { WindowWidth = w, WindowHeight = h };
+                return true;
+            default:
+                error = $"unknown option '{name}'";
+                return false;
+        }
+    }
+
+    private static bool TryPositive(string value, out int n) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n > 0;
+
+    internal static bool TryParseSize(string value, out int width, out int height)
+    {
+        width = 0;
+        height = 0;
+        int x = value.IndexOfAny(['x', 'X']);
+        return x > 0 &&
+            int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width) &&
+            int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height) &&
+            width is >= 64 and <= 8192 && height is >= 64 and <= 8192;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using EverAfter.Desktop.Platform;
+using EverAfter.Desktop.Services;
+using EverAfter.Engine;
+using EverAfter.Engine.Audio;
+using EverAfter.Engine.Hosting;
+using EverAfter.Engine.Input;
+using EverAfter.Engine.Storage;
+
+namespace EverAfter.Desktop.App;
+
+/// <summary>Runs the game in a window: command line, data folder, log, store, services, the frame loop.</summary>
+public static class DesktopApp
+{
+    public const string LevelNameKey = "LevelName";
+
+    /// <summary>Exit codes: 0 fine, 2 a bad command line or input script, 3 no display.</summary>
+    public static int Run(string[] args, GameEntry entry)
+    {
+        if (!CommandLine.TryParse(args, out DesktopOptions options, out string error))
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 3;
+        }
+
+        string dataDir = DataFolder.Resolve(options.DataDir);
+        Directory.CreateDirectory(dataDir);
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink());
+        using var file = new FileLogSink(Path.Combine(dataDir, "game.log"));
+        log.AddSink(file);
+
+        ScriptedInput? script = null;
+        if (options.InputPath is not null)
+        {
+            try
+            {
+                script = ScriptedInput.Parse(File.ReadAllText(options.InputPath));
+            }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"--input {options.InputPath}: {e.Message}");
+                return 2;
+            }
+        }
+
+        using SettingsStore settings = SettingsStore.Open(dataDir, log);
+        if (options.Level is not null)
+        {
+            settings.SetString(LevelNameKey, options.Level);
+        }
+
+        log.Info($"desktop: data folder {dataDir}, seed {options.Seed}");
+        using var platform = new RaylibPlatform(
+            new WindowSettings(options.WindowWidth, options.WindowHeight, options.FixedStep, !options.NoAudio),
+            log,
+            script)
+        {
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFrame = options.ScreenshotFrame,
+        };
+        var host = new GameHost(platform, options.Seed, log);
+        InstallServices(host, platform, settings, log);
+        entry(host, settings);
+
+        var times = new FrameTimes(options.Frames > 0 ? options.Frames : 4096);
+        long last = Stopwatch.GetTimestamp();
+        int frame = 0;
+        while (!platform.ShouldClose && !host.QuitRequested && (options.Frames == 0 || frame < options.Frames))
+        {
+            long now = Stopwatch.GetTimestamp();
+            float real = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            last = now;
+            if (frame > 0)
+            {
+                times.Add(real);
+            }
+            platform.HandleWindowKeys();
+            host.RunFrame(options.FixedStep || frame == 0 ? HeadlessPlatform.FrameTime : real);
+            frame++;
+        }
+        times.Add((float)Stopwatch.GetElapsedTime(last).TotalSeconds);
+
+        if (options.ScreenshotPath is not null && (options.ScreenshotFrame == 0 || options.ScreenshotFrame > frame))
+        {
+            platform.SaveCanvas(options.ScreenshotPath);
+        }
+        log.Info(times.Summary(skipFirst: 10));
+        log.Info($"desktop: closed after {frame} frames");
+        return 0;
+    }
+
+    private static void InstallServices(GameHost host, RaylibPlatform platform, SettingsStore settings, Log log)
+    {
+        host.Services.Set(settings);
+        host.Services.Set<IAudioBackend>(platform.Audio ?? new SilentAudioBackend(host.Clock));
+        host.Services.Set<IHaptics>(new DesktopHaptics(platform.Nudge, log, () => platform.GamepadConnected));
+        host.Services.Set<IBrowser>(new DesktopBrowser(log));
+    }
+}

@@ -1,0 +1,254 @@
+using System.Numerics;
+using EverAfter.Engine.Rendering;
+using Raylib_cs;
+
+namespace EverAfter.Desktop.Drawing;
+
+/// <summary>
+/// The unit meshes of every <see cref="MeshShape"/>, built here with outward normals so each is exactly
+/// the size the engine promises (box 1x1x1, diameters 1, heights 1 along Y, torus in the XZ plane).
+/// Tori are kept per tube thickness, rounded to a hundredth.
+/// </summary>
+internal sealed class MeshLibrary : IDisposable
+{
+    private readonly Mesh[] shapes = new Mesh[7];
+    private readonly Dictionary<int, Mesh> tori = [];
+
+    public MeshLibrary()
+    {
+        shapes[(int)MeshShape.Box] = Upload(BuildBox());
+        shapes[(int)MeshShape.Cylinder] = Upload(BuildLathe(CylinderProfile(), 40));
+        shapes[(int)MeshShape.Sphere] = Upload(BuildLathe(SphereProfile(0.5f, 0f, 20), 40));
+        // A capsule is drawn as a cylinder and two spheres, so its ends stay round at any size.
+        shapes[(int)MeshShape.Capsule] = shapes[(int)MeshShape.Sphere];
+        shapes[(int)MeshShape.Cone] = Upload(BuildLathe(ConeProfile(), 40));
+        shapes[(int)MeshShape.Plane] = Upload(BuildPlane());
+        shapes[(int)MeshShape.Torus] = Torus(0.25f);
+    }
+
+    public Mesh Get(MeshShape shape, float torusThickness = 0.25f) =>
+        shape == MeshShape.Torus ? Torus(torusThickness) : shapes[(int)shape];
+
+    /// <summary>A key that groups renderers drawing the same mesh.</summary>
+    public static int Key(MeshShape shape, float torusThickness) =>
+        shape == MeshShape.Torus ? 100 + (int)MathF.Round(torusThickness * 100f) : (int)shape;
+
+    private Mesh Torus(float thickness)
+    {
+        int key = (int)MathF.Round(Math.Clamp(thickness, 0.02f, 0.5f) * 100f);
+        if (!tori.TryGetValue(key, out Mesh mesh))
+        {
+            mesh = Upload(BuildTorus(key / 100f));
+            tori[key] = mesh;
+        }
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            // The capsule borrows the sphere and the torus lives in the thickness table.
+            if (i != (int)MeshShape.Capsule && i != (int)MeshShape.Torus)
+            {
+                Raylib.UnloadMesh(shapes[i]);
+            }
+        }
+        foreach (Mesh mesh in tori.Values)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+        tori.Clear();
+    }
+
+    // ------------------------------------------------------------------ geometry
+
+    private sealed class Geometry
+    {
+        public List<Vector3> Positions { get; } = [];
+        public List<Vector3> Normals { get; } = [];
+        public List<ushort> Indices { get; } = [];
+
+        public ushort Add(Vector3 p, Vector3 n)
+        {
+            Positions.Add(p);
+            Normals.Add(n);
+            return (ushort)(Positions.Count - 1);
+        }
+
+        public void Tri(int a, int b, int c)
+        {
+            Indices.Add((ushort)a);
+            Indices.Add((ushort)b);
+            Indices.Add((ushort)c);
+        }
+
+        public void Quad(int a, int b, int c, int d)
+        {
+            Tri(a, b, c);
+            Tri(a, c, d);
+        }
+    }
+
+    private static unsafe Mesh Upload(Geometry g)
+    {
+        var mesh = new Mesh
+        {
+            VertexCount = g.Positions.Count,
+            TriangleCount = g.Indices.Count / 3,
+        };
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        Span<Vector3> v = mesh.VerticesAs<Vector3>();
+        Span<Vector3> n = mesh.NormalsAs<Vector3>();
+        Span<Vector2> t = mesh.TexCoordsAs<Vector2>();
+        for (int i = 0; i < g.Positions.Count; i++)
+        {
+            v[i] = g.Positions[i];
+            n[i] = g.Normals[i];
+            t[i] = new Vector2(g.Positions[i].X + 0.5f, g.Positions[i].Z + 0.5f);
+        }
+        Span<ushort> idx = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < g.Indices.Count; i++)
+        {
+            idx[i] = g.Indices[i];
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static Geometry BuildBox()
+    {
+        var g = new Geometry();
+        Vector3[] axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (Vector3 n in axes)
+        {
+            Vector3 u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            Vector3 w = Vector3.Cross(n, u);
+            Vector3 centre = n * 0.5f;
+            int a = g.Add(centre + ((-u - w) * 0.5f), n);
+            int b = g.Add(centre + ((u - w) * 0.5f), n);
+            int c = g.Add(centre + ((u + w) * 0.5f), n);
+            int d = g.Add(centre + ((-u + w) * 0.5f), n);
+            g.Quad(a, b, c, d);
+        }
+        return g;
+    }
+
+    private static Geometry BuildPlane()
+    {
+        var g = new Geometry();
+        int a = g.Add(new Vector3(-0.5f, 0f, -0.5f), Vector3.UnitY);
+        int b = g.Add(new Vector3(0.5f, 0f, -0.5f), Vector3.UnitY);
+        int c = g.Add(new Vector3(0.5f, 0f, 0.5f), Vector3.UnitY);
+        int d = g.Add(new Vector3(-0.5f, 0f, 0.5f), Vector3.UnitY);
+        g.Quad(a, b, c, d);
+        return g;
+    }
+
+    /// <summary>A profile point: radius from the Y axis, height, and the 2D normal (radial, up).</summary>
+    private readonly record struct ProfilePoint(float Radius, float Y, Vector2 Normal, bool Seam = false);
+
+    /// <summary>Spins a profile around Y. A seam point starts a new ring of vertices (hard edge).</summary>
+    private static Geometry BuildLathe(List<ProfilePoint> profile, int slices)
+    {
+        var g = new Geometry();
+        int rings = profile.Count;
+        int stride = slices + 1;
+        for (int r = 0; r < rings; r++)
+        {
+            ProfilePoint p = profile[r];
+            for (int s = 0; s <= slices; s++)
+            {
+                float a = s * (MathF.PI * 2f / slices);
+                float cos = MathF.Cos(a);
+                float sin = MathF.Sin(a);
+                var pos = new Vector3(p.Radius * cos, p.Y, p.Radius * sin);
+                var n = Vector3.Normalize(new Vector3(p.Normal.X * cos, p.Normal.Y, p.Normal.X * sin));
+                g.Add(pos, n);
+            }
+        }
+        for (int r = 0; r + 1 < rings; r++)
+        {
+            if (profile[r + 1].Seam)
+            {
+                continue;
+            }
+            for (int s = 0; s < slices; s++)
+            {
+                int a = (r * stride) + s;
+                int b = a + 1;
+                int c = a + stride + 1;
+                int d = a + stride;
+                g.Quad(a, b, c, d);
+            }
+        }
+        return g;
+    }
+
+    private static List<ProfilePoint> SphereProfile(float radius, float centreY, int rings, float fromDeg = -90f, float toDeg = 90f)
+    {
+        var list = new List<ProfilePoint>();
+        for (int i = 0; i <= rings; i++)
+        {
+            float lat = (fromDeg + ((toDeg - fromDeg) * i / rings)) * (MathF.PI / 180f);
+            var n = new Vector2(MathF.Cos(lat), MathF.Sin(lat));
+            list.Add(new ProfilePoint(radius * n.X, centreY + (radius * n.Y), n));
+        }
+        return list;
+    }
+
+    private static List<ProfilePoint> CylinderProfile() =>
+    [
+        new(0f, -0.5f, -Vector2.UnitY),
+        new(0.5f, -0.5f, -Vector2.UnitY),
+        new(0.5f, -0.5f, Vector2.UnitX, true),
+        new(0.5f, 0.5f, Vector2.UnitX),
+        new(0.5f, 0.5f, Vector2.UnitY, true),
+        new(0f, 0.5f, Vector2.UnitY),
+    ];
+
+    private static List<ProfilePoint> ConeProfile()
+    {
+        var side = Vector2.Normalize(new Vector2(1f, 0.5f));
+        return
+        [
+            new(0f, -0.5f, -Vector2.UnitY),
+            new(0.5f, -0.5f, -Vector2.UnitY),
+            new(0.5f, -0.5f, side, true),
+            new(0.001f, 0.5f, side),
+        ];
+    }
+
+    private static Geometry BuildTorus(float thickness)
+    {
+        var g = new Geometry();
+        float tube = thickness / 2f;
+        float major = 0.5f - tube;
+        const int Around = 48;
+        const int Sides = 20;
+        for (int i = 0; i <= Around; i++)
+        {
+            float u = i * (MathF.PI * 2f / Around);
+            var dir = new Vector3(MathF.Cos(u), 0f, MathF.Sin(u));
+            for (int j = 0; j <= Sides; j++)
+            {
+                float v = j * (MathF.PI * 2f / Sides);
+                Vector3 n = (dir * MathF.Cos(v)) + (Vector3.UnitY * MathF.Sin(v));
+                g.Add((dir * major) + (n * tube), n);
+            }
+        }
+        int stride = Sides + 1;
+        for (int i = 0; i < Around; i++)
+        {
+            for (int j = 0; j < Sides; j++)
+            {
+                int a = (i * stride) + j;
+                g.Quad(a, a + 1, a + stride + 1, a + stride);
+            }
+        }
+        return g;
+    }
+}

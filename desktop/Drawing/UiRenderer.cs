@@ -1,0 +1,246 @@
+using System.Numerics;
+using EverAfter.Engine;
+using EverAfter.Engine.UI;
+using Color = EverAfter.Engine.Color;
+using Image = EverAfter.Engine.UI.Image;
+
+namespace EverAfter.Desktop.Drawing;
+
+/// <summary>
+/// Draws the host's UI draw list in order: shapes with shadows, bottom edges, gradients, stripes,
+/// outlines and fills (horizontal, vertical, radial), pictures on top, texts. A pressed button and its
+/// children shrink to 95 % about the button's centre; a button that cannot be pressed is greyed.
+/// </summary>
+internal sealed class UiRenderer
+{
+    public const float PressedScale = 0.95f;
+    private static readonly Color ShadowColor = Color.FromHex("#4A2C40");
+
+    private readonly Painter2D paint;
+    private readonly PictureArt pictures;
+    private readonly TextRenderer text;
+    private readonly Vector2[] shape = new Vector2[512];
+    private readonly Vector2[] piece = new Vector2[64];
+
+    public UiRenderer(Painter2D painter, TextRenderer textRenderer)
+    {
+        paint = painter;
+        text = textRenderer;
+        pictures = new PictureArt(painter);
+    }
+
+    public void Draw(GameHost host)
+    {
+        IReadOnlyList<UiDrawItem> items = UiSystem.Of(host).DrawList;
+        for (int i = 0; i < items.Count; i++)
+        {
+            DrawItem(items[i]);
+        }
+        paint.ResetTransform();
+        paint.Alpha = 1f;
+    }
+
+    private void DrawItem(in UiDrawItem item)
+    {
+        Graphic graphic = item.Graphic;
+        if (item.Alpha <= 0f)
+        {
+            return;
+        }
+        // The item's alpha is the graphic's own times its canvas groups'; colours below carry their own
+        // alpha and the image's (so fading an image fades its picture, edge and shadow with it).
+        float groupAlpha = item.Alpha / graphic.Color.A;
+        UiRect rect = item.Rect;
+        bool greyed = false;
+        Button? button = graphic.SceneObject.GetComponentInParent<Button>();
+        if (button is not null)
+        {
+            if (button.IsPressed)
+            {
+                UiRect b = button.SceneObject.GetComponent<RectTransform>()?.DrawRect ?? rect;
+                Vector2 centre = b.Center;
+                rect = new UiRect(
+                    centre.X + ((rect.X - centre.X) * PressedScale),
+                    centre.Y + ((rect.Y - centre.Y) * PressedScale),
+                    rect.Width * PressedScale,
+                    rect.Height * PressedScale);
+            }
+            greyed = !button.Interactable || !item.Interactable;
+        }
+        RectTransform rt = graphic.Rect;
+        float rotation = rt.RotationDegrees;
+        if (rotation > 180f)
+        {
+            rotation -= 360f;
+        }
+        var pivot = new Vector2(rect.X + (rt.Pivot.X * rect.Width), rect.Y + (rt.Pivot.Y * rect.Height));
+        paint.SetTransform(pivot, rotation, 1f, Vector2.Zero);
+        paint.Alpha = groupAlpha;
+        switch (graphic)
+        {
+            case Image image:
+                DrawImage(image, rect, greyed);
+                break;
+            case Text label:
+                text.Draw(label, rect, groupAlpha * (greyed ? 0.7f : 1f), pivot, rotation, 1f);
+                break;
+        }
+    }
+
+    private static Color Grey(Color c, bool greyed)
+    {
+        if (!greyed)
+        {
+            return c;
+        }
+        float l = (c.R * 0.3f) + (c.G * 0.59f) + (c.B * 0.11f);
+        return Color.Lerp(c, new Color(l, l, l, c.A), 0.75f).Shade(0.95f);
+    }
+
+    private void DrawImage(Image image, UiRect r, bool greyed)
+    {
+        if (r.Width <= 0f || r.Height <= 0f)
+        {
+            return;
+        }
+        if (!image.PictureOnly || image.Picture == Picture.None)
+        {
+            DrawShape(image, r, greyed);
+        }
+        if (image.Picture != Picture.None)
+        {
+            float inset = image.PictureOnly ? 0f : MathF.Min(r.Width, r.Height) * 0.14f;
+            var inner = new UiRect(r.X + inset, r.Y + inset, r.Width - (2f * inset), r.Height - (2f * inset) - (image.PictureOnly ? 0f : image.BottomEdge * 0.5f));
+            pictures.Draw(image.Picture, inner, Grey(image.PictureColor, greyed).WithAlpha(image.PictureColor.A * image.Color.A));
+        }
+    }
+
+    private int BuildPath(Span<Vector2> dst, ImageShape kind, UiRect r, float radius)
+    {
+        switch (kind)
+        {
+            case ImageShape.Circle:
+            case ImageShape.Ring:
+                return Painter2D.Ellipse(dst, r.Center, r.Width / 2f, r.Height / 2f);
+            case ImageShape.Pill:
+                return Painter2D.RoundedRect(dst, r.X, r.Y, r.Width, r.Height, MathF.Min(r.Width, r.Height) / 2f);
+            case ImageShape.RoundedRectangle:
+                return Painter2D.RoundedRect(dst, r.X, r.Y, r.Width, r.Height, radius);
+            default:
+                return Painter2D.RoundedRect(dst, r.X, r.Y, r.Width, r.Height, 0f);
+        }
+    }
+
+    private void DrawShape(Image image, UiRect r, bool greyed)
+    {
+        Color color = Grey(image.Color, greyed);
+        if (image.Shape == ImageShape.Ring)
+        {
+            DrawRing(image, r, color);
+            return;
+        }
+        if (image.Shadow)
+        {
+            // Three soft layers, offset down: about 20 % plum where they overlap most.
+            for (int layer = 0; layer < 3; layer++)
+            {
+                float grow = 16f - (layer * 6f);
+                var sr = new UiRect(r.X - grow, r.Y - grow + 14f, r.Width + (2f * grow), r.Height + (2f * grow));
+                int sn = BuildPath(shape, image.Shape, sr, image.CornerRadius + grow);
+                paint.FillConvex(shape.AsSpan(0, sn), ShadowColor.WithAlpha((0.06f + (layer * 0.03f)) * color.A));
+            }
+        }
+        UiRect body = r;
+        if (image.BottomEdge > 0f && image.Shape != ImageShape.Circle)
+        {
+            int en = BuildPath(shape, image.Shape, r, image.CornerRadius);
+            paint.FillConvex(shape.AsSpan(0, en), Grey(image.BottomEdgeColor, greyed).WithAlpha(image.BottomEdgeColor.A * color.A));
+            body = new UiRect(r.X, r.Y, r.Width, r.Height - image.BottomEdge);
+        }
+        int n = BuildPath(shape, image.Shape, body, image.CornerRadius);
+        ReadOnlySpan<Vector2> path = shape.AsSpan(0, n);
+        Color bottom = image.GradientBottom is { } g ? Grey(g, greyed).WithAlpha(g.A * color.A) : color;
+
+        switch (image.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                paint.FillConvex(paint.ClipToBox(path, body.X, body.Y, body.X + (body.Width * image.FillAmount), body.Y + body.Height), color, bottom, body.Y, body.Y + body.Height);
+                break;
+            case FillMethod.Vertical:
+                paint.FillConvex(paint.ClipToBox(path, body.X, body.Y + (body.Height * (1f - image.FillAmount)), body.X + body.Width, body.Y + body.Height), color, bottom, body.Y, body.Y + body.Height);
+                break;
+            case FillMethod.Radial360:
+                RadialFill(path, body, image.FillAmount, color);
+                break;
+            default:
+                paint.FillConvex(path, color, bottom, body.Y, body.Y + body.Height);
+                break;
+        }
+        if (image.Stripes)
+        {
+            Stripes(path, body, Color.White.WithAlpha(0.28f * color.A));
+        }
+        if (image.OutlineWidth > 0f)
+        {
+            Color outline = Grey(image.OutlineColor, greyed);
+            outline = outline.WithAlpha(outline.A * color.A);
+            if (image.Shape == ImageShape.Circle)
+            {
+                float radius = MathF.Min(body.Width, body.Height) / 2f;
+                paint.Ring(body.Center, radius - image.OutlineWidth, radius, 0f, 360f, outline);
+            }
+            else
+            {
+                float radius = image.Shape == ImageShape.Pill ? MathF.Min(body.Width, body.Height) / 2f :
+                    image.Shape == ImageShape.RoundedRectangle ? image.CornerRadius : 0f;
+                paint.RoundedRectOutline(body.X, body.Y, body.Width, body.Height, radius, image.OutlineWidth, outline);
+            }
+        }
+    }
+
+    private void DrawRing(Image image, UiRect r, Color color)
+    {
+        float outer = MathF.Min(r.Width, r.Height) / 2f;
+        float inner = MathF.Max(0f, outer - image.RingThickness);
+        float sweep = image.FillMethod == FillMethod.None ? 360f : 360f * image.FillAmount;
+        paint.Ring(r.Center, inner, outer, 0f, sweep, color);
+    }
+
+    /// <summary>A clockwise sweep from 12 o'clock, cut into convex slices clipped to the shape.</summary>
+    private void RadialFill(ReadOnlySpan<Vector2> path, UiRect r, float amount, Color color)
+    {
+        if (amount <= 0f)
+        {
+            return;
+        }
+        Vector2 centre = r.Center;
+        float radius = MathF.Sqrt((r.Width * r.Width) + (r.Height * r.Height));
+        float sweep = 360f * amount;
+        const float Slice = 30f;
+        for (float from = 0f; from < sweep - 0.01f; from += Slice)
+        {
+            float to = MathF.Min(sweep, from + Slice);
+            piece[0] = centre;
+            piece[1] = centre + (Painter2D.Direction(from) * radius);
+            piece[2] = centre + (Painter2D.Direction((from + to) / 2f) * radius);
+            piece[3] = centre + (Painter2D.Direction(to) * radius);
+            paint.FillConvex(paint.ClipConvex(piece.AsSpan(0, 4), path), color);
+        }
+    }
+
+    private void Stripes(ReadOnlySpan<Vector2> path, UiRect r, Color color)
+    {
+        const float Width = 26f;
+        const float Gap = 34f;
+        float span = r.Width + r.Height;
+        for (float x = -r.Height; x < span; x += Width + Gap)
+        {
+            // A band at 45°, long enough to cross the whole box, clipped to the shape.
+            piece[0] = new Vector2(r.X + x, r.Y + r.Height);
+            piece[1] = new Vector2(r.X + x + r.Height, r.Y);
+            piece[2] = new Vector2(r.X + x + r.Height + Width, r.Y);
+            piece[3] = new Vector2(r.X + x + Width, r.Y + r.Height);
+            paint.FillConvex(paint.ClipConvex(piece.AsSpan(0, 4), path), color);
+        }
+    }
+}

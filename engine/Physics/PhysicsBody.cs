@@ -1,0 +1,337 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace EverAfter.Engine.Physics;
+
+/// <summary>
+/// One body of the simulation and the scene object it moves with: a <see cref="Physics.Rigidbody"/>'s
+/// object, or an object whose colliders have no body above them (fixed scenery).
+/// </summary>
+internal sealed class PhysicsBody
+{
+    private readonly World world;
+
+    public PhysicsBody(World world, SceneObject owner, int sequence, bool dynamic)
+    {
+        this.world = world;
+        Owner = owner;
+        Sequence = sequence;
+        Jitter = world.CreateRigidBody();
+        Jitter.Tag = this;
+        Jitter.Friction = 0.5f;
+        // Made with its final kind: a body switched to static and back sleeps through its first step.
+        if (!dynamic)
+        {
+            Jitter.MotionType = MotionType.Static;
+        }
+    }
+
+    public SceneObject Owner { get; }
+
+    /// <summary>Order of creation: events are sorted by it so every run reports them alike.</summary>
+    public int Sequence { get; }
+
+    public RigidBody Jitter { get; }
+
+    public Rigidbody? Rigidbody { get; private set; }
+
+    public List<Collider> Colliders { get; } = [];
+
+    public bool IsRemoved { get; private set; }
+
+    /// <summary>Whether any collider of the body is a trigger (the contact filter's quick test).</summary>
+    public bool HasTrigger { get; private set; }
+
+    public bool IsDynamic => Rigidbody is { IsKinematic: false };
+
+    public bool IsKinematic => Rigidbody is { IsKinematic: true };
+
+    /// <summary>The objects touched at the last step, for enter / stay / exit.</summary>
+    public List<ContactRecord> Contacts { get; } = [];
+
+    /// <summary>The pose the body and its transform last agreed on; a different transform means game code moved it.</summary>
+    public Vector3 KnownPosition { get; private set; }
+
+    public Quaternion KnownRotation { get; private set; } = Quaternion.Identity;
+
+    public Vector3 BuiltScale { get; private set; } = Vector3.One;
+
+    public bool ShapesDirty { get; set; }
+
+    /// <summary>Velocities as the step began: contacts report how fast things met, not what the solver left.</summary>
+    public Vector3 VelocityBefore { get; private set; }
+
+    public Vector3 AngularVelocityBefore { get; private set; }
+
+    public void RememberVelocity()
+    {
+        VelocityBefore = Jitter.Velocity.ToNumerics();
+        AngularVelocityBefore = Jitter.AngularVelocity.ToNumerics();
+    }
+
+    public void SetRigidbody(Rigidbody? rigidbody)
+    {
+        if (Rigidbody is not null && Rigidbody != rigidbody)
+        {
+            Rigidbody.Body = null;
+        }
+        Rigidbody = rigidbody;
+        if (rigidbody is not null)
+        {
+            rigidbody.Body = this;
+            ApplySettings();
+            if (!rigidbody.IsKinematic)
+            {
+                Jitter.Velocity = rigidbody.InitialVelocity.ToJ();
+                Jitter.AngularVelocity = rigidbody.InitialAngularVelocity.ToJ();
+            }
+        }
+        else
+        {
+            ApplySettings();
+        }
+    }
+
+    /// <summary>Carries the component's settings over to the simulated body.</summary>
+    public void ApplySettings()
+    {
+        if (IsRemoved)
+        {
+            return;
+        }
+        Rigidbody? rb = Rigidbody;
+        MotionType motion = rb is null ? MotionType.Static : rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (Jitter.MotionType != motion)
+        {
+            Jitter.MotionType = motion;
+        }
+        if (rb is null)
+        {
+            return;
+        }
+        Jitter.AffectedByGravity = rb.UseGravity;
+        Jitter.Damping = (PerSubstep(rb.LinearDamping), PerSubstep(rb.AngularDamping));
+        Jitter.EnableCcd = rb.ContinuousCollision;
+        MotionAxes allowed = rb.AllowedMotion;
+        if (Jitter.AllowedMotion != allowed)
+        {
+            Jitter.AllowedMotion = allowed;
+        }
+        if (motion != MotionType.Static)
+        {
+            Jitter.SetActivationState(true);
+        }
+    }
+
+    /// <summary>The library damps by a fraction each sub-step; the component says how much per second.</summary>
+    private float PerSubstep(float perSecond)
+    {
+        float dt = Clock.FixedDeltaTime / world.SubstepCount;
+        return Math.Clamp(1f - MathF.Exp(-perSecond * dt), 0f, 1f);
+    }
+
+    public void ApplyMass()
+    {
+        if (IsRemoved || Rigidbody is null)
+        {
+            return;
+        }
+        Jitter.SetMassInertia(Rigidbody.Mass);
+    }
+
+    /// <summary>Puts the body where its transform is, with no speed from the jump if it is kinematic.</summary>
+    public void Teleport()
+    {
+        if (IsRemoved)
+        {
+            return;
+        }
+        Transform t = Owner.Transform;
+        Vector3 position = t.Position;
+        Quaternion rotation = t.Rotation;
+        Jitter.Position = position.ToJ();
+        Jitter.Orientation = rotation.ToJ();
+        if (IsKinematic)
+        {
+            Jitter.Velocity = JVector.Zero;
+            Jitter.AngularVelocity = JVector.Zero;
+        }
+        if (Jitter.MotionType != MotionType.Static)
+        {
+            Jitter.SetActivationState(true);
+        }
+        KnownPosition = position;
+        KnownRotation = rotation;
+    }
+
+    /// <summary>Before a step: follow the transform if game code moved it (kinematic bodies by velocity).</summary>
+    public void PullPose(float dt, bool stepping)
+    {
+        Transform t = Owner.Transform;
+        Vector3 position = t.Position;
+        Quaternion rotation = t.Rotation;
+        if (IsKinematic)
+        {
+            if (!stepping)
+            {
+                return;
+            }
+            Vector3 from = Jitter.Position.ToNumerics();
+            Quaternion fromRotation = Jitter.Orientation.ToNumerics();
+            Vector3 linear = (position - from) / dt;
+            Vector3 angular = PhysicsMath.AngularVelocityBetween(fromRotation, rotation, dt);
+            Jitter.Velocity = linear.ToJ();
+            Jitter.AngularVelocity = angular.ToJ();
+            KnownPosition = position;
+            KnownRotation = rotation;
+            return;
+        }
+        if (position != KnownPosition || rotation != KnownRotation)
+        {
+            Teleport();
+        }
+    }
+
+    /// <summary>After a step: a dynamic body's pose goes back to its transform.</summary>
+    public void PushPose()
+    {
+        if (!IsDynamic || !Jitter.IsActive)
+        {
+            return;
+        }
+        Vector3 position = Jitter.Position.ToNumerics();
+        Quaternion rotation = Jitter.Orientation.ToNumerics();
+        Transform t = Owner.Transform;
+        t.Position = position;
+        t.Rotation = rotation;
+        // Store what the transform now reports, so float round trips through a parent do not read as a move.
+        KnownPosition = t.Position;
+        KnownRotation = t.Rotation;
+    }
+
+    public void AddCollider(Collider collider)
+    {
+        Colliders.Add(collider);
+        collider.Body = this;
+        ShapesDirty = true;
+    }
+
+    /// <summary>
+    /// Notes what rests on this body, to wake it once the change is made: the library leaves sleeping
+    /// bodies asleep when their support goes (and a wake asked for before the support goes is lost).
+    /// </summary>
+    public void WakeTouching(List<RigidBody> toWake)
+    {
+        toWake.Add(Jitter);
+        foreach (Arbiter arbiter in Jitter.Contacts)
+        {
+            toWake.Add(arbiter.Body1 == Jitter ? arbiter.Body2 : arbiter.Body1);
+        }
+    }
+
+    public void RemoveCollider(Collider collider, List<RigidBody> toWake)
+    {
+        WakeTouching(toWake);
+        Colliders.Remove(collider);
+        if (collider.Shape is { } shape)
+        {
+            Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            collider.Shape = null;
+        }
+        collider.Body = null;
+        ShapesDirty = true;
+    }
+
+    /// <summary>Makes the shapes anew from the colliders' sizes, centres and the objects' scale.</summary>
+    public void RebuildShapes()
+    {
+        ShapesDirty = false;
+        if (Jitter.Shapes.Count > 0)
+        {
+            Jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
+        }
+        Transform owner = Owner.Transform;
+        Vector3 ownerPosition = owner.Position;
+        Quaternion inverseOwner = Quaternion.Inverse(owner.Rotation);
+        BuiltScale = owner.LossyScale;
+        bool hasTrigger = false;
+        float friction = 0f;
+        float bounciness = 0f;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            Collider collider = Colliders[i];
+            Transform ct = collider.Transform;
+            Vector3 scale = ct.LossyScale;
+            Vector3 offset;
+            Quaternion turn;
+            if (collider.SceneObject == Owner)
+            {
+                offset = collider.Center * scale;
+                turn = Quaternion.Identity;
+            }
+            else
+            {
+                offset = Vector3.Transform(ct.TransformPoint(collider.Center) - ownerPosition, inverseOwner);
+                turn = Quaternion.Normalize(inverseOwner * ct.Rotation);
+            }
+            RigidBodyShape shape = collider.CreateShape(scale);
+            bool turned = MathF.Abs(turn.W) < 0.999999f;
+            if (offset.LengthSquared() > 1e-12f || turned)
+            {
+                shape = new ColliderShapes.Offset(shape, offset.ToJ(), turned ? turn.ToJMatrix() : JMatrix.Identity);
+            }
+            var owned = (ColliderShapes.IOwned)shape;
+            owned.Collider = collider;
+            owned.IsTrigger = collider.IsTrigger;
+            collider.Shape = shape;
+            Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            hasTrigger |= collider.IsTrigger;
+            if (!collider.IsTrigger)
+            {
+                friction = MathF.Max(friction, collider.Friction);
+                bounciness = MathF.Max(bounciness, collider.Bounciness);
+            }
+        }
+        HasTrigger = hasTrigger;
+        Jitter.Friction = friction;
+        Jitter.Restitution = bounciness;
+        ApplyMass();
+    }
+
+    public void Remove(List<RigidBody> toWake)
+    {
+        if (IsRemoved)
+        {
+            return;
+        }
+        for (int i = Colliders.Count - 1; i >= 0; i--)
+        {
+            Colliders[i].Body = null;
+            Colliders[i].Shape = null;
+        }
+        Colliders.Clear();
+        if (Rigidbody is not null)
+        {
+            Rigidbody.Body = null;
+            Rigidbody = null;
+        }
+        Contacts.Clear();
+        WakeTouching(toWake);
+        Jitter.Tag = null;
+        world.Remove(Jitter);
+        IsRemoved = true;
+    }
+
+    public override string ToString() => $"body of {Owner.Name}";
+}
+
+/// <summary>Another body touched at the last step, and the step it was last seen touching.</summary>
+internal struct ContactRecord
+{
+    public PhysicsBody Other;
+    public int LastStep;
+    public int EventIndex;
+}

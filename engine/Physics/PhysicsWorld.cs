@@ -1,0 +1,827 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using EverAfter.Engine.Hosting;
+using EverAfter.Engine.Rendering;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace EverAfter.Engine.Physics;
+
+/// <summary>
+/// The host's 3D simulation. It steps in the frame's fixed steps, after the behaviours' fixed updates:
+/// bodies and shapes added or removed since the last step join or leave first, transforms moved by the
+/// game are taken over (kinematic bodies by velocity), the world steps, dynamic bodies write their pose
+/// back, and then the contact and trigger callbacks run on the main thread.
+/// </summary>
+public sealed class PhysicsWorld : IEngineSystem, IDisposable
+{
+    /// <summary>Most contact points reported for one pair of objects in one step.</summary>
+    public const int MaxPointsPerContact = 8;
+
+    private readonly GameHost host;
+    private readonly World world;
+    private readonly List<PhysicsBody> bodies = [];
+    private readonly Dictionary<SceneObject, PhysicsBody> bodyByObject = [];
+    private readonly List<Collider> pendingColliders = [];
+    private readonly List<Rigidbody> pendingRigidbodies = [];
+    private readonly List<Collider> scratchColliders = [];
+    private readonly List<RigidBody> toWake = [];
+    private readonly List<ContactEvent> contactEvents = [];
+    private readonly List<TriggerPair> triggerHits = [];
+    private readonly List<TriggerPair> triggerPairs = [];
+    private readonly List<TriggerPair> nextTriggerPairs = [];
+    private readonly List<TriggerEvent> triggerEvents = [];
+    private readonly Lock triggerLock = new();
+    private readonly Collision collision = new();
+    private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private Vector3[] points = new Vector3[64 * MaxPointsPerContact];
+    private int nextBodySequence;
+    private int nextColliderId;
+    private int stepCount;
+    private int rayMask;
+    private bool rayHitsTriggers;
+    private bool structureDirty;
+    private bool dispatching;
+    private bool disposed;
+
+    private PhysicsWorld(GameHost host)
+    {
+        this.host = host;
+        world = new World
+        {
+            SubstepCount = 2,
+            SolveMode = SolveMode.Deterministic,
+            Gravity = new JVector(0f, -9.81f, 0f),
+        };
+        world.NarrowPhaseFilter = new TriggerFilter(this);
+        rayFilter = RayPreFilter;
+    }
+
+    /// <summary>The host's world, made and registered the first time it is asked for (pointer picking comes with it).</summary>
+    public static PhysicsWorld Of(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        PhysicsWorld? existing = host.GetSystem<PhysicsWorld>();
+        if (existing is not null)
+        {
+            return existing;
+        }
+        var created = new PhysicsWorld(host);
+        host.AddSystem(created);
+        PointerPicking.Of(host);
+        return created;
+    }
+
+    public GameHost Host => host;
+
+    /// <summary>Gravity in units per second squared (default 9.81 down).</summary>
+    public Vector3 Gravity
+    {
+        get => world.Gravity.ToNumerics();
+        set => world.Gravity = value.ToJ();
+    }
+
+    /// <summary>Smaller sub-steps per fixed step: 2 keeps a stack on a swinging plate.</summary>
+    public int SubstepCount
+    {
+        get => world.SubstepCount;
+        set
+        {
+            world.SubstepCount = value;
+            // Damping is given per second and applied per sub-step.
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                bodies[i].ApplySettings();
+            }
+        }
+    }
+
+    /// <summary>Solver passes per sub-step (velocity, then position relaxation).</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => world.SolverIterations;
+        set => world.SolverIterations = value;
+    }
+
+    /// <summary>
+    /// Solve in a repeatable order, so that a seed and an input script replay the same game (on by
+    /// default; about 1.7 times the cost of the fast order).
+    /// </summary>
+    public bool Deterministic
+    {
+        get => world.SolveMode == SolveMode.Deterministic;
+        set => world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+    }
+
+    /// <summary>Spread the step over the worker threads. Worth it from a few hundred bodies (the gift box).</summary>
+    public bool Multithreaded { get; set; }
+
+    /// <summary>Whether bodies at rest fall asleep until something touches or wakes them.</summary>
+    public bool AllowSleeping
+    {
+        get => world.AllowDeactivation;
+        set => world.AllowDeactivation = value;
+    }
+
+    /// <summary>Fixed steps taken so far.</summary>
+    public int StepCount => stepCount;
+
+    /// <summary>Bodies in the simulation, fixed scenery included.</summary>
+    public int BodyCount => bodies.Count;
+
+    internal void Queue(Collider collider)
+    {
+        if (disposed)
+        {
+            return;
+        }
+        if (!collider.Queued)
+        {
+            collider.Queued = true;
+            pendingColliders.Add(collider);
+        }
+        structureDirty = true;
+    }
+
+    internal void Queue(Rigidbody rigidbody)
+    {
+        if (disposed)
+        {
+            return;
+        }
+        if (!rigidbody.Queued)
+        {
+            rigidbody.Queued = true;
+            pendingRigidbodies.Add(rigidbody);
+        }
+        structureDirty = true;
+    }
+
+    void IEngineSystem.FixedStep(float dt) => Step(dt);
+
+    /// <summary>One fixed step of <paramref name="dt"/> seconds. The host calls this; benchmarks and tools may too.</summary>
+    public void Step(float dt)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        Sync(dt, stepping: true);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].RememberVelocity();
+        }
+        world.Step(dt, Multithreaded);
+        stepCount++;
+        WakeLeftAlone();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].PushPose();
+        }
+        GatherContacts();
+        GatherTriggers();
+        Dispatch();
+    }
+
+    /// <summary>Applies the joins and leaves queued since the last step and takes over moved transforms.</summary>
+    private void Sync(float dt, bool stepping)
+    {
+        if (structureDirty)
+        {
+            ApplyPending();
+        }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            PhysicsBody body = bodies[i];
+            if (body.BuiltScale != body.Owner.Transform.LossyScale)
+            {
+                body.RebuildShapes();
+            }
+            if (body.Rigidbody is null)
+            {
+                Transform t = body.Owner.Transform;
+                if (t.Position != body.KnownPosition || t.Rotation != body.KnownRotation)
+                {
+                    body.Teleport();
+                    WakeTriggerPartners(body);
+                }
+            }
+            else
+            {
+                body.PullPose(dt, stepping);
+            }
+        }
+    }
+
+    private void ApplyPending()
+    {
+        structureDirty = false;
+        // Bodies first, so colliders below them find them.
+        for (int i = 0; i < pendingRigidbodies.Count; i++)
+        {
+            Rigidbody rb = pendingRigidbodies[i];
+            rb.Queued = false;
+            bool wanted = rb.IsActiveAndEnabled;
+            if (wanted && rb.Body is null)
+            {
+                PhysicsBody body = GetOrCreateBody(rb.SceneObject);
+                body.SetRigidbody(rb);
+                scratchColliders.Clear();
+                rb.SceneObject.GetComponentsInChildren(scratchColliders);
+                for (int c = 0; c < scratchColliders.Count; c++)
+                {
+                    Queue(scratchColliders[c]);
+                }
+            }
+            else if (!wanted && rb.Body is { } body)
+            {
+                for (int c = 0; c < body.Colliders.Count; c++)
+                {
+                    Queue(body.Colliders[c]);
+                }
+                body.SetRigidbody(null);
+            }
+        }
+        pendingRigidbodies.Clear();
+        structureDirty = false;
+
+        for (int i = 0; i < pendingColliders.Count; i++)
+        {
+            Collider collider = pendingColliders[i];
+            collider.Queued = false;
+            PhysicsBody? target = collider.IsActiveAndEnabled ? ResolveBody(collider) : null;
+            if (collider.Body != target)
+            {
+                collider.Body?.RemoveCollider(collider, toWake);
+                if (target is not null)
+                {
+                    if (collider.Id == 0)
+                    {
+                        collider.Id = ++nextColliderId;
+                    }
+                    target.AddCollider(collider);
+                }
+            }
+            else if (target is not null)
+            {
+                target.ShapesDirty = true;
+            }
+        }
+        pendingColliders.Clear();
+
+        for (int i = bodies.Count - 1; i >= 0; i--)
+        {
+            PhysicsBody body = bodies[i];
+            if (body.Rigidbody is null && body.Colliders.Count == 0)
+            {
+                bodyByObject.Remove(body.Owner);
+                body.Remove(toWake);
+                bodies.RemoveAt(i);
+            }
+            else if (body.ShapesDirty)
+            {
+                body.RebuildShapes();
+            }
+        }
+
+    }
+
+    /// <summary>
+    /// Wakes the bodies that rested on something removed before this step. A wake asked for in the same
+    /// step as the removal is lost in the library, so it waits until the removal went through.
+    /// </summary>
+    private void WakeLeftAlone()
+    {
+        for (int i = 0; i < toWake.Count; i++)
+        {
+            RigidBody sleeper = toWake[i];
+            if (sleeper.Tag is PhysicsBody { IsRemoved: false } && sleeper.MotionType != MotionType.Static)
+            {
+                sleeper.SetActivationState(true);
+            }
+        }
+        toWake.Clear();
+    }
+
+    /// <summary>The nearest enabled body on the collider's object or above it, else the object's own fixed body.</summary>
+    private PhysicsBody ResolveBody(Collider collider)
+    {
+        for (Transform? t = collider.Transform; t is not null; t = t.Parent)
+        {
+            Rigidbody? rb = t.SceneObject.GetComponent<Rigidbody>();
+            if (rb is not null && rb.IsActiveAndEnabled)
+            {
+                if (rb.Body is { } existing)
+                {
+                    return existing;
+                }
+                PhysicsBody body = GetOrCreateBody(rb.SceneObject);
+                body.SetRigidbody(rb);
+                return body;
+            }
+        }
+        return GetOrCreateBody(collider.SceneObject);
+    }
+
+    private PhysicsBody GetOrCreateBody(SceneObject owner)
+    {
+        if (bodyByObject.TryGetValue(owner, out PhysicsBody? body))
+        {
+            return body;
+        }
+        Rigidbody? rb = owner.GetComponent<Rigidbody>();
+        body = new PhysicsBody(world, owner, ++nextBodySequence, rb is { IsActiveAndEnabled: true, IsKinematic: false });
+        body.Teleport();
+        bodyByObject.Add(owner, body);
+        bodies.Add(body);
+        return body;
+    }
+
+    private void WakeTriggerPartners(PhysicsBody moved)
+    {
+        if (!moved.HasTrigger)
+        {
+            return;
+        }
+        for (int i = 0; i < triggerPairs.Count; i++)
+        {
+            if (triggerPairs[i].TriggerBody == moved && !triggerPairs[i].Other.IsRemoved)
+            {
+                triggerPairs[i].Other.Jitter.SetActivationState(true);
+            }
+        }
+    }
+
+    // ---- Contacts -------------------------------------------------------------------------------
+
+    private void GatherContacts()
+    {
+        contactEvents.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            PhysicsBody body = bodies[i];
+            if (!HasListener(body.Owner))
+            {
+                body.Contacts.Clear();
+                continue;
+            }
+            foreach (Arbiter arbiter in body.Jitter.Contacts)
+            {
+                RigidBody otherJitter = arbiter.Body1 == body.Jitter ? arbiter.Body2 : arbiter.Body1;
+                if (otherJitter.Tag is not PhysicsBody other)
+                {
+                    continue;
+                }
+                ref ContactData data = ref arbiter.Handle.Data;
+                if ((data.UsageMask & ContactData.MaskContactAll) == 0)
+                {
+                    continue;
+                }
+                int eventIndex = Touch(body, other);
+                AddPoints(eventIndex, arbiter, ref data, body);
+            }
+            List<ContactRecord> records = body.Contacts;
+            for (int r = records.Count - 1; r >= 0; r--)
+            {
+                if (records[r].LastStep != stepCount)
+                {
+                    AddEvent(body, records[r].Other, ContactEventKind.Exit);
+                    records.RemoveAt(r);
+                }
+            }
+        }
+        if (contactEvents.Count > 1)
+        {
+            contactEvents.Sort(ContactEventOrder.Instance);
+        }
+    }
+
+    /// <summary>Marks the pair as touching this step and returns the index of its enter or stay event.</summary>
+    private int Touch(PhysicsBody body, PhysicsBody other)
+    {
+        List<ContactRecord> records = body.Contacts;
+        for (int r = 0; r < records.Count; r++)
+        {
+            if (records[r].Other != other)
+            {
+                continue;
+            }
+            ContactRecord record = records[r];
+            if (record.LastStep != stepCount)
+            {
+                record.LastStep = stepCount;
+                record.EventIndex = AddEvent(body, other, ContactEventKind.Stay);
+                records[r] = record;
+            }
+            return record.EventIndex;
+        }
+        int index = AddEvent(body, other, ContactEventKind.Enter);
+        records.Add(new ContactRecord { Other = other, LastStep = stepCount, EventIndex = index });
+        return index;
+    }
+
+    private int AddEvent(PhysicsBody receiver, PhysicsBody other, ContactEventKind kind)
+    {
+        int index = contactEvents.Count;
+        contactEvents.Add(new ContactEvent
+        {
+            Receiver = receiver,
+            Other = other,
+            Kind = kind,
+            PointStart = index * MaxPointsPerContact,
+        });
+        int needed = (index + 1) * MaxPointsPerContact;
+        if (points.Length < needed)
+        {
+            Array.Resize(ref points, Math.Max(needed, points.Length * 2));
+        }
+        return index;
+    }
+
+    private void AddPoints(int eventIndex, Arbiter arbiter, ref ContactData data, PhysicsBody receiver)
+    {
+        ref ContactEvent e = ref CollectionsMarshal.AsSpan(contactEvents)[eventIndex];
+        RigidBody b1 = arbiter.Body1;
+        RigidBody b2 = arbiter.Body2;
+        bool receiverFirst = b1 == receiver.Jitter;
+        for (int k = 0; k < 4; k++)
+        {
+            if ((data.UsageMask & (1u << k)) == 0)
+            {
+                continue;
+            }
+            ref ContactData.Contact c = ref ContactAt(ref data, k);
+            Vector3 p1 = b1.Position.ToNumerics() + c.RelativePosition1.ToNumerics();
+            Vector3 p2 = b2.Position.ToNumerics() + c.RelativePosition2.ToNumerics();
+            Vector3 point = (p1 + p2) * 0.5f;
+            if (e.PointCount == 0)
+            {
+                // The library's normal points from the first body towards the second.
+                Vector3 normal = c.Normal.ToNumerics();
+                e.Normal = receiverFirst ? -normal : normal;
+                PhysicsBody other = e.Other;
+                e.RelativeVelocity = PointVelocity(receiver, point) - PointVelocity(other, point);
+            }
+            if (e.PointCount < MaxPointsPerContact)
+            {
+                points[e.PointStart + e.PointCount] = point;
+                e.PointCount++;
+            }
+        }
+    }
+
+    private static ref ContactData.Contact ContactAt(ref ContactData data, int k)
+    {
+        switch (k)
+        {
+            case 0:
+                return ref data.Contact0;
+            case 1:
+                return ref data.Contact1;
+            case 2:
+                return ref data.Contact2;
+            default:
+                return ref data.Contact3;
+        }
+    }
+
+    private static Vector3 PointVelocity(PhysicsBody body, Vector3 point) =>
+        body.VelocityBefore + Vector3.Cross(body.AngularVelocityBefore, point - body.Jitter.Position.ToNumerics());
+
+    private static bool HasListener(SceneObject obj)
+    {
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour behaviour && behaviour.IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // ---- Triggers -------------------------------------------------------------------------------
+
+    /// <summary>Called by the narrow phase, on worker threads when the step is multithreaded.</summary>
+    private void RecordTrigger(RigidBodyShape trigger, RigidBodyShape other)
+    {
+        if (ColliderShapes.ColliderOf(trigger) is not { } collider ||
+            trigger.RigidBody.Tag is not PhysicsBody triggerBody ||
+            other.RigidBody.Tag is not PhysicsBody otherBody)
+        {
+            return;
+        }
+        var pair = new TriggerPair(((long)collider.Id << 32) | (uint)otherBody.Sequence, collider, triggerBody, otherBody);
+        lock (triggerLock)
+        {
+            triggerHits.Add(pair);
+        }
+    }
+
+    private void GatherTriggers()
+    {
+        triggerEvents.Clear();
+        if (triggerHits.Count == 0 && triggerPairs.Count == 0)
+        {
+            return;
+        }
+        if (triggerHits.Count > 1)
+        {
+            triggerHits.Sort(TriggerPairOrder.Instance);
+        }
+        nextTriggerPairs.Clear();
+        int a = 0;
+        int b = 0;
+        while (a < triggerPairs.Count || b < triggerHits.Count)
+        {
+            // Several shapes of one body can touch the same trigger: count the pair once.
+            if (b > 0 && b < triggerHits.Count && triggerHits[b].Key == triggerHits[b - 1].Key)
+            {
+                b++;
+                continue;
+            }
+            long oldKey = a < triggerPairs.Count ? triggerPairs[a].Key : long.MaxValue;
+            long newKey = b < triggerHits.Count ? triggerHits[b].Key : long.MaxValue;
+            if (oldKey == newKey)
+            {
+                nextTriggerPairs.Add(triggerHits[b]);
+                a++;
+                b++;
+            }
+            else if (newKey < oldKey)
+            {
+                nextTriggerPairs.Add(triggerHits[b]);
+                triggerEvents.Add(new TriggerEvent(triggerHits[b], Enter: true));
+                b++;
+            }
+            else
+            {
+                TriggerPair old = triggerPairs[a];
+                if (StillOverlapping(old))
+                {
+                    nextTriggerPairs.Add(old);
+                }
+                else
+                {
+                    triggerEvents.Add(new TriggerEvent(old, Enter: false));
+                }
+                a++;
+            }
+        }
+        triggerPairs.Clear();
+        triggerPairs.AddRange(nextTriggerPairs);
+        triggerHits.Clear();
+    }
+
+    /// <summary>
+    /// A pair the narrow phase did not report: the library does not test pairs whose bodies are both
+    /// asleep or fixed, so such a pair still overlaps; any other pair has come apart.
+    /// </summary>
+    private static bool StillOverlapping(in TriggerPair pair)
+    {
+        Collider trigger = pair.Trigger;
+        return !pair.TriggerBody.IsRemoved && !pair.Other.IsRemoved &&
+            trigger.Body == pair.TriggerBody && trigger.IsTrigger &&
+            !pair.TriggerBody.Jitter.IsActive && !pair.Other.Jitter.IsActive;
+    }
+
+    // ---- Callbacks ------------------------------------------------------------------------------
+
+    private void Dispatch()
+    {
+        if (contactEvents.Count == 0 && triggerEvents.Count == 0)
+        {
+            return;
+        }
+        dispatching = true;
+        try
+        {
+            for (int i = 0; i < contactEvents.Count; i++)
+            {
+                ContactEvent e = contactEvents[i];
+                SceneObject receiver = e.Receiver.Owner;
+                if (!receiver.ActiveInHierarchy)
+                {
+                    continue;
+                }
+                if (e.Kind == ContactEventKind.Exit)
+                {
+                    Send(receiver, e.Other.Owner, static (b, other) => b.OnContactExit(other), "OnContactExit");
+                    continue;
+                }
+                collision.Set(e.Other.Owner, e.Normal, e.RelativeVelocity);
+                for (int p = 0; p < e.PointCount; p++)
+                {
+                    collision.AddPoint(points[e.PointStart + p]);
+                }
+                if (e.Kind == ContactEventKind.Enter)
+                {
+                    Send(receiver, collision, static (b, c) => b.OnContactEnter(c), "OnContactEnter");
+                }
+                else
+                {
+                    Send(receiver, collision, static (b, c) => b.OnContactStay(c), "OnContactStay");
+                }
+            }
+            for (int i = 0; i < triggerEvents.Count; i++)
+            {
+                TriggerEvent e = triggerEvents[i];
+                SceneObject zone = e.Pair.Trigger.SceneObject;
+                SceneObject zoneBody = e.Pair.TriggerBody.Owner;
+                SceneObject visitor = e.Pair.Other.Owner;
+                if (e.Enter)
+                {
+                    SendTrigger(zone, visitor, enter: true);
+                    if (zoneBody != zone)
+                    {
+                        SendTrigger(zoneBody, visitor, enter: true);
+                    }
+                    SendTrigger(visitor, zone, enter: true);
+                }
+                else
+                {
+                    SendTrigger(zone, visitor, enter: false);
+                    if (zoneBody != zone)
+                    {
+                        SendTrigger(zoneBody, visitor, enter: false);
+                    }
+                    SendTrigger(visitor, zone, enter: false);
+                }
+            }
+        }
+        finally
+        {
+            dispatching = false;
+        }
+    }
+
+    private void SendTrigger(SceneObject receiver, SceneObject other, bool enter)
+    {
+        if (!receiver.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (enter)
+        {
+            Send(receiver, other, static (b, o) => b.OnTriggerEnter(o), "OnTriggerEnter");
+        }
+        else
+        {
+            Send(receiver, other, static (b, o) => b.OnTriggerExit(o), "OnTriggerExit");
+        }
+    }
+
+    /// <summary>Calls every enabled behaviour of the object, under the host's error policy.</summary>
+    private void Send<T>(SceneObject receiver, T argument, Action<Behaviour, T> call, string what)
+    {
+        IReadOnlyList<Component> components = receiver.Components;
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            if (components[i] is Behaviour behaviour && behaviour.IsActiveAndEnabled)
+            {
+                host.InvokeSafely(behaviour, what, argument, call);
+            }
+        }
+    }
+
+    // ---- Queries --------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The nearest collider the ray meets within <paramref name="maxDistance"/> (infinite by default)
+    /// on the layers of <paramref name="layerMask"/>. Triggers are skipped unless asked for.
+    /// </summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerMask.All, bool hitTriggers = false)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        hit = default;
+        float length = ray.Direction.Length();
+        if (!(length > 1e-12f) || !(maxDistance > 0f))
+        {
+            return false;
+        }
+        if (!dispatching)
+        {
+            Sync(Clock.FixedDeltaTime, stepping: false);
+        }
+        Vector3 direction = ray.Direction / length;
+        rayMask = layerMask;
+        rayHitsTriggers = hitTriggers;
+        JVector origin = ray.Origin.ToJ();
+        JVector dir = direction.ToJ();
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? world.DynamicTree.RayCast(origin, dir, rayFilter, null, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+            : world.DynamicTree.RayCast(origin, dir, maxDistance, rayFilter, null, out proxy, out normal, out lambda);
+        if (!found || proxy is not RigidBodyShape shape || ColliderShapes.ColliderOf(shape) is not { } collider)
+        {
+            return false;
+        }
+        Vector3 n = normal.ToNumerics();
+        if (n == Vector3.Zero)
+        {
+            // The ray started inside the shape.
+            n = -direction;
+        }
+        hit = new RaycastHit(collider, ray.Origin + (direction * lambda), n, lambda);
+        return true;
+    }
+
+    private bool RayPreFilter(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape &&
+        ColliderShapes.ColliderOf(shape) is { } collider &&
+        LayerMask.Contains(rayMask, collider.SceneObject.Layer) &&
+        (rayHitsTriggers || !ColliderShapes.IsTriggerShape(shape));
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        world.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>The library keeps its bodies in unmanaged memory: free it with the host if nobody disposed the world.</summary>
+    ~PhysicsWorld()
+    {
+        if (!disposed)
+        {
+            world.Dispose();
+        }
+    }
+
+    private enum ContactEventKind
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+
+    private struct ContactEvent
+    {
+        public PhysicsBody Receiver;
+        public PhysicsBody Other;
+        public ContactEventKind Kind;
+        public int PointStart;
+        public int PointCount;
+        public Vector3 Normal;
+        public Vector3 RelativeVelocity;
+    }
+
+    private sealed class ContactEventOrder : IComparer<ContactEvent>
+    {
+        public static readonly ContactEventOrder Instance = new();
+
+        public int Compare(ContactEvent x, ContactEvent y)
+        {
+            int c = x.Receiver.Sequence.CompareTo(y.Receiver.Sequence);
+            if (c != 0)
+            {
+                return c;
+            }
+            c = x.Other.Sequence.CompareTo(y.Other.Sequence);
+            return c != 0 ? c : x.Kind.CompareTo(y.Kind);
+        }
+    }
+
+    private readonly record struct TriggerPair(long Key, Collider Trigger, PhysicsBody TriggerBody, PhysicsBody Other);
+
+    private readonly record struct TriggerEvent(TriggerPair Pair, bool Enter);
+
+    private sealed class TriggerPairOrder : IComparer<TriggerPair>
+    {
+        public static readonly TriggerPairOrder Instance = new();
+
+        public int Compare(TriggerPair x, TriggerPair y) => x.Key.CompareTo(y.Key);
+    }
+
+    /// <summary>Turns contacts with a trigger into records: the library then makes no contact, so nothing is pushed.</summary>
+    private sealed class TriggerFilter(PhysicsWorld owner) : INarrowPhaseFilter
+    {
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
+            ref JVector normal, ref float penetration)
+        {
+            if (shapeA.RigidBody.Tag is PhysicsBody { HasTrigger: false } &&
+                shapeB.RigidBody.Tag is PhysicsBody { HasTrigger: false })
+            {
+                return true;
+            }
+            bool a = ColliderShapes.IsTriggerShape(shapeA);
+            bool b = ColliderShapes.IsTriggerShape(shapeB);
+            if (!a && !b)
+            {
+                return true;
+            }
+            // Two triggers never report each other: zones watch solid things.
+            if (a != b)
+            {
+                owner.RecordTrigger(a ? shapeA : shapeB, a ? shapeB : shapeA);
+            }
+            return false;
+        }
+    }
+}
