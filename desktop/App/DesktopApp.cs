@@ -6,6 +6,7 @@ using EverAfter.Engine.Audio;
 using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Input;
 using EverAfter.Engine.Storage;
+using EverAfter.Game.Services;
 
 namespace EverAfter.Desktop.App;
 
@@ -71,6 +72,8 @@ public static class DesktopApp
         };
         var host = new GameHost(platform, options.Seed, log);
         InstallServices(host, platform, settings, log);
+        // House ads and the analytics file; the ad settings come from ads.json and the command line.
+        GameServices.Install(host, dataDir, AdSettings.Load(dataDir, args, log));
         entry(host, settings);
 
         var times = new FrameTimes(options.Frames > 0 ? options.Frames : 4096);

@@ -164,6 +164,63 @@ public sealed record AdSettings
 
     private const double MaxSeconds = 60;
 
+    /// <summary>The ad flags and whether each needs a value (<c>--ads-fail</c> may go without: all).</summary>
+    private static readonly (string Name, bool TakesValue)[] Flags =
+    [
+        ("--disable-ads", false),
+        ("--ads-load-delay", true),
+        ("--ads-fail", true),
+        ("--ads-banner-unit", true),
+        ("--ads-interstitial-unit", true),
+        ("--ads-rewarded-unit", true),
+    ];
+
+    /// <summary>For the command-line help: one line per ad flag.</summary>
+    public const string FlagsUsage =
+        """
+          --disable-ads           no banner, no interstitials, no ad requests
+          --ads-load-delay SECS   how long a house ad takes to load (default 1)
+          --ads-fail [KINDS]      make loads fail: banner,interstitial,rewarded, all (default) or none
+          --ads-banner-unit ID, --ads-interstitial-unit ID, --ads-rewarded-unit ID   ad unit identifiers
+        """;
+
+    /// <summary>
+    /// How many arguments, from <paramref name="index"/> on, are one ad flag with its value; 0 when the
+    /// argument there is not an ad flag. Lets another reader of the command line step over them.
+    /// </summary>
+    public static int FlagLength(IReadOnlyList<string> args, int index)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        return ReadFlag(args, index, out _, out _);
+    }
+
+    private static int ReadFlag(IReadOnlyList<string> args, int index, out string name, out string? value)
+    {
+        string arg = args[index];
+        name = arg;
+        value = null;
+        int eq = arg.IndexOf('=', StringComparison.Ordinal);
+        if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+        {
+            name = arg[..eq];
+            value = arg[(eq + 1)..];
+        }
+        foreach ((string flag, bool takesValue) in Flags)
+        {
+            if (!string.Equals(flag, name, StringComparison.Ordinal))
+            {
+                continue;
+            }
+            if (value is null && takesValue && index + 1 < args.Count && !args[index + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                value = args[index + 1];
+                return 2;
+            }
+            return 1;
+        }
+        return 0;
+    }
+
     /// <summary>
     /// Applies the ad flags of a command line: <c>--disable-ads</c>, <c>--ads-load-delay SECONDS</c>,
     /// <c>--ads-fail banner,interstitial,rewarded|all|none</c>, <c>--ads-banner-unit ID</c>,
@@ -177,22 +234,18 @@ public sealed record AdSettings
         AdSettings s = this;
         for (int i = 0; i < args.Count; i++)
         {
-            string arg = args[i];
-            string name = arg;
-            string? value = null;
-            int eq = arg.IndexOf('=', StringComparison.Ordinal);
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            int length = ReadFlag(args, i, out string name, out string? value);
+            if (length == 0)
             {
-                name = arg[..eq];
-                value = arg[(eq + 1)..];
+                continue;
             }
+            i += length - 1;
             switch (name)
             {
                 case "--disable-ads":
                     s = s with { DisableAds = value is null || !string.Equals(value, "false", StringComparison.OrdinalIgnoreCase) };
                     break;
                 case "--ads-load-delay":
-                    value ??= Next(args, ref i);
                     if (value is not null && float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float delay)
                         && float.IsFinite(delay) && delay >= 0f && delay <= MaxSeconds)
                     {
@@ -204,34 +257,20 @@ public sealed record AdSettings
                     }
                     break;
                 case "--ads-fail":
-                    value ??= Next(args, ref i);
                     s = s.WithFailures(value ?? "all", log);
                     break;
                 case "--ads-banner-unit":
-                    value ??= Next(args, ref i);
                     s = UnitFlag(value, name, log) is { } banner ? s with { BannerUnitId = banner } : s;
                     break;
                 case "--ads-interstitial-unit":
-                    value ??= Next(args, ref i);
                     s = UnitFlag(value, name, log) is { } interstitial ? s with { InterstitialUnitId = interstitial } : s;
                     break;
                 case "--ads-rewarded-unit":
-                    value ??= Next(args, ref i);
                     s = UnitFlag(value, name, log) is { } rewarded ? s with { RewardedUnitId = rewarded } : s;
                     break;
             }
         }
         return s;
-    }
-
-    private static string? Next(IReadOnlyList<string> args, ref int i)
-    {
-        if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-        {
-            i++;
-            return args[i];
-        }
-        return null;
     }
 
     private static string? UnitFlag(string? value, string name, Log log)

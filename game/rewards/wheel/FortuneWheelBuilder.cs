@@ -71,49 +71,66 @@ public static class FortuneWheelBuilder
             dots[i] = d;
         }
 
+        // The turning part: the disc itself. The sectors sit on a ring beside it that follows its angle.
         RectTransform disc = UiFactory.CreateStretched(frame.SceneObject, "WheelDisc", RimWidth);
         Image discFace = disc.AddImage(Palette.Ivory, ImageShape.Circle);
         discFace.RaycastTarget = false;
+        SceneObject ring = UiFactory.CreateStretched(frame.SceneObject, "WheelSectors", RimWidth).SceneObject;
 
-        var items = new List<WheelItem>(Sectors.Length);
-        var flashes = new List<(Animator Fx, Image Flash)>(Sectors.Length);
         int n = Sectors.Length;
         float share = 1f / n;
+        var items = new List<WheelItem>(n);
+        var flashes = new List<(Animator Fx, Image Flash)>(n);
+        var wedges = new List<RectTransform>(2 * n);
+        var wedgeAngles = new List<float>(2 * n);
         for (int i = 0; i < n; i++)
         {
             WheelSector sector = Sectors[i];
-            RectTransform wedge = UiFactory.CreateStretched(disc.SceneObject, "Sector" + i.ToString(CultureInfo.InvariantCulture), 4f);
+            // A pie fills clockwise from 12 o'clock; turned back by i + 1 shares it covers sector i.
+            float turnedBack = -(i + 1) * 360f / n;
+            RectTransform wedge = UiFactory.CreateStretched(ring, "Sector" + i.ToString(CultureInfo.InvariantCulture), 4f);
             Image image = wedge.AddImage(sector.Color, ImageShape.Circle);
             image.FillMethod = FillMethod.Radial360;
             image.FillAmount = share;
             image.RaycastTarget = false;
-            // A pie fills clockwise from 12 o'clock; turned back by i + 1 shares it covers sector i.
-            wedge.RotationDegrees = -(i + 1) * 360f / n;
+            wedges.Add(wedge);
+            wedgeAngles.Add(turnedBack);
             items.Add(new WheelItem { id = sector.Id, image = image, value = sector.Value });
         }
         for (int i = 0; i < n; i++)
         {
-            RectTransform flashRect = UiFactory.CreateStretched(disc.SceneObject, "SectorFlash" + i.ToString(CultureInfo.InvariantCulture), 4f);
+            RectTransform flashRect = UiFactory.CreateStretched(ring, "SectorFlash" + i.ToString(CultureInfo.InvariantCulture), 4f);
             Image flash = flashRect.AddImage(Color.White.WithAlpha(0f), ImageShape.Circle);
             flash.FillMethod = FillMethod.Radial360;
             flash.FillAmount = share;
             flash.RaycastTarget = false;
-            flashRect.RotationDegrees = -(i + 1) * 360f / n;
+            wedges.Add(flashRect);
+            wedgeAngles.Add(-(i + 1) * 360f / n);
             Animator fx = flashRect.SceneObject.AddComponent<Animator>();
             items[i].appearFX = fx;
             flashes.Add((fx, flash));
         }
+        var labels = new RectTransform[n];
+        var labelAngles = new float[n];
         for (int i = 0; i < n; i++)
         {
-            float angle = SectorCentreAngle(i, n);
-            float r = angle * (MathF.PI / 180f);
-            Text label = Label(disc.SceneObject, "SectorLabel" + i.ToString(CultureInfo.InvariantCulture),
+            Text label = Label(ring, "SectorLabel" + i.ToString(CultureInfo.InvariantCulture),
                 Sectors[i].Value.ToString(CultureInfo.InvariantCulture), TypeSize.HudNumber, Palette.Plum, Center,
-                new Vector2(MathF.Sin(r) * LabelRadius, -MathF.Cos(r) * LabelRadius), new Vector2(180f, 90f), bold: true);
+                Vector2.Zero, new Vector2(180f, 90f), bold: true);
             label.Wrap = false;
-            label.Rect.RotationDegrees = angle;
             items[i].text = label;
+            labels[i] = label.Rect;
+            labelAngles[i] = SectorCentreAngle(i, n);
         }
+        ring.AddComponent<WheelSpinView>(view =>
+        {
+            view.rotationRoot = disc;
+            view.wedges = [.. wedges];
+            view.wedgeAngles = [.. wedgeAngles];
+            view.labels = labels;
+            view.labelAngles = labelAngles;
+            view.labelRadius = LabelRadius;
+        });
 
         RectTransform hub = UiFactory.CreateRect(frame.SceneObject, "WheelHub", Center, Vector2.Zero, new Vector2(150f, 150f));
         Image hubFace = hub.AddImage(Palette.Gold, ImageShape.Circle);

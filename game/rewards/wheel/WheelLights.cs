@@ -62,3 +62,42 @@ public sealed class SpinButtonGate : Behaviour
         wheel.Spin();
     }
 }
+
+/// <summary>
+/// Turns the wheel's sectors with <see cref="rotationRoot"/>: every frame each sector's wedge, flash
+/// and label are set to their place on the wheel at its current angle. The pieces live beside the
+/// turning part, not under it, so they sit right however a renderer treats a parent's rotation.
+/// </summary>
+public sealed class WheelSpinView : Behaviour
+{
+    public RectTransform rotationRoot = null!;
+
+    /// <summary>Wedges and flashes: turned by their own angle plus the wheel's.</summary>
+    public RectTransform[] wedges = [];
+    public float[] wedgeAngles = [];
+
+    /// <summary>Labels: carried round the centre at their angle plus the wheel's, and turned with it.</summary>
+    public RectTransform[] labels = [];
+    public float[] labelAngles = [];
+    public float labelRadius;
+
+    protected override void OnEnabled() => Apply();
+
+    protected override void OnLateUpdate() => Apply();
+
+    public void Apply()
+    {
+        float turn = rotationRoot.RotationDegrees;
+        for (int i = 0; i < wedges.Length; i++)
+        {
+            wedges[i].RotationDegrees = wedgeAngles[i] + turn;
+        }
+        for (int i = 0; i < labels.Length; i++)
+        {
+            float a = labelAngles[i] + turn;
+            float r = a * (MathF.PI / 180f);
+            labels[i].AnchoredPosition = new System.Numerics.Vector2(MathF.Sin(r) * labelRadius, -MathF.Cos(r) * labelRadius);
+            labels[i].RotationDegrees = a;
+        }
+    }
+}

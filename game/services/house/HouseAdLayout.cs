@@ -294,7 +294,18 @@ public static class HouseAdLayout
             SetAlpha(hearts[i], MathF.Sin(phase * MathF.PI));
         }
 
-        views.ClipSparkles.RotationDegrees = t * 30f;
+        // The sparkles are carried round one by one (a renderer turns an element alone, not its children).
+        IReadOnlyList<Transform> ring = views.ClipSparkles.Transform.Children;
+        float turn = t * 0.5f;
+        for (int i = 0; i < ring.Count; i++)
+        {
+            float a = turn + (i * MathF.Tau / ring.Count);
+            if (ring[i].SceneObject.GetComponent<RectTransform>() is { } sparkle)
+            {
+                sparkle.AnchoredPosition = new Vector2(MathF.Sin(a) * 290f, -MathF.Cos(a) * 290f);
+                sparkle.RotationDegrees = a * (180f / MathF.PI);
+            }
+        }
     }
 
     private static void SetAlpha(RectTransform rect, float alpha)

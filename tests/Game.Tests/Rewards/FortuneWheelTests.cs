@@ -55,10 +55,14 @@ public sealed class FortuneWheelTests
         Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture), wheel.EarnedValueText.Value);
         Assert.Equal(value + " Enough", wheel.EarnedValueBtnText.Value);
         Assert.Equal(wheel.itemScaleAmount, wheel.GetWheelItem(sector).image.Transform.LocalScale.X, 3);
-        // The wheel shows the angle asked for, and the chosen sector's middle is at the top, under the heart.
+        // The wheel shows the angle asked for, and the chosen sector is drawn at the top, under the heart.
         Assert.Equal(Mod360(initial + target), WheelAngle(wheel), 0.05f);
-        float underPointer = Mod180(FortuneWheelBuilder.SectorCentreAngle(sector, FortuneWheelBuilder.Sectors.Length) + WheelAngle(wheel));
-        Assert.InRange(underPointer, -22.5f, 22.5f);
+        Vector2 centre = wheel.rotationRoot.SceneObject.RequireComponent<RectTransform>().DrawRect.Center;
+        Vector2 label = wheel.GetWheelItem(sector).text.Rect.DrawRect.Center - centre;
+        float clockwiseFromTop = MathF.Atan2(label.X, -label.Y) * (180f / MathF.PI);
+        Assert.InRange(clockwiseFromTop, -22.5f, 22.5f);
+        float wedgeStart = Mod180(wheel.GetWheelItem(sector).image.Rect.RotationDegrees);
+        Assert.InRange(wedgeStart, -45f, 0f);
     }
 
     private static float Mod360(float a) => ((a % 360f) + 360f) % 360f;
