@@ -66,7 +66,7 @@ public static class FortuneWheelBuilder
             float a = i * MathF.Tau / LanternCount;
             RectTransform dot = UiFactory.CreateRect(frame.SceneObject, "Lantern" + i.ToString(CultureInfo.InvariantCulture), Center,
                 new Vector2(MathF.Sin(a) * dotRadius, -MathF.Cos(a) * dotRadius), new Vector2(26f, 26f));
-            Image d = dot.AddImage(Palette.Ivory, ImageShape.Circle);
+            Image d = dot.AddImage(Color.White, ImageShape.Circle);
             d.RaycastTarget = false;
             dots[i] = d;
         }

@@ -13,8 +13,8 @@ public sealed class LanternLights : Behaviour
 {
     public Animator lanterns = null!;
     public Image[] dots = [];
-    public Color lit = Palette.Gold;
-    public Color unlit = Palette.Ivory;
+    public Color lit = Color.White;
+    public Color unlit = Palette.GoldEdge.Shade(0.8f);
 
     protected override void OnUpdate()
     {
