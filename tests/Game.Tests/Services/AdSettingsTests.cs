@@ -106,4 +106,13 @@ public sealed class AdSettingsTests : IDisposable
             Assert.Contains(lines.Lines, l => l.Contains(warning, StringComparison.Ordinal));
         }
     }
+
+    [Theory]
+    [InlineData(new[] { "--ads-fail", "--seed", "1" }, 1)]
+    [InlineData(new[] { "--ads-fail", "rewarded" }, 2)]
+    [InlineData(new[] { "--ads-load-delay=2" }, 1)]
+    [InlineData(new[] { "--disable-ads", "--frames", "5" }, 1)]
+    [InlineData(new[] { "--seed", "3" }, 0)]
+    public void Another_command_line_reader_can_step_over_exactly_the_ad_flags(string[] args, int length) =>
+        Assert.Equal(length, AdSettings.FlagLength(args, 0));
 }
