@@ -6,6 +6,7 @@ using EverAfter.Engine.Audio;
 using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Input;
 using EverAfter.Engine.Storage;
+using EverAfter.Game.Services;
 
 namespace EverAfter.Desktop.App;
 
@@ -87,6 +88,8 @@ public static class DesktopApp
         InstallServices(host, platform, settings, log);
         // Synthesise the sounds now, so the first tap does not pay for them.
         _ = SynthClips.All;
+        // House ads and the analytics file; the ad settings come from ads.json and the command line.
+        GameServices.Install(host, dataDir, AdSettings.Load(dataDir, args, log));
         entry(host, settings);
 
         var times = new FrameTimes(options.Frames > 0 ? options.Frames : 4096);
