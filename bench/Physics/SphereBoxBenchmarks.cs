@@ -11,6 +11,7 @@ namespace EverAfter.Bench.Physics;
 /// world with the pile awake (sleeping is off, so every step does the full work of a settled pile).
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class SphereBoxBenchmarks
 {
     private GameHost host = null!;

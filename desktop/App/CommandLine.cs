@@ -1,4 +1,5 @@
 using System.Globalization;
+using EverAfter.Game.Services;
 
 namespace EverAfter.Desktop.App;
 
@@ -32,7 +33,7 @@ public sealed record DesktopOptions
     public bool ShowHelp { get; init; }
 
     /// <summary>A run driven by a script or a frame count steps exact 1/60 s frames, so it replays.</summary>
-    public bool FixedStep => Frames > 0 || InputPath is not null || ScreenshotPath is not null;
+    public bool FixedStep => Frames > 0 || InputPath is not null;
 }
 
 /// <summary>Reads the game's command line. Errors come back as one line to print, never as an exception.</summary>
@@ -51,7 +52,7 @@ public static class CommandLine
           --windowed WxH          window size in pixels (default 540x960)
           --no-audio              do not open the sound device
           --help                  this text
-        """;
+        """ + "\n" + AdSettings.FlagsUsage;
 
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -76,6 +77,13 @@ public static class CommandLine
                 case "--no-audio":
                     options = options with { NoAudio = true };
                     continue;
+            }
+            // The ad flags belong to the ad settings, which read the same command line.
+            int adFlag = AdSettings.FlagLength(args, i);
+            if (adFlag > 0)
+            {
+                i += adFlag - 1;
+                continue;
             }
             if (!TakesValue(name))
             {

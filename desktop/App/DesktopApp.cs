@@ -6,6 +6,7 @@ using EverAfter.Engine.Audio;
 using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Input;
 using EverAfter.Engine.Storage;
+using EverAfter.Game.Services;
 
 namespace EverAfter.Desktop.App;
 
@@ -14,7 +15,7 @@ public static class DesktopApp
 {
     public const string LevelNameKey = "LevelName";
 
-    /// <summary>Exit codes: 0 fine, 2 a bad command line or input script, 3 no display.</summary>
+    /// <summary>Exit codes: 0 fine, 2 a bad command line or input script, 3 no display or no window on it.</summary>
     public static int Run(string[] args, GameEntry entry)
     {
         if (!CommandLine.TryParse(args, out DesktopOptions options, out string error))
@@ -30,6 +31,11 @@ public static class DesktopApp
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 3;
+        }
+        if (DisplayCheck.ProbeX11() is { } why)
+        {
+            Console.Error.WriteLine($"{DisplayCheck.NoDisplayMessage} ({why})");
             return 3;
         }
 
@@ -61,33 +67,61 @@ public static class DesktopApp
         }
 
         log.Info($"desktop: data folder {dataDir}, seed {options.Seed}");
-        using var platform = new RaylibPlatform(
-            new WindowSettings(options.WindowWidth, options.WindowHeight, options.FixedStep, !options.NoAudio),
-            log,
-            script)
+        RaylibPlatform platform;
+        try
         {
-            ScreenshotPath = options.ScreenshotPath,
-            ScreenshotFrame = options.ScreenshotFrame,
-        };
+            platform = new RaylibPlatform(
+                new WindowSettings(options.WindowWidth, options.WindowHeight, options.FixedStep, !options.NoAudio),
+                log,
+                script);
+        }
+        catch (WindowUnavailableException e)
+        {
+            log.Error(e.Message);
+            Console.Error.WriteLine(e.Message);
+            return 3;
+        }
+        using var window = platform;
+        platform.ScreenshotPath = options.ScreenshotPath;
+        platform.ScreenshotFrame = options.ScreenshotFrame;
         var host = new GameHost(platform, options.Seed, log);
         InstallServices(host, platform, settings, log);
+        // Synthesise the sounds now, so the first tap does not pay for them.
+        _ = SynthClips.All;
+        // House ads and the analytics file; the ad settings come from ads.json and the command line.
+        GameServices.Install(host, dataDir, AdSettings.Load(dataDir, args, log));
         entry(host, settings);
 
         var times = new FrameTimes(options.Frames > 0 ? options.Frames : 4096);
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
-        while (!platform.ShouldClose && !host.QuitRequested && (options.Frames == 0 || frame < options.Frames))
+        const int SteadyFrom = 60;
+        long allocatedAtSteady = 0;
+        try
         {
-            long now = Stopwatch.GetTimestamp();
-            float real = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
-            last = now;
-            if (frame > 0)
+            while (!platform.ShouldClose && !host.QuitRequested && (options.Frames == 0 || frame < options.Frames))
             {
-                times.Add(real);
+                long now = Stopwatch.GetTimestamp();
+                float real = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+                last = now;
+                if (frame > 0)
+                {
+                    times.Add(real);
+                }
+                if (frame == SteadyFrom)
+                {
+                    allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
+                }
+                platform.HandleWindowKeys();
+                host.RunFrame(options.FixedStep || frame == 0 ? HeadlessPlatform.FrameTime : real);
+                frame++;
             }
-            platform.HandleWindowKeys();
-            host.RunFrame(options.FixedStep || frame == 0 ? HeadlessPlatform.FrameTime : real);
-            frame++;
+        }
+        catch (Exception fault)
+        {
+            // A fault outside the game's callbacks (drawing, the platform) ends the run: keep why in the log.
+            log.Error($"desktop: stopped by an error on frame {frame + 1}: {fault}");
+            throw;
         }
         times.Add((float)Stopwatch.GetElapsedTime(last).TotalSeconds);
 
@@ -96,6 +130,11 @@ public static class DesktopApp
             platform.SaveCanvas(options.ScreenshotPath);
         }
         log.Info(times.Summary(skipFirst: 10));
+        if (frame > SteadyFrom)
+        {
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtSteady;
+            log.Info($"desktop: {allocated} bytes allocated over {frame - SteadyFrom} frames after start-up");
+        }
         log.Info($"desktop: closed after {frame} frames");
         return 0;
     }

@@ -53,11 +53,11 @@ internal static class LitShader
             float diffuse = max(dot(n, l), 0.0);
             float wrap = max((dot(n, l) + 0.35) / 1.35, 0.0);
             float hemi = 0.5 + (0.5 * n.y);
-            vec3 ambient = mix(vec3(0.60, 0.54, 0.66), vec3(0.86, 0.84, 0.92), hemi);
+            vec3 ambient = mix(vec3(0.86, 0.80, 0.92), vec3(1.0, 0.98, 1.0), hemi);
             vec3 h = normalize(l + v);
             float specular = pow(max(dot(n, h), 0.0), 40.0) * 0.22 * step(0.0, dot(n, l));
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.16;
-            vec3 light = (ambient * 0.62) + (vec3(1.0, 0.96, 0.92) * (0.30 * wrap + 0.22 * diffuse));
+            vec3 light = (ambient * 0.70) + (vec3(1.0, 0.97, 0.93) * (0.30 * wrap + 0.14 * diffuse));
             vec3 color = (colDiffuse.rgb * light) + vec3(specular + rim);
             finalColor = vec4(min(color, vec3(1.0)), colDiffuse.a);
         }

@@ -200,7 +200,14 @@ internal sealed class Painter2D
     public void FillConvex(ReadOnlySpan<Vector2> poly, Color color) => FillConvex(poly, color, color, 0f, 1f);
 
     /// <summary>Fills a convex (or star-shaped around its first point's centroid) polygon with a vertical gradient.</summary>
-    public void FillConvex(ReadOnlySpan<Vector2> poly, Color top, Color bottom, float y0, float y1)
+    public void FillConvex(ReadOnlySpan<Vector2> poly, Color top, Color bottom, float y0, float y1) =>
+        FillConvex(poly, top, bottom, y0, y1, Fringe);
+
+    /// <summary>A fill whose edge fades out over <paramref name="feather"/> canvas units (soft shadows).</summary>
+    public void FillConvexSoft(ReadOnlySpan<Vector2> poly, Color color, float feather) =>
+        FillConvex(poly, color, color, 0f, 1f, feather);
+
+    private void FillConvex(ReadOnlySpan<Vector2> poly, Color top, Color bottom, float y0, float y1, float feather)
     {
         if (poly.Length < 3)
         {
@@ -212,13 +219,16 @@ internal sealed class Painter2D
             centre += poly[i];
         }
         centre /= poly.Length;
-        FillFan(centre, poly, top, bottom, y0, y1);
+        FillFan(centre, poly, top, bottom, y0, y1, feather);
     }
 
     /// <summary>Fills a polygon that every ray from <paramref name="centre"/> crosses once (hearts, stars).</summary>
     public void FillFan(Vector2 centre, ReadOnlySpan<Vector2> ring, Color color) => FillFan(centre, ring, color, color, 0f, 1f);
 
-    public void FillFan(Vector2 centre, ReadOnlySpan<Vector2> ring, Color top, Color bottom, float y0, float y1)
+    public void FillFan(Vector2 centre, ReadOnlySpan<Vector2> ring, Color top, Color bottom, float y0, float y1) =>
+        FillFan(centre, ring, top, bottom, y0, y1, Fringe);
+
+    private void FillFan(Vector2 centre, ReadOnlySpan<Vector2> ring, Color top, Color bottom, float y0, float y1, float feather)
     {
         int n = ring.Length;
         if (n < 3 || n > Capacity)
@@ -233,7 +243,7 @@ internal sealed class Painter2D
             return;
         }
         OutwardNormals(ring);
-        float f = Fringe * PixelToLocal;
+        float f = feather * PixelToLocal;
         Begin(n * 9);
         RColor cc = gradient ? ToRaylib(Color.Lerp(top, bottom, Math.Clamp((centre.Y - y0) / span, 0f, 1f))) : flat;
         for (int i = 0; i < n; i++)

@@ -146,7 +146,7 @@ internal sealed class PictureArt
         GradientCircle(o.X, o.Y - (0.01f * k), 0.44f * k, Hex("#FFE08A"), Palette.Gold);
         Ring(o.X, o.Y - (0.01f * k), 0.31f * k, 0.35f * k, 0f, 360f, Palette.GoldEdge.WithAlpha(0.7f));
         // An embossed heart in the middle.
-        int n = HeartPath(o.X / 1f, o.Y - (0.01f * k), 0.36f * k);
+        int n = HeartPath(o.X, o.Y - (0.01f * k), 0.36f * k);
         paint.FillFan(P(o.X, o.Y + (0.01f * k)), pts.AsSpan(0, n), T(Palette.GoldEdge));
         Ellipse(o.X - (0.17f * k), o.Y - (0.22f * k), 0.08f * k, 0.05f * k, Color.White.WithAlpha(0.55f));
     }
@@ -359,8 +359,9 @@ internal sealed class PictureArt
         }
         else
         {
-            Line(-0.24f, -0.2f, -0.08f, -0.16f, 0.04f, ink);
-            Line(0.24f, -0.2f, 0.08f, -0.16f, 0.04f, ink);
+            // Brows raised in the middle: worried, not cross.
+            Line(-0.25f, -0.17f, -0.09f, -0.23f, 0.04f, ink);
+            Line(0.25f, -0.17f, 0.09f, -0.23f, 0.04f, ink);
             Ellipse(-0.15f, -0.06f, 0.05f, 0.065f, ink);
             Ellipse(0.15f, -0.06f, 0.05f, 0.065f, ink);
             Ring(0f, 0.36f, 0.16f, 0.21f, -50f, 50f, ink);

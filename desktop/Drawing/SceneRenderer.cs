@@ -22,7 +22,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int lightLoc;
     private readonly int viewLoc;
     private readonly ItemComparer opaqueOrder = new();
-    private readonly DepthComparer depthOrder = new();
+    // Sorting through a comparer object makes a delegate per call; cached comparisons do not.
+    private readonly Comparison<Item> byBatch;
+    private readonly Comparison<Item> byDepth = static (a, b) => b.Depth.CompareTo(a.Depth);
     private Item[] items = new Item[256];
     private Item[] clear = new Item[64];
     private Matrix4x4[] instances = new Matrix4x4[256];
@@ -31,6 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
+        byBatch = opaqueOrder.Compare;
         shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
@@ -74,11 +77,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             c = a.Unlit.CompareTo(b.Unlit);
             return c != 0 ? c : a.Color.CompareTo(b.Color);
         }
-    }
-
-    private sealed class DepthComparer : IComparer<Item>
-    {
-        public int Compare(Item a, Item b) => b.Depth.CompareTo(a.Depth);
     }
 
     public void Draw(GameHost host, in ViewSetup view)
@@ -132,8 +130,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             Add(r, r.Shape, r.DrawMatrix, view);
         }
-        Array.Sort(items, 0, count, opaqueOrder);
-        Array.Sort(clear, 0, clearCount, depthOrder);
+        items.AsSpan(0, count).Sort(byBatch);
+        clear.AsSpan(0, clearCount).Sort(byDepth);
     }
 
     private void AddCapsule(MeshRenderer r, in ViewSetup view)
@@ -272,18 +270,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
+            bool local = !line.UseWorldSpace;
+            Matrix4x4 toWorld = local ? PosedTransforms.LocalToWorld(line.Transform) : Matrix4x4.Identity;
+            ReadOnlySpan<Vector3> points = line.Positions;
             BeginTriangles(n * 6 * 8, ToRaylib(line.Color));
-            Vector3 prev = line.GetWorldPosition(0);
+            Vector3 prev = local ? Vector3.Transform(points[0], toWorld) : points[0];
             for (int i = 1; i < n; i++)
             {
-                Vector3 next = line.GetWorldPosition(i);
+                Vector3 next = local ? Vector3.Transform(points[i], toWorld) : points[i];
                 Ribbon(prev, next, line.WidthAt(i - 1), line.WidthAt(i), view);
+                // Round joints so bends have no gaps.
+                if (i < n - 1)
+                {
+                    Disc(next, line.WidthAt(i) / 2f, view, 8);
+                }
                 prev = next;
-            }
-            // Round joints so bends have no gaps.
-            for (int i = 1; i < n - 1; i++)
-            {
-                Disc(line.GetWorldPosition(i), line.WidthAt(i) / 2f, view, 8);
             }
             EndTriangles();
         }

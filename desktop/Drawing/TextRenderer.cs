@@ -29,7 +29,7 @@ internal sealed unsafe class TextRenderer : IDisposable
     private readonly FontFace regular;
     private readonly FontFace bold;
     private readonly byte[] utf8 = new byte[8192];
-    private readonly (int Start, int Length, float Width)[] lines = new (int, int, float)[128];
+    private readonly TextLine[] lines = new TextLine[128];
 
     public TextRenderer(Log log)
     {
@@ -132,7 +132,8 @@ internal sealed unsafe class TextRenderer : IDisposable
             }
             if (outline > 0f)
             {
-                Color edge = text.OutlineColor;
+                // The outline fades with the text.
+                Color edge = text.OutlineColor.WithAlpha(text.OutlineColor.A * fill.A);
                 for (int k = 0; k < 12; k++)
                 {
                     float a = k * (MathF.PI * 2f / 12f);
@@ -184,49 +185,8 @@ internal sealed unsafe class TextRenderer : IDisposable
         return n;
     }
 
-    /// <summary>Greedy word wrap into <see cref="lines"/>; explicit newlines always break.</summary>
-    private int Layout(string value, FontFace face, float size, float maxWidth)
-    {
-        float k = size / face.BaseSize;
-        int count = 0;
-        int lineStart = 0;
-        int lastSpace = -1;
-        float width = 0f;
-        float widthAtSpace = 0f;
-        for (int i = 0; i <= value.Length && count < lines.Length; i++)
-        {
-            char ch = i < value.Length ? value[i] : '\n';
-            if (ch == '\n')
-            {
-                lines[count++] = (lineStart, i - lineStart, width);
-                lineStart = i + 1;
-                lastSpace = -1;
-                width = 0f;
-                continue;
-            }
-            float adv = face.Advance(ch) * k;
-            if (ch == ' ')
-            {
-                lastSpace = i;
-                widthAtSpace = width;
-            }
-            if (width + adv > maxWidth && lastSpace > lineStart)
-            {
-                lines[count++] = (lineStart, lastSpace - lineStart, widthAtSpace);
-                lineStart = lastSpace + 1;
-                lastSpace = -1;
-                if (lineStart > i)
-                {
-                    // The space just read ended the line: the next line starts after it.
-                    width = 0f;
-                    continue;
-                }
-                width = face.Width(value.AsSpan(lineStart, i - lineStart)) * k;
-            }
-            width += adv;
-        }
-        return count;
-    }
+    private int Layout(string value, FontFace face, float size, float maxWidth) =>
+        TextWrap.Layout(value, face.Advances, face.Fallback, size / face.BaseSize, maxWidth, lines);
 
     public void Dispose()
     {
@@ -270,17 +230,11 @@ internal sealed unsafe class TextRenderer : IDisposable
         private static float AdvanceOf(Font font, int index) =>
             font.Glyphs[index].AdvanceX != 0 ? font.Glyphs[index].AdvanceX : font.Recs[index].Width;
 
-        public float Advance(char c) => c < AdvanceTableSize ? advances[c] : advances['?'];
+        public ReadOnlySpan<float> Advances => advances;
 
-        public float Width(ReadOnlySpan<char> text)
-        {
-            float w = 0f;
-            for (int i = 0; i < text.Length; i++)
-            {
-                w += Advance(text[i]);
-            }
-            return w;
-        }
+        public float Fallback => advances['?'];
+
+        public float Width(ReadOnlySpan<char> text) => TextWrap.Width(text, advances, Fallback, 1f);
 
         public static FontFace Load(string? path, int[] codepoints, Log log, string cut)
         {

@@ -21,6 +21,7 @@ internal sealed class UiRenderer
     private readonly TextRenderer text;
     private readonly Vector2[] shape = new Vector2[512];
     private readonly Vector2[] piece = new Vector2[64];
+    private readonly Vector2[] radial = new Vector2[260];
 
     public UiRenderer(Painter2D painter, TextRenderer textRenderer)
     {
@@ -158,14 +159,10 @@ internal sealed class UiRenderer
         }
         if (image.Shadow)
         {
-            // Three soft layers, offset down: about 20 % plum where they overlap most.
-            for (int layer = 0; layer < 3; layer++)
-            {
-                float grow = 16f - (layer * 6f);
-                var sr = new UiRect(r.X - grow, r.Y - grow + 14f, r.Width + (2f * grow), r.Height + (2f * grow));
-                int sn = BuildPath(shape, image.Shape, sr, image.CornerRadius + grow);
-                paint.FillConvex(shape.AsSpan(0, sn), ShadowColor.WithAlpha((0.06f + (layer * 0.03f)) * color.A));
-            }
+            // One fill, a little larger and lower, whose edge fades over 22 units: a soft plum shadow.
+            var sr = new UiRect(r.X - 2f, r.Y + 12f, r.Width + 4f, r.Height + 4f);
+            int sn = BuildPath(shape, image.Shape, sr, image.CornerRadius + 2f);
+            paint.FillConvexSoft(shape.AsSpan(0, sn), ShadowColor.WithAlpha(0.2f * color.A), 22f);
         }
         UiRect body = r;
         if (image.BottomEdge > 0f && image.Shape != ImageShape.Circle)
@@ -223,26 +220,58 @@ internal sealed class UiRenderer
         paint.Ring(r.Center, inner, outer, 0f, sweep, color);
     }
 
-    /// <summary>A clockwise sweep from 12 o'clock, cut into convex slices clipped to the shape.</summary>
+    /// <summary>
+    /// A clockwise sweep from 12 o'clock: the part of the shape between the two hands, traced along the
+    /// shape's edge by rays from the centre. Seen from the centre it is star-shaped, so it fills as one fan
+    /// with soft edges and no seams.
+    /// </summary>
     private void RadialFill(ReadOnlySpan<Vector2> path, UiRect r, float amount, Color color)
     {
         if (amount <= 0f)
         {
             return;
         }
-        Vector2 centre = r.Center;
-        float radius = MathF.Sqrt((r.Width * r.Width) + (r.Height * r.Height));
-        float sweep = 360f * amount;
-        const float Slice = 30f;
-        for (float from = 0f; from < sweep - 0.01f; from += Slice)
+        if (amount >= 0.9999f)
         {
-            float to = MathF.Min(sweep, from + Slice);
-            piece[0] = centre;
-            piece[1] = centre + (Painter2D.Direction(from) * radius);
-            piece[2] = centre + (Painter2D.Direction((from + to) / 2f) * radius);
-            piece[3] = centre + (Painter2D.Direction(to) * radius);
-            paint.FillConvex(paint.ClipConvex(piece.AsSpan(0, 4), path), color);
+            paint.FillConvex(path, color);
+            return;
         }
+        Vector2 centre = r.Center;
+        float sweep = 360f * amount;
+        int steps = Math.Clamp((int)MathF.Ceiling(sweep / 1.5f), 2, radial.Length - 2);
+        int n = 0;
+        radial[n++] = centre;
+        for (int i = 0; i <= steps; i++)
+        {
+            Vector2 dir = Painter2D.Direction(sweep * i / steps);
+            radial[n++] = centre + (dir * RayToEdge(path, centre, dir));
+        }
+        paint.FillFan(centre + (Painter2D.Direction(sweep / 2f) * MathF.Min(r.Width, r.Height) * 0.05f), radial.AsSpan(0, n), color);
+    }
+
+    /// <summary>Distance from a point inside a convex polygon to its edge along a direction.</summary>
+    private static float RayToEdge(ReadOnlySpan<Vector2> poly, Vector2 origin, Vector2 dir)
+    {
+        float best = float.MaxValue;
+        for (int i = 0; i < poly.Length; i++)
+        {
+            Vector2 a = poly[i];
+            Vector2 b = poly[(i + 1) % poly.Length];
+            Vector2 e = b - a;
+            float denom = (dir.X * e.Y) - (dir.Y * e.X);
+            if (MathF.Abs(denom) < 1e-8f)
+            {
+                continue;
+            }
+            Vector2 d = a - origin;
+            float t = ((d.X * e.Y) - (d.Y * e.X)) / denom;
+            float u = ((d.X * dir.Y) - (d.Y * dir.X)) / denom;
+            if (t >= 0f && u >= -1e-4f && u <= 1f + 1e-4f && t < best)
+            {
+                best = t;
+            }
+        }
+        return best == float.MaxValue ? 0f : best;
     }
 
     private void Stripes(ReadOnlySpan<Vector2> path, UiRect r, Color color)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using EverAfter.Engine.Rendering;
 
 namespace EverAfter.Desktop.Drawing;
 
@@ -13,6 +14,9 @@ internal readonly record struct ViewSetup(Matrix4x4 View, Matrix4x4 Projection, 
         Matrix4x4 projection = Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(40f * (MathF.PI / 180f), aspect, 0.1f, 200f);
         return new ViewSetup(view, projection, eye);
     }
+
+    public static ViewSetup FromCamera(Camera camera) =>
+        new(camera.ViewMatrix, camera.ProjectionMatrix, camera.Transform.Position);
 
     /// <summary>Camera right and up in world space (for billboards and ribbons).</summary>
     public Vector3 Right => Vector3.Normalize(new Vector3(View.M11, View.M21, View.M31));

@@ -2,6 +2,7 @@ using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Audio;
 using EverAfter.Engine.Hosting;
+using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.Storage;
 using EverAfter.Engine.UI;
@@ -18,8 +19,17 @@ public static class GalleryScene
     public const string SceneName = "Gallery";
     public const string ClickedLogLine = "gallery: button clicked";
 
+    public const string PickedLogLine = "gallery: sphere picked";
+
+    private const float PanelTop = 1176f;
+    private const float PanelLeft = 40f;
+    private const float ButtonsTop = 232f;
+
     /// <summary>Canvas point of the Play button's centre (the smoke test's input script clicks it).</summary>
-    public static readonly Vector2 PlayButtonCentre = new(250f, 1460f);
+    public static readonly Vector2 PlayButtonCentre = new(PanelLeft + 40f + 150f, PanelTop + ButtonsTop + 69f);
+
+    /// <summary>World centre of the sphere that can be picked.</summary>
+    public static readonly Vector3 SphereCentre = new(1.55f, 0.485f, 0.2f);
 
     public static void Register(GameHost host, SettingsStore settings)
     {
@@ -56,6 +66,11 @@ public static class GalleryScene
     private static void BuildWorld(Scene scene)
     {
         SceneObject world = scene.CreateObject("World");
+        SceneObject eye = scene.CreateObject("Main Camera");
+        eye.Tag = Camera.MainCameraTag;
+        eye.Transform.Position = new Vector3(0f, 4.3f, -10.5f);
+        eye.Transform.LookAt(new Vector3(0f, 0.35f, 1.4f));
+        eye.AddComponent<Camera>(c => c.FieldOfView = 42f);
         SceneObject floor = world.CreateChild("Floor");
         floor.Transform.LocalPosition = new Vector3(0f, 0f, 1.5f);
         floor.AddComponent<MeshRenderer>(m =>
@@ -75,12 +90,12 @@ public static class GalleryScene
 
         (MeshShape Shape, Color Colour, Vector3 Size, float X, float Z)[] shapes =
         [
-            (MeshShape.Box, Hex("#FFC7D6"), new Vector3(0.8f), -2.6f, 0.6f),
-            (MeshShape.Cylinder, Hex("#FFF1DC"), new Vector3(0.9f, 0.7f, 0.9f), -1.5f, 0.2f),
-            (MeshShape.Sphere, Hex("#A9DDF7"), new Vector3(0.85f), 1.5f, 0.2f),
-            (MeshShape.Cone, Hex("#C9B8F2"), new Vector3(0.8f, 1.0f, 0.8f), 2.6f, 0.6f),
-            (MeshShape.Capsule, Hex("#BFEBD9"), new Vector3(0.5f, 1.2f, 0.5f), -2.1f, 2.2f),
-            (MeshShape.Box, Hex("#FFE08A"), new Vector3(0.6f, 0.3f, 0.6f), 2.1f, 2.2f),
+            (MeshShape.Box, Hex("#FFC7D6"), new Vector3(0.75f), -2.45f, 0.9f),
+            (MeshShape.Cylinder, Hex("#FFF1DC"), new Vector3(0.9f, 0.7f, 0.9f), -1.55f, 0.2f),
+            (MeshShape.Sphere, Hex("#A9DDF7"), new Vector3(0.85f), SphereCentre.X, SphereCentre.Z),
+            (MeshShape.Cone, Hex("#C9B8F2"), new Vector3(0.75f, 1.0f, 0.75f), 2.45f, 0.9f),
+            (MeshShape.Capsule, Hex("#BFEBD9"), new Vector3(0.5f, 1.2f, 0.5f), -1.9f, 2.4f),
+            (MeshShape.Box, Hex("#FFE08A"), new Vector3(0.6f, 0.3f, 0.6f), 1.9f, 2.4f),
         ];
         foreach (var (shape, colour, size, x, z) in shapes)
         {
@@ -93,11 +108,17 @@ public static class GalleryScene
                 m.Color = colour;
                 m.Size = size;
             });
+            if (shape == MeshShape.Sphere)
+            {
+                obj.Name = "Ball";
+                obj.AddComponent<SphereCollider>(c => c.Radius = size.X / 2f);
+                obj.AddComponent<PickBounce>();
+            }
         }
 
         // A gold ring with a see-through gem, turning.
         SceneObject ring = world.CreateChild("Ring");
-        ring.Transform.LocalPosition = new Vector3(0f, 2.35f, 0.4f);
+        ring.Transform.LocalPosition = new Vector3(0f, 2.5f, 1.2f);
         ring.Transform.LocalEulerAngles = new Vector3(70f, 0f, 0f);
         ring.AddComponent<MeshRenderer>(m =>
         {
@@ -123,26 +144,26 @@ public static class GalleryScene
         for (int i = 0; i < 15; i++)
         {
             SceneObject pearl = world.CreateChild("Pearl");
-            pearl.Transform.LocalPosition = new Vector3(-2.8f + (i * 0.4f), 0.2f, -0.55f);
+            pearl.Transform.LocalPosition = new Vector3(-2.45f + (i * 0.35f), 0.17f, -0.45f);
             pearl.AddComponent<MeshRenderer>(m =>
             {
                 m.Shape = MeshShape.Sphere;
-                m.Size = new Vector3(0.22f);
+                m.Size = new Vector3(0.2f);
                 m.Color = i % 2 == 0 ? Ivory : Hex("#FFD1DC");
             });
         }
 
         // Confetti falling above the scene, and a ribbon drawn as a line.
         SceneObject confetti = world.CreateChild("Confetti");
-        confetti.Transform.LocalPosition = new Vector3(0f, 3.2f, 1.2f);
+        confetti.Transform.LocalPosition = new Vector3(0f, 3.4f, 1.6f);
         confetti.AddComponent<ParticleEffect>(p =>
         {
             p.Look = ParticleLook.Confetti;
             p.StartColor = Coral;
             p.ExtraColors = [Gold, Sky, Mint, Hex("#B89AF0")];
             p.Looping = true;
-            p.Burst = 30;
-            p.Rate = 40f;
+            p.Burst = 20;
+            p.Rate = 24f;
             p.Duration = 1f;
             p.Lifetime = 2.2f;
             p.Speed = 2.4f;
@@ -150,7 +171,7 @@ public static class GalleryScene
             p.Gravity = 2.2f;
             p.Size = 0.14f;
             p.MaxParticles = 256;
-            p.EmitRadius = 1.6f;
+            p.EmitRadius = 1.3f;
         });
 
         SceneObject ribbon = world.CreateChild("Ribbon");
@@ -161,7 +182,7 @@ public static class GalleryScene
             for (int i = 0; i < N; i++)
             {
                 float t = i / (float)(N - 1);
-                points[i] = new Vector3(-3f + (6f * t), 1.45f + (0.25f * MathF.Sin(t * MathF.PI * 4f)), 2.9f);
+                points[i] = new Vector3(-3f + (6f * t), 1.6f + (0.22f * MathF.Sin(t * MathF.PI * 4f)), 3.3f);
             }
             l.SetPositions(points);
             l.StartWidth = 0.12f;
@@ -207,7 +228,7 @@ public static class GalleryScene
         {
             m.Shape = MeshShape.Sphere;
             m.Size = new Vector3(0.39f, 0.3f, 0.39f);
-            m.Offset = new Vector3(0f, 0.24f, 0.03f);
+            m.Offset = new Vector3(0f, 0.22f, -0.04f);
             m.Color = Hex("#8A5A44");
         });
         SceneObject veil = head.CreateChild("Veil");
@@ -215,9 +236,30 @@ public static class GalleryScene
         {
             m.Shape = MeshShape.Cone;
             m.Size = new Vector3(0.5f, 0.7f, 0.5f);
-            m.Offset = new Vector3(0f, 0.05f, 0.08f);
+            m.Offset = new Vector3(0f, 0.02f, -0.14f);
             m.Color = Color.White.WithAlpha(0.55f);
         });
+        for (int side = -1; side <= 1; side += 2)
+        {
+            SceneObject eyeDot = head.CreateChild("Eye");
+            eyeDot.AddComponent<MeshRenderer>(m =>
+            {
+                m.Shape = MeshShape.Sphere;
+                m.Size = new Vector3(0.055f, 0.07f, 0.04f);
+                m.Offset = new Vector3(side * 0.075f, 0.18f, 0.165f);
+                m.Color = Plum;
+                m.Unlit = true;
+            });
+            SceneObject cheek = head.CreateChild("Cheek");
+            cheek.AddComponent<MeshRenderer>(m =>
+            {
+                m.Shape = MeshShape.Sphere;
+                m.Size = new Vector3(0.07f, 0.045f, 0.03f);
+                m.Offset = new Vector3(side * 0.11f, 0.12f, 0.158f);
+                m.Color = Coral.WithAlpha(0.6f);
+                m.Unlit = true;
+            });
+        }
         for (int side = -1; side <= 1; side += 2)
         {
             SceneObject arm = bride.CreateChild(side < 0 ? "LeftArm" : "RightArm");
@@ -302,13 +344,20 @@ public static class GalleryScene
         praise.OutlineColor = Plum;
         praise.Rect.RotationDegrees = -8f;
         driver.Praise = praise;
-        Text pose = Label(root, "PoseName", "Idle", 0f, 1140f, 1080f, 60f, 44f, Plum, bold: true);
+        Image tag = Pill(root, "PoseTag", 420f, 1090f, 240f, 70f, Ivory.WithAlpha(0.92f), Hex("#E9D9E6"));
+        tag.BottomEdge = 6f;
+        Text pose = Label(tag.SceneObject, "PoseName", "Idle", 0f, 0f, 240f, 64f, 40f, Plum, bold: true);
+        Image hand = Rect(root, "Cursor", 0f, 0f, 110f, 110f).AddImage(Color.White);
+        hand.Picture = Picture.Hand;
+        hand.PictureOnly = true;
+        hand.RaycastTarget = false;
+        driver.Cursor = hand.Rect;
         driver.PoseLabel = pose;
     }
 
     private static void BuildPanel(SceneObject root, GalleryDriver driver)
     {
-        Image panel = Rect(root, "Panel", 40f, 1210f, 1000f, 520f).AddImage(Ivory.WithAlpha(0.92f), ImageShape.RoundedRectangle);
+        Image panel = Rect(root, "Panel", PanelLeft, PanelTop, 1000f, 570f).AddImage(Ivory.WithAlpha(0.92f), ImageShape.RoundedRectangle);
         panel.CornerRadius = 48f;
         panel.Shadow = true;
         SceneObject p = panel.SceneObject;
@@ -324,39 +373,49 @@ public static class GalleryScene
             }
             int col = shown % 10;
             int row = shown / 10;
-            Image icon = Rect(p, picture.ToString(), 30f + (col * 96f), 24f + (row * 64f), 84f, 60f).AddImage(Color.White);
+            RectTransform cell = Rect(p, picture.ToString(), 26f + (col * 96f), 22f + (row * 66f), 88f, 62f);
+            // White icons are meant for coloured buttons: show them on a sky disc.
+            bool onColour = picture is Picture.Play or Picture.Reload or Picture.Back or Picture.Close or Picture.Arrow;
+            Image icon = onColour ? cell.AddImage(Sky, ImageShape.Circle) : cell.AddImage(Color.White);
             icon.Picture = picture;
-            icon.PictureOnly = true;
+            icon.PictureOnly = !onColour;
+            if (onColour)
+            {
+                cell.SizeDelta = new Vector2(62f, 62f);
+                cell.AnchoredPosition += new Vector2(13f, 0f);
+            }
             shown++;
         }
 
         // Buttons: a plain action, a video action, one that cannot be pressed.
-        Image play = Pill(p, "PlayButton", PlayButtonCentre.X - 40f - 150f, PlayButtonCentre.Y - 1210f - 75f, 300f, 150f, Sky, SkyEdge);
+        Image play = Pill(p, "PlayButton", PlayButtonCentre.X - PanelLeft - 150f, ButtonsTop, 300f, 150f, Sky, SkyEdge);
         Button button = play.SceneObject.AddComponent<Button>();
         Label(play.SceneObject, "Label", "Play", 0f, 0f, 300f, 138f, 56f, Color.White, bold: true);
         button.OnClick.Add(driver.OnPlayClicked);
         driver.PlayButton = button;
 
-        Image video = Pill(p, "VideoButton", 360f, 175f, 300f, 150f, Mint, MintEdge);
+        Image video = Pill(p, "VideoButton", 360f, ButtonsTop, 300f, 150f, Mint, MintEdge);
         video.SceneObject.AddComponent<Button>();
         Image videoIcon = Rect(video.SceneObject, "Icon", 30f, 28f, 80f, 80f).AddImage(Color.White);
         videoIcon.Picture = Picture.Play;
         videoIcon.PictureOnly = true;
         Label(video.SceneObject, "Label", "x2", 100f, 0f, 180f, 138f, 56f, Color.White, bold: true);
 
-        Image off = Pill(p, "DisabledButton", 700f, 175f, 260f, 150f, Sky, SkyEdge);
+        Image off = Pill(p, "DisabledButton", 700f, ButtonsTop, 260f, 150f, Sky, SkyEdge);
         off.SceneObject.AddComponent<Button>().Interactable = false;
         Label(off.SceneObject, "Label", "Later", 0f, 0f, 260f, 138f, 56f, Color.White, bold: true);
 
         // A slider with the striped good window, a radial timer, hearts.
-        Image track = Rect(p, "SliderTrack", 40f, 375f, 520f, 44f).AddImage(Hex("#EADCEF"), ImageShape.Pill);
+        const float Row = 418f;
+        Image track = Rect(p, "SliderTrack", 40f, Row + 30f, 520f, 44f).AddImage(Hex("#EADCEF"), ImageShape.Pill);
+        Image fill = Rect(track.SceneObject, "Fill", 0f, 0f, 520f, 44f).AddImage(Sky, ImageShape.Pill);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.GradientBottom = SkyEdge;
         Image window = Rect(track.SceneObject, "GoodWindow", 300f, 0f, 120f, 44f).AddImage(Good, ImageShape.RoundedRectangle);
         window.Stripes = true;
         window.CornerRadius = 12f;
         window.OutlineWidth = 4f;
         window.OutlineColor = Color.White;
-        Image fill = Rect(track.SceneObject, "Fill", 0f, 0f, 520f, 44f).AddImage(Sky.WithAlpha(0.85f), ImageShape.Pill);
-        fill.FillMethod = FillMethod.Horizontal;
         Slider slider = track.SceneObject.AddComponent<Slider>();
         slider.Fill = fill;
         RectTransform handle = Rect(track.SceneObject, "Handle", 0f, -14f, 72f, 72f);
@@ -366,23 +425,25 @@ public static class GalleryScene
         knob.OutlineColor = SkyEdge;
         slider.Handle = handle;
         driver.Slider = slider;
-        Label(p, "SliderLabel", "slider", 40f, 430f, 520f, 50f, 36f, Plum.WithAlpha(0.7f));
+        Label(p, "SliderLabel", "slider", 40f, Row + 86f, 520f, 50f, 36f, Plum.WithAlpha(0.7f));
 
-        Image ringBack = Rect(p, "TimerBack", 610f, 345f, 150f, 150f).AddImage(Hex("#EADCEF"), ImageShape.Ring);
+        Image ringBack = Rect(p, "TimerBack", 610f, Row, 140f, 140f).AddImage(Hex("#EADCEF"), ImageShape.Ring);
         ringBack.RingThickness = 22f;
-        Image ring = Rect(p, "Timer", 610f, 345f, 150f, 150f).AddImage(Coral, ImageShape.Ring);
+        Image ring = Rect(p, "Timer", 610f, Row, 140f, 140f).AddImage(Coral, ImageShape.Ring);
         ring.RingThickness = 22f;
         ring.FillMethod = FillMethod.Radial360;
         driver.Timer = ring;
-        driver.TimerText = Label(ring.SceneObject, "Seconds", "5", 0f, 0f, 150f, 150f, 64f, Plum, bold: true);
+        driver.TimerText = Label(ring.SceneObject, "Seconds", "5", 0f, 0f, 140f, 140f, 64f, Plum, bold: true);
 
         for (int i = 0; i < 3; i++)
         {
-            Image heart = Rect(p, "Heart", 790f + (i * 62f), 380f, 60f, 60f).AddImage(Color.White);
+            Image heart = Rect(p, "Heart", 784f + (i * 64f), Row + 26f, 62f, 62f).AddImage(Color.White);
             heart.Picture = i < 2 ? Picture.Heart : Picture.LostHeart;
             heart.PictureOnly = true;
         }
-        Label(p, "HeartsLabel", "lives", 780f, 430f, 200f, 50f, 36f, Plum.WithAlpha(0.7f));
+        Label(p, "HeartsLabel", "lives", 780f, Row + 86f, 200f, 50f, 36f, Plum.WithAlpha(0.7f));
+
+        Label(root, "Footer", "tap Play, or tap the blue ball", 0f, 1790f, 1080f, 60f, 36f, Plum.WithAlpha(0.6f));
 
         driver.Figure = p.Scene.Find("Bride")?.GetComponent<Animator>();
         driver.Confetti = p.Scene.Find("Confetti")?.GetComponent<ParticleEffect>();
@@ -421,6 +482,9 @@ internal sealed class GalleryDriver : Behaviour
     public Text? TimerText { get; set; }
 
     public Button? PlayButton { get; set; }
+
+    /// <summary>The tutorial hand, kept over the pickable sphere through the camera's projection.</summary>
+    public RectTransform? Cursor { get; set; }
 
     public void OnPlayClicked()
     {
@@ -472,6 +536,13 @@ internal sealed class GalleryDriver : Behaviour
                 TimerText.Value = Digits[(int)MathF.Ceiling(left) % Digits.Length];
             }
         }
+        if (Cursor is not null && Camera.Main(Host) is { } camera)
+        {
+            Vector3 onScreen = camera.WorldToScreenPoint(GalleryScene.SphereCentre);
+            float bob = 12f * MathF.Abs(MathF.Sin(t * 3f));
+            // The fingertip sits at the top of the picture, a little left of centre.
+            Cursor.AnchoredPosition = new Vector2(onScreen.X - 50f, onScreen.Y - 4f + bob);
+        }
         if (CoinText is not null && shownCoins != coins)
         {
             shownCoins = coins;
@@ -499,6 +570,36 @@ internal sealed class GalleryDriver : Behaviour
         const float c1 = 1.70158f;
         const float c3 = c1 + 1f;
         return 1f + (c3 * MathF.Pow(x - 1f, 3)) + (c1 * MathF.Pow(x - 1f, 2));
+    }
+}
+
+/// <summary>Hops when the pointer picks it through the main camera.</summary>
+internal sealed class PickBounce : Behaviour
+{
+    private float hop = -1f;
+    private Vector3 rest;
+
+    protected override void OnStart() => rest = Transform.LocalPosition;
+
+    protected override void OnPointerDown()
+    {
+        Host.Log.Info(GalleryScene.PickedLogLine);
+        hop = 0f;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (hop < 0f)
+        {
+            return;
+        }
+        hop += Host.Clock.DeltaTime;
+        float k = MathF.Min(1f, hop / 0.5f);
+        Transform.LocalPosition = rest + new Vector3(0f, 0.6f * MathF.Sin(k * MathF.PI), 0f);
+        if (k >= 1f)
+        {
+            hop = -1f;
+        }
     }
 }
 

@@ -6,12 +6,22 @@ using EverAfter.Engine;
 using EverAfter.Engine.Audio;
 using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Input;
+using EverAfter.Engine.Rendering;
 using EverAfter.Engine.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlImage = Raylib_cs.Image;
 
 namespace EverAfter.Desktop.Platform;
+
+/// <summary>The display was named but no window could be opened on it.</summary>
+public sealed class WindowUnavailableException : Exception
+{
+    public WindowUnavailableException()
+        : base("could not open a window on the display: run it in a desktop session, or under xvfb-run")
+    {
+    }
+}
 
 /// <summary>What the window is asked to be.</summary>
 public sealed record WindowSettings(int Width, int Height, bool UncappedFrameRate, bool Audio);
@@ -44,6 +54,11 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(settings.Width, settings.Height, "Ever After");
+        if (!Raylib.IsWindowReady())
+        {
+            // Nothing else may touch raylib now: every call after a failed start crashes the process.
+            throw new WindowUnavailableException();
+        }
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(settings.UncappedFrameRate ? 0 : 60);
@@ -64,6 +79,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             if (Raylib.IsAudioDeviceReady())
             {
                 audio = new RaylibAudioBackend();
+                log.Info("audio: playing through the sound device");
             }
             else
             {
@@ -85,7 +101,10 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     public ScreenNudge Nudge { get; } = new();
 
     /// <summary>Chooses the view of the 3D pass (the game's main camera; a default view without one).</summary>
-    internal Func<GameHost, ViewSetup?> CameraView { get; set; } = static _ => null;
+    internal Func<GameHost, ViewSetup?> CameraView { get; set; } = MainCameraView;
+
+    private static ViewSetup? MainCameraView(GameHost host) =>
+        Camera.Main(host) is { } camera ? ViewSetup.FromCamera(camera) : null;
 
     /// <summary>Frame number (host clock) on which to save the canvas; 0 for none.</summary>
     public int ScreenshotFrame { get; set; }
@@ -118,7 +137,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Raylib.BeginTextureMode(canvas);
         Raylib.ClearBackground(new RlColor(255, 227, 236, 255));
         DrawBackground();
-        ViewSetup view = CameraView(host) ?? ViewSetup.Default(UiCanvasSize.Width / UiCanvasSize.Height);
+        ViewSetup view = CameraView(host) ?? ViewSetup.Default(CanvasSpace.Aspect);
         scene.Draw(host, view);
         Rlgl.DisableBackfaceCulling();
         ui.Draw(host);
@@ -141,24 +160,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Raylib.EndDrawing();
     }
 
-    private void DrawBackground()
-    {
-        painter.ResetTransform();
-        painter.Alpha = 1f;
-        painter.FillConvex(
-            BackgroundPath(),
-            Palette.Blush,
-            Palette.Lavender,
-            0f,
-            CanvasHeight);
-    }
-
-    private readonly Vector2[] backgroundPath =
-    [
-        new(-2f, -2f), new(CanvasWidth + 2f, -2f), new(CanvasWidth + 2f, CanvasHeight + 2f), new(-2f, CanvasHeight + 2f),
-    ];
-
-    private ReadOnlySpan<Vector2> BackgroundPath() => backgroundPath;
+    /// <summary>The game's backdrop: blush at the top to lavender at the bottom (one quad, no fringe).</summary>
+    private static void DrawBackground() =>
+        Raylib.DrawRectangleGradientV(0, 0, CanvasWidth, CanvasHeight, new RlColor(255, 227, 236, 255), new RlColor(230, 221, 251, 255));
 
     /// <summary>Writes the canvas as it was last drawn to a PNG (1080 x 1920).</summary>
     public bool SaveCanvas(string path)

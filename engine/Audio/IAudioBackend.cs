@@ -36,7 +36,7 @@ public sealed class SilentAudioBackend : IAudioBackend
         set => globalVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>Every clip started, in order (tests check what played).</summary>
+    /// <summary>The clips started, in order, the latest 1024 at most (tests check what played).</summary>
     public List<AudioClip> Played { get; } = [];
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
@@ -46,6 +46,10 @@ public sealed class SilentAudioBackend : IAudioBackend
         int id = ++nextVoice;
         float length = clip.Duration / MathF.Max(0.01f, pitch);
         voices[id] = (clock.UnscaledTime + length, loop);
+        if (Played.Count >= 1024)
+        {
+            Played.RemoveRange(0, 512);
+        }
         Played.Add(clip);
         return id;
     }

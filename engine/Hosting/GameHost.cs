@@ -52,7 +52,14 @@ public sealed class GameHost
     public void Quit() => QuitRequested = true;
 
     /// <summary>Destroys every scene, the kept objects too, so their components release what they hold.</summary>
-    public void Shutdown() => Scenes.UnloadEverything();
+    public void Shutdown()
+    {
+        Scenes.UnloadEverything();
+        foreach (IEngineSystem system in systems)
+        {
+            (system as IDisposable)?.Dispose();
+        }
+    }
 
     public void AddSystem(IEngineSystem system) => systems.Add(system);
 

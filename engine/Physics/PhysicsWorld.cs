@@ -15,6 +15,16 @@ namespace EverAfter.Engine.Physics;
 /// bodies and shapes added or removed since the last step join or leave first, transforms moved by the
 /// game are taken over (kinematic bodies by velocity), the world steps, dynamic bodies write their pose
 /// back, and then the contact and trigger callbacks run on the main thread.
+/// <para>
+/// Who hears what: contact enter / stay / exit go to the behaviours on each body's object (the
+/// <see cref="Rigidbody"/>'s object, or the scenery object holding the colliders), naming the other
+/// body's object. Enter comes on the first step two bodies touch, stay on every later step while they
+/// touch, exit on the first step they do not. Trigger enter / exit go to the trigger collider's object
+/// (and its body's object, if another), naming the visitor, and to the visitor, naming the trigger's
+/// object. Two triggers ignore each other. The <see cref="Collision"/> handed to a callback is reused
+/// for the next one: copy what you keep. Events come in the order the bodies were made, so a replay
+/// hears them in the same order.
+/// </para>
 /// </summary>
 public sealed class PhysicsWorld : IEngineSystem, IDisposable
 {

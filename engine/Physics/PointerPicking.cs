@@ -1,3 +1,4 @@
+using EverAfter.Engine.UI;
 using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Input;
 using EverAfter.Engine.Rendering;
@@ -15,7 +16,12 @@ public sealed class PointerPicking : IEngineSystem
     private readonly GameHost host;
     private SceneObject? pressed;
 
-    private PointerPicking(GameHost host) => this.host = host;
+    private PointerPicking(GameHost host)
+    {
+        this.host = host;
+        // A press on a button or panel belongs to the UI, not to the 3D object behind it.
+        IsPointerOverUi = UiSystem.Of(host).IsPointerOverUi;
+    }
 
     public static PointerPicking Of(GameHost host)
     {

@@ -52,11 +52,19 @@ public sealed class LineRenderer : Component
     }
 
     /// <summary>Replaces every point (the count becomes the span's length).</summary>
+    [System.Runtime.CompilerServices.OverloadResolutionPriority(1)]
     public void SetPositions(ReadOnlySpan<Vector3> positions)
     {
         EnsureCapacity(positions.Length);
         positions.CopyTo(points);
         count = positions.Length;
+    }
+
+    /// <summary>Replaces every point from a list (a stroke kept as a list), without copying it first.</summary>
+    public void SetPositions(List<Vector3> positions)
+    {
+        ArgumentNullException.ThrowIfNull(positions);
+        SetPositions(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions));
     }
 
     /// <summary>Appends one point (a stroke being drawn).</summary>

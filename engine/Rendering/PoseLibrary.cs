@@ -40,7 +40,7 @@ public static class PoseLibrary
 {
     private const float Tau = MathF.PI * 2f;
 
-    private static readonly (string Name, PosePart Part)[] PartNames =
+    private static readonly (string Name, PosePart Part)[] ChildNames =
     [
         ("Body", PosePart.Body), ("Torso", PosePart.Body), ("Head", PosePart.Head),
         ("LeftArm", PosePart.LeftArm), ("ArmL", PosePart.LeftArm),
@@ -52,11 +52,11 @@ public static class PoseLibrary
     /// <summary>The part a child object stands for, from its name ("LeftArm" or "ArmL", "Head", ...; any case).</summary>
     public static PosePart PartOf(string name)
     {
-        for (int i = 0; i < PartNames.Length; i++)
+        for (int i = 0; i < ChildNames.Length; i++)
         {
-            if (string.Equals(PartNames[i].Name, name, StringComparison.OrdinalIgnoreCase))
+            if (string.Equals(ChildNames[i].Name, name, StringComparison.OrdinalIgnoreCase))
             {
-                return PartNames[i].Part;
+                return ChildNames[i].Part;
             }
         }
         return PosePart.None;
@@ -146,8 +146,8 @@ public static class PoseLibrary
             PosePart.Root => new(new Vector3(6f * k, 0f, 0f), new Vector3(0f, 0.012f * sob, 0f)),
             PosePart.Head => new(new Vector3(22f * k, 0f, 3f * sob), Vector3.Zero),
             PosePart.Body => new(new Vector3(8f * k, 0f, 0f), Vector3.Zero),
-            PosePart.LeftArm => new(new Vector3(-125f * k, -25f * k, -10f + (4f * sob)), Vector3.Zero),
-            PosePart.RightArm => new(new Vector3(-125f * k, 25f * k, 10f - (4f * sob)), Vector3.Zero),
+            PosePart.LeftArm => new(new Vector3(-125f * k, 25f * k, -10f + (4f * sob)), Vector3.Zero),
+            PosePart.RightArm => new(new Vector3(-125f * k, -25f * k, 10f - (4f * sob)), Vector3.Zero),
             _ => PartPose.Rest,
         };
     }

@@ -18,7 +18,8 @@ public sealed class RenderWorld : IEngineSystem
     private RenderWorld(GameHost host)
     {
         this.host = host;
-        Random = new GameRandom(unchecked((int)host.Random.NextUInt()));
+        // Its own fixed seed: whether a scene has effects must never shift the game's random draws.
+        Random = new GameRandom(0x5EED);
     }
 
     public static RenderWorld Of(GameHost host)
@@ -32,7 +33,7 @@ public sealed class RenderWorld : IEngineSystem
         return world;
     }
 
-    /// <summary>Scatter of particle emission; seeded once from the host, so a seed replays the effects too.</summary>
+    /// <summary>Scatter of particle emission: the same on every run, apart from the game's own random draws.</summary>
     internal GameRandom Random { get; }
 
     /// <summary>Enabled mesh renderers in the order they were enabled (check <see cref="MeshRenderer.IsDrawn"/>).</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Rewards.Wheel;
+using EverAfter.Game.Services;
 
 namespace EverAfter.Game.Shell;
 
@@ -26,6 +28,8 @@ public static class MainScene
         root.AddComponent<MainSceneManager>();
 
         Hud hud = HudBuilder.Build(scene);
+        ServicesBuilder.Build(scene, hud);
+        FortuneWheelBuilder.Build(hud.MiniGames);
         Extend?.Invoke(scene, hud);
     }
 }

@@ -1,3 +1,4 @@
+using EverAfter.Engine.UI;
 using System.Numerics;
 using EverAfter.Engine.Input;
 using EverAfter.Engine.Physics;
@@ -159,6 +160,26 @@ public class CameraTests
         script.Tap(5, left.X, left.Y);
         GameHost host = Table(script);
         PointerPicking.Of(host).IsPointerOverUi = () => true;
+
+        host.Step(10);
+
+        Assert.DoesNotContain(host.Find("Left").RequireComponent<PhysicsLog>().Events, e => e.StartsWith("pointer", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_tap_on_a_ui_panel_over_a_box_stays_with_the_ui()
+    {
+        var script = new ScriptedInput();
+        GameHost probe = Table(new ScriptedInput());
+        Vector3 left = CameraOf(probe).WorldToScreenPoint(new Vector3(-1.5f, 1f, 1f));
+        script.Tap(5, left.X, left.Y);
+        GameHost host = Table(script);
+        host.Scenes.Register("Overlay", scene =>
+        {
+            Canvas canvas = UiFactory.CreateCanvas(scene, "Overlay");
+            UiFactory.CreateStretched(canvas.SceneObject, "Panel").AddImage(Color.White);
+        });
+        host.Scenes.Load("Overlay", LoadSceneMode.Additive);
 
         host.Step(10);
 

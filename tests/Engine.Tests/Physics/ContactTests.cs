@@ -108,4 +108,62 @@ public class ContactTests
         // The world went on stepping the others.
         Assert.InRange(host.Position("Faller").Y, 0.4f, 0.6f);
     }
+
+    [Fact]
+    public void Callbacks_of_a_multithreaded_step_run_on_the_main_thread_once_the_step_is_done()
+    {
+        GameHost host = Host(s =>
+        {
+            Floor(s);
+            for (int i = 0; i < 40; i++)
+            {
+                Ball(s, $"Ball{i}", new Vector3((i % 8) - 3.5f, 0.6f + (i / 8 * 0.3f), 0f), radius: 0.25f).AddComponent<PhysicsLog>();
+            }
+        }, configure: w => w.Multithreaded = true);
+        int mainThread = Environment.CurrentManagedThreadId;
+        var threads = new HashSet<int>();
+        var lagging = new List<string>();
+        for (int i = 0; i < 40; i++)
+        {
+            SceneObject ball = host.Find($"Ball{i}");
+            ball.RequireComponent<PhysicsLog>().OnEnter = c =>
+            {
+                threads.Add(Environment.CurrentManagedThreadId);
+                // The step has finished: the transform already shows the ball down on the floor it touches.
+                if (c.Other.Name == "Floor" && ball.Transform.Position.Y > 0.27f)
+                {
+                    lagging.Add($"{ball.Name} at {ball.Transform.Position.Y}");
+                }
+            };
+        }
+
+        host.Step(60);
+
+        Assert.Equal([mainThread], threads);
+        Assert.Empty(lagging);
+        Assert.True(host.Find("Ball0").RequireComponent<PhysicsLog>().Count("enter Floor") == 1);
+    }
+
+    [Fact]
+    public void A_callback_that_throws_is_logged_and_the_others_still_hear_theirs()
+    {
+        GameHost host = Host(s =>
+        {
+            Floor(s).AddComponent<PhysicsLog>();
+            SceneObject box = Box(s, "Box", new Vector3(0f, 1f, 0f));
+            box.AddComponent<PhysicsLog>().OnEnter = _ => throw new InvalidOperationException("cake fell badly");
+            box.AddComponent<PhysicsLog>();
+        });
+        var sink = new CapturingLogSink();
+        host.Log.AddSink(sink);
+        host.RethrowErrors = false;
+
+        host.Step(60);
+
+        Assert.True(sink.Contains("cake fell badly"));
+        Assert.Equal(1, host.Find("Floor").RequireComponent<PhysicsLog>().Count("enter Box"));
+        PhysicsLog second = host.Find("Box").Components.OfType<PhysicsLog>().Last();
+        Assert.Equal(1, second.Count("enter Floor"));
+        Assert.True(second.Count("stay Floor") > 30, "the world went on stepping");
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using EverAfter.Engine.Physics;
+using EverAfter.Engine.Rendering;
 using static EverAfter.Engine.Tests.Physics.PhysicsKit;
 
 namespace EverAfter.Engine.Tests.Physics;
@@ -58,7 +59,7 @@ public class RigidbodyTests
         SceneObject box = host.Find("Box");
         box.SetActive(false);
         host.Step(30);
-        var probe = new Rendering.Ray(new Vector3(0f, 5f, 0f), -Vector3.UnitY);
+        var probe = new Ray(new Vector3(0f, 5f, 0f), -Vector3.UnitY);
         Assert.True(PhysicsWorld.Of(host).Raycast(probe, out RaycastHit hit));
         Assert.Equal("Floor", hit.Object.Name);
 

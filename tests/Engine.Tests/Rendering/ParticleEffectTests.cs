@@ -192,8 +192,13 @@ public sealed class ParticleEffectTests
             e.Duration = 0.3f;
         });
         host.Step(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
         var world = (IEngineSystem)RenderWorld.Of(host);
+        // Warm up past the JIT's tiering so only the simulation itself is measured.
+        for (int i = 0; i < 2000; i++)
+        {
+            world.AfterLateUpdate();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 600; i++)
         {
             world.AfterLateUpdate();

@@ -99,6 +99,12 @@ public sealed class RendererTests
         Assert.Equal(0.2f, line.WidthAt(0));
         Assert.Equal(0f, line.WidthAt(1));
 
+        var stroke = new List<Vector3> { new(0, 1, 0), new(0, 2, 0), new(0, 3, 0) };
+        line.SetPositions(stroke);
+        Assert.Equal(3, line.PositionCount);
+        Assert.Equal(new Vector3(0, 3, 0), line.GetPosition(2));
+        line.SetPositions([new Vector3(0, 0, 0), new Vector3(1, 0, 0)]);
+
         obj.Transform.LocalPosition = new Vector3(0, 5, 0);
         Assert.Equal(new Vector3(1, 0, 0), line.GetWorldPosition(1));
         line.UseWorldSpace = false;

@@ -1,0 +1,247 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using EverAfter.Engine;
+using EverAfter.Engine.Audio;
+using EverAfter.Engine.Rendering;
+using EverAfter.Engine.Tweening;
+using EverAfter.Engine.UI;
+using EverAfter.Game.Shell;
+
+namespace EverAfter.Game.Rewards.Wheel;
+
+/// <summary>
+/// The bonus wheel in the HUD's bonus-game panel. Every activation pops the sectors in one after
+/// another; a spin turns the wheel by a random angle along <see cref="spinCurve"/>, the sector the
+/// angle lands on is chosen, and the result panel offers its value once (enough) or twice after a
+/// rewarded video (double). Taking the coins hides the wheel and empties the bonus-game bar.
+/// </summary>
+public sealed class FortuneWheel : Behaviour
+{
+    public const string EnoughSuffix = " Enough";
+
+    public static FortuneWheel? Instance;
+
+    public SceneObject WheelCanvas = null!;
+    public SceneObject CollectPanel = null!;
+    public Image LigtImage = null!;
+    public int EarnedValue;
+    public Text EarnedValueText = null!;
+    public Text EarnedValueBtnText = null!;
+    public Button SpinButton = null!;
+
+    /// <summary>Raised when the wheel stops.</summary>
+    public readonly Signal onRotationComplete = new();
+
+    /// <summary>The lights around the wheel: states "Idle" and "Win".</summary>
+    public Animator? lanterns;
+
+    /// <summary>The part of the wheel that turns.</summary>
+    public Transform rotationRoot = null!;
+
+    /// <summary>The sectors in angular order: sector i covers final angles [i, i + 1) × 360 / n.</summary>
+    public List<WheelItem> items = [];
+
+    public float minAngle = 360f;
+    public float maxAngle = 1080f;
+
+    /// <summary>Mean turning speed of a spin, degrees per second.</summary>
+    public float rotationSpeed = 50f;
+
+    public float appearDelay = 0.25f;
+    public float itemShowDelay = 0.1f;
+    public float itemScaleAmount = 1.1f;
+    public float itemScaleDuration = 0.25f;
+    public WheelCurve spinCurve = WheelCurve.Linear;
+
+    /// <summary>Tick of the turning wheel.</summary>
+    public AudioSource? rotationSource;
+
+    /// <summary>Win sound; the result panel waits until it has stopped (a listener starts it).</summary>
+    public AudioSource? WinSource;
+
+    /// <summary>Wheel travel between two ticks, in degrees.</summary>
+    public float angleToProduceSound = 5f;
+
+    /// <summary>The running spin, or none.</summary>
+    public RoutineHandle spinCoroutine;
+
+    private const float DegreesToRadians = MathF.PI / 180f;
+
+    protected override void OnCreated() => Singleton.Claim(ref Instance, this);
+
+    /// <summary>Every activation starts over with the appearance; a spin in progress is abandoned.</summary>
+    protected override void OnEnabled()
+    {
+        StopAllRoutines();
+        spinCoroutine = default;
+        StartRoutine(Appear());
+    }
+
+    protected override void OnDisabled()
+    {
+        spinCoroutine = default;
+        if (LigtImage is not null)
+        {
+            LigtImage.SceneObject.KillTweens();
+        }
+    }
+
+    private IEnumerator Appear()
+    {
+        lanterns?.Play("Idle");
+        for (int i = 0; i < items.Count; i++)
+        {
+            items[i].image.Transform.LocalScale = Vector3.Zero;
+            items[i].text.Transform.LocalScale = Vector3.Zero;
+        }
+        for (int i = 0; i < items.Count; i++)
+        {
+            WheelItem item = items[i];
+            item.appearFX?.Play("Highlight appear");
+            StartRoutine(ShowItem(item));
+            yield return Wait.Seconds(appearDelay);
+        }
+    }
+
+    private IEnumerator ShowItem(WheelItem item)
+    {
+        yield return Wait.Seconds(itemShowDelay);
+        item.image.Transform.LocalScale = Vector3.One;
+        item.text.Transform.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Bound to the spin button: abandons a spin in progress and starts a new one.</summary>
+    public void Spin()
+    {
+        if (items.Count == 0)
+        {
+            Host.Log.Error("FortuneWheel: the wheel has no sectors and cannot be spun");
+            return;
+        }
+        if (IsRunning(spinCoroutine))
+        {
+            StopRoutine(spinCoroutine);
+        }
+        spinCoroutine = StartRoutine(SpinWheel());
+    }
+
+    private IEnumerator SpinWheel()
+    {
+        lanterns?.Play("Idle");
+        for (int i = 0; i < items.Count; i++)
+        {
+            items[i].image.Transform.LocalScale = Vector3.One;
+        }
+        float targetAngle = Host.Random.Range(minAngle, maxAngle);
+        Quaternion initialRotation = rotationRoot.Rotation;
+        float currentValue = 0f;
+        float angleToTheNextSoundLeft = angleToProduceSound;
+        float previousRotation = 0f;
+        while (currentValue <= 1f)
+        {
+            currentValue += Host.Clock.DeltaTime * rotationSpeed / targetAngle;
+            float angle = spinCurve.Evaluate(currentValue) * targetAngle;
+            angleToTheNextSoundLeft -= MathF.Abs(angle - previousRotation);
+            if (angleToTheNextSoundLeft <= 0f)
+            {
+                // Travel past the threshold is dropped: at most one tick a frame.
+                rotationSource?.Play();
+                angleToTheNextSoundLeft = angleToProduceSound;
+            }
+            previousRotation = angle;
+            rotationRoot.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * DegreesToRadians) * initialRotation;
+            yield return Wait.NextFrame;
+        }
+
+        // The sector comes from the angle asked for, not from the rotation shown.
+        WheelItem chosen = items[ChooseSector(EulerMath.ToEuler(initialRotation).Z, targetAngle, items.Count)];
+        onRotationComplete.Raise();
+        lanterns?.Play("Win");
+
+        float currentTimePassed = 0f;
+        while (currentTimePassed <= itemScaleDuration)
+        {
+            float k = itemScaleDuration > 0f ? Math.Clamp(currentTimePassed / itemScaleDuration, 0f, 1f) : 1f;
+            float s = 1f + ((itemScaleAmount - 1f) * k);
+            chosen.image.Transform.LocalScale = new Vector3(s, s, s);
+            currentTimePassed += Host.Clock.DeltaTime;
+            yield return Wait.NextFrame;
+        }
+
+        chosen.OnChoosen.Raise();
+        EarnedValue = chosen.value;
+        while (WinSource is { } win && win.IsPlaying)
+        {
+            yield return Wait.NextFrame;
+        }
+
+        CollectPanel.SetActive(true);
+        LigtImage.SceneObject.KillTweens();
+        LigtImage.Transform.TweenRotate(Vector3.UnitZ, 360f, 6f).SetLoops(-1, LoopMode.Restart).SetEase(Ease.Linear);
+        string digits = EarnedValue.ToString(CultureInfo.InvariantCulture);
+        EarnedValueText.Value = digits;
+        EarnedValueBtnText.Value = digits + EnoughSuffix;
+        spinCoroutine = default;
+    }
+
+    /// <summary>
+    /// The sector a spin lands on: the wheel's starting angle (0 to 360) plus the spin angle, taken
+    /// modulo 360, divided into equal sectors. A negative total (a wheel set to spin backwards) is
+    /// brought into range as well.
+    /// </summary>
+    public static int ChooseSector(float initialAngle, float targetAngle, int sectorCount)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(sectorCount, 1);
+        float s = initialAngle + targetAngle;
+        float a = s - (MathF.Truncate(s / 360f) * 360f);
+        if (a < 0f)
+        {
+            a += 360f;
+        }
+        int index = (int)MathF.Truncate(a / (360f / sectorCount));
+        return Math.Clamp(index, 0, sectorCount - 1);
+    }
+
+    /// <summary>Bound to the enough button: the prize once.</summary>
+    public void OnClickEnoughButton() => TakeCoins(1);
+
+    /// <summary>Called by the ad driver when the double video closes: the prize twice.</summary>
+    public void OnClickDoubleButton() => TakeCoins(2);
+
+    /// <summary>Bound to the double button: a rewarded video whose close pays the prize twice.</summary>
+    public void DoubleButton()
+    {
+        if (UIManager.Ads is not { } ads)
+        {
+            Host.Log.Warn("FortuneWheel: no ad driver; the double video cannot be shown");
+            return;
+        }
+        ads.ShowRewardedVideo(RewardType.doubleWheelCoin);
+    }
+
+    private void TakeCoins(int factor)
+    {
+        GameData data = GameData.Instance!;
+        data.SaveCoinsNumber(data.LoadCoinsNumber() + (factor * EarnedValue));
+        UIManager.Instance?.SetCoinsNumber();
+        CollectPanel.SetActive(false);
+        WheelCanvas.SetActive(false);
+        SpinButton.Interactable = true;
+        data.SetMiniGamesProgressBarValue(0);
+    }
+
+    public WheelItem GetWheelItem(int index) => items[index];
+
+    public WheelItem? GetWheelItem(string id)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (string.Equals(items[i].id, id, StringComparison.Ordinal))
+            {
+                return items[i];
+            }
+        }
+        return null;
+    }
+}

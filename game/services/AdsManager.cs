@@ -1,0 +1,428 @@
+using System.Globalization;
+using EverAfter.Engine;
+using EverAfter.Engine.Audio;
+using EverAfter.Game.Rewards.Wheel;
+using EverAfter.Game.Shell;
+
+namespace EverAfter.Game.Services;
+
+/// <summary>
+/// Drives the ad service: the banner at the bottom from start-up, an interstitial every few level ends,
+/// and the rewarded videos the player chooses to watch, paid out by their <see cref="RewardType"/> when
+/// they close. Its object outlives every scene load; callers go through <see cref="ins"/>.
+/// </summary>
+public sealed class AdsManager : Behaviour, IAdsDriver
+{
+    public static AdsManager? ins;
+
+    /// <summary>The banner most recently created (by any ad driver).</summary>
+    public static IBannerView? bannerView;
+
+    public IInterstitialAd? interstitial;
+    public IRewardedAd? rewardVideo;
+
+    /// <summary>Payout of the rewarded video being shown; kept after the payout.</summary>
+    public RewardType rewardType;
+
+    /// <summary>Level ends let pass before an interstitial is due.</summary>
+    public int levelsToPlayAD = 3;
+
+    /// <summary>Level ends counted since the last interstitial was due (this run only).</summary>
+    public int levelCount;
+
+    public bool disableAds;
+
+    /// <summary>The cross-promotion panel of the main scene this driver was built with.</summary>
+    public PromoVideoManager? PromoVideoManager;
+
+    public string bannerUniteID = "";
+    public string interstitialUnitID = "";
+    public string rewardedVideoUnitID = "";
+
+    /// <summary>The anchored adaptive banner at full screen width for the portrait screen.</summary>
+    public AdSize adaptiveSize = AdSize.AnchoredAdaptive(AdSize.ScreenWidth);
+
+    private IAdService? service;
+    private IBannerView? ownBanner;
+
+    // Handlers made once, so every new ad gets the same delegates and none are allocated per request.
+    private readonly Action onInterstitialLoaded;
+    private readonly Action<string> onInterstitialFailed;
+    private readonly Action onInterstitialOpened;
+    private readonly Action onInterstitialClosed;
+    private readonly Action onInterstitialLeaving;
+    private readonly Action onRewardedLoaded;
+    private readonly Action<string> onRewardedFailedToLoad;
+    private readonly Action onRewardedOpening;
+    private readonly Action<string> onRewardedFailedToShow;
+    private readonly Action<AdReward> onRewardedEarned;
+    private readonly Action onRewardedClosed;
+
+    public AdsManager()
+    {
+        onInterstitialLoaded = HandleOnAdLoaded;
+        onInterstitialFailed = HandleOnAdFailedToLoad;
+        onInterstitialOpened = HandleOnAdOpened;
+        onInterstitialClosed = HandleOnAdClosed;
+        onInterstitialLeaving = HandleOnAdLeavingApplication;
+        onRewardedLoaded = HandleRewardedAdLoaded;
+        onRewardedFailedToLoad = HandleRewardedAdFailedToLoad;
+        onRewardedOpening = HandleRewardedAdOpening;
+        onRewardedFailedToShow = HandleRewardedAdFailedToShow;
+        onRewardedEarned = HandleUserEarnedReward;
+        onRewardedClosed = HandleRewardedAdClosed;
+    }
+
+    /// <summary>The ad service client handed to the host; one that never loads if there is none.</summary>
+    private IAdService Service => service ??= Host.Services.Get<IAdService>() ?? new NoAdService();
+
+    protected override void OnCreated()
+    {
+        if (Singleton.Claim(ref ins, this))
+        {
+            // A double a test handed the HUD stays; otherwise the HUD talks to this driver.
+            if (UIManager.Ads is null or AdsManager)
+            {
+                UIManager.Ads = this;
+            }
+        }
+        else
+        {
+            Host.Log.Error($"AdsManager: an instance already exists ({ins}); this one on {SceneObject.Name} is kept but the game uses the first");
+        }
+        Host.Scenes.KeepAcrossLoads(SceneObject);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(UIManager.Ads, this))
+        {
+            UIManager.Ads = null;
+        }
+        if (ownBanner is not null && ReferenceEquals(bannerView, ownBanner))
+        {
+            bannerView = null;
+        }
+    }
+
+    protected override void OnStart()
+    {
+        if (Service is NoAdService)
+        {
+            Host.Log.Warn("AdsManager: no ad service on this host; no ad will load");
+        }
+        Service.Initialize(null);
+        if (disableAds)
+        {
+            return;
+        }
+        RequestInterstitial();
+        RequestRewardedVideo();
+        ShowBanner();
+    }
+
+    public void ShowBanner()
+    {
+        if (disableAds)
+        {
+            return;
+        }
+        RequestBanner();
+        bannerView?.Show();
+    }
+
+    public void RequestBanner()
+    {
+        // The previous banner is left as it is.
+        SetBanner(Service.CreateBanner(bannerUniteID, adaptiveSize, AdPosition.Bottom));
+        bannerView!.LoadAd(Service.CreateRequest());
+    }
+
+    /// <summary>A full-width banner 35 high at the top, shown at once (whether or not ads are off).</summary>
+    public void ShowTopBanner()
+    {
+        RequestTopBanner();
+        bannerView!.Show();
+    }
+
+    /// <summary>Creates and loads the top banner without showing it.</summary>
+    public void RequestTopBanner()
+    {
+        SetBanner(Service.CreateBanner(bannerUniteID, new AdSize(AdSize.FullWidth, 35), AdPosition.Top));
+        bannerView!.LoadAd(Service.CreateRequest());
+    }
+
+    public void HideBanner() => bannerView?.Hide();
+
+    private void SetBanner(IBannerView banner)
+    {
+        ownBanner = banner;
+        bannerView = banner;
+    }
+
+    public void RequestInterstitial()
+    {
+        IInterstitialAd ad = Service.CreateInterstitial(interstitialUnitID);
+        interstitial = ad;
+        // Handlers go on before the load, so a load that answers at once is heard too.
+        ad.OnAdLoaded += onInterstitialLoaded;
+        ad.OnAdFailedToLoad += onInterstitialFailed;
+        ad.OnAdOpening += onInterstitialOpened;
+        ad.OnAdClosed += onInterstitialClosed;
+        ad.OnAdLeavingApplication += onInterstitialLeaving;
+        ad.LoadAd(Service.CreateRequest());
+    }
+
+    public void RequestRewardedVideo()
+    {
+        IRewardedAd ad = Service.CreateRewardedAd(rewardedVideoUnitID);
+        rewardVideo = ad;
+        ad.OnAdLoaded += onRewardedLoaded;
+        ad.OnAdFailedToLoad += onRewardedFailedToLoad;
+        ad.OnAdOpening += onRewardedOpening;
+        ad.OnAdFailedToShow += onRewardedFailedToShow;
+        ad.OnUserEarnedReward += onRewardedEarned;
+        ad.OnAdClosed += onRewardedClosed;
+        ad.LoadAd(Service.CreateRequest());
+    }
+
+    /// <summary>Counts one level end; every (<see cref="levelsToPlayAD"/> + 1)th one is due an interstitial.</summary>
+    public void CheckToPlayAD()
+    {
+        if (disableAds)
+        {
+            return;
+        }
+        levelCount++;
+        if (levelCount > levelsToPlayAD)
+        {
+            levelCount = 0;
+            Promo?.DisableVideo();
+            ShowIntersetial();
+        }
+    }
+
+    /// <summary>Shows the loaded interstitial, or asks for one and shows nothing this time.</summary>
+    public void ShowIntersetial()
+    {
+        if (disableAds)
+        {
+            return;
+        }
+        if (interstitial is not null && interstitial.IsLoaded())
+        {
+            interstitial.Show();
+        }
+        else
+        {
+            RequestInterstitial();
+        }
+    }
+
+    /// <summary>
+    /// Shows the loaded rewarded video and remembers what its close pays. With none loaded, a new one
+    /// is asked for and nothing is shown or remembered: the press is lost.
+    /// </summary>
+    public void ShowRewardedVideo(RewardType type)
+    {
+        if (disableAds)
+        {
+            // No video is ever asked for while ads are off, so there is nothing to show.
+            Host.Log.Info($"AdsManager: ads are off; no rewarded video for {type}");
+            return;
+        }
+        if (rewardVideo is not null && rewardVideo.IsLoaded())
+        {
+            rewardType = type;
+            rewardVideo.Show();
+        }
+        else
+        {
+            RequestRewardedVideo();
+        }
+    }
+
+    public bool CheckRewardVideoLoadeed() => rewardVideo is not null && rewardVideo.IsLoaded();
+
+    /// <summary>
+    /// The promotion panel to hide and show. After the main scene was loaded again, the panel this
+    /// driver was built with is gone with the old scene; the HUD's current one is used instead.
+    /// </summary>
+    private PromoVideoManager? Promo =>
+        IsAlive(PromoVideoManager) ? PromoVideoManager
+        : UIManager.Instance is { IsDestroyed: false } ui ? ui.PromoVideoManager as PromoVideoManager
+        : null;
+
+    private void HandleOnAdLoaded() => Host.Log.Info("HandleAdLoaded event received");
+
+    private void HandleOnAdFailedToLoad(string message) =>
+        Host.Log.Info("HandleFailedToReceiveAd event received with message: " + message);
+
+    private void HandleOnAdOpened()
+    {
+        Host.Log.Info("HandleAdOpened event received");
+        SetGlobalVolume(0f);
+        Host.Clock.TimeScale = 0f;
+    }
+
+    private void HandleOnAdClosed()
+    {
+        Host.Log.Info("HandleAdClosed event received");
+        SetGlobalVolume(1f);
+        Host.Clock.TimeScale = 1f;
+        Promo?.ShowRandomPromo();
+    }
+
+    private void HandleOnAdLeavingApplication() => Host.Log.Info("HandleAdLeavingApplication event received");
+
+    private void HandleRewardedAdLoaded() => Host.Log.Info("HandleRewardedAdLoaded event received");
+
+    private void HandleRewardedAdFailedToLoad(string message) =>
+        Host.Log.Info("HandleRewardedAdFailedToLoad event received with message: " + message);
+
+    private void HandleRewardedAdOpening()
+    {
+        Host.Log.Info("HandleRewardedAdOpening event received");
+        SetGlobalVolume(0f);
+        Host.Clock.TimeScale = 0f;
+    }
+
+    private void HandleRewardedAdFailedToShow(string message) =>
+        Host.Log.Info("HandleRewardedAdFailedToShow event received with message: " + message);
+
+    private void HandleUserEarnedReward(AdReward reward) =>
+        Host.Log.Info("HandleRewardedAdRewarded event received for " + reward.Amount.ToString(CultureInfo.InvariantCulture) + reward.Type);
+
+    /// <summary>Every close of a shown video pays, whether or not the reward was earned first.</summary>
+    private void HandleRewardedAdClosed()
+    {
+        Host.Log.Info("HandleRewardedAdClosed event received");
+        RequestRewardedVideo();
+        SetGlobalVolume(1f);
+        Host.Clock.TimeScale = 1f;
+        PayOut(rewardType);
+    }
+
+    private void PayOut(RewardType type)
+    {
+        switch (type)
+        {
+            case RewardType.keys:
+                Host.Log.Warn("AdsManager: the keys reward (twice the chest room's total) has no chest room to pay into yet; nothing paid");
+                break;
+            case RewardType.loseLevel:
+                Host.Log.Info("OnClickSkipButton");
+                if (UIManager.Instance is { } ui && GameSceneManager.Instance is { } sequence)
+                {
+                    ui.OnClickSkipButton();
+                    sequence.LoadNextScene();
+                }
+                else
+                {
+                    Host.Log.Error("AdsManager: no HUD or level sequence to skip the level with");
+                }
+                break;
+            case RewardType.goldChest:
+                Host.Log.Warn("AdsManager: the golden chest reward has no chest room to open it in yet; nothing paid");
+                break;
+            case RewardType.live:
+                break;
+            case RewardType.doublecoins:
+                Host.Log.Info("OnClick_GreenButton");
+                if (UIManager.Instance is { } hud && GameData.Instance is not null && GameSceneManager.Instance is not null)
+                {
+                    hud.OnClick_GreenButton();
+                }
+                else
+                {
+                    Host.Log.Error("AdsManager: no HUD, game data or level sequence to pay the doubled coins into");
+                }
+                break;
+            case RewardType.doubleWheelCoin:
+                if (FortuneWheel.Instance is { IsDestroyed: false } wheel)
+                {
+                    wheel.OnClickDoubleButton();
+                }
+                else
+                {
+                    Host.Log.Error("AdsManager: no fortune wheel to pay the doubled wheel prize into");
+                }
+                break;
+        }
+    }
+
+    private void SetGlobalVolume(float volume) => AudioSettings.SetGlobalVolume(Host, volume);
+}
+
+/// <summary>Stands in when the host has no ad service: every load fails, nothing ever shows.</summary>
+internal sealed class NoAdService : IAdService
+{
+    private const string Message = "no ad service on this host";
+
+    public void Initialize(Action? onInitialized) => onInitialized?.Invoke();
+
+    public IBannerView CreateBanner(string unitId, AdSize size, AdPosition position) => new NoBanner();
+
+    public IInterstitialAd CreateInterstitial(string unitId) => new NoInterstitial();
+
+    public IRewardedAd CreateRewardedAd(string unitId) => new NoRewarded();
+
+    public AdRequest CreateRequest() => AdRequest.Empty;
+
+    private sealed class NoBanner : IBannerView
+    {
+        public void LoadAd(AdRequest request)
+        {
+        }
+
+        public void Show()
+        {
+        }
+
+        public void Hide()
+        {
+        }
+    }
+
+    private sealed class NoInterstitial : IInterstitialAd
+    {
+        public event Action? OnAdLoaded { add { } remove { } }
+
+        public event Action<string>? OnAdFailedToLoad;
+
+        public event Action? OnAdOpening { add { } remove { } }
+
+        public event Action? OnAdClosed { add { } remove { } }
+
+        public event Action? OnAdLeavingApplication { add { } remove { } }
+
+        public void LoadAd(AdRequest request) => OnAdFailedToLoad?.Invoke(Message);
+
+        public bool IsLoaded() => false;
+
+        public void Show()
+        {
+        }
+    }
+
+    private sealed class NoRewarded : IRewardedAd
+    {
+        public event Action? OnAdLoaded { add { } remove { } }
+
+        public event Action<string>? OnAdFailedToLoad;
+
+        public event Action? OnAdOpening { add { } remove { } }
+
+        public event Action<string>? OnAdFailedToShow;
+
+        public event Action<AdReward>? OnUserEarnedReward { add { } remove { } }
+
+        public event Action? OnAdClosed { add { } remove { } }
+
+        public void LoadAd(AdRequest request) => OnAdFailedToLoad?.Invoke(Message);
+
+        public bool IsLoaded() => false;
+
+        public void Show() => OnAdFailedToShow?.Invoke(Message);
+    }
+}

@@ -1,0 +1,75 @@
+using EverAfter.Engine;
+using EverAfter.Engine.Hosting;
+using EverAfter.Engine.UI;
+using EverAfter.Game.Shell;
+
+namespace EverAfter.Game.Services;
+
+/// <summary>
+/// The win panel's cross-promotion: a short looping video of another game, its caption and a
+/// play-more-games button that opens its link. Entry i of <see cref="Texts"/>, <see cref="Videos"/>
+/// and <see cref="Links"/> belong to promotion i.
+/// </summary>
+public sealed class PromoVideoManager : Behaviour, IPromoVideos
+{
+    public Text Text = null!;
+    public string[] Texts = [];
+    public SceneObject[] Videos = [];
+    public string[] Links = [];
+
+    /// <summary>The promotion on show; kept after its video is hidden, so the button still opens its link.</summary>
+    public int randomIndex;
+
+    /// <summary>Hides every video and shows one promotion at random; the last entry is never picked.</summary>
+    public void ShowRandomPromo()
+    {
+        DisableCurrentVideo();
+        randomIndex = Host.Random.Range(0, Texts.Length - 1);
+        SetText();
+        PlayCrossPromo(randomIndex);
+    }
+
+    /// <summary>Hides the video on show only.</summary>
+    public void DisableVideo()
+    {
+        if ((uint)randomIndex < (uint)Videos.Length)
+        {
+            Videos[randomIndex].SetActive(false);
+        }
+    }
+
+    public void DisableCurrentVideo()
+    {
+        for (int i = 0; i < Videos.Length; i++)
+        {
+            Videos[i].SetActive(false);
+        }
+    }
+
+    public void SetText() => Text.Value = Texts[randomIndex];
+
+    /// <summary>Plays the video on show; <paramref name="index"/> is only checked against the list.</summary>
+    public void PlayCrossPromo(int index)
+    {
+        if (index < Videos.Length)
+        {
+            Videos[randomIndex].SetActive(true);
+        }
+    }
+
+    public void OnClick_PlayMoreGamesButton()
+    {
+        if ((uint)randomIndex >= (uint)Links.Length)
+        {
+            Host.Log.Error($"PromoVideoManager: promotion {randomIndex} has no link ({Links.Length} listed)");
+            return;
+        }
+        IBrowser? browser = Host.Services.Get<IBrowser>();
+        if (browser is null)
+        {
+            Host.Log.Warn("PromoVideoManager: no browser to open " + Links[randomIndex]);
+            return;
+        }
+        browser.Open(Links[randomIndex]);
+    }
+}

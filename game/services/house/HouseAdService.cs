@@ -1,0 +1,284 @@
+using EverAfter.Engine;
+
+namespace EverAfter.Game.Services.House;
+
+/// <summary>
+/// The desktop's ad service, "house ads": no network, just the game's own overlays on a canvas above
+/// everything, kept across loads. A banner strip promotes the game's features; an interstitial is a
+/// full-screen card with a countdown before its close button; a rewarded video plays a short clip with
+/// a progress bar, and the reward is earned when the clip has played to its end. Loads take
+/// <see cref="AdSettings.LoadDelaySeconds"/> of real time and can be made to fail by setting. Every
+/// notification is raised on the main thread, from the frame loop.
+/// </summary>
+public sealed class HouseAdService : IAdService
+{
+    private HouseAdStage? stage;
+
+    public HouseAdService(GameHost host, AdSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(settings);
+        Host = host;
+        Settings = settings;
+    }
+
+    public GameHost Host { get; }
+
+    public AdSettings Settings { get; }
+
+    /// <summary>The overlays' canvas, made on first use (and again if the host tore it down).</summary>
+    public HouseAdStage Stage
+    {
+        get
+        {
+            if (stage is null || stage.IsDestroyed)
+            {
+                stage = HouseAdStage.Create(Host, Settings);
+            }
+            return stage;
+        }
+    }
+
+    public void Initialize(Action? onInitialized)
+    {
+        _ = Stage;
+        onInitialized?.Invoke();
+    }
+
+    public IBannerView CreateBanner(string unitId, AdSize size, AdPosition position) =>
+        new HouseBanner(this, unitId, size, position);
+
+    public IInterstitialAd CreateInterstitial(string unitId) => new HouseInterstitial(this, unitId);
+
+    public IRewardedAd CreateRewardedAd(string unitId) => new HouseRewardedAd(this, unitId);
+
+    public AdRequest CreateRequest() => AdRequest.Empty;
+}
+
+internal enum HouseAdState
+{
+    Idle,
+    Loading,
+    Loaded,
+    Showing,
+    Done,
+}
+
+/// <summary>A banner strip at the top or bottom of the canvas; seen once it has loaded and been shown.</summary>
+public sealed class HouseBanner : IBannerView
+{
+    private readonly HouseAdService service;
+    private HouseBannerStrip? strip;
+    private int loadNumber;
+
+    internal HouseBanner(HouseAdService service, string unitId, AdSize size, AdPosition position)
+    {
+        this.service = service;
+        UnitId = unitId;
+        Size = size;
+        Position = position;
+    }
+
+    public string UnitId { get; }
+
+    public AdSize Size { get; }
+
+    public AdPosition Position { get; }
+
+    public bool IsLoaded { get; private set; }
+
+    public bool IsShown { get; private set; }
+
+    /// <summary>Whether the strip is on the screen (loaded and shown).</summary>
+    public bool IsVisible => strip is { IsDestroyed: false } s && s.SceneObject.ActiveInHierarchy;
+
+    public HouseBannerStrip Strip => strip is { IsDestroyed: false } s ? s : strip = service.Stage.AddBanner(this);
+
+    public void LoadAd(AdRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        int number = ++loadNumber;
+        service.Stage.Load(service.Settings.FailBannerLoads, () =>
+        {
+            if (number != loadNumber)
+            {
+                return;
+            }
+            IsLoaded = true;
+            Refresh();
+        }, static _ => { });
+    }
+
+    public void Show()
+    {
+        IsShown = true;
+        Refresh();
+    }
+
+    public void Hide()
+    {
+        IsShown = false;
+        Refresh();
+    }
+
+    private void Refresh() => Strip.SceneObject.SetActive(IsLoaded && IsShown);
+}
+
+/// <summary>A full-screen interstitial: it can be closed once its countdown has run out.</summary>
+public sealed class HouseInterstitial : IInterstitialAd
+{
+    private readonly HouseAdService service;
+    private int loadNumber;
+
+    internal HouseInterstitial(HouseAdService service, string unitId)
+    {
+        this.service = service;
+        UnitId = unitId;
+    }
+
+    public event Action? OnAdLoaded;
+
+    public event Action<string>? OnAdFailedToLoad;
+
+    public event Action? OnAdOpening;
+
+    public event Action? OnAdClosed;
+
+    /// <summary>House ads never send the player out of the game, so this is never raised.</summary>
+    public event Action? OnAdLeavingApplication
+    {
+        add { }
+        remove { }
+    }
+
+    public string UnitId { get; }
+
+    internal HouseAdState State { get; private set; }
+
+    public void LoadAd(AdRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        if (State == HouseAdState.Showing)
+        {
+            return;
+        }
+        State = HouseAdState.Loading;
+        int number = ++loadNumber;
+        service.Stage.Load(service.Settings.FailInterstitialLoads, () =>
+        {
+            if (number == loadNumber && State == HouseAdState.Loading)
+            {
+                State = HouseAdState.Loaded;
+                OnAdLoaded?.Invoke();
+            }
+        }, message =>
+        {
+            if (number == loadNumber && State == HouseAdState.Loading)
+            {
+                State = HouseAdState.Idle;
+                OnAdFailedToLoad?.Invoke(message);
+            }
+        });
+    }
+
+    public bool IsLoaded() => State == HouseAdState.Loaded;
+
+    public void Show()
+    {
+        if (State != HouseAdState.Loaded || !service.Stage.ShowInterstitial(this))
+        {
+            return;
+        }
+        State = HouseAdState.Showing;
+        OnAdOpening?.Invoke();
+    }
+
+    internal void Closed()
+    {
+        State = HouseAdState.Done;
+        OnAdClosed?.Invoke();
+    }
+}
+
+/// <summary>A rewarded video: the reward is earned when the clip has played to its end.</summary>
+public sealed class HouseRewardedAd : IRewardedAd
+{
+    public const string RewardName = "reward";
+
+    private readonly HouseAdService service;
+    private int loadNumber;
+
+    internal HouseRewardedAd(HouseAdService service, string unitId)
+    {
+        this.service = service;
+        UnitId = unitId;
+    }
+
+    public event Action? OnAdLoaded;
+
+    public event Action<string>? OnAdFailedToLoad;
+
+    public event Action? OnAdOpening;
+
+    public event Action<string>? OnAdFailedToShow;
+
+    public event Action<AdReward>? OnUserEarnedReward;
+
+    public event Action? OnAdClosed;
+
+    public string UnitId { get; }
+
+    internal HouseAdState State { get; private set; }
+
+    public void LoadAd(AdRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        if (State == HouseAdState.Showing)
+        {
+            return;
+        }
+        State = HouseAdState.Loading;
+        int number = ++loadNumber;
+        service.Stage.Load(service.Settings.FailRewardedLoads, () =>
+        {
+            if (number == loadNumber && State == HouseAdState.Loading)
+            {
+                State = HouseAdState.Loaded;
+                OnAdLoaded?.Invoke();
+            }
+        }, message =>
+        {
+            if (number == loadNumber && State == HouseAdState.Loading)
+            {
+                State = HouseAdState.Idle;
+                OnAdFailedToLoad?.Invoke(message);
+            }
+        });
+    }
+
+    public bool IsLoaded() => State == HouseAdState.Loaded;
+
+    public void Show()
+    {
+        if (State != HouseAdState.Loaded)
+        {
+            OnAdFailedToShow?.Invoke("the video has not loaded");
+            return;
+        }
+        if (!service.Stage.ShowRewarded(this))
+        {
+            OnAdFailedToShow?.Invoke("another ad is on the screen");
+            return;
+        }
+        State = HouseAdState.Showing;
+        OnAdOpening?.Invoke();
+    }
+
+    internal void Earned() => OnUserEarnedReward?.Invoke(new AdReward(1, RewardName));
+
+    internal void Closed()
+    {
+        State = HouseAdState.Done;
+        OnAdClosed?.Invoke();
+    }
+}

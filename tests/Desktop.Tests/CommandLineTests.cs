@@ -1,0 +1,62 @@
+using EverAfter.Desktop.App;
+
+namespace EverAfter.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        string[] args =
+        [
+            "--data-dir", "saves", "--seed=-7", "--frames", "120", "--screenshot", "out/shot.png",
+            "--screenshot-frame=30", "--input", "taps.txt", "--level", "CakeGame", "--windowed", "720x1280", "--no-audio",
+        ];
+
+        Assert.True(CommandLine.TryParse(args, out DesktopOptions o, out string error), error);
+        Assert.Equal("saves", o.DataDir);
+        Assert.Equal(-7, o.Seed);
+        Assert.True(o.SeedGiven);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal("out/shot.png", o.ScreenshotPath);
+        Assert.Equal(30, o.ScreenshotFrame);
+        Assert.Equal("taps.txt", o.InputPath);
+        Assert.Equal("CakeGame", o.Level);
+        Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
+        Assert.True(o.NoAudio);
+        Assert.True(o.FixedStep);
+    }
+
+    [Fact]
+    public void No_options_open_the_default_window_and_run_on_the_real_clock()
+    {
+        Assert.True(CommandLine.TryParse([], out DesktopOptions o, out _));
+        Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
+        Assert.Null(o.DataDir);
+        Assert.Equal(0, o.Frames);
+        Assert.False(o.FixedStep);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0", "--frames")]
+    [InlineData("--frames", "ten", "--frames")]
+    [InlineData("--seed", "1.5", "--seed")]
+    [InlineData("--screenshot", "shot.jpg", "PNG")]
+    [InlineData("--screenshot-frame", "-1", "--screenshot-frame")]
+    [InlineData("--windowed", "800", "WIDTHxHEIGHT")]
+    [InlineData("--windowed", "10x10", "WIDTHxHEIGHT")]
+    [InlineData("--level", " ", "--level")]
+    [InlineData("--fullscreen", "yes", "unknown option")]
+    public void A_bad_value_is_refused_with_a_line_that_names_the_option(string option, string value, string expected)
+    {
+        Assert.False(CommandLine.TryParse([option, value], out _, out string error));
+        Assert.Contains(expected, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_option_missing_its_value_says_so()
+    {
+        Assert.False(CommandLine.TryParse(["--seed", "3", "--data-dir"], out _, out string error));
+        Assert.Equal("--data-dir needs a value", error);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using EverAfter.Desktop.Drawing;
+using EverAfter.Desktop.Platform;
+using EverAfter.Engine;
+using EverAfter.Engine.Hosting;
+using EverAfter.Engine.Rendering;
+
+namespace EverAfter.Desktop.Tests;
+
+public sealed class WindowMathTests
+{
+    public static TheoryData<int, int, float, float, float> Windows => new()
+    {
+        // window w, h → scale, offset x, offset y
+        { 540, 960, 0.5f, 0f, 0f },
+        { 1280, 1024, 1024f / 1920f, (1280f - (1080f * 1024f / 1920f)) / 2f, 0f },
+        { 1080, 3000, 1f, 0f, (3000f - 1920f) / 2f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_canvas_fits_centred_and_the_mouse_maps_back_to_canvas_units(int w, int h, float scale, float ox, float oy)
+    {
+        var box = Letterbox.Fit(w, h);
+        Assert.Equal(scale, box.Scale, 4);
+        Assert.Equal(ox, box.OffsetX, 2);
+        Assert.Equal(oy, box.OffsetY, 2);
+
+        Vector2 window = box.ToWindow(new Vector2(250f, 1460f));
+        Assert.Equal(new Vector2(250f, 1460f), box.ToCanvas(window));
+        Assert.Equal(Vector2.Zero, box.ToCanvas(new Vector2(ox, oy)));
+    }
+
+    [Theory]
+    [InlineData(":99", null, true, true)]
+    [InlineData(null, "wayland-0", true, true)]
+    [InlineData(null, null, true, false)]
+    [InlineData("  ", "", true, false)]
+    [InlineData(null, null, false, true)]
+    public void A_window_is_only_opened_where_a_display_is_named(string? display, string? wayland, bool linux, bool expected)
+    {
+        string? Env(string name) => name switch
+        {
+            "DISPLAY" => display,
+            "WAYLAND_DISPLAY" => wayland,
+            _ => null,
+        };
+        Assert.Equal(expected, DisplayCheck.HasDisplay(Env, linux));
+    }
+
+    /// <summary>
+    /// What the 3D pass hands OpenGL must put a world point where the camera says it is on the canvas,
+    /// and the camera's pick ray through that canvas point must pass through the world point.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 1f, 2f)]
+    [InlineData(2f, 0f, 0.5f)]
+    [InlineData(-1.5f, 2.5f, 4f)]
+    public void The_drawn_position_of_a_world_point_is_where_the_camera_picks_it(float x, float y, float z)
+    {
+        var host = new GameHost(new HeadlessPlatform());
+        Camera camera = null!;
+        host.Scenes.Register("s", scene =>
+        {
+            SceneObject eye = scene.CreateObject("Eye");
+            eye.Transform.Position = new Vector3(0.5f, 4f, -9f);
+            eye.Transform.LookAt(new Vector3(0f, 0.5f, 1.5f));
+            camera = eye.AddComponent<Camera>(c => c.FieldOfView = 42f);
+        });
+        host.Scenes.Load("s");
+        host.Step();
+        var world = new Vector3(x, y, z);
+
+        ViewSetup view = ViewSetup.FromCamera(camera);
+        Vector2 drawn = ProjectAsOpenGl(view, world, out float ndcDepth);
+        Vector3 expected = camera.WorldToScreenPoint(world);
+
+        Assert.Equal(expected.X, drawn.X, 1);
+        Assert.Equal(expected.Y, drawn.Y, 1);
+        Assert.InRange(ndcDepth, -1f, 1f);
+
+        Ray ray = camera.ScreenPointToRay(drawn);
+        Vector3 toPoint = world - ray.Origin;
+        float along = Vector3.Dot(toPoint, ray.Direction);
+        Assert.True((toPoint - (ray.Direction * along)).Length() < 1e-3f, "the pick ray misses the drawn point");
+    }
+
+    [Fact]
+    public void World_right_is_drawn_on_the_right_of_the_canvas_and_up_at_the_top()
+    {
+        ViewSetup view = ViewSetup.Default(CanvasSpace.Aspect);
+        Vector2 centre = ProjectAsOpenGl(view, new Vector3(0f, 0.9f, 0f), out _);
+        Vector2 right = ProjectAsOpenGl(view, new Vector3(1f, 0.9f, 0f), out _);
+        Vector2 up = ProjectAsOpenGl(view, new Vector3(0f, 1.9f, 0f), out _);
+
+        Assert.True(right.X > centre.X);
+        Assert.True(up.Y < centre.Y);
+        Assert.Equal(1f, view.Right.X, 3);
+    }
+
+    /// <summary>As OpenGL does it: column vectors, raylib's (transposed) matrices, clip → NDC → canvas.</summary>
+    private static Vector2 ProjectAsOpenGl(in ViewSetup view, Vector3 world, out float ndcDepth)
+    {
+        // raylib's matrices are the transposes of System.Numerics ones, so GL's M·v equals v·Mᵀ here.
+        Matrix4x4 glView = Matrix4x4.Transpose(view.GlView);
+        Matrix4x4 glProjection = Matrix4x4.Transpose(view.GlProjection);
+        Vector4 clip = Vector4.Transform(Vector4.Transform(new Vector4(world, 1f), glView), glProjection);
+        ndcDepth = clip.Z / clip.W;
+        return new Vector2(
+            ((clip.X / clip.W) + 1f) * 0.5f * CanvasSpace.Width,
+            (1f - (clip.Y / clip.W)) * 0.5f * CanvasSpace.Height);
+    }
+}

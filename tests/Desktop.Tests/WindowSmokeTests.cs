@@ -1,0 +1,189 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using EverAfter.Desktop.Gallery;
+using EverAfter.Desktop.Platform;
+using EverAfter.Engine;
+using EverAfter.Engine.Hosting;
+using EverAfter.Engine.Rendering;
+using Xunit.Abstractions;
+
+namespace EverAfter.Desktop.Tests;
+
+/// <summary>
+/// The real window under a virtual X server: the gallery runs 120 scripted frames, clicks its Play
+/// button and picks the 3D sphere, writes a screenshot and exits cleanly. Where xvfb-run is missing
+/// the test says so and passes, unless EVERAFTER_REQUIRE_WINDOW_TEST=1 (set by CI) demands the window.
+/// </summary>
+public sealed class WindowSmokeTests(ITestOutputHelper output)
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+
+    [Fact]
+    public void The_gallery_runs_under_xvfb_draws_clicks_and_exits_cleanly()
+    {
+        string? xvfb = FindOnPath("xvfb-run");
+        if (xvfb is null)
+        {
+            Assert.True(
+                Environment.GetEnvironmentVariable("EVERAFTER_REQUIRE_WINDOW_TEST") != "1",
+                "xvfb-run is not installed but the window test is required");
+            output.WriteLine("skipped: xvfb-run is not installed (apt-get install xvfb xauth)");
+            return;
+        }
+        string folder = Directory.CreateTempSubdirectory("everafter-smoke-").FullName;
+        try
+        {
+            Vector2 sphere = SphereOnCanvas();
+            Vector2 play = GalleryScene.PlayButtonCentre;
+            string script = string.Create(CultureInfo.InvariantCulture, $"""
+                # tap the Play button, then pick the sphere in the 3D view
+                40 down {play.X} {play.Y}
+                42 up {play.X} {play.Y}
+                70 down {sphere.X} {sphere.Y}
+                72 up {sphere.X} {sphere.Y}
+                """);
+            string input = Path.Combine(folder, "input.txt");
+            File.WriteAllText(input, script);
+            string shot = Path.Combine(folder, "shot.png");
+            string data = Path.Combine(folder, "data");
+
+            (int exit, string stdout, string stderr) = Run(xvfb,
+            [
+                "-a", "-s", "-screen 0 1280x1024x24",
+                "dotnet", DesktopDll(), "--data-dir", data, "--frames", "120", "--screenshot", shot, "--input", input,
+            ]);
+            output.WriteLine(stdout);
+            output.WriteLine(stderr);
+
+            Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}");
+            string log = File.ReadAllText(Path.Combine(data, "game.log"));
+            Assert.Contains(GalleryScene.ClickedLogLine, log, StringComparison.Ordinal);
+            Assert.Contains(GalleryScene.PickedLogLine, log, StringComparison.Ordinal);
+            Assert.Contains("desktop: closed after 120 frames", log, StringComparison.Ordinal);
+
+            (int width, int height, byte[] rgba) = PngReader.Read(shot);
+            Assert.Equal((1080, 1920), (width, height));
+            var colours = new HashSet<int>();
+            for (int i = 0; i < rgba.Length; i += 4 * 7)
+            {
+                colours.Add((rgba[i] << 16) | (rgba[i + 1] << 8) | rgba[i + 2]);
+            }
+            Assert.True(colours.Count > 500, $"only {colours.Count} colours: the screenshot looks blank");
+            // The background gradient: blush at the top left corner.
+            Assert.InRange(rgba[0], 0xF0, 0xFF);
+            Assert.InRange(rgba[1], 0xD0, 0xEC);
+            // The Play button is sky blue where the script clicked it (beside its label).
+            int p = (((int)play.Y * width) + (int)play.X - 110) * 4;
+            Assert.True(rgba[p + 2] > rgba[p] + 60, $"no sky blue under the Play button: {rgba[p]},{rgba[p + 1]},{rgba[p + 2]}");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(":987", null)]
+    [InlineData(null, "wayland-987")]
+    public void Without_a_display_it_can_reach_it_says_so_in_one_line_and_exits_non_zero(string? display, string? wayland)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(DesktopDll());
+        info.ArgumentList.Add("--frames");
+        info.ArgumentList.Add("1");
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is not null)
+        {
+            info.Environment["DISPLAY"] = display;
+        }
+        if (wayland is not null)
+        {
+            info.Environment["WAYLAND_DISPLAY"] = wayland;
+        }
+
+        (int exit, string stdout, string stderr) = Run(info);
+
+        Assert.Equal(3, exit);
+        string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith(DisplayCheck.NoDisplayMessage, line, StringComparison.Ordinal);
+        Assert.DoesNotContain("desktop:", stdout, StringComparison.Ordinal);
+    }
+
+    /// <summary>Where the gallery's sphere is drawn on the canvas, from the gallery's own camera.</summary>
+    private static Vector2 SphereOnCanvas()
+    {
+        var host = new GameHost(new HeadlessPlatform());
+        host.Scenes.Register(GalleryScene.SceneName, GalleryScene.Build);
+        host.Scenes.Load(GalleryScene.SceneName);
+        host.Step();
+        Camera camera = Camera.Main(host) ?? throw new InvalidOperationException("the gallery has no camera");
+        Vector3 p = camera.WorldToScreenPoint(GalleryScene.SphereCentre);
+        return new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
+    }
+
+    /// <summary>The desktop build beside this test's build (same configuration).</summary>
+    private static string DesktopDll()
+    {
+        string here = AppContext.BaseDirectory;
+        var dir = new DirectoryInfo(here);
+        string framework = dir.Name;
+        string configuration = dir.Parent!.Name;
+        DirectoryInfo? root = dir;
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "EverAfter.slnx")))
+        {
+            root = root.Parent;
+        }
+        string own = Path.Combine(root?.FullName ?? here, "desktop", "bin", configuration, framework, "EverAfter.Desktop.dll");
+        return File.Exists(own) ? own : Path.Combine(here, "EverAfter.Desktop.dll");
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            string candidate = Path.Combine(dir, name);
+            if (dir.Length > 0 && File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+
+    private static (int Exit, string Stdout, string Stderr) Run(string file, string[] args)
+    {
+        var info = new ProcessStartInfo(file)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+        return Run(info);
+    }
+
+    private static (int Exit, string Stdout, string Stderr) Run(ProcessStartInfo info)
+    {
+        using Process process = Process.Start(info)!;
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{info.FileName} did not finish in {Timeout}");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
+    }
+}
