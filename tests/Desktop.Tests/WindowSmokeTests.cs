@@ -51,7 +51,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
             (int exit, string stdout, string stderr) = Run(xvfb,
             [
                 "-a", "-s", "-screen 0 1280x1024x24",
-                "dotnet", DesktopDll(), "--data-dir", data, "--frames", "120", "--screenshot", shot, "--input", input,
+                "dotnet", DesktopDll(), "--gallery", "--data-dir", data, "--frames", "120", "--screenshot", shot, "--input", input,
             ]);
             output.WriteLine(stdout);
             output.WriteLine(stderr);

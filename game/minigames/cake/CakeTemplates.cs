@@ -21,10 +21,10 @@ internal static class CakeTemplates
     /// <summary>Width and height of each cake in the order they drop.</summary>
     private static readonly (float Width, float Height, Flavour Look)[][] Batches =
     [
-        [(0.25f, 0.065f, VanillaRose), (0.23f, 0.06f, Strawberries), (0.22f, 0.06f, Blossom), (0.20f, 0.055f, Chantilly)],
-        [(0.26f, 0.065f, Strawberries), (0.21f, 0.06f, VanillaRose), (0.23f, 0.06f, Chantilly), (0.19f, 0.055f, Blossom), (0.17f, 0.05f, Strawberries)],
-        [(0.27f, 0.065f, Blossom), (0.19f, 0.055f, Chantilly), (0.24f, 0.06f, VanillaRose), (0.17f, 0.05f, Strawberries), (0.21f, 0.06f, Blossom), (0.15f, 0.05f, Chantilly)],
-        [(0.28f, 0.065f, Chantilly), (0.17f, 0.05f, Strawberries), (0.25f, 0.065f, Blossom), (0.15f, 0.05f, VanillaRose), (0.22f, 0.06f, Strawberries), (0.14f, 0.05f, Blossom), (0.19f, 0.055f, VanillaRose)],
+        [(0.20f, 0.065f, VanillaRose), (0.18f, 0.06f, Strawberries), (0.19f, 0.06f, Blossom), (0.17f, 0.055f, Chantilly)],
+        [(0.22f, 0.065f, Strawberries), (0.17f, 0.06f, VanillaRose), (0.20f, 0.06f, Chantilly), (0.16f, 0.055f, Blossom), (0.15f, 0.05f, Strawberries)],
+        [(0.24f, 0.065f, Blossom), (0.17f, 0.055f, Chantilly), (0.21f, 0.06f, VanillaRose), (0.15f, 0.05f, Strawberries), (0.19f, 0.06f, Blossom), (0.14f, 0.05f, Chantilly)],
+        [(0.25f, 0.065f, Chantilly), (0.15f, 0.05f, Strawberries), (0.22f, 0.065f, Blossom), (0.13f, 0.05f, VanillaRose), (0.20f, 0.06f, Strawberries), (0.12f, 0.05f, Blossom), (0.17f, 0.055f, VanillaRose)],
     ];
 
     public static List<Cakes> Build()
