@@ -315,13 +315,13 @@ public static class CakeScene
             p.StartColor = Palette.Coral;
             p.ExtraColors = Party;
             p.PlayOnEnable = false;
-            p.Burst = 28;
-            p.Speed = 0.9f;
-            p.Size = 0.022f;
-            p.Gravity = 1.6f;
-            p.Drag = 1.2f;
-            p.Lifetime = 1.1f;
-            p.SpreadAngle = 75f;
+            p.Burst = 40;
+            p.Speed = 1.1f;
+            p.Size = 0.03f;
+            p.Gravity = 0.9f;
+            p.Drag = 1.6f;
+            p.Lifetime = 1.8f;
+            p.SpreadAngle = 80f;
         });
 
         SceneObject win = root.CreateChild("WinEffect");
