@@ -12,7 +12,7 @@ namespace EverAfter.Game.Minigames.Cake;
 /// <summary>
 /// Builds the "CakeGame" scene: a dressed table seen from the front, the cake stand the player drags,
 /// the topper waiting above the picture, the green-window bar, effects, sounds and the level's canvas.
-/// Units are metres: the stand is 40 cm across, the cakes 14 to 28 cm.
+/// Units are metres: the stand's dish is 42 cm across, the cakes 12 to 25 cm.
 /// </summary>
 public static class CakeScene
 {
@@ -112,9 +112,10 @@ public static class CakeScene
     {
         SceneObject room = scene.CreateObject("Room");
         Shape(room, "Floor", MeshShape.Box, new Vector3(0f, -0.8f, 1f), new Vector3(8f, 0.02f, 8f), Floor);
-        Shape(room, "Wall", MeshShape.Box, new Vector3(0f, 1f, 1.8f), new Vector3(8f, 6f, 0.05f), Wall).RequireComponent<MeshRenderer>().Unlit = true;
-        Shape(room, "Wainscot", MeshShape.Box, new Vector3(0f, -0.35f, 1.77f), new Vector3(8f, 0.9f, 0.03f), Color.FromHex("#F6D2E0")).RequireComponent<MeshRenderer>().Unlit = true;
-        Shape(room, "Rail", MeshShape.Box, new Vector3(0f, 0.1f, 1.75f), new Vector3(8f, 0.03f, 0.03f), Color.White).RequireComponent<MeshRenderer>().Unlit = true;
+        // The wall is painted flat, so the pastel reads as it is and not greyed by the light.
+        Paint(Shape(room, "Wall", MeshShape.Box, new Vector3(0f, 1f, 1.8f), new Vector3(8f, 6f, 0.05f), Wall));
+        Paint(Shape(room, "Wainscot", MeshShape.Box, new Vector3(0f, -0.35f, 1.77f), new Vector3(8f, 0.9f, 0.03f), Color.FromHex("#F6D2E0")));
+        Paint(Shape(room, "Rail", MeshShape.Box, new Vector3(0f, 0.1f, 1.75f), new Vector3(8f, 0.03f, 0.03f), Color.White));
         WallHeart(room, new Vector3(0f, 0.72f, 1.76f), 0.9f, Color.FromHex("#FFD2E0"));
         WallHeart(room, new Vector3(-0.95f, 0.95f, 1.76f), 0.3f, Color.FromHex("#FFDCE7"));
         WallHeart(room, new Vector3(0.95f, 0.55f, 1.76f), 0.36f, Color.FromHex("#FFDCE7"));
@@ -130,7 +131,7 @@ public static class CakeScene
         });
         Shape(table, "Cloth", MeshShape.Box, new Vector3(0f, -0.01f, 0.2f), new Vector3(1.9f, 0.02f, 1.3f), Cloth);
         Shape(table, "Skirt", MeshShape.Box, new Vector3(0f, -0.42f, -0.455f), new Vector3(1.92f, 0.82f, 0.02f), Skirt);
-        Shape(table, "SkirtHem", MeshShape.Box, new Vector3(0f, -0.8f, -0.47f), new Vector3(1.92f, 0.04f, 0.02f), Palette.Coral.WithAlpha(1f));
+        Shape(table, "SkirtHem", MeshShape.Box, new Vector3(0f, -0.8f, -0.47f), new Vector3(1.92f, 0.04f, 0.02f), Palette.Coral);
         for (int i = 0; i < 15; i++)
         {
             float x = -0.91f + (i * 0.13f);
@@ -197,8 +198,7 @@ public static class CakeScene
         candle.Transform.LocalPosition = at;
         Shape(candle, "Holder", MeshShape.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(0.08f, 0.02f, 0.08f), Palette.Gold);
         Shape(candle, "Wax", MeshShape.Cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(0.04f, 0.12f, 0.04f), Cloth);
-        SceneObject flame = Shape(candle, "Flame", MeshShape.Sphere, new Vector3(0f, 0.155f, 0f), new Vector3(0.018f, 0.03f, 0.018f), Palette.Gold);
-        flame.RequireComponent<MeshRenderer>().Unlit = true;
+        Paint(Shape(candle, "Flame", MeshShape.Sphere, new Vector3(0f, 0.155f, 0f), new Vector3(0.018f, 0.03f, 0.018f), Palette.Gold));
     }
 
     /// <summary>The cake stand the player drags: a porcelain dish on a stem and foot, one kinematic body.</summary>
@@ -238,7 +238,7 @@ public static class CakeScene
         return plate;
     }
 
-    private sealed record SouvenirParts(SceneObject Arrow, Transform GreenStart, Transform GreenEnd, Transform Holder);
+    private sealed record SouvenirParts(SceneObject Arrow, Transform GreenStart, Transform GreenEnd);
 
     /// <summary>The topper: bride and groom on a gold base, with the two bounds of the green window beside it.</summary>
     private static SouvenirParts BuildTopper(Scene scene)
@@ -301,7 +301,7 @@ public static class CakeScene
         start.Transform.Position = new Vector3(-GreenHalfWidth, SwingHeight, 0f);
         SceneObject end = holder.CreateChild("GreenAreaEndPos");
         end.Transform.Position = new Vector3(GreenHalfWidth, SwingHeight, 0f);
-        return new SouvenirParts(arrow, start.Transform, end.Transform, holder.Transform);
+        return new SouvenirParts(arrow, start.Transform, end.Transform);
     }
 
     private sealed record Effects(ParticleEffect HitConfetti, SceneObject Win, SceneObject Miss, SceneObject AllIn, ParticleEffect[] Bad);
