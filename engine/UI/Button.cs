@@ -70,6 +70,12 @@ public sealed class Slider : Component
             {
                 Fill.FillAmount = NormalizedValue;
             }
+            if (Handle is not null)
+            {
+                float x = NormalizedValue;
+                Handle.AnchorMin = new System.Numerics.Vector2(x, Handle.AnchorMin.Y);
+                Handle.AnchorMax = new System.Numerics.Vector2(x, Handle.AnchorMax.Y);
+            }
         }
     }
 

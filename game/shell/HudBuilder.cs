@@ -76,14 +76,14 @@ internal static class HudBuilder
     {
         settings = IconButton(c, "SettingsButton", Picture.Gear, Palette.Ivory, TopLeft, new Vector2(110f, 110f));
 
-        RectTransform levelPill = Card(c, "LevelPill", TopCenter, new Vector2(0f, 110f), new Vector2(520f, 130f), 65f);
-        ui.CurrentLevelNumber_OneDigit = LevelBadge(levelPill.SceneObject, "CurrentLevel", -205f, Palette.Coral);
-        ui.NextLevelNumber_OneDigit = LevelBadge(levelPill.SceneObject, "NextLevel", 205f, Palette.LostGrey);
-        ui.ProgressBar = Bar(levelPill.SceneObject, "LevelProgressBar", Center, Vector2.Zero, new Vector2(280f, 40f), Palette.Coral);
+        RectTransform levelPill = Card(c, "LevelPill", TopCenter, new Vector2(-20f, 110f), new Vector2(460f, 130f), 65f);
+        ui.CurrentLevelNumber_OneDigit = LevelBadge(levelPill.SceneObject, "CurrentLevel", -170f, Palette.Coral);
+        ui.NextLevelNumber_OneDigit = LevelBadge(levelPill.SceneObject, "NextLevel", 170f, Palette.LostGrey);
+        ui.ProgressBar = Bar(levelPill.SceneObject, "LevelProgressBar", Center, Vector2.Zero, new Vector2(220f, 40f), Palette.Coral);
 
-        RectTransform coinPill = Card(c, "CoinPill", TopRight, new Vector2(-190f, 110f), new Vector2(300f, 110f), 55f);
+        RectTransform coinPill = Card(c, "CoinPill", TopRight, new Vector2(-150f, 110f), new Vector2(250f, 110f), 55f);
         Icon(coinPill.SceneObject, "CoinIcon", Picture.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(55f, 0f), 86f);
-        ui.CoinsText = Label(coinPill.SceneObject, "CoinsText", "0", TypeSize.HudNumber, Palette.Plum, Center, new Vector2(40f, 0f), new Vector2(200f, 90f), bold: true);
+        ui.CoinsText = Label(coinPill.SceneObject, "CoinsText", "0", TypeSize.HudNumber, Palette.Plum, Center, new Vector2(35f, 0f), new Vector2(160f, 90f), bold: true);
 
         reload = IconButton(c, "ReloadButton", Picture.Reload, Palette.Ivory, TopRight, new Vector2(-100f, 270f), 110f);
         previous = IconButton(c, "PreviousButton", Picture.Back, Palette.Ivory, TopRight, new Vector2(-230f, 270f), 110f);
@@ -131,6 +131,7 @@ internal static class HudBuilder
         RectTransform win = Dim(c, "WinCanvas");
         ui.WinCanvas = win.SceneObject;
         RectTransform card = Card(win.SceneObject, "WinCard", Center, new Vector2(0f, -40f), new Vector2(900f, 1300f));
+        card.SceneObject.RequireComponent<Image>().Color = Palette.Ivory;
         card.SceneObject.AddComponent<PopIn>();
         SceneObject k = card.SceneObject;
 
@@ -139,7 +140,8 @@ internal static class HudBuilder
         Label(k, "BonusCaption", "Bonus wheel", TypeSize.Small, Palette.Plum, TopCenter, new Vector2(0f, 350f), new Vector2(700f, 50f));
 
         ui.MiniGamesProgressBar = Bar(k, "MiniGamesProgressBar", TopCenter, new Vector2(0f, 420f), new Vector2(620f, 56f), Palette.Gold);
-        ui.SliderHandel = Icon(ui.MiniGamesProgressBar.SceneObject, "SliderHandel", Picture.Gift, Color.White, new Vector2(1f, 0.5f), new Vector2(30f, 0f), 110f);
+        ui.SliderHandel = Icon(ui.MiniGamesProgressBar.SceneObject, "SliderHandel", Picture.Gift, Color.White, new Vector2(0f, 0.5f), Vector2.Zero, 110f);
+        ui.MiniGamesProgressBar.Handle = ui.SliderHandel.Rect;
 
         RectTransform promo = UiFactory.CreateRect(k, "PromoSlot", TopCenter, new Vector2(0f, 700f), new Vector2(760f, 400f));
 
@@ -154,6 +156,7 @@ internal static class HudBuilder
         RectTransform lose = Dim(c, "LoseCanvas");
         ui.LoseCanvas = lose.SceneObject;
         RectTransform card = Card(lose.SceneObject, "LoseCard", Center, new Vector2(0f, -40f), new Vector2(900f, 1150f));
+        card.SceneObject.RequireComponent<Image>().Color = Palette.Ivory;
         card.SceneObject.AddComponent<PopIn>();
         SceneObject k = card.SceneObject;
 
