@@ -402,7 +402,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         }
         if (contactEvents.Count > 1)
         {
-            contactEvents.Sort(ContactEventOrder.Instance);
+            contactEvents.Sort(ContactEventOrder.Comparison);
         }
     }
 
@@ -538,7 +538,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         }
         if (triggerHits.Count > 1)
         {
-            triggerHits.Sort(TriggerPairOrder.Instance);
+            triggerHits.Sort(TriggerPairOrder.Comparison);
         }
         nextTriggerPairs.Clear();
         int a = 0;
@@ -786,6 +786,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     {
         public static readonly ContactEventOrder Instance = new();
 
+        // Sorting through an IComparer wraps it in a new delegate every call; a cached one does not.
+        public static readonly Comparison<ContactEvent> Comparison = Instance.Compare;
+
         public int Compare(ContactEvent x, ContactEvent y)
         {
             int c = x.Receiver.Sequence.CompareTo(y.Receiver.Sequence);
@@ -805,6 +808,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     private sealed class TriggerPairOrder : IComparer<TriggerPair>
     {
         public static readonly TriggerPairOrder Instance = new();
+
+        public static readonly Comparison<TriggerPair> Comparison = Instance.Compare;
 
         public int Compare(TriggerPair x, TriggerPair y) => x.Key.CompareTo(y.Key);
     }
