@@ -90,7 +90,11 @@ internal sealed class Painter2D
     // ---------------------------------------------------------------- paths
 
     /// <summary>A rounded rectangle outline, clockwise on screen, starting at the top-left arc.</summary>
-    public static int RoundedRect(Span<Vector2> dst, float x, float y, float w, float h, float radius)
+    public static int RoundedRect(Span<Vector2> dst, float x, float y, float w, float h, float radius) =>
+        DropRepeatedPoints(dst, RoundedRectPoints(dst, x, y, w, h, radius));
+
+    /// <summary>The rounded rectangle with every arc point kept (outlines pair it point for point with an inner path).</summary>
+    private static int RoundedRectPoints(Span<Vector2> dst, float x, float y, float w, float h, float radius)
     {
         float r = Math.Clamp(radius, 0f, MathF.Min(w, h) / 2f);
         if (r < 0.5f)
@@ -108,6 +112,30 @@ internal sealed class Painter2D
         n = Arc(dst, n, new Vector2(x + w - r, y + h - r), r, r, 0f, 90f, seg);
         n = Arc(dst, n, new Vector2(x + r, y + h - r), r, r, 90f, 180f, seg);
         return n;
+    }
+
+    /// <summary>
+    /// Where two arcs meet with no straight edge between them (a pill), their end points land a rounding
+    /// error apart; the tiny edge between them has a meaningless normal and the soft fringe shoots out as
+    /// a spike. Merging such neighbours keeps the outline clean.
+    /// </summary>
+    private static int DropRepeatedPoints(Span<Vector2> points, int n)
+    {
+        const float MinGap = 0.01f;
+        int write = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (write > 0 && Vector2.DistanceSquared(points[write - 1], points[i]) < MinGap * MinGap)
+            {
+                continue;
+            }
+            points[write++] = points[i];
+        }
+        while (write > 3 && Vector2.DistanceSquared(points[write - 1], points[0]) < MinGap * MinGap)
+        {
+            write--;
+        }
+        return write;
     }
 
     /// <summary>Appends an arc; angles in degrees, 0 = +X (right), growing clockwise on screen (y down).</summary>
@@ -366,7 +394,7 @@ internal sealed class Painter2D
     /// <summary>An outline of a rounded rectangle, <paramref name="width"/> thick, inside its bounds.</summary>
     public void RoundedRectOutline(float x, float y, float w, float h, float radius, float width, Color color)
     {
-        int n = RoundedRect(outline, x, y, w, h, radius);
+        int n = RoundedRectPoints(outline, x, y, w, h, radius);
         // The inner path has the same point count: same arcs, radius and box shrunk by the width.
         float r = Math.Clamp(radius, 0f, MathF.Min(w, h) / 2f);
         int m = RoundedRectSameCount(inner, x + width, y + width, w - (2f * width), h - (2f * width), MathF.Max(0f, r - width), r);
