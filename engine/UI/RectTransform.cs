@@ -139,8 +139,9 @@ public sealed class RectTransform : Component, ISizeTarget
     public void SetCanvasPosition(Vector2 canvasPoint) => AnchoredPosition += canvasPoint - PivotPoint;
 }
 
+/// <summary>The UI's name for the canvas size; the one definition is <see cref="Rendering.CanvasSpace"/>.</summary>
 public static class UiCanvasSize
 {
-    public const float Width = 1080f;
-    public const float Height = 1920f;
+    public const float Width = Rendering.CanvasSpace.Width;
+    public const float Height = Rendering.CanvasSpace.Height;
 }
