@@ -125,15 +125,11 @@ public sealed class HouseBanner : IBannerView
 }
 
 /// <summary>A full-screen interstitial: it can be closed once its countdown has run out.</summary>
-public sealed class HouseInterstitial : IInterstitialAd
+public sealed class HouseInterstitial : HouseFullScreenAd, IInterstitialAd
 {
-    private readonly HouseAdService service;
-    private int loadNumber;
-
     internal HouseInterstitial(HouseAdService service, string unitId)
+        : base(service, unitId)
     {
-        this.service = service;
-        UnitId = unitId;
     }
 
     public event Action? OnAdLoaded;
@@ -151,41 +147,15 @@ public sealed class HouseInterstitial : IInterstitialAd
         remove { }
     }
 
-    public string UnitId { get; }
+    protected override bool FailLoads => Service.Settings.FailInterstitialLoads;
 
-    internal HouseAdState State { get; private set; }
+    protected override void RaiseLoaded() => OnAdLoaded?.Invoke();
 
-    public void LoadAd(AdRequest request)
-    {
-        ArgumentNullException.ThrowIfNull(request);
-        if (State == HouseAdState.Showing)
-        {
-            return;
-        }
-        State = HouseAdState.Loading;
-        int number = ++loadNumber;
-        service.Stage.Load(service.Settings.FailInterstitialLoads, () =>
-        {
-            if (number == loadNumber && State == HouseAdState.Loading)
-            {
-                State = HouseAdState.Loaded;
-                OnAdLoaded?.Invoke();
-            }
-        }, message =>
-        {
-            if (number == loadNumber && State == HouseAdState.Loading)
-            {
-                State = HouseAdState.Idle;
-                OnAdFailedToLoad?.Invoke(message);
-            }
-        });
-    }
-
-    public bool IsLoaded() => State == HouseAdState.Loaded;
+    protected override void RaiseFailedToLoad(string message) => OnAdFailedToLoad?.Invoke(message);
 
     public void Show()
     {
-        if (State != HouseAdState.Loaded || !service.Stage.ShowInterstitial(this))
+        if (State != HouseAdState.Loaded || !Service.Stage.ShowInterstitial(this))
         {
             return;
         }
@@ -201,17 +171,13 @@ public sealed class HouseInterstitial : IInterstitialAd
 }
 
 /// <summary>A rewarded video: the reward is earned when the clip has played to its end.</summary>
-public sealed class HouseRewardedAd : IRewardedAd
+public sealed class HouseRewardedAd : HouseFullScreenAd, IRewardedAd
 {
     public const string RewardName = "reward";
 
-    private readonly HouseAdService service;
-    private int loadNumber;
-
     internal HouseRewardedAd(HouseAdService service, string unitId)
+        : base(service, unitId)
     {
-        this.service = service;
-        UnitId = unitId;
     }
 
     public event Action? OnAdLoaded;
@@ -226,37 +192,11 @@ public sealed class HouseRewardedAd : IRewardedAd
 
     public event Action? OnAdClosed;
 
-    public string UnitId { get; }
+    protected override bool FailLoads => Service.Settings.FailRewardedLoads;
 
-    internal HouseAdState State { get; private set; }
+    protected override void RaiseLoaded() => OnAdLoaded?.Invoke();
 
-    public void LoadAd(AdRequest request)
-    {
-        ArgumentNullException.ThrowIfNull(request);
-        if (State == HouseAdState.Showing)
-        {
-            return;
-        }
-        State = HouseAdState.Loading;
-        int number = ++loadNumber;
-        service.Stage.Load(service.Settings.FailRewardedLoads, () =>
-        {
-            if (number == loadNumber && State == HouseAdState.Loading)
-            {
-                State = HouseAdState.Loaded;
-                OnAdLoaded?.Invoke();
-            }
-        }, message =>
-        {
-            if (number == loadNumber && State == HouseAdState.Loading)
-            {
-                State = HouseAdState.Idle;
-                OnAdFailedToLoad?.Invoke(message);
-            }
-        });
-    }
-
-    public bool IsLoaded() => State == HouseAdState.Loaded;
+    protected override void RaiseFailedToLoad(string message) => OnAdFailedToLoad?.Invoke(message);
 
     public void Show()
     {
@@ -265,7 +205,7 @@ public sealed class HouseRewardedAd : IRewardedAd
             OnAdFailedToShow?.Invoke("the video has not loaded");
             return;
         }
-        if (!service.Stage.ShowRewarded(this))
+        if (!Service.Stage.ShowRewarded(this))
         {
             OnAdFailedToShow?.Invoke("another ad is on the screen");
             return;
@@ -281,4 +221,59 @@ public sealed class HouseRewardedAd : IRewardedAd
         State = HouseAdState.Done;
         OnAdClosed?.Invoke();
     }
+}
+
+/// <summary>
+/// What interstitials and rewarded videos share: the load that takes the stage's delay (or fails on
+/// request), where only the newest load may answer, and the state the overlay moves through.
+/// </summary>
+public abstract class HouseFullScreenAd
+{
+    private int loadNumber;
+
+    private protected HouseFullScreenAd(HouseAdService service, string unitId)
+    {
+        Service = service;
+        UnitId = unitId;
+    }
+
+    public string UnitId { get; }
+
+    internal HouseAdState State { get; set; }
+
+    private protected HouseAdService Service { get; }
+
+    protected abstract bool FailLoads { get; }
+
+    protected abstract void RaiseLoaded();
+
+    protected abstract void RaiseFailedToLoad(string message);
+
+    public void LoadAd(AdRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        if (State == HouseAdState.Showing)
+        {
+            return;
+        }
+        State = HouseAdState.Loading;
+        int number = ++loadNumber;
+        Service.Stage.Load(FailLoads, () =>
+        {
+            if (number == loadNumber && State == HouseAdState.Loading)
+            {
+                State = HouseAdState.Loaded;
+                RaiseLoaded();
+            }
+        }, message =>
+        {
+            if (number == loadNumber && State == HouseAdState.Loading)
+            {
+                State = HouseAdState.Idle;
+                RaiseFailedToLoad(message);
+            }
+        });
+    }
+
+    public bool IsLoaded() => State == HouseAdState.Loaded;
 }
