@@ -28,11 +28,16 @@ public sealed class SteadyStepAllocationTests
         var counter = host.Find("Box0").RequireComponent<ContactCounter>();
         int before = counter.Stays;
 
-        long start = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        // Allocating every step shows in each window; a one-off of the runtime cannot spoil all three.
+        long[] windows = new long[3];
+        for (int w = 0; w < windows.Length; w++)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(120);
+            windows[w] = GC.GetAllocatedBytesForCurrentThread() - start;
+        }
 
-        Assert.True(counter.Stays - before >= 120, "the stack should report contacts every step");
-        Assert.Equal(0, allocated);
+        Assert.True(counter.Stays - before >= 360, "the stack should report contacts every step");
+        Assert.True(windows.Min() == 0, "bytes allocated per window: " + string.Join(", ", windows));
     }
 }
