@@ -89,15 +89,7 @@ public sealed class SharedBehaviourTests
     public void Cursor_with_no_travel_time_jumps_between_its_ends_every_frame()
     {
         using var game = new GameFixture().Start();
-        SceneObject root = game.Host.Scenes.Find("LevelRoot")!;
-        SceneObject a = root.CreateChild("A");
-        SceneObject b = root.CreateChild("B");
-        b.Transform.Position = new Vector3(10, 0, 0);
-        SceneObject cursor = root.CreateChild("Cursor");
-        MoveCursor move = cursor.AddComponent<MoveCursor>();
-        move.travelDuration = 0f;
-        move.posA = a;
-        move.posB = b;
+        (SceneObject cursor, _, _) = AddCursor(game, travelDuration: 0f);
 
         var xs = new List<float>();
         for (int i = 0; i < 4; i++)
@@ -113,15 +105,7 @@ public sealed class SharedBehaviourTests
     public void Cursor_follows_its_ends_as_they_move()
     {
         using var game = new GameFixture().Start();
-        SceneObject root = game.Host.Scenes.Find("LevelRoot")!;
-        SceneObject a = root.CreateChild("A");
-        SceneObject b = root.CreateChild("B");
-        b.Transform.Position = new Vector3(10, 0, 0);
-        SceneObject cursor = root.CreateChild("Cursor");
-        MoveCursor move = cursor.AddComponent<MoveCursor>();
-        move.travelDuration = 1f;
-        move.posA = a;
-        move.posB = b;
+        (SceneObject cursor, _, SceneObject b) = AddCursor(game, travelDuration: 1f);
 
         game.Host.Step(31);
         Assert.InRange(cursor.Transform.Position.X, 4.5f, 5.5f);
@@ -144,6 +128,21 @@ public sealed class SharedBehaviourTests
         hub.EndGameEvent.Raise();
 
         Assert.Equal(["first", "second"], calls);
+    }
+
+    /// <summary>A cursor gliding between A at the origin and B ten units to the right.</summary>
+    private static (SceneObject Cursor, SceneObject A, SceneObject B) AddCursor(GameFixture game, float travelDuration)
+    {
+        SceneObject root = game.Host.Scenes.Find("LevelRoot")!;
+        SceneObject a = root.CreateChild("A");
+        SceneObject b = root.CreateChild("B");
+        b.Transform.Position = new Vector3(10, 0, 0);
+        SceneObject cursor = root.CreateChild("Cursor");
+        MoveCursor move = cursor.AddComponent<MoveCursor>();
+        move.travelDuration = travelDuration;
+        move.posA = a;
+        move.posB = b;
+        return (cursor, a, b);
     }
 
     private sealed class Marker : Behaviour;
