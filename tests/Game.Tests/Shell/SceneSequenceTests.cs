@@ -62,7 +62,7 @@ public sealed class SceneSequenceTests
 
         Assert.Equal(["MainScene", "LevelA"], game.LoadedSceneNames());
         Assert.Equal("LevelA", game.Data.GetLevelName());
-        Assert.True(game.Log.Contains("stored level scene 'RemovedLevel' is not a scene of this game; starting 'LevelA' instead"));
+        Assert.True(game.Log.Contains("stored level scene 'RemovedLevel' is not a level of this game; starting 'LevelA' instead"));
     }
 
     [Fact]
