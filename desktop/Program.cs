@@ -10,8 +10,11 @@ if (Array.IndexOf(args, GallerySwitch) >= 0)
 {
     return DesktopApp.Run(Array.FindAll(args, static a => a != GallerySwitch), GalleryScene.Register);
 }
-return DesktopApp.Run(args, static (host, _) =>
-{
-    EverAfterGame.Register(host);
-    host.Scenes.Load(EverAfterGame.FirstScene);
-});
+return DesktopApp.Run(
+    args,
+    static (host, _) =>
+    {
+        EverAfterGame.Register(host);
+        host.Scenes.Load(EverAfterGame.FirstScene);
+    },
+    Array.ConvertAll(EverAfterGame.Levels, static level => level.Name));
