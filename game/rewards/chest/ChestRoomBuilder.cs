@@ -52,8 +52,8 @@ public static class ChestRoomBuilder
         set.Transform.Position = RoomOrigin;
 
         SceneObject eye = Child(set, "ChestCamera");
-        eye.Transform.LocalPosition = new Vector3(0f, 34f, -112f);
-        eye.Transform.LookAt(RoomOrigin + new Vector3(0f, 9f, 4f));
+        eye.Transform.LocalPosition = new Vector3(0f, 62f, -190f);
+        eye.Transform.LookAt(RoomOrigin + new Vector3(0f, 12f, 6f));
         Camera camera = eye.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 44f;
@@ -70,9 +70,9 @@ public static class ChestRoomBuilder
             float x = (i - ((n - 1) / 2f)) * 21f;
             chests.Add(BuildChest(set, "Chest" + i.ToString(CultureInfo.InvariantCulture), new Vector3(x, 0f, -8f), values.Ordinary[i], golden: false));
         }
-        SceneObject golden = BuildChest(set, "GoldenChest", new Vector3(0f, 17f, 24f), values.Golden, golden: true);
+        SceneObject golden = BuildChest(set, "GoldenChest", new Vector3(0f, 10.5f, 26f), values.Golden, golden: true);
         chests.Add(golden);
-        Pedestal(set, new Vector3(0f, 0f, 24f));
+        Pedestal(set, new Vector3(0f, 0f, 26f));
 
         SceneObject keysFx = Child(set, "KeysParticles");
         keysFx.Transform.LocalPosition = new Vector3(0f, 14f, 0f);
@@ -234,11 +234,11 @@ public static class ChestRoomBuilder
         canvasObject.AddComponent<RectTransform>().Stretch();
         canvasObject.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
 
-        Text title = Label(canvasObject, "ChestTitle", "Open the chests!", TypeSize.Title, Color.White, TopCenter, new Vector2(0f, 300f), new Vector2(1000f, 130f), bold: true);
+        Text title = Label(canvasObject, "ChestTitle", "Open the chests!", TypeSize.Title, Color.White, TopCenter, new Vector2(0f, 470f), new Vector2(1000f, 130f), bold: true);
         title.OutlineWidth = 4f;
         title.OutlineColor = Palette.Plum;
 
-        RectTransform tray = Card(canvasObject, "KeyTray", TopCenter, new Vector2(0f, 460f), new Vector2(520f, 160f), radius: 80f);
+        RectTransform tray = Card(canvasObject, "KeyTray", TopCenter, new Vector2(0f, 640f), new Vector2(520f, 160f), radius: 80f);
         tray.SceneObject.RequireComponent<Image>().RaycastTarget = false;
         var keys = new SceneObject[keyCount];
         for (int i = 0; i < keyCount; i++)
