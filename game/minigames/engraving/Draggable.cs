@@ -85,7 +85,7 @@ public sealed class Draggable : Behaviour
             wasJustClicked = false;
             UIManager.Instance!.FadeTutorial(0, 1, 1);
             ray = camera.ScreenPointToRay(pointer);
-            if (PhysicsWorld.Of(Host).Raycast(ray, out hit) && hit.Object.CompareTag(PinTag))
+            if (PhysicsWorld.Of(Host).Raycast(ray, out hit, hitTriggers: true) && hit.Object.CompareTag(PinTag))
             {
                 canMove = true;
             }

@@ -271,19 +271,26 @@ public static class EngravingScene
         Shape(body, "Cap", MeshShape.Capsule, new Vector3(0f, 59f, 0f), new Vector3(7.4f, 8f, 7.4f), Palette.Gold);
         Shape(body, "Heart", MeshShape.Sphere, new Vector3(0f, 64f, 0f), new Vector3(5f), Palette.Coral);
 
-        // The press zone: wider than the pen so a finger finds it, and nearer the camera than the tip.
+        // The press zone: wider than the pen so a finger finds it, nearer the camera than the checkpoints,
+        // and a zone, so the tip inside it is not pushed about.
         SceneObject grip = body.CreateChild("PinGrip");
         grip.Tag = Draggable.PinTag;
         grip.Transform.LocalPosition = new Vector3(0f, PenLength * 0.5f, 0f);
-        grip.AddComponent<BoxCollider>(c => c.Size = new Vector3(16f, PenLength + 8f, 16f));
+        grip.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(16f, PenLength + 8f, 16f);
+            c.IsTrigger = true;
+        });
 
         SceneObject tip = root.CreateChild("PinTip");
         tip.Tag = DrawingPoint.TipTag;
+        // A weightless body of its own: the physics sees it wherever the pen is put and reports each
+        // checkpoint it enters (fixed shapes meet only moving bodies, and zones only solid ones).
         tip.AddComponent<SphereCollider>(c => c.Radius = 1.5f);
         tip.AddComponent<Rigidbody>(r =>
         {
-            r.IsKinematic = true;
             r.UseGravity = false;
+            r.Constraints = RigidbodyConstraints.FreezeRotation;
         });
 
         ParticleEffect stars = tip.CreateChild("SparkleStars").AddComponent<ParticleEffect>(p =>
@@ -338,19 +345,19 @@ public static class EngravingScene
         Canvas flying = UiFactory.CreateCanvas(scene, "FlyingThingsCanvas", sortOrder: 5);
         EngravingLetters.Letter shown = EngravingLetters.All[Math.Min(batch, letters.Length - 1)];
         Vector2 first = shown.Strokes[0].Controls[0];
-        // Where the hand points once the camera has zoomed in.
-        Vector3 pinOnScreen = ZoomedScreenPoint(camera, PinStart + (PenDirection * 30f));
-        Vector3 letterOnScreen = ZoomedScreenPoint(camera, new Vector3(first, TipDepth));
+        // The hand shows before the first press, so it points in the wide view.
+        Vector3 pinOnScreen = camera.WorldToScreenPoint(PinStart + (PenDirection * 30f));
+        Vector3 letterOnScreen = camera.WorldToScreenPoint(new Vector3(first, TipDepth));
         var topLeft = Vector2.Zero;
-        RectTransform hand = UiFactory.CreateRect(flying.SceneObject, "HintHand", topLeft, new Vector2(pinOnScreen.X + 40f, pinOnScreen.Y + 90f), new Vector2(170f, 170f));
+        RectTransform hand = UiFactory.CreateRect(flying.SceneObject, "HintHand", topLeft, new Vector2(pinOnScreen.X + 30f, pinOnScreen.Y + 80f), new Vector2(170f, 170f));
         Image handImage = hand.AddImage(Color.White);
         handImage.Picture = Picture.Hand;
         handImage.PictureOnly = true;
         handImage.RaycastTarget = false;
         hand.SceneObject.AddComponent<PinHint>(h =>
         {
-            h.From = new Vector2(pinOnScreen.X + 40f, pinOnScreen.Y + 90f);
-            h.To = new Vector2(letterOnScreen.X + 40f, letterOnScreen.Y + 90f);
+            h.From = new Vector2(pinOnScreen.X + 30f, pinOnScreen.Y + 80f);
+            h.To = new Vector2(letterOnScreen.X + 30f, letterOnScreen.Y + 80f);
         });
 
         Canvas praiseCanvas = UiFactory.CreateCanvas(scene, "EngravingCanvas", sortOrder: 6);
@@ -398,15 +405,5 @@ public static class EngravingScene
             t.Images = [Picture.Heart, Picture.Ring, Picture.Star];
         });
         return new Canvases(flying.SceneObject, praise);
-    }
-
-    /// <summary>A world point's canvas position as the camera will show it once zoomed in.</summary>
-    private static Vector3 ZoomedScreenPoint(Camera camera, Vector3 world)
-    {
-        float fov = camera.FieldOfView;
-        camera.FieldOfView = EngravingGameManager.ZoomedInFieldOfView;
-        Vector3 p = camera.WorldToScreenPoint(world);
-        camera.FieldOfView = fov;
-        return p;
     }
 }
