@@ -6,26 +6,24 @@ using EverAfter.Engine.Audio;
 using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Input;
 using EverAfter.Engine.Storage;
-using EverAfter.Game.Services;
 
 namespace EverAfter.Desktop.App;
 
 /// <summary>Runs the game in a window: command line, data folder, log, store, services, the frame loop.</summary>
 public static class DesktopApp
 {
-    public const string LevelNameKey = "LevelName";
-
     /// <summary>Exit codes: 0 fine, 2 a bad command line or input script, 3 no display or no window on it.</summary>
     public static int Run(string[] args, GameEntry entry)
     {
-        if (!CommandLine.TryParse(args, out DesktopOptions options, out string error))
+        ArgumentNullException.ThrowIfNull(entry);
+        if (!CommandLine.TryParse(args, entry.OptionLength, out DesktopOptions options, out string error))
         {
             Console.Error.WriteLine(error);
             return 2;
         }
         if (options.ShowHelp)
         {
-            Console.Out.WriteLine(CommandLine.Usage);
+            Console.Out.WriteLine(CommandLine.Usage + "\n" + entry.OptionsUsage);
             return 0;
         }
         if (!DisplayCheck.HasDisplay())
@@ -61,11 +59,6 @@ public static class DesktopApp
         }
 
         using SettingsStore settings = SettingsStore.Open(dataDir, log);
-        if (options.Level is not null)
-        {
-            settings.SetString(LevelNameKey, options.Level);
-        }
-
         log.Info($"desktop: data folder {dataDir}, seed {options.Seed}");
         RaylibPlatform platform;
         try
@@ -88,9 +81,7 @@ public static class DesktopApp
         InstallServices(host, platform, settings, log);
         // Synthesise the sounds now, so the first tap does not pay for them.
         _ = SynthClips.All;
-        // House ads and the analytics file; the ad settings come from ads.json and the command line.
-        GameServices.Install(host, dataDir, AdSettings.Load(dataDir, args, log));
-        entry(host, settings);
+        entry.Start(host, new GameLaunch(settings, dataDir, args, options.Level));
 
         var times = new FrameTimes(options.Frames > 0 ? options.Frames : 4096);
         long last = Stopwatch.GetTimestamp();

@@ -45,7 +45,7 @@ public sealed partial class UIManager : Behaviour
     public bool IsCorotinueStopped;
 
     /// <summary>Counts level ends and plays rewarded videos (the ad driver, or a test double).</summary>
-    public static IAdsDriver? Ads { get; set; }
+    public IAdsDriver? Ads;
 
     private static GameData Data => GameData.Instance!;
 

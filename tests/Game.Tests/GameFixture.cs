@@ -43,7 +43,7 @@ public sealed class GameFixture : IDisposable
         {
             Host.Scenes.Register(entry.Name, entry.Build);
         }
-        Host.Scenes.Register(MainScene.Name, scene => MainScene.Build(scene, order));
+        Host.Scenes.Register(MainScene.Name, scene => EverAfterGame.BuildMainScene(scene, order));
     }
 
     public string Folder { get; }
@@ -90,7 +90,6 @@ public sealed class GameFixture : IDisposable
     public void Dispose()
     {
         Host.Shutdown();
-        UIManager.Ads = null;
         Store.Dispose();
         try
         {
