@@ -32,6 +32,9 @@ public static class CakeScene
     /// <summary>The topper's holder is drawn at twice the scale, which doubles the swing's reach.</summary>
     public const float SwingScale = 2f;
 
+    /// <summary>The green-window bar runs this far past each end of the swing (world units).</summary>
+    private const float BarMargin = 0.04f;
+
     public static readonly CameraRig CameraRig = new(new Vector3(0f, 0.85f, -2.3f), new Vector3(6f, 0f, 0f), FieldOfView: 45f, NearClip: 0.02f, FarClip: 60f);
 
     /// <summary>The clip list, in the order of <see cref="CakeSounds"/>.</summary>
@@ -252,7 +255,7 @@ public static class CakeScene
         Image swipe = canvas.Hand("SwipeImage", new Vector2(-tuning.HandSlide, 0f), new Vector2(170f, 170f), parent: track.SceneObject);
 
         // The bar: the swing's span, the striped green window, a needle under the topper.
-        float reach = tuning.SwingReach * SwingScale + 0.04f;
+        float reach = (tuning.SwingReach * SwingScale) + BarMargin;
         Vector3 left = camera.WorldToScreenPoint(new Vector3(-reach, tuning.SwingHeight, 0f));
         Vector3 right = camera.WorldToScreenPoint(new Vector3(reach, tuning.SwingHeight, 0f));
         Vector3 greenLeft = camera.WorldToScreenPoint(topper.GreenStart.Position);
