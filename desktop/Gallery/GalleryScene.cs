@@ -5,6 +5,7 @@ using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.Storage;
+using EverAfter.Engine.Tweening;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Presets;
 using static EverAfter.Game.Shell.Palette;
@@ -528,7 +529,7 @@ internal sealed class GalleryDriver : Behaviour
             // The praise pop: out-back from nothing, a hold, then a fade.
             praiseClock += dt;
             float k = Math.Clamp(praiseClock / 0.35f, 0f, 1f);
-            float s = OutBack(k);
+            float s = Easing.Evaluate(Ease.OutBack, k);
             Praise.Transform.LocalScale = new Vector3(s, s, 1f);
             Praise.Alpha = praiseClock < 1.6f ? 1f : MathF.Max(0.001f, 1f - ((praiseClock - 1.6f) / 0.4f));
             if (praiseClock > 4f)
@@ -539,13 +540,6 @@ internal sealed class GalleryDriver : Behaviour
     }
 
     private static readonly string[] Digits = ["0", "1", "2", "3", "4", "5"];
-
-    private static float OutBack(float x)
-    {
-        const float c1 = 1.70158f;
-        const float c3 = c1 + 1f;
-        return 1f + (c3 * MathF.Pow(x - 1f, 3)) + (c1 * MathF.Pow(x - 1f, 2));
-    }
 }
 
 /// <summary>Hops when the pointer picks it through the main camera.</summary>
