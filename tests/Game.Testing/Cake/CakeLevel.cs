@@ -10,15 +10,18 @@ namespace EverAfter.Game.Tests.Cake;
 /// <summary>The cake level on top of the real main scene, as the game starts it on a fresh install.</summary>
 public static class CakeLevel
 {
-    /// <summary>A fresh game whose first level is the cake level; <paramref name="configure"/> edits the scene's data after it is built.</summary>
-    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null)
+    /// <summary>
+    /// A fresh game whose first level is the cake level, built with <paramref name="tuning"/> (the
+    /// default record if none); <paramref name="configure"/> edits the scene's data after it is built.
+    /// </summary>
+    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, CakeTuning? tuning = null)
     {
-        var entry = configure is null
+        var entry = configure is null && tuning is null
             ? new LevelEntry(CakeScene.Name, CakeScene.Build)
             : new LevelEntry(CakeScene.Name, scene =>
             {
-                CakeScene.Build(scene);
-                configure(scene);
+                CakeScene.Build(scene, tuning ?? CakeTuning.Default);
+                configure?.Invoke(scene);
             });
         var game = new GameFixture(
             levelOrder: [CakeScene.Name],
