@@ -1,6 +1,7 @@
 using EverAfter.Engine;
 using EverAfter.Engine.Storage;
 using EverAfter.Game.Minigames.Cake;
+using EverAfter.Game.Minigames.Diamond;
 using EverAfter.Game.Minigames.Engraving;
 using EverAfter.Game.Rewards.Wheel;
 using EverAfter.Game.Services;
@@ -18,6 +19,7 @@ public static class EverAfterGame
     public static readonly LevelEntry[] Levels =
     [
         new LevelEntry(CakeScene.Name, CakeScene.Build),
+        new LevelEntry(DiamondScene.Name, DiamondScene.Build),
         new LevelEntry(EngravingScene.Name, EngravingScene.Build),
     ];
 
