@@ -204,7 +204,7 @@ public sealed class DiamondGameManager : Behaviour
     private IEnumerator HeartRoutine(Image life)
     {
         life.Picture = LostHeart;
-        life.Color = Palette.LostGrey;
+        life.PictureColor = Palette.LostGrey;
         Transform heart = Heart.Transform;
         heart.TweenScale(Vector3.One, Tuning.HeartPopSeconds).SetEase(Ease.OutBack);
         yield return Wait.Seconds(Tuning.HeartHoldSeconds);

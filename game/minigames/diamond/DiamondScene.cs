@@ -33,10 +33,10 @@ public static class DiamondScene
     /// <summary>Height of the ring's setting above the stand: where a set diamond comes to rest.</summary>
     public const float SettingTop = StandTop + RingDiameter + 0.02f;
 
-    private const float DiamondWidth = 0.075f;
-    private const float DiamondHeight = 0.055f;
+    private const float DiamondWidth = 0.09f;
+    private const float DiamondHeight = 0.064f;
 
-    public static readonly CameraRig CameraRig = new(new Vector3(0f, 0.44f, -1.75f), new Vector3(6f, 0f, 0f), FieldOfView: 45f, NearClip: 0.02f, FarClip: 60f);
+    public static readonly CameraRig CameraRig = new(new Vector3(0f, 0.5f, -2.15f), new Vector3(5f, 0f, 0f), FieldOfView: 45f, NearClip: 0.02f, FarClip: 60f);
 
     /// <summary>The clip list, in the order of <see cref="DiamondSounds"/>.</summary>
     private static AudioClip[] Sounds() => [SynthClips.Win, SynthClips.Lose, SynthClips.Chime];
@@ -119,8 +119,8 @@ public static class DiamondScene
         Shape(stand, "Plinth", MeshShape.Box, new Vector3(-0.4f, StandTop * 0.5f, 0.02f), new Vector3(3.2f, StandTop, 0.26f), Velvet);
         Shape(stand, "Edge", MeshShape.Box, new Vector3(-0.4f, StandTop - 0.004f, -0.112f), new Vector3(3.2f, 0.012f, 0.012f), Palette.Gold);
         Shape(stand, "Foot", MeshShape.Box, new Vector3(-0.4f, 0.006f, -0.1f), new Vector3(3.22f, 0.012f, 0.02f), Palette.GoldEdge);
-        Shape(stand, "Back", MeshShape.Box, new Vector3(-0.4f, 0.2f, 0.2f), new Vector3(3.2f, 0.36f, 0.03f), VelvetPale, new Vector3(-12f, 0f, 0f));
-        Shape(stand, "BackEdge", MeshShape.Cylinder, new Vector3(-0.4f, 0.38f, 0.24f), new Vector3(0.02f, 3.2f, 0.02f), Palette.Gold, new Vector3(0f, 0f, 90f));
+        Paint(Shape(stand, "Back", MeshShape.Box, new Vector3(-0.4f, 0.13f, 0.17f), new Vector3(3.2f, 0.2f, 0.03f), VelvetPale, new Vector3(-15f, 0f, 0f)));
+        Shape(stand, "BackEdge", MeshShape.Cylinder, new Vector3(-0.4f, 0.23f, 0.2f), new Vector3(0.02f, 3.2f, 0.02f), Palette.Gold, new Vector3(0f, 0f, 90f));
     }
 
     /// <summary>
@@ -140,8 +140,8 @@ public static class DiamondScene
         {
             SceneObject ring = row.CreateChild("Ring" + i.ToString(CultureInfo.InvariantCulture));
             ring.Transform.LocalPosition = new Vector3(-tuning.RingSpacing * i, 0f, 0f);
-            Shape(ring, "Cushion", MeshShape.Capsule, new Vector3(0f, StandTop + 0.02f, 0f), new Vector3(0.19f, 0.07f, 0.12f), VelvetDeep, new Vector3(0f, 0f, 90f));
-            Shape(ring, "Slot", MeshShape.Box, new Vector3(0f, StandTop + 0.05f, 0f), new Vector3(0.02f, 0.02f, 0.13f), VelvetDeep);
+            Shape(ring, "Cushion", MeshShape.Capsule, new Vector3(0f, StandTop + 0.012f, 0f), new Vector3(0.17f, 0.05f, 0.1f), VelvetDeep, new Vector3(0f, 0f, 90f));
+            Shape(ring, "Slot", MeshShape.Box, new Vector3(0f, StandTop + 0.035f, 0f), new Vector3(0.02f, 0.012f, 0.11f), VelvetDeep);
 
             // The band stands upright, facing the camera, its bottom sunk in the cushion's slot.
             float centreY = StandTop + (RingDiameter * 0.5f) + 0.01f;
@@ -257,12 +257,19 @@ public static class DiamondScene
         Vector3 ring = camera.WorldToScreenPoint(new Vector3(0f, StandTop + (RingDiameter * 0.5f), 0f));
         Image tap = canvas.Hand("ClickImage", new Vector2(ring.X + 200f, ring.Y + 40f), new Vector2(380f, 176f));
 
-        Image[] lifes = canvas.Hearts(3, new Vector2(430f, 1600f), size: 100f, gap: 10f);
+        Image[] lifes = canvas.Hearts(3, new Vector2(420f, 1590f), size: 110f, gap: 10f);
+        for (int i = 0; i < lifes.Length; i++)
+        {
+            // The heart alone, in the heart's colour: a lost one turns grey.
+            lifes[i].PictureOnly = true;
+            lifes[i].PictureColor = Palette.Coral;
+        }
 
         RectTransform heart = canvas.Rect("Heart", new Vector2(540f, 820f), new Vector2(380f));
         Image big = heart.AddImage(Palette.Coral);
         big.Picture = Picture.Heart;
         big.PictureOnly = true;
+        big.PictureColor = Palette.Coral;
         big.RaycastTarget = false;
         heart.Transform.LocalScale = Vector3.Zero;
 
