@@ -90,6 +90,7 @@ public static class DesktopApp
         _ = SynthClips.All;
         // House ads and the analytics file; the ad settings come from ads.json and the command line.
         GameServices.Install(host, dataDir, AdSettings.Load(dataDir, args, log));
+        using TimeServiceSetup time = TimeServiceSetup.Install(host, options.TimeUrl, dataDir);
         entry(host, settings);
 
         var times = new FrameTimes(options.Frames > 0 ? options.Frames : 4096);
@@ -113,6 +114,11 @@ public static class DesktopApp
                     allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
                 }
                 platform.HandleWindowKeys();
+                if (options.FixedStep)
+                {
+                    // A replay takes the time server's reply on the same frame every run.
+                    time.Client?.WaitForPending();
+                }
                 host.RunFrame(options.FixedStep || frame == 0 ? HeadlessPlatform.FrameTime : real);
                 frame++;
             }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Rewards.Wheel;
 using EverAfter.Game.Services;
 
@@ -30,6 +31,7 @@ public static class MainScene
         Hud hud = HudBuilder.Build(scene);
         ServicesBuilder.Build(scene, hud);
         FortuneWheelBuilder.Build(hud.MiniGames);
+        DailyRewardsBuilder.Build(hud);
         Extend?.Invoke(scene, hud);
     }
 }
