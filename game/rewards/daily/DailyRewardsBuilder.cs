@@ -26,7 +26,7 @@ public static class DailyRewardsBuilder
 
         RectTransform panel = Dim(c, "PanelRewarded", 0.55f);
         RectTransform card = Card(panel.SceneObject, "CalendarCard", Center, new Vector2(0f, -40f), new Vector2(960f, 1080f));
-        card.SceneObject.AddComponent<PopIn>();
+        card.SceneObject.AddComponent<CalendarPopIn>();
         Text title = Label(card.SceneObject, "CalendarTitle", "Daily rewards", TypeSize.Title, Palette.Coral, TopCenter, new Vector2(0f, 100f), new Vector2(760f, 120f), bold: true);
         title.Wrap = false;
         Label(card.SceneObject, "CalendarHint", "Come back every day for a gift!", TypeSize.Body, Palette.Plum, TopCenter, new Vector2(0f, 190f), new Vector2(820f, 60f));

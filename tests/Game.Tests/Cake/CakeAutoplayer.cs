@@ -5,6 +5,7 @@ using EverAfter.Engine;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Minigames.Cake;
+using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.Cake;
@@ -34,6 +35,31 @@ internal sealed class CakeAutoplayer(GameFixture game)
     private int collectedAt;
 
     public IReadOnlyList<string> Script => script;
+
+    /// <summary>Waits for the daily calendar to open and closes it with its close button, as a player would.</summary>
+    public bool CloseCalendar(int maxFrames = 120)
+    {
+        SceneObject panel = DailyRewardsManagerScript.instance!.panelReawrded;
+        for (int i = 0; i < maxFrames && !panel.ActiveSelf; i++)
+        {
+            game.Host.Step(1);
+        }
+        if (!panel.ActiveSelf)
+        {
+            return false;
+        }
+        // Let the card finish popping in, so the button is where a player sees it.
+        game.Host.Step(30);
+        Vector2 close = game.Host.Scenes.Find("CloseButton")!.RequireComponent<RectTransform>().DrawRect.Center;
+        int next = game.Host.Clock.FrameCount + 1;
+        Emit(next, "down", close.X, close.Y);
+        Emit(next + 1, "up", close.X, close.Y);
+        for (int i = 0; i < maxFrames && panel.ActiveSelf; i++)
+        {
+            game.Host.Step(1);
+        }
+        return !panel.ActiveSelf;
+    }
 
     /// <summary>Plays until the blue button has been pressed and the next level is loaded, or the level is lost.</summary>
     public bool PlayToWin(int maxFrames = 60 * 60)

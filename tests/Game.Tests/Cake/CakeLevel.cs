@@ -3,6 +3,7 @@ using EverAfter.Engine;
 using EverAfter.Engine.Input;
 using EverAfter.Engine.Rendering;
 using EverAfter.Game.Minigames.Cake;
+using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.Cake;
@@ -11,7 +12,7 @@ namespace EverAfter.Game.Tests.Cake;
 internal static class CakeLevel
 {
     /// <summary>A fresh game whose first level is the cake level; <paramref name="configure"/> edits the scene's data after it is built.</summary>
-    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null)
+    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, ITimeService? time = null)
     {
         var entry = configure is null
             ? new LevelEntry(CakeScene.Name, CakeScene.Build)
@@ -25,6 +26,10 @@ internal static class CakeLevel
             seedStore: batch == 0 ? null : s => s.SetInt(GameData.BatchNumberKey, batch),
             levels: [entry],
             seed: seed);
+        if (time is not null)
+        {
+            game.Host.Services.Set(time);
+        }
         if (script is not null)
         {
             foreach (PointerEvent e in script.Events)

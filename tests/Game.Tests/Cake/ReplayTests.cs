@@ -1,11 +1,14 @@
 using EverAfter.Engine.Input;
 using EverAfter.Game.Minigames.Cake;
+using EverAfter.Game.Rewards.Daily;
+using EverAfter.Game.Tests.Rewards;
 
 namespace EverAfter.Game.Tests.Cake;
 
 /// <summary>
 /// The committed replay wins the cake level. The script is the careful autoplayer's pointer events at
-/// seed 1 on a fresh store; to write it again after changing the level, run this class with
+/// seed 1 on a fresh store: it first closes the daily calendar, which opens at first launch, then
+/// plays; to write it again after changing the level, run this class with
 /// EVERAFTER_RECORD_CAKE_REPLAY=1 set, then check the new file in.
 /// </summary>
 public sealed class ReplayTests
@@ -25,7 +28,7 @@ public sealed class ReplayTests
             Record(path);
         }
         ScriptedInput script = ScriptedInput.Parse(File.ReadAllText(path));
-        using var game = CakeLevel.Start(batch: 0, seed: 1, script: script);
+        using var game = CakeLevel.Start(batch: 0, seed: 1, script: script, time: Now());
 
         game.Host.Step(script.LastEventFrame + FramesAfterLastEvent - game.Host.Clock.FrameCount);
 
@@ -33,16 +36,21 @@ public sealed class ReplayTests
         Assert.Equal(20, game.Data.LoadCoinsNumber());
         Assert.Equal(CakeScene.Name, game.Data.GetLevelName());
         Assert.False(game.Ui.LoseCanvas.ActiveSelf);
+        Assert.False(DailyRewardsManagerScript.instance!.panelReawrded.ActiveSelf);
     }
+
+    private static FixedTimeService Now() => new(TimeText.Format(DateTime.UtcNow));
 
     private static void Record(string path)
     {
-        using var game = CakeLevel.Start(batch: 0, seed: 1);
+        using var game = CakeLevel.Start(batch: 0, seed: 1, time: Now());
         var player = new CakeAutoplayer(game);
+        Assert.True(player.CloseCalendar(), "the daily calendar did not open and close; nothing recorded");
         Assert.True(player.PlayToWin(), "the autoplayer lost; nothing recorded");
         int last = int.Parse(player.Script[^1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
         string header =
             "Cake level, won by a careful player: seed 1, fresh data folder, 60 frames a second.\n" +
+            "First the daily calendar opens (first launch) and is closed with its close button.\n" +
             "FRAME down|move|up X Y, in canvas units (1080 x 1920, origin top left).\n" +
             $"Run {last + FramesAfterLastEvent} frames (see the README).";
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
