@@ -73,11 +73,13 @@ public static class DailyRewardsBuilder
 
     private static (SceneObject Badge, Text Timer) BuildBadge(SceneObject c)
     {
-        RectTransform badge = UiFactory.CreateRect(c, "CalendarBadge", TopRight, new Vector2(-100f, 410f), new Vector2(200f, 190f));
-        Image disc = IconButton(badge.SceneObject, "CalendarButton", Picture.Gift, Palette.Gold, TopCenter, new Vector2(0f, 55f), 110f).SceneObject.RequireComponent<Image>();
-        disc.PictureColor = Palette.Plum;
-        RectTransform pill = Card(badge.SceneObject, "CalendarTimerPill", TopCenter, new Vector2(0f, 150f), new Vector2(200f, 64f), 32f);
-        Text timer = Label(pill.SceneObject, "CalendarTimer", "", TypeSize.Small, Palette.Plum, Center, Vector2.Zero, new Vector2(190f, 56f), bold: true);
+        // Left of the back and reload buttons, clear of the settings column and the tutorial panel.
+        RectTransform badge = Card(c, "CalendarBadge", TopLeft, new Vector2(390f, 270f), new Vector2(330f, 110f), 55f);
+        Image disc = UiFactory.CreateRect(badge.SceneObject, "CalendarIconDisc", new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(96f, 96f))
+            .AddImage(Palette.Gold, ImageShape.Circle);
+        disc.RaycastTarget = false;
+        Icon(disc.SceneObject, "CalendarIcon", Picture.Gift, Color.White, Center, new Vector2(0f, -2f), 70f);
+        Text timer = Label(badge.SceneObject, "CalendarTimer", "", TypeSize.Body, Palette.Plum, Center, new Vector2(45f, 0f), new Vector2(220f, 70f), bold: true);
         timer.Wrap = false;
         badge.SceneObject.SetActive(false);
         return (badge.SceneObject, timer);
