@@ -40,6 +40,11 @@ public static class TimeEndpoint
         {
             builder.Logging.ClearProviders();
         }
+        else
+        {
+            // Our own line per request is enough; the framework's request chatter stays out.
+            builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        }
         TimeProvider time = clock ?? TimeProvider.System;
         WebApplication app = builder.Build();
         app.MapGet(Path, (HttpContext context) =>
