@@ -50,6 +50,7 @@ public sealed class DailyRewardsManagerScript : Behaviour
     private SettingsStore store = null!;
     private RoutineHandle countdown;
     private RetryBackoff backoff = new();
+    private bool urlFromService;
 
     /// <summary>Whether a request to the time server is out right now.</summary>
     public bool IsAsking { get; private set; }
@@ -76,10 +77,7 @@ public sealed class DailyRewardsManagerScript : Behaviour
             Host.Log.Info("daily rewards: no time service, the calendar stays closed");
             return;
         }
-        if (url.Length == 0)
-        {
-            url = service.Address;
-        }
+        urlFromService = url.Length == 0;
         StartRoutine(GetBackendTime());
     }
 
@@ -132,6 +130,11 @@ public sealed class DailyRewardsManagerScript : Behaviour
     private Task<string> Ask()
     {
         IsAsking = true;
+        if (urlFromService)
+        {
+            // A built-in service learns its port only once it has started.
+            url = service!.Address;
+        }
         return service!.RequestTime();
     }
 

@@ -36,6 +36,7 @@ public sealed class DailyCalendarTests
         Assert.Equal(20, GameData.Instance!.LoadCoinsNumber());
         Assert.Equal("20", game.Host.Scenes.Find("CoinsText")!.RequireComponent<Text>().Value);
         Assert.True(game.TileMarked(1));
+        Assert.True(game.Daily.ParticleSystem.ActiveSelf, "the claim's burst plays as the panel closes");
         Assert.Equal(1f, game.Host.Clock.TimeScale);
         Assert.Equal((24, 0, 0), (game.Daily.hour, game.Daily.min, game.Daily.sec));
 

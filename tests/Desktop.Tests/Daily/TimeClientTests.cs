@@ -1,6 +1,7 @@
 using System.Net.Http.Headers;
 using EverAfter.Desktop.Services;
 using EverAfter.Engine;
+using EverAfter.Engine.Hosting;
 using EverAfter.TimeService;
 
 namespace EverAfter.Desktop.Tests.Daily;
@@ -79,6 +80,31 @@ public sealed class TimeClientTests
         using HttpResponseMessage other = await http.GetAsync(new Uri(address, "/"));
         Assert.Equal(System.Net.HttpStatusCode.NotFound, other.StatusCode);
         await app.StopAsync();
+    }
+
+    [Fact]
+    public async Task With_no_address_the_built_in_service_starts_on_loopback_and_answers()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "everafter-builtin-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var sink = new CapturingLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+        var host = new GameHost(new HeadlessPlatform(), 1, log);
+        try
+        {
+            using (TimeServiceSetup setup = TimeServiceSetup.Install(host, null, folder))
+            {
+                Assert.Same(setup.Client, host.Services.Get<Game.Rewards.Daily.ITimeService>());
+                Assert.True(Game.Rewards.Daily.TimeText.TryParse(await setup.Client!.RequestTime(), out _));
+                Assert.StartsWith("http://127.0.0.1:", setup.Client.Address, StringComparison.Ordinal);
+                Assert.True(sink.Contains("follows this machine's clock"));
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     public static TheoryData<string?, string?, TimeSource, string?> Addresses => new()
