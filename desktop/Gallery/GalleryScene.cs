@@ -30,7 +30,7 @@ public static class GalleryScene
     public static readonly Vector2 PlayButtonCentre = new(PanelLeft + 40f + 150f, PanelTop + ButtonsTop + 69f);
 
     /// <summary>Canvas point of the prize machine button's centre.</summary>
-    public static readonly Vector2 PrizeButtonCentre = new(540f, 1790f);
+    public static readonly Vector2 PrizeButtonCentre = new(540f, 1818f);
 
     /// <summary>World centre of the sphere that can be picked.</summary>
     public static readonly Vector3 SphereCentre = new(1.55f, 0.485f, 0.2f);
@@ -451,7 +451,7 @@ public static class GalleryScene
         Image prize = Pill(root, "PrizeMachineButton", PrizeButtonCentre.X - 220f, PrizeButtonCentre.Y - 60f, 440f, 120f, Coral, Hex("#E85D75"));
         prize.SceneObject.AddComponent<Button>().OnClick.Add(driver.OnPrizeMachineClicked);
         Label(prize.SceneObject, "Label", "Prize machine", 0f, 0f, 440f, 110f, 48f, Color.White, bold: true);
-        Label(root, "Footer", "tap Play, the blue ball, or the prize machine", 0f, 1860f, 1080f, 50f, 32f, Plum.WithAlpha(0.6f));
+        Label(root, "Footer", "tap Play, the blue ball, or the prize machine", 0f, 1880f, 1080f, 40f, 30f, Plum.WithAlpha(0.6f));
 
         driver.Figure = p.Scene.Find("Bride")?.GetComponent<Animator>();
         driver.Confetti = p.Scene.Find("Confetti")?.GetComponent<ParticleEffect>();

@@ -21,7 +21,7 @@ public static class SlotMachineBuilder
 {
     public const float PixelsPerUnit = 100f;
     public const float DomeRadius = 3.3f;
-    public const float BallRadius = 0.42f;
+    public const float BallRadius = 0.5f;
     public static readonly Vector2 DomeCentre = new(540f, 700f);
     public static readonly int[] CoinPrizes = [10, 25, 50, 100];
 
@@ -56,9 +56,9 @@ public static class SlotMachineBuilder
         shadow.RaycastTarget = false;
         List<Option> options = BuildPrizes(m, start);
 
-        RewardWindow window = BuildWindow(r, out Button close);
-
         Button crane = BuildCraneButton(r, out ClawCraneButton craneButton);
+
+        RewardWindow window = BuildWindow(r, out Button close);
 
         SlotMachine machine = m.AddComponent<SlotMachine>();
         machine.options = options;
@@ -209,9 +209,9 @@ public static class SlotMachineBuilder
         {
             string id = i.ToString(CultureInfo.InvariantCulture);
             // Packed in rows in the dome's lower half, to tumble at the first stir.
-            int row = i / 5;
-            int col = i % 5;
-            var at = new Vector2((col - 2f) * 0.95f + (row % 2 * 0.4f), -2.5f + (row * 0.85f));
+            int row = i / 4;
+            int col = i % 4;
+            var at = new Vector2(((col - 1.5f) * 1.05f) + (row % 2 * 0.3f), -2f + (row * 1.05f));
             SceneObject ball = m.CreateChild("BallBody" + id);
             ball.Transform.LocalPosition = new Vector3(at, 0f);
             Rigidbody2D body = ball.AddComponent<Rigidbody2D>();
@@ -289,12 +289,21 @@ public static class SlotMachineBuilder
         RectTransform flares = UiFactory.CreateRect(w, "Flares", TopLeft, new Vector2(540f, 860f), new Vector2(10f, 10f));
         BuildFlares(flares.SceneObject, 7, 330f);
 
-        Text title = Label(w, "RewardTitle", "You won!", TypeSize.Title, Color.White, TopCenter, new Vector2(0f, 330f), new Vector2(900f, 130f), bold: true);
+        // A ribbon over the room's own title.
+        RectTransform ribbon = UiFactory.CreateRect(w, "RewardRibbon", TopCenter, new Vector2(0f, 250f), new Vector2(820f, 170f));
+        Image ribbonFace = ribbon.AddImage(Palette.Coral, ImageShape.Pill);
+        ribbonFace.GradientBottom = Palette.Rose;
+        ribbonFace.OutlineWidth = 8f;
+        ribbonFace.OutlineColor = Palette.Gold;
+        ribbonFace.BottomEdge = 14f;
+        ribbonFace.BottomEdgeColor = Palette.Rose.Shade(0.8f);
+        ribbonFace.Shadow = true;
+        Text title = Label(w, "RewardTitle", "You won!", TypeSize.Title, Color.White, TopCenter, new Vector2(0f, 244f), new Vector2(800f, 130f), bold: true);
         title.OutlineWidth = 4f;
         title.OutlineColor = Palette.Plum;
         RectTransform target = UiFactory.CreateRect(w, "RewardTargetPosition", TopLeft, new Vector2(540f, 860f), new Vector2(10f, 10f));
         target.Transform.LocalScale = new Vector3(2.2f, 2.2f, 1f);
-        close = PillButton(w, "CollectButton", "Collect", Palette.Sky, Palette.SkyEdge, BottomCenter, new Vector2(0f, -420f), 560f, Picture.Coin);
+        close = PillButton(w, "CollectButton", "Collect", Palette.Sky, Palette.SkyEdge, BottomCenter, new Vector2(0f, -330f), 560f, Picture.Coin);
 
         RewardWindow window = w.AddComponent<RewardWindow>();
         window.rewardTargetPosition = target;
