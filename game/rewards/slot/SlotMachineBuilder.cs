@@ -40,7 +40,7 @@ public static class SlotMachineBuilder
 
         RectTransform machineRect = UiFactory.CreateStretched(r, "SlotMachine");
         SceneObject m = machineRect.SceneObject;
-        Image smokePuff = BuildSmoke(m);
+        BuildSmoke(m);
         BuildStand(m);
         RectTransform dome = BuildDome(m, out Image glass);
         var bodies = new Rigidbody2D[14];
@@ -108,36 +108,40 @@ public static class SlotMachineBuilder
         slotRoom.payout = payout;
         close.OnClick.Add(slotRoom.OnClickClose);
         _ = crane;
-        _ = smokePuff;
         r.SetActive(false);
         return slotRoom;
     }
 
-    private static Image BuildSmoke(SceneObject m)
+    /// <summary>Puffs billowing out at the stand's foot, one cloud each side.</summary>
+    private static void BuildSmoke(SceneObject m)
     {
-        RectTransform area = UiFactory.CreateRect(m, "SmokeArea", TopLeft, new Vector2(540f, 1470f), new Vector2(10f, 10f));
-        var prefab = new Prefab("SmokePuff", obj =>
+        for (int side = -1; side <= 1; side += 2)
         {
-            RectTransform puff = obj.AddComponent<RectTransform>().Place(Center, new Vector2(0f, 20f), new Vector2(120f, 120f));
-            Image image = puff.AddImage(Color.White.WithAlpha(0.7f), ImageShape.Circle);
-            image.RaycastTarget = false;
-        });
-        SceneObject prototype = Templates.Instantiate(m.Scene, prefab, area.SceneObject);
-        Smoke smoke = area.SceneObject.AddComponent<Smoke>();
-        smoke.smokePrototype = prototype;
-        smoke.smokeParticlesCount = 9;
-        smoke.minHeight = 60f;
-        smoke.maxHeight = 150f;
-        smoke.minSize = 90f;
-        smoke.maxSize = 170f;
-        smoke.minSpeed = 0.35f;
-        smoke.maxSpeed = 0.6f;
-        smoke.spawnShift = 260f;
-        smoke.colorOverRatio = new ColorGradient(
-            [new ColorKey(0f, Color.White), new ColorKey(1f, Palette.Lavender)],
-            [new AlphaKey(0f, 0f), new AlphaKey(0.25f, 0.75f), new AlphaKey(1f, 0f)]);
-        smoke.sizeOverRatio = AnimationCurve.Linear(0f, 0.5f, 1f, 1.3f);
-        return prototype.RequireComponent<Image>();
+            RectTransform area = UiFactory.CreateRect(m, side < 0 ? "SmokeLeft" : "SmokeRight", TopLeft, new Vector2(540f, 1470f), new Vector2(10f, 10f));
+            // Puffs start at twice the template's place and rise back toward it, so they roll outward-in.
+            var at = new Vector2(side * 230f, 0f);
+            var prefab = new Prefab("SmokePuff", obj =>
+            {
+                RectTransform puff = obj.AddComponent<RectTransform>().Place(Center, at, new Vector2(120f, 120f));
+                Image image = puff.AddImage(Color.White.WithAlpha(0f), ImageShape.Circle);
+                image.RaycastTarget = false;
+            });
+            SceneObject prototype = Templates.Instantiate(m.Scene, prefab, area.SceneObject);
+            Smoke smoke = area.SceneObject.AddComponent<Smoke>();
+            smoke.smokePrototype = prototype;
+            smoke.smokeParticlesCount = 6;
+            smoke.minHeight = 40f;
+            smoke.maxHeight = 140f;
+            smoke.minSize = 120f;
+            smoke.maxSize = 210f;
+            smoke.minSpeed = 0.3f;
+            smoke.maxSpeed = 0.55f;
+            smoke.spawnShift = 90f;
+            smoke.colorOverRatio = new ColorGradient(
+                [new ColorKey(0f, Color.White), new ColorKey(1f, Palette.Lavender.Shade(0.92f))],
+                [new AlphaKey(0f, 0f), new AlphaKey(0.2f, 0.9f), new AlphaKey(1f, 0f)]);
+            smoke.sizeOverRatio = AnimationCurve.Linear(0f, 0.5f, 1f, 1.3f);
+        }
     }
 
     private static void BuildStand(SceneObject m)

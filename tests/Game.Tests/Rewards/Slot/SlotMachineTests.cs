@@ -30,7 +30,7 @@ public sealed class SlotMachineTests
     }
 
     [Fact]
-    public void A_draw_pays_the_shown_capsule_once_into_the_balance_and_closing_the_window_closes_the_room()
+    public void The_crane_button_draws_one_capsule_paid_once_and_collect_closes_the_room()
     {
         (GameFixture game, SlotMachineRoom room) = OpenRoom();
         using var _ = game;
@@ -38,15 +38,18 @@ public sealed class SlotMachineTests
         SlotMachine machine = room.machine;
         int dropped = 0;
         machine.onRewardDroppedOff.Add(() => dropped++);
+        Button crane = room.SceneObject.Scene.Find("ClawCraneButton")!.RequireComponent<Button>();
+        Button collect = room.SceneObject.Scene.Find("CollectButton")!.RequireComponent<Button>();
 
-        machine.Engage();
+        game.Click(crane);
+        Assert.True(machine.IsDrawing);
         StepUntil(game, () => room.window.IsPresenting);
         int paid = room.payout.lastPaid;
         Assert.Contains(paid, SlotMachineBuilder.CoinPrizes);
         Assert.Equal(before + paid, game.Data.LoadCoinsNumber());
         Assert.Equal((before + paid).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Ui.CoinsText.Value);
 
-        room.OnClickClose();
+        game.Click(collect);
         StepUntil(game, () => !room.IsOpen);
         Assert.False(machine.IsDrawing);
         Assert.Equal(1, dropped);
