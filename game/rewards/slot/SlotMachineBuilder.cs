@@ -291,7 +291,7 @@ public static class SlotMachineBuilder
             f.rotationSpeed = 20f;
         });
         RectTransform flares = UiFactory.CreateRect(w, "Flares", TopLeft, new Vector2(540f, 860f), new Vector2(10f, 10f));
-        BuildFlares(flares.SceneObject, 7, 330f);
+        FlareCloud.Build(flares.SceneObject, 7, 330f);
 
         // A ribbon over the room's own title.
         RectTransform ribbon = UiFactory.CreateRect(w, "RewardRibbon", TopCenter, new Vector2(0f, 250f), new Vector2(820f, 170f));
@@ -315,34 +315,6 @@ public static class SlotMachineBuilder
         window.shineGroup = shineGroup;
         window.flares = flares.SceneObject;
         return window;
-    }
-
-    /// <summary>Soft light spots drifting about a point, each fading in and out on its own phase.</summary>
-    public static void BuildFlares(SceneObject parent, int count, float radius)
-    {
-        var twinkle = new AnimationCurve(new Keyframe(0f, 0.05f), new Keyframe(1.5f, 1f), new Keyframe(3f, 0.05f))
-        {
-            PreWrap = CurveWrap.Loop,
-            PostWrap = CurveWrap.Loop,
-        };
-        for (int i = 0; i < count; i++)
-        {
-            float size = 70f + (i % 3 * 30f);
-            RectTransform spot = UiFactory.CreateRect(parent, "Flare" + i.ToString(CultureInfo.InvariantCulture), Center, Vector2.Zero, new Vector2(size, size));
-            Image image = spot.AddImage(Color.White);
-            image.Picture = Picture.Star;
-            image.PictureColor = i % 2 == 0 ? Color.White : Palette.Gold;
-            image.PictureOnly = true;
-            image.RaycastTarget = false;
-            spot.SceneObject.AddComponent<Flare>(f =>
-            {
-                f.maxPositionRadiusVectorLength = radius;
-                f.minMovementSpeed = 20f;
-                f.maxMovementSpeed = 90f;
-                f.alphaOverLifeTime = twinkle;
-                f.rotationSpeed = 45f;
-            });
-        }
     }
 
     private static Button BuildCraneButton(SceneObject r, out ClawCraneButton crane)
