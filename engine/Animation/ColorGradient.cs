@@ -12,17 +12,23 @@ public readonly record struct AlphaKey(float Time, float Alpha);
 /// </summary>
 public sealed class ColorGradient
 {
-    private readonly ColorKey[] colorKeys;
-    private readonly AlphaKey[] alphaKeys;
+    private readonly float[] colorTimes;
+    private readonly Color[] colors;
+    private readonly float[] alphaTimes;
+    private readonly float[] alphas;
 
     public ColorGradient(ColorKey[] colorKeys, AlphaKey[] alphaKeys)
     {
         ArgumentNullException.ThrowIfNull(colorKeys);
         ArgumentNullException.ThrowIfNull(alphaKeys);
-        this.colorKeys = (ColorKey[])colorKeys.Clone();
-        this.alphaKeys = (AlphaKey[])alphaKeys.Clone();
-        Array.Sort(this.colorKeys, static (a, b) => a.Time.CompareTo(b.Time));
-        Array.Sort(this.alphaKeys, static (a, b) => a.Time.CompareTo(b.Time));
+        ColorKey[] c = (ColorKey[])colorKeys.Clone();
+        AlphaKey[] a = (AlphaKey[])alphaKeys.Clone();
+        Array.Sort(c, static (x, y) => x.Time.CompareTo(y.Time));
+        Array.Sort(a, static (x, y) => x.Time.CompareTo(y.Time));
+        colorTimes = Array.ConvertAll(c, static k => k.Time);
+        colors = Array.ConvertAll(c, static k => k.Color);
+        alphaTimes = Array.ConvertAll(a, static k => k.Time);
+        alphas = Array.ConvertAll(a, static k => k.Alpha);
     }
 
     /// <summary>One colour throughout, its alpha included.</summary>
@@ -30,53 +36,38 @@ public sealed class ColorGradient
 
     public Color Evaluate(float time)
     {
-        Color rgb = EvaluateColor(time);
-        return rgb.WithAlpha(EvaluateAlpha(time));
+        Color rgb = Color.White;
+        if (colors.Length > 0)
+        {
+            int i = Locate(colorTimes, time, out float k);
+            rgb = k <= 0f ? colors[i] : Color.Lerp(colors[i], colors[i + 1], k);
+        }
+        float alpha = 1f;
+        if (alphas.Length > 0)
+        {
+            int i = Locate(alphaTimes, time, out float k);
+            alpha = k <= 0f ? alphas[i] : alphas[i] + ((alphas[i + 1] - alphas[i]) * k);
+        }
+        return rgb.WithAlpha(alpha);
     }
 
-    private Color EvaluateColor(float time)
+    /// <summary>The key at or before the time and how far (0 to 1) toward the next; 0 past either end.</summary>
+    private static int Locate(float[] times, float time, out float fraction)
     {
-        if (colorKeys.Length == 0)
+        fraction = 0f;
+        if (float.IsNaN(time) || time <= times[0])
         {
-            return Color.White;
+            return 0;
         }
-        if (float.IsNaN(time) || time <= colorKeys[0].Time)
+        for (int i = 1; i < times.Length; i++)
         {
-            return colorKeys[0].Color;
-        }
-        for (int i = 1; i < colorKeys.Length; i++)
-        {
-            if (time <= colorKeys[i].Time)
+            if (time <= times[i])
             {
-                ColorKey a = colorKeys[i - 1];
-                ColorKey b = colorKeys[i];
-                float span = b.Time - a.Time;
-                return Color.Lerp(a.Color, b.Color, span <= 0f ? 1f : (time - a.Time) / span);
+                float span = times[i] - times[i - 1];
+                fraction = span <= 0f ? 1f : (time - times[i - 1]) / span;
+                return i - 1;
             }
         }
-        return colorKeys[^1].Color;
-    }
-
-    private float EvaluateAlpha(float time)
-    {
-        if (alphaKeys.Length == 0)
-        {
-            return 1f;
-        }
-        if (float.IsNaN(time) || time <= alphaKeys[0].Time)
-        {
-            return alphaKeys[0].Alpha;
-        }
-        for (int i = 1; i < alphaKeys.Length; i++)
-        {
-            if (time <= alphaKeys[i].Time)
-            {
-                AlphaKey a = alphaKeys[i - 1];
-                AlphaKey b = alphaKeys[i];
-                float span = b.Time - a.Time;
-                return a.Alpha + ((b.Alpha - a.Alpha) * (span <= 0f ? 1f : (time - a.Time) / span));
-            }
-        }
-        return alphaKeys[^1].Alpha;
+        return times.Length - 1;
     }
 }
