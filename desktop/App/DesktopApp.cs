@@ -86,11 +86,11 @@ public static class DesktopApp
         platform.ScreenshotFrame = options.ScreenshotFrame;
         var host = new GameHost(platform, options.Seed, log);
         InstallServices(host, platform, settings, log);
-        // Synthesise the sounds now, so the first tap does not pay for them.
-        _ = SynthClips.All;
         // House ads and the analytics file; the ad settings come from ads.json and the command line.
         GameServices.Install(host, dataDir, AdSettings.Load(dataDir, args, log));
         entry(host, settings);
+        // Synthesise the game's sounds now, so the first tap does not pay for them.
+        _ = ClipRegistry.All;
 
         var times = new FrameTimes(options.Frames > 0 ? options.Frames : 4096);
         long last = Stopwatch.GetTimestamp();

@@ -51,7 +51,7 @@ public sealed class Image : Graphic
 {
     public ImageShape Shape { get; set; } = ImageShape.Rectangle;
 
-    public Picture Picture { get; set; } = Picture.None;
+    public PictureId Picture { get; set; } = PictureId.None;
 
     /// <summary>Tint of the picture (the shape uses <see cref="Graphic.Color"/>).</summary>
     public Color PictureColor { get; set; } = Color.White;

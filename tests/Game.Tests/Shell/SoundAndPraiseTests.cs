@@ -2,6 +2,7 @@ using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Audio;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Art;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.Shell;
@@ -76,7 +77,7 @@ public sealed class SoundAndPraiseTests
 
         praise.PlayEffect();
         Assert.False(praise.CanShowImage);
-        Picture first = image.Picture;
+        PictureId first = image.Picture;
         game.Host.Step(30);
         image.Picture = Picture.None;
         praise.PlayEffect();
