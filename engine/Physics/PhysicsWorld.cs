@@ -370,7 +370,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         for (int i = 0; i < bodies.Count; i++)
         {
             PhysicsBody body = bodies[i];
-            if (!HasListener(body.Owner))
+            if (!body.Owner.HasActiveBehaviour)
             {
                 body.Contacts.Clear();
                 continue;
@@ -498,18 +498,6 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     private static Vector3 PointVelocity(PhysicsBody body, Vector3 point) =>
         body.VelocityBefore + Vector3.Cross(body.AngularVelocityBefore, point - body.Jitter.Position.ToNumerics());
 
-    private static bool HasListener(SceneObject obj)
-    {
-        IReadOnlyList<Component> components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour behaviour && behaviour.IsActiveAndEnabled)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
 
     // ---- Triggers -------------------------------------------------------------------------------
 
@@ -617,7 +605,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
                 }
                 if (e.Kind == ContactEventKind.Exit)
                 {
-                    Send(receiver, e.Other.Owner, static (b, other) => b.OnContactExit(other), "OnContactExit");
+                    receiver.Broadcast(e.Other.Owner, static (b, other) => b.OnContactExit(other), "OnContactExit");
                     continue;
                 }
                 collision.Set(e.Other.Owner, e.Normal, e.RelativeVelocity);
@@ -627,11 +615,11 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
                 }
                 if (e.Kind == ContactEventKind.Enter)
                 {
-                    Send(receiver, collision, static (b, c) => b.OnContactEnter(c), "OnContactEnter");
+                    receiver.Broadcast(collision, static (b, c) => b.OnContactEnter(c), "OnContactEnter");
                 }
                 else
                 {
-                    Send(receiver, collision, static (b, c) => b.OnContactStay(c), "OnContactStay");
+                    receiver.Broadcast(collision, static (b, c) => b.OnContactStay(c), "OnContactStay");
                 }
             }
             for (int i = 0; i < triggerEvents.Count; i++)
@@ -674,27 +662,14 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         }
         if (enter)
         {
-            Send(receiver, other, static (b, o) => b.OnTriggerEnter(o), "OnTriggerEnter");
+            receiver.Broadcast(other, static (b, o) => b.OnTriggerEnter(o), "OnTriggerEnter");
         }
         else
         {
-            Send(receiver, other, static (b, o) => b.OnTriggerExit(o), "OnTriggerExit");
+            receiver.Broadcast(other, static (b, o) => b.OnTriggerExit(o), "OnTriggerExit");
         }
     }
 
-    /// <summary>Calls every enabled behaviour of the object, under the host's error policy.</summary>
-    private void Send<T>(SceneObject receiver, T argument, Action<Behaviour, T> call, string what)
-    {
-        IReadOnlyList<Component> components = receiver.Components;
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
-        {
-            if (components[i] is Behaviour behaviour && behaviour.IsActiveAndEnabled)
-            {
-                host.InvokeSafely(behaviour, what, argument, call);
-            }
-        }
-    }
 
     // ---- Queries --------------------------------------------------------------------------------
 

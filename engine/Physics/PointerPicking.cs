@@ -87,21 +87,13 @@ public sealed class PointerPicking : IEngineSystem
         {
             return;
         }
-        IReadOnlyList<Component> components = target.Components;
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
+        if (down)
         {
-            if (components[i] is Behaviour behaviour && behaviour.IsActiveAndEnabled)
-            {
-                if (down)
-                {
-                    host.InvokeSafely(behaviour, "OnPointerDown", 0, static (b, _) => b.OnPointerDown());
-                }
-                else
-                {
-                    host.InvokeSafely(behaviour, "OnPointerUp", 0, static (b, _) => b.OnPointerUp());
-                }
-            }
+            target.Broadcast(0, static (b, _) => b.OnPointerDown(), "OnPointerDown");
+        }
+        else
+        {
+            target.Broadcast(0, static (b, _) => b.OnPointerUp(), "OnPointerUp");
         }
     }
 }

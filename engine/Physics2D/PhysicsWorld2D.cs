@@ -261,7 +261,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         for (int i = 0; i < bodies.Count; i++)
         {
             PhysicsBody2D body = bodies[i];
-            if (!HasListener(body.Owner))
+            if (!body.Owner.HasActiveBehaviour)
             {
                 body.Contacts.Clear();
                 body.Triggers.Clear();
@@ -370,18 +370,6 @@ public sealed class PhysicsWorld2D : IEngineSystem
         return body.VelocityBefore + new Vector2(-w * r.Y, w * r.X);
     }
 
-    private static bool HasListener(SceneObject obj)
-    {
-        IReadOnlyList<Component> components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour behaviour && behaviour.IsActiveAndEnabled)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
 
     private void Dispatch()
     {
@@ -412,21 +400,21 @@ public sealed class PhysicsWorld2D : IEngineSystem
                         }
                         if (e.Kind == Kind.Enter)
                         {
-                            Send(receiver, collision, static (b, c) => b.OnContactEnter(c), "OnContactEnter");
+                            receiver.Broadcast(collision, static (b, c) => b.OnContactEnter(c), "OnContactEnter");
                         }
                         else
                         {
-                            Send(receiver, collision, static (b, c) => b.OnContactStay(c), "OnContactStay");
+                            receiver.Broadcast(collision, static (b, c) => b.OnContactStay(c), "OnContactStay");
                         }
                         break;
                     case Kind.Exit:
-                        Send(receiver, e.Other.Owner, static (b, o) => b.OnContactExit(o), "OnContactExit");
+                        receiver.Broadcast(e.Other.Owner, static (b, o) => b.OnContactExit(o), "OnContactExit");
                         break;
                     case Kind.TriggerEnter:
-                        Send(receiver, e.Other.Owner, static (b, o) => b.OnTriggerEnter(o), "OnTriggerEnter");
+                        receiver.Broadcast(e.Other.Owner, static (b, o) => b.OnTriggerEnter(o), "OnTriggerEnter");
                         break;
                     case Kind.TriggerExit:
-                        Send(receiver, e.Other.Owner, static (b, o) => b.OnTriggerExit(o), "OnTriggerExit");
+                        receiver.Broadcast(e.Other.Owner, static (b, o) => b.OnTriggerExit(o), "OnTriggerExit");
                         break;
                 }
             }
@@ -437,18 +425,6 @@ public sealed class PhysicsWorld2D : IEngineSystem
         }
     }
 
-    private void Send<T>(SceneObject receiver, T argument, Action<Behaviour, T> call, string what)
-    {
-        IReadOnlyList<Component> components = receiver.Components;
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
-        {
-            if (components[i] is Behaviour behaviour && behaviour.IsActiveAndEnabled)
-            {
-                host.InvokeSafely(behaviour, what, argument, call);
-            }
-        }
-    }
 
     // ---- Queries --------------------------------------------------------------------------------
 
