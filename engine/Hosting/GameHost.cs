@@ -61,7 +61,17 @@ public sealed class GameHost
         }
     }
 
-    public void AddSystem(IEngineSystem system) => systems.Add(system);
+    /// <summary>Adds a system at its place in <see cref="SystemOrder"/> (after others of the same place).</summary>
+    public void AddSystem(IEngineSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        int at = systems.Count;
+        while (at > 0 && systems[at - 1].Order > system.Order)
+        {
+            at--;
+        }
+        systems.Insert(at, system);
+    }
 
     public T? GetSystem<T>() where T : class, IEngineSystem
     {

@@ -17,6 +17,9 @@ public interface IPlatform
 /// </summary>
 public interface IEngineSystem
 {
+    /// <summary>Where this system takes its turn among the others.</summary>
+    SystemOrder Order { get; }
+
     /// <summary>After the behaviours' fixed updates of one fixed step.</summary>
     void FixedStep(float dt)
     {

@@ -28,6 +28,8 @@ namespace EverAfter.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : IEngineSystem, IDisposable
 {
+    SystemOrder IEngineSystem.Order => SystemOrder.Physics;
+
     /// <summary>Most contact points reported for one pair of objects in one step.</summary>
     public const int MaxPointsPerContact = 8;
 

@@ -1,7 +1,7 @@
-using EverAfter.Engine.UI;
 using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Input;
 using EverAfter.Engine.Rendering;
+using EverAfter.Engine.UI;
 
 namespace EverAfter.Engine.Physics;
 
@@ -13,6 +13,8 @@ namespace EverAfter.Engine.Physics;
 /// </summary>
 public sealed class PointerPicking : IEngineSystem
 {
+    SystemOrder IEngineSystem.Order => SystemOrder.PointerPicking;
+
     private readonly GameHost host;
     private SceneObject? pressed;
 

@@ -16,6 +16,8 @@ namespace EverAfter.Engine.Physics2D;
 /// </summary>
 public sealed class PhysicsWorld2D : IEngineSystem
 {
+    SystemOrder IEngineSystem.Order => SystemOrder.Physics2D;
+
     public const int MaxPointsPerContact = 2;
 
     private readonly GameHost host;

@@ -9,6 +9,8 @@ namespace EverAfter.Engine.Rendering;
 /// </summary>
 public sealed class RenderWorld : IEngineSystem
 {
+    SystemOrder IEngineSystem.Order => SystemOrder.Rendering;
+
     private readonly GameHost host;
     private readonly List<MeshRenderer> meshes = [];
     private readonly List<LineRenderer> lines = [];

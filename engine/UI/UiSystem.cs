@@ -12,6 +12,8 @@ public readonly record struct UiDrawItem(Graphic Graphic, UiRect Rect, float Alp
 /// </summary>
 public sealed class UiSystem : IEngineSystem
 {
+    SystemOrder IEngineSystem.Order => SystemOrder.Ui;
+
     private readonly GameHost host;
     private readonly List<Canvas> canvases = [];
     private readonly List<UiDrawItem> drawList = [];
