@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using EverAfter.Engine.Hosting;
+using EverAfter.Engine.Input;
 using EverAfter.Engine.Rendering;
 using Jitter2;
 using Jitter2.Collision;

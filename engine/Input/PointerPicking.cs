@@ -1,9 +1,9 @@
 using EverAfter.Engine.Hosting;
-using EverAfter.Engine.Input;
+using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.UI;
 
-namespace EverAfter.Engine.Physics;
+namespace EverAfter.Engine.Input;
 
 /// <summary>
 /// Taps on the world: when the pointer goes down, a ray from the main camera through the pointer
@@ -42,7 +42,7 @@ public sealed class PointerPicking : IEngineSystem
     public Func<bool>? IsPointerOverUi { get; set; }
 
     /// <summary>Layers that can be picked (all by default).</summary>
-    public int LayerMask { get; set; } = Physics.LayerMask.All;
+    public int LayerMask { get; set; } = Engine.LayerMask.All;
 
     /// <summary>The object pressed and not yet released, if any.</summary>
     public SceneObject? Pressed => pressed;
