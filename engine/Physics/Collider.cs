@@ -9,7 +9,7 @@ namespace EverAfter.Engine.Physics;
 /// above it in the hierarchy; with none, it is fixed scenery that follows its object when moved.
 /// Sizes are in the object's local units and follow its scale.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IRosterCollider<PhysicsBody>
 {
     private Vector3 center;
     private bool isTrigger;
@@ -74,6 +74,12 @@ public abstract class Collider : Component
     internal int Id { get; set; }
 
     internal bool Queued { get; set; }
+
+    bool IRosterPart<PhysicsBody>.Queued { get => Queued; set => Queued = value; }
+
+    PhysicsBody? IRosterPart<PhysicsBody>.Body => Body;
+
+    int IRosterCollider<PhysicsBody>.Id { get => Id; set => Id = value; }
 
     /// <summary>The library shape centred on the origin, sized in world units for the given world scale.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);

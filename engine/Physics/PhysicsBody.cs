@@ -10,7 +10,7 @@ namespace EverAfter.Engine.Physics;
 /// One body of the simulation and the scene object it moves with: a <see cref="Physics.Rigidbody"/>'s
 /// object, or an object whose colliders have no body above them (fixed scenery).
 /// </summary>
-internal sealed class PhysicsBody
+internal sealed class PhysicsBody : IRosterBody<Collider, Rigidbody>
 {
     private readonly World world;
 

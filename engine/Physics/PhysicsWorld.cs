@@ -36,12 +36,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
 
     private readonly GameHost host;
     private readonly World world;
-    private readonly List<PhysicsBody> bodies = [];
-    private readonly Dictionary<SceneObject, PhysicsBody> bodyByObject = [];
-    private readonly List<Collider> pendingColliders = [];
-    private readonly List<Rigidbody> pendingRigidbodies = [];
-    private readonly List<Collider> scratchColliders = [];
     private readonly List<RigidBody> toWake = [];
+    private readonly BodyRoster<PhysicsBody, Collider, Rigidbody> roster;
+    private readonly List<PhysicsBody> bodies;
     private readonly List<ContactEvent> contactEvents = [];
     private readonly List<TriggerPair> triggerHits = [];
     private readonly List<TriggerPair> triggerPairs = [];
@@ -51,12 +48,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     private readonly Collision collision = new();
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private Vector3[] points = new Vector3[64 * MaxPointsPerContact];
-    private int nextBodySequence;
-    private int nextColliderId;
     private int stepCount;
     private int rayMask;
     private bool rayHitsTriggers;
-    private bool structureDirty;
     private bool dispatching;
     private bool disposed;
 
@@ -71,6 +65,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         };
         world.NarrowPhaseFilter = new TriggerFilter(this);
         rayFilter = RayPreFilter;
+        roster = new BodyRoster<PhysicsBody, Collider, Rigidbody>(CreateBody,
+            (body, collider) => body.RemoveCollider(collider, toWake), body => body.Remove(toWake));
+        bodies = roster.Bodies;
     }
 
     /// <summary>The host's world, made and registered the first time it is asked for (pointer picking comes with it).</summary>
@@ -147,30 +144,18 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
 
     internal void Queue(Collider collider)
     {
-        if (disposed)
+        if (!disposed)
         {
-            return;
+            roster.Queue(collider);
         }
-        if (!collider.Queued)
-        {
-            collider.Queued = true;
-            pendingColliders.Add(collider);
-        }
-        structureDirty = true;
     }
 
     internal void Queue(Rigidbody rigidbody)
     {
-        if (disposed)
+        if (!disposed)
         {
-            return;
+            roster.Queue(rigidbody);
         }
-        if (!rigidbody.Queued)
-        {
-            rigidbody.Queued = true;
-            pendingRigidbodies.Add(rigidbody);
-        }
-        structureDirty = true;
     }
 
     void IEngineSystem.FixedStep(float dt) => Step(dt);
@@ -199,10 +184,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Applies the joins and leaves queued since the last step and takes over moved transforms.</summary>
     private void Sync(float dt, bool stepping)
     {
-        if (structureDirty)
-        {
-            ApplyPending();
-        }
+        roster.ApplyPending();
         for (int i = 0; i < bodies.Count; i++)
         {
             PhysicsBody body = bodies[i];
@@ -226,79 +208,6 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         }
     }
 
-    private void ApplyPending()
-    {
-        structureDirty = false;
-        // Bodies first, so colliders below them find them.
-        for (int i = 0; i < pendingRigidbodies.Count; i++)
-        {
-            Rigidbody rb = pendingRigidbodies[i];
-            rb.Queued = false;
-            bool wanted = rb.IsActiveAndEnabled;
-            if (wanted && rb.Body is null)
-            {
-                PhysicsBody body = GetOrCreateBody(rb.SceneObject);
-                body.SetRigidbody(rb);
-                scratchColliders.Clear();
-                rb.SceneObject.GetComponentsInChildren(scratchColliders);
-                for (int c = 0; c < scratchColliders.Count; c++)
-                {
-                    Queue(scratchColliders[c]);
-                }
-            }
-            else if (!wanted && rb.Body is { } body)
-            {
-                for (int c = 0; c < body.Colliders.Count; c++)
-                {
-                    Queue(body.Colliders[c]);
-                }
-                body.SetRigidbody(null);
-            }
-        }
-        pendingRigidbodies.Clear();
-        structureDirty = false;
-
-        for (int i = 0; i < pendingColliders.Count; i++)
-        {
-            Collider collider = pendingColliders[i];
-            collider.Queued = false;
-            PhysicsBody? target = collider.IsActiveAndEnabled ? ResolveBody(collider) : null;
-            if (collider.Body != target)
-            {
-                collider.Body?.RemoveCollider(collider, toWake);
-                if (target is not null)
-                {
-                    if (collider.Id == 0)
-                    {
-                        collider.Id = ++nextColliderId;
-                    }
-                    target.AddCollider(collider);
-                }
-            }
-            else if (target is not null)
-            {
-                target.ShapesDirty = true;
-            }
-        }
-        pendingColliders.Clear();
-
-        for (int i = bodies.Count - 1; i >= 0; i--)
-        {
-            PhysicsBody body = bodies[i];
-            if (body.Rigidbody is null && body.Colliders.Count == 0)
-            {
-                bodyByObject.Remove(body.Owner);
-                body.Remove(toWake);
-                bodies.RemoveAt(i);
-            }
-            else if (body.ShapesDirty)
-            {
-                body.RebuildShapes();
-            }
-        }
-
-    }
-
     /// <summary>
     /// Wakes the bodies that rested on something removed before this step. A wake asked for in the same
     /// step as the removal is lost in the library, so it waits until the removal went through.
@@ -316,37 +225,11 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         toWake.Clear();
     }
 
-    /// <summary>The nearest enabled body on the collider's object or above it, else the object's own fixed body.</summary>
-    private PhysicsBody ResolveBody(Collider collider)
+    private PhysicsBody CreateBody(SceneObject owner, int sequence)
     {
-        for (Transform? t = collider.Transform; t is not null; t = t.Parent)
-        {
-            Rigidbody? rb = t.SceneObject.GetComponent<Rigidbody>();
-            if (rb is not null && rb.IsActiveAndEnabled)
-            {
-                if (rb.Body is { } existing)
-                {
-                    return existing;
-                }
-                PhysicsBody body = GetOrCreateBody(rb.SceneObject);
-                body.SetRigidbody(rb);
-                return body;
-            }
-        }
-        return GetOrCreateBody(collider.SceneObject);
-    }
-
-    private PhysicsBody GetOrCreateBody(SceneObject owner)
-    {
-        if (bodyByObject.TryGetValue(owner, out PhysicsBody? body))
-        {
-            return body;
-        }
         Rigidbody? rb = owner.GetComponent<Rigidbody>();
-        body = new PhysicsBody(world, owner, ++nextBodySequence, rb is { IsActiveAndEnabled: true, IsKinematic: false });
+        var body = new PhysicsBody(world, owner, sequence, rb is { IsActiveAndEnabled: true, IsKinematic: false });
         body.Teleport();
-        bodyByObject.Add(owner, body);
-        bodies.Add(body);
         return body;
     }
 

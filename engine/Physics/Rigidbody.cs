@@ -25,7 +25,7 @@ public enum RigidbodyConstraints
 /// velocity so that what stands on it is carried along). The object's colliders, and those of
 /// children without a body of their own, give it its shape.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, IRosterPart<PhysicsBody>
 {
     private float mass = 1f;
     private bool useGravity = true;
@@ -162,6 +162,10 @@ public sealed class Rigidbody : Component
     internal PhysicsBody? Body { get; set; }
 
     internal bool Queued { get; set; }
+
+    bool IRosterPart<PhysicsBody>.Queued { get => Queued; set => Queued = value; }
+
+    PhysicsBody? IRosterPart<PhysicsBody>.Body => Body;
 
     /// <summary>The velocity the body is created with (set before its first step).</summary>
     internal Vector3 InitialVelocity => velocity;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using EverAfter.Engine.Physics;
 
 namespace EverAfter.Engine.Physics2D;
 
@@ -6,7 +7,7 @@ namespace EverAfter.Engine.Physics2D;
 /// A flat collision shape in the object's X/Y plane. It joins the nearest <see cref="Rigidbody2D"/> on
 /// its object or above it; with none, it is fixed scenery that follows its object when moved.
 /// </summary>
-public abstract class Collider2D : Component
+public abstract class Collider2D : Component, IRosterCollider<PhysicsBody2D>
 {
     private Vector2 offset;
     private bool isTrigger;
@@ -73,6 +74,12 @@ public abstract class Collider2D : Component
     internal PhysicsBody2D? Body { get; set; }
 
     internal bool Queued { get; set; }
+
+    bool IRosterPart<PhysicsBody2D>.Queued { get => Queued; set => Queued = value; }
+
+    PhysicsBody2D? IRosterPart<PhysicsBody2D>.Body => Body;
+
+    int IRosterCollider<PhysicsBody2D>.Id { get => Id; set => Id = value; }
 
     internal int Id { get; set; }
 

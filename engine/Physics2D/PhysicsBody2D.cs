@@ -1,10 +1,11 @@
 using System.Numerics;
+using EverAfter.Engine.Physics;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace EverAfter.Engine.Physics2D;
 
 /// <summary>One body of the flat world and the scene object it moves with.</summary>
-internal sealed class PhysicsBody2D
+internal sealed class PhysicsBody2D : IRosterBody<Collider2D, Rigidbody2D>
 {
     private readonly World world;
     private float knownAngle;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using EverAfter.Engine.Physics;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace EverAfter.Engine.Physics2D;
@@ -19,7 +20,7 @@ public enum RigidbodyType2D
 /// A body of the flat world (the slot machine): it moves in the object's X/Y plane and turns about its
 /// Z axis. The object's 2D colliders, and those of children without a body of their own, give it its shape.
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed class Rigidbody2D : Component, IRosterPart<PhysicsBody2D>
 {
     private RigidbodyType2D bodyType;
     private float gravityScale = 1f;
@@ -159,6 +160,10 @@ public sealed class Rigidbody2D : Component
     internal PhysicsBody2D? Body { get; set; }
 
     internal bool Queued { get; set; }
+
+    bool IRosterPart<PhysicsBody2D>.Queued { get => Queued; set => Queued = value; }
+
+    PhysicsBody2D? IRosterPart<PhysicsBody2D>.Body => Body;
 
     internal Vector2 InitialVelocity => velocity;
 
