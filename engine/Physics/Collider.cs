@@ -20,11 +20,7 @@ public abstract class Collider : Component, IRosterCollider<PhysicsBody>
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            center = value;
-            ShapeChanged();
-        }
+        set => Reshape(ref center, value);
     }
 
     /// <summary>A trigger reports what enters and leaves it and pushes nothing.</summary>
@@ -45,22 +41,14 @@ public abstract class Collider : Component, IRosterCollider<PhysicsBody>
     public float Friction
     {
         get => friction;
-        set
-        {
-            friction = MathF.Max(0f, value);
-            ShapeChanged();
-        }
+        set => Reshape(ref friction, MathF.Max(0f, value));
     }
 
     /// <summary>0 (no bounce) to 1 (full bounce). A body uses the largest of its colliders' values.</summary>
     public float Bounciness
     {
         get => bounciness;
-        set
-        {
-            bounciness = Math.Clamp(value, 0f, 1f);
-            ShapeChanged();
-        }
+        set => Reshape(ref bounciness, Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>The moving body this collider belongs to, or null for fixed scenery (or before the first step).</summary>
@@ -84,6 +72,13 @@ public abstract class Collider : Component, IRosterCollider<PhysicsBody>
     /// <summary>The library shape centred on the origin, sized in world units for the given world scale.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
+    /// <summary>Sets a shape setting; the shapes are rebuilt at the next step.</summary>
+    private protected void Reshape<T>(ref T field, T value)
+    {
+        field = value;
+        ShapeChanged();
+    }
+
     /// <summary>Shapes are rebuilt at the next step after a size or flag changed.</summary>
     protected void ShapeChanged()
     {
@@ -106,11 +101,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => size;
-        set
-        {
-            size = value;
-            ShapeChanged();
-        }
+        set => Reshape(ref size, value);
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
@@ -128,11 +119,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            radius = value;
-            ShapeChanged();
-        }
+        set => Reshape(ref radius, value);
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
@@ -155,21 +142,13 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            radius = value;
-            ShapeChanged();
-        }
+        set => Reshape(ref radius, value);
     }
 
     public float Height
     {
         get => height;
-        set
-        {
-            height = value;
-            ShapeChanged();
-        }
+        set => Reshape(ref height, value);
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale)

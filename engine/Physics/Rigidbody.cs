@@ -58,11 +58,7 @@ public sealed class Rigidbody : Component, IRosterPart<PhysicsBody>
     public bool UseGravity
     {
         get => useGravity;
-        set
-        {
-            useGravity = value;
-            Body?.ApplySettings();
-        }
+        set => Resettle(ref useGravity, value);
     }
 
     /// <summary>A kinematic body follows its transform and pushes dynamic bodies; nothing pushes it.</summary>
@@ -83,44 +79,28 @@ public sealed class Rigidbody : Component, IRosterPart<PhysicsBody>
     public float LinearDamping
     {
         get => linearDamping;
-        set
-        {
-            linearDamping = MathF.Max(0f, value);
-            Body?.ApplySettings();
-        }
+        set => Resettle(ref linearDamping, MathF.Max(0f, value));
     }
 
     /// <summary>How fast the body's spin dies away by itself, per second.</summary>
     public float AngularDamping
     {
         get => angularDamping;
-        set
-        {
-            angularDamping = MathF.Max(0f, value);
-            Body?.ApplySettings();
-        }
+        set => Resettle(ref angularDamping, MathF.Max(0f, value));
     }
 
     /// <summary>Sweeps fast bodies so they do not tunnel through thin walls (costs more).</summary>
     public bool ContinuousCollision
     {
         get => continuousCollision;
-        set
-        {
-            continuousCollision = value;
-            Body?.ApplySettings();
-        }
+        set => Resettle(ref continuousCollision, value);
     }
 
     /// <summary>Frozen axes. <see cref="RigidbodyConstraints.None"/> removes every constraint and wakes the body.</summary>
     public RigidbodyConstraints Constraints
     {
         get => constraints;
-        set
-        {
-            constraints = value;
-            Body?.ApplySettings();
-        }
+        set => Resettle(ref constraints, value);
     }
 
     /// <summary>World-space velocity in units per second.</summary>
@@ -160,6 +140,13 @@ public sealed class Rigidbody : Component, IRosterPart<PhysicsBody>
     public SceneObject? Carrier { get; private set; }
 
     internal PhysicsBody? Body { get; set; }
+
+    /// <summary>Sets a body setting and hands it to the simulated body at once, if there is one yet.</summary>
+    private void Resettle<T>(ref T field, T value)
+    {
+        field = value;
+        Body?.ApplySettings();
+    }
 
     internal bool Queued { get; set; }
 

@@ -19,54 +19,34 @@ public abstract class Collider2D : Component, IRosterCollider<PhysicsBody2D>
     public Vector2 Offset
     {
         get => offset;
-        set
-        {
-            offset = value;
-            ShapeChanged();
-        }
+        set => Reshape(ref offset, value);
     }
 
     /// <summary>A trigger reports what enters and leaves it and pushes nothing.</summary>
     public bool IsTrigger
     {
         get => isTrigger;
-        set
-        {
-            isTrigger = value;
-            ShapeChanged();
-        }
+        set => Reshape(ref isTrigger, value);
     }
 
     public float Friction
     {
         get => friction;
-        set
-        {
-            friction = MathF.Max(0f, value);
-            ShapeChanged();
-        }
+        set => Reshape(ref friction, MathF.Max(0f, value));
     }
 
     /// <summary>0 (no bounce) to 1 (full bounce).</summary>
     public float Bounciness
     {
         get => bounciness;
-        set
-        {
-            bounciness = Math.Clamp(value, 0f, 1f);
-            ShapeChanged();
-        }
+        set => Reshape(ref bounciness, Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>Kilograms per square unit; the body's mass is the sum unless the body sets its own.</summary>
     public float Density
     {
         get => density;
-        set
-        {
-            density = MathF.Max(0f, value);
-            ShapeChanged();
-        }
+        set => Reshape(ref density, MathF.Max(0f, value));
     }
 
     public Rigidbody2D? AttachedRigidbody => Body?.Rigidbody;
@@ -85,6 +65,13 @@ public abstract class Collider2D : Component, IRosterCollider<PhysicsBody2D>
 
     /// <summary>Adds this collider's fixtures to the body; <paramref name="toBody"/> maps the object's local X/Y into the body's frame.</summary>
     internal abstract void AddFixtures(PhysicsBody2D body, Func<Vector2, Vector2> toBody, Vector2 scale);
+
+    /// <summary>Sets a shape setting; the shapes are rebuilt at the next step.</summary>
+    private protected void Reshape<T>(ref T field, T value)
+    {
+        field = value;
+        ShapeChanged();
+    }
 
     protected void ShapeChanged()
     {
@@ -107,11 +94,7 @@ public sealed class CircleCollider2D : Collider2D
     public float Radius
     {
         get => radius;
-        set
-        {
-            radius = value;
-            ShapeChanged();
-        }
+        set => Reshape(ref radius, value);
     }
 
     internal override void AddFixtures(PhysicsBody2D body, Func<Vector2, Vector2> toBody, Vector2 scale)
@@ -129,11 +112,7 @@ public sealed class BoxCollider2D : Collider2D
     public Vector2 Size
     {
         get => size;
-        set
-        {
-            size = value;
-            ShapeChanged();
-        }
+        set => Reshape(ref size, value);
     }
 
     internal override void AddFixtures(PhysicsBody2D body, Func<Vector2, Vector2> toBody, Vector2 scale)
@@ -181,11 +160,7 @@ public sealed class EdgeCollider2D : Collider2D
     public bool Closed
     {
         get => closed;
-        set
-        {
-            closed = value;
-            ShapeChanged();
-        }
+        set => Reshape(ref closed, value);
     }
 
     internal override void AddFixtures(PhysicsBody2D body, Func<Vector2, Vector2> toBody, Vector2 scale)

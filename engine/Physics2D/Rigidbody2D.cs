@@ -36,33 +36,21 @@ public sealed class Rigidbody2D : Component, IRosterPart<PhysicsBody2D>
     public RigidbodyType2D BodyType
     {
         get => bodyType;
-        set
-        {
-            bodyType = value;
-            Body?.ApplySettings();
-        }
+        set => Resettle(ref bodyType, value);
     }
 
     /// <summary>Multiplies the world's gravity for this body (0.5 floats down, 2 drops fast, -1 rises).</summary>
     public float GravityScale
     {
         get => gravityScale;
-        set
-        {
-            gravityScale = value;
-            Body?.ApplySettings();
-        }
+        set => Resettle(ref gravityScale, value);
     }
 
     /// <summary>Gravity off leaves the body where it is until something pushes it.</summary>
     public bool UseGravity
     {
         get => useGravity;
-        set
-        {
-            useGravity = value;
-            Body?.ApplySettings();
-        }
+        set => Resettle(ref useGravity, value);
     }
 
     /// <summary>The gravity this body feels, as a multiple of the world's.</summary>
@@ -87,42 +75,26 @@ public sealed class Rigidbody2D : Component, IRosterPart<PhysicsBody2D>
     public bool FixedRotation
     {
         get => fixedRotation;
-        set
-        {
-            fixedRotation = value;
-            Body?.ApplySettings();
-        }
+        set => Resettle(ref fixedRotation, value);
     }
 
     /// <summary>Sweeps a fast body against other moving bodies too, so it cannot pass through them.</summary>
     public bool ContinuousCollision
     {
         get => continuousCollision;
-        set
-        {
-            continuousCollision = value;
-            Body?.ApplySettings();
-        }
+        set => Resettle(ref continuousCollision, value);
     }
 
     public float LinearDamping
     {
         get => linearDamping;
-        set
-        {
-            linearDamping = MathF.Max(0f, value);
-            Body?.ApplySettings();
-        }
+        set => Resettle(ref linearDamping, MathF.Max(0f, value));
     }
 
     public float AngularDamping
     {
         get => angularDamping;
-        set
-        {
-            angularDamping = MathF.Max(0f, value);
-            Body?.ApplySettings();
-        }
+        set => Resettle(ref angularDamping, MathF.Max(0f, value));
     }
 
     /// <summary>Units per second in the X/Y plane.</summary>
@@ -158,6 +130,13 @@ public sealed class Rigidbody2D : Component, IRosterPart<PhysicsBody2D>
     public bool IsSleeping => Body is { } body && !body.Aether.Awake;
 
     internal PhysicsBody2D? Body { get; set; }
+
+    /// <summary>Sets a body setting and hands it to the simulated body at once, if there is one yet.</summary>
+    private void Resettle<T>(ref T field, T value)
+    {
+        field = value;
+        Body?.ApplySettings();
+    }
 
     internal bool Queued { get; set; }
 
