@@ -1,8 +1,5 @@
 namespace EverAfter.Engine.Audio;
 
-/// <summary>Samples of a synthesised sound at <paramref name="t"/> seconds, drawing noise from <paramref name="noise"/>.</summary>
-public delegate float SynthVoice(float t, ref SynthNoise noise);
-
 /// <summary>
 /// Sounds made in code: a voice is rendered to samples, faded at both ends and brought to one peak level,
 /// the same samples on every machine. The building blocks (sines, bells, brass, soft notes) are here for

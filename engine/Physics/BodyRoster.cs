@@ -1,37 +1,5 @@
 namespace EverAfter.Engine.Physics;
 
-/// <summary>A collider or rigidbody as the roster sees it: queued for the next step, and the body it ended up in.</summary>
-internal interface IRosterPart<out TBody>
-{
-    bool Queued { get; set; }
-
-    TBody? Body { get; }
-}
-
-/// <summary>A collider as the roster sees it: it also takes a number when it first joins a world.</summary>
-internal interface IRosterCollider<out TBody> : IRosterPart<TBody>
-{
-    int Id { get; set; }
-}
-
-/// <summary>A simulated body as the roster sees it: one object's rigidbody (if any) and the colliders below it.</summary>
-internal interface IRosterBody<TCollider, TRigidbody>
-{
-    SceneObject Owner { get; }
-
-    TRigidbody? Rigidbody { get; }
-
-    List<TCollider> Colliders { get; }
-
-    bool ShapesDirty { get; set; }
-
-    void SetRigidbody(TRigidbody? rigidbody);
-
-    void AddCollider(TCollider collider);
-
-    void RebuildShapes();
-}
-
 /// <summary>
 /// Which body every collider and rigidbody belongs to, for the 3D and the 2D world alike. Joins and
 /// leaves are queued and applied together before a step: rigidbodies first (so the colliders below

@@ -328,11 +328,3 @@ internal sealed class PhysicsBody : IRosterBody<Collider, Rigidbody>
 
     public override string ToString() => $"body of {Owner.Name}";
 }
-
-/// <summary>Another body touched at the last step, and the step it was last seen touching.</summary>
-internal struct ContactRecord
-{
-    public PhysicsBody Other;
-    public int LastStep;
-    public int EventIndex;
-}

@@ -291,10 +291,3 @@ internal sealed class PhysicsBody2D : IRosterBody<Collider2D, Rigidbody2D>
 
     public override string ToString() => $"2D body of {Owner.Name}";
 }
-
-internal struct ContactRecord2D
-{
-    public PhysicsBody2D Other;
-    public int LastStep;
-    public int EventIndex;
-}

@@ -4,18 +4,6 @@ using nkast.Aether.Physics2D.Dynamics;
 
 namespace EverAfter.Engine.Physics2D;
 
-public enum RigidbodyType2D
-{
-    /// <summary>Moved by the simulation; its pose goes back to the transform after each fixed step.</summary>
-    Dynamic,
-
-    /// <summary>Follows its transform by velocity and pushes dynamic bodies; nothing pushes it.</summary>
-    Kinematic,
-
-    /// <summary>Does not move by itself; follows its transform when game code moves it.</summary>
-    Static,
-}
-
 /// <summary>
 /// A body of the flat world (the slot machine): it moves in the object's X/Y plane and turns about its
 /// Z axis. The object's 2D colliders, and those of children without a body of their own, give it its shape.

@@ -1,15 +1,5 @@
 namespace EverAfter.Engine.Rendering;
 
-/// <summary>What sets a rule off: a trigger being set, or a flag being true.</summary>
-public enum AnimatorCondition
-{
-    Trigger,
-    Flag,
-}
-
-/// <summary>One line of an animator's table: when <see cref="Parameter"/> fires, go to <see cref="State"/>.</summary>
-public readonly record struct AnimatorRule(AnimatorCondition Condition, string Parameter, string State);
-
 /// <summary>
 /// A state machine of named states driven by triggers and flags, with a procedural pose per state.
 /// <list type="bullet">

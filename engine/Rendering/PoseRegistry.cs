@@ -1,8 +1,5 @@
 namespace EverAfter.Engine.Rendering;
 
-/// <summary>The bend of one part <paramref name="t"/> scaled seconds into a pose.</summary>
-public delegate PartPose PoseCurve(PosePart part, float t);
-
 /// <summary>
 /// The procedural poses figures can take, registered by the game. A pose that lasts a fixed time (a
 /// press of a hand) is a one-shot: the animator returns to its resting state when it ends.

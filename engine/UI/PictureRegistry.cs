@@ -1,8 +1,5 @@
 namespace EverAfter.Engine.UI;
 
-/// <summary>Draws one picture into the largest square that fits <paramref name="rect"/>, its colours multiplied by <paramref name="tint"/>.</summary>
-public delegate void PictureDrawer(IPainter2D painter, UiRect rect, Color tint);
-
 /// <summary>
 /// The pictures the game draws from code. The game registers each once, by name, and keeps the id;
 /// the platform draws whatever id an image carries. Ids count up from 1 in registration order.

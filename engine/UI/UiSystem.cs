@@ -3,9 +3,6 @@ using EverAfter.Engine.Hosting;
 
 namespace EverAfter.Engine.UI;
 
-/// <summary>One graphic as drawn this frame: its rectangle, its alpha with every canvas group applied.</summary>
-public readonly record struct UiDrawItem(Graphic Graphic, UiRect Rect, float Alpha, bool BlocksRaycasts, bool Interactable);
-
 /// <summary>
 /// The UI of a host: the canvases, their draw order (canvas sort order, then hierarchy order), the
 /// UI raycast ("is the pointer over UI") and the button presses and clicks.
