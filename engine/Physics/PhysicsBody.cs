@@ -10,15 +10,14 @@ namespace EverAfter.Engine.Physics;
 /// One body of the simulation and the scene object it moves with: a <see cref="Physics.Rigidbody"/>'s
 /// object, or an object whose colliders have no body above them (fixed scenery).
 /// </summary>
-internal sealed class PhysicsBody : IRosterBody<Collider, Rigidbody>
+internal sealed class PhysicsBody : SimulatedBody<Collider, Rigidbody>
 {
     private readonly World world;
 
     public PhysicsBody(World world, SceneObject owner, int sequence, bool dynamic)
+        : base(owner, sequence)
     {
         this.world = world;
-        Owner = owner;
-        Sequence = sequence;
         Jitter = world.CreateRigidBody();
         Jitter.Tag = this;
         Jitter.Friction = 0.5f;
@@ -29,37 +28,17 @@ internal sealed class PhysicsBody : IRosterBody<Collider, Rigidbody>
         }
     }
 
-    public SceneObject Owner { get; }
-
-    /// <summary>Order of creation: events are sorted by it so every run reports them alike.</summary>
-    public int Sequence { get; }
-
     public RigidBody Jitter { get; }
-
-    public Rigidbody? Rigidbody { get; private set; }
-
-    public List<Collider> Colliders { get; } = [];
-
-    public bool IsRemoved { get; private set; }
 
     /// <summary>Whether any collider of the body is a trigger (the contact filter's quick test).</summary>
     public bool HasTrigger { get; private set; }
 
-    public bool IsDynamic => Rigidbody is { IsKinematic: false };
+    public override bool IsDynamic => Rigidbody is { IsKinematic: false };
 
-    public bool IsKinematic => Rigidbody is { IsKinematic: true };
+    public override bool IsKinematic => Rigidbody is { IsKinematic: true };
 
     /// <summary>The objects touched at the last step, for enter / stay / exit.</summary>
     public List<ContactRecord> Contacts { get; } = [];
-
-    /// <summary>The pose the body and its transform last agreed on; a different transform means game code moved it.</summary>
-    public Vector3 KnownPosition { get; private set; }
-
-    public Quaternion KnownRotation { get; private set; } = Quaternion.Identity;
-
-    public Vector3 BuiltScale { get; private set; } = Vector3.One;
-
-    public bool ShapesDirty { get; set; }
 
     /// <summary>Velocities as the step began: contacts report how fast things met, not what the solver left.</summary>
     public Vector3 VelocityBefore { get; private set; }
@@ -72,7 +51,7 @@ internal sealed class PhysicsBody : IRosterBody<Collider, Rigidbody>
         AngularVelocityBefore = Jitter.AngularVelocity.ToNumerics();
     }
 
-    public void SetRigidbody(Rigidbody? rigidbody)
+    public override void SetRigidbody(Rigidbody? rigidbody)
     {
         if (Rigidbody is not null && Rigidbody != rigidbody)
         {
@@ -143,8 +122,7 @@ internal sealed class PhysicsBody : IRosterBody<Collider, Rigidbody>
         Jitter.SetMassInertia(Rigidbody.Mass);
     }
 
-    /// <summary>Puts the body where its transform is, with no speed from the jump if it is kinematic.</summary>
-    public void Teleport()
+    public override void Teleport()
     {
         if (IsRemoved)
         {
@@ -168,32 +146,12 @@ internal sealed class PhysicsBody : IRosterBody<Collider, Rigidbody>
         KnownRotation = rotation;
     }
 
-    /// <summary>Before a step: follow the transform if game code moved it (kinematic bodies by velocity).</summary>
-    public void PullPose(float dt, bool stepping)
+    protected override void DriveTowards(Vector3 position, Quaternion rotation, float dt)
     {
-        Transform t = Owner.Transform;
-        Vector3 position = t.Position;
-        Quaternion rotation = t.Rotation;
-        if (IsKinematic)
-        {
-            if (!stepping)
-            {
-                return;
-            }
-            Vector3 from = Jitter.Position.ToNumerics();
-            Quaternion fromRotation = Jitter.Orientation.ToNumerics();
-            Vector3 linear = (position - from) / dt;
-            Vector3 angular = PhysicsMath.AngularVelocityBetween(fromRotation, rotation, dt);
-            Jitter.Velocity = linear.ToJ();
-            Jitter.AngularVelocity = angular.ToJ();
-            KnownPosition = position;
-            KnownRotation = rotation;
-            return;
-        }
-        if (position != KnownPosition || rotation != KnownRotation)
-        {
-            Teleport();
-        }
+        Vector3 from = Jitter.Position.ToNumerics();
+        Quaternion fromRotation = Jitter.Orientation.ToNumerics();
+        Jitter.Velocity = ((position - from) / dt).ToJ();
+        Jitter.AngularVelocity = PhysicsMath.AngularVelocityBetween(fromRotation, rotation, dt).ToJ();
     }
 
     /// <summary>After a step: a dynamic body's pose goes back to its transform.</summary>
@@ -208,12 +166,10 @@ internal sealed class PhysicsBody : IRosterBody<Collider, Rigidbody>
         Transform t = Owner.Transform;
         t.Position = position;
         t.Rotation = rotation;
-        // Store what the transform now reports, so float round trips through a parent do not read as a move.
-        KnownPosition = t.Position;
-        KnownRotation = t.Rotation;
+        AgreeWith(t);
     }
 
-    public void AddCollider(Collider collider)
+    public override void AddCollider(Collider collider)
     {
         Colliders.Add(collider);
         collider.Body = this;
@@ -247,7 +203,7 @@ internal sealed class PhysicsBody : IRosterBody<Collider, Rigidbody>
     }
 
     /// <summary>Makes the shapes anew from the colliders' sizes, centres and the objects' scale.</summary>
-    public void RebuildShapes()
+    public override void RebuildShapes()
     {
         ShapesDirty = false;
         if (Jitter.Shapes.Count > 0)
