@@ -8,8 +8,8 @@ namespace EverAfter.Engine.Physics;
 /// </summary>
 internal sealed class BodyRoster<TBody, TCollider, TRigidbody>
     where TBody : class, IRosterBody<TCollider, TRigidbody>
-    where TCollider : Component, IRosterCollider<TBody>
-    where TRigidbody : Component, IRosterPart<TBody>
+    where TCollider : PhysicsComponent, IRosterPart<TBody>
+    where TRigidbody : PhysicsComponent, IRosterPart<TBody>
 {
     private readonly List<TBody> bodies = [];
     private readonly Dictionary<SceneObject, TBody> bodyByObject = [];

@@ -11,7 +11,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => size;
-        set => Reshape(ref size, value);
+        set => Set(ref size, value);
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale)

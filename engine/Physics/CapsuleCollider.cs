@@ -15,13 +15,13 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => radius;
-        set => Reshape(ref radius, value);
+        set => Set(ref radius, value);
     }
 
     public float Height
     {
         get => height;
-        set => Reshape(ref height, value);
+        set => Set(ref height, value);
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale)

@@ -9,7 +9,7 @@ namespace EverAfter.Engine.Physics;
 /// above it in the hierarchy; with none, it is fixed scenery that follows its object when moved.
 /// Sizes are in the object's local units and follow its scale.
 /// </summary>
-public abstract class Collider : Component, IRosterCollider<PhysicsBody>
+public abstract class Collider : PhysicsComponent, IRosterPart<PhysicsBody>
 {
     private Vector3 center;
     private bool isTrigger;
@@ -20,7 +20,7 @@ public abstract class Collider : Component, IRosterCollider<PhysicsBody>
     public Vector3 Center
     {
         get => center;
-        set => Reshape(ref center, value);
+        set => Set(ref center, value);
     }
 
     /// <summary>A trigger reports what enters and leaves it and pushes nothing.</summary>
@@ -32,7 +32,7 @@ public abstract class Collider : Component, IRosterCollider<PhysicsBody>
             if (isTrigger != value)
             {
                 isTrigger = value;
-                ShapeChanged();
+                SettingChanged();
             }
         }
     }
@@ -41,14 +41,14 @@ public abstract class Collider : Component, IRosterCollider<PhysicsBody>
     public float Friction
     {
         get => friction;
-        set => Reshape(ref friction, MathF.Max(0f, value));
+        set => Set(ref friction, MathF.Max(0f, value));
     }
 
     /// <summary>0 (no bounce) to 1 (full bounce). A body uses the largest of its colliders' values.</summary>
     public float Bounciness
     {
         get => bounciness;
-        set => Reshape(ref bounciness, Math.Clamp(value, 0f, 1f));
+        set => Set(ref bounciness, Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>The moving body this collider belongs to, or null for fixed scenery (or before the first step).</summary>
@@ -58,37 +58,13 @@ public abstract class Collider : Component, IRosterCollider<PhysicsBody>
 
     internal RigidBodyShape? Shape { get; set; }
 
-    /// <summary>Numbers colliders in the order they joined the world, for a stable order of events.</summary>
-    internal int Id { get; set; }
-
-    internal bool Queued { get; set; }
-
-    bool IRosterPart<PhysicsBody>.Queued { get => Queued; set => Queued = value; }
-
     PhysicsBody? IRosterPart<PhysicsBody>.Body => Body;
-
-    int IRosterCollider<PhysicsBody>.Id { get => Id; set => Id = value; }
 
     /// <summary>The library shape centred on the origin, sized in world units for the given world scale.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
-    /// <summary>Sets a shape setting; the shapes are rebuilt at the next step.</summary>
-    private protected void Reshape<T>(ref T field, T value)
-    {
-        field = value;
-        ShapeChanged();
-    }
-
     /// <summary>Shapes are rebuilt at the next step after a size or flag changed.</summary>
-    protected void ShapeChanged()
-    {
-        if (Created && IsActiveAndEnabled)
-        {
-            PhysicsWorld.Of(Host).Queue(this);
-        }
-    }
+    private protected override void SettingChanged() => Requeue();
 
-    protected internal override void OnEnabled() => PhysicsWorld.Of(Host).Queue(this);
-
-    protected internal override void OnDisabled() => PhysicsWorld.Of(Host).Queue(this);
+    private protected override void Enqueue() => PhysicsWorld.Of(Host).Queue(this);
 }

@@ -9,7 +9,7 @@ namespace EverAfter.Engine.Physics;
 /// velocity so that what stands on it is carried along). The object's colliders, and those of
 /// children without a body of their own, give it its shape.
 /// </summary>
-public sealed class Rigidbody : Component, IRosterPart<PhysicsBody>
+public sealed class Rigidbody : PhysicsComponent, IRosterPart<PhysicsBody>
 {
     private float mass = 1f;
     private bool useGravity = true;
@@ -42,7 +42,7 @@ public sealed class Rigidbody : Component, IRosterPart<PhysicsBody>
     public bool UseGravity
     {
         get => useGravity;
-        set => Resettle(ref useGravity, value);
+        set => Set(ref useGravity, value);
     }
 
     /// <summary>A kinematic body follows its transform and pushes dynamic bodies; nothing pushes it.</summary>
@@ -63,28 +63,28 @@ public sealed class Rigidbody : Component, IRosterPart<PhysicsBody>
     public float LinearDamping
     {
         get => linearDamping;
-        set => Resettle(ref linearDamping, MathF.Max(0f, value));
+        set => Set(ref linearDamping, MathF.Max(0f, value));
     }
 
     /// <summary>How fast the body's spin dies away by itself, per second.</summary>
     public float AngularDamping
     {
         get => angularDamping;
-        set => Resettle(ref angularDamping, MathF.Max(0f, value));
+        set => Set(ref angularDamping, MathF.Max(0f, value));
     }
 
     /// <summary>Sweeps fast bodies so they do not tunnel through thin walls (costs more).</summary>
     public bool ContinuousCollision
     {
         get => continuousCollision;
-        set => Resettle(ref continuousCollision, value);
+        set => Set(ref continuousCollision, value);
     }
 
     /// <summary>Frozen axes. <see cref="RigidbodyConstraints.None"/> removes every constraint and wakes the body.</summary>
     public RigidbodyConstraints Constraints
     {
         get => constraints;
-        set => Resettle(ref constraints, value);
+        set => Set(ref constraints, value);
     }
 
     /// <summary>World-space velocity in units per second.</summary>
@@ -125,16 +125,8 @@ public sealed class Rigidbody : Component, IRosterPart<PhysicsBody>
 
     internal PhysicsBody? Body { get; set; }
 
-    /// <summary>Sets a body setting and hands it to the simulated body at once, if there is one yet.</summary>
-    private void Resettle<T>(ref T field, T value)
-    {
-        field = value;
-        Body?.ApplySettings();
-    }
-
-    internal bool Queued { get; set; }
-
-    bool IRosterPart<PhysicsBody>.Queued { get => Queued; set => Queued = value; }
+    /// <summary>A body setting reaches the simulated body at once, if there is one yet.</summary>
+    private protected override void SettingChanged() => Body?.ApplySettings();
 
     PhysicsBody? IRosterPart<PhysicsBody>.Body => Body;
 
@@ -259,7 +251,5 @@ public sealed class Rigidbody : Component, IRosterPart<PhysicsBody>
         }
     }
 
-    protected internal override void OnEnabled() => PhysicsWorld.Of(Host).Queue(this);
-
-    protected internal override void OnDisabled() => PhysicsWorld.Of(Host).Queue(this);
+    private protected override void Enqueue() => PhysicsWorld.Of(Host).Queue(this);
 }

@@ -11,7 +11,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => radius;
-        set => Reshape(ref radius, value);
+        set => Set(ref radius, value);
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale)

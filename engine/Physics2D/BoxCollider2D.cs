@@ -10,7 +10,7 @@ public sealed class BoxCollider2D : Collider2D
     public Vector2 Size
     {
         get => size;
-        set => Reshape(ref size, value);
+        set => Set(ref size, value);
     }
 
     internal override void AddFixtures(PhysicsBody2D body, Func<Vector2, Vector2> toBody, Vector2 scale)

@@ -21,7 +21,7 @@ public sealed class EdgeCollider2D : Collider2D
                 throw new ArgumentException("an edge needs at least two points", nameof(value));
             }
             points = [.. value];
-            ShapeChanged();
+            SettingChanged();
         }
     }
 
@@ -29,7 +29,7 @@ public sealed class EdgeCollider2D : Collider2D
     public bool Closed
     {
         get => closed;
-        set => Reshape(ref closed, value);
+        set => Set(ref closed, value);
     }
 
     internal override void AddFixtures(PhysicsBody2D body, Func<Vector2, Vector2> toBody, Vector2 scale)

@@ -8,7 +8,7 @@ namespace EverAfter.Engine.Physics2D;
 /// A body of the flat world (the slot machine): it moves in the object's X/Y plane and turns about its
 /// Z axis. The object's 2D colliders, and those of children without a body of their own, give it its shape.
 /// </summary>
-public sealed class Rigidbody2D : Component, IRosterPart<PhysicsBody2D>
+public sealed class Rigidbody2D : PhysicsComponent, IRosterPart<PhysicsBody2D>
 {
     private RigidbodyType2D bodyType;
     private float gravityScale = 1f;
@@ -24,21 +24,21 @@ public sealed class Rigidbody2D : Component, IRosterPart<PhysicsBody2D>
     public RigidbodyType2D BodyType
     {
         get => bodyType;
-        set => Resettle(ref bodyType, value);
+        set => Set(ref bodyType, value);
     }
 
     /// <summary>Multiplies the world's gravity for this body (0.5 floats down, 2 drops fast, -1 rises).</summary>
     public float GravityScale
     {
         get => gravityScale;
-        set => Resettle(ref gravityScale, value);
+        set => Set(ref gravityScale, value);
     }
 
     /// <summary>Gravity off leaves the body where it is until something pushes it.</summary>
     public bool UseGravity
     {
         get => useGravity;
-        set => Resettle(ref useGravity, value);
+        set => Set(ref useGravity, value);
     }
 
     /// <summary>The gravity this body feels, as a multiple of the world's.</summary>
@@ -63,26 +63,26 @@ public sealed class Rigidbody2D : Component, IRosterPart<PhysicsBody2D>
     public bool FixedRotation
     {
         get => fixedRotation;
-        set => Resettle(ref fixedRotation, value);
+        set => Set(ref fixedRotation, value);
     }
 
     /// <summary>Sweeps a fast body against other moving bodies too, so it cannot pass through them.</summary>
     public bool ContinuousCollision
     {
         get => continuousCollision;
-        set => Resettle(ref continuousCollision, value);
+        set => Set(ref continuousCollision, value);
     }
 
     public float LinearDamping
     {
         get => linearDamping;
-        set => Resettle(ref linearDamping, MathF.Max(0f, value));
+        set => Set(ref linearDamping, MathF.Max(0f, value));
     }
 
     public float AngularDamping
     {
         get => angularDamping;
-        set => Resettle(ref angularDamping, MathF.Max(0f, value));
+        set => Set(ref angularDamping, MathF.Max(0f, value));
     }
 
     /// <summary>Units per second in the X/Y plane.</summary>
@@ -119,16 +119,8 @@ public sealed class Rigidbody2D : Component, IRosterPart<PhysicsBody2D>
 
     internal PhysicsBody2D? Body { get; set; }
 
-    /// <summary>Sets a body setting and hands it to the simulated body at once, if there is one yet.</summary>
-    private void Resettle<T>(ref T field, T value)
-    {
-        field = value;
-        Body?.ApplySettings();
-    }
-
-    internal bool Queued { get; set; }
-
-    bool IRosterPart<PhysicsBody2D>.Queued { get => Queued; set => Queued = value; }
+    /// <summary>A body setting reaches the simulated body at once, if there is one yet.</summary>
+    private protected override void SettingChanged() => Body?.ApplySettings();
 
     PhysicsBody2D? IRosterPart<PhysicsBody2D>.Body => Body;
 
@@ -192,7 +184,5 @@ public sealed class Rigidbody2D : Component, IRosterPart<PhysicsBody2D>
         Body?.Teleport();
     }
 
-    protected internal override void OnEnabled() => PhysicsWorld2D.Of(Host).Queue(this);
-
-    protected internal override void OnDisabled() => PhysicsWorld2D.Of(Host).Queue(this);
+    private protected override void Enqueue() => PhysicsWorld2D.Of(Host).Queue(this);
 }
