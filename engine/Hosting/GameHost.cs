@@ -73,6 +73,18 @@ public sealed class GameHost
         systems.Insert(at, system);
     }
 
+    /// <summary>The host's system of that type, made by <paramref name="make"/> and added the first time it is asked for.</summary>
+    public T SystemOf<T>(Func<GameHost, T> make) where T : class, IEngineSystem
+    {
+        T? system = GetSystem<T>();
+        if (system is null)
+        {
+            system = make(this);
+            AddSystem(system);
+        }
+        return system;
+    }
+
     public T? GetSystem<T>() where T : class, IEngineSystem
     {
         foreach (IEngineSystem system in systems)

@@ -28,14 +28,7 @@ public sealed class PointerPicking : IEngineSystem
     public static PointerPicking Of(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        PointerPicking? existing = host.GetSystem<PointerPicking>();
-        if (existing is not null)
-        {
-            return existing;
-        }
-        var created = new PointerPicking(host);
-        host.AddSystem(created);
-        return created;
+        return host.SystemOf(static h => new PointerPicking(h));
     }
 
     /// <summary>When this says the pointer is over the UI, a press does not reach the world.</summary>

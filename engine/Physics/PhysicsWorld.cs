@@ -71,15 +71,14 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     public static PhysicsWorld Of(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        PhysicsWorld? existing = host.GetSystem<PhysicsWorld>();
-        if (existing is not null)
-        {
-            return existing;
-        }
-        var created = new PhysicsWorld(host);
-        host.AddSystem(created);
+        return host.GetSystem<PhysicsWorld>() ?? Create(host);
+    }
+
+    private static PhysicsWorld Create(GameHost host)
+    {
+        PhysicsWorld world = host.SystemOf(static h => new PhysicsWorld(h));
         PointerPicking.Of(host);
-        return created;
+        return world;
     }
 
     public GameHost Host => host;

@@ -50,14 +50,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
     public static PhysicsWorld2D Of(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        PhysicsWorld2D? existing = host.GetSystem<PhysicsWorld2D>();
-        if (existing is not null)
-        {
-            return existing;
-        }
-        var created = new PhysicsWorld2D(host);
-        host.AddSystem(created);
-        return created;
+        return host.SystemOf(static h => new PhysicsWorld2D(h));
     }
 
     public Vector2 Gravity

@@ -21,13 +21,8 @@ public sealed class UiSystem : IEngineSystem
 
     public static UiSystem Of(GameHost host)
     {
-        UiSystem? system = host.GetSystem<UiSystem>();
-        if (system is null)
-        {
-            system = new UiSystem(host);
-            host.AddSystem(system);
-        }
-        return system;
+        ArgumentNullException.ThrowIfNull(host);
+        return host.SystemOf(static h => new UiSystem(h));
     }
 
     /// <summary>Whether the pointer went down over a button this frame and is still held on it.</summary>
