@@ -6,26 +6,15 @@ namespace EverAfter.Engine.Audio;
 /// </summary>
 public static class ClipRegistry
 {
-    private static readonly object Gate = new();
-    private static readonly List<Lazy<AudioClip>> Clips = [];
-    private static readonly List<string> Names = [];
+    private static readonly NameTable<Lazy<AudioClip>> Table = new("clip");
 
     /// <summary>Adds a clip made by <paramref name="build"/>; names are unique (any case).</summary>
     public static Lazy<AudioClip> Register(string name, Func<AudioClip> build)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(name);
         ArgumentNullException.ThrowIfNull(build);
-        lock (Gate)
-        {
-            if (IndexOf(name) >= 0)
-            {
-                throw new InvalidOperationException($"A clip named '{name}' is already registered.");
-            }
-            var clip = new Lazy<AudioClip>(build);
-            Clips.Add(clip);
-            Names.Add(name);
-            return clip;
-        }
+        var clip = new Lazy<AudioClip>(build);
+        Table.Add(name, clip);
+        return clip;
     }
 
     /// <summary>A synthesised one-shot clip.</summary>
@@ -41,15 +30,10 @@ public static class ClipRegistry
     {
         get
         {
-            Lazy<AudioClip>[] clips;
-            lock (Gate)
+            var all = new AudioClip[Table.Count];
+            for (int i = 0; i < all.Length; i++)
             {
-                clips = [.. Clips];
-            }
-            var all = new AudioClip[clips.Length];
-            for (int i = 0; i < clips.Length; i++)
-            {
-                all[i] = clips[i].Value;
+                all[i] = Table.ValueAt(i).Value;
             }
             return all;
         }
@@ -58,24 +42,7 @@ public static class ClipRegistry
     /// <summary>The clip of that name (any case), or null.</summary>
     public static AudioClip? Find(string name)
     {
-        Lazy<AudioClip>? clip;
-        lock (Gate)
-        {
-            int i = IndexOf(name);
-            clip = i >= 0 ? Clips[i] : null;
-        }
-        return clip?.Value;
-    }
-
-    private static int IndexOf(string name)
-    {
-        for (int i = 0; i < Names.Count; i++)
-        {
-            if (string.Equals(Names[i], name, StringComparison.OrdinalIgnoreCase))
-            {
-                return i;
-            }
-        }
-        return -1;
+        int i = Table.IndexOf(name);
+        return i >= 0 ? Table.ValueAt(i).Value : null;
     }
 }
