@@ -58,7 +58,7 @@ public abstract class Collider : PhysicsComponent, IRosterPart<PhysicsBody>
 
     internal RigidBodyShape? Shape { get; set; }
 
-    PhysicsBody? IRosterPart<PhysicsBody>.Body => Body;
+    PhysicsBody? IRosterPart<PhysicsBody>.Body { get => Body; set => Body = value; }
 
     /// <summary>The library shape centred on the origin, sized in world units for the given world scale.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);

@@ -10,7 +10,7 @@ namespace EverAfter.Engine.Physics;
 /// One body of the simulation and the scene object it moves with: a <see cref="Physics.Rigidbody"/>'s
 /// object, or an object whose colliders have no body above them (fixed scenery).
 /// </summary>
-internal sealed class PhysicsBody : SimulatedBody<Collider, Rigidbody>
+internal sealed class PhysicsBody : SimulatedBody<PhysicsBody, Collider, Rigidbody>
 {
     private readonly World world;
 
@@ -53,14 +53,9 @@ internal sealed class PhysicsBody : SimulatedBody<Collider, Rigidbody>
 
     public override void SetRigidbody(Rigidbody? rigidbody)
     {
-        if (Rigidbody is not null && Rigidbody != rigidbody)
-        {
-            Rigidbody.Body = null;
-        }
-        Rigidbody = rigidbody;
+        TakeRigidbody(rigidbody);
         if (rigidbody is not null)
         {
-            rigidbody.Body = this;
             ApplySettings();
             if (!rigidbody.IsKinematic)
             {
@@ -167,13 +162,6 @@ internal sealed class PhysicsBody : SimulatedBody<Collider, Rigidbody>
         t.Position = position;
         t.Rotation = rotation;
         AgreeWith(t);
-    }
-
-    public override void AddCollider(Collider collider)
-    {
-        Colliders.Add(collider);
-        collider.Body = this;
-        ShapesDirty = true;
     }
 
     /// <summary>

@@ -128,7 +128,7 @@ public sealed class Rigidbody : PhysicsComponent, IRosterPart<PhysicsBody>
     /// <summary>A body setting reaches the simulated body at once, if there is one yet.</summary>
     private protected override void SettingChanged() => Body?.ApplySettings();
 
-    PhysicsBody? IRosterPart<PhysicsBody>.Body => Body;
+    PhysicsBody? IRosterPart<PhysicsBody>.Body { get => Body; set => Body = value; }
 
     /// <summary>The velocity the body is created with (set before its first step).</summary>
     internal Vector3 InitialVelocity => velocity;

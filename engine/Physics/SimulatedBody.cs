@@ -6,8 +6,10 @@ namespace EverAfter.Engine.Physics;
 /// What a body of the 3D and of the 2D world have in common: the object it moves with, its rigidbody
 /// and colliders, and the pose it and its transform last agreed on.
 /// </summary>
-internal abstract class SimulatedBody<TCollider, TRigidbody> : IRosterBody<TCollider, TRigidbody>
-    where TRigidbody : class
+internal abstract class SimulatedBody<TSelf, TCollider, TRigidbody> : IRosterBody<TCollider, TRigidbody>
+    where TSelf : SimulatedBody<TSelf, TCollider, TRigidbody>
+    where TCollider : class, IRosterPart<TSelf>
+    where TRigidbody : class, IRosterPart<TSelf>
 {
     protected SimulatedBody(SceneObject owner, int sequence)
     {
@@ -41,7 +43,12 @@ internal abstract class SimulatedBody<TCollider, TRigidbody> : IRosterBody<TColl
 
     public abstract void SetRigidbody(TRigidbody? rigidbody);
 
-    public abstract void AddCollider(TCollider collider);
+    public void AddCollider(TCollider collider)
+    {
+        Colliders.Add(collider);
+        collider.Body = (TSelf)this;
+        ShapesDirty = true;
+    }
 
     public abstract void RebuildShapes();
 
@@ -67,6 +74,20 @@ internal abstract class SimulatedBody<TCollider, TRigidbody> : IRosterBody<TColl
         if (position != KnownPosition || rotation != KnownRotation)
         {
             Teleport();
+        }
+    }
+
+    /// <summary>Makes <paramref name="rigidbody"/> (or none) this body's, letting go of the one before.</summary>
+    protected void TakeRigidbody(TRigidbody? rigidbody)
+    {
+        if (Rigidbody is not null && Rigidbody != rigidbody)
+        {
+            Rigidbody.Body = null;
+        }
+        Rigidbody = rigidbody;
+        if (rigidbody is not null)
+        {
+            rigidbody.Body = (TSelf)this;
         }
     }
 

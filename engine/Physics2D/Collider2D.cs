@@ -53,7 +53,7 @@ public abstract class Collider2D : PhysicsComponent, IRosterPart<PhysicsBody2D>
 
     internal PhysicsBody2D? Body { get; set; }
 
-    PhysicsBody2D? IRosterPart<PhysicsBody2D>.Body => Body;
+    PhysicsBody2D? IRosterPart<PhysicsBody2D>.Body { get => Body; set => Body = value; }
 
     /// <summary>Adds this collider's fixtures to the body; <paramref name="toBody"/> maps the object's local X/Y into the body's frame.</summary>
     internal abstract void AddFixtures(PhysicsBody2D body, Func<Vector2, Vector2> toBody, Vector2 scale);

@@ -5,7 +5,7 @@ using nkast.Aether.Physics2D.Dynamics;
 namespace EverAfter.Engine.Physics2D;
 
 /// <summary>One body of the flat world and the scene object it moves with.</summary>
-internal sealed class PhysicsBody2D : SimulatedBody<Collider2D, Rigidbody2D>
+internal sealed class PhysicsBody2D : SimulatedBody<PhysicsBody2D, Collider2D, Rigidbody2D>
 {
     private readonly World world;
     private float knownAngle;
@@ -39,15 +39,7 @@ internal sealed class PhysicsBody2D : SimulatedBody<Collider2D, Rigidbody2D>
 
     public override void SetRigidbody(Rigidbody2D? rigidbody)
     {
-        if (Rigidbody is not null && Rigidbody != rigidbody)
-        {
-            Rigidbody.Body = null;
-        }
-        Rigidbody = rigidbody;
-        if (rigidbody is not null)
-        {
-            rigidbody.Body = this;
-        }
+        TakeRigidbody(rigidbody);
         ApplySettings();
         if (rigidbody is { BodyType: RigidbodyType2D.Dynamic })
         {
@@ -163,13 +155,6 @@ internal sealed class PhysicsBody2D : SimulatedBody<Collider2D, Rigidbody2D>
         knownAngle = Aether.Rotation;
         t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, knownAngle);
         AgreeWith(t);
-    }
-
-    public override void AddCollider(Collider2D collider)
-    {
-        Colliders.Add(collider);
-        collider.Body = this;
-        ShapesDirty = true;
     }
 
     public void RemoveCollider(Collider2D collider)

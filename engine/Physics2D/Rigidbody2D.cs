@@ -122,7 +122,7 @@ public sealed class Rigidbody2D : PhysicsComponent, IRosterPart<PhysicsBody2D>
     /// <summary>A body setting reaches the simulated body at once, if there is one yet.</summary>
     private protected override void SettingChanged() => Body?.ApplySettings();
 
-    PhysicsBody2D? IRosterPart<PhysicsBody2D>.Body => Body;
+    PhysicsBody2D? IRosterPart<PhysicsBody2D>.Body { get => Body; set => Body = value; }
 
     internal Vector2 InitialVelocity => velocity;
 
