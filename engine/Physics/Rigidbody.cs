@@ -9,19 +9,21 @@ namespace EverAfter.Engine.Physics;
 /// velocity so that what stands on it is carried along). The object's colliders, and those of
 /// children without a body of their own, give it its shape.
 /// </summary>
-public sealed class Rigidbody : PhysicsComponent, IRosterPart<PhysicsBody>
+public sealed class Rigidbody : MovingBody, IRosterPart<PhysicsBody>
 {
     private float mass = 1f;
     private bool useGravity = true;
     private bool isKinematic;
-    private bool continuousCollision;
-    private float linearDamping;
-    private float angularDamping = 0.05f;
     private RigidbodyConstraints constraints;
     private Vector3 velocity;
     private Vector3 angularVelocity;
     private Transform? previousParent;
     private bool kinematicBeforeAttach;
+
+    public Rigidbody()
+        : base(angularDamping: 0.05f)
+    {
+    }
 
     /// <summary>Mass in kilograms (the inertia follows the shapes).</summary>
     public float Mass
@@ -57,27 +59,6 @@ public sealed class Rigidbody : PhysicsComponent, IRosterPart<PhysicsBody>
                 Body?.ApplySettings();
             }
         }
-    }
-
-    /// <summary>How fast the body's speed dies away by itself, per second (0: never, as in a vacuum).</summary>
-    public float LinearDamping
-    {
-        get => linearDamping;
-        set => Set(ref linearDamping, MathF.Max(0f, value));
-    }
-
-    /// <summary>How fast the body's spin dies away by itself, per second.</summary>
-    public float AngularDamping
-    {
-        get => angularDamping;
-        set => Set(ref angularDamping, MathF.Max(0f, value));
-    }
-
-    /// <summary>Sweeps fast bodies so they do not tunnel through thin walls (costs more).</summary>
-    public bool ContinuousCollision
-    {
-        get => continuousCollision;
-        set => Set(ref continuousCollision, value);
     }
 
     /// <summary>Frozen axes. <see cref="RigidbodyConstraints.None"/> removes every constraint and wakes the body.</summary>

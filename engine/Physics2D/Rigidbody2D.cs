@@ -8,18 +8,20 @@ namespace EverAfter.Engine.Physics2D;
 /// A body of the flat world (the slot machine): it moves in the object's X/Y plane and turns about its
 /// Z axis. The object's 2D colliders, and those of children without a body of their own, give it its shape.
 /// </summary>
-public sealed class Rigidbody2D : PhysicsComponent, IRosterPart<PhysicsBody2D>
+public sealed class Rigidbody2D : MovingBody, IRosterPart<PhysicsBody2D>
 {
     private RigidbodyType2D bodyType;
     private float gravityScale = 1f;
     private bool useGravity = true;
     private float? mass;
     private bool fixedRotation;
-    private bool continuousCollision;
-    private float linearDamping;
-    private float angularDamping;
     private Vector2 velocity;
     private float angularVelocity;
+
+    public Rigidbody2D()
+        : base(angularDamping: 0f)
+    {
+    }
 
     public RigidbodyType2D BodyType
     {
@@ -64,25 +66,6 @@ public sealed class Rigidbody2D : PhysicsComponent, IRosterPart<PhysicsBody2D>
     {
         get => fixedRotation;
         set => Set(ref fixedRotation, value);
-    }
-
-    /// <summary>Sweeps a fast body against other moving bodies too, so it cannot pass through them.</summary>
-    public bool ContinuousCollision
-    {
-        get => continuousCollision;
-        set => Set(ref continuousCollision, value);
-    }
-
-    public float LinearDamping
-    {
-        get => linearDamping;
-        set => Set(ref linearDamping, MathF.Max(0f, value));
-    }
-
-    public float AngularDamping
-    {
-        get => angularDamping;
-        set => Set(ref angularDamping, MathF.Max(0f, value));
     }
 
     /// <summary>Units per second in the X/Y plane.</summary>
