@@ -160,7 +160,7 @@ public sealed class Rigidbody : MovingBody, IRosterPart<PhysicsBody>
     }
 
     /// <summary>
-    /// Makes the body ride on another object (a caught cake on the plate): it turns kinematic and becomes
+    /// Makes the body ride on another object (something caught on a moving plate): it turns kinematic and becomes
     /// the carrier's child, keeping its world pose, so it moves exactly with the carrier and still pushes
     /// what it meets. <see cref="Detach"/> lets it go with the speed it had.
     /// </summary>
