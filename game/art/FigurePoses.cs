@@ -1,78 +1,19 @@
 using System.Numerics;
+using EverAfter.Engine.Rendering;
 
-namespace EverAfter.Engine.Rendering;
-
-/// <summary>The parts of a figure a pose bends. A figure's direct children are found by name.</summary>
-public enum PosePart
-{
-    None,
-
-    /// <summary>The object carrying the animator (bobbing, swaying, falling over).</summary>
-    Root,
-    Body,
-    Head,
-    LeftArm,
-    RightArm,
-    LeftLeg,
-    RightLeg,
-}
-
-/// <summary>A bend of one part: a rotation about the part's own origin (shoulder, hip, neck) and a shift.</summary>
-public readonly record struct PartPose(Vector3 EulerDegrees, Vector3 Offset)
-{
-    public static readonly PartPose Rest = new(Vector3.Zero, Vector3.Zero);
-
-    public Quaternion Rotation => EulerMath.FromEuler(EulerDegrees);
-
-    /// <summary>The bend as a matrix applied in the part's own axes, before its transform.</summary>
-    public Matrix4x4 Matrix => Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Offset);
-
-    public static PartPose Lerp(PartPose a, PartPose b, float t) =>
-        new(Vector3.Lerp(a.EulerDegrees, b.EulerDegrees, t), Vector3.Lerp(a.Offset, b.Offset, t));
-}
+namespace EverAfter.Game.Art;
 
 /// <summary>
-/// The procedural poses. Angles are degrees in the part's axes: +X pitch swings an arm or a leg forward
-/// (towards +Z, the way the figure faces) when negative, Z rolls it out to the side. Limbs are expected to
-/// hang from their origin (shoulder, hip) so a rotation swings them; sizes are figures about 1.7 units tall.
+/// How the game's figures move. Angles are degrees in the part's axes: +X pitch swings an arm or a leg
+/// forward (towards +Z, the way the figure faces) when negative, Z rolls it out to the side. Limbs are
+/// expected to hang from their origin (shoulder, hip) so a rotation swings them; sizes are figures about
+/// 1.7 units tall.
 /// </summary>
-public static class PoseLibrary
+internal static class FigurePoses
 {
     private const float Tau = MathF.PI * 2f;
 
-    private static readonly (string Name, PosePart Part)[] ChildNames =
-    [
-        ("Body", PosePart.Body), ("Torso", PosePart.Body), ("Head", PosePart.Head),
-        ("LeftArm", PosePart.LeftArm), ("ArmL", PosePart.LeftArm),
-        ("RightArm", PosePart.RightArm), ("ArmR", PosePart.RightArm),
-        ("LeftLeg", PosePart.LeftLeg), ("LegL", PosePart.LeftLeg),
-        ("RightLeg", PosePart.RightLeg), ("LegR", PosePart.RightLeg),
-    ];
-
-    /// <summary>The part a child object stands for, from its name ("LeftArm" or "ArmL", "Head", ...; any case).</summary>
-    public static PosePart PartOf(string name)
-    {
-        for (int i = 0; i < ChildNames.Length; i++)
-        {
-            if (string.Equals(ChildNames[i].Name, name, StringComparison.OrdinalIgnoreCase))
-            {
-                return ChildNames[i].Part;
-            }
-        }
-        return PosePart.None;
-    }
-
-    public static PartPose Evaluate(AnimatorPose pose, PosePart part, float t) => pose switch
-    {
-        AnimatorPose.Walk => Walk(part, t),
-        AnimatorPose.Fall => Fall(part, t),
-        AnimatorPose.Dance => Dance(part, t),
-        AnimatorPose.Cry => Cry(part, t),
-        AnimatorPose.Press => Press(part, t),
-        _ => Idle(part, t),
-    };
-
-    private static PartPose Idle(PosePart part, float t)
+    internal static PartPose Idle(PosePart part, float t)
     {
         float breathe = MathF.Sin(t * Tau * 0.5f);
         return part switch
@@ -85,7 +26,7 @@ public static class PoseLibrary
         };
     }
 
-    private static PartPose Walk(PosePart part, float t)
+    internal static PartPose Walk(PosePart part, float t)
     {
         float swing = MathF.Sin(t * Tau * 1.6f);
         float bob = MathF.Abs(MathF.Cos(t * Tau * 1.6f));
@@ -101,7 +42,7 @@ public static class PoseLibrary
         };
     }
 
-    private static PartPose Fall(PosePart part, float t)
+    internal static PartPose Fall(PosePart part, float t)
     {
         // Tips over backwards in 0.45 s with a small bounce, arms flung up, then lies still.
         float k = Math.Clamp(t / 0.45f, 0f, 1f);
@@ -119,7 +60,7 @@ public static class PoseLibrary
         };
     }
 
-    private static PartPose Dance(PosePart part, float t)
+    internal static PartPose Dance(PosePart part, float t)
     {
         float beat = MathF.Sin(t * Tau * 2f);
         float hop = MathF.Abs(MathF.Sin(t * Tau * 2f));
@@ -136,7 +77,7 @@ public static class PoseLibrary
         };
     }
 
-    private static PartPose Cry(PosePart part, float t)
+    internal static PartPose Cry(PosePart part, float t)
     {
         // Head bowed, hands up to the face, shoulders shaking with sobs.
         float sob = MathF.Sin(t * Tau * 5f) * (0.6f + (0.4f * MathF.Sin(t * Tau * 0.7f)));
@@ -152,10 +93,10 @@ public static class PoseLibrary
         };
     }
 
-    private static PartPose Press(PosePart part, float t)
+    internal static PartPose Press(PosePart part, float t)
     {
         // The right hand pushes forward and down once.
-        float k = MathF.Sin(Math.Clamp(t / Animator.PressDuration, 0f, 1f) * MathF.PI);
+        float k = MathF.Sin(Math.Clamp(t / Poses.PressDuration, 0f, 1f) * MathF.PI);
         return part switch
         {
             PosePart.Root => new(new Vector3(6f * k, 0f, 0f), new Vector3(0f, -0.04f * k, 0f)),

@@ -1,4 +1,4 @@
-namespace EverAfter.Engine.Physics;
+namespace EverAfter.Engine;
 
 /// <summary>Bit masks over the scene objects' layers (0..31), for ray casts and picking.</summary>
 public static class LayerMask

@@ -1,13 +1,17 @@
 using System.Numerics;
 using EverAfter.Engine.Hosting;
+using EverAfter.Engine;
 using EverAfter.Engine.Rendering;
+using EverAfter.Game.Art;
 
-// Not ".Rendering": that would hide the engine's Rendering namespace from sibling test folders.
-namespace EverAfter.Engine.Tests.Renderers;
+namespace EverAfter.Game.Tests.Art;
 
-public sealed class AnimatorTests
+/// <summary>The animator driving the game's figures with the game's rule table and poses.</summary>
+public sealed class FigureAnimatorTests
 {
     private readonly GameHost host = new(new HeadlessPlatform()) { RethrowErrors = true };
+
+    public FigureAnimatorTests() => GameContent.EnsureRegistered();
 
     private Animator MakeFigure(Action<Animator>? configure = null)
     {
@@ -31,19 +35,19 @@ public sealed class AnimatorTests
         return animator;
     }
 
-    public static TheoryData<string, bool, string, AnimatorPose> Flags => new()
+    public static TheoryData<string, bool, string, string> Flags => new()
     {
-        { "walk", true, "Walk", AnimatorPose.Walk },
-        { "Dance", true, "Dance", AnimatorPose.Dance },
-        { "cry", true, "Cry", AnimatorPose.Cry },
-        { "fall", true, "Fall", AnimatorPose.Fall },
-        { "accident", true, "Fall", AnimatorPose.Fall },
-        { "walk", false, "Idle", AnimatorPose.Idle },
+        { "walk", true, "Walk", "Walk" },
+        { "Dance", true, "Dance", "Dance" },
+        { "cry", true, "Cry", "Cry" },
+        { "fall", true, "Fall", "Fall" },
+        { "accident", true, "Fall", "Fall" },
+        { "walk", false, "Idle", "Idle" },
     };
 
     [Theory]
     [MemberData(nameof(Flags))]
-    public void A_flag_picks_its_state_and_pose_on_the_next_step(string flag, bool value, string state, AnimatorPose pose)
+    public void A_flag_picks_its_state_and_pose_on_the_next_step(string flag, bool value, string state, string pose)
     {
         Animator animator = MakeFigure();
         animator.SetBool(flag, value);
@@ -51,7 +55,7 @@ public sealed class AnimatorTests
 
         host.Step();
         Assert.Equal(state, animator.State);
-        Assert.Equal(pose, animator.Pose);
+        Assert.Equal(pose, animator.Pose.Name);
     }
 
     [Fact]
@@ -61,18 +65,18 @@ public sealed class AnimatorTests
         animator.SetBool("walk", true);
         animator.SetBool("accident", true);
         host.Step();
-        Assert.Equal(AnimatorPose.Fall, animator.Pose);
+        Assert.Equal(Poses.Fall, animator.Pose);
 
         animator.SetBool("accident", false);
         host.Step();
-        Assert.Equal(AnimatorPose.Walk, animator.Pose);
+        Assert.Equal(Poses.Walk, animator.Pose);
 
         // The groom at the table: "idle" off, "dance" on.
         animator.SetBool("walk", false);
         animator.SetBool("idle", false);
         animator.SetBool("dance", true);
         host.Step();
-        Assert.Equal(AnimatorPose.Dance, animator.Pose);
+        Assert.Equal(Poses.Dance, animator.Pose);
         Assert.True(animator.GetBool("DANCE"));
         Assert.False(animator.GetBool("never-set"));
     }
@@ -87,10 +91,10 @@ public sealed class AnimatorTests
         Assert.True(animator.IsTriggerSet("pressed"));
 
         host.Step();
-        Assert.Equal(AnimatorPose.Press, animator.Pose);
+        Assert.Equal(Poses.Press, animator.Pose);
         Assert.False(animator.IsTriggerSet("Pressed"));
 
-        host.Step((int)(Animator.PressDuration * 60) + 2);
+        host.Step((int)(Poses.PressDuration * 60) + 2);
         Assert.Equal("Walk", animator.State);
     }
 
@@ -128,15 +132,15 @@ public sealed class AnimatorTests
 
         animator.Play("Win");
         Assert.Equal("Win", animator.State);
-        Assert.Equal(AnimatorPose.Dance, animator.Pose);
+        Assert.Equal(Poses.Dance, animator.Pose);
         Assert.Equal(0f, animator.PoseTime);
         host.Step(30);
         Assert.Equal(0.5f, animator.PoseTime, 3);
 
         animator.Play("Some designer state");
-        Assert.Equal(AnimatorPose.Idle, animator.Pose);
-        animator.MapState("Some designer state", AnimatorPose.Cry);
-        Assert.Equal(AnimatorPose.Cry, animator.PoseOf("some designer state"));
+        Assert.Equal(Poses.Idle, animator.Pose);
+        animator.MapState("Some designer state", Poses.Cry);
+        Assert.Equal(Poses.Cry, animator.PoseOf("some designer state"));
     }
 
     [Fact]
@@ -151,12 +155,12 @@ public sealed class AnimatorTests
     {
         Animator animator = MakeFigure();
         animator.InsertRule(AnimatorCondition.Flag, "sleepy", "Nap");
-        animator.MapState("Nap", AnimatorPose.Cry);
+        animator.MapState("Nap", Poses.Cry);
         animator.SetBool("walk", true);
         animator.SetBool("sleepy", true);
         host.Step();
         Assert.Equal("Nap", animator.State);
-        Assert.Equal(AnimatorPose.Cry, animator.Pose);
+        Assert.Equal(Poses.Cry, animator.Pose);
     }
 
     [Fact]
@@ -168,7 +172,7 @@ public sealed class AnimatorTests
         Quaternion restRotation = arm.Transform.LocalRotation;
 
         animator.Play("Press");
-        host.Step((int)(Animator.PressDuration * 30)); // the middle of the press, fully blended
+        host.Step((int)(Poses.PressDuration * 30)); // the middle of the press, fully blended
         Vector3 hand = Vector3.Transform(new Vector3(0f, -0.5f, 0f), renderer.DrawMatrix);
 
         Assert.Equal(restRotation, arm.Transform.LocalRotation);
@@ -180,21 +184,13 @@ public sealed class AnimatorTests
     [Fact]
     public void Walking_swings_the_legs_against_each_other_and_fall_lies_the_figure_down()
     {
-        PartPose left = PoseLibrary.Evaluate(AnimatorPose.Walk, PosePart.LeftLeg, 0.15f);
-        PartPose right = PoseLibrary.Evaluate(AnimatorPose.Walk, PosePart.RightLeg, 0.15f);
+        PartPose left = PoseRegistry.Evaluate(Poses.Walk, PosePart.LeftLeg, 0.15f);
+        PartPose right = PoseRegistry.Evaluate(Poses.Walk, PosePart.RightLeg, 0.15f);
         Assert.True(left.EulerDegrees.X * right.EulerDegrees.X < 0f);
         Assert.True(MathF.Abs(left.EulerDegrees.X) > 10f);
 
-        PartPose lying = PoseLibrary.Evaluate(AnimatorPose.Fall, PosePart.Root, 2f);
+        PartPose lying = PoseRegistry.Evaluate(Poses.Fall, PosePart.Root, 2f);
         Vector3 up = Vector3.Transform(Vector3.UnitY, lying.Rotation);
         Assert.True(up.Y < 0.2f, $"up after falling {up}");
     }
-
-    [Theory]
-    [InlineData("LeftArm", PosePart.LeftArm)]
-    [InlineData("arml", PosePart.LeftArm)]
-    [InlineData("RIGHTLEG", PosePart.RightLeg)]
-    [InlineData("Torso", PosePart.Body)]
-    [InlineData("Hat", PosePart.None)]
-    public void Parts_are_found_by_name(string name, PosePart part) => Assert.Equal(part, PoseLibrary.PartOf(name));
 }

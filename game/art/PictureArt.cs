@@ -1,69 +1,34 @@
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.UI;
-using Color = EverAfter.Engine.Color;
+using EverAfter.Game.Shell;
 
-namespace EverAfter.Desktop.Drawing;
+namespace EverAfter.Game.Art;
 
 /// <summary>
-/// Every <see cref="Picture"/> drawn from shapes, in its own colours multiplied by a tint (white keeps
-/// them as they are). A picture fills the largest square that fits its rectangle. Icons meant for light
+/// The game's pictures drawn from shapes, in their own colours multiplied by a tint (white keeps them as
+/// they are). A picture fills the largest square that fits its rectangle. Icons meant for light
 /// backgrounds (gear, sound, vibration) are plum; icons meant for coloured buttons (play, reload, back,
-/// close, arrow) are white.
+/// close, arrow) are white. One instance draws one picture at a time (drawing is single-threaded).
 /// </summary>
 internal sealed class PictureArt
 {
     private static readonly Color[] ConfettiColours = [Palette.Coral, Palette.Gold, Palette.Sky, Palette.Mint, Color.FromHex("#B89AF0")];
 
-    private readonly Painter2D paint;
     private readonly Vector2[] pts = new Vector2[256];
+    private IPainter2D paint = null!;
     private Vector2 c;
     private float s;
     private Color tint;
 
-    public PictureArt(Painter2D painter) => paint = painter;
-
-    public void Draw(Picture picture, UiRect rect, Color tintColor)
+    /// <summary>Sets the painter, the box and the tint the next picture is drawn with.</summary>
+    public PictureArt Begin(IPainter2D painter, UiRect rect, Color tintColor)
     {
-        if (picture == Picture.None)
-        {
-            return;
-        }
+        paint = painter;
         s = MathF.Min(rect.Width, rect.Height);
         c = rect.Center;
         tint = tintColor;
-        switch (picture)
-        {
-            case Picture.Heart: Heart(Palette.Coral, false); break;
-            case Picture.LostHeart: Heart(Palette.LostGrey, true); break;
-            case Picture.Key: Key(Vector2.Zero, 1f, 1f); break;
-            case Picture.KeySlotFull: KeySlot(true); break;
-            case Picture.KeySlotEmpty: KeySlot(false); break;
-            case Picture.Coin: Coin(Vector2.Zero, 1f); break;
-            case Picture.Chest: Chest(false); break;
-            case Picture.GoldChest: Chest(true); break;
-            case Picture.Gift: Gift(); break;
-            case Picture.Star: Star(Vector2.Zero, 0.48f, Palette.Gold, Palette.GoldEdge); break;
-            case Picture.Gear: Gear(); break;
-            case Picture.SoundOn: Speaker(true); break;
-            case Picture.SoundOff: Speaker(false); break;
-            case Picture.VibrationOn: Phone(true); break;
-            case Picture.VibrationOff: Phone(false); break;
-            case Picture.Hand: Hand(); break;
-            case Picture.Arrow: Arrow(); break;
-            case Picture.HappyFace: Face(true); break;
-            case Picture.SadFace: Face(false); break;
-            case Picture.Play: Play(); break;
-            case Picture.Reload: Reload(); break;
-            case Picture.Back: Back(); break;
-            case Picture.Close: Close(); break;
-            case Picture.Ring: WeddingRing(); break;
-            case Picture.Diamond: Diamond(Vector2.Zero, 1f); break;
-            case Picture.Cake: Cake(); break;
-            case Picture.Lantern: Lantern(); break;
-            case Picture.LightRays: LightRays(); break;
-            case Picture.Confetti: Confetti(); break;
-        }
+        return this;
     }
 
     // ------------------------------------------------------------------ helpers (unit box -0.5..0.5)
@@ -72,7 +37,7 @@ internal sealed class PictureArt
 
     private Vector2 P(Vector2 v) => c + (v * s);
 
-    private Color T(Color color) => Palette.Multiply(color, tint);
+    private Color T(Color color) => new(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A);
 
     private static Color Hex(string hex) => Color.FromHex(hex);
 
@@ -102,6 +67,15 @@ internal sealed class PictureArt
 
     private void Convex(int n, Color color) => paint.FillConvex(pts.AsSpan(0, n), T(color));
 
+    private static Color Lighten(Color color, float t) => Color.Lerp(color, new Color(1f, 1f, 1f, color.A), t);
+
+    /// <summary>Unit vector at an angle clockwise from 12 o'clock.</summary>
+    private static Vector2 Direction(float degreesFromTop)
+    {
+        float a = (degreesFromTop - 90f) * (MathF.PI / 180f);
+        return new Vector2(MathF.Cos(a), MathF.Sin(a));
+    }
+
     private static Vector2 Rotate(Vector2 v, float degrees)
     {
         float r = degrees * (MathF.PI / 180f);
@@ -123,13 +97,13 @@ internal sealed class PictureArt
         return N;
     }
 
-    private void Heart(Color color, bool lost)
+    internal void Heart(Color color, bool lost)
     {
         // A darker rim, the body with a soft gradient, a glossy highlight.
         int n = HeartPath(0f, 0.02f, 1.0f);
         paint.FillFan(P(0f, 0.06f), pts.AsSpan(0, n), T(color.Shade(0.82f)));
         n = HeartPath(0f, 0.0f, 0.9f);
-        paint.FillFan(P(0f, 0.04f), pts.AsSpan(0, n), T(Palette.Lighten(color, 0.18f)), T(color), c.Y - (0.4f * s), c.Y + (0.45f * s));
+        paint.FillFan(P(0f, 0.04f), pts.AsSpan(0, n), T(Lighten(color, 0.18f)), T(color), c.Y - (0.4f * s), c.Y + (0.45f * s));
         Ellipse(-0.2f, -0.17f, 0.09f, 0.06f, Color.White.WithAlpha(lost ? 0.35f : 0.6f));
         if (lost)
         {
@@ -140,7 +114,7 @@ internal sealed class PictureArt
         }
     }
 
-    private void Coin(Vector2 o, float k)
+    internal void Coin(Vector2 o, float k)
     {
         GradientCircle(o.X, o.Y + (0.02f * k), 0.48f * k, Palette.GoldEdge, Palette.GoldEdge.Shade(0.85f));
         GradientCircle(o.X, o.Y - (0.01f * k), 0.44f * k, Hex("#FFE08A"), Palette.Gold);
@@ -151,7 +125,7 @@ internal sealed class PictureArt
         Ellipse(o.X - (0.17f * k), o.Y - (0.22f * k), 0.08f * k, 0.05f * k, Color.White.WithAlpha(0.55f));
     }
 
-    private void Key(Vector2 o, float k, float alpha)
+    internal void Key(Vector2 o, float k, float alpha)
     {
         // Diagonal gold key: a round bow at the upper left, the shaft to the lower right, two teeth.
         Color gold = Palette.Gold.WithAlpha(alpha);
@@ -173,7 +147,7 @@ internal sealed class PictureArt
         Ellipse(bow.X - (0.07f * k), bow.Y - (0.1f * k), 0.04f * k, 0.025f * k, Color.White.WithAlpha(0.6f * alpha));
     }
 
-    private void KeySlot(bool full)
+    internal void KeySlot(bool full)
     {
         Box(-0.46f, -0.46f, 0.92f, 0.92f, 0.2f, Hex("#CDBFEA"), Hex("#B6A5DE"));
         Box(-0.4f, -0.4f, 0.8f, 0.8f, 0.16f, Hex("#A893D6").WithAlpha(0.55f));
@@ -189,7 +163,7 @@ internal sealed class PictureArt
         }
     }
 
-    private void Chest(bool golden)
+    internal void Chest(bool golden)
     {
         Color wood = golden ? Hex("#F6D27A") : Hex("#C98B5A");
         Color woodDark = golden ? Hex("#D9A93A") : Hex("#9E6440");
@@ -197,7 +171,7 @@ internal sealed class PictureArt
         // Shadow, body, lid.
         Ellipse(0f, 0.43f, 0.42f, 0.05f, Palette.Plum.WithAlpha(0.18f));
         Box(-0.42f, -0.05f, 0.84f, 0.47f, 0.06f, wood, woodDark);
-        Box(-0.44f, -0.36f, 0.88f, 0.32f, 0.14f, Palette.Lighten(wood, 0.15f), wood);
+        Box(-0.44f, -0.36f, 0.88f, 0.32f, 0.14f, Lighten(wood, 0.15f), wood);
         Box(-0.44f, -0.08f, 0.88f, 0.07f, 0.02f, woodDark);
         Box(-0.3f, -0.36f, 0.08f, 0.78f, 0.02f, band);
         Box(0.22f, -0.36f, 0.08f, 0.78f, 0.02f, band);
@@ -211,12 +185,12 @@ internal sealed class PictureArt
         }
     }
 
-    private void Gift()
+    internal void Gift()
     {
         Color box = Palette.Coral;
         Ellipse(0f, 0.45f, 0.4f, 0.045f, Palette.Plum.WithAlpha(0.18f));
         Box(-0.38f, -0.08f, 0.76f, 0.52f, 0.05f, box, box.Shade(0.85f));
-        Box(-0.43f, -0.22f, 0.86f, 0.17f, 0.05f, Palette.Lighten(box, 0.2f), box);
+        Box(-0.43f, -0.22f, 0.86f, 0.17f, 0.05f, Lighten(box, 0.2f), box);
         Box(-0.07f, -0.22f, 0.14f, 0.66f, 0.02f, Palette.Gold);
         // The bow: two loops and a knot.
         for (int side = -1; side <= 1; side += 2)
@@ -233,12 +207,12 @@ internal sealed class PictureArt
         Circle(0f, -0.25f, 0.065f, Palette.Gold);
     }
 
-    private void Star(Vector2 o, float r, Color fill, Color edge)
+    internal void Star(Vector2 o, float r, Color fill, Color edge)
     {
         int n = StarPath(o, r, 0.46f);
         Fan(o, n, edge);
         n = StarPath(o + new Vector2(0f, -r * 0.03f), r * 0.82f, 0.46f);
-        paint.FillFan(P(o), pts.AsSpan(0, n), T(Palette.Lighten(fill, 0.3f)), T(fill), c.Y + ((o.Y - r) * s), c.Y + ((o.Y + r) * s));
+        paint.FillFan(P(o), pts.AsSpan(0, n), T(Lighten(fill, 0.3f)), T(fill), c.Y + ((o.Y - r) * s), c.Y + ((o.Y + r) * s));
     }
 
     private int StarPath(Vector2 o, float r, float innerShare)
@@ -246,19 +220,19 @@ internal sealed class PictureArt
         for (int i = 0; i < 10; i++)
         {
             float radius = i % 2 == 0 ? r : r * innerShare;
-            Vector2 d = Painter2D.Direction(i * 36f);
+            Vector2 d = Direction(i * 36f);
             pts[i] = P(o + (d * radius) + new Vector2(0f, r * 0.06f));
         }
         return 10;
     }
 
-    private void Gear()
+    internal void Gear()
     {
         Color plum = Palette.Plum;
         for (int i = 0; i < 8; i++)
         {
             float a = i * 45f;
-            Vector2 d = Painter2D.Direction(a);
+            Vector2 d = Direction(a);
             var side = new Vector2(-d.Y, d.X);
             pts[0] = P((d * 0.28f) + (side * 0.1f));
             pts[1] = P((d * 0.47f) + (side * 0.075f));
@@ -269,7 +243,7 @@ internal sealed class PictureArt
         Ring(0f, 0f, 0.14f, 0.36f, 0f, 360f, plum);
     }
 
-    private void Speaker(bool on)
+    internal void Speaker(bool on)
     {
         Color plum = Palette.Plum;
         Box(-0.4f, -0.12f, 0.18f, 0.24f, 0.04f, plum);
@@ -290,7 +264,7 @@ internal sealed class PictureArt
         }
     }
 
-    private void Phone(bool on)
+    internal void Phone(bool on)
     {
         Color plum = Palette.Plum;
         paint.RoundedRectOutline(c.X - (0.17f * s), c.Y - (0.32f * s), 0.34f * s, 0.64f * s, 0.07f * s, 0.06f * s, T(plum));
@@ -312,7 +286,7 @@ internal sealed class PictureArt
         }
     }
 
-    private void Hand()
+    internal void Hand()
     {
         // A white pointing hand with a plum rim: index finger up, three curled fingers, thumb.
         Color rim = Palette.Plum;
@@ -330,7 +304,7 @@ internal sealed class PictureArt
         Box(-0.2f, 0.32f, 0.42f, 0.08f, 0.03f, Palette.Sky);
     }
 
-    private void Arrow()
+    internal void Arrow()
     {
         Color shadow = Palette.Plum.WithAlpha(0.25f);
         ArrowShape(new Vector2(0f, 0.03f), shadow);
@@ -343,7 +317,7 @@ internal sealed class PictureArt
         Tri(o.X + 0.02f, o.Y - 0.3f, o.X + 0.42f, o.Y, o.X + 0.02f, o.Y + 0.3f, color);
     }
 
-    private void Face(bool happy)
+    internal void Face(bool happy)
     {
         Color face = Hex("#FFD86B");
         GradientCircle(0f, 0.02f, 0.47f, Hex("#F2B94A"), Hex("#E0A23A"));
@@ -373,35 +347,35 @@ internal sealed class PictureArt
         Ellipse(-0.18f, -0.28f, 0.1f, 0.05f, Color.White.WithAlpha(0.45f));
     }
 
-    private void Play()
+    internal void Play()
     {
         Color shadow = Palette.Plum.WithAlpha(0.2f);
         Tri(-0.2f, -0.3f, 0.34f, 0.03f, -0.2f, 0.36f, shadow);
         Tri(-0.2f, -0.33f, 0.34f, 0f, -0.2f, 0.33f, Color.White);
     }
 
-    private void Reload()
+    internal void Reload()
     {
         Ring(0f, 0f, 0.22f, 0.33f, 40f, 330f, Color.White);
-        Vector2 d = Painter2D.Direction(40f);
+        Vector2 d = Direction(40f);
         Vector2 tip = d * 0.275f;
         var side = new Vector2(-d.Y, d.X);
         Tri(tip.X + (d.X * 0.15f), tip.Y + (d.Y * 0.15f), tip.X - (d.X * 0.15f), tip.Y - (d.Y * 0.15f), tip.X - (side.X * 0.16f), tip.Y - (side.Y * 0.16f), Color.White);
     }
 
-    private void Back()
+    internal void Back()
     {
         Line(0.12f, -0.28f, -0.14f, 0f, 0.13f, Color.White);
         Line(-0.14f, 0f, 0.12f, 0.28f, 0.13f, Color.White);
     }
 
-    private void Close()
+    internal void Close()
     {
         Line(-0.24f, -0.24f, 0.24f, 0.24f, 0.13f, Color.White);
         Line(-0.24f, 0.24f, 0.24f, -0.24f, 0.13f, Color.White);
     }
 
-    private void WeddingRing()
+    internal void WeddingRing()
     {
         Color goldDark = Palette.GoldEdge;
         Ring(0f, 0.1f, 0.25f, 0.36f, 0f, 360f, goldDark);
@@ -410,7 +384,7 @@ internal sealed class PictureArt
         Diamond(new Vector2(0f, -0.3f), 0.36f);
     }
 
-    private void Diamond(Vector2 o, float k)
+    internal void Diamond(Vector2 o, float k)
     {
         Color light = Hex("#DDF4FF");
         Color mid = Hex("#A9DDF7");
@@ -433,7 +407,7 @@ internal sealed class PictureArt
         Tri(o.X - (w * 0.3f), o.Y + top + (0.03f * k), o.X - (w * 0.05f), o.Y + top + (0.03f * k), o.X - (w * 0.4f), o.Y + girdle - (0.02f * k), Color.White.WithAlpha(0.8f));
     }
 
-    private void Cake()
+    internal void Cake()
     {
         Color cream = Hex("#FFF1DC");
         Color pink = Hex("#FFB3C7");
@@ -452,7 +426,7 @@ internal sealed class PictureArt
         paint.FillFan(P(0f, -0.33f), pts.AsSpan(0, n), T(Palette.Coral));
     }
 
-    private void Lantern()
+    internal void Lantern()
     {
         Circle(0f, 0.02f, 0.46f, Palette.Gold.WithAlpha(0.22f));
         Line(0f, -0.46f, 0f, -0.34f, 0.03f, Palette.Plum);
@@ -467,7 +441,7 @@ internal sealed class PictureArt
         Line(0f, 0.35f, 0f, 0.45f, 0.025f, Hex("#C9505F"));
     }
 
-    private void LightRays()
+    internal void LightRays()
     {
         for (int i = 0; i < 12; i++)
         {
@@ -477,7 +451,7 @@ internal sealed class PictureArt
         Circle(0f, 0f, 0.16f, Color.White.WithAlpha(0.6f));
     }
 
-    private void Confetti()
+    internal void Confetti()
     {
         Color[] colours = ConfettiColours;
         for (int i = 0; i < 14; i++)
@@ -485,7 +459,7 @@ internal sealed class PictureArt
             // A fixed scatter (golden-angle spiral), each piece turned its own way.
             float r = 0.42f * MathF.Sqrt((i + 0.5f) / 14f);
             float a = i * 137.5f;
-            Vector2 at = Painter2D.Direction(a) * r;
+            Vector2 at = Direction(a) * r;
             Vector2 along = Rotate(new Vector2(0.06f, 0f), a * 1.7f);
             Vector2 across = Rotate(new Vector2(0f, 0.025f), a * 1.7f);
             Color colour = colours[i % colours.Length];

@@ -1,9 +1,9 @@
-using EverAfter.Engine.UI;
 using EverAfter.Engine.Hosting;
-using EverAfter.Engine.Input;
+using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
+using EverAfter.Engine.UI;
 
-namespace EverAfter.Engine.Physics;
+namespace EverAfter.Engine.Input;
 
 /// <summary>
 /// Taps on the world: when the pointer goes down, a ray from the main camera through the pointer
@@ -13,6 +13,8 @@ namespace EverAfter.Engine.Physics;
 /// </summary>
 public sealed class PointerPicking : IEngineSystem
 {
+    SystemOrder IEngineSystem.Order => SystemOrder.PointerPicking;
+
     private readonly GameHost host;
     private SceneObject? pressed;
 
@@ -26,21 +28,14 @@ public sealed class PointerPicking : IEngineSystem
     public static PointerPicking Of(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        PointerPicking? existing = host.GetSystem<PointerPicking>();
-        if (existing is not null)
-        {
-            return existing;
-        }
-        var created = new PointerPicking(host);
-        host.AddSystem(created);
-        return created;
+        return host.SystemOf(static h => new PointerPicking(h));
     }
 
     /// <summary>When this says the pointer is over the UI, a press does not reach the world.</summary>
     public Func<bool>? IsPointerOverUi { get; set; }
 
     /// <summary>Layers that can be picked (all by default).</summary>
-    public int LayerMask { get; set; } = Physics.LayerMask.All;
+    public int LayerMask { get; set; } = Engine.LayerMask.All;
 
     /// <summary>The object pressed and not yet released, if any.</summary>
     public SceneObject? Pressed => pressed;
@@ -87,21 +82,13 @@ public sealed class PointerPicking : IEngineSystem
         {
             return;
         }
-        IReadOnlyList<Component> components = target.Components;
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
+        if (down)
         {
-            if (components[i] is Behaviour behaviour && behaviour.IsActiveAndEnabled)
-            {
-                if (down)
-                {
-                    host.InvokeSafely(behaviour, "OnPointerDown", 0, static (b, _) => b.OnPointerDown());
-                }
-                else
-                {
-                    host.InvokeSafely(behaviour, "OnPointerUp", 0, static (b, _) => b.OnPointerUp());
-                }
-            }
+            target.Broadcast(0, static (b, _) => b.OnPointerDown(), "OnPointerDown");
+        }
+        else
+        {
+            target.Broadcast(0, static (b, _) => b.OnPointerUp(), "OnPointerUp");
         }
     }
 }
