@@ -14,7 +14,7 @@ internal static class JuiceLook
     public static readonly Color CounterFront = Color.FromHex("#F6D2E0");
     public static readonly Color Stand = Color.FromHex("#C9B6F2");
     public static readonly Color Glass = Color.FromHex("#E8F4FF").WithAlpha(0.35f);
-    public static readonly Color JuiceOrange = Color.FromHex("#FFB347");
+    public static readonly Color JuiceOrange = Color.FromHex("#FFA230");
     public static readonly Color JuiceLight = Color.FromHex("#FFD08A");
     public static readonly Color Brass = Color.FromHex("#E0B04A");
     public static readonly Color Leaf = Color.FromHex("#9ED9B5");

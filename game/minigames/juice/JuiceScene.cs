@@ -68,8 +68,8 @@ public static class JuiceScene
     {
         SceneObject obj = scene.CreateObject("Main Camera");
         obj.Tag = Camera.MainCameraTag;
-        obj.Transform.Position = new Vector3(-0.08f, 1.45f, -4.1f);
-        obj.Transform.LocalEulerAngles = new Vector3(8f, 0f, 0f);
+        obj.Transform.Position = new Vector3(-0.05f, 1.3f, -5.0f);
+        obj.Transform.LocalEulerAngles = new Vector3(5f, 0f, 0f);
         return obj.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 45f;
@@ -93,7 +93,7 @@ public static class JuiceScene
             float t = i / 14f;
             float x = -1.3f + (t * 2.6f);
             float sag = 0.25f * MathF.Sin(t * MathF.PI);
-            Shape(room, "Pompom", MeshShape.Sphere, new Vector3(x, 2.95f - sag, 1.45f), new Vector3(0.11f), Party[i % Party.Length]);
+            Shape(room, "Pompom", MeshShape.Sphere, new Vector3(x, 2.85f - sag, 1.45f), new Vector3(0.11f), Party[i % Party.Length]);
         }
 
         SceneObject counter = scene.CreateObject("Counter");
@@ -104,7 +104,7 @@ public static class JuiceScene
         {
             Shape(counter, "Panel", MeshShape.Box, new Vector3(-1.75f + (i * 0.5f), -0.72f, -0.44f), new Vector3(0.38f, 0.9f, 0.02f), Color.FromHex("#FFE3EC"));
         }
-        FruitBowl(counter, new Vector3(-0.62f, 0f, -0.2f));
+        FruitBowl(counter, new Vector3(-1.1f, 0f, -0.15f));
         Vase(counter, new Vector3(0.85f, 0f, 0.35f));
     }
 
@@ -310,7 +310,7 @@ public static class JuiceScene
         MarkLabel(c, camera, "62  %", JuiceTopAfter(JuiceTuning.LastWinningFrames));
 
         // The reading, in a pill under the counter's edge.
-        RectTransform pill = UiFactory.CreateRect(c, "ReadingPill", topLeft, new Vector2(540f, 1345f), new Vector2(360f, 150f));
+        RectTransform pill = UiFactory.CreateRect(c, "ReadingPill", topLeft, new Vector2(540f, 1400f), new Vector2(360f, 150f));
         Image pillImage = pill.AddImage(Palette.Panel, ImageShape.Pill);
         pillImage.Shadow = true;
         pillImage.OutlineWidth = 5f;
@@ -322,7 +322,7 @@ public static class JuiceScene
 
         // The gauge: it charges while the press is held; the striped window is the charge that wins.
         const float GaugeWidth = 820f;
-        Slider gauge = HudKit.Bar(c, "Gauge", topLeft, new Vector2(540f, 1520f), new Vector2(GaugeWidth, 80f), JuiceOrange);
+        Slider gauge = HudKit.Bar(c, "Gauge", topLeft, new Vector2(540f, 1575f), new Vector2(GaugeWidth, 80f), JuiceOrange);
         gauge.MinValue = 0f;
         gauge.MaxValue = tuning.GaugeMax;
         gauge.Value = 0f;
@@ -341,12 +341,12 @@ public static class JuiceScene
         green.OutlineWidth = 4f;
         green.OutlineColor = Color.White;
         green.RaycastTarget = false;
-        RectTransform caption = UiFactory.CreateRect(c, "GaugeCaption", topLeft, new Vector2(540f, 1610f), new Vector2(820f, 60f));
+        RectTransform caption = UiFactory.CreateRect(c, "GaugeCaption", topLeft, new Vector2(540f, 1665f), new Vector2(820f, 60f));
         Text captionText = caption.AddText("HOLD TO CHARGE", TypeSize.Small, Palette.Plum, bold: true);
         captionText.Wrap = false;
 
         // A pressing hand over the gauge until the first hold.
-        RectTransform hint = UiFactory.CreateRect(c, "PressHint", topLeft, new Vector2(540f + 60f, 1440f), new Vector2(170f, 170f));
+        RectTransform hint = UiFactory.CreateRect(c, "PressHint", topLeft, new Vector2(540f + 60f, 1500f), new Vector2(170f, 170f));
         Image hand = hint.AddImage(Color.White);
         hand.Picture = Picture.Hand;
         hand.PictureOnly = true;
