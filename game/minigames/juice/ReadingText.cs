@@ -4,21 +4,25 @@ namespace EverAfter.Game.Minigames.Juice;
 
 /// <summary>
 /// The reading as it is shown: the whole number, two spaces and a per-cent sign ("40  %"). The texts
-/// are made once and kept, so the climbing reading allocates nothing frame after frame.
+/// of every reading a gauge can pour are made once, when the level is first loaded, so the climbing
+/// reading allocates nothing frame after frame.
 /// </summary>
 public static class ReadingText
 {
     private const int Cached = 1000;
-    private static readonly string?[] Texts = new string?[Cached];
+    private static readonly string[] Texts = MakeTexts();
 
-    public static string For(float percentage)
+    public static string For(float percentage) =>
+        percentage >= 0f && percentage < Cached ? Texts[(int)percentage] : Format(percentage);
+
+    private static string[] MakeTexts()
     {
-        if (percentage >= 0f && percentage < Cached)
+        var texts = new string[Cached];
+        for (int i = 0; i < Cached; i++)
         {
-            int index = (int)percentage;
-            return Texts[index] ??= Format(index);
+            texts[i] = Format(i);
         }
-        return Format(percentage);
+        return texts;
     }
 
     private static string Format(float value) => value.ToString("0", CultureInfo.InvariantCulture) + "  %";
