@@ -151,7 +151,10 @@ public static class JuiceScene
         Shape(stand, "Block", MeshShape.Box, new Vector3(BarrelAt.X, 0.6f, BarrelAt.Z), new Vector3(0.8f, 1.2f, 0.7f), Stand);
         Shape(stand, "Top", MeshShape.Box, new Vector3(BarrelAt.X, 1.22f, BarrelAt.Z), new Vector3(0.9f, 0.06f, 0.8f), Color.White);
         Shape(stand, "Plinth", MeshShape.Box, new Vector3(BarrelAt.X, 0.03f, BarrelAt.Z), new Vector3(0.88f, 0.06f, 0.78f), Color.White);
-        Shape(stand, "Heart", MeshShape.Sphere, new Vector3(BarrelAt.X, 0.65f, BarrelAt.Z - 0.35f), new Vector3(0.22f, 0.22f, 0.03f), Palette.Coral);
+        for (int i = 0; i < 3; i++)
+        {
+            Shape(stand, "Bead", MeshShape.Sphere, new Vector3(BarrelAt.X - 0.2f + (i * 0.2f), 0.22f, BarrelAt.Z - 0.355f), new Vector3(0.08f, 0.08f, 0.02f), Party[i]);
+        }
 
         SceneObject barrel = scene.CreateObject("JuiceBarrel");
         barrel.Transform.Position = BarrelAt;
@@ -159,7 +162,7 @@ public static class JuiceScene
         for (int i = 0; i < 3; i++)
         {
             float angle = i * 120f;
-            Shape(barrel, "LemonSlice", MeshShape.Cylinder, new Vector3(-0.18f + (i * 0.18f), 0.3f + (i * 0.18f), -0.28f), new Vector3(0.16f, 0.02f, 0.16f), Lemon, new Vector3(80f, angle, 0f));
+            Shape(barrel, "LemonSlice", MeshShape.Cylinder, new Vector3(-0.18f + (i * 0.18f), 0.3f + (i * 0.18f), -0.3f), new Vector3(0.16f, 0.02f, 0.16f), Lemon, new Vector3(90f, 0f, angle));
         }
         Shape(barrel, "Glass", MeshShape.Cylinder, new Vector3(0f, 0.6f, 0f), new Vector3(0.8f, 1.2f, 0.8f), Glass);
         Band(barrel, 0.04f);
@@ -247,8 +250,8 @@ public static class JuiceScene
         MeshRenderer stream = root.CreateChild("Stream").AddComponent<MeshRenderer>(m =>
         {
             m.Shape = MeshShape.Cylinder;
-            m.Size = new Vector3(0.045f, 1f, 0.045f);
-            m.Color = JuiceLight;
+            m.Size = new Vector3(0.06f, 1f, 0.06f);
+            m.Color = JuiceOrange;
             m.Visible = false;
         });
         ParticleEffect splash = root.CreateChild("Splash").AddComponent<ParticleEffect>(p =>
@@ -261,7 +264,7 @@ public static class JuiceScene
             p.Burst = 4;
             p.Rate = 40f;
             p.Speed = 0.5f;
-            p.Size = 0.035f;
+            p.Size = 0.06f;
             p.Gravity = 2.2f;
             p.Lifetime = 0.35f;
             p.SpreadAngle = 55f;
@@ -309,8 +312,9 @@ public static class JuiceScene
         MarkLabel(c, camera, "40  %", JuiceTopAfter(JuiceTuning.FirstWinningFrames));
         MarkLabel(c, camera, "62  %", JuiceTopAfter(JuiceTuning.LastWinningFrames));
 
-        // The reading, in a pill under the counter's edge.
-        RectTransform pill = UiFactory.CreateRect(c, "ReadingPill", topLeft, new Vector2(540f, 1400f), new Vector2(360f, 150f));
+        // The reading, on a pill over the face of the barrel's stand.
+        Vector3 face = camera.WorldToScreenPoint(new Vector3(BarrelAt.X, 0.62f, BarrelAt.Z - 0.35f));
+        RectTransform pill = UiFactory.CreateRect(c, "ReadingPill", topLeft, new Vector2(face.X, face.Y), new Vector2(340f, 150f));
         Image pillImage = pill.AddImage(Palette.Panel, ImageShape.Pill);
         pillImage.Shadow = true;
         pillImage.OutlineWidth = 5f;
@@ -342,7 +346,7 @@ public static class JuiceScene
         green.OutlineColor = Color.White;
         green.RaycastTarget = false;
         RectTransform caption = UiFactory.CreateRect(c, "GaugeCaption", topLeft, new Vector2(540f, 1665f), new Vector2(820f, 60f));
-        Text captionText = caption.AddText("HOLD TO CHARGE", TypeSize.Small, Palette.Plum, bold: true);
+        Text captionText = caption.AddText("HOLD TO FILL THE GAUGE, LET GO TO POUR", TypeSize.Small, Palette.Plum, bold: true);
         captionText.Wrap = false;
 
         // A pressing hand over the gauge until the first hold.
