@@ -1,5 +1,6 @@
 using System.Numerics;
 using EverAfter.Engine;
+using EverAfter.Engine.Audio;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.Tweening;
 using EverAfter.Engine.UI;
@@ -41,6 +42,15 @@ public static class JuiceScene
         SceneObject juice = BuildGlass(scene);
         Effects effects = BuildEffects(scene);
         LevelCanvas ui = BuildCanvas(scene, camera, tuning);
+
+        // The level asks for no sound: its channel is there, as in every level, with an empty clip list.
+        SceneObject sounds = scene.CreateObject("LevelSounds");
+        AudioSource channel = sounds.AddComponent<AudioSource>();
+        sounds.AddComponent<SFXManager>(s =>
+        {
+            s.AudioSource = channel;
+            s.AudioClips = [];
+        });
 
         JuiceGameManager manager = scene.CreateObject("JuiceGameManager").AddComponent<JuiceGameManager>(m =>
         {
@@ -162,7 +172,7 @@ public static class JuiceScene
         for (int i = 0; i < 3; i++)
         {
             float angle = i * 120f;
-            Shape(barrel, "LemonSlice", MeshShape.Cylinder, new Vector3(-0.18f + (i * 0.18f), 0.3f + (i * 0.18f), -0.3f), new Vector3(0.16f, 0.02f, 0.16f), Lemon, new Vector3(90f, 0f, angle));
+            Shape(barrel, "LemonSlice", MeshShape.Cylinder, new Vector3(-0.18f + (i * 0.18f), 0.3f + (i * 0.18f), -0.365f), new Vector3(0.16f, 0.015f, 0.16f), Lemon, new Vector3(90f, 0f, angle));
         }
         Shape(barrel, "Glass", MeshShape.Cylinder, new Vector3(0f, 0.6f, 0f), new Vector3(0.8f, 1.2f, 0.8f), Glass);
         Band(barrel, 0.04f);
@@ -286,10 +296,10 @@ public static class JuiceScene
         ParticleEffect lose = root.CreateChild("LoseBurst").AddComponent<ParticleEffect>(p =>
         {
             p.Look = ParticleLook.Puff;
-            p.StartColor = Palette.LostGrey.WithAlpha(0.75f);
-            p.ExtraColors = [Palette.Rose.WithAlpha(0.6f)];
+            p.StartColor = Palette.Rose.WithAlpha(0.8f);
+            p.ExtraColors = [Palette.LostGrey.WithAlpha(0.85f)];
             p.PlayOnEnable = false;
-            p.Burst = 16;
+            p.Burst = 24;
             p.Speed = 0.5f;
             p.Size = 0.18f;
             p.Gravity = -0.2f;
