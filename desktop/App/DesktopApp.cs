@@ -6,26 +6,33 @@ using EverAfter.Engine.Audio;
 using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Input;
 using EverAfter.Engine.Storage;
-using EverAfter.Game.Services;
 
 namespace EverAfter.Desktop.App;
 
 /// <summary>Runs the game in a window: command line, data folder, log, store, services, the frame loop.</summary>
 public static class DesktopApp
 {
-    public const string LevelNameKey = "LevelName";
+    public const int ExitOk = 0;
+    public const int ExitBadCommandLine = 2;
+    public const int ExitNoDisplay = 3;
+    public const int ExitDataFolderUnusable = 4;
+    public const int ExitStoreInUse = 5;
 
-    /// <summary>Exit codes: 0 fine, 2 a bad command line or input script, 3 no display or no window on it.</summary>
+    /// <summary>
+    /// Exit codes: 0 fine, 2 a bad command line or input script, 3 no display or no window on it,
+    /// 4 the data folder cannot be used, 5 another copy of the game holds the settings store.
+    /// </summary>
     public static int Run(string[] args, GameEntry entry)
     {
-        if (!CommandLine.TryParse(args, out DesktopOptions options, out string error))
+        ArgumentNullException.ThrowIfNull(entry);
+        if (!CommandLine.TryParse(args, entry.OptionLength, entry.OptionError, out DesktopOptions options, out string error))
         {
             Console.Error.WriteLine(error);
-            return 2;
+            return ExitBadCommandLine;
         }
         if (options.ShowHelp)
         {
-            Console.Out.WriteLine(CommandLine.Usage);
+            Console.Out.WriteLine(CommandLine.Usage + "\n" + entry.OptionsUsage);
             return 0;
         }
         if (!DisplayCheck.HasDisplay())
@@ -39,32 +46,74 @@ public static class DesktopApp
             return 3;
         }
 
-        string dataDir = DataFolder.Resolve(options.DataDir);
-        Directory.CreateDirectory(dataDir);
+        if (options.Level is not null && entry.Levels is { } levels && !Contains(levels, options.Level))
+        {
+            Console.Error.WriteLine($"--level '{LogText.Cut(options.Level)}' is not a level of the game (levels: {string.Join(", ", levels)})");
+            return ExitBadCommandLine;
+        }
+
+        string dataDir;
+        try
+        {
+            dataDir = DataFolder.Resolve(options.DataDir);
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
+        {
+            Console.Error.WriteLine($"the data folder {LogText.Cut(options.DataDir ?? "")} cannot be used: {e.Message}");
+            return ExitDataFolderUnusable;
+        }
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
-        using var file = new FileLogSink(Path.Combine(dataDir, "game.log"));
-        log.AddSink(file);
+        using FileLogSink? file = OpenLogFile(dataDir);
+        if (file is not null)
+        {
+            log.AddSink(file);
+        }
 
         ScriptedInput? script = null;
         if (options.InputPath is not null)
         {
+            string? problem = null;
             try
             {
-                script = ScriptedInput.Parse(File.ReadAllText(options.InputPath));
+                script = Directory.Exists(options.InputPath)
+                    ? null
+                    : ScriptedInput.Parse(File.ReadAllText(options.InputPath));
+                problem = script is null ? "is a folder; give a script file" : null;
             }
             catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"--input {options.InputPath}: {e.Message}");
-                return 2;
+                problem = e.Message;
+            }
+            if (problem is not null)
+            {
+                string message = $"--input {LogText.Cut(options.InputPath)}: {problem}";
+                Console.Error.WriteLine(message);
+                file?.Write(message);
+                return ExitBadCommandLine;
             }
         }
 
-        using SettingsStore settings = SettingsStore.Open(dataDir, log);
-        if (options.Level is not null)
+        SettingsStore settingsStore;
+        try
         {
-            settings.SetString(LevelNameKey, options.Level);
+            settingsStore = SettingsStore.Open(dataDir, log);
         }
+        catch (StoreLockedException e)
+        {
+            log.Error(e.Message);
+            Console.Error.WriteLine(e.Message);
+            return ExitStoreInUse;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            string message = $"the data folder {dataDir} cannot be used: {e.Message}";
+            log.Error(message);
+            Console.Error.WriteLine(message);
+            return ExitDataFolderUnusable;
+        }
+        using SettingsStore settings = settingsStore;
 
         log.Info($"desktop: data folder {dataDir}, seed {options.Seed}");
         RaylibPlatform platform;
@@ -88,9 +137,7 @@ public static class DesktopApp
         InstallServices(host, platform, settings, log);
         // Synthesise the sounds now, so the first tap does not pay for them.
         _ = SynthClips.All;
-        // House ads and the analytics file; the ad settings come from ads.json and the command line.
-        GameServices.Install(host, dataDir, AdSettings.Load(dataDir, args, log));
-        entry(host, settings);
+        entry.Start(host, new GameLaunch(settings, dataDir, args, options.Level));
 
         var times = new FrameTimes(options.Frames > 0 ? options.Frames : 4096);
         long last = Stopwatch.GetTimestamp();
@@ -136,7 +183,34 @@ public static class DesktopApp
             log.Info($"desktop: {allocated} bytes allocated over {frame - SteadyFrom} frames after start-up");
         }
         log.Info($"desktop: closed after {frame} frames");
-        return 0;
+        log.Flush();
+        return ExitOk;
+    }
+
+    private static bool Contains(IReadOnlyList<string> names, string name)
+    {
+        for (int i = 0; i < names.Count; i++)
+        {
+            if (string.Equals(names[i], name, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>game.log in the data folder, or null (the console only) when it cannot be written.</summary>
+    private static FileLogSink? OpenLogFile(string dataDir)
+    {
+        try
+        {
+            return new FileLogSink(Path.Combine(dataDir, "game.log"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"log: game.log cannot be written ({e.Message}); logging to the console only");
+            return null;
+        }
     }
 
     private static void InstallServices(GameHost host, RaylibPlatform platform, SettingsStore settings, Log log)

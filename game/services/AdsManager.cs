@@ -1,6 +1,7 @@
 using System.Globalization;
 using EverAfter.Engine;
 using EverAfter.Engine.Audio;
+using EverAfter.Game.Rewards.Chest;
 using EverAfter.Game.Rewards.Wheel;
 using EverAfter.Game.Shell;
 
@@ -81,23 +82,28 @@ public sealed class AdsManager : Behaviour, IAdsDriver
         if (Singleton.Claim(ref ins, this))
         {
             // A double a test handed the HUD stays; otherwise the HUD talks to this driver.
-            if (UIManager.Ads is null or AdsManager)
+            if (UIManager.Instance is { } ui && ui.Ads is null or AdsManager)
             {
-                UIManager.Ads = this;
+                ui.Ads = this;
             }
         }
         else
         {
             Host.Log.Error($"AdsManager: an instance already exists ({ins}); this one on {SceneObject.Name} is kept but the game uses the first");
+            // A rebuilt main scene has a new HUD: the first driver, kept across loads, serves it too.
+            if (UIManager.Instance is { } ui && ui.Ads is null)
+            {
+                ui.Ads = ins;
+            }
         }
         Host.Scenes.KeepAcrossLoads(SceneObject);
     }
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(UIManager.Ads, this))
+        if (UIManager.Instance is { } ui && ReferenceEquals(ui.Ads, this))
         {
-            UIManager.Ads = null;
+            ui.Ads = null;
         }
         if (ownBanner is not null && ReferenceEquals(bannerView, ownBanner))
         {
@@ -308,7 +314,14 @@ public sealed class AdsManager : Behaviour, IAdsDriver
         switch (type)
         {
             case RewardType.keys:
-                Host.Log.Warn("AdsManager: the keys reward (twice the chest room's total) has no chest room to pay into yet; nothing paid");
+                if (ChestManager.Instance is { IsDestroyed: false } room)
+                {
+                    room.OnClick_AdsButton();
+                }
+                else
+                {
+                    Host.Log.Error("AdsManager: no chest room to pay twice its total into");
+                }
                 break;
             case RewardType.loseLevel:
                 Host.Log.Info("OnClickSkipButton");
@@ -323,7 +336,14 @@ public sealed class AdsManager : Behaviour, IAdsDriver
                 }
                 break;
             case RewardType.goldChest:
-                Host.Log.Warn("AdsManager: the golden chest reward has no chest room to open it in yet; nothing paid");
+                if (ChestManager.Instance is { IsDestroyed: false } chests)
+                {
+                    chests.HitChest();
+                }
+                else
+                {
+                    Host.Log.Error("AdsManager: no chest room to open the golden chest in");
+                }
                 break;
             case RewardType.live:
                 break;

@@ -45,7 +45,7 @@ public sealed partial class UIManager : Behaviour
     public bool IsCorotinueStopped;
 
     /// <summary>Counts level ends and plays rewarded videos (the ad driver, or a test double).</summary>
-    public static IAdsDriver? Ads { get; set; }
+    public IAdsDriver? Ads;
 
     private static GameData Data => GameData.Instance!;
 
@@ -89,8 +89,17 @@ public sealed partial class UIManager : Behaviour
         picture.TweenAlpha(fadeValue, time).SetDelay(delay).SetEase(Ease.Linear);
     }
 
-    public void MoveRectTransformInLoop(RectTransform MyImage, float to, float time) =>
-        MyImage.Transform.TweenMoveX(to, time, local: true).SetLoops(-1, LoopMode.PingPong).SetEase(Ease.InOutSine);
+    /// <summary>
+    /// Slides an element's anchored x (what the canvas places it by) to <paramref name="to"/> and back,
+    /// for ever, easing at both ends.
+    /// </summary>
+    public void MoveRectTransformInLoop(RectTransform MyImage, float to, float time)
+    {
+        RectTransform rect = MyImage;
+        Host.TweenFloat(rect.AnchoredPosition.X, to, time, x => rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y), rect.SceneObject)
+            .SetLoops(-1, LoopMode.PingPong)
+            .SetEase(Ease.InOutSine);
+    }
 
     public void SetCoinsNumber() => CoinsText.Value = Data.LoadCoinsNumber().ToString(CultureInfo.InvariantCulture);
 
@@ -98,7 +107,7 @@ public sealed partial class UIManager : Behaviour
     {
         int level = Data.GetLevelNum();
         CurrentLevelNumber_OneDigit.Value = level.ToString(CultureInfo.InvariantCulture);
-        NextLevelNumber_OneDigit.Value = (level + 1).ToString(CultureInfo.InvariantCulture);
+        NextLevelNumber_OneDigit.Value = ((long)level + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     public void ResetProgressBar() => ProgressBar.Value = 0;
@@ -179,18 +188,10 @@ public sealed partial class UIManager : Behaviour
 
     public void StopRadialProgressBar() => IsCorotinueStopped = true;
 
-    public void OnClick_BlueButton()
-    {
-        Data.AddCoins(20);
-        Data.UpdateLevelNum();
-    }
+    /// <summary>Pays 20 and loads the next level, the payment and the move on stored as one write.</summary>
+    public void OnClick_BlueButton() => GameSceneManager.Instance!.PayAndLoadNextScene(20);
 
-    public void OnClick_GreenButton()
-    {
-        Data.AddCoins(60);
-        Data.UpdateLevelNum();
-        GameSceneManager.Instance!.LoadNextScene();
-    }
+    public void OnClick_GreenButton() => GameSceneManager.Instance!.PayAndLoadNextScene(60);
 
     public void GreenButton()
     {

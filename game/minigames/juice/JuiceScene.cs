@@ -1,11 +1,13 @@
 using System.Numerics;
 using EverAfter.Engine;
-using EverAfter.Engine.Audio;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.Tweening;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Minigames.Kit;
+using EverAfter.Game.Presets;
 using EverAfter.Game.Shell;
 using static EverAfter.Game.Minigames.Juice.JuiceLook;
+using static EverAfter.Game.Presets.Shapes;
 
 namespace EverAfter.Game.Minigames.Juice;
 
@@ -33,30 +35,56 @@ public static class JuiceScene
     /// <summary>World height of the juice's top after a number of pour steps.</summary>
     public static float JuiceTopAfter(int steps) => GlassFloor + (2f * (JuiceStartScale + (0.002f * steps)));
 
-    public static void Build(Scene scene)
+    private static readonly CameraRig CameraRig = new(new Vector3(-0.05f, 1.3f, -5.0f), new Vector3(5f, 0f, 0f), NearClip: 0.05f);
+
+    private static readonly PraiseSetup Praise = new(
+        ["Great!", "Perfect!", "Sweet!", "Lovely!", "Cheers!"], [Picture.Heart, Picture.Star], new Vector2(540f, 620f), new Vector2(860f, 760f))
     {
-        JuiceTuning tuning = JuiceTuning.For(GameData.Instance?.GetBatchLevelNum() ?? 0);
-        Camera camera = BuildCamera(scene);
+        TextSize = new Vector2(760f, 130f),
+    };
+
+    /// <summary>A steady trickle of drops where the stream meets the juice, while the tap runs.</summary>
+    private static readonly ParticleStyle Splash = new()
+    {
+        Look = ParticleLook.Dot, StartColor = JuiceOrange, ExtraColors = [JuiceLight, Color.White], PlayOnEnable = false, Looping = true,
+        Burst = 4, Rate = 40f, Lifetime = 0.35f,
+        Speed = 0.5f, Size = 0.06f, Gravity = 2.2f, SpreadAngle = 55f,
+    };
+
+    /// <summary>The glass is a big prop: the win confetti and the miss puff are thrown wider than at a table top.</summary>
+    private static readonly ParticleStyle WinConfetti = ParticleStyles.CatchConfetti with
+    {
+        Burst = 70, Lifetime = 2f, Speed = 1.8f, Size = 0.06f, Gravity = 1.2f, Drag = 1.4f, SpreadAngle = 70f,
+    };
+
+    private static readonly ParticleStyle LosePuff = ParticleStyles.MissPuff with
+    {
+        StartColor = Palette.Rose.WithAlpha(0.8f), ExtraColors = [Palette.LostGrey.WithAlpha(0.85f)],
+        Burst = 24, Lifetime = 1.2f, Speed = 0.5f, Size = 0.18f, Gravity = -0.2f, SpreadAngle = 80f,
+    };
+
+    public static void Build(Scene scene) => Build(scene, JuiceTuning.Default);
+
+    /// <summary>The scene with the gauge of <paramref name="tuning"/> for the stored batch number.</summary>
+    public static void Build(Scene scene, JuiceTuning tuning)
+    {
+        ArgumentNullException.ThrowIfNull(tuning);
+        JuiceGauge gauge = tuning.Gauges.For(GameData.Instance?.GetBatchLevelNum() ?? 0);
+        Camera camera = LevelCamera.Build(scene, CameraRig);
         BuildRoom(scene);
         SceneObject tap = BuildBarrel(scene);
         SceneObject juice = BuildGlass(scene);
         Effects effects = BuildEffects(scene);
-        LevelCanvas ui = BuildCanvas(scene, camera, tuning);
+        CanvasParts ui = BuildCanvas(scene, camera, gauge);
 
         // The level asks for no sound: its channel is there, as in every level, with an empty clip list.
-        SceneObject sounds = scene.CreateObject("LevelSounds");
-        AudioSource channel = sounds.AddComponent<AudioSource>();
-        sounds.AddComponent<SFXManager>(s =>
-        {
-            s.AudioSource = channel;
-            s.AudioClips = [];
-        });
+        LevelSound.Build(scene, []);
 
         JuiceGameManager manager = scene.CreateObject("JuiceGameManager").AddComponent<JuiceGameManager>(m =>
         {
             m.Tap = tap;
             m.Juice = juice;
-            m.IncreaseValue = tuning.IncreaseValue;
+            m.IncreaseValue = gauge.IncreaseValue;
             m.slider = ui.Gauge;
             m.FillingPercentageText = ui.Reading;
         });
@@ -74,37 +102,14 @@ public static class JuiceScene
         });
     }
 
-    private static Camera BuildCamera(Scene scene)
-    {
-        SceneObject obj = scene.CreateObject("Main Camera");
-        obj.Tag = Camera.MainCameraTag;
-        obj.Transform.Position = new Vector3(-0.05f, 1.3f, -5.0f);
-        obj.Transform.LocalEulerAngles = new Vector3(5f, 0f, 0f);
-        return obj.AddComponent<Camera>(c =>
-        {
-            c.FieldOfView = 45f;
-            c.NearClip = 0.05f;
-            c.FarClip = 60f;
-        });
-    }
-
     /// <summary>The wall with hearts and a garland, the floor, and the bar counter with fruit on it.</summary>
     private static void BuildRoom(Scene scene)
     {
         SceneObject room = scene.CreateObject("Room");
-        Shape(room, "Floor", MeshShape.Box, new Vector3(0f, -1.3f, 1f), new Vector3(12f, 0.02f, 12f), Floor);
-        Paint(Shape(room, "Wall", MeshShape.Box, new Vector3(0f, 1.5f, 1.6f), new Vector3(12f, 8f, 0.05f), Wall));
-        Paint(Shape(room, "Wainscot", MeshShape.Box, new Vector3(0f, -0.6f, 1.57f), new Vector3(12f, 1.4f, 0.03f), CounterFront));
-        Paint(Shape(room, "Rail", MeshShape.Box, new Vector3(0f, 0.1f, 1.55f), new Vector3(12f, 0.05f, 0.03f), Color.White));
-        WallHeart(room, new Vector3(0.55f, 2.1f, 1.56f), 0.7f, Color.FromHex("#FFD2E0"));
-        WallHeart(room, new Vector3(-1.0f, 2.5f, 1.56f), 0.35f, Color.FromHex("#FFDCE7"));
-        for (int i = 0; i <= 14; i++)
-        {
-            float t = i / 14f;
-            float x = -1.3f + (t * 2.6f);
-            float sag = 0.25f * MathF.Sin(t * MathF.PI);
-            Shape(room, "Pompom", MeshShape.Sphere, new Vector3(x, 2.85f - sag, 1.45f), new Vector3(0.11f), Party[i % Party.Length]);
-        }
+        SetDressing.Room(room, floorY: -1.3f, z: 1.6f);
+        SetDressing.WallHeart(room, new Vector3(0.55f, 2.1f, 1.56f), 0.7f, SetDressing.HeartPink);
+        SetDressing.WallHeart(room, new Vector3(-1.0f, 2.5f, 1.56f), 0.35f, SetDressing.HeartPale);
+        SetDressing.Garland(room, swags: 2, left: -1.3f, swagWidth: 1.3f, top: 2.85f, z: 1.45f, sag: 0.25f);
 
         SceneObject counter = scene.CreateObject("Counter");
         Shape(counter, "Top", MeshShape.Box, new Vector3(0f, -0.04f, 0.3f), new Vector3(4f, 0.08f, 1.5f), CounterTop);
@@ -115,17 +120,8 @@ public static class JuiceScene
             Shape(counter, "Panel", MeshShape.Box, new Vector3(-1.75f + (i * 0.5f), -0.72f, -0.44f), new Vector3(0.38f, 0.9f, 0.02f), Color.FromHex("#FFE3EC"));
         }
         FruitBowl(counter, new Vector3(-1.1f, 0f, -0.15f));
-        Vase(counter, new Vector3(0.85f, 0f, 0.35f));
-    }
-
-    private static void WallHeart(SceneObject room, Vector3 at, float size, Color color)
-    {
-        SceneObject heart = room.CreateChild("WallHeart");
-        heart.Transform.LocalPosition = at;
-        float r = size * 0.3f;
-        Paint(Shape(heart, "Left", MeshShape.Cylinder, new Vector3(-r * 0.7f, r * 0.55f, 0f), new Vector3(r * 2f, 0.005f, r * 2f), color, new Vector3(90f, 0f, 0f)));
-        Paint(Shape(heart, "Right", MeshShape.Cylinder, new Vector3(r * 0.7f, r * 0.55f, 0f), new Vector3(r * 2f, 0.005f, r * 2f), color, new Vector3(90f, 0f, 0f)));
-        Paint(Shape(heart, "Point", MeshShape.Box, new Vector3(0f, -r * 0.15f, 0f), new Vector3(r * 2f, r * 2f, 0.005f), color, new Vector3(0f, 0f, 45f)));
+        // The glass is tall in this scene's units: the vase beside it is drawn half as big again.
+        SetDressing.Flowers(counter, new Vector3(0.85f, 0f, 0.35f), Palette.Coral).Transform.LocalScale = new Vector3(1.5f);
     }
 
     private static void FruitBowl(SceneObject counter, Vector3 at)
@@ -138,20 +134,7 @@ public static class JuiceScene
         {
             Shape(bowl, "Orange", MeshShape.Sphere, fruit[i], new Vector3(0.13f), i == 2 ? Lemon : JuiceOrange);
         }
-        Shape(bowl, "Leaf", MeshShape.Sphere, new Vector3(0.02f, 0.34f, 0.02f), new Vector3(0.08f, 0.02f, 0.04f), Leaf, new Vector3(0f, 0f, 25f));
-    }
-
-    private static void Vase(SceneObject counter, Vector3 at)
-    {
-        SceneObject vase = counter.CreateChild("Vase");
-        vase.Transform.LocalPosition = at;
-        Shape(vase, "Glass", MeshShape.Cylinder, new Vector3(0f, 0.14f, 0f), new Vector3(0.16f, 0.28f, 0.16f), Color.FromHex("#DDEBF7"));
-        Shape(vase, "Stems", MeshShape.Cylinder, new Vector3(0f, 0.34f, 0f), new Vector3(0.03f, 0.18f, 0.03f), Leaf);
-        Vector3[] blooms = [new(0f, 0.47f, 0f), new(-0.09f, 0.43f, 0f), new(0.09f, 0.43f, 0f), new(-0.04f, 0.52f, -0.02f), new(0.05f, 0.52f, 0.02f)];
-        for (int i = 0; i < blooms.Length; i++)
-        {
-            Shape(vase, "Bloom", MeshShape.Sphere, blooms[i], new Vector3(0.11f), i % 2 == 0 ? Palette.Coral : Color.White);
-        }
+        Shape(bowl, "Leaf", MeshShape.Sphere, new Vector3(0.02f, 0.34f, 0.02f), new Vector3(0.08f, 0.02f, 0.04f), SetDressing.Leaf, new Vector3(0f, 0f, 25f));
     }
 
     /// <summary>The glass barrel on its stand, full of juice, with the brass tap; returns the tap's lever.</summary>
@@ -163,7 +146,7 @@ public static class JuiceScene
         Shape(stand, "Plinth", MeshShape.Box, new Vector3(BarrelAt.X, 0.03f, BarrelAt.Z), new Vector3(0.88f, 0.06f, 0.78f), Color.White);
         for (int i = 0; i < 3; i++)
         {
-            Shape(stand, "Bead", MeshShape.Sphere, new Vector3(BarrelAt.X - 0.2f + (i * 0.2f), 0.22f, BarrelAt.Z - 0.355f), new Vector3(0.08f, 0.08f, 0.02f), Party[i]);
+            Shape(stand, "Bead", MeshShape.Sphere, new Vector3(BarrelAt.X - 0.2f + (i * 0.2f), 0.22f, BarrelAt.Z - 0.355f), new Vector3(0.08f, 0.08f, 0.02f), Palette.Party[i]);
         }
 
         SceneObject barrel = scene.CreateObject("JuiceBarrel");
@@ -264,67 +247,26 @@ public static class JuiceScene
             m.Color = JuiceOrange;
             m.Visible = false;
         });
-        ParticleEffect splash = root.CreateChild("Splash").AddComponent<ParticleEffect>(p =>
-        {
-            p.Look = ParticleLook.Dot;
-            p.StartColor = JuiceOrange;
-            p.ExtraColors = [JuiceLight, Color.White];
-            p.PlayOnEnable = false;
-            p.Looping = true;
-            p.Burst = 4;
-            p.Rate = 40f;
-            p.Speed = 0.5f;
-            p.Size = 0.06f;
-            p.Gravity = 2.2f;
-            p.Lifetime = 0.35f;
-            p.SpreadAngle = 55f;
-        });
-        ParticleEffect win = root.CreateChild("WinBurst").AddComponent<ParticleEffect>(p =>
-        {
-            p.Look = ParticleLook.Confetti;
-            p.StartColor = Palette.Coral;
-            p.ExtraColors = Party;
-            p.PlayOnEnable = false;
-            p.Burst = 70;
-            p.Speed = 1.8f;
-            p.Size = 0.06f;
-            p.Gravity = 1.2f;
-            p.Drag = 1.4f;
-            p.Lifetime = 2f;
-            p.SpreadAngle = 70f;
-        });
-        ParticleEffect lose = root.CreateChild("LoseBurst").AddComponent<ParticleEffect>(p =>
-        {
-            p.Look = ParticleLook.Puff;
-            p.StartColor = Palette.Rose.WithAlpha(0.8f);
-            p.ExtraColors = [Palette.LostGrey.WithAlpha(0.85f)];
-            p.PlayOnEnable = false;
-            p.Burst = 24;
-            p.Speed = 0.5f;
-            p.Size = 0.18f;
-            p.Gravity = -0.2f;
-            p.Lifetime = 1.2f;
-            p.SpreadAngle = 80f;
-        });
+        ParticleEffect splash = Splash.AddChild(root, "Splash");
+        ParticleEffect win = WinConfetti.AddChild(root, "WinBurst");
+        ParticleEffect lose = LosePuff.AddChild(root, "LoseBurst");
         return new Effects(stream, splash, win, lose);
     }
 
-    private sealed record LevelCanvas(Slider Gauge, Text Reading, TextEffect Praise, SceneObject PressHint);
+    private sealed record CanvasParts(Slider Gauge, Text Reading, TextEffect Praise, SceneObject PressHint);
 
     /// <summary>The level's canvas under the HUD: the reading, the band's marks, the gauge, the hint, the praise.</summary>
-    private static LevelCanvas BuildCanvas(Scene scene, Camera camera, JuiceTuning tuning)
+    private static CanvasParts BuildCanvas(Scene scene, Camera camera, JuiceGauge setup)
     {
-        Canvas canvas = UiFactory.CreateCanvas(scene, "JuiceCanvas", sortOrder: 5);
-        SceneObject c = canvas.SceneObject;
-        var topLeft = Vector2.Zero;
+        LevelCanvas canvas = LevelCanvas.Create(scene, "JuiceCanvas");
 
         // The marks of the band beside the glass.
-        MarkLabel(c, camera, "40  %", JuiceTopAfter(JuiceTuning.FirstWinningFrames));
-        MarkLabel(c, camera, "62  %", JuiceTopAfter(JuiceTuning.LastWinningFrames));
+        MarkLabel(canvas, camera, "40  %", JuiceTopAfter(JuiceTuning.FirstWinningFrames));
+        MarkLabel(canvas, camera, "62  %", JuiceTopAfter(JuiceTuning.LastWinningFrames));
 
         // The reading, on a pill over the face of the barrel's stand.
         Vector3 face = camera.WorldToScreenPoint(new Vector3(BarrelAt.X, 0.62f, BarrelAt.Z - 0.35f));
-        RectTransform pill = UiFactory.CreateRect(c, "ReadingPill", topLeft, new Vector2(face.X, face.Y), new Vector2(340f, 150f));
+        RectTransform pill = canvas.Rect("ReadingPill", new Vector2(face.X, face.Y), new Vector2(340f, 150f));
         Image pillImage = pill.AddImage(Palette.Panel, ImageShape.Pill);
         pillImage.Shadow = true;
         pillImage.OutlineWidth = 5f;
@@ -336,9 +278,9 @@ public static class JuiceScene
 
         // The gauge: it charges while the press is held; the striped window is the charge that wins.
         const float GaugeWidth = 820f;
-        Slider gauge = HudKit.Bar(c, "Gauge", topLeft, new Vector2(540f, 1575f), new Vector2(GaugeWidth, 80f), JuiceOrange);
+        Slider gauge = HudKit.Bar(canvas.Root, "Gauge", Vector2.Zero, new Vector2(540f, 1575f), new Vector2(GaugeWidth, 80f), JuiceOrange);
         gauge.MinValue = 0f;
-        gauge.MaxValue = tuning.GaugeMax;
+        gauge.MaxValue = setup.GaugeMax;
         gauge.Value = 0f;
         Image track = gauge.SceneObject.RequireComponent<Image>();
         track.Color = Palette.Ivory;
@@ -346,8 +288,8 @@ public static class JuiceScene
         track.OutlineColor = Palette.Plum;
         track.Shadow = true;
         float inner = GaugeWidth - 12f;
-        float from = 6f + (inner * JuiceTuning.FirstWinningFrames * tuning.IncreaseValue / tuning.GaugeMax);
-        float to = 6f + (inner * JuiceTuning.LastWinningFrames * tuning.IncreaseValue / tuning.GaugeMax);
+        float from = 6f + (inner * JuiceTuning.FirstWinningFrames * setup.IncreaseValue / setup.GaugeMax);
+        float to = 6f + (inner * JuiceTuning.LastWinningFrames * setup.IncreaseValue / setup.GaugeMax);
         RectTransform window = UiFactory.CreateRect(gauge.SceneObject, "GoodWindow", new Vector2(0f, 0.5f), new Vector2((from + to) * 0.5f, 0f), new Vector2(to - from, 96f));
         Image green = window.AddImage(Palette.GoodWindow.WithAlpha(0.55f), ImageShape.RoundedRectangle);
         green.CornerRadius = 12f;
@@ -355,46 +297,22 @@ public static class JuiceScene
         green.OutlineWidth = 4f;
         green.OutlineColor = Color.White;
         green.RaycastTarget = false;
-        RectTransform caption = UiFactory.CreateRect(c, "GaugeCaption", topLeft, new Vector2(540f, 1665f), new Vector2(820f, 60f));
-        Text captionText = caption.AddText("HOLD TO FILL THE GAUGE, LET GO TO POUR", TypeSize.Small, Palette.Plum, bold: true);
-        captionText.Wrap = false;
+        Text caption = canvas.Rect("GaugeCaption", new Vector2(540f, 1665f), new Vector2(820f, 60f))
+            .AddText("HOLD TO FILL THE GAUGE, LET GO TO POUR", TypeSize.Small, Palette.Plum, bold: true);
+        caption.Wrap = false;
 
         // A pressing hand over the gauge until the first hold.
-        RectTransform hint = UiFactory.CreateRect(c, "PressHint", topLeft, new Vector2(540f + 60f, 1500f), new Vector2(170f, 170f));
-        Image hand = hint.AddImage(Color.White);
-        hand.Picture = Picture.Hand;
-        hand.PictureOnly = true;
-        hand.RaycastTarget = false;
-        hint.Transform.TweenScale(new Vector3(0.85f, 0.85f, 1f), 0.45f).SetLoops(-1, LoopMode.PingPong).SetEase(Ease.InOutSine);
+        Image hand = canvas.Hand("PressHint", new Vector2(540f + 60f, 1500f), new Vector2(170f, 170f));
+        hand.Transform.TweenScale(new Vector3(0.85f, 0.85f, 1f), 0.45f).SetLoops(-1, LoopMode.PingPong).SetEase(Ease.InOutSine);
 
-        // Praise over the glass.
-        RectTransform praiseRect = UiFactory.CreateRect(c, "PraiseText", topLeft, new Vector2(540f, 620f), new Vector2(760f, 130f));
-        Text praiseText = praiseRect.AddText("", TypeSize.Title, Palette.Coral, bold: true);
-        praiseText.OutlineWidth = 6f;
-        praiseText.OutlineColor = Color.White;
-        praiseText.Wrap = false;
-        praiseRect.Transform.LocalScale = Vector3.Zero;
-        RectTransform iconRect = UiFactory.CreateRect(c, "PraiseImage", topLeft, new Vector2(860f, 760f), new Vector2(150f, 150f));
-        Image icon = iconRect.AddImage(Color.White);
-        icon.PictureOnly = true;
-        icon.RaycastTarget = false;
-        iconRect.Transform.LocalScale = Vector3.Zero;
-        TextEffect praise = c.AddComponent<TextEffect>(t =>
-        {
-            t.HasText = true;
-            t.Text = praiseText;
-            t.TextQuotes = ["Great!", "Perfect!", "Sweet!", "Lovely!", "Cheers!"];
-            t.HasImage = true;
-            t.Image = icon;
-            t.Images = [Picture.Heart, Picture.Star];
-        });
-        return new LevelCanvas(gauge, reading, praise, hint.SceneObject);
+        TextEffect praise = canvas.Praise(Praise, Palette.Coral);
+        return new CanvasParts(gauge, reading, praise, hand.SceneObject);
     }
 
-    private static void MarkLabel(SceneObject canvas, Camera camera, string text, float height)
+    private static void MarkLabel(LevelCanvas canvas, Camera camera, string text, float height)
     {
         Vector3 at = camera.WorldToScreenPoint(new Vector3(GlassAt.X + 0.3f, height, GlassAt.Z));
-        RectTransform rect = UiFactory.CreateRect(canvas, "Mark", Vector2.Zero, new Vector2(at.X + 70f, at.Y), new Vector2(140f, 56f));
+        RectTransform rect = canvas.Rect("Mark", new Vector2(at.X + 70f, at.Y), new Vector2(140f, 56f));
         Image tag = rect.AddImage(Palette.GoodWindow, ImageShape.Pill);
         tag.OutlineWidth = 3f;
         tag.OutlineColor = Color.White;

@@ -1,4 +1,5 @@
 using EverAfter.Game.Minigames.Juice;
+using EverAfter.Game.Minigames.Kit;
 
 namespace EverAfter.Game.Tests.Juice;
 
@@ -39,9 +40,10 @@ public sealed class AutoplayerTests
     [Fact]
     public void Every_batch_gauge_holds_more_than_a_winning_charge()
     {
-        foreach (JuiceTuning tuning in JuiceTuning.ByBatch)
+        PerBatch<JuiceGauge> gauges = JuiceTuning.Default.Gauges;
+        for (int batch = 0; batch < gauges.Count; batch++)
         {
-            Assert.True(tuning.FramesToFull > JuiceTuning.LastWinningFrames, $"the gauge fills in {tuning.FramesToFull} frames");
+            Assert.True(gauges[batch].FramesToFull > JuiceTuning.LastWinningFrames, $"the gauge of batch {batch} fills in {gauges[batch].FramesToFull} frames");
         }
     }
 }

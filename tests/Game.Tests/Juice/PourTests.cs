@@ -2,6 +2,7 @@ using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Minigames.Juice;
+using EverAfter.Game.Minigames.Kit;
 
 namespace EverAfter.Game.Tests.Juice;
 
@@ -65,7 +66,8 @@ public sealed class PourTests
     [Fact]
     public void A_gauge_that_fills_in_under_101_frames_can_never_win()
     {
-        using var game = JuiceLevel.Start(configure: s => s.Find("Gauge")!.RequireComponent<Slider>().MaxValue = 100f);
+        var tuning = new JuiceTuning(new PerBatch<JuiceGauge>(new JuiceGauge(1f, 100f)));
+        using var game = JuiceLevel.Start(tuning: tuning);
         JuiceGameManager manager = game.Manager();
 
         game.HoldAndRelease(400);
@@ -73,6 +75,21 @@ public sealed class PourTests
 
         Assert.Equal(39f, manager.Percentage);
         Assert.False(manager.Won);
+    }
+
+    [Theory]
+    [InlineData(0, 240f)]
+    [InlineData(2, 200f)]
+    [InlineData(3, 180f)]
+    [InlineData(7, 180f)]
+    public void The_gauge_is_the_one_of_the_stored_batch_number(int batch, float gaugeMax)
+    {
+        using var game = JuiceLevel.Start(batch);
+        JuiceGameManager manager = game.Manager();
+
+        Assert.Equal(gaugeMax, manager.slider.MaxValue);
+        Assert.Equal(0f, manager.slider.MinValue);
+        Assert.Equal(1f, manager.IncreaseValue);
     }
 
     [Fact]

@@ -85,7 +85,7 @@ public sealed class AdsManagerTests
         Assert.Same(banner, AdsManager.bannerView);
         Assert.Equal("i-unit", Assert.Single(g.Ads.Interstitials).UnitId);
         Assert.Equal("r-unit", Assert.Single(g.Ads.Rewardeds).UnitId);
-        Assert.Same(g.Driver, UIManager.Ads);
+        Assert.Same(g.Driver, g.Game.Ui.Ads);
     }
 
     [Fact]
@@ -117,8 +117,8 @@ public sealed class AdsManagerTests
         { RewardType.doublecoins, true, 60, 1, true, "OnClick_GreenButton" },
         { RewardType.loseLevel, false, 0, 1, true, "OnClickSkipButton" },
         { RewardType.live, true, 0, 0, false, null },
-        { RewardType.keys, true, 0, 0, false, "AdsManager: the keys reward" },
-        { RewardType.goldChest, false, 0, 0, false, "AdsManager: the golden chest reward" },
+        { RewardType.keys, true, 0, 0, false, "AdsManager: no chest room to pay twice its total into" },
+        { RewardType.goldChest, false, 0, 0, false, "AdsManager: no chest room to open the golden chest in" },
     };
 
     [Theory]
@@ -242,7 +242,7 @@ public sealed class AdsManagerTests
         g.Game.Host.Step(2);
 
         Assert.Same(first, AdsManager.ins);
-        Assert.Same(first, UIManager.Ads);
+        Assert.Same(first, g.Game.Ui.Ads);
         Assert.True(g.Game.Log.Contains("AdsManager: an instance already exists"));
         var drivers = new List<AdsManager>();
         foreach (SceneObject root in g.Game.Host.Scenes.Persistent.RootObjects)

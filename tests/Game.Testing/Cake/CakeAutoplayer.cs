@@ -1,0 +1,218 @@
+using System.Globalization;
+using System.Numerics;
+using EverAfter.Engine;
+using EverAfter.Engine.Rendering;
+using EverAfter.Engine.UI;
+using EverAfter.Game.Minigames.Cake;
+using EverAfter.Game.Shell;
+
+namespace EverAfter.Game.Tests.Cake;
+
+/// <summary>
+/// A careful player for the cake level. It holds the stand and slides it, never faster than a calm
+/// finger, so that the top of the stack waits under the cake that will land next; once the stack is
+/// done it taps while the topper is over the middle of the green window, and collects the win with
+/// the blue button. Every pointer event it makes is written down as an input script line.
+/// </summary>
+public sealed class CakeAutoplayer(GameFixture game) : ILevelAutoplayer
+{
+    /// <summary>Fastest the finger slides, in canvas units a frame.</summary>
+    public float MaxFingerSpeed { get; init; } = 12f;
+
+    /// <summary>How quickly the finger changes speed, in canvas units a frame, each frame.</summary>
+    public float FingerAcceleration { get; init; } = 1.2f;
+
+    private readonly List<string> script = [];
+    private bool holding;
+    private float fingerX;
+    private float fingerY;
+    private float fingerSpeed;
+    private bool tapped;
+    private int winShownAt = -1;
+    private bool collected;
+    private int collectedAt;
+
+    public string LevelName => CakeScene.Name;
+
+    public IReadOnlyList<string> Script => script;
+
+    /// <summary>Plays until the blue button has been pressed and the next level is loaded, or the level is lost.</summary>
+    public bool PlayToWin(int maxFrames = 60 * 60)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (game.Ui.LoseCanvas.ActiveSelf)
+            {
+                return false;
+            }
+            if (collected && game.Host.Clock.FrameCount > collectedAt + 1 && !game.Host.Scenes.HasPendingChanges)
+            {
+                return true;
+            }
+            Decide();
+            game.Host.Step(1);
+        }
+        return false;
+    }
+
+    /// <summary>Plays until <paramref name="done"/> holds (true) or the frames run out or the level is lost (false).</summary>
+    public bool PlayUntil(Func<bool> done, int maxFrames = 60 * 60)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done())
+            {
+                return true;
+            }
+            if (game.Ui.LoseCanvas.ActiveSelf)
+            {
+                return false;
+            }
+            Decide();
+            game.Host.Step(1);
+        }
+        return false;
+    }
+
+    /// <summary>Looks at the frame just run and queues the pointer for the next one.</summary>
+    private void Decide()
+    {
+        if (collected)
+        {
+            return;
+        }
+        int next = game.Host.Clock.FrameCount + 1;
+        CakeGameManager manager = CakeGameManager.Instance!;
+        if (!manager.IsGameEnd)
+        {
+            Stack(manager, next);
+            return;
+        }
+        if (holding)
+        {
+            Emit(next, "up", fingerX, fingerY);
+            holding = false;
+            return;
+        }
+        if (manager.CanInstantiateSouvenir && !tapped && manager.Arrow.ActiveInHierarchy && NearWindowMiddle(manager))
+        {
+            Emit(next, "down", 540f, 1000f);
+            Emit(next + 1, "up", 540f, 1000f);
+            tapped = true;
+            return;
+        }
+        if (tapped && manager.CanInstantiateSouvenir)
+        {
+            // Missed or the topper came back: try again.
+            tapped = false;
+        }
+        if (game.Ui.WinCanvas.ActiveSelf && !collected)
+        {
+            if (winShownAt < 0)
+            {
+                winShownAt = next;
+            }
+            else if (next - winShownAt >= 45)
+            {
+                Vector2 blue = game.Host.Scenes.Find("BlueButton")!.RequireComponent<RectTransform>().DrawRect.Center;
+                Emit(next, "down", blue.X, blue.Y);
+                Emit(next + 1, "up", blue.X, blue.Y);
+                collected = true;
+                collectedAt = next + 1;
+            }
+        }
+    }
+
+    private static bool NearWindowMiddle(CakeGameManager manager)
+    {
+        float start = manager.GreenAreaStartPos.Position.X;
+        float end = manager.GreenAreaEndPos.Position.X;
+        float middle = (start + end) * 0.5f;
+        return MathF.Abs(manager.Arrow.Transform.Position.X - middle) < (end - start) * 0.15f;
+    }
+
+    private void Stack(CakeGameManager manager, int next)
+    {
+        PlayerMovement plate = game.Plate();
+        if (!holding)
+        {
+            Vector2 dish = game.StandOnScreen();
+            fingerX = dish.X;
+            fingerY = dish.Y;
+            fingerSpeed = 0f;
+            Emit(next, "down", fingerX, fingerY);
+            holding = true;
+            return;
+        }
+        float goal = FingerXFor(PlateGoal(manager, plate.Transform.Position.X), plate);
+        float gap = goal - fingerX;
+        // Slow down in time to stop on the goal, speed up gently otherwise.
+        float brake = MathF.Sqrt(2f * FingerAcceleration * MathF.Abs(gap));
+        float wanted = MathF.Sign(gap) * MathF.Min(MaxFingerSpeed, brake);
+        fingerSpeed += Math.Clamp(wanted - fingerSpeed, -FingerAcceleration, FingerAcceleration);
+        if (MathF.Abs(gap) < 0.5f && MathF.Abs(fingerSpeed) < FingerAcceleration)
+        {
+            fingerSpeed = 0f;
+            return;
+        }
+        fingerX += fingerSpeed;
+        Emit(next, "move", fingerX, fingerY);
+    }
+
+    /// <summary>Where the stand should be so that the top of the stack sits under the next cake to land.</summary>
+    private static float PlateGoal(CakeGameManager manager, float plateX)
+    {
+        SceneObject? falling = null;
+        SceneObject? top = null;
+        foreach (SceneObject cake in manager.StackedCakes)
+        {
+            IngredientsJointConnect c = CakeLevel.Cake(cake);
+            if (c.stacked)
+            {
+                if (top is null || cake.Transform.Position.Y > top.Transform.Position.Y)
+                {
+                    top = cake;
+                }
+            }
+            else if (falling is null || cake.Transform.Position.Y < falling.Transform.Position.Y)
+            {
+                falling = cake;
+            }
+        }
+        if (falling is null)
+        {
+            // Nothing in the air: bring the stack back towards the middle, where every cake can reach it.
+            return top is null ? 0f : plateX - (top.Transform.Position.X * 0.5f);
+        }
+        float offset = top is null ? 0f : top.Transform.Position.X - plateX;
+        return falling.Transform.Position.X - offset;
+    }
+
+    /// <summary>The finger's canvas x that sends the stand to a world x (the press is mapped linearly).</summary>
+    private float FingerXFor(float plateX, PlayerMovement plate)
+    {
+        Camera camera = game.Camera();
+        float a = 0.05f * camera.ScreenToWorldPoint(new Vector2(0f, fingerY), plate.zPos).X;
+        float b = 0.05f * camera.ScreenToWorldPoint(new Vector2(1080f, fingerY), plate.zPos).X;
+        return (plateX - a) / (b - a) * 1080f;
+    }
+
+    private void Emit(int frame, string action, float x, float y)
+    {
+        x = MathF.Round(x, 1);
+        y = MathF.Round(y, 1);
+        switch (action)
+        {
+            case "down":
+                game.Input.Down(frame, x, y);
+                break;
+            case "up":
+                game.Input.Up(frame, x, y);
+                break;
+            default:
+                game.Input.Move(frame, x, y);
+                break;
+        }
+        script.Add(string.Create(CultureInfo.InvariantCulture, $"{frame} {action} {x:0.#} {y:0.#}"));
+    }
+}
