@@ -33,6 +33,12 @@ public sealed class JuiceGameManager : Behaviour
 
     public bool Won { get; private set; }
 
+    /// <summary>
+    /// The press under way began on a button or panel (the daily calendar's close button, the HUD's
+    /// gear): it belongs to that button, so it neither charges the gauge nor pours when let go.
+    /// </summary>
+    private bool pressOnUi;
+
     protected override void OnStart()
     {
         UIManager ui = UIManager.Instance!;
@@ -42,6 +48,15 @@ public sealed class JuiceGameManager : Behaviour
 
     protected override void OnUpdate()
     {
+        if (Host.Pointer.WentDown)
+        {
+            pressOnUi = UiSystem.IsPointerOverUIObject(Host);
+        }
+        if (pressOnUi)
+        {
+            pressOnUi = !Host.Pointer.WentUp;
+            return;
+        }
         if (Host.Pointer.IsHeld && CanClick)
         {
             // Charged per frame, not per second; the slider holds it at its maximum.

@@ -13,13 +13,14 @@ namespace EverAfter.Game.Tests.Juice;
 /// </summary>
 public sealed class JuiceAutoplayer(GameFixture game) : ILevelAutoplayer
 {
-    /// <summary>Frames it looks at the level before it presses.</summary>
+    /// <summary>Frames it looks at the level, from the first frame it plays, before it presses.</summary>
     public int ThinkFrames { get; init; } = 40;
 
     /// <summary>Where in the window it lets go: 0 its first frame, 1 its last; past 1 it over-holds, at most until the gauge is full.</summary>
     public float ReleaseAt { get; init; } = 0.5f;
 
     private readonly List<string> script = [];
+    private int startedAt = -1;
     private bool pressed;
     private bool released;
     private int winShownAt = -1;
@@ -53,9 +54,13 @@ public sealed class JuiceAutoplayer(GameFixture game) : ILevelAutoplayer
     private void Decide()
     {
         int next = game.Host.Clock.FrameCount + 1;
+        if (startedAt < 0)
+        {
+            startedAt = next;
+        }
         if (!pressed)
         {
-            if (next > ThinkFrames)
+            if (next - startedAt >= ThinkFrames)
             {
                 Emit(next, "down", JuiceLevel.PressX, JuiceLevel.PressY);
                 pressed = true;

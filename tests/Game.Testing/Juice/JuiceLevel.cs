@@ -1,6 +1,7 @@
 using EverAfter.Engine;
 using EverAfter.Engine.Input;
 using EverAfter.Game.Minigames.Juice;
+using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.Juice;
@@ -17,7 +18,7 @@ public static class JuiceLevel
     /// A fresh game whose first level is the juice level, built with <paramref name="tuning"/> (the
     /// default record if none); <paramref name="configure"/> edits the scene's data after it is built.
     /// </summary>
-    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, JuiceTuning? tuning = null)
+    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, JuiceTuning? tuning = null, ITimeService? time = null)
     {
         var entry = configure is null && tuning is null
             ? new LevelEntry(JuiceScene.Name, JuiceScene.Build)
@@ -31,6 +32,10 @@ public static class JuiceLevel
             seedStore: batch == 0 ? null : s => s.SetInt(GameData.BatchNumberKey, batch),
             levels: [entry],
             seed: seed);
+        if (time is not null)
+        {
+            game.Host.Services.Set(time);
+        }
         if (script is not null)
         {
             foreach (PointerEvent e in script.Events)

@@ -129,6 +129,26 @@ public sealed class PourTests
         Assert.True(manager.Won);
     }
 
+    // Closing the daily calendar or opening the settings is a press too: it must not cost the level.
+    [Fact]
+    public void A_press_on_a_button_neither_charges_nor_pours()
+    {
+        using var game = JuiceLevel.Start();
+        JuiceGameManager manager = game.Manager();
+        Vector2 at = game.Host.Scenes.Find("SettingsButton")!.RequireComponent<RectTransform>().DrawRect.Center;
+        int down = game.Host.Clock.FrameCount + 1;
+
+        // Held on the gear for 30 frames, then let go there: the settings panel opens, nothing pours.
+        game.Input.Down(down, at.X, at.Y).Up(down + 30, at.X, at.Y);
+        game.Host.Step(31);
+
+        Assert.True(manager.CanClick);
+        Assert.Equal(0f, manager.slider.Value);
+        game.HoldAndRelease(130);
+        game.StepUntilPoured();
+        Assert.True(manager.Won);
+    }
+
     [Fact]
     public void The_tap_turns_open_at_release_and_shut_when_the_gauge_is_empty()
     {

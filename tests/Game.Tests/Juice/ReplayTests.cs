@@ -1,4 +1,5 @@
 using EverAfter.Engine.Input;
+using EverAfter.Game.Rewards.Daily;
 
 namespace EverAfter.Game.Tests.Juice;
 
@@ -16,12 +17,13 @@ public sealed class ReplayTests
     {
         string path = Path.Combine(ReplayScript.RepositoryRoot(AppContext.BaseDirectory), ReplayPath);
         ScriptedInput script = ScriptedInput.Parse(File.ReadAllText(path));
-        using var game = JuiceLevel.Start(batch: 0, seed: 1, script: script);
+        using var game = JuiceLevel.Start(batch: 0, seed: 1, script: script, time: FixedTimeService.Now());
 
         game.Host.Step(script.LastEventFrame + ReplayScript.FramesAfterLastEvent - game.Host.Clock.FrameCount);
 
         Assert.Equal(2, game.Data.GetLevelNum());
         Assert.Equal(20, game.Data.LoadCoinsNumber());
         Assert.False(game.Ui.LoseCanvas.ActiveSelf);
+        Assert.False(DailyRewardsManagerScript.instance!.panelReawrded.ActiveSelf);
     }
 }
