@@ -3,6 +3,8 @@ using EverAfter.Engine.Storage;
 using EverAfter.Game.Minigames.Cake;
 using EverAfter.Game.Minigames.Diamond;
 using EverAfter.Game.Minigames.Engraving;
+using EverAfter.Game.Minigames.Juice;
+using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Rewards.Wheel;
 using EverAfter.Game.Services;
 using EverAfter.Game.Shell;
@@ -21,6 +23,7 @@ public static class EverAfterGame
         new LevelEntry(CakeScene.Name, CakeScene.Build),
         new LevelEntry(DiamondScene.Name, DiamondScene.Build),
         new LevelEntry(EngravingScene.Name, EngravingScene.Build),
+        new LevelEntry(JuiceScene.Name, JuiceScene.Build),
     ];
 
     public static string FirstScene => MainScene.Name;
@@ -79,5 +82,6 @@ public static class EverAfterGame
         Hud hud = MainScene.Build(scene, levelOrder);
         ServicesBuilder.Build(scene, hud);
         FortuneWheelBuilder.Build(hud.MiniGames);
+        DailyRewardsBuilder.Build(hud);
     }
 }

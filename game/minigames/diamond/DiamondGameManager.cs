@@ -5,6 +5,7 @@ using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.Tweening;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Art;
 using EverAfter.Game.Minigames.Kit;
 using EverAfter.Game.Rewards.Chest;
 using EverAfter.Game.Shell;
@@ -40,7 +41,7 @@ public sealed class DiamondGameManager : Behaviour
     public Image[] Lifes = [];
     public int lifeCounter;
     public SceneObject Heart = null!;
-    public Picture LostHeart = Picture.LostHeart;
+    public PictureId LostHeart = Picture.LostHeart;
     public EventManager EventManager = null!;
     public SceneObject SparkleParticleEffect = null!;
     public SceneObject[] ParticleEffects = [];

@@ -3,6 +3,7 @@ using EverAfter.Engine.Input;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Minigames.Cake;
 using EverAfter.Game.Minigames.Diamond;
+using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.Diamond;
@@ -14,7 +15,7 @@ public static class DiamondLevel
     /// A fresh game stored at the diamond level, built with <paramref name="tuning"/> (the default record
     /// if none); <paramref name="configure"/> edits the scene's data after it is built.
     /// </summary>
-    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, DiamondTuning? tuning = null)
+    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, DiamondTuning? tuning = null, ITimeService? time = null)
     {
         var entry = configure is null && tuning is null
             ? new LevelEntry(DiamondScene.Name, DiamondScene.Build)
@@ -35,6 +36,10 @@ public static class DiamondLevel
             },
             levels: [entry],
             seed: seed);
+        if (time is not null)
+        {
+            game.Host.Services.Set(time);
+        }
         if (script is not null)
         {
             foreach (PointerEvent e in script.Events)

@@ -2,6 +2,7 @@ using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Physics;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Art;
 using EverAfter.Game.Minigames.Diamond;
 using EverAfter.Game.Minigames.Kit;
 using EverAfter.Game.Rewards.Chest;
