@@ -9,6 +9,7 @@ internal static class DiamondLook
     public static readonly Color VelvetDeep = Color.FromHex("#D07C9C");
     public static readonly Color VelvetPale = Color.FromHex("#F6C6D6");
     public static readonly Color WhiteGold = Color.FromHex("#F4EEE4");
-    public static readonly Color Stone = Color.FromHex("#DDF2FF");
+    public static readonly Color Stone = Color.FromHex("#B9DFFB");
+    public static readonly Color Pearl = Color.FromHex("#FFF6EC");
     public static readonly Color Glint = Color.FromHex("#FFFFFF");
 }

@@ -34,10 +34,10 @@ public static class DiamondScene
     /// <summary>Height of the ring's setting above the stand: where a set diamond comes to rest.</summary>
     public const float SettingTop = StandTop + RingDiameter + 0.02f;
 
-    private const float DiamondWidth = 0.09f;
-    private const float DiamondHeight = 0.064f;
+    private const float DiamondWidth = 0.1f;
+    private const float DiamondHeight = 0.07f;
 
-    public static readonly CameraRig CameraRig = new(new Vector3(0f, 0.5f, -2.15f), new Vector3(5f, 0f, 0f), FieldOfView: 45f, NearClip: 0.02f, FarClip: 60f);
+    public static readonly CameraRig CameraRig = new(new Vector3(0f, 0.36f, -1.9f), new Vector3(2f, 0f, 0f), FieldOfView: 45f, NearClip: 0.02f, FarClip: 60f);
 
     /// <summary>The clip list, in the order of <see cref="DiamondSounds"/>.</summary>
     private static AudioClip[] Sounds() => [SynthClips.Win, SynthClips.Lose, SynthClips.Chime];
@@ -119,6 +119,10 @@ public static class DiamondScene
         SceneObject stand = scene.CreateObject("VelvetStand");
         Shape(stand, "Plinth", MeshShape.Box, new Vector3(-0.4f, StandTop * 0.5f, 0.02f), new Vector3(3.2f, StandTop, 0.26f), Velvet);
         Shape(stand, "Edge", MeshShape.Box, new Vector3(-0.4f, StandTop - 0.004f, -0.112f), new Vector3(3.2f, 0.012f, 0.012f), Palette.Gold);
+        for (float x = -1.98f; x < 1.2f; x += 0.05f)
+        {
+            Shape(stand, "Pearl", MeshShape.Sphere, new Vector3(x, StandTop * 0.5f, -0.115f), new Vector3(0.018f), Pearl);
+        }
         Shape(stand, "Foot", MeshShape.Box, new Vector3(-0.4f, 0.006f, -0.1f), new Vector3(3.22f, 0.012f, 0.02f), Palette.GoldEdge);
         Paint(Shape(stand, "Back", MeshShape.Box, new Vector3(-0.4f, 0.13f, 0.17f), new Vector3(3.2f, 0.2f, 0.03f), VelvetPale, new Vector3(-15f, 0f, 0f)));
         Shape(stand, "BackEdge", MeshShape.Cylinder, new Vector3(-0.4f, 0.23f, 0.2f), new Vector3(0.02f, 3.2f, 0.02f), Palette.Gold, new Vector3(0f, 0f, 90f));

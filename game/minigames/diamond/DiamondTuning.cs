@@ -63,7 +63,7 @@ public sealed record DiamondTuning
     public float RingSlideSeconds { get; init; } = 1.5f;
 
     /// <summary>Gap between two rings waiting on the stand.</summary>
-    public float RingSpacing { get; init; } = 0.26f;
+    public float RingSpacing { get; init; } = 0.22f;
 
     /// <summary>The large heart of a miss: up, hold, down.</summary>
     public float HeartPopSeconds { get; init; } = 0.5f;
