@@ -113,6 +113,7 @@ public sealed class DiamondTests
         Assert.Same(diamond, M.currentDiamond);
         Assert.True(Held(diamond));
         Assert.Equal(0f, game.Ui.ProgressBar.Value);
+        Assert.Equal(1f, game.Ui.TutorialCanvas.RequireComponent<CanvasGroup>().Alpha);
     }
 
     [Fact]
@@ -149,6 +150,9 @@ public sealed class DiamondTests
         Assert.True(Held(second));
 
         game.StepUntil(() => M.CanClick, GameFixture.FramesFor(1.5f), "taps come back when the next ring has arrived");
+        // The tap faded the instruction and the hand out, one second after a one-second wait.
+        Assert.Equal(0f, game.Ui.TutorialCanvas.RequireComponent<CanvasGroup>().Alpha, 3);
+        Assert.Equal(0f, M.ClickImage.Alpha, 3);
         Assert.Equal(0f, M.Rings[1].Transform.LocalPosition.X, 3);
         game.Host.Step(GameFixture.FramesFor(0.5f));
         Assert.Equal(1f, M.Rings[0].Transform.LocalPosition.X, 3);
