@@ -1,0 +1,307 @@
+using System.Numerics;
+using EverAfter.Engine;
+using EverAfter.Engine.Audio;
+using EverAfter.Engine.Physics;
+using EverAfter.Engine.Rendering;
+using EverAfter.Engine.UI;
+using EverAfter.Game.Shell;
+using static EverAfter.Game.Minigames.Cutting.CuttingLook;
+
+namespace EverAfter.Game.Minigames.Cutting;
+
+/// <summary>
+/// Builds the "CuttingGame" scene: a craft table with a cutting mat seen from above the front, the
+/// paper cutter's frame with its blade and lamp over the middle, the cards sliding in from the right,
+/// effects, the one sound of the level and its canvas with the praise.
+/// </summary>
+public static class CuttingScene
+{
+    public const string Name = "CuttingGame";
+
+    /// <summary>Height of the blade's edge at rest: a strike of 0.8 takes it down to the card faces.</summary>
+    public const float BladeRestEdge = CardTemplates.CardY + 0.005f + Knife.StrikeDepth;
+
+    public const float BladeHeight = 0.5f;
+
+    /// <summary>The blade's thickness along the slide; it adds to the line's width in what counts as on the line.</summary>
+    public const float BladeThickness = 0.04f;
+
+    public static void Build(Scene scene)
+    {
+        int batch = GameData.Instance?.GetBatchLevelNum() ?? 0;
+        CuttingTuning tuning = CuttingTuning.ForBatch(batch);
+
+        BuildCamera(scene);
+        BuildRoom(scene);
+        BuildTable(scene);
+        SceneObject holder = scene.CreateObject("CardsHolder");
+        Knife knife = BuildCutter(scene, out Indicator indicator);
+        Effects effects = BuildEffects(scene, knife.SceneObject);
+
+        SceneObject sounds = scene.CreateObject("LevelSounds");
+        AudioSource channel = sounds.AddComponent<AudioSource>();
+        sounds.AddComponent<SFXManager>(s =>
+        {
+            s.AudioSource = channel;
+            // 0 the knife comes down.
+            s.AudioClips = [SynthClips.Swoosh];
+        });
+
+        TextEffect praise = BuildCanvas(scene, effects.Praise);
+
+        CardSpawner spawner = scene.CreateObject("CardSpawner").AddComponent<CardSpawner>(s =>
+        {
+            s.Cards = [CardTemplates.FirstCard(tuning.LineWidth), CardTemplates.LaterCard(tuning.LineWidth)];
+            s.CardsHolder = holder;
+            s.SpawnRate = tuning.SpawnRate;
+        });
+
+        scene.CreateObject("CuttingGameManager").AddComponent<CuttingGameManager>(m =>
+        {
+            m.SpriteMask = CardTemplates.SpriteMask();
+            m.Knife = knife;
+            m.CardSpawner = spawner;
+            m.CardsHolder = holder;
+            m.CuttedPart = CardTemplates.CuttedPart(BlushPaper);
+            m.CanClick = true;
+            m.WrongAttemptsNumber = 3;
+            m.EmojiSadParticles = effects.Sad;
+            m.TextEffect = praise;
+        });
+        _ = indicator;
+    }
+
+    private static void BuildCamera(Scene scene)
+    {
+        SceneObject obj = scene.CreateObject("Main Camera");
+        obj.Tag = Camera.MainCameraTag;
+        obj.Transform.Position = new Vector3(0f, 1.05f, -2.75f);
+        obj.Transform.LocalEulerAngles = new Vector3(40f, 0f, 0f);
+        obj.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 50f;
+            c.NearClip = 0.05f;
+            c.FarClip = 60f;
+        });
+    }
+
+    private static void BuildRoom(Scene scene)
+    {
+        SceneObject room = scene.CreateObject("Room");
+        Shape(room, "Floor", MeshShape.Box, new Vector3(0f, -3.2f, 0f), new Vector3(12f, 0.02f, 12f), Floor);
+        Painted(room, "Wall", MeshShape.Box, new Vector3(0f, 0f, 2.6f), new Vector3(12f, 8f, 0.05f), Wall);
+        Painted(room, "Rail", MeshShape.Box, new Vector3(0f, -0.9f, 2.57f), new Vector3(12f, 0.04f, 0.03f), Color.White);
+        // Bunting along the wall.
+        for (int i = 0; i < 11; i++)
+        {
+            float x = -2.5f + (i * 0.5f);
+            float sag = 0.12f * MathF.Sin(((i % 5) / 4f) * MathF.PI);
+            Painted(room, "Flag", MeshShape.Cone, new Vector3(x, 0.55f - sag, 2.55f), new Vector3(0.28f, 0.3f, 0.01f), Party[i % Party.Length], new Vector3(0f, 0f, 180f));
+        }
+    }
+
+    /// <summary>The craft table with its cutting mat, a ruler, spools of ribbon and a jar of flowers.</summary>
+    private static void BuildTable(Scene scene)
+    {
+        SceneObject table = scene.CreateObject("CraftTable");
+        float top = CardTemplates.CardY - 0.005f;
+        Shape(table, "Top", MeshShape.Box, new Vector3(0f, top - 0.06f, 0.3f), new Vector3(6f, 0.1f, 2.4f), TableWood);
+        Shape(table, "Edge", MeshShape.Box, new Vector3(0f, top - 0.11f, -0.9f), new Vector3(6f, 0.02f, 0.02f), TableEdge);
+        SceneObject mat = Shape(table, "Mat", MeshShape.Box, new Vector3(0f, top - 0.006f, 0f), new Vector3(6f, 0.01f, 1.4f), Mat);
+        mat.RequireComponent<MeshRenderer>().Unlit = false;
+        for (int i = -12; i <= 12; i++)
+        {
+            Painted(table, "GridX", MeshShape.Box, new Vector3(i * 0.25f, top - 0.0005f, 0f), new Vector3(0.006f, 0.001f, 1.4f), MatLine);
+        }
+        for (int i = -2; i <= 2; i++)
+        {
+            Painted(table, "GridZ", MeshShape.Box, new Vector3(0f, top - 0.0005f, i * 0.25f), new Vector3(6f, 0.001f, 0.006f), MatLine);
+        }
+        // The ruler along the back of the mat, with its ticks.
+        Shape(table, "Ruler", MeshShape.Box, new Vector3(0f, top + 0.005f, 0.78f), new Vector3(6f, 0.01f, 0.12f), Color.FromHex("#FFF1C9"));
+        for (int i = -30; i <= 30; i++)
+        {
+            float length = i % 5 == 0 ? 0.06f : 0.03f;
+            Painted(table, "Tick", MeshShape.Box, new Vector3(i * 0.1f, top + 0.0105f, 0.72f + (length * 0.5f)), new Vector3(0.006f, 0.001f, length), Palette.Plum.WithAlpha(0.6f));
+        }
+        Spool(table, new Vector3(-0.75f, top, 1.15f), Palette.Coral);
+        Spool(table, new Vector3(-0.48f, top, 1.2f), Palette.Sky);
+        Spool(table, new Vector3(0.95f, top, 1.1f), Palette.Gold);
+        Jar(table, new Vector3(0.6f, top, 1.3f));
+    }
+
+    private static void Spool(SceneObject table, Vector3 at, Color ribbon)
+    {
+        SceneObject spool = table.CreateChild("Spool");
+        spool.Transform.LocalPosition = at;
+        Shape(spool, "Ribbon", MeshShape.Cylinder, new Vector3(0f, 0.06f, 0f), new Vector3(0.16f, 0.1f, 0.16f), ribbon);
+        Shape(spool, "Bottom", MeshShape.Cylinder, new Vector3(0f, 0.005f, 0f), new Vector3(0.2f, 0.01f, 0.2f), Color.White);
+        Shape(spool, "Top", MeshShape.Cylinder, new Vector3(0f, 0.115f, 0f), new Vector3(0.2f, 0.01f, 0.2f), Color.White);
+    }
+
+    private static void Jar(SceneObject table, Vector3 at)
+    {
+        SceneObject jar = table.CreateChild("Jar");
+        jar.Transform.LocalPosition = at;
+        Shape(jar, "Glass", MeshShape.Cylinder, new Vector3(0f, 0.14f, 0f), new Vector3(0.16f, 0.28f, 0.16f), Color.FromHex("#DDEBF7"));
+        Shape(jar, "Stems", MeshShape.Cylinder, new Vector3(0f, 0.33f, 0f), new Vector3(0.03f, 0.14f, 0.03f), Leaf);
+        Vector3[] blooms = [new(0f, 0.45f, 0f), new(-0.08f, 0.41f, 0.01f), new(0.08f, 0.41f, -0.01f), new(-0.03f, 0.49f, -0.03f), new(0.05f, 0.48f, 0.03f)];
+        for (int i = 0; i < blooms.Length; i++)
+        {
+            Shape(jar, "Bloom", MeshShape.Sphere, blooms[i], new Vector3(0.1f), i % 2 == 0 ? Palette.Coral : Color.White);
+        }
+    }
+
+    /// <summary>
+    /// The paper cutter over the middle of the mat: two posts, a bridge with the lamp, and the blade that
+    /// slides between the posts. The blade is one kinematic body that follows its tweens by velocity.
+    /// </summary>
+    private static Knife BuildCutter(Scene scene, out Indicator indicator)
+    {
+        SceneObject frame = scene.CreateObject("Cutter");
+        float floor = CardTemplates.CardY - 0.005f;
+        float bridgeY = BladeRestEdge + BladeHeight + 0.25f;
+        float postHeight = bridgeY - floor;
+        const float PostZ = 0.68f;
+        Shape(frame, "PostFront", MeshShape.Box, new Vector3(0f, floor + (postHeight * 0.5f), -PostZ), new Vector3(0.1f, postHeight, 0.08f), Frame);
+        Shape(frame, "PostBack", MeshShape.Box, new Vector3(0f, floor + (postHeight * 0.5f), PostZ), new Vector3(0.1f, postHeight, 0.08f), Frame);
+        Shape(frame, "FootFront", MeshShape.Box, new Vector3(0f, floor + 0.015f, -PostZ), new Vector3(0.3f, 0.03f, 0.16f), Frame);
+        Shape(frame, "FootBack", MeshShape.Box, new Vector3(0f, floor + 0.015f, PostZ), new Vector3(0.3f, 0.03f, 0.16f), Frame);
+        Shape(frame, "Bridge", MeshShape.Box, new Vector3(0f, bridgeY, 0f), new Vector3(0.14f, 0.08f, (2f * PostZ) + 0.1f), Frame);
+        Shape(frame, "CapFront", MeshShape.Sphere, new Vector3(0f, bridgeY, -PostZ - 0.05f), new Vector3(0.12f), Palette.Gold);
+        Shape(frame, "CapBack", MeshShape.Sphere, new Vector3(0f, bridgeY, PostZ + 0.05f), new Vector3(0.12f), Palette.Gold);
+
+        // The lamp on the bridge, big enough to read from across the room.
+        SceneObject lamp = frame.CreateChild("Lamp");
+        lamp.Transform.LocalPosition = new Vector3(0f, bridgeY + 0.1f, -0.25f);
+        Shape(lamp, "Socket", MeshShape.Cylinder, new Vector3(0f, -0.03f, 0f), new Vector3(0.2f, 0.06f, 0.2f), Color.FromHex("#F6D2E0"));
+        SceneObject white = Shape(lamp, "WhiteIndicator", MeshShape.Sphere, new Vector3(0f, 0.06f, 0f), new Vector3(0.17f), LampOff);
+        SceneObject green = Painted(lamp, "GreenIndicator", MeshShape.Sphere, new Vector3(0f, 0.06f, 0f), new Vector3(0.18f), LampOn);
+        Painted(green, "Glow", MeshShape.Sphere, Vector3.Zero, new Vector3(0.3f), LampOn.WithAlpha(0.3f));
+        green.SetActive(false);
+
+        // The zone under the blade where a dotted line lights the lamp.
+        SceneObject zone = scene.CreateObject("IndicatorZone");
+        zone.Transform.Position = new Vector3(0f, floor + (CardTemplates.LineBodyHeight * 0.5f), 0f);
+        zone.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(BladeThickness, CardTemplates.LineBodyHeight * 0.5f, 0.4f);
+            c.IsTrigger = true;
+        });
+        zone.AddComponent<Rigidbody>(Sensor);
+        indicator = zone.AddComponent<Indicator>(i =>
+        {
+            i.GreenIndicator = green;
+            i.WhiteIndicator = white;
+        });
+
+        SceneObject blade = scene.CreateObject("Knife");
+        blade.Transform.Position = new Vector3(0f, BladeRestEdge + (BladeHeight * 0.5f), 0f);
+        Shape(blade, "Blade", MeshShape.Box, Vector3.Zero, new Vector3(0.018f, BladeHeight, 1.2f), Steel);
+        Shape(blade, "Edge", MeshShape.Box, new Vector3(0f, (-BladeHeight * 0.5f) + 0.02f, 0f), new Vector3(0.02f, 0.04f, 1.2f), SteelEdge);
+        Shape(blade, "Shine", MeshShape.Box, new Vector3(-0.0095f, 0.05f, 0f), new Vector3(0.001f, 0.04f, 1.1f), Color.White);
+        Shape(blade, "Handle", MeshShape.Capsule, new Vector3(0f, (BladeHeight * 0.5f) + 0.04f, -0.1f), new Vector3(0.1f, 1.1f, 0.1f), Handle, new Vector3(90f, 0f, 0f));
+        Shape(blade, "Grip", MeshShape.Sphere, new Vector3(0f, (BladeHeight * 0.5f) + 0.04f, -0.68f), new Vector3(0.14f), Palette.Coral);
+        blade.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(BladeThickness, BladeHeight, 1.1f);
+            c.IsTrigger = true;
+        });
+        blade.AddComponent<Rigidbody>(Sensor);
+        return blade.AddComponent<Knife>();
+    }
+
+    /// <summary>
+    /// The blade and the lamp's zone feel the dotted lines without pushing them: trigger shapes on a
+    /// body that nothing moves but its transform. The lines are kinematic, so the pair is always tested.
+    /// </summary>
+    private static void Sensor(Rigidbody body)
+    {
+        body.UseGravity = false;
+        body.Constraints = RigidbodyConstraints.FreezeAll;
+    }
+
+    private sealed record Effects(ParticleEffect Praise, ParticleEffect[] Sad);
+
+    private static Effects BuildEffects(Scene scene, SceneObject knife)
+    {
+        SceneObject root = scene.CreateObject("Effects");
+        SceneObject at = root.CreateChild("CutSpot");
+        at.Transform.Position = new Vector3(0f, CardTemplates.CardY + 0.05f, -0.2f);
+        ParticleEffect confetti = at.AddComponent<ParticleEffect>(p =>
+        {
+            p.Look = ParticleLook.Confetti;
+            p.StartColor = Palette.Coral;
+            p.ExtraColors = Party;
+            p.PlayOnEnable = false;
+            p.Burst = 40;
+            p.Speed = 1.6f;
+            p.Size = 0.045f;
+            p.Gravity = 1.4f;
+            p.Drag = 1.4f;
+            p.Lifetime = 1.6f;
+            p.SpreadAngle = 70f;
+        });
+        SceneObject sadAt = root.CreateChild("SadSpot");
+        sadAt.Transform.Position = new Vector3(0f, CardTemplates.CardY + 0.2f, -0.3f);
+        ParticleEffect puff = sadAt.AddComponent<ParticleEffect>(p =>
+        {
+            p.Look = ParticleLook.Puff;
+            p.StartColor = Palette.LostGrey.WithAlpha(0.75f);
+            p.ExtraColors = [Palette.Rose.WithAlpha(0.6f)];
+            p.PlayOnEnable = false;
+            p.Burst = 14;
+            p.Speed = 0.5f;
+            p.Size = 0.16f;
+            p.Gravity = -0.2f;
+            p.Lifetime = 1f;
+            p.SpreadAngle = 80f;
+            p.EmitRadius = 0.08f;
+        });
+        ParticleEffect tears = sadAt.CreateChild("Tears").AddComponent<ParticleEffect>(p =>
+        {
+            p.Look = ParticleLook.Tear;
+            p.StartColor = Palette.Sky;
+            p.ExtraColors = [Color.FromHex("#A9D3F7")];
+            p.PlayOnEnable = false;
+            p.Burst = 14;
+            p.Speed = 0.9f;
+            p.Size = 0.06f;
+            p.Gravity = 2f;
+            p.Lifetime = 1f;
+            p.SpreadAngle = 50f;
+        });
+        _ = knife;
+        return new Effects(confetti, [puff, tears]);
+    }
+
+    /// <summary>The level's own canvas under the HUD: the praise that pops over the cutter.</summary>
+    private static TextEffect BuildCanvas(Scene scene, ParticleEffect confetti)
+    {
+        Canvas canvas = UiFactory.CreateCanvas(scene, "CuttingCanvas", sortOrder: 5);
+        SceneObject c = canvas.SceneObject;
+        var topLeft = Vector2.Zero;
+        RectTransform praiseRect = UiFactory.CreateRect(c, "PraiseText", topLeft, new Vector2(540f, 640f), new Vector2(760f, 130f));
+        Text praiseText = praiseRect.AddText("", TypeSize.Title, Palette.Coral, bold: true);
+        praiseText.OutlineWidth = 6f;
+        praiseText.OutlineColor = Color.White;
+        praiseText.Wrap = false;
+        praiseRect.Transform.LocalScale = Vector3.Zero;
+        RectTransform iconRect = UiFactory.CreateRect(c, "PraiseImage", topLeft, new Vector2(860f, 780f), new Vector2(150f, 150f));
+        Image icon = iconRect.AddImage(Color.White);
+        icon.PictureOnly = true;
+        icon.RaycastTarget = false;
+        iconRect.Transform.LocalScale = Vector3.Zero;
+        return c.AddComponent<TextEffect>(t =>
+        {
+            t.HasText = true;
+            t.Text = praiseText;
+            t.TextQuotes = ["Great!", "Perfect!", "Sweet!", "Lovely!", "Neat cut!"];
+            t.HasParticles = true;
+            t.ParticleSystem = confetti;
+            t.HasImage = true;
+            t.Image = icon;
+            t.Images = [Picture.Heart, Picture.Star];
+        });
+    }
+}
