@@ -21,7 +21,7 @@ public static class CuttingScene
     /// <summary>Height of the blade's edge at rest: a strike of 0.8 takes it down to the card faces.</summary>
     public const float BladeRestEdge = CardTemplates.CardY + 0.005f + Knife.StrikeDepth;
 
-    public const float BladeHeight = 0.5f;
+    public const float BladeHeight = 0.3f;
 
     /// <summary>The blade's thickness along the slide; it adds to the line's width in what counts as on the line.</summary>
     public const float BladeThickness = 0.04f;
@@ -75,8 +75,8 @@ public static class CuttingScene
     {
         SceneObject obj = scene.CreateObject("Main Camera");
         obj.Tag = Camera.MainCameraTag;
-        obj.Transform.Position = new Vector3(0f, 1.05f, -2.75f);
-        obj.Transform.LocalEulerAngles = new Vector3(40f, 0f, 0f);
+        obj.Transform.Position = new Vector3(0f, 0.6f, -2.9f);
+        obj.Transform.LocalEulerAngles = new Vector3(33f, 0f, 0f);
         obj.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 50f;
@@ -124,6 +124,15 @@ public static class CuttingScene
             float length = i % 5 == 0 ? 0.06f : 0.03f;
             Painted(table, "Tick", MeshShape.Box, new Vector3(i * 0.1f, top + 0.0105f, 0.72f + (length * 0.5f)), new Vector3(0.006f, 0.001f, length), Palette.Plum.WithAlpha(0.6f));
         }
+        // The table's front: a pink skirt with a scalloped hem and bows.
+        Shape(table, "Skirt", MeshShape.Box, new Vector3(0f, top - 0.9f, -0.91f), new Vector3(6f, 1.6f, 0.02f), Color.FromHex("#FFD6E2"));
+        Shape(table, "Hem", MeshShape.Box, new Vector3(0f, top - 1.7f, -0.93f), new Vector3(6f, 0.05f, 0.02f), Palette.Coral);
+        for (int i = 0; i < 24; i++)
+        {
+            float x = -3f + (i * 0.25f);
+            Shape(table, "Scallop", MeshShape.Sphere, new Vector3(x, top - 0.13f, -0.925f), new Vector3(0.25f, 0.12f, 0.02f), Color.FromHex("#FFC2D4"));
+            Shape(table, "Bow", MeshShape.Sphere, new Vector3(x + 0.125f, top - 0.12f, -0.94f), new Vector3(0.05f), Palette.Coral);
+        }
         Spool(table, new Vector3(-0.75f, top, 1.15f), Palette.Coral);
         Spool(table, new Vector3(-0.48f, top, 1.2f), Palette.Sky);
         Spool(table, new Vector3(0.95f, top, 1.1f), Palette.Gold);
@@ -153,31 +162,32 @@ public static class CuttingScene
     }
 
     /// <summary>
-    /// The paper cutter over the middle of the mat: two posts, a bridge with the lamp, and the blade that
-    /// slides between the posts. The blade is one kinematic body that follows its tweens by velocity.
+    /// The paper cutter over the middle of the mat: a post behind the cards with an arm reaching over
+    /// them, the blade hanging from it, and the lamp on a little stand in front of the cards.
     /// </summary>
     private static Knife BuildCutter(Scene scene, out Indicator indicator)
     {
         SceneObject frame = scene.CreateObject("Cutter");
         float floor = CardTemplates.CardY - 0.005f;
-        float bridgeY = BladeRestEdge + BladeHeight + 0.25f;
-        float postHeight = bridgeY - floor;
-        const float PostZ = 0.68f;
-        Shape(frame, "PostFront", MeshShape.Box, new Vector3(0f, floor + (postHeight * 0.5f), -PostZ), new Vector3(0.1f, postHeight, 0.08f), Frame);
-        Shape(frame, "PostBack", MeshShape.Box, new Vector3(0f, floor + (postHeight * 0.5f), PostZ), new Vector3(0.1f, postHeight, 0.08f), Frame);
-        Shape(frame, "FootFront", MeshShape.Box, new Vector3(0f, floor + 0.015f, -PostZ), new Vector3(0.3f, 0.03f, 0.16f), Frame);
-        Shape(frame, "FootBack", MeshShape.Box, new Vector3(0f, floor + 0.015f, PostZ), new Vector3(0.3f, 0.03f, 0.16f), Frame);
-        Shape(frame, "Bridge", MeshShape.Box, new Vector3(0f, bridgeY, 0f), new Vector3(0.14f, 0.08f, (2f * PostZ) + 0.1f), Frame);
-        Shape(frame, "CapFront", MeshShape.Sphere, new Vector3(0f, bridgeY, -PostZ - 0.05f), new Vector3(0.12f), Palette.Gold);
-        Shape(frame, "CapBack", MeshShape.Sphere, new Vector3(0f, bridgeY, PostZ + 0.05f), new Vector3(0.12f), Palette.Gold);
+        float armY = BladeRestEdge + BladeHeight + 0.12f;
+        const float PostZ = 0.74f;
+        const float ArmFront = -0.35f;
+        Shape(frame, "Post", MeshShape.Box, new Vector3(0f, (floor + armY) * 0.5f, PostZ), new Vector3(0.12f, armY - floor, 0.1f), Frame);
+        Shape(frame, "Foot", MeshShape.Box, new Vector3(0f, floor + 0.015f, PostZ), new Vector3(0.36f, 0.03f, 0.2f), Frame);
+        Shape(frame, "Arm", MeshShape.Box, new Vector3(0f, armY, (PostZ + ArmFront) * 0.5f), new Vector3(0.1f, 0.08f, PostZ - ArmFront), Frame);
+        Shape(frame, "ArmCap", MeshShape.Sphere, new Vector3(0f, armY, ArmFront), new Vector3(0.13f), Palette.Gold);
+        Shape(frame, "PostCap", MeshShape.Sphere, new Vector3(0f, armY + 0.05f, PostZ), new Vector3(0.14f), Palette.Gold);
 
-        // The lamp on the bridge, big enough to read from across the room.
+        // The lamp stands in front of the cards, just right of the blade, where the eye already is.
         SceneObject lamp = frame.CreateChild("Lamp");
-        lamp.Transform.LocalPosition = new Vector3(0f, bridgeY + 0.1f, -0.25f);
-        Shape(lamp, "Socket", MeshShape.Cylinder, new Vector3(0f, -0.03f, 0f), new Vector3(0.2f, 0.06f, 0.2f), Color.FromHex("#F6D2E0"));
-        SceneObject white = Shape(lamp, "WhiteIndicator", MeshShape.Sphere, new Vector3(0f, 0.06f, 0f), new Vector3(0.17f), LampOff);
-        SceneObject green = Painted(lamp, "GreenIndicator", MeshShape.Sphere, new Vector3(0f, 0.06f, 0f), new Vector3(0.18f), LampOn);
-        Painted(green, "Glow", MeshShape.Sphere, Vector3.Zero, new Vector3(0.3f), LampOn.WithAlpha(0.3f));
+        lamp.Transform.LocalPosition = new Vector3(0.42f, floor, -0.8f);
+        lamp.Transform.LocalScale = new Vector3(0.65f);
+        Shape(lamp, "Base", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.22f, 0.04f, 0.22f), Frame);
+        Shape(lamp, "Stem", MeshShape.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(0.04f, 0.14f, 0.04f), Palette.Gold);
+        Shape(lamp, "Socket", MeshShape.Cylinder, new Vector3(0f, 0.18f, 0f), new Vector3(0.16f, 0.04f, 0.16f), Color.FromHex("#F6D2E0"));
+        SceneObject white = Shape(lamp, "WhiteIndicator", MeshShape.Sphere, new Vector3(0f, 0.26f, 0f), new Vector3(0.15f), LampOff);
+        SceneObject green = Painted(lamp, "GreenIndicator", MeshShape.Sphere, new Vector3(0f, 0.26f, 0f), new Vector3(0.16f), LampOn);
+        Painted(green, "Glow", MeshShape.Sphere, Vector3.Zero, new Vector3(0.28f), LampOn.WithAlpha(0.3f));
         green.SetActive(false);
 
         // The zone under the blade where a dotted line lights the lamp.
@@ -195,13 +205,17 @@ public static class CuttingScene
             i.WhiteIndicator = white;
         });
 
+        // The blade: a steel plate ground to a V edge, with a pink grip along its back.
         SceneObject blade = scene.CreateObject("Knife");
         blade.Transform.Position = new Vector3(0f, BladeRestEdge + (BladeHeight * 0.5f), 0f);
-        Shape(blade, "Blade", MeshShape.Box, Vector3.Zero, new Vector3(0.018f, BladeHeight, 1.2f), Steel);
-        Shape(blade, "Edge", MeshShape.Box, new Vector3(0f, (-BladeHeight * 0.5f) + 0.02f, 0f), new Vector3(0.02f, 0.04f, 1.2f), SteelEdge);
-        Shape(blade, "Shine", MeshShape.Box, new Vector3(-0.0095f, 0.05f, 0f), new Vector3(0.001f, 0.04f, 1.1f), Color.White);
-        Shape(blade, "Handle", MeshShape.Capsule, new Vector3(0f, (BladeHeight * 0.5f) + 0.04f, -0.1f), new Vector3(0.1f, 1.1f, 0.1f), Handle, new Vector3(90f, 0f, 0f));
-        Shape(blade, "Grip", MeshShape.Sphere, new Vector3(0f, (BladeHeight * 0.5f) + 0.04f, -0.68f), new Vector3(0.14f), Palette.Coral);
+        const float Length = 1.2f;
+        const float Plate = 0.07f;
+        float edgeDrop = Plate * 0.5f * MathF.Sqrt(2f);
+        Shape(blade, "Blade", MeshShape.Box, new Vector3(0f, edgeDrop * 0.5f, 0f), new Vector3(Plate, BladeHeight - edgeDrop, Length), Steel);
+        Shape(blade, "Edge", MeshShape.Box, new Vector3(0f, (-BladeHeight * 0.5f) + edgeDrop, 0f), new Vector3(Plate * 0.5f * MathF.Sqrt(2f), Plate * 0.5f * MathF.Sqrt(2f), Length), SteelEdge, new Vector3(0f, 0f, 45f));
+        Painted(blade, "Shine", MeshShape.Box, new Vector3(-Plate * 0.25f, edgeDrop * 0.5f, -Length * 0.5f - 0.001f), new Vector3(0.012f, BladeHeight * 0.6f, 0.001f), Color.White);
+        Shape(blade, "Grip", MeshShape.Capsule, new Vector3(0f, (BladeHeight * 0.5f) + 0.03f, -0.05f), new Vector3(0.1f, 1f, 0.1f), Handle, new Vector3(90f, 0f, 0f));
+        Shape(blade, "Knob", MeshShape.Sphere, new Vector3(0f, (BladeHeight * 0.5f) + 0.03f, -0.6f), new Vector3(0.13f), Palette.Coral);
         blade.AddComponent<BoxCollider>(c =>
         {
             c.Size = new Vector3(BladeThickness, BladeHeight, 1.1f);

@@ -44,13 +44,13 @@ public sealed class Knife : Behaviour
         manager.CanClick = false;
         SFXManager.Instance!.PlaySoundEffect(0);
         StrikeCount++;
-        Transform.TweenMoveY(Transform.Position.Y - StrikeDepth, StrikeLegSeconds).SetEase(Ease.InQuad).OnComplete(reachBottom);
+        Transform.TweenMoveY(Transform.Position.Y - StrikeDepth, StrikeLegSeconds).SetEase(Ease.OutQuad).OnComplete(reachBottom);
     }
 
     private void ReachBottom()
     {
         CheckResult();
-        Transform.TweenMoveY(Transform.Position.Y + StrikeDepth, StrikeLegSeconds).SetEase(Ease.OutQuad).OnComplete(comeBack);
+        Transform.TweenMoveY(Transform.Position.Y + StrikeDepth, StrikeLegSeconds).SetEase(Ease.InOutQuad).OnComplete(comeBack);
     }
 
     public void EnableKnifeMovement() => CuttingGameManager.Instance!.CanClick = true;
