@@ -11,7 +11,7 @@ namespace EverAfter.Game.Minigames.Cutting;
 /// The invitation cards, the cut mark and the cut piece. A card lies flat on the mat; its dotted line
 /// runs across it, front to back, and carries the body the blade must touch.
 /// </summary>
-internal static class CardTemplates
+public static class CardTemplates
 {
     /// <summary>Card size: along the slide, thickness, front to back.</summary>
     public static readonly Vector3 CardSize = new(0.9f, 0.01f, 1.1f);
@@ -26,10 +26,10 @@ internal static class CardTemplates
     public const float LineBodyHeight = 0.45f;
 
     /// <summary>The first card: the line down the middle.</summary>
-    public static Prefab FirstCard(float lineWidth) => Card("Card0", CardPaper, Palette.Gold, lineX: 0f, lineWidth);
+    internal static Prefab FirstCard(float lineWidth) => Card("Card0", CardPaper, Palette.Gold, lineX: 0f, lineWidth);
 
     /// <summary>The card of later batches: blush paper, the line off the middle so it comes sooner.</summary>
-    public static Prefab LaterCard(float lineWidth) => Card("Card1", BlushPaper, Palette.Coral, lineX: -0.16f, lineWidth);
+    internal static Prefab LaterCard(float lineWidth) => Card("Card1", BlushPaper, Palette.Coral, lineX: -0.16f, lineWidth);
 
     private static Prefab Card(string name, Color paper, Color trim, float lineX, float lineWidth) => new(name, obj =>
     {
@@ -88,14 +88,14 @@ internal static class CardTemplates
     }
 
     /// <summary>The slit a strike leaves: drawn so that at the mark's scale it is a thin dark line across the card.</summary>
-    public static Prefab SpriteMask() => new("SpriteMask", obj =>
+    internal static Prefab SpriteMask() => new("SpriteMask", obj =>
     {
         Vector3 scale = CuttingGameManager.SpriteMaskScale;
         Painted(obj, "Slit", MeshShape.Box, Vector3.Zero, new Vector3(0.012f / scale.X, 0.004f / scale.Y, 1.02f / scale.Z), Slit);
     });
 
     /// <summary>A sliver of paper that springs off the card and tumbles over the front of the table.</summary>
-    public static Prefab CuttedPart(Color paper) => new("CuttedPart", obj =>
+    internal static Prefab CuttedPart(Color paper) => new("CuttedPart", obj =>
     {
         Shape(obj, "Sliver", MeshShape.Box, Vector3.Zero, new Vector3(0.05f, 0.004f, 0.3f), paper);
         Painted(obj, "Edge", MeshShape.Box, new Vector3(0f, 0.0025f, 0f), new Vector3(0.01f, 0.001f, 0.28f), Palette.Plum.WithAlpha(0.7f));
