@@ -35,8 +35,8 @@ public static class CuttingScene
         BuildRoom(scene);
         BuildTable(scene);
         SceneObject holder = scene.CreateObject("CardsHolder");
-        Knife knife = BuildCutter(scene, out Indicator indicator);
-        Effects effects = BuildEffects(scene, knife.SceneObject);
+        Knife knife = BuildCutter(scene);
+        Effects effects = BuildEffects(scene);
 
         SceneObject sounds = scene.CreateObject("LevelSounds");
         AudioSource channel = sounds.AddComponent<AudioSource>();
@@ -68,15 +68,14 @@ public static class CuttingScene
             m.EmojiSadParticles = effects.Sad;
             m.TextEffect = praise;
         });
-        _ = indicator;
     }
 
     private static void BuildCamera(Scene scene)
     {
         SceneObject obj = scene.CreateObject("Main Camera");
         obj.Tag = Camera.MainCameraTag;
-        obj.Transform.Position = new Vector3(0f, 0.6f, -2.9f);
-        obj.Transform.LocalEulerAngles = new Vector3(33f, 0f, 0f);
+        obj.Transform.Position = new Vector3(-0.95f, 0.6f, -2.75f);
+        obj.Transform.LocalEulerAngles = new Vector3(33f, 18f, 0f);
         obj.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 50f;
@@ -107,8 +106,7 @@ public static class CuttingScene
         float top = CardTemplates.CardY - 0.005f;
         Shape(table, "Top", MeshShape.Box, new Vector3(0f, top - 0.06f, 0.3f), new Vector3(6f, 0.1f, 2.4f), TableWood);
         Shape(table, "Edge", MeshShape.Box, new Vector3(0f, top - 0.11f, -0.9f), new Vector3(6f, 0.02f, 0.02f), TableEdge);
-        SceneObject mat = Shape(table, "Mat", MeshShape.Box, new Vector3(0f, top - 0.006f, 0f), new Vector3(6f, 0.01f, 1.4f), Mat);
-        mat.RequireComponent<MeshRenderer>().Unlit = false;
+        Shape(table, "Mat", MeshShape.Box, new Vector3(0f, top - 0.006f, 0f), new Vector3(6f, 0.01f, 1.4f), Mat);
         for (int i = -12; i <= 12; i++)
         {
             Painted(table, "GridX", MeshShape.Box, new Vector3(i * 0.25f, top - 0.0005f, 0f), new Vector3(0.006f, 0.001f, 1.4f), MatLine);
@@ -165,7 +163,7 @@ public static class CuttingScene
     /// The paper cutter over the middle of the mat: a post behind the cards with an arm reaching over
     /// them, the blade hanging from it, and the lamp on a little stand in front of the cards.
     /// </summary>
-    private static Knife BuildCutter(Scene scene, out Indicator indicator)
+    private static Knife BuildCutter(Scene scene)
     {
         SceneObject frame = scene.CreateObject("Cutter");
         float floor = CardTemplates.CardY - 0.005f;
@@ -180,7 +178,7 @@ public static class CuttingScene
 
         // The lamp stands in front of the cards, just right of the blade, where the eye already is.
         SceneObject lamp = frame.CreateChild("Lamp");
-        lamp.Transform.LocalPosition = new Vector3(0.42f, floor, -0.8f);
+        lamp.Transform.LocalPosition = new Vector3(0.2f, floor, -0.84f);
         lamp.Transform.LocalScale = new Vector3(0.65f);
         Shape(lamp, "Base", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.22f, 0.04f, 0.22f), Frame);
         Shape(lamp, "Stem", MeshShape.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(0.04f, 0.14f, 0.04f), Palette.Gold);
@@ -199,7 +197,7 @@ public static class CuttingScene
             c.IsTrigger = true;
         });
         zone.AddComponent<Rigidbody>(Sensor);
-        indicator = zone.AddComponent<Indicator>(i =>
+        zone.AddComponent<Indicator>(i =>
         {
             i.GreenIndicator = green;
             i.WhiteIndicator = white;
@@ -214,8 +212,9 @@ public static class CuttingScene
         Shape(blade, "Blade", MeshShape.Box, new Vector3(0f, edgeDrop * 0.5f, 0f), new Vector3(Plate, BladeHeight - edgeDrop, Length), Steel);
         Shape(blade, "Edge", MeshShape.Box, new Vector3(0f, (-BladeHeight * 0.5f) + edgeDrop, 0f), new Vector3(Plate * 0.5f * MathF.Sqrt(2f), Plate * 0.5f * MathF.Sqrt(2f), Length), SteelEdge, new Vector3(0f, 0f, 45f));
         Painted(blade, "Shine", MeshShape.Box, new Vector3(-Plate * 0.25f, edgeDrop * 0.5f, -Length * 0.5f - 0.001f), new Vector3(0.012f, BladeHeight * 0.6f, 0.001f), Color.White);
-        Shape(blade, "Grip", MeshShape.Capsule, new Vector3(0f, (BladeHeight * 0.5f) + 0.03f, -0.05f), new Vector3(0.1f, 1f, 0.1f), Handle, new Vector3(90f, 0f, 0f));
-        Shape(blade, "Knob", MeshShape.Sphere, new Vector3(0f, (BladeHeight * 0.5f) + 0.03f, -0.6f), new Vector3(0.13f), Palette.Coral);
+        Shape(blade, "Spine", MeshShape.Box, new Vector3(0f, (BladeHeight * 0.5f) + 0.015f, 0f), new Vector3(Plate + 0.02f, 0.03f, Length), Handle);
+        Shape(blade, "Grip", MeshShape.Capsule, new Vector3(0f, (BladeHeight * 0.5f) + 0.06f, -0.52f), new Vector3(0.07f, 0.22f, 0.07f), Handle, new Vector3(90f, 0f, 0f));
+        Shape(blade, "Knob", MeshShape.Sphere, new Vector3(0f, (BladeHeight * 0.5f) + 0.06f, -0.64f), new Vector3(0.1f), Palette.Coral);
         blade.AddComponent<BoxCollider>(c =>
         {
             c.Size = new Vector3(BladeThickness, BladeHeight, 1.1f);
@@ -237,7 +236,7 @@ public static class CuttingScene
 
     private sealed record Effects(ParticleEffect Praise, ParticleEffect[] Sad);
 
-    private static Effects BuildEffects(Scene scene, SceneObject knife)
+    private static Effects BuildEffects(Scene scene)
     {
         SceneObject root = scene.CreateObject("Effects");
         SceneObject at = root.CreateChild("CutSpot");
@@ -285,7 +284,6 @@ public static class CuttingScene
             p.Lifetime = 1f;
             p.SpreadAngle = 50f;
         });
-        _ = knife;
         return new Effects(confetti, [puff, tears]);
     }
 
