@@ -82,6 +82,11 @@ public static class CommandLine
             int adFlag = AdSettings.FlagLength(args, i);
             if (adFlag > 0)
             {
+                if (AdSettings.FindFlagError(args, i) is { } adError)
+                {
+                    error = adError.StartsWith("ads: ", StringComparison.Ordinal) ? adError[5..] : adError;
+                    return false;
+                }
                 i += adFlag - 1;
                 continue;
             }

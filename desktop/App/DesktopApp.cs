@@ -15,13 +15,23 @@ public static class DesktopApp
 {
     public const string LevelNameKey = "LevelName";
 
-    /// <summary>Exit codes: 0 fine, 2 a bad command line or input script, 3 no display or no window on it.</summary>
-    public static int Run(string[] args, GameEntry entry)
+    public const int ExitOk = 0;
+    public const int ExitBadCommandLine = 2;
+    public const int ExitNoDisplay = 3;
+    public const int ExitDataFolderUnusable = 4;
+    public const int ExitStoreInUse = 5;
+
+    /// <summary>
+    /// Exit codes: 0 fine, 2 a bad command line or input script, 3 no display or no window on it,
+    /// 4 the data folder cannot be used, 5 another copy of the game holds the settings store.
+    /// <paramref name="levels"/>, when given, are the names <c>--level</c> may take.
+    /// </summary>
+    public static int Run(string[] args, GameEntry entry, IReadOnlyList<string>? levels = null)
     {
         if (!CommandLine.TryParse(args, out DesktopOptions options, out string error))
         {
             Console.Error.WriteLine(error);
-            return 2;
+            return ExitBadCommandLine;
         }
         if (options.ShowHelp)
         {
@@ -39,28 +49,74 @@ public static class DesktopApp
             return 3;
         }
 
-        string dataDir = DataFolder.Resolve(options.DataDir);
-        Directory.CreateDirectory(dataDir);
+        if (options.Level is not null && levels is not null && !Contains(levels, options.Level))
+        {
+            Console.Error.WriteLine($"--level '{LogText.Cut(options.Level)}' is not a level of the game (levels: {string.Join(", ", levels)})");
+            return ExitBadCommandLine;
+        }
+
+        string dataDir;
+        try
+        {
+            dataDir = DataFolder.Resolve(options.DataDir);
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
+        {
+            Console.Error.WriteLine($"the data folder {LogText.Cut(options.DataDir ?? "")} cannot be used: {e.Message}");
+            return ExitDataFolderUnusable;
+        }
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
-        using var file = new FileLogSink(Path.Combine(dataDir, "game.log"));
-        log.AddSink(file);
+        using FileLogSink? file = OpenLogFile(dataDir);
+        if (file is not null)
+        {
+            log.AddSink(file);
+        }
 
         ScriptedInput? script = null;
         if (options.InputPath is not null)
         {
+            string? problem = null;
             try
             {
-                script = ScriptedInput.Parse(File.ReadAllText(options.InputPath));
+                script = Directory.Exists(options.InputPath)
+                    ? null
+                    : ScriptedInput.Parse(File.ReadAllText(options.InputPath));
+                problem = script is null ? "is a folder; give a script file" : null;
             }
             catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"--input {options.InputPath}: {e.Message}");
-                return 2;
+                problem = e.Message;
+            }
+            if (problem is not null)
+            {
+                string message = $"--input {LogText.Cut(options.InputPath)}: {problem}";
+                Console.Error.WriteLine(message);
+                file?.Write(message);
+                return ExitBadCommandLine;
             }
         }
 
-        using SettingsStore settings = SettingsStore.Open(dataDir, log);
+        SettingsStore settingsStore;
+        try
+        {
+            settingsStore = SettingsStore.Open(dataDir, log);
+        }
+        catch (StoreLockedException e)
+        {
+            log.Error(e.Message);
+            Console.Error.WriteLine(e.Message);
+            return ExitStoreInUse;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            string message = $"the data folder {dataDir} cannot be used: {e.Message}";
+            log.Error(message);
+            Console.Error.WriteLine(message);
+            return ExitDataFolderUnusable;
+        }
+        using SettingsStore settings = settingsStore;
         if (options.Level is not null)
         {
             settings.SetString(LevelNameKey, options.Level);
@@ -136,7 +192,34 @@ public static class DesktopApp
             log.Info($"desktop: {allocated} bytes allocated over {frame - SteadyFrom} frames after start-up");
         }
         log.Info($"desktop: closed after {frame} frames");
-        return 0;
+        log.Flush();
+        return ExitOk;
+    }
+
+    private static bool Contains(IReadOnlyList<string> names, string name)
+    {
+        for (int i = 0; i < names.Count; i++)
+        {
+            if (string.Equals(names[i], name, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>game.log in the data folder, or null (the console only) when it cannot be written.</summary>
+    private static FileLogSink? OpenLogFile(string dataDir)
+    {
+        try
+        {
+            return new FileLogSink(Path.Combine(dataDir, "game.log"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"log: game.log cannot be written ({e.Message}); logging to the console only");
+            return null;
+        }
     }
 
     private static void InstallServices(GameHost host, RaylibPlatform platform, SettingsStore settings, Log log)

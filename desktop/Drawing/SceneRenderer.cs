@@ -79,10 +79,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    public void Draw(GameHost host, in ViewSetup view)
+    /// <summary>Draws the objects on the layers of <paramref name="layerMask"/> as <paramref name="view"/> sees them.</summary>
+    public void Draw(GameHost host, in ViewSetup view, int layerMask = -1)
     {
         RenderWorld world = RenderWorld.Of(host);
-        Collect(world.Meshes, view);
+        Collect(world.Meshes, view, layerMask);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -100,8 +101,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawOpaque();
         Rlgl.DisableDepthMask();
         DrawTransparent();
-        DrawLines(world.Lines, view);
-        DrawParticles(world.Particles, view);
+        DrawLines(world.Lines, view, layerMask);
+        DrawParticles(world.Particles, view, layerMask);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
 
@@ -112,14 +113,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
     }
 
-    private void Collect(IReadOnlyList<MeshRenderer> renderers, in ViewSetup view)
+    private static bool OnLayers(Component c, int layerMask) => (layerMask & (1 << c.SceneObject.Layer)) != 0;
+
+    private void Collect(IReadOnlyList<MeshRenderer> renderers, in ViewSetup view, int layerMask)
     {
         count = 0;
         clearCount = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer r = renderers[i];
-            if (!r.IsDrawn)
+            if (!r.IsDrawn || !OnLayers(r, layerMask))
             {
                 continue;
             }
@@ -260,13 +263,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private void DrawLines(IReadOnlyList<LineRenderer> lines, in ViewSetup view)
+    private void DrawLines(IReadOnlyList<LineRenderer> lines, in ViewSetup view, int layerMask)
     {
         for (int l = 0; l < lines.Count; l++)
         {
             LineRenderer line = lines[l];
             int n = line.PositionCount;
-            if (n < 2 || !line.IsActiveAndEnabled || line.Color.A <= 0f)
+            if (n < 2 || !line.IsActiveAndEnabled || line.Color.A <= 0f || !OnLayers(line, layerMask))
             {
                 continue;
             }
@@ -328,7 +331,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private static void DrawParticles(IReadOnlyList<ParticleEffect> effects, in ViewSetup view)
+    private static void DrawParticles(IReadOnlyList<ParticleEffect> effects, in ViewSetup view, int layerMask)
     {
         Vector3 right = view.Right;
         Vector3 up = view.Up;
@@ -336,7 +339,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             ParticleEffect effect = effects[e];
             ReadOnlySpan<Particle> live = effect.LiveParticles;
-            if (live.Length == 0)
+            if (live.Length == 0 || !OnLayers(effect, layerMask))
             {
                 continue;
             }

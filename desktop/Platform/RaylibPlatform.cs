@@ -42,6 +42,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     private readonly TextRenderer text;
     private readonly UiRenderer ui;
     private readonly SceneRenderer scene;
+    private readonly CameraPasses cameraPasses = new();
     private readonly RaylibAudioBackend? audio;
     private readonly CombinedInput input;
     private Letterbox letterbox;
@@ -137,8 +138,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Raylib.BeginTextureMode(canvas);
         Raylib.ClearBackground(new RlColor(255, 227, 236, 255));
         DrawBackground();
-        ViewSetup view = CameraView(host) ?? ViewSetup.Default(CanvasSpace.Aspect);
-        scene.Draw(host, view);
+        cameraPasses.Draw(host, scene, CameraView);
         Rlgl.DisableBackfaceCulling();
         ui.Draw(host);
         Raylib.EndTextureMode();

@@ -53,8 +53,14 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>A tap: down on one frame, up on the next.</summary>
     public ScriptedInput Tap(int frame, float x, float y) => Down(frame, x, y).Up(frame + 1, x, y);
 
+    /// <summary>
+    /// Reads the text form. Events may come in any frame order: they are collected first and sorted
+    /// once (stable, so events of one frame keep their order), which stays linear-logarithmic for a
+    /// script of any size.
+    /// </summary>
     public static ScriptedInput Parse(string text)
     {
+        ArgumentNullException.ThrowIfNull(text);
         var script = new ScriptedInput();
         int lineNumber = 0;
         foreach (string raw in text.Split('\n'))
@@ -72,9 +78,22 @@ public sealed class ScriptedInput : IInputSource
                 !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x) ||
                 !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
             {
-                throw new FormatException($"input script line {lineNumber}: expected 'FRAME down|move|up X Y', got '{line}'");
+                throw new FormatException($"input script line {lineNumber}: expected 'FRAME down|move|up X Y', got '{LogText.Cut(line, 80)}'");
             }
-            script.Add(frame, action, x, y);
+            script.events.Add(new PointerEvent(frame, action, new Vector2(x, y)));
+        }
+        // List.Sort is not stable: order by frame, then by line.
+        PointerEvent[] sorted = script.events.ToArray();
+        int[] lines = new int[sorted.Length];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            lines[i] = i;
+        }
+        Array.Sort(lines, (a, b) => sorted[a].Frame != sorted[b].Frame ? sorted[a].Frame.CompareTo(sorted[b].Frame) : a.CompareTo(b));
+        script.events.Clear();
+        foreach (int i in lines)
+        {
+            script.events.Add(sorted[i]);
         }
         return script;
     }

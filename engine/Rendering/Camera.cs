@@ -20,6 +20,15 @@ public sealed class Camera : Component
 
     public float FarClip { get; set; } = 500f;
 
+    /// <summary>Drawing order among cameras: lower first, so a higher one draws over it.</summary>
+    public int Depth { get; set; }
+
+    /// <summary>The object layers this camera draws and picks (all by default).</summary>
+    public int CullingMask { get; set; } = Physics.LayerMask.All;
+
+    /// <summary>Wipes the depth drawn by the cameras before it, so its own set lies over theirs.</summary>
+    public bool ClearDepth { get; set; }
+
     /// <summary>Width over height of what the camera draws into: the canvas.</summary>
     public static float Aspect => CanvasSpace.Aspect;
 
@@ -109,6 +118,9 @@ public sealed class Camera : Component
         }
         return first;
     }
+
+    /// <summary>The host's enabled cameras in the order they were switched on (none when there are none).</summary>
+    internal static List<Camera> EnabledIn(GameHost host) => host.Services.Get<CameraList>()?.Cameras ?? NoCameras;
 
     private static List<Camera> Registry(GameHost host)
     {

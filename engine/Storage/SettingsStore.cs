@@ -6,8 +6,11 @@ namespace EverAfter.Engine.Storage;
 /// <summary>
 /// The player's settings, one typed value per key, in settings.db of the data folder. Reads are
 /// served from memory; every write is committed to disk before the call returns, so a crash or a
-/// killed process keeps it. Floats are stored as their IEEE-754 bits in an INTEGER so that every
-/// value, NaN and -0 included, comes back bit for bit.
+/// killed process keeps it. Floats are stored as SQLite reals (a float goes through a double
+/// exactly), so the file reads plainly with any SQLite tool; only a NaN, which SQLite cannot hold
+/// as a real, keeps its IEEE-754 bits in an INTEGER. A write the disk refuses (full, read-only,
+/// locked by another copy of the game) never throws: the value is kept in memory and written again
+/// with the next write, the failure is logged once and <see cref="SaveFailed"/> tells the game.
 /// </summary>
 public sealed class SettingsStore : IDisposable
 {
@@ -22,19 +25,25 @@ public sealed class SettingsStore : IDisposable
     private readonly SqliteParameter deleteKey;
     private readonly Dictionary<string, Setting> settings;
     private readonly Lock gate = new();
+    private readonly Log log;
+    private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
+    private readonly HashSet<string> mismatchLogged = new(StringComparer.Ordinal);
+    private SqliteTransaction? batch;
+    private bool failing;
     private bool disposed;
 
-    private SettingsStore(SqliteConnection connection, Dictionary<string, Setting> settings)
+    private SettingsStore(SqliteConnection connection, Dictionary<string, Setting> settings, Log log)
     {
         this.connection = connection;
         this.settings = settings;
+        this.log = log;
 
         upsert = connection.CreateCommand();
         upsert.CommandText = "INSERT INTO settings (key, type, value) VALUES ($key, $type, $value) "
             + "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
         upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
         upsertType = upsert.Parameters.Add("$type", SqliteType.Text);
-        // No declared type: the value binds as INTEGER or TEXT from what is assigned to it.
+        // No declared type: the value binds as INTEGER, REAL or TEXT from what is assigned to it.
         upsertValue = upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
 
         delete = connection.CreateCommand();
@@ -56,6 +65,27 @@ public sealed class SettingsStore : IDisposable
         Unreadable,
     }
 
+    /// <summary>
+    /// Raised (with the cause) when a write could not reach the disk after the last one that did;
+    /// the value stays in memory and play goes on.
+    /// </summary>
+    public event Action<string>? SaveFailed;
+
+    /// <summary>True while some value is only in memory because the disk refused it.</summary>
+    public bool HasUnsavedChanges
+    {
+        get
+        {
+            lock (gate)
+            {
+                return unsaved.Count > 0;
+            }
+        }
+    }
+
+    /// <summary>How long a write waits for another process holding the file before giving up.</summary>
+    internal static TimeSpan LockWait { get; set; } = TimeSpan.FromSeconds(2);
+
     /// <summary>Opens or creates settings.db in <paramref name="dataFolder"/>; a damaged file is moved aside.</summary>
     public static SettingsStore Open(string dataFolder, Log log)
     {
@@ -64,7 +94,16 @@ public sealed class SettingsStore : IDisposable
 
         Directory.CreateDirectory(dataFolder);
         string path = Path.Combine(dataFolder, FileName);
-        SettingsStore? store = TryOpen(path, log, out string? problem);
+        SettingsStore? store;
+        string? problem;
+        try
+        {
+            store = TryOpen(path, log, out problem);
+        }
+        catch (SqliteException e) when (IsLocked(e))
+        {
+            throw new StoreLockedException(dataFolder, e);
+        }
         if (store is not null)
         {
             return store;
@@ -96,15 +135,48 @@ public sealed class SettingsStore : IDisposable
     public string GetString(string key, string defaultValue) =>
         TryGet(key, SettingType.String, out Setting setting) ? setting.Text! : defaultValue;
 
-    public void SetInt(string key, int v) => Write(key, new Setting(SettingType.Int, v, null));
+    public void SetInt(string key, int v) => Write(key, Setting.OfInt(v));
 
-    public void SetFloat(string key, float v) =>
-        Write(key, new Setting(SettingType.Float, BitConverter.SingleToInt32Bits(v), null));
+    public void SetFloat(string key, float v) => Write(key, Setting.OfFloat(v));
 
     public void SetString(string key, string v)
     {
         ArgumentNullException.ThrowIfNull(v);
-        Write(key, new Setting(SettingType.String, 0, AsStored(v)));
+        Write(key, Setting.OfText(AsStored(v)));
+    }
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> (any Set/Delete calls on this store) as one transaction: a kill
+    /// or a power cut at any point leaves either all of them on disk or none. If the disk refuses the
+    /// commit the values stay in memory and are written again with the next write, as for one write.
+    /// An exception from <paramref name="writes"/> undoes every change it made and is rethrown.
+    /// </summary>
+    public void Batch(Action<SettingsStore> writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (batch is not null)
+            {
+                writes(this); // already inside a batch: its commit covers these writes too
+                return;
+            }
+            var before = new Dictionary<string, Setting>(settings, StringComparer.Ordinal);
+            var unsavedBefore = new HashSet<string>(unsaved, StringComparer.Ordinal);
+            batch = Begin();
+            try
+            {
+                writes(this);
+            }
+            catch
+            {
+                EndBatch(commit: false);
+                Restore(before, unsavedBefore);
+                throw;
+            }
+            EndBatch(commit: true);
+        }
     }
 
     public bool HasKey(string key)
@@ -128,9 +200,9 @@ public sealed class SettingsStore : IDisposable
             {
                 return;
             }
-            deleteKey.Value = key;
-            delete.ExecuteNonQuery();
             settings.Remove(key);
+            unsaved.Add(key);
+            Flush();
         }
     }
 
@@ -153,6 +225,8 @@ public sealed class SettingsStore : IDisposable
                 return;
             }
             disposed = true;
+            batch?.Dispose();
+            batch = null;
             upsert.Dispose();
             delete.Dispose();
             connection.Dispose();
@@ -177,6 +251,8 @@ public sealed class SettingsStore : IDisposable
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
+            // Another copy of the game holding the file: wait briefly, not the default 30 s.
+            DefaultTimeout = Math.Max(1, (int)Math.Ceiling(LockWait.TotalSeconds)),
             // A pooled connection would keep the file open after Dispose, and a damaged file
             // could not be moved aside.
             Pooling = false,
@@ -189,7 +265,9 @@ public sealed class SettingsStore : IDisposable
             if (problem is null)
             {
                 Prepare(opened, log);
-                return new SettingsStore(opened, Load(opened));
+                var store = new SettingsStore(opened, Load(opened, log, out List<string> oldFloats), log);
+                store.RewriteOldFloats(oldFloats);
+                return store;
             }
         }
         catch (SqliteException e) when (SettingsTable.IsDamage(e))
@@ -221,26 +299,74 @@ public sealed class SettingsStore : IDisposable
         command.ExecuteNonQuery();
     }
 
-    private static Dictionary<string, Setting> Load(SqliteConnection opened)
+    private static Dictionary<string, Setting> Load(SqliteConnection opened, Log log, out List<string> oldFloats)
     {
         using SqliteCommand command = opened.CreateCommand();
         command.CommandText = "SELECT key, type, value FROM settings WHERE key IS NOT NULL";
         using SqliteDataReader reader = command.ExecuteReader();
         var loaded = new Dictionary<string, Setting>(StringComparer.Ordinal);
+        oldFloats = [];
         while (reader.Read())
         {
-            loaded[reader.GetString(0)] = Read(reader.GetString(1), reader.GetValue(2));
+            string key = reader.GetString(0);
+            string type = reader.IsDBNull(1) ? "" : reader.GetString(1);
+            object value = reader.GetValue(2);
+            Setting setting = Read(type, value);
+            if (setting.Type == SettingType.Unreadable)
+            {
+                // Once per key per start: the row stays as it is, and reads fall back to their defaults.
+                log.Warn($"settings store: '{LogText.Cut(key)}' holds {Describe(value)} under type '{LogText.Cut(type)}'; "
+                    + "it is ignored and reads give their default");
+            }
+            else if (setting.Type == SettingType.Float && value is long && !float.IsNaN((float)setting.Real))
+            {
+                oldFloats.Add(key);
+            }
+            loaded[key] = setting;
         }
         return loaded;
     }
 
     private static Setting Read(string type, object value) => (type, value) switch
     {
-        ("int", long n) when n is >= int.MinValue and <= int.MaxValue => new Setting(SettingType.Int, n, null),
-        ("float", long n) when n is >= int.MinValue and <= int.MaxValue => new Setting(SettingType.Float, n, null),
-        ("string", string s) => new Setting(SettingType.String, 0, s),
-        _ => new Setting(SettingType.Unreadable, 0, null),
+        ("int", long n) when n is >= int.MinValue and <= int.MaxValue => Setting.OfInt((int)n),
+        ("float", double d) when IsFloat(d) => Setting.OfFloat((float)d),
+        // Earlier builds kept every float as its bit pattern; NaN still is.
+        ("float", long n) when n is >= int.MinValue and <= int.MaxValue => new Setting(SettingType.Float, n, BitConverter.Int32BitsToSingle((int)n), null),
+        ("string", string s) => Setting.OfText(s),
+        _ => new Setting(SettingType.Unreadable, 0, 0, null),
     };
+
+    /// <summary>A double a float write could have made (no precision or range lost on the way back).</summary>
+    private static bool IsFloat(double d) => double.IsNaN(d) || (double)(float)d == d;
+
+    private static string Describe(object value) => value switch
+    {
+        long => "an integer",
+        double => "a real",
+        string => "text",
+        byte[] => "a blob",
+        _ => "NULL",
+    };
+
+    private static bool IsLocked(SqliteException e) => e.SqliteErrorCode is 5 or 6; // SQLITE_BUSY, SQLITE_LOCKED
+
+    /// <summary>Bit-pattern floats of earlier builds become reals, once, in one transaction.</summary>
+    private void RewriteOldFloats(List<string> keys)
+    {
+        if (keys.Count == 0)
+        {
+            return;
+        }
+        lock (gate)
+        {
+            foreach (string key in keys)
+            {
+                unsaved.Add(key);
+            }
+            Flush();
+        }
+    }
 
     private static string TypeName(SettingType type) => type switch
     {
@@ -262,7 +388,20 @@ public sealed class SettingsStore : IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            return settings.TryGetValue(AsStored(key), out setting) && setting.Type == type;
+            if (!settings.TryGetValue(AsStored(key), out setting))
+            {
+                return false;
+            }
+            if (setting.Type == type)
+            {
+                return true;
+            }
+            if (setting.Type != SettingType.Unreadable && mismatchLogged.Add(key))
+            {
+                log.Warn($"settings store: '{LogText.Cut(key)}' holds a {TypeName(setting.Type)}, read as a {TypeName(type)}; "
+                    + "the default is used");
+            }
+            return false;
         }
     }
 
@@ -277,12 +416,138 @@ public sealed class SettingsStore : IDisposable
             {
                 return; // already on disk; a slider dragged every frame costs no sync
             }
-            upsertKey.Value = key;
-            upsertType.Value = TypeName(setting.Type);
-            upsertValue.Value = setting.Type == SettingType.String ? setting.Text : setting.Number;
-            upsert.ExecuteNonQuery();
             settings[key] = setting;
+            unsaved.Add(key);
+            Flush();
         }
+    }
+
+    /// <summary>
+    /// Writes every value not yet on disk. Inside a batch the rows go into its transaction and the
+    /// commit at its end decides; otherwise they are committed here, together.
+    /// </summary>
+    private void Flush()
+    {
+        if (batch is not null)
+        {
+            return;
+        }
+        SqliteTransaction? transaction = null;
+        try
+        {
+            transaction = Begin();
+            WriteUnsaved();
+            transaction.Commit();
+            unsaved.Clear();
+            EndFailure();
+        }
+        catch (SqliteException e) when (!SettingsTable.IsDamage(e))
+        {
+            Fail(e);
+        }
+        finally
+        {
+            transaction?.Dispose();
+            upsert.Transaction = null;
+            delete.Transaction = null;
+        }
+    }
+
+    private SqliteTransaction Begin()
+    {
+        SqliteTransaction transaction = connection.BeginTransaction();
+        upsert.Transaction = transaction;
+        delete.Transaction = transaction;
+        return transaction;
+    }
+
+    private void EndBatch(bool commit)
+    {
+        SqliteTransaction transaction = batch!;
+        try
+        {
+            if (commit)
+            {
+                WriteUnsaved();
+                transaction.Commit();
+                unsaved.Clear();
+                EndFailure();
+            }
+            else
+            {
+                transaction.Rollback();
+            }
+        }
+        catch (SqliteException e) when (!SettingsTable.IsDamage(e))
+        {
+            Fail(e);
+        }
+        finally
+        {
+            transaction.Dispose();
+            batch = null;
+            upsert.Transaction = null;
+            delete.Transaction = null;
+        }
+    }
+
+    private void WriteUnsaved()
+    {
+        foreach (string key in unsaved)
+        {
+            if (settings.TryGetValue(key, out Setting setting))
+            {
+                upsertKey.Value = key;
+                upsertType.Value = TypeName(setting.Type);
+                upsertValue.Value = setting.Stored;
+                upsert.ExecuteNonQuery();
+            }
+            else
+            {
+                deleteKey.Value = key;
+                delete.ExecuteNonQuery();
+            }
+        }
+    }
+
+    private void Restore(Dictionary<string, Setting> before, HashSet<string> unsavedBefore)
+    {
+        settings.Clear();
+        foreach (KeyValuePair<string, Setting> pair in before)
+        {
+            settings[pair.Key] = pair.Value;
+        }
+        unsaved.Clear();
+        unsaved.UnionWith(unsavedBefore);
+    }
+
+    private void EndFailure()
+    {
+        if (failing)
+        {
+            failing = false;
+            log.Info("settings store: progress is being saved again");
+        }
+    }
+
+    /// <summary>Logged and reported once per run of failures; the next good write ends the run.</summary>
+    private void Fail(SqliteException e)
+    {
+        // The keys of the failed transaction stay in the unsaved set, so the next write retries them.
+        if (failing)
+        {
+            return;
+        }
+        failing = true;
+        string cause = e.SqliteErrorCode switch
+        {
+            5 or 6 => "the file is locked by another program",
+            8 => "the file is read-only",
+            13 => "the disk is full",
+            _ => e.Message,
+        };
+        log.Error($"settings store: could not save progress to {FileName}: {cause}");
+        SaveFailed?.Invoke(cause);
     }
 
     private object Pragma(string sql)
@@ -296,6 +561,22 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
-    /// <summary>A loaded or written value: ints and float bits in <see cref="Number"/>, strings in <see cref="Text"/>.</summary>
-    private readonly record struct Setting(SettingType Type, long Number, string? Text);
+    /// <summary>A loaded or written value: ints in <see cref="Number"/>, floats in <see cref="Real"/>, strings in <see cref="Text"/>.</summary>
+    private readonly record struct Setting(SettingType Type, long Number, double Real, string? Text)
+    {
+        public static Setting OfInt(int v) => new(SettingType.Int, v, 0, null);
+
+        // The bits decide equality, so NaN equals itself and -0 differs from 0.
+        public static Setting OfFloat(float v) => new(SettingType.Float, BitConverter.SingleToInt32Bits(v), v, null);
+
+        public static Setting OfText(string v) => new(SettingType.String, 0, 0, v);
+
+        /// <summary>What goes into the value column: NaN, which SQLite stores as NULL, keeps its bits.</summary>
+        public object? Stored => Type switch
+        {
+            SettingType.String => Text,
+            SettingType.Float when !double.IsNaN(Real) => Real,
+            _ => Number,
+        };
+    }
 }

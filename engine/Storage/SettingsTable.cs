@@ -64,21 +64,33 @@ internal static class SettingsTable
             return $"settings is a {kind}, not a table";
         }
 
-        string columns = DescribeColumns(connection);
-        return string.Equals(columns, ExpectedColumns, StringComparison.OrdinalIgnoreCase)
+        // Our three columns must be there as we made them; extra columns (a tool's, a later
+        // version's) are left alone as long as our inserts can leave them empty.
+        var ours = new List<string>(3);
+        List<string> columns = DescribeColumns(connection, ours, out bool extraNeedsValue);
+        string described = string.Join(", ", columns);
+        return string.Equals(string.Join(", ", ours), ExpectedColumns, StringComparison.OrdinalIgnoreCase) && !extraNeedsValue
             ? null
-            : $"the settings table has columns ({columns}) instead of ({ExpectedColumns})";
+            : $"the settings table has columns ({described}) instead of ({ExpectedColumns})";
     }
 
-    private static string DescribeColumns(SqliteConnection connection)
+    private static List<string> DescribeColumns(SqliteConnection connection, List<string> ours, out bool extraNeedsValue)
     {
         using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = "SELECT name, type, \"notnull\", pk FROM pragma_table_info('settings') ORDER BY cid";
+        command.CommandText = "SELECT name, type, \"notnull\", pk, dflt_value FROM pragma_table_info('settings') ORDER BY cid";
         using SqliteDataReader reader = command.ExecuteReader();
         var columns = new List<string>();
+        extraNeedsValue = false;
         while (reader.Read())
         {
-            string column = reader.GetString(0);
+            string name = reader.GetString(0);
+            bool isOurs = name.Equals("key", StringComparison.OrdinalIgnoreCase) || name.Equals("type", StringComparison.OrdinalIgnoreCase)
+                || name.Equals("value", StringComparison.OrdinalIgnoreCase);
+            if (!isOurs && (reader.GetInt64(3) != 0 || (reader.GetInt64(2) != 0 && reader.IsDBNull(4))))
+            {
+                extraNeedsValue = true; // a NOT NULL column without a default, or a share of the key
+            }
+            string column = name;
             string type = reader.GetString(1);
             if (type.Length > 0)
             {
@@ -94,8 +106,12 @@ internal static class SettingsTable
                 column += " NOT NULL";
             }
             columns.Add(column);
+            if (isOurs)
+            {
+                ours.Add(column);
+            }
         }
-        return string.Join(", ", columns);
+        return columns;
     }
 
     private static string FirstFinding(string report)

@@ -52,9 +52,20 @@ public sealed record AdSettings
         return settings.WithFlags(args, log);
     }
 
+    /// <summary>Longest text value ads.json may hold; an ad unit identifier is a few dozen characters.</summary>
+    public const int MaxTextLength = 4096;
+
+    /// <summary>A bigger ads.json is not read at all.</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
     public static AdSettings FromFile(string path, Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
+        if (Directory.Exists(path))
+        {
+            log.Warn($"ads: {FileName} is a folder, not a file; using the default ad settings");
+            return Default;
+        }
         if (!File.Exists(path))
         {
             return Default;
@@ -62,6 +73,11 @@ public sealed record AdSettings
         string text;
         try
         {
+            if (new FileInfo(path).Length > MaxFileBytes)
+            {
+                log.Warn($"ads: {FileName} is larger than {MaxFileBytes / 1024} KB; using the default ad settings");
+                return Default;
+            }
             text = File.ReadAllText(path);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -82,7 +98,7 @@ public sealed record AdSettings
         }
         catch (JsonException error)
         {
-            log.Warn($"ads: {FileName} is not valid JSON ({error.Message}); using the default ad settings");
+            log.Warn($"ads: {FileName} is not valid JSON ({LogText.Cut(error.Message)}); using the default ad settings");
             return Default;
         }
         using (document)
@@ -92,12 +108,26 @@ public sealed record AdSettings
                 log.Warn($"ads: {FileName} does not hold an object; using the default ad settings");
                 return Default;
             }
-            AdSettings s = Default;
-            foreach (JsonProperty p in document.RootElement.EnumerateObject())
+            try
             {
-                s = s.WithFileValue(p, log);
+                AdSettings s = Default;
+                var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+                foreach (JsonProperty p in document.RootElement.EnumerateObject())
+                {
+                    if (!seen.Add(p.Name))
+                    {
+                        log.Warn($"ads: {FileName} sets '{LogText.Cut(p.Name)}' more than once; the last one is used");
+                    }
+                    s = s.WithFileValue(p, log);
+                }
+                return s;
             }
-            return s;
+            catch (InvalidOperationException error)
+            {
+                // A name or text holding an escape JSON allows but UTF-16 cannot (a lone surrogate).
+                log.Warn($"ads: {FileName} holds text that cannot be read ({LogText.Cut(error.Message)}); using the default ad settings");
+                return Default;
+            }
         }
     }
 
@@ -127,7 +157,7 @@ public sealed record AdSettings
             case "REWARDEDCLIPSECONDS":
                 return Seconds(v, p.Name, log) is { } clip ? this with { RewardedClipSeconds = clip } : this;
             default:
-                log.Warn($"ads: {FileName} has an unknown setting '{p.Name}'; it is ignored");
+                log.Warn($"ads: {FileName} has an unknown setting '{LogText.Cut(p.Name)}'; it is ignored");
                 return this;
         }
     }
@@ -136,7 +166,12 @@ public sealed record AdSettings
     {
         if (v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 } s)
         {
-            return s;
+            if (s.Length <= MaxTextLength)
+            {
+                return s;
+            }
+            log.Warn($"ads: '{name}' in {FileName} is longer than {MaxTextLength} characters; the default is kept");
+            return null;
         }
         log.Warn($"ads: '{name}' in {FileName} must be a non-empty text; the default is kept");
         return null;
@@ -273,9 +308,33 @@ public sealed record AdSettings
         return s;
     }
 
+    /// <summary>
+    /// The problem with the one ad flag (and its value) at <paramref name="index"/>, or null when it
+    /// reads; the command line refuses a bad ad flag like any other bad flag.
+    /// </summary>
+    public static string? FindFlagError(IReadOnlyList<string> args, int index)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        int length = ReadFlag(args, index, out _, out _);
+        if (length == 0)
+        {
+            return null;
+        }
+        var log = new Log();
+        var problems = new CapturingLogSink();
+        log.AddSink(problems);
+        string[] flag = new string[length];
+        for (int i = 0; i < length; i++)
+        {
+            flag[i] = args[index + i];
+        }
+        Default.WithFlags(flag, log);
+        return problems.Lines.Count > 0 ? problems.Lines[0] : null;
+    }
+
     private static string? UnitFlag(string? value, string name, Log log)
     {
-        if (!string.IsNullOrWhiteSpace(value))
+        if (!string.IsNullOrWhiteSpace(value) && value.Length <= MaxTextLength)
         {
             return value;
         }
@@ -305,7 +364,7 @@ public sealed record AdSettings
                     rewarded = true;
                     break;
                 default:
-                    log.Warn($"ads: --ads-fail does not know '{part}' (banner, interstitial, rewarded, all, none)");
+                    log.Warn($"ads: --ads-fail does not know '{LogText.Cut(part)}' (banner, interstitial, rewarded, all, none)");
                     break;
             }
         }

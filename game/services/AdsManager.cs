@@ -1,6 +1,7 @@
 using System.Globalization;
 using EverAfter.Engine;
 using EverAfter.Engine.Audio;
+using EverAfter.Game.Rewards.Chest;
 using EverAfter.Game.Rewards.Wheel;
 using EverAfter.Game.Shell;
 
@@ -308,7 +309,14 @@ public sealed class AdsManager : Behaviour, IAdsDriver
         switch (type)
         {
             case RewardType.keys:
-                Host.Log.Warn("AdsManager: the keys reward (twice the chest room's total) has no chest room to pay into yet; nothing paid");
+                if (ChestManager.Instance is { IsDestroyed: false } room)
+                {
+                    room.OnClick_AdsButton();
+                }
+                else
+                {
+                    Host.Log.Error("AdsManager: no chest room to pay twice its total into");
+                }
                 break;
             case RewardType.loseLevel:
                 Host.Log.Info("OnClickSkipButton");
@@ -323,7 +331,14 @@ public sealed class AdsManager : Behaviour, IAdsDriver
                 }
                 break;
             case RewardType.goldChest:
-                Host.Log.Warn("AdsManager: the golden chest reward has no chest room to open it in yet; nothing paid");
+                if (ChestManager.Instance is { IsDestroyed: false } chests)
+                {
+                    chests.HitChest();
+                }
+                else
+                {
+                    Host.Log.Error("AdsManager: no chest room to open the golden chest in");
+                }
                 break;
             case RewardType.live:
                 break;

@@ -1,6 +1,7 @@
 using EverAfter.Engine;
 using EverAfter.Game.Minigames.Cake;
 using EverAfter.Game.Minigames.Cutting;
+using EverAfter.Game.Minigames.Engraving;
 
 namespace EverAfter.Game.Shell;
 
@@ -14,6 +15,7 @@ public static class EverAfterGame
     public static readonly LevelEntry[] Levels =
     [
         new LevelEntry(CakeScene.Name, CakeScene.Build),
+        new LevelEntry(EngravingScene.Name, EngravingScene.Build),
         new LevelEntry(CuttingScene.Name, CuttingScene.Build),
     ];
 

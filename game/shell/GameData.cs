@@ -29,10 +29,37 @@ public sealed class GameData : Behaviour
     /// <summary>The settings store handed to the host (shared with the daily calendar's keys).</summary>
     public SettingsStore Store => store ??= Host.Services.Require<SettingsStore>();
 
+    /// <summary>Batch numbers run from 0 (levels 1-8) to 3 (levels 25 on).</summary>
+    public const int MaxBatchNumber = 3;
+
     protected override void OnCreated()
     {
         Singleton.Claim(ref Instance, this);
         WriteFirstLaunchDefaults();
+        ClampStoredNumbers();
+    }
+
+    /// <summary>A hand-edited or damaged number is put back in range once, with a line saying so.</summary>
+    private void ClampStoredNumbers()
+    {
+        int level = Store.GetInt(LevelNumberKey);
+        if (level < 1)
+        {
+            Host.Log.Warn($"stored {LevelNumberKey} {level} is below 1; using 1");
+            SetLevelNum(1);
+        }
+        int batch = Store.GetInt(BatchNumberKey);
+        if (batch is < 0 or > MaxBatchNumber)
+        {
+            int clamped = Math.Clamp(batch, 0, MaxBatchNumber);
+            Host.Log.Warn($"stored {BatchNumberKey} {batch} is outside 0-{MaxBatchNumber}; using {clamped}");
+            SetBatchLevelNum(clamped);
+        }
+        if (LoadCoinsNumber() < 0)
+        {
+            Host.Log.Warn($"stored {CoinsNumberKey} {LoadCoinsNumber()} is below 0; using 0");
+            SaveCoinsNumber(0);
+        }
     }
 
     /// <summary>Fills only empty values, so a later run changes nothing that is stored.</summary>
@@ -68,15 +95,34 @@ public sealed class GameData : Behaviour
     public void UpdateLevelNum()
     {
         int old = GetLevelNum();
+        if (old == int.MaxValue)
+        {
+            return; // the last level number there is: stay on it rather than wrap negative
+        }
         SetLevelNum(old + 1);
         if (old is 8 or 16 or 24)
         {
             int b = GetBatchLevelNum() + 1;
-            if (b >= 1)
+            if (b is >= 1 and <= MaxBatchNumber)
             {
                 SetBatchLevelNum(b);
             }
         }
+    }
+
+    /// <summary>
+    /// Pays <paramref name="coins"/>, moves on one level and stores <paramref name="nextLevelName"/>
+    /// as one write, so a kill at any moment leaves either all of it or none (never paid and not moved on).
+    /// </summary>
+    public void PayAndMoveOn(int coins, string nextLevelName)
+    {
+        ArgumentNullException.ThrowIfNull(nextLevelName);
+        Store.Batch(_ =>
+        {
+            AddCoins(coins);
+            UpdateLevelNum();
+            SetLevelName(nextLevelName);
+        });
     }
 
     public string GetLevelName() => Store.GetString(LevelNameKey);
@@ -88,10 +134,10 @@ public sealed class GameData : Behaviour
     /// <summary>Writes the new balance (not an amount to add).</summary>
     public void SaveCoinsNumber(int coinsNumber) => Store.SetInt(CoinsNumberKey, coinsNumber);
 
-    /// <summary>Read the stored balance, add, write it back.</summary>
+    /// <summary>Read the stored balance, add, write it back; the balance stays within 0 and int.MaxValue.</summary>
     public int AddCoins(int amount)
     {
-        int balance = LoadCoinsNumber() + amount;
+        int balance = (int)Math.Clamp((long)LoadCoinsNumber() + amount, 0L, int.MaxValue);
         SaveCoinsNumber(balance);
         return balance;
     }

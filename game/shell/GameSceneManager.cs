@@ -38,9 +38,32 @@ public sealed class GameSceneManager : Behaviour
             Host.Log.Error("no level scenes are listed: staying on the current level");
             return;
         }
-        Host.Scenes.Unload(GetActiveSceneName());
-        Host.Scenes.Load(GetNextSceneName(), LoadSceneMode.Additive);
-        GameData.Instance!.SetLevelName(GetNextSceneName());
+        string current = GetActiveSceneName();
+        string next = GetNextSceneName();
+        GameData.Instance!.SetLevelName(next);
+        SwitchTo(current, next);
+    }
+
+    /// <summary>A paying button: the coins, the level number and the next level's name go into one write.</summary>
+    public void PayAndLoadNextScene(int coins)
+    {
+        GameData data = GameData.Instance!;
+        if (ScenesNames.Length == 0)
+        {
+            Host.Log.Error("no level scenes are listed: staying on the current level");
+            data.AddCoins(coins);
+            return;
+        }
+        string current = GetActiveSceneName();
+        string next = GetNextSceneName();
+        data.PayAndMoveOn(coins, next);
+        SwitchTo(current, next);
+    }
+
+    private void SwitchTo(string current, string next)
+    {
+        Host.Scenes.Unload(current);
+        Host.Scenes.Load(next, LoadSceneMode.Additive);
         UIManager ui = UIManager.Instance!;
         ResetHud(ui);
         ui.SetLevelNumber();

@@ -52,11 +52,7 @@ internal static class HudBuilder
     private static void Wire(Hud hud)
     {
         UIManager ui = hud.Manager;
-        hud.BlueButton.OnClick.Add(() =>
-        {
-            ui.OnClick_BlueButton();
-            GameSceneManager.Instance!.LoadNextScene();
-        });
+        hud.BlueButton.OnClick.Add(ui.OnClick_BlueButton);
         hud.GreenButton.OnClick.Add(ui.GreenButton);
         hud.SkipButton.OnClick.Add(ui.SkipButton);
         hud.RetryButton.OnClick.Add(() =>

@@ -14,15 +14,15 @@ public sealed class MainSceneManager : Behaviour
         {
             return;
         }
-        if (!Host.Scenes.IsRegistered(nextLevelName))
+        string[] order = GameSceneManager.Instance?.ScenesNames ?? [];
+        // Only a level of the play order may be resumed: any other scene (the main scene itself, a
+        // renamed or removed level) would leave the player stuck, so resume at the first level.
+        if (!Host.Scenes.IsRegistered(nextLevelName) || (order.Length > 0 && Array.IndexOf(order, nextLevelName) < 0))
         {
-            // A stored name this build has no scene for (renamed or removed level): the player
-            // must not be stuck on an empty table, so resume at the first level scene.
-            string[] order = GameSceneManager.Instance?.ScenesNames ?? [];
             string fallback = order.Length > 0 ? order[0] : "";
             Host.Log.Error(fallback.Length > 0
-                ? $"stored level scene '{nextLevelName}' is not a scene of this game; starting '{fallback}' instead"
-                : $"stored level scene '{nextLevelName}' is not a scene of this game, and no level scenes are listed");
+                ? $"stored level scene '{LogText.Cut(nextLevelName)}' is not a level of this game; starting '{fallback}' instead"
+                : $"stored level scene '{LogText.Cut(nextLevelName)}' is not a level of this game, and no level scenes are listed");
             if (fallback.Length == 0)
             {
                 return;

@@ -98,7 +98,7 @@ public sealed partial class UIManager : Behaviour
     {
         int level = Data.GetLevelNum();
         CurrentLevelNumber_OneDigit.Value = level.ToString(CultureInfo.InvariantCulture);
-        NextLevelNumber_OneDigit.Value = (level + 1).ToString(CultureInfo.InvariantCulture);
+        NextLevelNumber_OneDigit.Value = ((long)level + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     public void ResetProgressBar() => ProgressBar.Value = 0;
@@ -179,18 +179,10 @@ public sealed partial class UIManager : Behaviour
 
     public void StopRadialProgressBar() => IsCorotinueStopped = true;
 
-    public void OnClick_BlueButton()
-    {
-        Data.AddCoins(20);
-        Data.UpdateLevelNum();
-    }
+    /// <summary>Pays 20 and loads the next level, the payment and the move on stored as one write.</summary>
+    public void OnClick_BlueButton() => GameSceneManager.Instance!.PayAndLoadNextScene(20);
 
-    public void OnClick_GreenButton()
-    {
-        Data.AddCoins(60);
-        Data.UpdateLevelNum();
-        GameSceneManager.Instance!.LoadNextScene();
-    }
+    public void OnClick_GreenButton() => GameSceneManager.Instance!.PayAndLoadNextScene(60);
 
     public void GreenButton()
     {

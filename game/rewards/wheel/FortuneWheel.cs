@@ -223,12 +223,16 @@ public sealed class FortuneWheel : Behaviour
     private void TakeCoins(int factor)
     {
         GameData data = GameData.Instance!;
-        data.SaveCoinsNumber(data.LoadCoinsNumber() + (factor * EarnedValue));
+        // The prize and the emptied bar are one write: a kill between them must not pay twice.
+        data.Store.Batch(_ =>
+        {
+            data.AddCoins((int)Math.Clamp((long)factor * EarnedValue, int.MinValue, int.MaxValue));
+            data.SetMiniGamesProgressBarValue(0);
+        });
         UIManager.Instance?.SetCoinsNumber();
         CollectPanel.SetActive(false);
         WheelCanvas.SetActive(false);
         SpinButton.Interactable = true;
-        data.SetMiniGamesProgressBarValue(0);
     }
 
     public WheelItem GetWheelItem(int index) => items[index];

@@ -79,3 +79,24 @@ public sealed class ScriptedInputTests
         Assert.Equal(new Vector2(270f, 480f), reading.ScreenPosition);
     }
 }
+
+public sealed class ScriptedInputOrderTests
+{
+    [Fact]
+    public void A_large_script_in_descending_frame_order_loads_quickly_and_sorted_with_ties_kept_in_line_order()
+    {
+        var text = new System.Text.StringBuilder();
+        for (int frame = 200_000; frame > 0; frame--)
+        {
+            text.Append(frame).Append(" down 1 2\n").Append(frame).Append(" up 3 4\n");
+        }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        ScriptedInput script = ScriptedInput.Parse(text.ToString());
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"took {clock.Elapsed}");
+        Assert.Equal(400_000, script.Events.Count);
+        Assert.Equal((1, PointerAction.Down), (script.Events[0].Frame, script.Events[0].Action));
+        Assert.Equal((1, PointerAction.Up), (script.Events[1].Frame, script.Events[1].Action));
+        Assert.Equal(200_000, script.Events[^1].Frame);
+    }
+}

@@ -15,6 +15,13 @@ internal static class StartupHook
     internal const string FolderVariable = "EVERAFTER_KILL_AFTER_WRITE_DIR";
     internal const string WrittenMarker = "all written";
 
+    /// <summary>With this set to N, the child writes a pay-and-move-on batch and is killed after its Nth write.</summary>
+    internal const string BatchKillVariable = "EVERAFTER_KILL_IN_BATCH_AFTER";
+
+    /// <summary>The writes of one paying press, in the order the game makes them.</summary>
+    internal static readonly (string Key, int Value)[] BatchWrites =
+        [("CoinsNumber", 20), ("LevelNumber", 2), ("BatchNumber", 0), ("LevelName", 7)];
+
     public static void Initialize()
     {
         string? folder = Environment.GetEnvironmentVariable(FolderVariable);
@@ -24,6 +31,10 @@ internal static class StartupHook
         }
 
         SettingsStore store = SettingsStore.Open(folder, new Log());
+        if (int.TryParse(Environment.GetEnvironmentVariable(BatchKillVariable), out int killAfter))
+        {
+            KillInBatch(store, killAfter);
+        }
         store.SetString("doomed", "deleted before the kill");
         store.SetInt("coins", 1234);
         store.SetFloat("volume", 0.3f);
@@ -34,5 +45,30 @@ internal static class StartupHook
 
         Process.GetCurrentProcess().Kill(); // SIGKILL on Unix, TerminateProcess on Windows
         GC.KeepAlive(store);
+    }
+
+    /// <summary>Killed inside the batch for N up to its length; past it, right after the commit.</summary>
+    private static void KillInBatch(SettingsStore store, int killAfter)
+    {
+        int written = 0;
+        store.Batch(s =>
+        {
+            foreach ((string key, int value) in BatchWrites)
+            {
+                s.SetInt(key, value);
+                if (++written == killAfter)
+                {
+                    Die();
+                }
+            }
+        });
+        Die();
+    }
+
+    private static void Die()
+    {
+        Console.Out.WriteLine(WrittenMarker);
+        Console.Out.Flush();
+        Process.GetCurrentProcess().Kill();
     }
 }

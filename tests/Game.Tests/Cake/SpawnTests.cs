@@ -11,7 +11,7 @@ public sealed class SpawnTests
     [InlineData(2, 2f, 1f)]
     [InlineData(3, 2f, 0.5f)]
     [InlineData(4, 2f, 0.5f)]
-    [InlineData(4, 2.2f, 0.2f)]
+    [InlineData(3, 2.2f, 0.7f)]
     public void Cakes_drop_one_interval_apart_quicker_with_each_batch_number(int batch, float spawnRate, float interval)
     {
         using var game = CakeLevel.Start(batch, scene => scene.Find("CakeGameManager")!.RequireComponent<CakeGameManager>().SpawnRate = spawnRate);
@@ -39,12 +39,13 @@ public sealed class SpawnTests
     }
 
     [Fact]
-    public void A_batch_number_past_the_end_of_the_list_plays_the_last_entry()
+    public void A_stored_batch_number_past_the_last_batch_is_clamped_and_plays_the_last_entry()
     {
         using var game = CakeLevel.Start(batch: 7);
         CakeGameManager manager = CakeLevel.Manager;
 
-        Assert.Equal(7, manager.LevelNum);
+        Assert.Equal(3, manager.LevelNum);
+        Assert.True(game.Log.Contains("stored BatchNumber 7 is outside 0-3; using 3"));
         Assert.Same(manager.CakesList[^1].CakesArr, manager.currentCakes);
         Assert.Equal(manager.CakesList[^1].CakesArr.Length, manager.NumOfTrials);
     }

@@ -117,8 +117,8 @@ public sealed class AdsManagerTests
         { RewardType.doublecoins, true, 60, 1, true, "OnClick_GreenButton" },
         { RewardType.loseLevel, false, 0, 1, true, "OnClickSkipButton" },
         { RewardType.live, true, 0, 0, false, null },
-        { RewardType.keys, true, 0, 0, false, "AdsManager: the keys reward" },
-        { RewardType.goldChest, false, 0, 0, false, "AdsManager: the golden chest reward" },
+        { RewardType.keys, true, 0, 0, false, "AdsManager: no chest room to pay twice its total into" },
+        { RewardType.goldChest, false, 0, 0, false, "AdsManager: no chest room to open the golden chest in" },
     };
 
     [Theory]

@@ -7,9 +7,10 @@ namespace EverAfter.Game.Tests.Services;
 /// <summary>The headless game with the scripted ad service, recording analytics and a silent sound card.</summary>
 public sealed class ServicesGame : IDisposable
 {
-    public ServicesGame(AdSettings? settings = null, Action<SettingsStore>? seedStore = null, Action<ScriptedAdService>? configureAds = null)
+    public ServicesGame(AdSettings? settings = null, Action<SettingsStore>? seedStore = null, Action<ScriptedAdService>? configureAds = null,
+        IEnumerable<EverAfter.Game.Shell.LevelEntry>? levels = null)
     {
-        Game = new GameFixture(seedStore: seedStore);
+        Game = new GameFixture(levelOrder: levels?.Select(l => l.Name).ToArray(), seedStore: seedStore, levels: levels);
         Ads = new ScriptedAdService();
         configureAds?.Invoke(Ads);
         Analytics = new RecordingAnalytics();

@@ -7,10 +7,10 @@ public sealed class SceneSequenceTests
     [Theory]
     [InlineData("A,B,C", "C", "A")]
     [InlineData("A,B,C", "A", "B")]
-    [InlineData("A,B,C", "Unlisted", "A")]
+    [InlineData("A,B,C", "Unlisted", "B")] // a scene outside the play order resumes at the first level
     [InlineData("A", "A", "A")]
     [InlineData("A,B,A,C", "A", "B")]
-    public void Next_scene_wraps_and_starts_over_for_unlisted_names(string order, string stored, string expected)
+    public void Next_scene_wraps_and_unlisted_names_resume_at_the_first_level(string order, string stored, string expected)
     {
         using var game = new GameFixture(order.Split(','), s => s.SetString("LevelName", stored));
         game.Host.Scenes.Register("Unlisted", scene => scene.CreateObject("x"));
@@ -62,7 +62,7 @@ public sealed class SceneSequenceTests
 
         Assert.Equal(["MainScene", "LevelA"], game.LoadedSceneNames());
         Assert.Equal("LevelA", game.Data.GetLevelName());
-        Assert.True(game.Log.Contains("stored level scene 'RemovedLevel' is not a scene of this game; starting 'LevelA' instead"));
+        Assert.True(game.Log.Contains("stored level scene 'RemovedLevel' is not a level of this game; starting 'LevelA' instead"));
     }
 
     [Fact]

@@ -1,0 +1,205 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using EverAfter.Engine;
+using EverAfter.Engine.Physics;
+using EverAfter.Engine.Rendering;
+using EverAfter.Engine.Tweening;
+using EverAfter.Engine.UI;
+using EverAfter.Game.Shell;
+
+namespace EverAfter.Game.Rewards.Chest;
+
+/// <summary>
+/// The chest room, opened by the third collected key. Each key opens one ordinary chest and adds its
+/// coins to a running total; the golden chest opens after a rewarded video and costs no key. Once the
+/// keys are used up the end buttons show: the total once, or twice after a video. While the room is
+/// open <see cref="EndChestArea"/> is set, and the levels it covers ignore their input.
+/// </summary>
+public sealed class ChestManager : Behaviour
+{
+    public static ChestManager? Instance;
+
+    public SceneObject? HittedBox;
+    public bool EndChestArea;
+    public bool canPress;
+    public int TotalValue;
+    public Camera camera = null!;
+    public SceneObject ChestScene = null!;
+    public SceneObject[] Keys = [];
+    public int currentKey;
+    public SceneObject[] Chests = [];
+    public RectTransform Button1 = null!;
+    public SceneObject Button2 = null!;
+    public SceneObject KeysParticles = null!;
+    public ParticleEffect GiftParticles = null!;
+    public SceneObject GoldGiftParticles = null!;
+    public bool MoveToChestArea;
+
+    /// <summary>Chests already opening: a second press on one neither counts again nor uses a key.</summary>
+    private readonly HashSet<SceneObject> opened = [];
+
+    private static readonly Vector3 PulseScale = new(130f, 130f, 130f);
+    private static readonly Vector3 GiftOffset = new(0f, 5.4f, -4.2f);
+    private static readonly Quaternion OpenLid = EulerMath.FromEuler(-110f, 0f, 0f);
+
+    protected override void OnCreated() => Singleton.Claim(ref Instance, this);
+
+    protected override void OnStart()
+    {
+        canPress = true;
+        currentKey = 0;
+        for (int i = 0; i < Chests.Length; i++)
+        {
+            RotateChest(Chests[i]);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Host.Pointer.WentDown && camera.PickThrough(Host.Pointer.Position, out RaycastHit hit))
+        {
+            OnPress(hit.Object);
+        }
+        if (MoveToChestArea)
+        {
+            MoveToChestArea = false;
+            StartRoutine(_MoveToChestArea());
+        }
+    }
+
+    private void OnPress(SceneObject pressed)
+    {
+        if (!canPress || opened.Contains(pressed))
+        {
+            return;
+        }
+        if (pressed.CompareTag(Chest.ChestTag))
+        {
+            HittedBox = pressed;
+            HitChest();
+            GetKey();
+        }
+        else if (pressed.CompareTag(Chest.GoldenChestTag))
+        {
+            HittedBox = pressed;
+            if (UIManager.Ads is { } ads)
+            {
+                ads.ShowRewardedVideo(RewardType.goldChest);
+            }
+            else
+            {
+                Host.Log.Warn("ChestManager: no ad driver; the golden chest stays shut");
+            }
+        }
+    }
+
+    /// <summary>Opens the chest pressed last; the ad driver calls it when the golden chest's video closes.</summary>
+    public void HitChest()
+    {
+        if (HittedBox is not { IsDestroyed: false } chest || !opened.Add(chest))
+        {
+            return;
+        }
+        chest.KillTweens();
+        StartRoutine(OpenChest(chest));
+        AppearText(chest);
+    }
+
+    public void GetKey()
+    {
+        if (currentKey < Keys.Length)
+        {
+            Keys[currentKey].Transform.TweenScale(Vector3.Zero, 1f).SetEase(Ease.Linear);
+            currentKey++;
+        }
+        if (currentKey == Keys.Length)
+        {
+            canPress = false;
+            StartRoutine(EnableButtons());
+        }
+    }
+
+    public IEnumerator OpenChest(SceneObject chest)
+    {
+        Chest data = chest.RequireComponent<Chest>();
+        IncreaseTotalValue(data.Value);
+        chest.Transform.GetChild(0).TweenLocalRotation(OpenLid, 0.5f).SetEase(Ease.Linear);
+        GiftParticles.Transform.Position = chest.Transform.Position + GiftOffset;
+        GiftParticles.Play();
+        yield return Wait.Seconds(1f);
+        chest.Transform.TweenRotate(Vector3.UnitY, 360f, 1f).SetEase(Ease.Linear);
+        chest.Transform.TweenScale(Vector3.Zero, 1f).SetEase(Ease.Linear);
+        if (data.IsGoldenChest)
+        {
+            GoldGiftParticles.SetActive(false);
+        }
+    }
+
+    public void AppearText(SceneObject chest)
+    {
+        Transform text = chest.Transform.GetChild(1);
+        text.TweenMoveY(text.LocalPosition.Y + 0.07f, 1f, local: true).SetEase(Ease.Linear);
+    }
+
+    public void RotateChest(SceneObject chest) =>
+        chest.Transform.TweenScale(PulseScale, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopMode.PingPong);
+
+    private IEnumerator EnableButtons()
+    {
+        yield return Wait.Seconds(2f);
+        Button1.SceneObject.SetActive(true);
+        Button2.SetActive(true);
+        ButtonAnimation();
+    }
+
+    public void ButtonAnimation() =>
+        Button1.TweenSize(Button1.SizeDelta + new Vector2(15f, 15f), 1f).SetEase(Ease.Linear).SetLoops(-1, LoopMode.Restart);
+
+    public void IncreaseTotalValue(int value) => TotalValue += value;
+
+    /// <summary>Bound to the plain end button: the total once.</summary>
+    public void OnClick_NextButton() => TakeTotal(1);
+
+    /// <summary>Bound to the video end button: a rewarded video whose close pays the total twice.</summary>
+    public void AdsButton()
+    {
+        if (UIManager.Ads is { } ads)
+        {
+            ads.ShowRewardedVideo(RewardType.keys);
+        }
+        else
+        {
+            Host.Log.Warn("ChestManager: no ad driver; the double video cannot be shown");
+        }
+    }
+
+    /// <summary>Called by the ad driver when the double video closes: the total twice.</summary>
+    public void OnClick_AdsButton() => TakeTotal(2);
+
+    private void TakeTotal(int factor)
+    {
+        GameData data = GameData.Instance!;
+        data.SaveCoinsNumber(data.LoadCoinsNumber() + (factor * TotalValue));
+        if (UIManager.Instance is { IsDestroyed: false } hud)
+        {
+            hud.CoinsText.Value = data.LoadCoinsNumber().ToString(CultureInfo.InvariantCulture);
+        }
+        StartRoutine(_ReturnToMainArea());
+    }
+
+    private IEnumerator _MoveToChestArea()
+    {
+        ChestScene.SetActive(true);
+        EndChestArea = true;
+        yield return Wait.NextFrame;
+        KeysParticles.SetActive(true);
+    }
+
+    private IEnumerator _ReturnToMainArea()
+    {
+        ChestScene.SetActive(false);
+        EndChestArea = false;
+        yield return Wait.NextFrame;
+    }
+}

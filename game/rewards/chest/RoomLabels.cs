@@ -1,0 +1,53 @@
+using System.Globalization;
+using System.Numerics;
+using EverAfter.Engine;
+using EverAfter.Engine.Rendering;
+using EverAfter.Engine.UI;
+
+namespace EverAfter.Game.Rewards.Chest;
+
+/// <summary>
+/// Draws a chest's prize text on the room's canvas where the room camera sees its 3D anchor, once the
+/// anchor has begun to rise out of the opened chest.
+/// </summary>
+public sealed class PrizeLabel : Behaviour
+{
+    public Transform anchor = null!;
+    public Camera camera = null!;
+    public Text text = null!;
+
+    private float restHeight;
+
+    protected override void OnStart() => restHeight = anchor.LocalPosition.Y;
+
+    protected override void OnLateUpdate()
+    {
+        bool rising = anchor.LocalPosition.Y > restHeight + 0.001f;
+        text.Enabled = rising;
+        if (rising)
+        {
+            Vector3 p = camera.WorldToScreenPoint(anchor.Position);
+            text.Rect.SetCanvasPosition(new Vector2(p.X, p.Y));
+        }
+    }
+}
+
+/// <summary>Shows the room's running total; writes the text only when the total changes.</summary>
+public sealed class TotalLabel : Behaviour
+{
+    public const string Prefix = "Won: ";
+
+    public ChestManager room = null!;
+    public Text text = null!;
+
+    private int shown = -1;
+
+    protected override void OnLateUpdate()
+    {
+        if (room.TotalValue != shown)
+        {
+            shown = room.TotalValue;
+            text.Value = Prefix + shown.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

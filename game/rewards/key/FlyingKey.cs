@@ -1,0 +1,180 @@
+using System.Collections;
+using System.Numerics;
+using EverAfter.Engine;
+using EverAfter.Engine.Tweening;
+using EverAfter.Engine.UI;
+using EverAfter.Game.Rewards.Chest;
+using EverAfter.Game.Shell;
+
+namespace EverAfter.Game.Rewards.Key;
+
+/// <summary>
+/// One key a scene shows once: it turns up 3 or 4 seconds after start, wanders about the canvas and
+/// vanishes after a few seconds of flight unless tapped. A tapped key flies into the next free slot of
+/// the three-slot key bar; the count is stored, and the third key opens the chest room.
+/// </summary>
+public sealed class FlyingKey : Behaviour
+{
+    public Picture FullKey = Picture.KeySlotFull;
+    public float speed = 50f;
+    public bool isCollected;
+    public RectTransform rectTransform = null!;
+    public Image image = null!;
+    public Image Keyimage = null!;
+    public Image LightImage = null!;
+    public Image[] Keys = [];
+    public float timeToDisapear = 5f;
+    public float currentDisaearTime;
+    public RoutineHandle MoveAlongScreenCorotinue;
+    public int collectedKeys;
+    public float TimeToAppear;
+    public bool IsArrived;
+
+    private const float SlotSize = 100f;
+    private const float LightSize = 250f;
+    private const float PopTime = 0.2f;
+    private const float FlyTime = 1f;
+    private const float ArriveDistance = 2f;
+
+    protected override void OnStart()
+    {
+        collectedKeys = GameData.Instance!.GetCollectedKeysNumber();
+        TimeToAppear = Host.Random.Range(3, 5);
+        StartRoutine(EnableImage());
+    }
+
+    private IEnumerator EnableImage()
+    {
+        while (TimeToAppear > 0f)
+        {
+            TimeToAppear -= Host.Clock.DeltaTime;
+            if (TimeToAppear > 0f)
+            {
+                yield return Wait.NextFrame;
+            }
+        }
+        Appear();
+    }
+
+    public void Appear()
+    {
+        currentDisaearTime = 0f;
+        Vector3 p = GetNewPos();
+        rectTransform.AnchoredPosition = new Vector2(p.X, p.Y);
+        image.SceneObject.SetActive(true);
+        isCollected = false;
+        MoveAlongScreenCorotinue = StartRoutine(MoveAlongScreen());
+    }
+
+    /// <summary>A random point of the key's anchored space: x in [−500, 500), y in [−850, 850).</summary>
+    public Vector3 GetNewPos() => new(Host.Random.Range(-500, 500), Host.Random.Range(-850, 850), 0f);
+
+    private IEnumerator MoveAlongScreen()
+    {
+        Vector3 velocity = Vector3.Zero;
+        while (!isCollected)
+        {
+            Vector3 target = GetNewPos();
+            while (Vector3.Distance(Here, target) > ArriveDistance && !isCollected)
+            {
+                float dt = Host.Clock.DeltaTime;
+                Vector3 next = SmoothDamp.Step(Here, target, ref velocity, dt * speed, dt);
+                rectTransform.AnchoredPosition = new Vector2(next.X, next.Y);
+                yield return Wait.NextFrame;
+                currentDisaearTime += Host.Clock.DeltaTime;
+                if (currentDisaearTime > timeToDisapear)
+                {
+                    image.SceneObject.SetActive(false);
+                }
+            }
+            yield return Wait.Seconds(1f);
+        }
+    }
+
+    private Vector3 Here => new(rectTransform.AnchoredPosition.X, rectTransform.AnchoredPosition.Y, 0f);
+
+    /// <summary>Bound to the key's tap target. The target is the key's own image, so once that is off no further tap lands.</summary>
+    public void OnClick()
+    {
+        int k = collectedKeys;
+        Vector2 slot = Keys[k].Rect.PivotPoint;
+        LightImage.Rect.SetCanvasPosition(slot);
+        LightImage.Rect.TweenSize(new Vector2(LightSize, LightSize), PopTime).SetEase(Ease.Linear);
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            Keys[i].Rect.TweenSize(new Vector2(SlotSize, SlotSize), PopTime).SetEase(Ease.Linear);
+        }
+        image.Enabled = false;
+        isCollected = true;
+        if (IsRunning(MoveAlongScreenCorotinue))
+        {
+            StopRoutine(MoveAlongScreenCorotinue);
+        }
+        MoveToPos(new Vector3(slot.X, slot.Y, 0f));
+        collectedKeys = k + 1;
+        if (collectedKeys > 2)
+        {
+            StartRoutine(MoveToChestArea());
+            GameData.Instance!.SetCollectedKeysNumber(0);
+        }
+        else
+        {
+            GameData.Instance!.SetCollectedKeysNumber(k + 1);
+        }
+    }
+
+    public void MoveToPos(Vector3 target)
+    {
+        SetKeyImages();
+        RectTransform key = Keyimage.Rect;
+        Vector2 from = key.PivotPoint;
+        var to = new Vector2(target.X, target.Y);
+        Host.TweenFloat(0f, 1f, FlyTime, t => key.SetCanvasPosition(Vector2.Lerp(from, to, t)), Keyimage.SceneObject)
+            .SetEase(Ease.Linear)
+            .OnComplete(arrived);
+    }
+
+    public void SetKeyImages()
+    {
+        if (collectedKeys == 1)
+        {
+            Keys[0].Picture = FullKey;
+        }
+        else if (collectedKeys == 2)
+        {
+            Keys[0].Picture = FullKey;
+            Keys[1].Picture = FullKey;
+        }
+    }
+
+    public void arrived() => StartRoutine(Delayedarrived());
+
+    private IEnumerator Delayedarrived()
+    {
+        IsArrived = true;
+        yield return Wait.Seconds(2f);
+        Keyimage.Rect.TweenSize(Vector2.Zero, PopTime).SetEase(Ease.Linear);
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            Keys[i].Rect.TweenSize(Vector2.Zero, PopTime).SetEase(Ease.Linear);
+        }
+        LightImage.Rect.TweenSize(Vector2.Zero, PopTime).SetEase(Ease.Linear);
+    }
+
+    private IEnumerator MoveToChestArea()
+    {
+        while (!IsArrived)
+        {
+            yield return Wait.NextFrame;
+        }
+        if (ChestManager.Instance is { IsDestroyed: false } room)
+        {
+            room.MoveToChestArea = true;
+        }
+        else
+        {
+            Host.Log.Error("FlyingKey: the third key arrived but this scene has no chest room to open");
+        }
+        SceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using EverAfter.Engine;
+using EverAfter.Engine.Physics;
+using EverAfter.Engine.Rendering;
+using EverAfter.Game.Rewards.Chest;
+using EverAfter.Game.Services;
+using EverAfter.Game.Shell;
+using EverAfter.Game.Tests.Services;
+
+namespace EverAfter.Game.Tests.Rewards;
+
+public sealed class ChestRoomTests
+{
+    private static readonly ChestRoomValues TenTwentyFifty = new([10, 20, 50], 100);
+
+    private static void OpenThree(RewardsLevel level)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            level.PressChest(level.Ordinary(i));
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 80)]
+    [InlineData(true, 160)]
+    public void Three_chests_worth_80_pay_once_on_the_plain_button_and_twice_after_the_video(bool video, int paid)
+    {
+        using var level = new RewardsLevel(values: TenTwentyFifty);
+        level.Store.SetInt(GameData.CoinsNumberKey, 5);
+        level.OpenRoom();
+        OpenThree(level);
+        ChestManager room = level.Room;
+        Assert.Equal(80, room.TotalValue);
+        Assert.False(room.canPress);
+        level.Host.Step(110);
+        Assert.False(room.Button1.SceneObject.ActiveSelf);
+        level.Host.Step(15);
+        Assert.True(room.Button1.SceneObject.ActiveSelf);
+        Assert.True(room.Button2.ActiveSelf);
+
+        if (video)
+        {
+            level.Game.Click(room.Button2.RequireComponent<EverAfter.Engine.UI.Button>());
+            level.Services.Ads.LastRewarded.Close();
+            level.Host.Step();
+        }
+        else
+        {
+            level.Game.Click(room.Button1.SceneObject.RequireComponent<EverAfter.Engine.UI.Button>());
+        }
+
+        Assert.Equal(5 + paid, level.Store.GetInt(GameData.CoinsNumberKey));
+        Assert.Equal((5 + paid).ToString(System.Globalization.CultureInfo.InvariantCulture), level.Game.Ui.CoinsText.Value);
+        Assert.False(room.EndChestArea);
+        Assert.False(room.ChestScene.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_golden_chest_opens_through_the_video_without_a_key_then_three_ordinary_ones_use_the_keys()
+    {
+        using var level = new RewardsLevel(values: new ChestRoomValues([10, 10, 10], 100));
+        level.OpenRoom();
+
+        level.PressChest(level.Golden);
+        Assert.Equal(0, level.Room.TotalValue);
+        level.Services.Ads.LastRewarded.Close();
+        level.Host.Step();
+        Assert.Equal(100, level.Room.TotalValue);
+        Assert.Equal(0, level.Room.currentKey);
+
+        OpenThree(level);
+        Assert.Equal(130, level.Room.TotalValue);
+        Assert.Equal(3, level.Room.currentKey);
+        Assert.False(level.Room.canPress);
+    }
+
+    [Fact]
+    public void The_golden_chest_with_no_video_loaded_stays_shut_and_can_be_pressed_again()
+    {
+        using var level = new RewardsLevel();
+        level.Services.Ads.RewardedLoads = LoadAnswer.Pending;
+        level.Services.Ads.LastRewarded.LoadAd(AdRequest.Empty);
+        level.OpenRoom();
+
+        level.PressChest(level.Golden);
+        level.Host.Step(120);
+
+        Assert.Equal(0, level.Room.TotalValue);
+        Assert.True(level.Golden.Transform.LocalScale.X > 1f, "the shut chest should still be pulsing at full size");
+        Assert.True(level.Room.canPress);
+    }
+
+    [Fact]
+    public void Presses_after_the_keys_are_used_up_on_a_chest_opening_or_on_nothing_count_for_nothing()
+    {
+        using var level = new RewardsLevel(values: TenTwentyFifty);
+        level.OpenRoom();
+        level.Press(new Vector2(60f, 1700f));
+        level.PressChest(level.Ordinary(0));
+        level.PressChest(level.Ordinary(0));
+        Assert.Equal(10, level.Room.TotalValue);
+        Assert.Equal(1, level.Room.currentKey);
+
+        level.PressChest(level.Ordinary(1));
+        level.PressChest(level.Ordinary(2));
+        int requested = level.Services.Ads.LastRewarded.Shows;
+        level.PressChest(level.Golden);
+
+        Assert.Equal(80, level.Room.TotalValue);
+        Assert.Equal(requested, level.Services.Ads.LastRewarded.Shows);
+    }
+
+    [Fact]
+    public void The_room_camera_draws_over_the_level_and_picks_go_to_the_room()
+    {
+        using var level = new RewardsLevel(values: TenTwentyFifty);
+        level.OpenRoom();
+        var order = new List<Camera>();
+        CameraLayers.InDrawOrder(level.Host, order);
+        Assert.Equal(2, order.Count);
+        Assert.Same(level.Room.camera, order[^1]);
+        Assert.True(order[^1].ClearDepth);
+        Assert.False(order[^1].Draws(0));
+        Assert.True(order[^1].Draws(ChestRoomBuilder.RoomLayer));
+
+        // Under the same point the level camera sees its own block; the room's camera the chest.
+        Vector3 p = level.Room.camera.WorldToScreenPoint(level.Ordinary(1).Transform.Position + new Vector3(0f, 5f, 0f));
+        var at = new Vector2(p.X, p.Y);
+        Assert.True(PointerPicking.Of(level.Host).Pick(at, out RaycastHit levelHit));
+        Assert.Equal("LevelBlock", levelHit.Object.Name);
+        Assert.True(level.Room.camera.PickThrough(at, out RaycastHit roomHit));
+        Assert.Same(level.Ordinary(1), roomHit.Object);
+    }
+}

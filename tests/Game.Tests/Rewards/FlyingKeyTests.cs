@@ -1,0 +1,125 @@
+using EverAfter.Engine.UI;
+using EverAfter.Game.Rewards.Key;
+using EverAfter.Game.Shell;
+
+namespace EverAfter.Game.Tests.Rewards;
+
+public sealed class FlyingKeyTests
+{
+    [Theory]
+    // stored count, slot the key flies to, slots filled before it, count stored after
+    [InlineData(0, 0, 0, 1)]
+    [InlineData(1, 1, 1, 2)]
+    [InlineData(2, 2, 2, 0)]
+    public void A_tapped_key_flies_into_the_next_slot_and_stores_the_count(int stored, int slot, int filled, int storedAfter)
+    {
+        using var level = new RewardsLevel(storedKeys: stored);
+        level.StepUntilKeyShows();
+        FlyingKey key = level.Key;
+
+        level.TapKey();
+
+        Assert.Equal(storedAfter, level.Store.GetInt(GameData.CollectedKeysNumberKey));
+        Assert.Equal(stored + 1, key.collectedKeys);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(i < filled ? Picture.KeySlotFull : Picture.KeySlotEmpty, key.Keys[i].Picture);
+        }
+        level.Host.Step(65);
+        Assert.True(key.IsArrived);
+        Assert.True(System.Numerics.Vector2.Distance(key.Keys[slot].Rect.PivotPoint, key.Keyimage.Rect.PivotPoint) < 1f,
+            "the key did not land on its slot");
+    }
+
+    [Fact]
+    public void The_third_key_opens_the_room_once_it_has_arrived_and_the_bar_does_not_fold()
+    {
+        using var level = new RewardsLevel(storedKeys: 2);
+        level.StepUntilKeyShows();
+        FlyingKey key = level.Key;
+        level.TapKey();
+        level.Host.Step(30);
+        Assert.False(level.Room.EndChestArea);
+
+        level.Host.Step(40);
+
+        Assert.True(level.Room.EndChestArea);
+        Assert.True(level.Room.ChestScene.ActiveSelf);
+        Assert.False(key.SceneObject.ActiveSelf);
+        Assert.Equal(3, key.collectedKeys);
+    }
+
+    [Fact]
+    public void A_second_tap_on_the_key_counts_once()
+    {
+        using var level = new RewardsLevel(storedKeys: 0);
+        level.StepUntilKeyShows();
+        System.Numerics.Vector2 at = level.Key.image.Rect.DrawRect.Center;
+
+        level.Press(at);
+        level.Press(at);
+
+        Assert.Equal(1, level.Store.GetInt(GameData.CollectedKeysNumberKey));
+        Assert.Equal(1, level.Key.collectedKeys);
+    }
+
+    [Fact]
+    public void An_untapped_key_vanishes_after_just_over_five_seconds_of_movement_and_the_store_is_unchanged()
+    {
+        using var level = new RewardsLevel(storedKeys: 1);
+        level.StepUntilKeyShows();
+        FlyingKey key = level.Key;
+        // Hold it at its target: the pauses there do not count, so only moving frames are timed.
+        int moving = 0;
+        while (key.image.SceneObject.ActiveInHierarchy && moving < 2000)
+        {
+            float before = key.currentDisaearTime;
+            level.Host.Step();
+            if (key.currentDisaearTime > before)
+            {
+                moving++;
+            }
+        }
+
+        Assert.False(key.image.SceneObject.ActiveInHierarchy);
+        Assert.InRange(key.currentDisaearTime, 5f, 5f + (2f / 60f));
+        Assert.InRange(moving, 300, 302);
+        Assert.Equal(1, level.Store.GetInt(GameData.CollectedKeysNumberKey));
+        Assert.False(key.isCollected);
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_the_key_before_and_after_it_shows()
+    {
+        using var level = new RewardsLevel();
+        FlyingKey key = level.Key;
+        level.Host.Clock.TimeScale = 0f;
+        level.Host.Step(600);
+        Assert.False(key.image.SceneObject.ActiveInHierarchy);
+
+        level.Host.Clock.TimeScale = 1f;
+        level.StepUntilKeyShows();
+        level.Host.Step(5);
+        level.Host.Clock.TimeScale = 0f;
+        var position = key.rectTransform.AnchoredPosition;
+        float flown = key.currentDisaearTime;
+        level.Host.Step(600);
+
+        Assert.Equal(position, key.rectTransform.AnchoredPosition);
+        Assert.Equal(flown, key.currentDisaearTime);
+        Assert.True(key.image.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_key_shows_three_or_four_seconds_after_start()
+    {
+        using var level = new RewardsLevel();
+        int frames = 0;
+        while (!level.Key.image.SceneObject.ActiveInHierarchy && frames < 400)
+        {
+            level.Host.Step();
+            frames++;
+        }
+        Assert.True(frames is (>= 178 and <= 182) or (>= 238 and <= 242), $"showed after {frames} frames");
+    }
+}
