@@ -4,6 +4,7 @@ using EverAfter.Engine;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.Tweening;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Minigames.Kit;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Minigames.Cutting;

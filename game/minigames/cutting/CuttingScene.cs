@@ -4,8 +4,11 @@ using EverAfter.Engine.Audio;
 using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Minigames.Kit;
+using EverAfter.Game.Presets;
 using EverAfter.Game.Shell;
 using static EverAfter.Game.Minigames.Cutting.CuttingLook;
+using static EverAfter.Game.Presets.Shapes;
 
 namespace EverAfter.Game.Minigames.Cutting;
 
@@ -26,34 +29,43 @@ public static class CuttingScene
     /// <summary>The blade's thickness along the slide; it adds to the line's width in what counts as on the line.</summary>
     public const float BladeThickness = 0.04f;
 
-    public static void Build(Scene scene)
+    public static readonly PraiseSetup Praise = new(
+        ["Great!", "Perfect!", "Sweet!", "Lovely!", "Neat cut!"], [Picture.Heart, Picture.Star],
+        TextCentre: new Vector2(540f, 640f), IconCentre: new Vector2(860f, 780f))
     {
-        int batch = GameData.Instance?.GetBatchLevelNum() ?? 0;
-        CuttingTuning tuning = CuttingTuning.ForBatch(batch);
+        TextSize = new Vector2(760f, 130f),
+    };
 
-        BuildCamera(scene);
+    public static void Build(Scene scene) => Build(scene, CuttingTuning.Default);
+
+    /// <summary>
+    /// The scene for the stored batch number: the cards' line bodies and the spawn rate come from its
+    /// row of <paramref name="tuning"/>, as a designer would set them on the scene for that batch.
+    /// </summary>
+    public static void Build(Scene scene, CuttingTuning tuning)
+    {
+        ArgumentNullException.ThrowIfNull(tuning);
+        CuttingBatch batch = tuning.Batches.For(GameData.Instance?.GetBatchLevelNum() ?? 0);
+
+        LevelCamera.Build(scene, new CameraRig(tuning.CameraPosition, tuning.CameraEuler, FieldOfView: 50f, NearClip: 0.05f));
         BuildRoom(scene);
         BuildTable(scene);
         SceneObject holder = scene.CreateObject("CardsHolder");
         Knife knife = BuildCutter(scene);
         Effects effects = BuildEffects(scene);
 
-        SceneObject sounds = scene.CreateObject("LevelSounds");
-        AudioSource channel = sounds.AddComponent<AudioSource>();
-        sounds.AddComponent<SFXManager>(s =>
-        {
-            s.AudioSource = channel;
-            // 0 the knife comes down.
-            s.AudioClips = [SynthClips.Swoosh];
-        });
+        // In CuttingSounds order.
+        LevelSound.Build(scene, [SynthClips.Swoosh]);
 
-        TextEffect praise = BuildCanvas(scene, effects.Praise);
+        TextEffect praise = LevelCanvas.Create(scene, "CuttingCanvas").Praise(Praise, Palette.Coral);
+        praise.HasParticles = true;
+        praise.ParticleSystem = effects.Praise;
 
         CardSpawner spawner = scene.CreateObject("CardSpawner").AddComponent<CardSpawner>(s =>
         {
-            s.Cards = [CardTemplates.FirstCard(tuning.LineWidth), CardTemplates.LaterCard(tuning.LineWidth)];
+            s.Cards = [CardTemplates.FirstCard(batch.LineWidth), CardTemplates.LaterCard(batch.LineWidth)];
             s.CardsHolder = holder;
-            s.SpawnRate = tuning.SpawnRate;
+            s.SpawnRate = batch.SpawnRate;
         });
 
         scene.CreateObject("CuttingGameManager").AddComponent<CuttingGameManager>(m =>
@@ -64,39 +76,17 @@ public static class CuttingScene
             m.CardsHolder = holder;
             m.CuttedPart = CardTemplates.CuttedPart(BlushPaper);
             m.CanClick = true;
-            m.WrongAttemptsNumber = 3;
+            m.WrongAttemptsNumber = tuning.WrongAttemptsNumber;
             m.EmojiSadParticles = effects.Sad;
             m.TextEffect = praise;
-        });
-    }
-
-    private static void BuildCamera(Scene scene)
-    {
-        SceneObject obj = scene.CreateObject("Main Camera");
-        obj.Tag = Camera.MainCameraTag;
-        obj.Transform.Position = new Vector3(-0.95f, 0.6f, -2.75f);
-        obj.Transform.LocalEulerAngles = new Vector3(33f, 18f, 0f);
-        obj.AddComponent<Camera>(c =>
-        {
-            c.FieldOfView = 50f;
-            c.NearClip = 0.05f;
-            c.FarClip = 60f;
         });
     }
 
     private static void BuildRoom(Scene scene)
     {
         SceneObject room = scene.CreateObject("Room");
-        Shape(room, "Floor", MeshShape.Box, new Vector3(0f, -3.2f, 0f), new Vector3(12f, 0.02f, 12f), Floor);
-        Painted(room, "Wall", MeshShape.Box, new Vector3(0f, 0f, 2.6f), new Vector3(12f, 8f, 0.05f), Wall);
-        Painted(room, "Rail", MeshShape.Box, new Vector3(0f, -0.9f, 2.57f), new Vector3(12f, 0.04f, 0.03f), Color.White);
-        // Bunting along the wall.
-        for (int i = 0; i < 11; i++)
-        {
-            float x = -2.5f + (i * 0.5f);
-            float sag = 0.12f * MathF.Sin(((i % 5) / 4f) * MathF.PI);
-            Painted(room, "Flag", MeshShape.Cone, new Vector3(x, 0.55f - sag, 2.55f), new Vector3(0.28f, 0.3f, 0.01f), Party[i % Party.Length], new Vector3(0f, 0f, 180f));
-        }
+        SetDressing.Room(room, floorY: -3.2f, z: 2.6f);
+        SetDressing.Garland(room, swags: 3, left: -2.4f, swagWidth: 1.6f, top: 0.6f, z: 2.5f);
     }
 
     /// <summary>The craft table with its cutting mat, a ruler, spools of ribbon and a jar of flowers.</summary>
@@ -134,7 +124,7 @@ public static class CuttingScene
         Spool(table, new Vector3(-0.75f, top, 1.15f), Palette.Coral);
         Spool(table, new Vector3(-0.48f, top, 1.2f), Palette.Sky);
         Spool(table, new Vector3(0.95f, top, 1.1f), Palette.Gold);
-        Jar(table, new Vector3(0.6f, top, 1.3f));
+        SetDressing.Flowers(table, new Vector3(0.6f, top, 1.3f), Palette.Coral);
     }
 
     private static void Spool(SceneObject table, Vector3 at, Color ribbon)
@@ -144,19 +134,6 @@ public static class CuttingScene
         Shape(spool, "Ribbon", MeshShape.Cylinder, new Vector3(0f, 0.06f, 0f), new Vector3(0.16f, 0.1f, 0.16f), ribbon);
         Shape(spool, "Bottom", MeshShape.Cylinder, new Vector3(0f, 0.005f, 0f), new Vector3(0.2f, 0.01f, 0.2f), Color.White);
         Shape(spool, "Top", MeshShape.Cylinder, new Vector3(0f, 0.115f, 0f), new Vector3(0.2f, 0.01f, 0.2f), Color.White);
-    }
-
-    private static void Jar(SceneObject table, Vector3 at)
-    {
-        SceneObject jar = table.CreateChild("Jar");
-        jar.Transform.LocalPosition = at;
-        Shape(jar, "Glass", MeshShape.Cylinder, new Vector3(0f, 0.14f, 0f), new Vector3(0.16f, 0.28f, 0.16f), Color.FromHex("#DDEBF7"));
-        Shape(jar, "Stems", MeshShape.Cylinder, new Vector3(0f, 0.33f, 0f), new Vector3(0.03f, 0.14f, 0.03f), Leaf);
-        Vector3[] blooms = [new(0f, 0.45f, 0f), new(-0.08f, 0.41f, 0.01f), new(0.08f, 0.41f, -0.01f), new(-0.03f, 0.49f, -0.03f), new(0.05f, 0.48f, 0.03f)];
-        for (int i = 0; i < blooms.Length; i++)
-        {
-            Shape(jar, "Bloom", MeshShape.Sphere, blooms[i], new Vector3(0.1f), i % 2 == 0 ? Palette.Coral : Color.White);
-        }
     }
 
     /// <summary>
@@ -245,7 +222,7 @@ public static class CuttingScene
         {
             p.Look = ParticleLook.Confetti;
             p.StartColor = Palette.Coral;
-            p.ExtraColors = Party;
+            p.ExtraColors = Palette.Party;
             p.PlayOnEnable = false;
             p.Burst = 40;
             p.Speed = 1.6f;
@@ -257,63 +234,8 @@ public static class CuttingScene
         });
         SceneObject sadAt = root.CreateChild("SadSpot");
         sadAt.Transform.Position = new Vector3(0f, CardTemplates.CardY + 0.2f, -0.3f);
-        ParticleEffect puff = sadAt.AddComponent<ParticleEffect>(p =>
-        {
-            p.Look = ParticleLook.Puff;
-            p.StartColor = Palette.LostGrey.WithAlpha(0.75f);
-            p.ExtraColors = [Palette.Rose.WithAlpha(0.6f)];
-            p.PlayOnEnable = false;
-            p.Burst = 14;
-            p.Speed = 0.5f;
-            p.Size = 0.16f;
-            p.Gravity = -0.2f;
-            p.Lifetime = 1f;
-            p.SpreadAngle = 80f;
-            p.EmitRadius = 0.08f;
-        });
-        ParticleEffect tears = sadAt.CreateChild("Tears").AddComponent<ParticleEffect>(p =>
-        {
-            p.Look = ParticleLook.Tear;
-            p.StartColor = Palette.Sky;
-            p.ExtraColors = [Color.FromHex("#A9D3F7")];
-            p.PlayOnEnable = false;
-            p.Burst = 14;
-            p.Speed = 0.9f;
-            p.Size = 0.06f;
-            p.Gravity = 2f;
-            p.Lifetime = 1f;
-            p.SpreadAngle = 50f;
-        });
+        ParticleEffect puff = (ParticleStyles.MissPuff with { Burst = 14, Speed = 0.5f, Size = 0.16f, Lifetime = 1f, EmitRadius = 0.08f }).AddChild(sadAt, "Puff");
+        ParticleEffect tears = (ParticleStyles.LoseTears with { Burst = 14, Rate = 0f, Speed = 0.9f, Size = 0.06f, Gravity = 2f, Lifetime = 1f }).AddChild(sadAt, "Tears");
         return new Effects(confetti, [puff, tears]);
-    }
-
-    /// <summary>The level's own canvas under the HUD: the praise that pops over the cutter.</summary>
-    private static TextEffect BuildCanvas(Scene scene, ParticleEffect confetti)
-    {
-        Canvas canvas = UiFactory.CreateCanvas(scene, "CuttingCanvas", sortOrder: 5);
-        SceneObject c = canvas.SceneObject;
-        var topLeft = Vector2.Zero;
-        RectTransform praiseRect = UiFactory.CreateRect(c, "PraiseText", topLeft, new Vector2(540f, 640f), new Vector2(760f, 130f));
-        Text praiseText = praiseRect.AddText("", TypeSize.Title, Palette.Coral, bold: true);
-        praiseText.OutlineWidth = 6f;
-        praiseText.OutlineColor = Color.White;
-        praiseText.Wrap = false;
-        praiseRect.Transform.LocalScale = Vector3.Zero;
-        RectTransform iconRect = UiFactory.CreateRect(c, "PraiseImage", topLeft, new Vector2(860f, 780f), new Vector2(150f, 150f));
-        Image icon = iconRect.AddImage(Color.White);
-        icon.PictureOnly = true;
-        icon.RaycastTarget = false;
-        iconRect.Transform.LocalScale = Vector3.Zero;
-        return c.AddComponent<TextEffect>(t =>
-        {
-            t.HasText = true;
-            t.Text = praiseText;
-            t.TextQuotes = ["Great!", "Perfect!", "Sweet!", "Lovely!", "Neat cut!"];
-            t.HasParticles = true;
-            t.ParticleSystem = confetti;
-            t.HasImage = true;
-            t.Image = icon;
-            t.Images = [Picture.Heart, Picture.Star];
-        });
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Tweening;
+using EverAfter.Game.Minigames.Kit;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Minigames.Cutting;
@@ -42,7 +43,7 @@ public sealed class Knife : Behaviour
         }
         UIManager.Instance!.FadeTutorial(0, 1, 1);
         manager.CanClick = false;
-        SFXManager.Instance!.PlaySoundEffect(0);
+        SFXManager.Instance!.PlaySoundEffect(CuttingSounds.KnifePressed);
         StrikeCount++;
         Transform.TweenMoveY(Transform.Position.Y - StrikeDepth, StrikeLegSeconds).SetEase(Ease.OutQuad).OnComplete(reachBottom);
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using EverAfter.Engine;
 using EverAfter.Engine.Rendering;
+using EverAfter.Game.Minigames.Kit;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Minigames.Engraving;

@@ -1,5 +1,5 @@
 using EverAfter.Game.Minigames.Cutting;
-using EverAfter.Game.Shell;
+using EverAfter.Game.Minigames.Kit;
 
 namespace EverAfter.Game.Tests.Cutting;
 
@@ -15,7 +15,7 @@ public sealed class OutcomeTests
     {
         using var game = CuttingLevel.Start();
         var ads = new RecordingAds();
-        UIManager.Ads = ads;
+        game.Ui.Ads = ads;
 
         game.Play(strikes);
         CuttingGameManager manager = CuttingLevel.Manager;
@@ -41,7 +41,7 @@ public sealed class OutcomeTests
     {
         using var game = CuttingLevel.Start();
         var ads = new RecordingAds();
-        UIManager.Ads = ads;
+        game.Ui.Ads = ads;
         game.Play(strikes);
         int struck = CuttingLevel.Knife.StrikeCount;
         float bar = game.Ui.ProgressBar.Value;

@@ -11,7 +11,7 @@ public sealed class SpawnTests
     public void The_first_card_comes_on_the_first_frame_and_the_next_every_SpawnRate_seconds(int batch)
     {
         using var game = CuttingLevel.Start(batch);
-        float rate = CuttingTuning.ForBatch(batch).SpawnRate;
+        float rate = CuttingTuning.Default.Batches.For(batch).SpawnRate;
         Assert.Equal(rate, CuttingLevel.Manager.CardSpawner.SpawnRate);
         int frames = (int)MathF.Round(rate * 60f);
         // The level's first frame ran inside Start: one card already, made on that frame.

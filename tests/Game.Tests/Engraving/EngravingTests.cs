@@ -156,7 +156,7 @@ public sealed class EngravingTests
     {
         using var game = EngravingLevel.Start();
         var sparkles = EngravingLevel.Manager.SparkleEffect;
-        AudioSource channel = Game.Shell.SFXManager.Instance!.AudioSource;
+        AudioSource channel = Game.Minigames.Kit.SFXManager.Instance!.AudioSource;
 
         Drag(game, new Vector2(0f, 0f));
         Assert.True(channel.IsPlaying);

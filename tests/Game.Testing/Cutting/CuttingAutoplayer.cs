@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Minigames.Cutting;
 
@@ -12,7 +11,7 @@ namespace EverAfter.Game.Tests.Cutting;
 /// one taps to a beat without looking. Both collect a win with the blue button. Every pointer event
 /// is written down as an input script line.
 /// </summary>
-internal sealed class CuttingAutoplayer(GameFixture game)
+public sealed class CuttingAutoplayer(GameFixture game) : ILevelAutoplayer
 {
     /// <summary>The tap spot: the table in front of the cards, clear of every button.</summary>
     public static readonly Vector2 TapPoint = new(540f, 1300f);
@@ -25,6 +24,8 @@ internal sealed class CuttingAutoplayer(GameFixture game)
     private bool collected;
     private int collectedAt;
     private int lastTap = -100;
+
+    public string LevelName => CuttingScene.Name;
 
     public IReadOnlyList<string> Script => script;
 
@@ -45,20 +46,6 @@ internal sealed class CuttingAutoplayer(GameFixture game)
             game.Host.Step(1);
         }
         return false;
-    }
-
-    public string ScriptText(string header)
-    {
-        var text = new StringBuilder();
-        foreach (string line in header.Split('\n'))
-        {
-            text.Append("# ").Append(line).Append('\n');
-        }
-        foreach (string line in script)
-        {
-            text.Append(line).Append('\n');
-        }
-        return text.ToString();
     }
 
     private void Decide()
