@@ -13,9 +13,9 @@ using static EverAfter.Game.Presets.Shapes;
 namespace EverAfter.Game.Minigames.Cutting;
 
 /// <summary>
-/// Builds the "CuttingGame" scene: a craft table with a cutting mat seen from above the front, the
-/// paper cutter's frame with its blade and lamp over the middle, the cards sliding in from the right,
-/// effects, the one sound of the level and its canvas with the praise.
+/// Builds the "CuttingGame" scene: a craft table with a cutting mat seen from the front left, the
+/// paper cutter's arm with its blade over the middle, the lamp in front of the cards, the cards sliding
+/// in from the right, effects, the one sound of the level and its canvas with the praise.
 /// </summary>
 public static class CuttingScene
 {
@@ -216,22 +216,9 @@ public static class CuttingScene
     private static Effects BuildEffects(Scene scene)
     {
         SceneObject root = scene.CreateObject("Effects");
-        SceneObject at = root.CreateChild("CutSpot");
-        at.Transform.Position = new Vector3(0f, CardTemplates.CardY + 0.05f, -0.2f);
-        ParticleEffect confetti = at.AddComponent<ParticleEffect>(p =>
-        {
-            p.Look = ParticleLook.Confetti;
-            p.StartColor = Palette.Coral;
-            p.ExtraColors = Palette.Party;
-            p.PlayOnEnable = false;
-            p.Burst = 40;
-            p.Speed = 1.6f;
-            p.Size = 0.045f;
-            p.Gravity = 1.4f;
-            p.Drag = 1.4f;
-            p.Lifetime = 1.6f;
-            p.SpreadAngle = 70f;
-        });
+        // Bigger and faster than a catch: the cards are seen from further off.
+        ParticleEffect confetti = (ParticleStyles.CatchConfetti with { Speed = 1.6f, Size = 0.045f, Gravity = 1.4f, Drag = 1.4f, Lifetime = 1.6f, SpreadAngle = 70f })
+            .AddChild(root, "CutSpot", new Vector3(0f, CardTemplates.CardY + 0.05f, -0.2f));
         SceneObject sadAt = root.CreateChild("SadSpot");
         sadAt.Transform.Position = new Vector3(0f, CardTemplates.CardY + 0.2f, -0.3f);
         ParticleEffect puff = (ParticleStyles.MissPuff with { Burst = 14, Speed = 0.5f, Size = 0.16f, Lifetime = 1f, EmitRadius = 0.08f }).AddChild(sadAt, "Puff");

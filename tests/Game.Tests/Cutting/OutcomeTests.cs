@@ -32,6 +32,21 @@ public sealed class OutcomeTests
         Assert.False(manager.CardSpawner.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0, "M")]
+    [InlineData(1, "MM")]
+    public void A_scene_that_forgives_fewer_misses_loses_on_the_miss_after_them(int allowed, string strikes)
+    {
+        using var game = CuttingLevel.Start(tuning: CuttingTuning.Default with { WrongAttemptsNumber = allowed });
+
+        game.Play(strikes[..^1]);
+        Assert.False(CuttingLevel.Manager.IsGameEnded);
+        game.Play(strikes[^1..]);
+        game.Host.Step(61);
+
+        Assert.True(game.Ui.LoseCanvas.ActiveSelf);
+    }
+
     // The knife is only switched off a second after the level is decided; taps in that second must
     // not score, or a miss after the win would open the lose panel too (and the reverse).
     [Theory]
