@@ -3,6 +3,7 @@ using EverAfter.Engine.Storage;
 using EverAfter.Game.Minigames.Cake;
 using EverAfter.Game.Minigames.Cutting;
 using EverAfter.Game.Minigames.Engraving;
+using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Rewards.Wheel;
 using EverAfter.Game.Services;
 using EverAfter.Game.Shell;
@@ -79,5 +80,6 @@ public static class EverAfterGame
         Hud hud = MainScene.Build(scene, levelOrder);
         ServicesBuilder.Build(scene, hud);
         FortuneWheelBuilder.Build(hud.MiniGames);
+        DailyRewardsBuilder.Build(hud);
     }
 }

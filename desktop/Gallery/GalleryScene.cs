@@ -9,6 +9,7 @@ using EverAfter.Engine.Tweening;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Presets;
 using static EverAfter.Game.Shell.Palette;
+using EverAfter.Game.Rewards.Slot;
 
 namespace EverAfter.Desktop.Gallery;
 
@@ -31,12 +32,16 @@ public static class GalleryScene
     /// <summary>Canvas point of the Play button's centre (the smoke test's input script clicks it).</summary>
     public static readonly Vector2 PlayButtonCentre = new(PanelLeft + 40f + 150f, PanelTop + ButtonsTop + 69f);
 
+    /// <summary>Canvas point of the prize machine button's centre.</summary>
+    public static readonly Vector2 PrizeButtonCentre = new(540f, 1818f);
+
     /// <summary>World centre of the sphere that can be picked.</summary>
     public static readonly Vector3 SphereCentre = new(1.55f, 0.485f, 0.2f);
 
     public static void Register(GameHost host, SettingsStore settings)
     {
         host.Scenes.Register(SceneName, Build);
+        host.Scenes.Register(SlotMachineScene.Name, SlotMachineScene.Build);
         host.Scenes.Load(SceneName);
     }
 
@@ -419,7 +424,10 @@ public static class GalleryScene
         }
         Label(p, "HeartsLabel", "lives", 780f, Row + 86f, 200f, 50f, 36f, Plum.WithAlpha(0.7f));
 
-        Label(root, "Footer", "tap Play, or tap the blue ball", 0f, 1790f, 1080f, 60f, 36f, Plum.WithAlpha(0.6f));
+        Image prize = Pill(root, "PrizeMachineButton", PrizeButtonCentre.X - 220f, PrizeButtonCentre.Y - 60f, 440f, 120f, Coral, Hex("#E85D75"));
+        prize.SceneObject.AddComponent<Button>().OnClick.Add(driver.OnPrizeMachineClicked);
+        Label(prize.SceneObject, "Label", "Prize machine", 0f, 0f, 440f, 110f, 48f, Color.White, bold: true);
+        Label(root, "Footer", "tap Play, the blue ball, or the prize machine", 0f, 1880f, 1080f, 40f, 30f, Plum.WithAlpha(0.6f));
 
         driver.Figure = p.Scene.Find("Bride")?.GetComponent<Animator>();
         driver.Confetti = p.Scene.Find("Confetti")?.GetComponent<ParticleEffect>();
@@ -471,6 +479,17 @@ internal sealed class GalleryDriver : Behaviour
         Confetti?.Emit(40);
         coins += 10;
         praiseClock = 0f;
+    }
+
+    /// <summary>Opens the prize machine room over the gallery (once; its own close button shuts it).</summary>
+    public void OnPrizeMachineClicked()
+    {
+        if (Host.Scenes.GetLoaded(SlotMachineScene.Name) is { } loaded)
+        {
+            loaded.Find("SlotMachineRoom")?.GetComponent<SlotMachineRoom>()?.Open();
+            return;
+        }
+        Host.Scenes.Load(SlotMachineScene.Name, LoadSceneMode.Additive);
     }
 
     protected override void OnStart() => Figure?.Play(Poses[0]);

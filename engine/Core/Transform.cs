@@ -163,6 +163,21 @@ public sealed class Transform
 
     internal void DetachChildForDestroy(Transform child) => children.Remove(child);
 
+    /// <summary>Place among the parent's children (drawing order: lower draws first, behind); -1 at the root.</summary>
+    public int GetSiblingIndex() => Parent is null ? -1 : Parent.children.IndexOf(this);
+
+    /// <summary>Moves this object to a place among its siblings; the index is clamped to the list.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null)
+        {
+            return;
+        }
+        List<Transform> siblings = Parent.children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
     public Transform? Find(string childName)
     {
         foreach (Transform child in children)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Tweening;
+using EverAfter.Engine.UI;
 using EverAfter.Game.Minigames.Kit;
 using EverAfter.Game.Shell;
 
@@ -36,8 +37,9 @@ public sealed class Knife : Behaviour
     protected override void OnUpdate()
     {
         CuttingGameManager manager = CuttingGameManager.Instance!;
-        // Once the level is decided a tap no longer strikes, so the end panels come once.
-        if (!Host.Pointer.WentDown || !manager.CanClick || manager.IsGameEnded)
+        // Once the level is decided a tap no longer strikes, so the end panels come once. A press on a
+        // button (the calendar's close, the settings) is not a cut either.
+        if (!Host.Pointer.WentDown || !manager.CanClick || manager.IsGameEnded || UiSystem.IsPointerOverUIObject(Host))
         {
             return;
         }

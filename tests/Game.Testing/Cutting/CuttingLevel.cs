@@ -1,6 +1,7 @@
 using EverAfter.Engine;
 using EverAfter.Engine.Input;
 using EverAfter.Game.Minigames.Cutting;
+using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.Cutting;
@@ -12,7 +13,7 @@ public static class CuttingLevel
     /// A fresh game whose level is the cutting level, built with <paramref name="tuning"/> (the default
     /// record if none); <paramref name="configure"/> edits the scene's data after it is built.
     /// </summary>
-    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, CuttingTuning? tuning = null)
+    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, CuttingTuning? tuning = null, ITimeService? time = null)
     {
         var entry = configure is null && tuning is null
             ? new LevelEntry(CuttingScene.Name, CuttingScene.Build)
@@ -26,6 +27,10 @@ public static class CuttingLevel
             seedStore: batch == 0 ? null : s => s.SetInt(GameData.BatchNumberKey, batch),
             levels: [entry],
             seed: seed);
+        if (time is not null)
+        {
+            game.Host.Services.Set(time);
+        }
         if (script is not null)
         {
             foreach (PointerEvent e in script.Events)

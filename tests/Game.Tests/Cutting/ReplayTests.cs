@@ -1,5 +1,6 @@
 using EverAfter.Engine.Input;
 using EverAfter.Game.Minigames.Cutting;
+using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.Cutting;
@@ -28,7 +29,7 @@ public sealed class ReplayTests
         Assert.False(game.Ui.LoseCanvas.ActiveSelf);
     }
 
-    /// <summary>The whole game as the desktop starts it with --level CuttingGame on a fresh data folder.</summary>
+    /// <summary>The whole game as the desktop starts it with --level CuttingGame on a fresh data folder, the calendar opening first.</summary>
     private static GameFixture Start(ScriptedInput script)
     {
         var game = new GameFixture(
@@ -36,6 +37,7 @@ public sealed class ReplayTests
             seedStore: s => s.SetString(GameData.LevelNameKey, CuttingScene.Name),
             levels: EverAfterGame.Levels,
             seed: 1);
+        game.Host.Services.Set<ITimeService>(FixedTimeService.Now());
         foreach (PointerEvent e in script.Events)
         {
             game.Input.Add(e.Frame, e.Action, e.Position.X, e.Position.Y);

@@ -32,6 +32,18 @@ public sealed class StrikeTests
     }
 
     [Fact]
+    public void A_press_on_a_hud_button_is_not_a_cut()
+    {
+        using var game = CuttingLevel.Start();
+
+        game.Click(game.Find("SettingsButton").RequireComponent<EverAfter.Engine.UI.Button>());
+        game.Host.Step(20);
+
+        Assert.Equal(0, CuttingLevel.Knife.StrikeCount);
+        Assert.Equal(3, CuttingLevel.Manager.WrongAttemptsNumber);
+    }
+
+    [Fact]
     public void Every_strike_leaves_a_cut_mark_at_the_card_faces_that_rides_with_the_cards()
     {
         using var game = CuttingLevel.Start();
