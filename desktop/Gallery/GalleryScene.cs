@@ -7,9 +7,10 @@ using EverAfter.Engine.Rendering;
 using EverAfter.Engine.Storage;
 using EverAfter.Engine.Tweening;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Art;
 using EverAfter.Game.Presets;
-using static EverAfter.Game.Shell.Palette;
 using EverAfter.Game.Rewards.Slot;
+using static EverAfter.Game.Shell.Palette;
 
 namespace EverAfter.Desktop.Gallery;
 
@@ -343,20 +344,15 @@ public static class GalleryScene
         panel.Shadow = true;
         SceneObject p = panel.SceneObject;
 
-        // Every picture, in a grid of ten.
-        Picture[] pictures = Enum.GetValues<Picture>();
+        // Every picture the game registered, in a grid of ten.
         int shown = 0;
-        foreach (Picture picture in pictures)
+        foreach (PictureId picture in PictureRegistry.All)
         {
-            if (picture == Picture.None)
-            {
-                continue;
-            }
             int col = shown % 10;
             int row = shown / 10;
-            RectTransform cell = Rect(p, picture.ToString(), 26f + (col * 96f), 22f + (row * 66f), 88f, 62f);
+            RectTransform cell = Rect(p, picture.Name, 26f + (col * 96f), 22f + (row * 66f), 88f, 62f);
             // White icons are meant for coloured buttons: show them on a sky disc.
-            bool onColour = picture is Picture.Play or Picture.Reload or Picture.Back or Picture.Close or Picture.Arrow;
+            bool onColour = Picture.IsForColouredButtons(picture);
             Image icon = onColour ? cell.AddImage(Sky, ImageShape.Circle) : cell.AddImage(Color.White);
             icon.Picture = picture;
             icon.PictureOnly = !onColour;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using EverAfter.Engine;
-using EverAfter.Engine.Audio;
+using EverAfter.Game.Art;
 using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.UI;

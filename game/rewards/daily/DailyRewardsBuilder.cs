@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using EverAfter.Game.Art;
 using EverAfter.Engine;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Shell;
@@ -119,7 +120,7 @@ public static class DailyRewardsBuilder
         var sparks = new RectTransform[12];
         for (int i = 0; i < sparks.Length; i++)
         {
-            Picture picture = i % 3 == 0 ? Picture.Coin : Picture.Star;
+            PictureId picture = i % 3 == 0 ? Picture.Coin : Picture.Star;
             sparks[i] = Icon(root.SceneObject, "Spark" + i.ToString(CultureInfo.InvariantCulture), picture, i % 3 == 0 ? Color.White : Palette.Gold, Center, Vector2.Zero, 90f).Rect;
         }
         root.SceneObject.AddComponent<ClaimSparkles>(s => s.sparks = sparks);

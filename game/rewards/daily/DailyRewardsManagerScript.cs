@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using EverAfter.Game.Art;
 using EverAfter.Engine;
 using EverAfter.Engine.Storage;
 using EverAfter.Engine.UI;
@@ -30,8 +31,8 @@ public sealed class DailyRewardsManagerScript : Behaviour
 
     public SceneObject panelReawrded = null!;
     public SceneObject[] days = [];
-    public Picture availabe = Picture.GoldChest;
-    public Picture unavailable = Picture.Chest;
+    public PictureId availabe = Picture.GoldChest;
+    public PictureId unavailable = Picture.Chest;
     public Text? timerText;
     public Text claimText = null!;
     public SceneObject ParticleSystem = null!;
@@ -270,7 +271,7 @@ public sealed class DailyRewardsManagerScript : Behaviour
         }
     }
 
-    private void SetTilePicture(int index, Picture picture)
+    private void SetTilePicture(int index, PictureId picture)
     {
         if (days[index].GetComponent<Image>() is { } image)
         {

@@ -4,6 +4,7 @@ using EverAfter.Engine;
 using EverAfter.Engine.Audio;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Art;
 using EverAfter.Game.Rewards.Effects;
 using EverAfter.Game.Shell;
 using static EverAfter.Game.Shell.HudKit;

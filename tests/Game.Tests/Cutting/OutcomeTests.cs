@@ -1,4 +1,5 @@
 using EverAfter.Game.Minigames.Cutting;
+using EverAfter.Game.Art;
 using EverAfter.Game.Minigames.Kit;
 
 namespace EverAfter.Game.Tests.Cutting;
@@ -86,6 +87,6 @@ public sealed class OutcomeTests
         game.Host.Step(130);
 
         Assert.Equal(0f, game.Ui.TutorialCanvas.RequireComponent<EverAfter.Engine.UI.CanvasGroup>().Alpha);
-        Assert.Same(EverAfter.Engine.Audio.SynthClips.Swoosh, SFXManager.Instance!.AudioSource.Clip);
+        Assert.Same(SynthClips.Swoosh, SFXManager.Instance!.AudioSource.Clip);
     }
 }
