@@ -22,7 +22,7 @@ public sealed class Knife : Behaviour
 
     public bool CollisionWithDottedLine;
 
-    /// <summary>Strikes started so far; the tests and the autoplayer read it.</summary>
+    /// <summary>Strikes started so far.</summary>
     public int StrikeCount { get; private set; }
 
     private Action reachBottom = null!;
