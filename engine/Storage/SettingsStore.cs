@@ -117,6 +117,35 @@ public sealed class SettingsStore : IDisposable
             ?? throw new InvalidOperationException($"settings store: a fresh {FileName} is unreadable ({problem})");
     }
 
+    /// <summary>
+    /// A store with no file behind it, for a run whose data folder has no room for settings.db: the
+    /// game plays on, and nothing of this run is kept after it. Says so once in the log.
+    /// </summary>
+    public static SettingsStore OpenInMemory(Log log, string why)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var opened = new SqliteConnection("Data Source=:memory:");
+        try
+        {
+            opened.Open();
+            using (SqliteCommand command = opened.CreateCommand())
+            {
+                command.CommandText = SettingsTable.Create;
+                command.ExecuteNonQuery();
+            }
+            log.Warn($"settings store: {LogText.Cut(why)}; progress is kept in memory for this run only and will not be saved");
+            return new SettingsStore(opened, new Dictionary<string, Setting>(StringComparer.Ordinal), log) { IsInMemory = true };
+        }
+        catch
+        {
+            opened.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>True for a store from <see cref="OpenInMemory"/>: nothing written to it outlives the run.</summary>
+    public bool IsInMemory { get; private init; }
+
     public int GetInt(string key) => GetInt(key, 0);
 
     public float GetFloat(string key) => GetFloat(key, 0f);
