@@ -28,7 +28,7 @@ public sealed class SettingsStore : IDisposable
     private readonly Log log;
     private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
     private readonly HashSet<string> mismatchLogged = new(StringComparer.Ordinal);
-    private SqliteTransaction? batch;
+    private bool inBatch;
     private bool failing;
     private bool disposed;
 
@@ -186,25 +186,28 @@ public sealed class SettingsStore : IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            if (batch is not null)
+            if (inBatch)
             {
                 writes(this); // already inside a batch: its commit covers these writes too
                 return;
             }
             var before = new Dictionary<string, Setting>(settings, StringComparer.Ordinal);
             var unsavedBefore = new HashSet<string>(unsaved, StringComparer.Ordinal);
-            batch = Begin();
+            // The writes gather in memory and go to disk in one transaction at the end, so a lock
+            // held by another program is met once, where a refused write is handled, not mid-batch.
+            inBatch = true;
             try
             {
                 writes(this);
             }
             catch
             {
-                EndBatch(commit: false);
+                inBatch = false;
                 Restore(before, unsavedBefore);
                 throw;
             }
-            EndBatch(commit: true);
+            inBatch = false;
+            Flush();
         }
     }
 
@@ -254,8 +257,6 @@ public sealed class SettingsStore : IDisposable
                 return;
             }
             disposed = true;
-            batch?.Dispose();
-            batch = null;
             upsert.Dispose();
             delete.Dispose();
             connection.Dispose();
@@ -452,12 +453,12 @@ public sealed class SettingsStore : IDisposable
     }
 
     /// <summary>
-    /// Writes every value not yet on disk. Inside a batch the rows go into its transaction and the
-    /// commit at its end decides; otherwise they are committed here, together.
+    /// Writes every value not yet on disk, together in one transaction. Inside a batch nothing is
+    /// written until the batch ends.
     /// </summary>
     private void Flush()
     {
-        if (batch is not null)
+        if (inBatch)
         {
             return;
         }
@@ -488,36 +489,6 @@ public sealed class SettingsStore : IDisposable
         upsert.Transaction = transaction;
         delete.Transaction = transaction;
         return transaction;
-    }
-
-    private void EndBatch(bool commit)
-    {
-        SqliteTransaction transaction = batch!;
-        try
-        {
-            if (commit)
-            {
-                WriteUnsaved();
-                transaction.Commit();
-                unsaved.Clear();
-                EndFailure();
-            }
-            else
-            {
-                transaction.Rollback();
-            }
-        }
-        catch (SqliteException e) when (!SettingsTable.IsDamage(e))
-        {
-            Fail(e);
-        }
-        finally
-        {
-            transaction.Dispose();
-            batch = null;
-            upsert.Transaction = null;
-            delete.Transaction = null;
-        }
     }
 
     private void WriteUnsaved()
