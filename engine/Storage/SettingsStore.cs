@@ -83,6 +83,9 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
+    /// <summary>Transactions committed to disk since the store opened: tells tests and tools which writes went together.</summary>
+    public long CommitCount { get; private set; }
+
     /// <summary>How long a write waits for another process holding the file before giving up.</summary>
     internal static TimeSpan LockWait { get; set; } = TimeSpan.FromSeconds(2);
 
@@ -468,6 +471,7 @@ public sealed class SettingsStore : IDisposable
             transaction = Begin();
             WriteUnsaved();
             transaction.Commit();
+            CommitCount++;
             unsaved.Clear();
             EndFailure();
         }

@@ -325,10 +325,9 @@ public sealed class AdsManager : Behaviour, IAdsDriver
                 break;
             case RewardType.loseLevel:
                 Host.Log.Info("OnClickSkipButton");
-                if (UIManager.Instance is { } ui && GameSceneManager.Instance is { } sequence)
+                if (UIManager.Instance is not null && GameData.Instance is not null && GameSceneManager.Instance is { } sequence)
                 {
-                    ui.OnClickSkipButton();
-                    sequence.LoadNextScene();
+                    sequence.SkipToNextScene();
                 }
                 else
                 {
