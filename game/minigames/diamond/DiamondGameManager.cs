@@ -205,7 +205,6 @@ public sealed class DiamondGameManager : Behaviour
     private IEnumerator HeartRoutine(Image life)
     {
         life.Picture = LostHeart;
-        life.PictureColor = Palette.LostGrey;
         Transform heart = Heart.Transform;
         heart.TweenScale(Vector3.One, Tuning.HeartPopSeconds).SetEase(Ease.OutBack);
         yield return Wait.Seconds(Tuning.HeartHoldSeconds);

@@ -265,16 +265,14 @@ public static class DiamondScene
         Image[] lifes = canvas.Hearts(3, new Vector2(420f, 1590f), size: 110f, gap: 10f);
         for (int i = 0; i < lifes.Length; i++)
         {
-            // The heart alone, in the heart's colour: a lost one turns grey.
+            // The heart picture alone: it brings its own colours, and the lost heart its grey and crack.
             lifes[i].PictureOnly = true;
-            lifes[i].PictureColor = Palette.Coral;
         }
 
         RectTransform heart = canvas.Rect("Heart", new Vector2(540f, 820f), new Vector2(380f));
         Image big = heart.AddImage(Palette.Coral);
         big.Picture = Picture.Heart;
         big.PictureOnly = true;
-        big.PictureColor = Palette.Coral;
         big.RaycastTarget = false;
         heart.Transform.LocalScale = Vector3.Zero;
 
