@@ -31,7 +31,6 @@ public sealed class Diamond : Behaviour
         {
             return;
         }
-        Rb ??= SceneObject.RequireComponent<Rigidbody>();
         Rb.Constraints = RigidbodyConstraints.FreezeAll;
         DiamondGameManager.Instance!.ParentDiamond();
     }

@@ -138,6 +138,8 @@ public sealed class DiamondTests
         Assert.Contains("pulse 0.1 0.1", game.Haptics.Pulses);
         Sound.Played(DiamondSounds.Set);
         Assert.True(M.SparkleParticleEffect.ActiveSelf);
+        SceneObject celebration = Array.Find(M.ParticleEffects, e => e.ActiveSelf)!;
+        Assert.NotSame(M.ParticleEffects[^1], celebration);
 
         game.StepUntil(() => M.CurrentRingIndex == 1, GameFixture.FramesFor(0.5f) + 2, "the ring change half a second later");
         SceneObject second = M.currentDiamond;
@@ -159,6 +161,8 @@ public sealed class DiamondTests
         // The set diamond turned and slid away with its ring, still in the setting.
         Assert.Equal(M.Rings[0].Transform.Position.X + 0.01f, first.Transform.Position.X, 0.03f);
         Assert.Equal(restY, first.Transform.Position.Y, 3);
+        // The burst has died away and switched itself off, so the next set can play it again.
+        Assert.False(celebration.ActiveSelf);
     }
 
     [Fact]
