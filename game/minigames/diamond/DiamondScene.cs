@@ -45,8 +45,16 @@ public static class DiamondScene
     private static readonly PraiseSetup Praise = new(
         ["Great!", "Perfect!", "Lovely!", "Sparkling!", "Dazzling!"],
         [Picture.Diamond, Picture.Ring, Picture.Heart, Picture.Star],
-        TextCentre: new Vector2(540f, 1180f),
-        IconCentre: new Vector2(860f, 1320f));
+        TextCentre: new Vector2(540f, 790f),
+        IconCentre: new Vector2(880f, 930f));
+
+    /// <summary>A few white and pale-blue stars that keep blinking on the stone as it swings.</summary>
+    private static readonly ParticleStyle Twinkle = new()
+    {
+        Look = ParticleLook.Star, StartColor = Glint, ExtraColors = [Stone, Palette.Gold],
+        Looping = true, Burst = 2, Rate = 5f, Duration = 1f, Lifetime = 0.45f, MaxParticles = 8,
+        Speed = 0.02f, Size = 0.028f, Gravity = 0f, SpreadAngle = 180f, EmitRadius = 0.035f,
+    };
 
     public static void Build(Scene scene) => Build(scene, DiamondTuning.Default);
 
@@ -187,6 +195,7 @@ public static class DiamondScene
         obj.Transform.Position = tuning.DiamondStart;
         Shape(obj, "Stone", MeshShape.Gem, Vector3.Zero, new Vector3(DiamondWidth, DiamondHeight, DiamondWidth), Stone, new Vector3(0f, 22.5f, 0f));
         Paint(Shape(obj, "Glint", MeshShape.Sphere, new Vector3(-0.012f, 0.016f, -0.03f), new Vector3(0.012f), Glint));
+        Twinkle.AddChild(obj, "Twinkle", new Vector3(0f, 0.01f, -0.04f));
         obj.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.06f, DiamondHeight, 0.06f));
         obj.AddComponent<Rigidbody>(r =>
         {
