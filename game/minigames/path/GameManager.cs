@@ -4,6 +4,7 @@ using EverAfter.Engine;
 using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.Tweening;
+using EverAfter.Game.Minigames.Kit;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Minigames.Path;
@@ -64,7 +65,7 @@ public sealed class GameManager : Behaviour
         {
             throw new InvalidOperationException("the path level needs at least one obstacle layout");
         }
-        return layouts[Math.Clamp(batch, 0, layouts.Length - 1)];
+        return layouts[PerBatch<SceneObject>.Index(batch, layouts.Length)];
     }
 
     /// <summary>A walk ended: at the table it is won, anywhere else lost.</summary>
@@ -108,7 +109,7 @@ public sealed class GameManager : Behaviour
 
     private IEnumerator LoseSequence(float time)
     {
-        SFXManager.Instance!.PlaySoundEffect(0);
+        SFXManager.Instance!.PlaySoundEffect(PathSounds.Lose);
         CryingParticleEffect.SetActive(true);
         yield return Wait.Seconds(time);
         UIManager.Instance!.PlayLoseCanvas();
@@ -116,7 +117,7 @@ public sealed class GameManager : Behaviour
 
     private IEnumerator WinSequence()
     {
-        SFXManager.Instance!.PlaySoundEffect(Host.Random.Range(1, 3));
+        SFXManager.Instance!.PlaySoundEffect(Host.Random.Range(PathSounds.WinFirst, PathSounds.WinEnd));
         UIManager.Instance!.ProgressBar.Value = 1f;
         ParticleEffect.Play();
         GroomAnimator.SetBool("idle", false);

@@ -2,7 +2,9 @@ using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Rendering;
 using EverAfter.Game.Shell;
+using EverAfter.Game.Presets;
 using static EverAfter.Game.Minigames.Path.PathLook;
+using static EverAfter.Game.Presets.Shapes;
 
 namespace EverAfter.Game.Minigames.Path;
 

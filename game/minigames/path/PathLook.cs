@@ -1,11 +1,8 @@
-using System.Numerics;
 using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Minigames.Path;
 
-/// <summary>The hall's pastel materials and a helper that hangs a lit shape on an object.</summary>
+/// <summary>The hall's pastel materials.</summary>
 internal static class PathLook
 {
     public static readonly Color Floor = Color.FromHex("#F3E9F7");
@@ -24,29 +21,4 @@ internal static class PathLook
     public static readonly Color Metal = Color.FromHex("#E9E4EE");
     public static readonly Color Lilac = Color.FromHex("#C9B6F2");
     public static readonly Color Line = Color.FromHex("#FF6F91");
-
-    public static readonly Color[] Party =
-    [
-        Palette.Coral, Palette.Gold, Palette.Sky, Palette.Mint, Lilac, Color.White,
-    ];
-
-    /// <summary>A child carrying one lit shape of the given size, placed in its parent's axes.</summary>
-    public static SceneObject Shape(SceneObject parent, string name, MeshShape shape, Vector3 position, Vector3 size, Color color, Vector3? euler = null)
-    {
-        SceneObject obj = parent.CreateChild(name);
-        obj.Transform.LocalPosition = position;
-        if (euler is { } angles)
-        {
-            obj.Transform.LocalEulerAngles = angles;
-        }
-        obj.AddComponent<MeshRenderer>(m =>
-        {
-            m.Shape = shape;
-            m.Size = size;
-            m.Color = color;
-        });
-        return obj;
-    }
-
-    public static void Paint(SceneObject obj) => obj.RequireComponent<MeshRenderer>().Unlit = true;
 }

@@ -3,7 +3,9 @@ using EverAfter.Engine;
 using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
 using EverAfter.Game.Shell;
+using EverAfter.Game.Presets;
 using static EverAfter.Game.Minigames.Path.PathLook;
+using static EverAfter.Game.Presets.Shapes;
 
 namespace EverAfter.Game.Minigames.Path;
 
@@ -62,13 +64,13 @@ public static class PathObstacles
     };
 
     /// <summary>Builds every layout under <paramref name="parent"/>, each inactive until the manager picks one.</summary>
-    public static SceneObject[] Build(SceneObject parent)
+    public static SceneObject[] Build(SceneObject parent, ObstaclePlace[][] places)
     {
-        var layouts = new SceneObject[Layouts.Length];
-        for (int b = 0; b < Layouts.Length; b++)
+        var layouts = new SceneObject[places.Length];
+        for (int b = 0; b < places.Length; b++)
         {
             SceneObject layout = parent.CreateChild("Obstacles" + b);
-            foreach (ObstaclePlace place in Layouts[b])
+            foreach (ObstaclePlace place in places[b])
             {
                 Place(layout, place);
             }
@@ -136,7 +138,7 @@ public static class PathObstacles
         ];
         for (int i = 0; i < blooms.Length; i++)
         {
-            Shape(obj, "Bloom", MeshShape.Sphere, blooms[i], new Vector3(0.5f), Party[i % Party.Length]);
+            Shape(obj, "Bloom", MeshShape.Sphere, blooms[i], new Vector3(0.5f), Palette.Party[i % Palette.Party.Length]);
         }
     }
 

@@ -1,11 +1,14 @@
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Audio;
+using EverAfter.Game.Minigames.Kit;
 using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Shell;
+using EverAfter.Game.Presets;
 using static EverAfter.Game.Minigames.Path.PathLook;
+using static EverAfter.Game.Presets.Shapes;
 
 namespace EverAfter.Game.Minigames.Path;
 
@@ -23,39 +26,26 @@ public static class PathScene
     /// <summary>The layer of the floor, the only surface the finger's rays may hit.</summary>
     public const int FloorLayer = 8;
 
-    /// <summary>Where the girl stands when the level begins (the walking object, raised like the line).</summary>
-    public static readonly Vector3 GirlStart = new(-33f, DrawLines.LineLift, -13.4f);
-
     /// <summary>Middle of the couple's table.</summary>
     public static readonly Vector3 TableCentre = new(-52.2f, 0f, -13.45f);
 
-    public static readonly Vector3 CameraStart = new(-21.2f, 24.9f, -13.28f);
-    public static readonly Vector3 CameraAngles = new(48f, -90f, 0f);
+    public static void Build(Scene scene) => Build(scene, PathTuning.Default);
 
-    /// <summary>Height added to every step of the walk: small enough that every point can be reached.</summary>
-    public const float WalkLift = 0.02f;
-
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, PathTuning tuning)
     {
-        SceneObject camera = BuildCamera(scene);
+        SceneObject camera = LevelCamera.Build(scene, tuning.Camera).SceneObject;
         BuildHall(scene);
         Couple couple = BuildTable(scene);
         SceneObject obstacles = scene.CreateObject("Obstacles");
-        SceneObject[] layouts = PathObstacles.Build(obstacles);
-        Walker girl = BuildGirl(scene);
+        SceneObject[] layouts = PathObstacles.Build(obstacles, tuning.Layouts);
+        Walker girl = BuildGirl(scene, tuning);
         LineRenderer line = BuildLine(scene);
         Effects effects = BuildEffects(scene, girl);
 
-        SceneObject sounds = scene.CreateObject("LevelSounds");
-        AudioSource channel = sounds.AddComponent<AudioSource>();
-        sounds.AddComponent<SFXManager>(s =>
-        {
-            s.AudioSource = channel;
-            // 0 lose, 1-2 win.
-            s.AudioClips = [SynthClips.Lose, SynthClips.Win, SynthClips.Fanfare];
-        });
+        // In PathSounds order: the lose, then the two wins.
+        LevelSound.Build(scene, [SynthClips.Lose, SynthClips.Win, SynthClips.Fanfare]);
 
-        BuildCanvas(scene, camera.RequireComponent<Camera>());
+        BuildCanvas(scene, camera.RequireComponent<Camera>(), tuning);
 
         scene.CreateObject("GameManager").AddComponent<GameManager>(m =>
         {
@@ -74,23 +64,9 @@ public static class PathScene
             d.cam = camera.RequireComponent<Camera>();
             d.lineRenderer = line;
             d.targetLayer = LayerMask.Of(FloorLayer);
+            d.minimumDistance = tuning.MinimumDistance;
         });
         scene.CreateObject("FollowPathManager").AddComponent<FollowPathManager>(f => f.Players = [girl.Path]);
-    }
-
-    private static SceneObject BuildCamera(Scene scene)
-    {
-        SceneObject obj = scene.CreateObject("Main Camera");
-        obj.Tag = Camera.MainCameraTag;
-        obj.Transform.Position = CameraStart;
-        obj.Transform.LocalEulerAngles = CameraAngles;
-        obj.AddComponent<Camera>(c =>
-        {
-            c.FieldOfView = 45f;
-            c.NearClip = 0.3f;
-            c.FarClip = 200f;
-        });
-        return obj;
     }
 
     /// <summary>The floor with its tiles and runner, the back wall with its garland, and some dressing.</summary>
@@ -124,7 +100,7 @@ public static class PathScene
             float t = i / 16f;
             float z = -22f + (t * 17.2f);
             float sag = 1.4f * MathF.Sin(t * MathF.PI * 2f) * MathF.Sin(t * MathF.PI * 2f);
-            Shape(hall, "Pompom", MeshShape.Sphere, new Vector3(-57.4f, 8.5f - sag, z), new Vector3(0.7f), Party[i % Party.Length]);
+            Shape(hall, "Pompom", MeshShape.Sphere, new Vector3(-57.4f, 8.5f - sag, z), new Vector3(0.7f), Palette.Party[i % Palette.Party.Length]);
         }
         // Candles along the hall's sides.
         for (int i = 0; i < 5; i++)
@@ -180,10 +156,10 @@ public static class PathScene
     private sealed record Walker(FollowPath Path, SceneObject Figure, Rigidbody Gift);
 
     /// <summary>The walking object with its body and collider; the girl's figure and the gift ride on it.</summary>
-    private static Walker BuildGirl(Scene scene)
+    private static Walker BuildGirl(Scene scene, PathTuning tuning)
     {
         SceneObject walker = scene.CreateObject("GirlWalker");
-        walker.Transform.Position = GirlStart;
+        walker.Transform.Position = tuning.GirlStart;
         walker.AddComponent<BoxCollider>(c =>
         {
             c.Size = new Vector3(0.9f, 1.6f, 0.9f);
@@ -191,7 +167,12 @@ public static class PathScene
             c.IsTrigger = true;
         });
         walker.AddComponent<Rigidbody>(r => r.IsKinematic = true);
-        FollowPath path = walker.AddComponent<FollowPath>(f => f.yPosThreshold = WalkLift);
+        FollowPath path = walker.AddComponent<FollowPath>(f =>
+        {
+            f.yPosThreshold = tuning.WalkLift;
+            f.speed = tuning.Speed;
+            f.minimumDistanceToFollow = tuning.MinimumDistanceToFollow;
+        });
 
         SceneObject figure = walker.CreateChild("Girl");
         figure.Transform.LocalPosition = new Vector3(0f, -DrawLines.LineLift, 0f);
@@ -238,7 +219,7 @@ public static class PathScene
         {
             p.Look = ParticleLook.Confetti;
             p.StartColor = Palette.Coral;
-            p.ExtraColors = Party;
+            p.ExtraColors = Palette.Party;
             p.PlayOnEnable = false;
             p.Burst = 120;
             p.Rate = 40f;
@@ -303,16 +284,12 @@ public static class PathScene
     }
 
     /// <summary>The level's own canvas: a hand that shows the stroke from the girl to the table.</summary>
-    private static void BuildCanvas(Scene scene, Camera camera)
+    private static void BuildCanvas(Scene scene, Camera camera, PathTuning tuning)
     {
-        Canvas canvas = UiFactory.CreateCanvas(scene, "PathCanvas", sortOrder: 5);
-        Vector3 from = camera.WorldToScreenPoint(GirlStart + new Vector3(0f, -DrawLines.LineLift, 0f));
+        LevelCanvas canvas = LevelCanvas.Create(scene, "PathCanvas");
+        Vector3 from = camera.WorldToScreenPoint(tuning.GirlStart + new Vector3(0f, -DrawLines.LineLift, 0f));
         Vector3 to = camera.WorldToScreenPoint(new Vector3(-48.8f, 0f, -13.4f));
-        RectTransform hand = UiFactory.CreateRect(canvas.SceneObject, "HintHand", Vector2.Zero, new Vector2(from.X + 50f, from.Y + 60f), new Vector2(170f, 170f));
-        Image image = hand.AddImage(Color.White);
-        image.Picture = Picture.Hand;
-        image.PictureOnly = true;
-        image.RaycastTarget = false;
+        Image hand = canvas.Hand("HintHand", new Vector2(from.X + 50f, from.Y + 60f), new Vector2(170f, 170f));
         hand.SceneObject.AddComponent<HintHand>(h =>
         {
             h.From = new Vector2(from.X + 50f, from.Y + 60f);
