@@ -2,7 +2,7 @@ using EverAfter.Engine;
 using EverAfter.Engine.Storage;
 using EverAfter.Game.Minigames.Cake;
 using EverAfter.Game.Minigames.Engraving;
-using EverAfter.Game.Minigames.Path;
+using EverAfter.Game.Minigames.PathDrawing;
 using EverAfter.Game.Rewards.Wheel;
 using EverAfter.Game.Services;
 using EverAfter.Game.Shell;

@@ -6,7 +6,7 @@ using EverAfter.Engine.Rendering;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Shell;
 
-namespace EverAfter.Game.Minigames.Path;
+namespace EverAfter.Game.Minigames.PathDrawing;
 
 /// <summary>
 /// Turns the finger into a line on the floor: a press starts a new line (and calls the walkers back),

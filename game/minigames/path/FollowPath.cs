@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using EverAfter.Engine;
 
-namespace EverAfter.Game.Minigames.Path;
+namespace EverAfter.Game.Minigames.PathDrawing;
 
 /// <summary>
 /// A walker: follows the drawn points one after another at a steady speed, keeping its own rotation,

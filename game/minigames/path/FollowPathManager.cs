@@ -2,7 +2,7 @@ using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Physics;
 
-namespace EverAfter.Game.Minigames.Path;
+namespace EverAfter.Game.Minigames.PathDrawing;
 
 /// <summary>Starts the walkers along the drawn line, one after another, and puts them back at the start.</summary>
 public sealed class FollowPathManager : Behaviour

@@ -7,7 +7,7 @@ using EverAfter.Engine.Tweening;
 using EverAfter.Game.Minigames.Kit;
 using EverAfter.Game.Shell;
 
-namespace EverAfter.Game.Minigames.Path;
+namespace EverAfter.Game.Minigames.PathDrawing;
 
 /// <summary>
 /// The path level: picks the obstacle layout of the batch, then judges each walk — the gift handed

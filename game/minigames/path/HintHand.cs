@@ -2,7 +2,7 @@ using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.UI;
 
-namespace EverAfter.Game.Minigames.Path;
+namespace EverAfter.Game.Minigames.PathDrawing;
 
 /// <summary>A hand that draws the stroke from the girl to the table, again and again, until the first press.</summary>
 public sealed class HintHand : Behaviour

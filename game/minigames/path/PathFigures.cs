@@ -3,10 +3,10 @@ using EverAfter.Engine;
 using EverAfter.Engine.Rendering;
 using EverAfter.Game.Shell;
 using EverAfter.Game.Presets;
-using static EverAfter.Game.Minigames.Path.PathLook;
+using static EverAfter.Game.Minigames.PathDrawing.PathLook;
 using static EverAfter.Game.Presets.Shapes;
 
-namespace EverAfter.Game.Minigames.Path;
+namespace EverAfter.Game.Minigames.PathDrawing;
 
 /// <summary>
 /// The people of the hall, built from shapes: limbs hang from their shoulder and hip so the poses

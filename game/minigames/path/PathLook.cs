@@ -1,6 +1,6 @@
 using EverAfter.Engine;
 
-namespace EverAfter.Game.Minigames.Path;
+namespace EverAfter.Game.Minigames.PathDrawing;
 
 /// <summary>The hall's pastel materials.</summary>
 internal static class PathLook

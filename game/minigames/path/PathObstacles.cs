@@ -4,10 +4,10 @@ using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
 using EverAfter.Game.Shell;
 using EverAfter.Game.Presets;
-using static EverAfter.Game.Minigames.Path.PathLook;
+using static EverAfter.Game.Minigames.PathDrawing.PathLook;
 using static EverAfter.Game.Presets.Shapes;
 
-namespace EverAfter.Game.Minigames.Path;
+namespace EverAfter.Game.Minigames.PathDrawing;
 
 /// <summary>The things that stand in the girl's way.</summary>
 public enum ObstacleKind

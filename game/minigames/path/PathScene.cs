@@ -7,10 +7,10 @@ using EverAfter.Engine.Rendering;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Shell;
 using EverAfter.Game.Presets;
-using static EverAfter.Game.Minigames.Path.PathLook;
+using static EverAfter.Game.Minigames.PathDrawing.PathLook;
 using static EverAfter.Game.Presets.Shapes;
 
-namespace EverAfter.Game.Minigames.Path;
+namespace EverAfter.Game.Minigames.PathDrawing;
 
 /// <summary>
 /// Builds the "PathGame" scene: a reception hall seen from above at an angle, the little girl with

@@ -1,7 +1,7 @@
 using System.Numerics;
 using EverAfter.Game.Minigames.Kit;
 
-namespace EverAfter.Game.Minigames.Path;
+namespace EverAfter.Game.Minigames.PathDrawing;
 
 /// <summary>
 /// Every number the path level is tuned by, in one place. World units are about half a metre,
