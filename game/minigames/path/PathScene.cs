@@ -166,7 +166,13 @@ public static class PathScene
             c.Center = new Vector3(0f, 0.5f, 0f);
             c.IsTrigger = true;
         });
-        walker.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        // A moving body with a trigger: it feels the obstacles without pushing them, and the walk,
+        // not the simulation, moves it (the world takes over its moved transform each step).
+        walker.AddComponent<Rigidbody>(r =>
+        {
+            r.UseGravity = false;
+            r.Constraints = RigidbodyConstraints.FreezeRotation;
+        });
         FollowPath path = walker.AddComponent<FollowPath>(f =>
         {
             f.yPosThreshold = tuning.WalkLift;
