@@ -62,7 +62,7 @@ public sealed class PathAutoplayer(GameFixture game) : ILevelAutoplayer
         int now = game.Host.Clock.FrameCount;
         if (!drawn)
         {
-            if (now >= 2)
+            if (now >= PauseFrames)
             {
                 DrawStroke(now + 1, Plan());
                 drawn = true;
