@@ -135,8 +135,13 @@ public static class PathScene
             float z = -2.8f + (i * 0.7f);
             Shape(table, "Bow", MeshShape.Sphere, new Vector3(1.55f, 1.35f, z), new Vector3(0.12f, 0.25f, 0.35f), Palette.Coral);
         }
-        Shape(table, "Vase", MeshShape.Cylinder, new Vector3(0.3f, 1.9f, 0f), new Vector3(0.4f, 0.7f, 0.4f), Color.FromHex("#DDEBF7"));
-        Shape(table, "Bouquet", MeshShape.Sphere, new Vector3(0.3f, 2.4f, 0f), new Vector3(0.9f, 0.6f, 0.9f), Palette.Coral);
+        // A low centrepiece of blooms, so the couple stay in view behind it.
+        Shape(table, "Greens", MeshShape.Sphere, new Vector3(0.3f, 1.7f, 0f), new Vector3(0.9f, 0.35f, 1.8f), Leaf);
+        for (int i = 0; i < 5; i++)
+        {
+            float z = -0.7f + (i * 0.35f);
+            Shape(table, "Bloom", MeshShape.Sphere, new Vector3(0.3f + ((i % 2) * 0.15f), 1.85f, z), new Vector3(0.38f), Palette.Party[i % Palette.Party.Length]);
+        }
         Shape(table, "Glass", MeshShape.Cylinder, new Vector3(0.6f, 1.8f, -1.6f), new Vector3(0.2f, 0.5f, 0.2f), Palette.Gold.WithAlpha(0.8f));
         Shape(table, "Glass", MeshShape.Cylinder, new Vector3(0.6f, 1.8f, 1.6f), new Vector3(0.2f, 0.5f, 0.2f), Palette.Gold.WithAlpha(0.8f));
 
@@ -220,7 +225,7 @@ public static class PathScene
     {
         SceneObject root = scene.CreateObject("Effects");
         SceneObject winAt = root.CreateChild("Celebration");
-        winAt.Transform.Position = TableCentre + new Vector3(1f, 4f, 0f);
+        winAt.Transform.Position = TableCentre + new Vector3(0.5f, 5.5f, 0f);
         ParticleEffect win = winAt.AddComponent<ParticleEffect>(p =>
         {
             p.Look = ParticleLook.Confetti;
@@ -230,8 +235,8 @@ public static class PathScene
             p.Burst = 120;
             p.Rate = 40f;
             p.Duration = 2.5f;
-            p.Speed = 7f;
-            p.Size = 0.35f;
+            p.Speed = 5f;
+            p.Size = 0.16f;
             p.Gravity = 4f;
             p.Drag = 1.2f;
             p.Lifetime = 2.5f;
@@ -248,7 +253,7 @@ public static class PathScene
             p.Rate = 12f;
             p.Duration = 3f;
             p.Speed = 1.5f;
-            p.Size = 0.45f;
+            p.Size = 0.28f;
             p.Gravity = -0.6f;
             p.Lifetime = 2f;
             p.SpreadAngle = 180f;
