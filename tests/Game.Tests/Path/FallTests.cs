@@ -41,6 +41,22 @@ public sealed class FallTests
         Assert.Equal(1, ads.LevelEnds);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_careless_straight_stroke_to_the_table_falls_at_every_batch_number(int batch)
+    {
+        using var game = PathLevel.Start(batch);
+        game.Draw(StraightAtTheTable);
+        game.StepUntil(() => PathLevel.Manager.IsGameEnded, 600, "the walk to end");
+
+        Assert.True(PathLevel.Manager.HasFallen);
+        game.StepUntil(() => game.Ui.LoseCanvas.ActiveSelf, GameFixture.FramesFor(GameManager.FallLoseWait) + 2, "the lose panel");
+        Assert.False(game.Ui.WinCanvas.ActiveSelf);
+    }
+
     [Fact]
     public void After_a_fall_further_bumps_and_presses_change_nothing()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using EverAfter.Engine;
 using EverAfter.Engine.Audio;
 using EverAfter.Engine.Rendering;
 using EverAfter.Game.Minigames.Kit;
@@ -127,5 +128,43 @@ public sealed class WalkTests
 
         Assert.False(walker.IsWalking);
         Assert.True(PathLevel.Manager.IsGameEnded);
+    }
+}
+
+/// <summary>Several walkers share the line, each setting off 0.3 s after the one before.</summary>
+public sealed class WalkersTests
+{
+    [Fact]
+    public void The_second_walker_sets_off_a_gap_after_the_first_and_both_go_back_on_a_new_press()
+    {
+        FollowPath? second = null;
+        using var game = PathLevel.Start(configure: scene =>
+        {
+            SceneObject obj = scene.CreateObject("SecondWalker");
+            obj.Transform.Position = new Vector3(-33f, DrawLines.LineLift, -15f);
+            second = obj.AddComponent<FollowPath>();
+            FollowPathManager manager = scene.Find("FollowPathManager")!.RequireComponent<FollowPathManager>();
+            manager.Players = [manager.Players[0], second];
+        });
+        FollowPath first = game.Walker();
+        Vector3 firstStart = first.Transform.Position;
+        Vector3 secondStart = second!.Transform.Position;
+        int up = game.Draw(PathLevel.Along(0.3f, new Vector2(-33f, -13.4f), new Vector2(-36f, -17.5f), new Vector2(-46f, -17.5f)));
+        game.Host.Step(up - game.Host.Clock.FrameCount);
+
+        int gap = GameFixture.FramesFor(FollowPathManager.StartGap);
+        game.Host.Step(gap - 2);
+        Assert.NotEqual(firstStart, first.Transform.Position);
+        Assert.Equal(secondStart, second.Transform.Position);
+        game.Host.Step(4);
+        Assert.NotEqual(secondStart, second.Transform.Position);
+
+        Vector2 tap = game.OnScreen(new Vector3(-34f, 0f, -13.4f));
+        int down = game.Host.Clock.FrameCount + 1;
+        game.Input.Down(down, tap.X, tap.Y);
+        game.Host.Step(1);
+        Assert.Equal(firstStart, first.Transform.Position);
+        Assert.Equal(secondStart, second.Transform.Position);
+        Assert.False(first.IsWalking || second.IsWalking);
     }
 }
