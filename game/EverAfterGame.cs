@@ -2,7 +2,9 @@ using EverAfter.Engine;
 using EverAfter.Engine.Storage;
 using EverAfter.Game.Minigames.Cake;
 using EverAfter.Game.Minigames.Engraving;
+using EverAfter.Game.Minigames.Juice;
 using EverAfter.Game.Minigames.PathDrawing;
+using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Rewards.Wheel;
 using EverAfter.Game.Services;
 using EverAfter.Game.Shell;
@@ -20,6 +22,7 @@ public static class EverAfterGame
     [
         new LevelEntry(CakeScene.Name, CakeScene.Build),
         new LevelEntry(EngravingScene.Name, EngravingScene.Build),
+        new LevelEntry(JuiceScene.Name, JuiceScene.Build),
         new LevelEntry(PathScene.Name, PathScene.Build),
     ];
 
@@ -79,5 +82,6 @@ public static class EverAfterGame
         Hud hud = MainScene.Build(scene, levelOrder);
         ServicesBuilder.Build(scene, hud);
         FortuneWheelBuilder.Build(hud.MiniGames);
+        DailyRewardsBuilder.Build(hud);
     }
 }

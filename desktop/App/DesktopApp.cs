@@ -135,9 +135,10 @@ public static class DesktopApp
         platform.ScreenshotFrame = options.ScreenshotFrame;
         var host = new GameHost(platform, options.Seed, log);
         InstallServices(host, platform, settings, log);
-        // Synthesise the sounds now, so the first tap does not pay for them.
-        _ = SynthClips.All;
+        using TimeServiceSetup time = TimeServiceSetup.Install(host, options.TimeUrl, dataDir);
         entry.Start(host, new GameLaunch(settings, dataDir, args, options.Level));
+        // Synthesise the game's sounds now, so the first tap does not pay for them.
+        _ = ClipRegistry.All;
 
         var times = new FrameTimes(options.Frames > 0 ? options.Frames : 4096);
         long last = Stopwatch.GetTimestamp();
@@ -160,6 +161,11 @@ public static class DesktopApp
                     allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
                 }
                 platform.HandleWindowKeys();
+                if (options.FixedStep)
+                {
+                    // A replay takes the time server's reply on the same frame every run.
+                    time.Client?.WaitForPending();
+                }
                 host.RunFrame(options.FixedStep || frame == 0 ? HeadlessPlatform.FrameTime : real);
                 frame++;
             }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Art;
 using static EverAfter.Game.Shell.HudKit;
 
 namespace EverAfter.Game.Shell;

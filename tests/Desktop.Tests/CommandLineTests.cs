@@ -11,6 +11,7 @@ public sealed class CommandLineTests
         [
             "--data-dir", "saves", "--seed=-7", "--frames", "120", "--screenshot", "out/shot.png",
             "--screenshot-frame=30", "--input", "taps.txt", "--level", "CakeGame", "--windowed", "720x1280", "--no-audio",
+            "--time-url=http://127.0.0.1:5799/MobileGames/time.php",
         ];
 
         Assert.True(CommandLine.TryParse(args, out DesktopOptions o, out string error), error);
@@ -24,6 +25,7 @@ public sealed class CommandLineTests
         Assert.Equal("CakeGame", o.Level);
         Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
         Assert.True(o.NoAudio);
+        Assert.Equal("http://127.0.0.1:5799/MobileGames/time.php", o.TimeUrl);
         Assert.True(o.FixedStep);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Audio;
+using EverAfter.Game.Art;
 using EverAfter.Game.Minigames.Kit;
 using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;

@@ -31,6 +31,7 @@ public sealed class PathAutoplayer(GameFixture game) : ILevelAutoplayer
 
     private readonly List<string> script = [];
     private bool drawn;
+    private int firstFrame = -1;
     private int winShownAt = -1;
     private bool collected;
     private int collectedAt;
@@ -60,9 +61,13 @@ public sealed class PathAutoplayer(GameFixture game) : ILevelAutoplayer
     private void Decide()
     {
         int now = game.Host.Clock.FrameCount;
+        if (firstFrame < 0)
+        {
+            firstFrame = now;
+        }
         if (!drawn)
         {
-            if (now >= PauseFrames)
+            if (now - firstFrame >= PauseFrames)
             {
                 DrawStroke(now + 1, Plan());
                 drawn = true;

@@ -3,6 +3,7 @@ using EverAfter.Engine;
 using EverAfter.Engine.Input;
 using EverAfter.Engine.Rendering;
 using EverAfter.Game.Minigames.PathDrawing;
+using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.PathDrawing;
@@ -12,9 +13,10 @@ public static class PathLevel
 {
     /// <summary>
     /// A fresh game whose first level is the path level, built with <paramref name="tuning"/> (the
-    /// default record if none); <paramref name="configure"/> edits the scene after it is built.
+    /// default record if none); <paramref name="configure"/> edits the scene after it is built. With a
+    /// <paramref name="time"/> service the daily calendar opens first, as on a fresh install.
     /// </summary>
-    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, PathTuning? tuning = null)
+    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, PathTuning? tuning = null, ITimeService? time = null)
     {
         var entry = configure is null && tuning is null
             ? new LevelEntry(PathScene.Name, PathScene.Build)
@@ -28,6 +30,10 @@ public static class PathLevel
             seedStore: batch == 0 ? null : s => s.SetInt(GameData.BatchNumberKey, batch),
             levels: [entry],
             seed: seed);
+        if (time is not null)
+        {
+            game.Host.Services.Set(time);
+        }
         if (script is not null)
         {
             foreach (PointerEvent e in script.Events)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using EverAfter.Engine.Audio;
+using EverAfter.Game.Art;
 using EverAfter.Engine.Physics;
 using EverAfter.Game.Minigames.Kit;
 using EverAfter.Game.Minigames.PathDrawing;

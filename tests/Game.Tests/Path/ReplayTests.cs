@@ -17,7 +17,7 @@ public sealed class ReplayTests
     {
         string path = Path.Combine(ReplayScript.RepositoryRoot(AppContext.BaseDirectory), ReplayPath);
         ScriptedInput script = ScriptedInput.Parse(File.ReadAllText(path));
-        using var game = PathLevel.Start(batch: 0, seed: 1, script: script);
+        using var game = PathLevel.Start(batch: 0, seed: 1, script: script, time: FixedTimeService.Now());
 
         game.Host.Step(script.LastEventFrame + ReplayScript.FramesAfterLastEvent - game.Host.Clock.FrameCount);
 
