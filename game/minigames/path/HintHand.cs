@@ -4,7 +4,7 @@ using EverAfter.Engine.UI;
 
 namespace EverAfter.Game.Minigames.PathDrawing;
 
-/// <summary>A hand that draws the stroke from the girl to the table, again and again, until the first press.</summary>
+/// <summary>A hand that draws the stroke from the girl to the table, again and again, until the first press on the hall.</summary>
 public sealed class HintHand : Behaviour
 {
     /// <summary>Seconds for one stroke, then a short rest at its end.</summary>
@@ -21,7 +21,8 @@ public sealed class HintHand : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Host.Pointer.WentDown)
+        // A press on a panel (the calendar's close button, say) is not the player starting a line.
+        if (Host.Pointer.WentDown && !UiSystem.Of(Host).IsPointerOverUi(Host.Pointer.Position))
         {
             SceneObject.SetActive(false);
             return;
