@@ -1,6 +1,7 @@
 using EverAfter.Engine;
 using EverAfter.Engine.Storage;
 using EverAfter.Game.Minigames.Cake;
+using EverAfter.Game.Minigames.Cutting;
 using EverAfter.Game.Minigames.Engraving;
 using EverAfter.Game.Minigames.Juice;
 using EverAfter.Game.Minigames.PathDrawing;
@@ -22,6 +23,7 @@ public static class EverAfterGame
     [
         new LevelEntry(CakeScene.Name, CakeScene.Build),
         new LevelEntry(EngravingScene.Name, EngravingScene.Build),
+        new LevelEntry(CuttingScene.Name, CuttingScene.Build),
         new LevelEntry(JuiceScene.Name, JuiceScene.Build),
         new LevelEntry(PathScene.Name, PathScene.Build),
     ];
