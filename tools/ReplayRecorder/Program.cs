@@ -1,5 +1,6 @@
 using EverAfter.Game.Tests;
 using EverAfter.Game.Tests.Cake;
+using EverAfter.Game.Tests.Engraving;
 using EverAfter.Game.Tests.Juice;
 
 // Plays a level with its autoplayer on a fresh headless game and writes the pointer script it used,
@@ -7,6 +8,7 @@ using EverAfter.Game.Tests.Juice;
 var recorders = new Dictionary<string, Recorder>(StringComparer.Ordinal)
 {
     ["cake"] = new("Cake level, won by a careful player", static seed => CakeLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new CakeAutoplayer(game)),
+    ["engraving"] = new("Engraving level, won by a careful player", static seed => EngravingLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new EngravingAutoplayer(game)),
     ["juice"] = new("Juice level, won by a careful player", static seed => JuiceLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new JuiceAutoplayer(game)),
 };
 

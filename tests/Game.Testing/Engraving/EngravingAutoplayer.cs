@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Minigames.Engraving;
+using EverAfter.Game.Minigames.Kit;
 
 namespace EverAfter.Game.Tests.Engraving;
 
@@ -12,7 +12,7 @@ namespace EverAfter.Game.Tests.Engraving;
 /// once the letter is done it collects the win with the blue button. Every pointer event it makes is
 /// written down as an input script line.
 /// </summary>
-internal sealed class EngravingAutoplayer(GameFixture game)
+public sealed class EngravingAutoplayer(GameFixture game) : ILevelAutoplayer
 {
     /// <summary>How far the tip travels in a frame, in plate units (the checkpoints are 7 to 10 across).</summary>
     public float TipStep { get; init; } = 2.2f;
@@ -27,6 +27,8 @@ internal sealed class EngravingAutoplayer(GameFixture game)
     private int winShownAt = -1;
     private bool collected;
     private int collectedAt;
+
+    public string LevelName => EngravingScene.Name;
 
     public IReadOnlyList<string> Script => script;
 
@@ -43,20 +45,6 @@ internal sealed class EngravingAutoplayer(GameFixture game)
             game.Host.Step(1);
         }
         return false;
-    }
-
-    public string ScriptText(string header)
-    {
-        var text = new StringBuilder();
-        foreach (string line in header.Split('\n'))
-        {
-            text.Append("# ").Append(line).Append('\n');
-        }
-        foreach (string line in script)
-        {
-            text.Append(line).Append('\n');
-        }
-        return text.ToString();
     }
 
     private void Decide()
@@ -138,7 +126,7 @@ internal sealed class EngravingAutoplayer(GameFixture game)
     /// <summary>The next stroke of the letter, traced from its lower end; after the last, the first again.</summary>
     private void LoadStroke(EngravingGameManager manager)
     {
-        EngravingLetters.Letter letter = EngravingLetters.All[Math.Min(manager.LevelNum, EngravingLetters.All.Length - 1)];
+        EngravingLetters.Letter letter = EngravingLetters.All[PerBatch<int>.Index(manager.LevelNum, EngravingLetters.All.Length)];
         List<Vector2> points = EngravingLetters.Sample(letter.Strokes[stroke % letter.Strokes.Length]);
         stroke++;
         if (points[^1].Y < points[0].Y)
