@@ -17,6 +17,9 @@ public sealed class EngravingAutoplayer(GameFixture game) : ILevelAutoplayer
     /// <summary>How far the tip travels in a frame, in plate units (the checkpoints are 7 to 10 across).</summary>
     public float TipStep { get; init; } = 2.2f;
 
+    /// <summary>How far outside the working area the tip goes round it on its way to a stroke.</summary>
+    private const float OutsideMargin = 5f;
+
     private readonly List<string> script = [];
     private readonly Queue<Vector2> path = new();
     private int stroke;
@@ -134,10 +137,44 @@ public sealed class EngravingAutoplayer(GameFixture game) : ILevelAutoplayer
             points.Reverse();
         }
         path.Clear();
+        Approach(manager.Tuning, points[0], points[1]);
         foreach (Vector2 p in points)
         {
             path.Enqueue(p);
         }
+    }
+
+    /// <summary>
+    /// The way from the tip, which takes hold below the working area, to the stroke's first point: round
+    /// the outside of the area, where nothing is engraved, then in along the stroke's own line, so the
+    /// bit engraved on the way in only lengthens the stroke instead of crossing the lid.
+    /// </summary>
+    private void Approach(EngravingTuning tuning, Vector2 first, Vector2 second)
+    {
+        float right = tuning.AreaHalfWidth + OutsideMargin;
+        float top = tuning.AreaHalfHeight + OutsideMargin;
+        if (MathF.Abs(tip.X) <= tuning.AreaHalfWidth && MathF.Abs(tip.Y) <= tuning.AreaHalfHeight)
+        {
+            return;
+        }
+        Vector2 back = Vector2.Normalize(first - second);
+        // How far back along the stroke's line until it leaves the margin round the area.
+        float sx = back.X == 0f ? float.MaxValue : ((MathF.Sign(back.X) * right) - first.X) / back.X;
+        float sy = back.Y == 0f ? float.MaxValue : ((MathF.Sign(back.Y) * top) - first.Y) / back.Y;
+        Vector2 entry = first + (back * MathF.Min(sx, sy));
+        // Round the corners between the side the tip is on (below) and the side of the entry.
+        bool viaSide = MathF.Abs(entry.Y) < top - 0.01f;
+        bool viaTop = entry.Y >= top - 0.01f;
+        float side = entry.X < 0f ? -right : right;
+        if (viaSide || viaTop)
+        {
+            path.Enqueue(new Vector2(side, -top));
+        }
+        if (viaTop)
+        {
+            path.Enqueue(new Vector2(side, top));
+        }
+        path.Enqueue(entry);
     }
 
     private void Emit(int frame, string action, Vector2 at)
