@@ -1,8 +1,10 @@
 using EverAfter.Engine;
 using EverAfter.Engine.Storage;
 using EverAfter.Game.Minigames.Cake;
+using EverAfter.Game.Minigames.Cutting;
 using EverAfter.Game.Minigames.Engraving;
 using EverAfter.Game.Minigames.Juice;
+using EverAfter.Game.Minigames.PathDrawing;
 using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Rewards.Wheel;
 using EverAfter.Game.Services;
@@ -21,7 +23,9 @@ public static class EverAfterGame
     [
         new LevelEntry(CakeScene.Name, CakeScene.Build),
         new LevelEntry(EngravingScene.Name, EngravingScene.Build),
+        new LevelEntry(CuttingScene.Name, CuttingScene.Build),
         new LevelEntry(JuiceScene.Name, JuiceScene.Build),
+        new LevelEntry(PathScene.Name, PathScene.Build),
     ];
 
     public static string FirstScene => MainScene.Name;
