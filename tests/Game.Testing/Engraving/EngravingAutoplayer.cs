@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Minigames.Engraving;
@@ -177,22 +176,5 @@ public sealed class EngravingAutoplayer(GameFixture game) : ILevelAutoplayer
         path.Enqueue(entry);
     }
 
-    private void Emit(int frame, string action, Vector2 at)
-    {
-        float x = MathF.Round(at.X, 1);
-        float y = MathF.Round(at.Y, 1);
-        switch (action)
-        {
-            case "down":
-                game.Input.Down(frame, x, y);
-                break;
-            case "up":
-                game.Input.Up(frame, x, y);
-                break;
-            default:
-                game.Input.Move(frame, x, y);
-                break;
-        }
-        script.Add(string.Create(CultureInfo.InvariantCulture, $"{frame} {action} {x:0.#} {y:0.#}"));
-    }
+    private void Emit(int frame, string action, Vector2 at) => ReplayScript.Emit(game, script, frame, action, at.X, at.Y);
 }

@@ -4,7 +4,6 @@ using EverAfter.Engine.Input;
 using EverAfter.Engine.Rendering;
 using EverAfter.Game.Minigames.Engraving;
 using EverAfter.Game.Rewards.Daily;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.Engraving;
 
@@ -15,33 +14,15 @@ public static class EngravingLevel
     /// A fresh game whose first level is the engraving level, built with <paramref name="tuning"/> (the
     /// default record if none); <paramref name="configure"/> edits the scene's data after it is built.
     /// </summary>
-    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, EngravingTuning? tuning = null, ITimeService? time = null)
-    {
-        var entry = configure is null && tuning is null
-            ? new LevelEntry(EngravingScene.Name, EngravingScene.Build)
-            : new LevelEntry(EngravingScene.Name, scene =>
-            {
-                EngravingScene.Build(scene, tuning ?? EngravingTuning.Default);
-                configure?.Invoke(scene);
-            });
-        var game = new GameFixture(
-            levelOrder: [EngravingScene.Name],
-            seedStore: batch == 0 ? null : s => s.SetInt(GameData.BatchNumberKey, batch),
-            levels: [entry],
-            seed: seed);
-        if (time is not null)
-        {
-            game.Host.Services.Set(time);
-        }
-        if (script is not null)
-        {
-            foreach (PointerEvent e in script.Events)
-            {
-                game.Input.Add(e.Frame, e.Action, e.Position.X, e.Position.Y);
-            }
-        }
-        return game.Start();
-    }
+    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, EngravingTuning? tuning = null, ITimeService? time = null) =>
+        LevelStart.Start(
+            EngravingScene.Name,
+            tuning is null ? EngravingScene.Build : scene => EngravingScene.Build(scene, tuning),
+            batch,
+            configure,
+            seed,
+            script,
+            time);
 
     public static EngravingGameManager Manager => EngravingGameManager.Instance!;
 
