@@ -18,18 +18,22 @@ var recorders = new Dictionary<string, Recorder>(StringComparer.Ordinal)
     ["path"] = new("Path level, won by a careful player", static seed => PathLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new PathAutoplayer(game)),
 };
 
-if (args.Length is < 1 or > 3 || !recorders.ContainsKey(args[0]))
+if (args.Length is < 1 or > 3 || (!recorders.ContainsKey(args[0]) && args[0] != AllLevels.Key))
 {
-    Console.Error.WriteLine($"usage: EverAfter.ReplayRecorder LEVEL [OUTPUT] [SEED]   (LEVEL: {string.Join(", ", recorders.Keys)})");
+    Console.Error.WriteLine($"usage: EverAfter.ReplayRecorder LEVEL [OUTPUT] [SEED]   (LEVEL: {AllLevels.Key}, {string.Join(", ", recorders.Keys)})");
     return 2;
 }
 string level = args[0];
-string output = args.Length > 1 ? args[1] : Path.Combine("tests", "replays", level + "-win.txt");
+string output = args.Length > 1 ? args[1] : Path.Combine("tests", "replays", level + (level == AllLevels.Key ? "-levels.txt" : "-win.txt"));
 int seed = 1;
 if (args.Length > 2 && !int.TryParse(args[2], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out seed))
 {
     Console.Error.WriteLine($"seed '{args[2]}' is not a whole number");
     return 2;
+}
+if (level == AllLevels.Key)
+{
+    return AllLevels.Record(output, seed);
 }
 
 Recorder recorder = recorders[level];
