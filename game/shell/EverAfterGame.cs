@@ -1,5 +1,6 @@
 using EverAfter.Engine;
 using EverAfter.Game.Minigames.Cake;
+using EverAfter.Game.Minigames.GiftBox;
 
 namespace EverAfter.Game.Shell;
 
@@ -13,6 +14,7 @@ public static class EverAfterGame
     public static readonly LevelEntry[] Levels =
     [
         new LevelEntry(CakeScene.Name, CakeScene.Build),
+        new LevelEntry(GiftBoxScene.Name, GiftBoxScene.Build),
     ];
 
     public static string FirstScene => MainScene.Name;

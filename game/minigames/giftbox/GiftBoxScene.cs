@@ -1,0 +1,377 @@
+using System.Numerics;
+using EverAfter.Engine;
+using EverAfter.Engine.Audio;
+using EverAfter.Engine.Physics;
+using EverAfter.Engine.Rendering;
+using EverAfter.Engine.Tweening;
+using EverAfter.Engine.UI;
+using EverAfter.Game.Shell;
+using static EverAfter.Game.Minigames.GiftBox.GiftBoxLook;
+
+namespace EverAfter.Game.Minigames.GiftBox;
+
+/// <summary>
+/// Builds the "GiftBoxGame" scene: an open pink gift box with a gold ribbon on a dressed table, seen
+/// from the front and above; the ball spawners high over its opening, the lid, the sunburst that spins
+/// behind the closed box, the level's fill gauge, sounds and praise. The box sits where the drop area
+/// of the spawners is, so every ball that falls lands in it.
+/// </summary>
+public static class GiftBoxScene
+{
+    public const string Name = "GiftBoxGame";
+
+    /// <summary>Middle of the box's floor, on the table top.</summary>
+    public static readonly Vector3 BoxCentre = new(-59.15f, 0f, -86f);
+
+    public const float BallRadius = 0.2f;
+
+    /// <summary>The box: outer width (x), depth (z) and wall height; walls and floor 0.2 thick.</summary>
+    public const float BoxWidth = 5.6f;
+    public const float BoxDepth = 4f;
+    public const float WallHeight = 3f;
+    public const float WallThickness = 0.2f;
+
+    /// <summary>Heights of the spawners over the table: four rows of rain.</summary>
+    public static readonly float[] SpawnerHeights = [7f, 7.8f, 8.6f, 9.4f];
+
+    /// <summary>Balls to fill the box per batch number: more each time, always well under what it holds.</summary>
+    public static readonly int[] MinBallsPerBatch = [100, 140, 180, 220];
+
+    public static void Build(Scene scene)
+    {
+        Camera camera = BuildCamera(scene);
+        BuildRoom(scene);
+        BuildBox(scene);
+        SceneObject lid = BuildLid(scene);
+        BallSpawner[] spawners = BuildSpawners(scene);
+        SceneObject vfx = BuildWinningVfx(scene);
+        ParticleEffect burst = BuildStepBurst(scene);
+
+        SceneObject sounds = scene.CreateObject("LevelSounds");
+        AudioSource channel = sounds.AddComponent<AudioSource>();
+        sounds.AddComponent<SFXManager>(s =>
+        {
+            s.AudioSource = channel;
+            // 0 the box is full, 1 a step of the gauge, 2 a release of balls.
+            s.AudioClips = [SynthClips.Win, SynthClips.Chime, SynthClips.Pop];
+        });
+
+        LevelCanvas ui = BuildCanvas(scene);
+        _ = camera;
+
+        scene.CreateObject("GiftBoxGameManager").AddComponent<GiftBoxGameManager>(m =>
+        {
+            m.GiftTop = lid;
+            m.BallSpawners = spawners;
+            m.WinningVFX = vfx;
+            m.slider = ui.Gauge;
+            m.MinBallsPerBatch = MinBallsPerBatch;
+            m.MinBallsNumber = MinBallsPerBatch[0];
+            m.Praise = ui.Praise;
+            m.StepBurst = burst;
+            m.HoldHand = ui.HoldHand;
+        });
+    }
+
+    private static Camera BuildCamera(Scene scene)
+    {
+        SceneObject obj = scene.CreateObject("Main Camera");
+        obj.Tag = Camera.MainCameraTag;
+        obj.Transform.Position = BoxCentre + new Vector3(0f, 11.5f, 12.5f);
+        obj.Transform.LocalEulerAngles = new Vector3(36f, 180f, 0f);
+        return obj.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 50f;
+            c.NearClip = 0.1f;
+            c.FarClip = 120f;
+        });
+    }
+
+    /// <summary>The table under an ivory cloth with a lavender skirt, the floor, the wall and flowers.</summary>
+    private static void BuildRoom(Scene scene)
+    {
+        SceneObject room = scene.CreateObject("Room");
+        room.Transform.Position = BoxCentre;
+        Shape(room, "Floor", MeshShape.Box, new Vector3(0f, -4.5f, 0f), new Vector3(60f, 0.1f, 60f), Floor);
+        Paint(Shape(room, "Wall", MeshShape.Box, new Vector3(0f, 4f, -14f), new Vector3(60f, 30f, 0.2f), WallPaper));
+        Paint(Shape(room, "Stripe", MeshShape.Box, new Vector3(0f, 2.5f, -13.85f), new Vector3(60f, 0.25f, 0.05f), Color.White));
+        for (int i = 0; i < 9; i++)
+        {
+            float x = -12f + (i * 3f);
+            Color c = Party[i % Party.Length];
+            Shape(room, "Pompom", MeshShape.Sphere, new Vector3(x, 8f - (0.6f * MathF.Sin(i * 0.7f)), -13.6f), new Vector3(0.9f), c);
+        }
+
+        SceneObject table = room.CreateChild("Table");
+        Shape(table, "Cloth", MeshShape.Box, new Vector3(0f, -0.1f, -1f), new Vector3(16f, 0.2f, 14f), Cloth);
+        table.CreateChild("TableTop").AddComponent<BoxCollider>(c =>
+        {
+            c.Center = new Vector3(0f, -0.1f, -1f);
+            c.Size = new Vector3(16f, 0.2f, 14f);
+        });
+        Shape(table, "Skirt", MeshShape.Box, new Vector3(0f, -2.3f, 6.05f), new Vector3(16.1f, 4.2f, 0.1f), Skirt);
+        for (int i = 0; i < 12; i++)
+        {
+            float x = -7.35f + (i * 1.34f);
+            Shape(table, "Scallop", MeshShape.Sphere, new Vector3(x, -0.3f, 6.1f), new Vector3(1.34f, 0.6f, 0.1f), Color.FromHex("#D9CCF5"));
+            Shape(table, "Bow", MeshShape.Sphere, new Vector3(x + 0.67f, -0.25f, 6.16f), new Vector3(0.26f), Palette.Coral);
+        }
+        Vase(table, new Vector3(-5.6f, 0f, -2.5f), Palette.Coral);
+        Vase(table, new Vector3(5.6f, 0f, -2.5f), Color.FromHex("#C9B6F2"));
+        Candle(table, new Vector3(-4.6f, 0f, 2.6f));
+        Candle(table, new Vector3(4.6f, 0f, 2.6f));
+    }
+
+    private static void Vase(SceneObject table, Vector3 at, Color bloom)
+    {
+        SceneObject vase = table.CreateChild("Vase");
+        vase.Transform.LocalPosition = at;
+        Shape(vase, "Glass", MeshShape.Cylinder, new Vector3(0f, 0.9f, 0f), new Vector3(1f, 1.8f, 1f), Color.FromHex("#DDEBF7"));
+        Shape(vase, "Stems", MeshShape.Cylinder, new Vector3(0f, 2.2f, 0f), new Vector3(0.2f, 1.2f, 0.2f), Leaf);
+        Vector3[] blooms = [new(0f, 3.1f, 0f), new(-0.6f, 2.8f, 0.1f), new(0.6f, 2.8f, -0.1f), new(-0.3f, 3.4f, -0.2f), new(0.35f, 3.45f, 0.2f)];
+        for (int i = 0; i < blooms.Length; i++)
+        {
+            Shape(vase, "Bloom", MeshShape.Sphere, blooms[i], new Vector3(0.75f), i % 2 == 0 ? bloom : Color.White);
+        }
+    }
+
+    private static void Candle(SceneObject table, Vector3 at)
+    {
+        SceneObject candle = table.CreateChild("Candle");
+        candle.Transform.LocalPosition = at;
+        Shape(candle, "Holder", MeshShape.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(0.8f, 0.2f, 0.8f), Palette.Gold);
+        Shape(candle, "Wax", MeshShape.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.4f, 1.2f, 0.4f), Cloth);
+        Paint(Shape(candle, "Flame", MeshShape.Sphere, new Vector3(0f, 1.55f, 0f), new Vector3(0.18f, 0.3f, 0.18f), Palette.Gold));
+    }
+
+    /// <summary>The open box: a floor that counts the balls ("box"), four walls, the gold ribbon down its sides.</summary>
+    private static void BuildBox(Scene scene)
+    {
+        SceneObject box = scene.CreateObject("GiftBox");
+        box.Transform.Position = BoxCentre;
+        box.AddComponent<Box>();
+        float hx = BoxWidth * 0.5f;
+        float hz = BoxDepth * 0.5f;
+        float t = WallThickness;
+
+        SceneObject floor = Shape(box, "BoxFloor", MeshShape.Box, new Vector3(0f, t * 0.5f, 0f), new Vector3(BoxWidth, t, BoxDepth), Inside);
+        floor.Tag = Box.BoxTag;
+        floor.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(BoxWidth, t, BoxDepth);
+            c.Friction = 0.6f;
+        });
+        Wall(box, "WallFront", new Vector3(0f, WallHeight * 0.5f, hz - (t * 0.5f)), new Vector3(BoxWidth, WallHeight, t));
+        Wall(box, "WallBack", new Vector3(0f, WallHeight * 0.5f, -hz + (t * 0.5f)), new Vector3(BoxWidth, WallHeight, t));
+        Wall(box, "WallLeft", new Vector3(-hx + (t * 0.5f), WallHeight * 0.5f, 0f), new Vector3(t, WallHeight, BoxDepth));
+        Wall(box, "WallRight", new Vector3(hx - (t * 0.5f), WallHeight * 0.5f, 0f), new Vector3(t, WallHeight, BoxDepth));
+        // The inner faces in a lighter pink, so the inside reads as a hollow.
+        Shape(box, "LiningFront", MeshShape.Box, new Vector3(0f, WallHeight * 0.5f, hz - t - 0.01f), new Vector3(BoxWidth - (2f * t), WallHeight - 0.02f, 0.02f), Inside);
+        Shape(box, "LiningBack", MeshShape.Box, new Vector3(0f, WallHeight * 0.5f, -hz + t + 0.01f), new Vector3(BoxWidth - (2f * t), WallHeight - 0.02f, 0.02f), Inside);
+        Shape(box, "LiningLeft", MeshShape.Box, new Vector3(-hx + t + 0.01f, WallHeight * 0.5f, 0f), new Vector3(0.02f, WallHeight - 0.02f, BoxDepth - (2f * t)), Inside);
+        Shape(box, "LiningRight", MeshShape.Box, new Vector3(hx - t - 0.01f, WallHeight * 0.5f, 0f), new Vector3(0.02f, WallHeight - 0.02f, BoxDepth - (2f * t)), Inside);
+
+        const float Band = 0.6f;
+        Shape(box, "RibbonFront", MeshShape.Box, new Vector3(0f, WallHeight * 0.5f, hz + 0.02f), new Vector3(Band, WallHeight, 0.04f), Ribbon);
+        Shape(box, "RibbonBack", MeshShape.Box, new Vector3(0f, WallHeight * 0.5f, -hz - 0.02f), new Vector3(Band, WallHeight, 0.04f), Ribbon);
+        Shape(box, "RibbonLeft", MeshShape.Box, new Vector3(-hx - 0.02f, WallHeight * 0.5f, 0f), new Vector3(0.04f, WallHeight, Band), Ribbon);
+        Shape(box, "RibbonRight", MeshShape.Box, new Vector3(hx + 0.02f, WallHeight * 0.5f, 0f), new Vector3(0.04f, WallHeight, Band), Ribbon);
+        Shape(box, "RimFront", MeshShape.Box, new Vector3(0f, WallHeight - 0.05f, hz + 0.015f), new Vector3(BoxWidth + 0.04f, 0.1f, 0.03f), Color.White);
+    }
+
+    private static void Wall(SceneObject box, string name, Vector3 at, Vector3 size)
+    {
+        SceneObject wall = Shape(box, name, MeshShape.Box, at, size, BoxPink);
+        wall.AddComponent<BoxCollider>(c => c.Size = size);
+    }
+
+    /// <summary>The lid, closed on the box at the start: ribbon across it and a big bow on top.</summary>
+    private static SceneObject BuildLid(Scene scene)
+    {
+        const float LidHeight = 0.7f;
+        SceneObject lid = scene.CreateObject("GiftTop");
+        lid.Transform.Position = BoxCentre + new Vector3(0f, WallHeight + (LidHeight * 0.5f), 0f);
+        Vector3 size = new(BoxWidth + 0.3f, LidHeight, BoxDepth + 0.3f);
+        Shape(lid, "LidBody", MeshShape.Box, Vector3.Zero, size, LidPink);
+        Shape(lid, "LidRibbonX", MeshShape.Box, new Vector3(0f, 0.01f, 0f), new Vector3(size.X + 0.04f, LidHeight + 0.04f, 0.6f), Ribbon);
+        Shape(lid, "LidRibbonZ", MeshShape.Box, new Vector3(0f, 0.01f, 0f), new Vector3(0.6f, LidHeight + 0.04f, size.Z + 0.04f), Ribbon);
+        float top = LidHeight * 0.5f;
+        Shape(lid, "BowLeft", MeshShape.Sphere, new Vector3(-0.75f, top + 0.45f, 0f), new Vector3(1.5f, 0.9f, 0.7f), Ribbon, new Vector3(0f, 0f, 25f));
+        Shape(lid, "BowRight", MeshShape.Sphere, new Vector3(0.75f, top + 0.45f, 0f), new Vector3(1.5f, 0.9f, 0.7f), Ribbon, new Vector3(0f, 0f, -25f));
+        Shape(lid, "BowKnot", MeshShape.Sphere, new Vector3(0f, top + 0.35f, 0f), new Vector3(0.55f), Palette.GoldEdge);
+        Shape(lid, "TailLeft", MeshShape.Box, new Vector3(-0.45f, top + 0.05f, 0.5f), new Vector3(0.35f, 0.05f, 1.1f), Ribbon, new Vector3(0f, 30f, 0f));
+        Shape(lid, "TailRight", MeshShape.Box, new Vector3(0.45f, top + 0.05f, 0.5f), new Vector3(0.35f, 0.05f, 1.1f), Ribbon, new Vector3(0f, -30f, 0f));
+        return lid;
+    }
+
+    private static BallSpawner[] BuildSpawners(Scene scene)
+    {
+        Prefab[] looks = new Prefab[BallColors.Length];
+        for (int i = 0; i < looks.Length; i++)
+        {
+            Color color = BallColors[i];
+            looks[i] = new Prefab("Ball", obj => DressBall(obj, color));
+        }
+        SceneObject holder = scene.CreateObject("BallSpawners");
+        var spawners = new BallSpawner[SpawnerHeights.Length];
+        for (int i = 0; i < spawners.Length; i++)
+        {
+            SceneObject spawner = holder.CreateChild($"BallSpawner{i + 1}");
+            spawner.Transform.Position = new Vector3(BoxCentre.X, BoxCentre.Y + SpawnerHeights[i], BoxCentre.Z);
+            spawners[i] = spawner.AddComponent<BallSpawner>(s => s.Balls = looks);
+        }
+        return spawners;
+    }
+
+    private static void DressBall(SceneObject obj, Color color)
+    {
+        obj.AddComponent<MeshRenderer>(m =>
+        {
+            m.Shape = MeshShape.Sphere;
+            m.Size = new Vector3(2f * BallRadius);
+            m.Color = color;
+        });
+        SphereCollider collider = obj.AddComponent<SphereCollider>(c =>
+        {
+            c.Radius = BallRadius;
+            c.IsTrigger = true;
+            c.Friction = 0.5f;
+            c.Bounciness = 0.15f;
+        });
+        obj.AddComponent<Rigidbody>(r =>
+        {
+            r.Mass = 0.1f;
+            r.LinearDamping = 0.05f;
+            r.AngularDamping = 0.5f;
+        });
+        obj.AddComponent<Ball>(b => b.sphereCollider = collider);
+    }
+
+    /// <summary>
+    /// The celebration behind the box: a sunburst of pastel rays (the first child, which spins) facing
+    /// the camera, with confetti and stars that keep falling once it shows.
+    /// </summary>
+    private static SceneObject BuildWinningVfx(Scene scene)
+    {
+        SceneObject vfx = scene.CreateObject("WinningVFX");
+        vfx.Transform.Position = BoxCentre + new Vector3(0f, 4.6f, -4.5f);
+        vfx.Transform.LocalEulerAngles = new Vector3(-36f, 0f, 0f);
+        SceneObject rays = vfx.CreateChild("Rays");
+        Color[] rayColors = [Color.FromHex("#FFE39A"), Color.FromHex("#FFC4D4")];
+        for (int i = 0; i < 12; i++)
+        {
+            SceneObject ray = Shape(rays, "Ray", MeshShape.Box, Vector3.Zero, new Vector3(1.1f, 22f, 0.02f), rayColors[i % 2], new Vector3(0f, 0f, i * 15f));
+            MeshRenderer r = ray.RequireComponent<MeshRenderer>();
+            r.Unlit = true;
+            r.Alpha = 0.75f;
+        }
+        Paint(Shape(rays, "Glow", MeshShape.Cylinder, new Vector3(0f, 0f, 0.05f), new Vector3(5f, 0.02f, 5f), Color.FromHex("#FFF3C4"), new Vector3(90f, 0f, 0f)));
+
+        vfx.CreateChild("Confetti").AddComponent<ParticleEffect>(p =>
+        {
+            p.Look = ParticleLook.Confetti;
+            p.StartColor = Palette.Coral;
+            p.ExtraColors = Party;
+            p.Looping = true;
+            p.Burst = 60;
+            p.Rate = 30f;
+            p.Duration = 2f;
+            p.Speed = 6f;
+            p.Size = 0.35f;
+            p.Gravity = 3f;
+            p.Drag = 1.2f;
+            p.Lifetime = 3f;
+            p.SpreadAngle = 70f;
+        });
+        vfx.CreateChild("Stars").AddComponent<ParticleEffect>(p =>
+        {
+            p.Look = ParticleLook.Star;
+            p.StartColor = Palette.Gold;
+            p.ExtraColors = [Color.White, Palette.Coral];
+            p.Looping = true;
+            p.Burst = 20;
+            p.Rate = 8f;
+            p.Duration = 2f;
+            p.Speed = 2.5f;
+            p.Size = 0.4f;
+            p.Gravity = 0.5f;
+            p.Lifetime = 2f;
+            p.SpreadAngle = 180f;
+            p.EmitRadius = 3f;
+        });
+        vfx.SetActive(false);
+        return vfx;
+    }
+
+    /// <summary>Stars over the opening at each step of the gauge.</summary>
+    private static ParticleEffect BuildStepBurst(Scene scene)
+    {
+        SceneObject at = scene.CreateObject("StepBurst");
+        at.Transform.Position = BoxCentre + new Vector3(0f, WallHeight + 0.5f, 1f);
+        return at.AddComponent<ParticleEffect>(p =>
+        {
+            p.Look = ParticleLook.Star;
+            p.StartColor = Palette.Gold;
+            p.ExtraColors = [Color.White, Palette.Coral, Palette.Mint];
+            p.PlayOnEnable = false;
+            p.Burst = 30;
+            p.Speed = 4f;
+            p.Size = 0.35f;
+            p.Gravity = 2f;
+            p.Lifetime = 1.1f;
+            p.SpreadAngle = 70f;
+            p.EmitRadius = 1.5f;
+        });
+    }
+
+    private sealed record LevelCanvas(Slider Gauge, TextEffect Praise, RectTransform HoldHand);
+
+    /// <summary>The level's canvas under the HUD: the fill gauge near the bottom, the holding hand, praise.</summary>
+    private static LevelCanvas BuildCanvas(Scene scene)
+    {
+        Canvas canvas = UiFactory.CreateCanvas(scene, "GiftBoxCanvas", sortOrder: 5);
+        SceneObject c = canvas.SceneObject;
+        var topLeft = Vector2.Zero;
+
+        RectTransform card = HudKit.Card(c, "GaugeCard", topLeft, new Vector2(540f, 1600f), new Vector2(860f, 150f), 75f);
+        card.SceneObject.RequireComponent<Image>().RaycastTarget = false;
+        Slider gauge = HudKit.Bar(card.SceneObject, "slider", HudKit.Center, new Vector2(40f, 0f), new Vector2(640f, 60f), Palette.Coral);
+        gauge.Fill!.Stripes = true;
+        Image gift = HudKit.Icon(card.SceneObject, "GaugeGift", Picture.Gift, Color.White, new Vector2(0f, 0.5f), new Vector2(80f, 0f), 120f);
+        gift.RaycastTarget = false;
+        for (int i = 1; i < 4; i++)
+        {
+            RectTransform tick = UiFactory.CreateRect(gauge.SceneObject, "Quarter", new Vector2(i * 0.25f, 0.5f), Vector2.Zero, new Vector2(6f, 60f));
+            tick.AddImage(Color.White.WithAlpha(0.9f)).RaycastTarget = false;
+        }
+
+        RectTransform hand = UiFactory.CreateRect(c, "HoldHand", topLeft, new Vector2(600f, 1240f), new Vector2(190f, 190f));
+        Image handImage = hand.AddImage(Color.White);
+        handImage.Picture = Picture.Hand;
+        handImage.PictureOnly = true;
+        handImage.RaycastTarget = false;
+        hand.Transform.TweenScale(0.85f, 0.6f).SetLoops(-1, LoopMode.PingPong).SetEase(Ease.InOutSine);
+
+        RectTransform praiseRect = UiFactory.CreateRect(c, "PraiseText", topLeft, new Vector2(540f, 700f), new Vector2(700f, 130f));
+        Text praiseText = praiseRect.AddText("", TypeSize.Title, Palette.Coral, bold: true);
+        praiseText.OutlineWidth = 6f;
+        praiseText.OutlineColor = Color.White;
+        praiseText.Wrap = false;
+        praiseRect.Transform.LocalScale = Vector3.Zero;
+        RectTransform praiseIconRect = UiFactory.CreateRect(c, "PraiseImage", topLeft, new Vector2(860f, 820f), new Vector2(150f, 150f));
+        Image praiseIcon = praiseIconRect.AddImage(Color.White);
+        praiseIcon.PictureOnly = true;
+        praiseIcon.RaycastTarget = false;
+        praiseIconRect.Transform.LocalScale = Vector3.Zero;
+        TextEffect praise = c.AddComponent<TextEffect>(t =>
+        {
+            t.HasText = true;
+            t.Text = praiseText;
+            t.TextQuotes = ["Great!", "Perfect!", "Sweet!", "Lovely!"];
+            t.HasImage = true;
+            t.Image = praiseIcon;
+            t.Images = [Picture.Gift, Picture.Heart, Picture.Star];
+        });
+        return new LevelCanvas(gauge, praise, hand);
+    }
+}
