@@ -1,27 +1,29 @@
 using EverAfter.Desktop.App;
 using EverAfter.Desktop.Gallery;
-using EverAfter.Game.Shell;
+using EverAfter.Game;
 
-// The game: its scenes are registered on the host (which already holds the settings store) and the main
-// scene loads first; it puts the stored level scene on top. "--gallery" opens the gallery of the engine's
-// primitives instead (the window smoke test uses it).
+// The game: it installs its services, registers its scenes on the host (which already holds the
+// settings store) and loads the main scene, which puts the stored level scene on top. "--gallery" opens
+// the gallery of the engine's primitives instead (the window smoke test uses it); it has no ads.
 const string GallerySwitch = "--gallery";
 int gallery = Array.IndexOf(args, GallerySwitch);
 // "--gallery rewards": the flying key and the chest room over the HUD.
 if (gallery >= 0 && gallery + 1 < args.Length && args[gallery + 1] == "rewards")
 {
     string[] rest = [.. args[..gallery], .. args[(gallery + 2)..]];
-    return DesktopApp.Run(rest, RewardsGallery.Register);
+    return DesktopApp.Run(rest, new GameEntry { Start = static (host, launch) => RewardsGallery.Register(host, launch.Settings) });
 }
 if (gallery >= 0)
 {
-    return DesktopApp.Run(Array.FindAll(args, static a => a != GallerySwitch), GalleryScene.Register);
+    var primitives = new GameEntry { Start = static (host, launch) => GalleryScene.Register(host, launch.Settings) };
+    return DesktopApp.Run(Array.FindAll(args, static a => a != GallerySwitch), primitives);
 }
-return DesktopApp.Run(
-    args,
-    static (host, _) =>
-    {
-        EverAfterGame.Register(host);
-        host.Scenes.Load(EverAfterGame.FirstScene);
-    },
-    Array.ConvertAll(EverAfterGame.Levels, static level => level.Name));
+var game = new GameEntry
+{
+    Start = static (host, launch) => EverAfterGame.Start(host, launch.DataFolder, launch.Args, launch.Level),
+    OptionLength = EverAfterGame.OptionLength,
+    OptionError = EverAfterGame.OptionError,
+    OptionsUsage = EverAfterGame.OptionsUsage,
+    Levels = Array.ConvertAll(EverAfterGame.Levels, static level => level.Name),
+};
+return DesktopApp.Run(args, game);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using EverAfter.Game.Services;
 
 namespace EverAfter.Desktop.App;
 
@@ -52,10 +51,21 @@ public static class CommandLine
           --windowed WxH          window size in pixels (default 540x960)
           --no-audio              do not open the sound device
           --help                  this text
-        """ + "\n" + AdSettings.FlagsUsage;
+        """;
 
-    public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
+    public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error) =>
+        TryParse(args, static (_, _) => 0, static (_, _) => null, out options, out error);
+
+    /// <summary>Parses the desktop's options, passing over those <paramref name="gameOptionLength"/> says are the game's.</summary>
+    public static bool TryParse(
+        IReadOnlyList<string> args,
+        Func<IReadOnlyList<string>, int, int> gameOptionLength,
+        Func<IReadOnlyList<string>, int, string?> gameOptionError,
+        out DesktopOptions options,
+        out string error)
     {
+        ArgumentNullException.ThrowIfNull(gameOptionLength);
+        ArgumentNullException.ThrowIfNull(gameOptionError);
         options = new DesktopOptions();
         error = "";
         for (int i = 0; i < args.Count; i++)
@@ -78,16 +88,16 @@ public static class CommandLine
                     options = options with { NoAudio = true };
                     continue;
             }
-            // The ad flags belong to the ad settings, which read the same command line.
-            int adFlag = AdSettings.FlagLength(args, i);
-            if (adFlag > 0)
+            // The game's own options are read by the game from the same command line.
+            int gameOption = gameOptionLength(args, i);
+            if (gameOption > 0)
             {
-                if (AdSettings.FindFlagError(args, i) is { } adError)
+                if (gameOptionError(args, i) is { } optionError)
                 {
-                    error = adError.StartsWith("ads: ", StringComparison.Ordinal) ? adError[5..] : adError;
+                    error = optionError;
                     return false;
                 }
-                i += adFlag - 1;
+                i += gameOption - 1;
                 continue;
             }
             if (!TakesValue(name))

@@ -6,15 +6,12 @@ using EverAfter.Engine.Audio;
 using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Input;
 using EverAfter.Engine.Storage;
-using EverAfter.Game.Services;
 
 namespace EverAfter.Desktop.App;
 
 /// <summary>Runs the game in a window: command line, data folder, log, store, services, the frame loop.</summary>
 public static class DesktopApp
 {
-    public const string LevelNameKey = "LevelName";
-
     public const int ExitOk = 0;
     public const int ExitBadCommandLine = 2;
     public const int ExitNoDisplay = 3;
@@ -24,18 +21,18 @@ public static class DesktopApp
     /// <summary>
     /// Exit codes: 0 fine, 2 a bad command line or input script, 3 no display or no window on it,
     /// 4 the data folder cannot be used, 5 another copy of the game holds the settings store.
-    /// <paramref name="levels"/>, when given, are the names <c>--level</c> may take.
     /// </summary>
-    public static int Run(string[] args, GameEntry entry, IReadOnlyList<string>? levels = null)
+    public static int Run(string[] args, GameEntry entry)
     {
-        if (!CommandLine.TryParse(args, out DesktopOptions options, out string error))
+        ArgumentNullException.ThrowIfNull(entry);
+        if (!CommandLine.TryParse(args, entry.OptionLength, entry.OptionError, out DesktopOptions options, out string error))
         {
             Console.Error.WriteLine(error);
             return ExitBadCommandLine;
         }
         if (options.ShowHelp)
         {
-            Console.Out.WriteLine(CommandLine.Usage);
+            Console.Out.WriteLine(CommandLine.Usage + "\n" + entry.OptionsUsage);
             return 0;
         }
         if (!DisplayCheck.HasDisplay())
@@ -49,7 +46,7 @@ public static class DesktopApp
             return 3;
         }
 
-        if (options.Level is not null && levels is not null && !Contains(levels, options.Level))
+        if (options.Level is not null && entry.Levels is { } levels && !Contains(levels, options.Level))
         {
             Console.Error.WriteLine($"--level '{LogText.Cut(options.Level)}' is not a level of the game (levels: {string.Join(", ", levels)})");
             return ExitBadCommandLine;
@@ -117,10 +114,6 @@ public static class DesktopApp
             return ExitDataFolderUnusable;
         }
         using SettingsStore settings = settingsStore;
-        if (options.Level is not null)
-        {
-            settings.SetString(LevelNameKey, options.Level);
-        }
 
         log.Info($"desktop: data folder {dataDir}, seed {options.Seed}");
         RaylibPlatform platform;
@@ -144,9 +137,7 @@ public static class DesktopApp
         InstallServices(host, platform, settings, log);
         // Synthesise the sounds now, so the first tap does not pay for them.
         _ = SynthClips.All;
-        // House ads and the analytics file; the ad settings come from ads.json and the command line.
-        GameServices.Install(host, dataDir, AdSettings.Load(dataDir, args, log));
-        entry(host, settings);
+        entry.Start(host, new GameLaunch(settings, dataDir, args, options.Level));
 
         var times = new FrameTimes(options.Frames > 0 ? options.Frames : 4096);
         long last = Stopwatch.GetTimestamp();

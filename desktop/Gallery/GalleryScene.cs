@@ -5,7 +5,10 @@ using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.Storage;
+using EverAfter.Engine.Tweening;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Presets;
+using static EverAfter.Game.Shell.Palette;
 
 namespace EverAfter.Desktop.Gallery;
 
@@ -38,17 +41,6 @@ public static class GalleryScene
     }
 
     private static Color Hex(string hex) => Color.FromHex(hex);
-
-    private static readonly Color Plum = Hex("#4A2C40");
-    private static readonly Color Ivory = Hex("#FFF8F0");
-    private static readonly Color Sky = Hex("#5AA9F0");
-    private static readonly Color SkyEdge = Hex("#3F86CC");
-    private static readonly Color Mint = Hex("#43C59E");
-    private static readonly Color MintEdge = Hex("#2E9C7B");
-    private static readonly Color Gold = Hex("#F4C95D");
-    private static readonly Color GoldEdge = Hex("#D9A93A");
-    private static readonly Color Coral = Hex("#FF6F91");
-    private static readonly Color Good = Hex("#5CC98B");
 
     public static void Build(Scene scene)
     {
@@ -156,23 +148,7 @@ public static class GalleryScene
         // Confetti falling above the scene, and a ribbon drawn as a line.
         SceneObject confetti = world.CreateChild("Confetti");
         confetti.Transform.LocalPosition = new Vector3(0f, 3.4f, 1.6f);
-        confetti.AddComponent<ParticleEffect>(p =>
-        {
-            p.Look = ParticleLook.Confetti;
-            p.StartColor = Coral;
-            p.ExtraColors = [Gold, Sky, Mint, Hex("#B89AF0")];
-            p.Looping = true;
-            p.Burst = 20;
-            p.Rate = 24f;
-            p.Duration = 1f;
-            p.Lifetime = 2.2f;
-            p.Speed = 2.4f;
-            p.SpreadAngle = 75f;
-            p.Gravity = 2.2f;
-            p.Size = 0.14f;
-            p.MaxParticles = 256;
-            p.EmitRadius = 1.3f;
-        });
+        ParticleStyles.ConfettiRain.AddTo(confetti);
 
         SceneObject ribbon = world.CreateChild("Ribbon");
         ribbon.AddComponent<LineRenderer>(l =>
@@ -411,7 +387,7 @@ public static class GalleryScene
         Image fill = Rect(track.SceneObject, "Fill", 0f, 0f, 520f, 44f).AddImage(Sky, ImageShape.Pill);
         fill.FillMethod = FillMethod.Horizontal;
         fill.GradientBottom = SkyEdge;
-        Image window = Rect(track.SceneObject, "GoodWindow", 300f, 0f, 120f, 44f).AddImage(Good, ImageShape.RoundedRectangle);
+        Image window = Rect(track.SceneObject, "GoodWindow", 300f, 0f, 120f, 44f).AddImage(GoodWindow, ImageShape.RoundedRectangle);
         window.Stripes = true;
         window.CornerRadius = 12f;
         window.OutlineWidth = 4f;
@@ -553,7 +529,7 @@ internal sealed class GalleryDriver : Behaviour
             // The praise pop: out-back from nothing, a hold, then a fade.
             praiseClock += dt;
             float k = Math.Clamp(praiseClock / 0.35f, 0f, 1f);
-            float s = OutBack(k);
+            float s = Easing.Evaluate(Ease.OutBack, k);
             Praise.Transform.LocalScale = new Vector3(s, s, 1f);
             Praise.Alpha = praiseClock < 1.6f ? 1f : MathF.Max(0.001f, 1f - ((praiseClock - 1.6f) / 0.4f));
             if (praiseClock > 4f)
@@ -564,13 +540,6 @@ internal sealed class GalleryDriver : Behaviour
     }
 
     private static readonly string[] Digits = ["0", "1", "2", "3", "4", "5"];
-
-    private static float OutBack(float x)
-    {
-        const float c1 = 1.70158f;
-        const float c3 = c1 + 1f;
-        return 1f + (c3 * MathF.Pow(x - 1f, 3)) + (c1 * MathF.Pow(x - 1f, 2));
-    }
 }
 
 /// <summary>Hops when the pointer picks it through the main camera.</summary>

@@ -82,23 +82,28 @@ public sealed class AdsManager : Behaviour, IAdsDriver
         if (Singleton.Claim(ref ins, this))
         {
             // A double a test handed the HUD stays; otherwise the HUD talks to this driver.
-            if (UIManager.Ads is null or AdsManager)
+            if (UIManager.Instance is { } ui && ui.Ads is null or AdsManager)
             {
-                UIManager.Ads = this;
+                ui.Ads = this;
             }
         }
         else
         {
             Host.Log.Error($"AdsManager: an instance already exists ({ins}); this one on {SceneObject.Name} is kept but the game uses the first");
+            // A rebuilt main scene has a new HUD: the first driver, kept across loads, serves it too.
+            if (UIManager.Instance is { } ui && ui.Ads is null)
+            {
+                ui.Ads = ins;
+            }
         }
         Host.Scenes.KeepAcrossLoads(SceneObject);
     }
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(UIManager.Ads, this))
+        if (UIManager.Instance is { } ui && ReferenceEquals(ui.Ads, this))
         {
-            UIManager.Ads = null;
+            ui.Ads = null;
         }
         if (ownBanner is not null && ReferenceEquals(bannerView, ownBanner))
         {

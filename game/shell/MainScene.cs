@@ -1,23 +1,19 @@
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.UI;
-using EverAfter.Game.Rewards.Wheel;
-using EverAfter.Game.Services;
 
 namespace EverAfter.Game.Shell;
 
 /// <summary>
-/// Builds the main scene: the stored state, the level sequence and the HUD with its panels. It stays
-/// loaded for the whole run; one level scene at a time is loaded on top of it.
+/// Builds the main scene's shell: the stored state, the level sequence and the HUD with its panels.
+/// It stays loaded for the whole run; one level scene at a time is loaded on top of it. The reward
+/// screens and services hang on the returned HUD (the game's root does that).
 /// </summary>
 public static class MainScene
 {
     public const string Name = "MainScene";
 
-    /// <summary>Called after the HUD is built, so the reward screens and services can add to it.</summary>
-    public static event Action<Scene, Hud>? Extend;
-
-    public static void Build(Scene scene, IReadOnlyList<string> levelOrder)
+    public static Hud Build(Scene scene, IReadOnlyList<string> levelOrder)
     {
         SceneObject root = scene.CreateObject("Shell");
         root.AddComponent<GameData>();
@@ -27,10 +23,7 @@ public static class MainScene
         sequence.PrevSceneName = Name;
         root.AddComponent<MainSceneManager>();
 
-        Hud hud = HudBuilder.Build(scene);
-        ServicesBuilder.Build(scene, hud);
-        FortuneWheelBuilder.Build(hud.MiniGames);
-        Extend?.Invoke(scene, hud);
+        return HudBuilder.Build(scene);
     }
 }
 

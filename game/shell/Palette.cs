@@ -22,6 +22,10 @@ public static class Palette
     public static readonly Color LostGrey = Color.FromHex("#B9AEB6");
     public static readonly Color GoodWindow = Color.FromHex("#5CC98B");
     public static readonly Color White = Color.White;
+    public static readonly Color Lilac = Color.FromHex("#C9B6F2");
+
+    /// <summary>The party colours confetti and garlands are drawn from.</summary>
+    public static readonly Color[] Party = [Coral, Gold, Sky, Mint, Lilac, White];
 }
 
 /// <summary>Type sizes of the canvas.</summary>

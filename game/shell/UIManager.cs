@@ -45,7 +45,7 @@ public sealed partial class UIManager : Behaviour
     public bool IsCorotinueStopped;
 
     /// <summary>Counts level ends and plays rewarded videos (the ad driver, or a test double).</summary>
-    public static IAdsDriver? Ads { get; set; }
+    public IAdsDriver? Ads;
 
     private static GameData Data => GameData.Instance!;
 
@@ -89,8 +89,17 @@ public sealed partial class UIManager : Behaviour
         picture.TweenAlpha(fadeValue, time).SetDelay(delay).SetEase(Ease.Linear);
     }
 
-    public void MoveRectTransformInLoop(RectTransform MyImage, float to, float time) =>
-        MyImage.Transform.TweenMoveX(to, time, local: true).SetLoops(-1, LoopMode.PingPong).SetEase(Ease.InOutSine);
+    /// <summary>
+    /// Slides an element's anchored x (what the canvas places it by) to <paramref name="to"/> and back,
+    /// for ever, easing at both ends.
+    /// </summary>
+    public void MoveRectTransformInLoop(RectTransform MyImage, float to, float time)
+    {
+        RectTransform rect = MyImage;
+        Host.TweenFloat(rect.AnchoredPosition.X, to, time, x => rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y), rect.SceneObject)
+            .SetLoops(-1, LoopMode.PingPong)
+            .SetEase(Ease.InOutSine);
+    }
 
     public void SetCoinsNumber() => CoinsText.Value = Data.LoadCoinsNumber().ToString(CultureInfo.InvariantCulture);
 

@@ -59,4 +59,15 @@ public sealed class CommandLineTests
         Assert.False(CommandLine.TryParse(["--seed", "3", "--data-dir"], out _, out string error));
         Assert.Equal("--data-dir needs a value", error);
     }
+
+    [Fact]
+    public void The_game_options_are_passed_over_only_for_a_game_that_claims_them()
+    {
+        string[] args = ["--disable-ads", "--ads-load-delay", "2", "--seed", "4"];
+
+        Assert.True(CommandLine.TryParse(args, EverAfter.Game.EverAfterGame.OptionLength, EverAfter.Game.EverAfterGame.OptionError, out DesktopOptions o, out string error), error);
+        Assert.Equal(4, o.Seed);
+        Assert.False(CommandLine.TryParse(args, out _, out error));
+        Assert.Contains("unknown option '--disable-ads'", error, StringComparison.Ordinal);
+    }
 }

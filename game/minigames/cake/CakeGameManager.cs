@@ -5,6 +5,7 @@ using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.Tweening;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Minigames.Kit;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Minigames.Cake;
@@ -48,10 +49,11 @@ public sealed class CakeGameManager : Behaviour
     public bool GreenArea;
     public SceneObject Bar = null!;
     public int LevelNum;
-    public float SpawnRate = 2f;
 
-    /// <summary>Height the topper is lowered to when it comes in to swing (world y).</summary>
-    public float ArrowSwingHeight = 0.8f;
+    /// <summary>The level's tuned numbers; the scene builder hands its record over.</summary>
+    public CakeTuning Tuning = CakeTuning.Default;
+
+    public float SpawnRate = CakeTuning.Default.SpawnRate;
 
     /// <summary>Catches counted one by one: the bar's float sum of 1 / NumOfTrials can stop short of 1.</summary>
     private int caughtCount;
@@ -69,21 +71,20 @@ public sealed class CakeGameManager : Behaviour
     {
         LevelNum = GameData.Instance!.GetBatchLevelNum();
         counter = SetCounterValue();
-        int entry = LevelNum < CakesList.Count ? LevelNum : CakesList.Count - 1;
-        currentCakes = CakesList[entry].CakesArr;
+        currentCakes = CakesList[PerBatch<Cakes>.Index(LevelNum, CakesList.Count)].CakesArr;
         NumOfTrials = currentCakes.Length;
         StackedCakes = [];
 
         UIManager ui = UIManager.Instance!;
         ui.SetTutorialText(DropTheCakesText);
-        ui.MoveRectTransformInLoop(SwipeImage, 330, 1.3f);
+        ui.MoveRectTransformInLoop(SwipeImage, Tuning.HandSlide, Tuning.HandSlideSeconds);
     }
 
     /// <summary>Seconds between two cakes: the base rate, half a second quicker per batch number.</summary>
     public float SetCounterValue()
     {
-        float interval = SpawnRate - (0.5f * LevelNum);
-        return interval > 0f ? interval : 0.5f;
+        float interval = SpawnRate - (Tuning.SpawnSpeedUpPerBatch * LevelNum);
+        return interval > 0f ? interval : Tuning.ShortestSpawnInterval;
     }
 
     protected override void OnUpdate()
@@ -117,7 +118,7 @@ public sealed class CakeGameManager : Behaviour
 
     private void SpawnCake()
     {
-        float x = Host.Random.Range(-0.1f, 0.1f);
+        float x = Host.Random.Range(-Tuning.SpawnJitter, Tuning.SpawnJitter);
         if (cakeIndex < NumOfTrials)
         {
             SceneObject cake = SceneObject.Scene.Instantiate(currentCakes[cakeIndex]);
@@ -136,8 +137,8 @@ public sealed class CakeGameManager : Behaviour
 
     public void PickCake()
     {
-        int sound = Host.Random.Range(2, 5);
-        ImportantFunctions.HaticPulse(0.1f, 0.1f);
+        int sound = Host.Random.Range(CakeSounds.CatchFirst, CakeSounds.CatchEnd);
+        ImportantFunctions.HaticPulse(Tuning.CatchPulseIntensity, Tuning.CatchPulseSharpness);
         Texteffect.PlayEffect();
         SFXManager.Instance!.PlaySoundEffect(sound);
         Slider bar = UIManager.Instance!.ProgressBar;
@@ -160,7 +161,7 @@ public sealed class CakeGameManager : Behaviour
     private IEnumerator WinCheck()
     {
         IsGameEnd = true;
-        yield return Wait.Seconds(2.5f);
+        yield return Wait.Seconds(Tuning.SettleSeconds);
         StartRoutine(CakeFall ? LoseSequence() : WinSequence());
     }
 
@@ -175,14 +176,14 @@ public sealed class CakeGameManager : Behaviour
                 body.Constraints = RigidbodyConstraints.FreezeAll;
             }
         }
-        ParticleEffects[2].SetActive(true);
-        yield return Wait.Seconds(2f);
+        ParticleEffects[CakeEffects.AllIn].SetActive(true);
+        yield return Wait.Seconds(Tuning.AllInSeconds);
 
         CanInstantiateSouvenir = true;
         BarUI.SetActive(true);
         SwipeImage.SceneObject.SetActive(false);
         ClickImage.SceneObject.SetActive(true);
-        ClickImage.Rect.TweenSize(new Vector2(420f, 194f), 0.5f).SetLoops(-1, LoopMode.PingPong).SetEase(Ease.InOutSine);
+        ClickImage.Rect.TweenSize(Tuning.TapHandPulseSize, Tuning.TapHandPulseSeconds).SetLoops(-1, LoopMode.PingPong).SetEase(Ease.InOutSine);
         UIManager ui = UIManager.Instance!;
         ui.FadeTutorial(1, 0, 0);
         ui.SetTutorialText(FinalTouchText);
@@ -190,13 +191,13 @@ public sealed class CakeGameManager : Behaviour
         yield return Wait.Until(souvenirArrived);
 
         Vector3 top = Arrow.Transform.Position;
-        Camera.Transform.TweenMove(top + new Vector3(0f, 0f, -0.2f), 0.5f).SetEase(Ease.InOutCubic);
+        Camera.Transform.TweenMove(top + Tuning.CloseUpOffset, Tuning.CloseUpSeconds).SetEase(Ease.InOutCubic);
         Bar.SetActive(false);
-        SFXManager.Instance!.PlaySoundEffect(0);
-        SceneObject winEffect = ParticleEffects[0];
-        winEffect.Transform.Position = top + new Vector3(0f, 0.02f, 0f);
+        SFXManager.Instance!.PlaySoundEffect(CakeSounds.Win);
+        SceneObject winEffect = ParticleEffects[CakeEffects.Win];
+        winEffect.Transform.Position = top + new Vector3(0f, Tuning.WinEffectLift, 0f);
         winEffect.SetActive(true);
-        yield return Wait.Seconds(1.5f);
+        yield return Wait.Seconds(Tuning.PanelDelaySeconds);
 
         ui.ActivateWinCanvas();
     }
@@ -205,17 +206,17 @@ public sealed class CakeGameManager : Behaviour
     private void StartSwing()
     {
         Transform arrow = Arrow.Transform;
-        arrow.TweenMoveY(ArrowSwingHeight, 0.6f).SetEase(Ease.OutBack);
-        arrow.TweenMoveX(0.1f, 2f, local: true).SetLoops(-1, LoopMode.PingPong).SetEase(Ease.InOutSine);
+        arrow.TweenMoveY(Tuning.SwingHeight, Tuning.LowerSeconds).SetEase(Ease.OutBack);
+        arrow.TweenMoveX(Tuning.SwingReach, Tuning.SwingSeconds, local: true).SetLoops(-1, LoopMode.PingPong).SetEase(Ease.InOutSine);
     }
 
     private void ReleaseSouvenir()
     {
         if (!GreenArea)
         {
-            SFXManager.Instance!.PlaySoundEffect(1);
+            SFXManager.Instance!.PlaySoundEffect(CakeSounds.Lose);
             CanInstantiateSouvenir = true;
-            ParticleEffects[1].GetComponent<ParticleEffect>()?.Play();
+            ParticleEffects[CakeEffects.Miss].GetComponent<ParticleEffect>()?.Play();
             return;
         }
         Arrow.KillTweens();
@@ -268,8 +269,8 @@ public sealed class CakeGameManager : Behaviour
         {
             BadParticleEffects[Host.Random.Range(0, BadParticleEffects.Length)].Play();
         }
-        SFXManager.Instance!.PlaySoundEffect(1);
-        yield return Wait.Seconds(1.5f);
+        SFXManager.Instance!.PlaySoundEffect(CakeSounds.Lose);
+        yield return Wait.Seconds(Tuning.PanelDelaySeconds);
         UIManager.Instance!.PlayLoseCanvas();
     }
 }

@@ -4,6 +4,7 @@ using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
 using EverAfter.Game.Shell;
 using static EverAfter.Game.Minigames.Cake.CakeLook;
+using static EverAfter.Game.Presets.Shapes;
 
 namespace EverAfter.Game.Minigames.Cake;
 

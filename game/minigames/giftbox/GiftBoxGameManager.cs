@@ -5,6 +5,7 @@ using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.Tweening;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Minigames.Kit;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Minigames.GiftBox;
@@ -36,11 +37,8 @@ public sealed class GiftBoxGameManager : Behaviour
     public SceneObject WinningVFX = null!;
     public Slider slider = null!;
 
-    /// <summary>Balls needed per batch number (designer data); empty keeps <see cref="MinBallsNumber"/>.</summary>
-    public int[] MinBallsPerBatch = [];
-
-    /// <summary>Seconds the closed box and its celebration show before the win panel opens.</summary>
-    public float WinPanelDelay = 2f;
+    /// <summary>The level's tuning: balls per batch number, the panel's wait, the physics mode.</summary>
+    public GiftBoxTuning Tuning = GiftBoxTuning.Default;
 
     /// <summary>Praise popped at each step of the gauge (designer data, optional).</summary>
     public TextEffect? Praise;
@@ -50,9 +48,6 @@ public sealed class GiftBoxGameManager : Behaviour
 
     /// <summary>The pulsing hand that shows where to hold (designer data, optional); fades with the line.</summary>
     public RectTransform? HoldHand;
-
-    /// <summary>A pile this big keeps its steps in the faster solve order and on the worker threads.</summary>
-    public bool FastPhysics = true;
 
     private bool tutorialFaded;
     private bool savedDeterministic;
@@ -67,11 +62,8 @@ public sealed class GiftBoxGameManager : Behaviour
     protected override void OnStart()
     {
         int batch = GameData.Instance!.GetBatchLevelNum();
-        if (MinBallsPerBatch.Length > 0)
-        {
-            MinBallsNumber = MinBallsPerBatch[Math.Clamp(batch, 0, MinBallsPerBatch.Length - 1)];
-        }
-        if (FastPhysics)
+        MinBallsNumber = Tuning.MinBalls.For(batch);
+        if (Tuning.FastPhysics)
         {
             // The outcome counts balls, not their paths, so the pile may settle in any order.
             world = PhysicsWorld.Of(Host);
@@ -121,10 +113,7 @@ public sealed class GiftBoxGameManager : Behaviour
             {
                 BallSpawners[i].Spawn();
             }
-            if (SFXManager.Instance is { } sounds && sounds.AudioClips.Length > 2)
-            {
-                sounds.PlaySoundEffect(2);
-            }
+            SFXManager.Instance?.PlaySoundEffect(GiftBoxSounds.Release);
         }
     }
 
@@ -137,11 +126,8 @@ public sealed class GiftBoxGameManager : Behaviour
             CurrentAttempt++;
             Praise?.PlayEffect();
             StepBurst?.Play();
-            if (SFXManager.Instance is { } sounds && sounds.AudioClips.Length > 1)
-            {
-                sounds.PlaySoundEffect(1);
-            }
-            ImportantFunctions.HaticPulse(0.2f, 0.2f);
+            SFXManager.Instance?.PlaySoundEffect(GiftBoxSounds.GaugeStep);
+            ImportantFunctions.HaticPulse(Tuning.StepPulseIntensity, Tuning.StepPulseSharpness);
         }
         if (BallsCounter >= MinBallsNumber && !IsGameEnded)
         {
@@ -156,9 +142,9 @@ public sealed class GiftBoxGameManager : Behaviour
         yield return Wait.Seconds(1.5f);
         CloseBox();
         PlayWinningVFX();
-        SFXManager.Instance!.PlaySoundEffect(0);
+        SFXManager.Instance!.PlaySoundEffect(GiftBoxSounds.Win);
         // The closed box would otherwise leave the player stuck: the usual win panel pays and moves on.
-        yield return Wait.Seconds(WinPanelDelay);
+        yield return Wait.Seconds(Tuning.WinPanelDelay);
         UIManager.Instance!.ActivateWinCanvas();
     }
 

@@ -5,8 +5,11 @@ using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.Tweening;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Minigames.Kit;
+using EverAfter.Game.Presets;
 using EverAfter.Game.Shell;
 using static EverAfter.Game.Minigames.GiftBox.GiftBoxLook;
+using static EverAfter.Game.Presets.Shapes;
 
 namespace EverAfter.Game.Minigames.GiftBox;
 
@@ -23,125 +26,72 @@ public static class GiftBoxScene
     /// <summary>Middle of the box's floor, on the table top.</summary>
     public static readonly Vector3 BoxCentre = new(-59.15f, 0f, -86f);
 
-    public const float BallRadius = 0.2f;
-
     /// <summary>The box: outer width (x), depth (z) and wall height; walls and floor 0.2 thick.</summary>
     public const float BoxWidth = 5.6f;
     public const float BoxDepth = 4f;
     public const float WallHeight = 3f;
     public const float WallThickness = 0.2f;
 
-    /// <summary>Heights of the spawners over the table: four rows of rain.</summary>
-    public static readonly float[] SpawnerHeights = [7f, 7.8f, 8.6f, 9.4f];
+    /// <summary>In front of the box and above it, looking down into the opening (the camera faces -z).</summary>
+    public static readonly CameraRig CameraRig = new(BoxCentre + new Vector3(0f, 11.5f, 12.5f), new Vector3(36f, 180f, 0f), FieldOfView: 50f, NearClip: 0.1f, FarClip: 120f);
 
-    /// <summary>Balls to fill the box per batch number: more each time, always well under what it holds.</summary>
-    public static readonly int[] MinBallsPerBatch = [100, 140, 180, 220];
+    /// <summary>The set dressing is drawn at the cake table's metre scale, ten times up and turned to face the camera.</summary>
+    private const float DressingScale = 10f;
 
-    public static void Build(Scene scene)
+    /// <summary>The clip list, in the order of <see cref="GiftBoxSounds"/>.</summary>
+    private static AudioClip[] Sounds() => [SynthClips.Win, SynthClips.Chime, SynthClips.Pop];
+
+    private static readonly PraiseSetup Praise = new(
+        ["Great!", "Perfect!", "Sweet!", "Lovely!"],
+        [Picture.Gift, Picture.Heart, Picture.Star],
+        TextCentre: new Vector2(540f, 700f),
+        IconCentre: new Vector2(860f, 820f));
+
+    public static void Build(Scene scene) => Build(scene, GiftBoxTuning.Default);
+
+    public static void Build(Scene scene, GiftBoxTuning tuning)
     {
-        Camera camera = BuildCamera(scene);
+        LevelCamera.Build(scene, CameraRig);
         BuildRoom(scene);
         BuildBox(scene);
         SceneObject lid = BuildLid(scene);
-        BallSpawner[] spawners = BuildSpawners(scene);
+        BallSpawner[] spawners = BuildSpawners(scene, tuning);
         SceneObject vfx = BuildWinningVfx(scene);
         ParticleEffect burst = BuildStepBurst(scene);
-
-        SceneObject sounds = scene.CreateObject("LevelSounds");
-        AudioSource channel = sounds.AddComponent<AudioSource>();
-        sounds.AddComponent<SFXManager>(s =>
-        {
-            s.AudioSource = channel;
-            // 0 the box is full, 1 a step of the gauge, 2 a release of balls.
-            s.AudioClips = [SynthClips.Win, SynthClips.Chime, SynthClips.Pop];
-        });
-
-        LevelCanvas ui = BuildCanvas(scene);
-        _ = camera;
+        LevelSound.Build(scene, Sounds());
+        GiftBoxCanvas ui = BuildCanvas(scene);
 
         scene.CreateObject("GiftBoxGameManager").AddComponent<GiftBoxGameManager>(m =>
         {
+            m.Tuning = tuning;
             m.GiftTop = lid;
             m.BallSpawners = spawners;
             m.WinningVFX = vfx;
             m.slider = ui.Gauge;
-            m.MinBallsPerBatch = MinBallsPerBatch;
-            m.MinBallsNumber = MinBallsPerBatch[0];
+            m.MinBallsNumber = tuning.MinBalls.For(0);
             m.Praise = ui.Praise;
             m.StepBurst = burst;
             m.HoldHand = ui.HoldHand;
         });
     }
 
-    private static Camera BuildCamera(Scene scene)
-    {
-        SceneObject obj = scene.CreateObject("Main Camera");
-        obj.Tag = Camera.MainCameraTag;
-        obj.Transform.Position = BoxCentre + new Vector3(0f, 11.5f, 12.5f);
-        obj.Transform.LocalEulerAngles = new Vector3(36f, 180f, 0f);
-        return obj.AddComponent<Camera>(c =>
-        {
-            c.FieldOfView = 50f;
-            c.NearClip = 0.1f;
-            c.FarClip = 120f;
-        });
-    }
-
-    /// <summary>The table under an ivory cloth with a lavender skirt, the floor, the wall and flowers.</summary>
+    /// <summary>The room and the clothed table with flowers and candles, the box standing in its middle.</summary>
     private static void BuildRoom(Scene scene)
     {
         SceneObject room = scene.CreateObject("Room");
         room.Transform.Position = BoxCentre;
-        Shape(room, "Floor", MeshShape.Box, new Vector3(0f, -4.5f, 0f), new Vector3(60f, 0.1f, 60f), Floor);
-        Paint(Shape(room, "Wall", MeshShape.Box, new Vector3(0f, 4f, -14f), new Vector3(60f, 30f, 0.2f), WallPaper));
-        Paint(Shape(room, "Stripe", MeshShape.Box, new Vector3(0f, 2.5f, -13.85f), new Vector3(60f, 0.25f, 0.05f), Color.White));
-        for (int i = 0; i < 9; i++)
-        {
-            float x = -12f + (i * 3f);
-            Color c = Party[i % Party.Length];
-            Shape(room, "Pompom", MeshShape.Sphere, new Vector3(x, 8f - (0.6f * MathF.Sin(i * 0.7f)), -13.6f), new Vector3(0.9f), c);
-        }
-
+        room.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        room.Transform.LocalScale = new Vector3(DressingScale);
+        SetDressing.Room(room, floorY: -0.45f, z: 1.4f);
+        SetDressing.WallHeart(room, new Vector3(-1.1f, 0.75f, 1.37f), 0.5f, SetDressing.HeartPale);
+        SetDressing.WallHeart(room, new Vector3(1.1f, 0.55f, 1.37f), 0.4f, SetDressing.HeartPink);
+        SetDressing.Garland(room, swags: 3, left: -1.5f, swagWidth: 1f, top: 1.15f, z: 1.35f);
         SceneObject table = room.CreateChild("Table");
-        Shape(table, "Cloth", MeshShape.Box, new Vector3(0f, -0.1f, -1f), new Vector3(16f, 0.2f, 14f), Cloth);
-        table.CreateChild("TableTop").AddComponent<BoxCollider>(c =>
-        {
-            c.Center = new Vector3(0f, -0.1f, -1f);
-            c.Size = new Vector3(16f, 0.2f, 14f);
-        });
-        Shape(table, "Skirt", MeshShape.Box, new Vector3(0f, -2.3f, 6.05f), new Vector3(16.1f, 4.2f, 0.1f), Skirt);
-        for (int i = 0; i < 12; i++)
-        {
-            float x = -7.35f + (i * 1.34f);
-            Shape(table, "Scallop", MeshShape.Sphere, new Vector3(x, -0.3f, 6.1f), new Vector3(1.34f, 0.6f, 0.1f), Color.FromHex("#D9CCF5"));
-            Shape(table, "Bow", MeshShape.Sphere, new Vector3(x + 0.67f, -0.25f, 6.16f), new Vector3(0.26f), Palette.Coral);
-        }
-        Vase(table, new Vector3(-5.6f, 0f, -2.5f), Palette.Coral);
-        Vase(table, new Vector3(5.6f, 0f, -2.5f), Color.FromHex("#C9B6F2"));
-        Candle(table, new Vector3(-4.6f, 0f, 2.6f));
-        Candle(table, new Vector3(4.6f, 0f, 2.6f));
-    }
-
-    private static void Vase(SceneObject table, Vector3 at, Color bloom)
-    {
-        SceneObject vase = table.CreateChild("Vase");
-        vase.Transform.LocalPosition = at;
-        Shape(vase, "Glass", MeshShape.Cylinder, new Vector3(0f, 0.9f, 0f), new Vector3(1f, 1.8f, 1f), Color.FromHex("#DDEBF7"));
-        Shape(vase, "Stems", MeshShape.Cylinder, new Vector3(0f, 2.2f, 0f), new Vector3(0.2f, 1.2f, 0.2f), Leaf);
-        Vector3[] blooms = [new(0f, 3.1f, 0f), new(-0.6f, 2.8f, 0.1f), new(0.6f, 2.8f, -0.1f), new(-0.3f, 3.4f, -0.2f), new(0.35f, 3.45f, 0.2f)];
-        for (int i = 0; i < blooms.Length; i++)
-        {
-            Shape(vase, "Bloom", MeshShape.Sphere, blooms[i], new Vector3(0.75f), i % 2 == 0 ? bloom : Color.White);
-        }
-    }
-
-    private static void Candle(SceneObject table, Vector3 at)
-    {
-        SceneObject candle = table.CreateChild("Candle");
-        candle.Transform.LocalPosition = at;
-        Shape(candle, "Holder", MeshShape.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(0.8f, 0.2f, 0.8f), Palette.Gold);
-        Shape(candle, "Wax", MeshShape.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.4f, 1.2f, 0.4f), Cloth);
-        Paint(Shape(candle, "Flame", MeshShape.Sphere, new Vector3(0f, 1.55f, 0f), new Vector3(0.18f, 0.3f, 0.18f), Palette.Gold));
+        SetDressing.ClothedTable(table, width: 1.6f, depth: 1.3f, centreZ: 0.1f, height: 0.45f);
+        SetDressing.Flowers(table, new Vector3(-0.56f, 0f, 0.3f), Palette.Coral);
+        SetDressing.Flowers(table, new Vector3(0.56f, 0f, 0.3f), Palette.Lilac);
+        SetDressing.Candle(table, new Vector3(-0.5f, 0f, -0.3f));
+        SetDressing.Candle(table, new Vector3(0.5f, 0f, -0.3f));
     }
 
     /// <summary>The open box: a floor that counts the balls ("box"), four walls, the gold ribbon down its sides.</summary>
@@ -204,36 +154,36 @@ public static class GiftBoxScene
         return lid;
     }
 
-    private static BallSpawner[] BuildSpawners(Scene scene)
+    private static BallSpawner[] BuildSpawners(Scene scene, GiftBoxTuning tuning)
     {
         Prefab[] looks = new Prefab[BallColors.Length];
         for (int i = 0; i < looks.Length; i++)
         {
             Color color = BallColors[i];
-            looks[i] = new Prefab("Ball", obj => DressBall(obj, color));
+            looks[i] = new Prefab("Ball", obj => DressBall(obj, color, tuning.BallRadius));
         }
         SceneObject holder = scene.CreateObject("BallSpawners");
-        var spawners = new BallSpawner[SpawnerHeights.Length];
+        var spawners = new BallSpawner[tuning.SpawnerHeights.Length];
         for (int i = 0; i < spawners.Length; i++)
         {
             SceneObject spawner = holder.CreateChild($"BallSpawner{i + 1}");
-            spawner.Transform.Position = new Vector3(BoxCentre.X, BoxCentre.Y + SpawnerHeights[i], BoxCentre.Z);
+            spawner.Transform.Position = new Vector3(BoxCentre.X, BoxCentre.Y + tuning.SpawnerHeights[i], BoxCentre.Z);
             spawners[i] = spawner.AddComponent<BallSpawner>(s => s.Balls = looks);
         }
         return spawners;
     }
 
-    private static void DressBall(SceneObject obj, Color color)
+    private static void DressBall(SceneObject obj, Color color, float radius)
     {
         obj.AddComponent<MeshRenderer>(m =>
         {
             m.Shape = MeshShape.Sphere;
-            m.Size = new Vector3(2f * BallRadius);
+            m.Size = new Vector3(2f * radius);
             m.Color = color;
         });
         SphereCollider collider = obj.AddComponent<SphereCollider>(c =>
         {
-            c.Radius = BallRadius;
+            c.Radius = radius;
             c.IsTrigger = true;
             c.Friction = 0.5f;
             c.Bounciness = 0.15f;
@@ -271,7 +221,7 @@ public static class GiftBoxScene
         {
             p.Look = ParticleLook.Confetti;
             p.StartColor = Palette.Coral;
-            p.ExtraColors = Party;
+            p.ExtraColors = Palette.Party;
             p.Looping = true;
             p.Burst = 60;
             p.Rate = 30f;
@@ -324,54 +274,26 @@ public static class GiftBoxScene
         });
     }
 
-    private sealed record LevelCanvas(Slider Gauge, TextEffect Praise, RectTransform HoldHand);
+    private sealed record GiftBoxCanvas(Slider Gauge, TextEffect Praise, RectTransform HoldHand);
 
     /// <summary>The level's canvas under the HUD: the fill gauge near the bottom, the holding hand, praise.</summary>
-    private static LevelCanvas BuildCanvas(Scene scene)
+    private static GiftBoxCanvas BuildCanvas(Scene scene)
     {
-        Canvas canvas = UiFactory.CreateCanvas(scene, "GiftBoxCanvas", sortOrder: 5);
-        SceneObject c = canvas.SceneObject;
-        var topLeft = Vector2.Zero;
-
-        RectTransform card = HudKit.Card(c, "GaugeCard", topLeft, new Vector2(540f, 1600f), new Vector2(860f, 150f), 75f);
+        LevelCanvas canvas = LevelCanvas.Create(scene, "GiftBoxCanvas");
+        RectTransform card = HudKit.Card(canvas.Root, "GaugeCard", Vector2.Zero, new Vector2(540f, 1600f), new Vector2(860f, 150f), 75f);
         card.SceneObject.RequireComponent<Image>().RaycastTarget = false;
         Slider gauge = HudKit.Bar(card.SceneObject, "slider", HudKit.Center, new Vector2(40f, 0f), new Vector2(640f, 60f), Palette.Coral);
         gauge.Fill!.Stripes = true;
-        Image gift = HudKit.Icon(card.SceneObject, "GaugeGift", Picture.Gift, Color.White, new Vector2(0f, 0.5f), new Vector2(80f, 0f), 120f);
-        gift.RaycastTarget = false;
+        HudKit.Icon(card.SceneObject, "GaugeGift", Picture.Gift, Color.White, new Vector2(0f, 0.5f), new Vector2(80f, 0f), 120f);
         for (int i = 1; i < 4; i++)
         {
             RectTransform tick = UiFactory.CreateRect(gauge.SceneObject, "Quarter", new Vector2(i * 0.25f, 0.5f), Vector2.Zero, new Vector2(6f, 60f));
             tick.AddImage(Color.White.WithAlpha(0.9f)).RaycastTarget = false;
         }
 
-        RectTransform hand = UiFactory.CreateRect(c, "HoldHand", topLeft, new Vector2(600f, 1240f), new Vector2(190f, 190f));
-        Image handImage = hand.AddImage(Color.White);
-        handImage.Picture = Picture.Hand;
-        handImage.PictureOnly = true;
-        handImage.RaycastTarget = false;
+        Image hand = canvas.Hand("HoldHand", new Vector2(600f, 1240f), new Vector2(190f, 190f));
         hand.Transform.TweenScale(0.85f, 0.6f).SetLoops(-1, LoopMode.PingPong).SetEase(Ease.InOutSine);
-
-        RectTransform praiseRect = UiFactory.CreateRect(c, "PraiseText", topLeft, new Vector2(540f, 700f), new Vector2(700f, 130f));
-        Text praiseText = praiseRect.AddText("", TypeSize.Title, Palette.Coral, bold: true);
-        praiseText.OutlineWidth = 6f;
-        praiseText.OutlineColor = Color.White;
-        praiseText.Wrap = false;
-        praiseRect.Transform.LocalScale = Vector3.Zero;
-        RectTransform praiseIconRect = UiFactory.CreateRect(c, "PraiseImage", topLeft, new Vector2(860f, 820f), new Vector2(150f, 150f));
-        Image praiseIcon = praiseIconRect.AddImage(Color.White);
-        praiseIcon.PictureOnly = true;
-        praiseIcon.RaycastTarget = false;
-        praiseIconRect.Transform.LocalScale = Vector3.Zero;
-        TextEffect praise = c.AddComponent<TextEffect>(t =>
-        {
-            t.HasText = true;
-            t.Text = praiseText;
-            t.TextQuotes = ["Great!", "Perfect!", "Sweet!", "Lovely!"];
-            t.HasImage = true;
-            t.Image = praiseIcon;
-            t.Images = [Picture.Gift, Picture.Heart, Picture.Star];
-        });
-        return new LevelCanvas(gauge, praise, hand);
+        TextEffect praise = canvas.Praise(Praise, Palette.Coral);
+        return new GiftBoxCanvas(gauge, praise, hand.Rect);
     }
 }

@@ -83,7 +83,7 @@ public sealed class ChestManager : Behaviour
         else if (pressed.CompareTag(Chest.GoldenChestTag))
         {
             HittedBox = pressed;
-            if (UIManager.Ads is { } ads)
+            if (UIManager.Instance?.Ads is { } ads)
             {
                 ads.ShowRewardedVideo(RewardType.goldChest);
             }
@@ -164,7 +164,7 @@ public sealed class ChestManager : Behaviour
     /// <summary>Bound to the video end button: a rewarded video whose close pays the total twice.</summary>
     public void AdsButton()
     {
-        if (UIManager.Ads is { } ads)
+        if (UIManager.Instance?.Ads is { } ads)
         {
             ads.ShowRewardedVideo(RewardType.keys);
         }

@@ -212,7 +212,7 @@ public sealed class FortuneWheel : Behaviour
     /// <summary>Bound to the double button: a rewarded video whose close pays the prize twice.</summary>
     public void DoubleButton()
     {
-        if (UIManager.Ads is not { } ads)
+        if (UIManager.Instance?.Ads is not { } ads)
         {
             Host.Log.Warn("FortuneWheel: no ad driver; the double video cannot be shown");
             return;

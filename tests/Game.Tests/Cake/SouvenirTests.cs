@@ -5,6 +5,7 @@ using EverAfter.Engine.Rendering;
 using EverAfter.Engine.Tweening;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Minigames.Cake;
+using EverAfter.Game.Minigames.Kit;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.Cake;
@@ -89,7 +90,7 @@ public sealed class SouvenirTests
         float x = manager.Arrow.Transform.Position.X;
         game.Host.Step(40);
         Assert.NotEqual(x, manager.Arrow.Transform.Position.X);
-        Assert.Equal(CakeScene.SwingHeight, manager.Arrow.Transform.Position.Y, 2);
+        Assert.Equal(CakeTuning.Default.SwingHeight, manager.Arrow.Transform.Position.Y, 2);
 
         Assert.True(player.PlayToWin());
         Assert.Equal(2, game.Data.GetLevelNum());

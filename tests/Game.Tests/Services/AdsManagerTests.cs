@@ -85,7 +85,7 @@ public sealed class AdsManagerTests
         Assert.Same(banner, AdsManager.bannerView);
         Assert.Equal("i-unit", Assert.Single(g.Ads.Interstitials).UnitId);
         Assert.Equal("r-unit", Assert.Single(g.Ads.Rewardeds).UnitId);
-        Assert.Same(g.Driver, UIManager.Ads);
+        Assert.Same(g.Driver, g.Game.Ui.Ads);
     }
 
     [Fact]
@@ -242,7 +242,7 @@ public sealed class AdsManagerTests
         g.Game.Host.Step(2);
 
         Assert.Same(first, AdsManager.ins);
-        Assert.Same(first, UIManager.Ads);
+        Assert.Same(first, g.Game.Ui.Ads);
         Assert.True(g.Game.Log.Contains("AdsManager: an instance already exists"));
         var drivers = new List<AdsManager>();
         foreach (SceneObject root in g.Game.Host.Scenes.Persistent.RootObjects)

@@ -60,7 +60,7 @@ public sealed class HudFlowTests
         var ads = new RecordingAds();
         var promo = new RecordingPromo();
         using var game = new GameFixture().Start();
-        UIManager.Ads = ads;
+        game.Ui.Ads = ads;
         game.Ui.PromoVideoManager = promo;
 
         game.Ui.ActivateWinCanvas();
@@ -93,7 +93,7 @@ public sealed class HudFlowTests
         var ads = new RecordingAds();
         var promo = new RecordingPromo();
         using var game = new GameFixture().Start();
-        UIManager.Ads = ads;
+        game.Ui.Ads = ads;
         game.Ui.PromoVideoManager = promo;
 
         game.Ui.GreenButton();

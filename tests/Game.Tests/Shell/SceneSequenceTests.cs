@@ -1,3 +1,4 @@
+using EverAfter.Game.Minigames.Kit;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.Shell;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using EverAfter.Engine;
+using EverAfter.Game.Minigames.Kit;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.Shell;

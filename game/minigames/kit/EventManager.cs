@@ -1,6 +1,6 @@
 using EverAfter.Engine;
 
-namespace EverAfter.Game.Shell;
+namespace EverAfter.Game.Minigames.Kit;
 
 /// <summary>The level's event hub: actors report hits, wins and losses; the scene wires listeners.</summary>
 public sealed class EventManager : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Tweening;
 
-namespace EverAfter.Game.Shell;
+namespace EverAfter.Game.Minigames.Kit;
 
 /// <summary>A pop-up: grows, waits, shrinks and hides itself, every time its object is shown.</summary>
 public sealed class CustomAnimations : Behaviour

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using EverAfter.Engine;
 
-namespace EverAfter.Game.Shell;
+namespace EverAfter.Game.Minigames.Kit;
 
 /// <summary>The tutorial cursor: glides from one end to the other and back, for ever.</summary>
 public sealed class MoveCursor : Behaviour

@@ -8,17 +8,20 @@ using EverAfter.Game.Shell;
 namespace EverAfter.Game.Tests.Cake;
 
 /// <summary>The cake level on top of the real main scene, as the game starts it on a fresh install.</summary>
-internal static class CakeLevel
+public static class CakeLevel
 {
-    /// <summary>A fresh game whose first level is the cake level; <paramref name="configure"/> edits the scene's data after it is built.</summary>
-    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null)
+    /// <summary>
+    /// A fresh game whose first level is the cake level, built with <paramref name="tuning"/> (the
+    /// default record if none); <paramref name="configure"/> edits the scene's data after it is built.
+    /// </summary>
+    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, CakeTuning? tuning = null)
     {
-        var entry = configure is null
+        var entry = configure is null && tuning is null
             ? new LevelEntry(CakeScene.Name, CakeScene.Build)
             : new LevelEntry(CakeScene.Name, scene =>
             {
-                CakeScene.Build(scene);
-                configure(scene);
+                CakeScene.Build(scene, tuning ?? CakeTuning.Default);
+                configure?.Invoke(scene);
             });
         var game = new GameFixture(
             levelOrder: [CakeScene.Name],
@@ -53,18 +56,4 @@ internal static class CakeLevel
         game.OnScreen(game.Host.Scenes.Find("Stem")!.Transform.Position);
 
     public static IngredientsJointConnect Cake(SceneObject obj) => obj.RequireComponent<IngredientsJointConnect>();
-
-    /// <summary>Steps until the condition holds; fails after <paramref name="limit"/> frames.</summary>
-    public static void StepUntil(this GameFixture game, Func<bool> condition, int limit, string what)
-    {
-        for (int i = 0; i < limit; i++)
-        {
-            if (condition())
-            {
-                return;
-            }
-            game.Host.Step(1);
-        }
-        Assert.Fail($"not within {limit} frames: {what}");
-    }
 }

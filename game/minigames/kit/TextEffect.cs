@@ -4,7 +4,7 @@ using EverAfter.Engine.Rendering;
 using EverAfter.Engine.Tweening;
 using EverAfter.Engine.UI;
 
-namespace EverAfter.Game.Shell;
+namespace EverAfter.Game.Minigames.Kit;
 
 /// <summary>The praise effect: a random text that pops, particles, and a random picture at a time.</summary>
 public sealed class TextEffect : Behaviour

@@ -30,20 +30,22 @@ public sealed class GameFixture : IDisposable
         Host.Services.Set<IHaptics>(Haptics);
         Host.Services.Set<IBrowser>(Browser);
 
-        List<LevelEntry> entries = levels?.ToList() ?? [];
+        // The levels in the asked order, stand-ins where none is given, registered as the game does.
+        List<LevelEntry> given = levels?.ToList() ?? [];
         string[] order = levelOrder ?? ["LevelA", "LevelB", "LevelC"];
+        var ordered = new List<LevelEntry>();
         foreach (string name in order)
         {
-            if (!entries.Exists(e => e.Name == name))
+            ordered.Add(given.Find(e => e.Name == name) ?? new LevelEntry(name, StandInLevel));
+        }
+        EverAfterGame.Register(Host, ordered);
+        foreach (LevelEntry extra in given)
+        {
+            if (Array.IndexOf(order, extra.Name) < 0)
             {
-                entries.Add(new LevelEntry(name, StandInLevel));
+                Host.Scenes.Register(extra.Name, extra.Build);
             }
         }
-        foreach (LevelEntry entry in entries)
-        {
-            Host.Scenes.Register(entry.Name, entry.Build);
-        }
-        Host.Scenes.Register(MainScene.Name, scene => MainScene.Build(scene, order));
     }
 
     public string Folder { get; }
@@ -85,12 +87,32 @@ public sealed class GameFixture : IDisposable
         Host.Step(2);
     }
 
+    /// <summary>
+    /// Frames the host takes to run <paramref name="seconds"/> of game time, rounded up (the headless
+    /// host steps a fixed frame time, as a replay does in the window).
+    /// </summary>
+    public static int FramesFor(float seconds) => (int)MathF.Ceiling((seconds / HeadlessPlatform.FrameTime) - 1e-3f);
+
+    /// <summary>Steps until <paramref name="condition"/> holds; throws after <paramref name="limit"/> frames.</summary>
+    public void StepUntil(Func<bool> condition, int limit, string what)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition())
+            {
+                return;
+            }
+            Host.Step(1);
+        }
+        throw new TimeoutException($"not within {limit} frames: {what}");
+    }
+
     private static void StandInLevel(Scene scene) => scene.CreateObject("LevelRoot");
 
     public void Dispose()
     {
         Host.Shutdown();
-        UIManager.Ads = null;
         Store.Dispose();
         try
         {

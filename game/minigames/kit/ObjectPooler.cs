@@ -1,7 +1,7 @@
 using System.Numerics;
 using EverAfter.Engine;
 
-namespace EverAfter.Game.Shell;
+namespace EverAfter.Game.Minigames.Kit;
 
 /// <summary>One entry of the pool list: a tag, the template, how many copies.</summary>
 public sealed record Pool(string Tag, Prefab Prefab, int Size);

@@ -6,14 +6,17 @@ using EverAfter.Game.Shell;
 namespace EverAfter.Game.Tests.GiftBox;
 
 /// <summary>The gift box level on top of the real main scene, as the game starts it on a fresh install.</summary>
-internal static class GiftBoxLevel
+public static class GiftBoxLevel
 {
-    /// <summary>A fresh game whose first level is the gift box; <paramref name="configure"/> edits the scene's data after it is built.</summary>
-    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null)
+    /// <summary>
+    /// A fresh game whose first level is the gift box, built with <paramref name="tuning"/> (the default
+    /// record if none); <paramref name="configure"/> edits the scene's data after it is built.
+    /// </summary>
+    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, GiftBoxTuning? tuning = null)
     {
         var entry = new LevelEntry(GiftBoxScene.Name, scene =>
         {
-            GiftBoxScene.Build(scene);
+            GiftBoxScene.Build(scene, tuning ?? GiftBoxTuning.Default);
             configure?.Invoke(scene);
         });
         var game = new GameFixture(
@@ -51,19 +54,5 @@ internal static class GiftBoxLevel
             }
         }
         return balls;
-    }
-
-    /// <summary>Steps until the condition holds; fails after <paramref name="limit"/> frames.</summary>
-    public static void StepUntil(this GameFixture game, Func<bool> condition, int limit, string what)
-    {
-        for (int i = 0; i < limit; i++)
-        {
-            if (condition())
-            {
-                return;
-            }
-            game.Host.Step(1);
-        }
-        Assert.Fail($"not within {limit} frames: {what}");
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using EverAfter.Engine;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.UI;
@@ -15,7 +14,7 @@ namespace EverAfter.Game.Tests.Cake;
 /// done it taps while the topper is over the middle of the green window, and collects the win with
 /// the blue button. Every pointer event it makes is written down as an input script line.
 /// </summary>
-internal sealed class CakeAutoplayer(GameFixture game)
+public sealed class CakeAutoplayer(GameFixture game) : ILevelAutoplayer
 {
     /// <summary>Fastest the finger slides, in canvas units a frame.</summary>
     public float MaxFingerSpeed { get; init; } = 12f;
@@ -32,6 +31,8 @@ internal sealed class CakeAutoplayer(GameFixture game)
     private int winShownAt = -1;
     private bool collected;
     private int collectedAt;
+
+    public string LevelName => CakeScene.Name;
 
     public IReadOnlyList<string> Script => script;
 
@@ -71,21 +72,6 @@ internal sealed class CakeAutoplayer(GameFixture game)
             game.Host.Step(1);
         }
         return false;
-    }
-
-    /// <summary>The script as a file: a header, then one event a line.</summary>
-    public string ScriptText(string header)
-    {
-        var text = new StringBuilder();
-        foreach (string line in header.Split('\n'))
-        {
-            text.Append("# ").Append(line).Append('\n');
-        }
-        foreach (string line in script)
-        {
-            text.Append(line).Append('\n');
-        }
-        return text.ToString();
     }
 
     /// <summary>Looks at the frame just run and queues the pointer for the next one.</summary>

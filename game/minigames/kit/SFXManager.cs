@@ -1,7 +1,8 @@
 using EverAfter.Engine;
 using EverAfter.Engine.Audio;
+using EverAfter.Game.Shell;
 
-namespace EverAfter.Game.Shell;
+namespace EverAfter.Game.Minigames.Kit;
 
 /// <summary>A level's sound effects: one channel, the level's clip list, the player's sound setting.</summary>
 public sealed class SFXManager : Behaviour

@@ -1,0 +1,83 @@
+using EverAfter.Engine;
+using EverAfter.Engine.Storage;
+using EverAfter.Game.Minigames.Cake;
+using EverAfter.Game.Minigames.Engraving;
+using EverAfter.Game.Minigames.GiftBox;
+using EverAfter.Game.Rewards.Wheel;
+using EverAfter.Game.Services;
+using EverAfter.Game.Shell;
+
+namespace EverAfter.Game;
+
+/// <summary>
+/// Puts the game together: the level table, the main scene with its services and the wheel, and the
+/// game's own start-up options.
+/// </summary>
+public static class EverAfterGame
+{
+    /// <summary>The level scenes in play order: a new level adds its one line here.</summary>
+    public static readonly LevelEntry[] Levels =
+    [
+        new LevelEntry(CakeScene.Name, CakeScene.Build),
+        new LevelEntry(EngravingScene.Name, EngravingScene.Build),
+        new LevelEntry(GiftBoxScene.Name, GiftBoxScene.Build),
+    ];
+
+    public static string FirstScene => MainScene.Name;
+
+    /// <summary>The game's own command-line options, for the host's help text.</summary>
+    public static string OptionsUsage => AdSettings.FlagsUsage;
+
+    /// <summary>
+    /// Installs the game's services (house ads from the data folder's ads.json and the ad flags of
+    /// <paramref name="args"/>, the analytics file), stores <paramref name="level"/> as the level to
+    /// start at if the host was given one, registers the scenes and loads the main scene.
+    /// </summary>
+    public static void Start(GameHost host, string dataFolder, IReadOnlyList<string> args, string? level)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        GameServices.Install(host, dataFolder, AdSettings.Load(dataFolder, args, host.Log));
+        if (level is not null)
+        {
+            SettingsStore store = host.Services.Get<SettingsStore>()
+                ?? throw new InvalidOperationException("the host has no settings store to put the starting level in");
+            store.SetString(GameData.LevelNameKey, level);
+        }
+        Register(host);
+        host.Scenes.Load(FirstScene);
+    }
+
+    /// <summary>How many of <paramref name="args"/> from <paramref name="index"/> are a game option the host should pass over (0: none).</summary>
+    public static int OptionLength(IReadOnlyList<string> args, int index) => AdSettings.FlagLength(args, index);
+
+    /// <summary>What is wrong with the game option at <paramref name="index"/> (its value out of range, say), or null.</summary>
+    public static string? OptionError(IReadOnlyList<string> args, int index)
+    {
+        string? error = AdSettings.FindFlagError(args, index);
+        return error is not null && error.StartsWith("ads: ", StringComparison.Ordinal) ? error[5..] : error;
+    }
+
+    public static void Register(GameHost host) => Register(host, Levels);
+
+    /// <summary>Registers <paramref name="levels"/> in play order and the main scene that sequences them.</summary>
+    public static void Register(GameHost host, IReadOnlyList<LevelEntry> levels)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(levels);
+        var order = new string[levels.Count];
+        for (int i = 0; i < levels.Count; i++)
+        {
+            host.Scenes.Register(levels[i].Name, levels[i].Build);
+            order[i] = levels[i].Name;
+        }
+        host.Scenes.Register(MainScene.Name, scene => BuildMainScene(scene, order));
+    }
+
+    /// <summary>The main scene: the shell, then the services and the wheel on its HUD.</summary>
+    public static void BuildMainScene(Scene scene, IReadOnlyList<string> levelOrder)
+    {
+        Hud hud = MainScene.Build(scene, levelOrder);
+        ServicesBuilder.Build(scene, hud);
+        FortuneWheelBuilder.Build(hud.MiniGames);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using EverAfter.Engine;
+using EverAfter.Engine.Physics;
+using EverAfter.Engine.Rendering;
+using EverAfter.Game.Minigames.Kit;
+using EverAfter.Game.Shell;
+
+namespace EverAfter.Game.Minigames.Engraving;
+
+/// <summary>
+/// The engraving pin. A press moves it only if the press started on the pin; it then jumps to the
+/// press point and follows the finger. Inside the working area the first held frame of a press
+/// starts the engraving sound and the sparkles; lifting the finger parks the pin below the plate.
+/// </summary>
+public sealed class Draggable : Behaviour
+{
+    public const string PinTag = "pin";
+
+    /// <summary>World y the pin is parked at when the finger lifts.</summary>
+    public const float ParkedY = -75f;
+
+    public bool wasJustClicked = true;
+    public bool JustTouchedRing = true;
+    public bool canMove;
+    public Ray ray;
+    public RaycastHit hit;
+
+    /// <summary>Depth from the camera at which the press point becomes a world point.</summary>
+    public float zPos = 10f;
+
+    /// <summary>The pin's tip: the point tested against the working area.</summary>
+    public Transform Pin = null!;
+
+    public Transform MinX = null!;
+    public Transform MaxX = null!;
+    public Transform MinY = null!;
+    public Transform MaxY = null!;
+
+    public bool Out;
+
+    protected override void OnUpdate()
+    {
+        EngravingGameManager manager = EngravingGameManager.Instance!;
+        if (manager.IsGameEnded)
+        {
+            return;
+        }
+
+        Vector3 tip = Pin.Position;
+        Out = tip.X > MaxX.Position.X || tip.X < MinX.Position.X || tip.Y > MaxY.Position.Y || tip.Y < MinY.Position.Y;
+        if (Out)
+        {
+            manager.StopSparkleEffect();
+        }
+
+        var pointer = Host.Pointer;
+        if (pointer.IsHeld)
+        {
+            Follow(manager, pointer.Position);
+        }
+        else
+        {
+            canMove = false;
+            wasJustClicked = true;
+        }
+
+        if (pointer.WentUp)
+        {
+            JustTouchedRing = true;
+            ResetPosition();
+            SFXManager.Instance!.StopSoundEffect();
+            manager.StopSparkleEffect();
+        }
+    }
+
+    private void Follow(EngravingGameManager manager, Vector2 pointer)
+    {
+        Camera? camera = Camera.Main(Host);
+        if (camera is null)
+        {
+            return;
+        }
+        Vector3 w = camera.ScreenToWorldPoint(pointer, zPos);
+        if (wasJustClicked)
+        {
+            wasJustClicked = false;
+            UIManager.Instance!.FadeTutorial(0, 1, 1);
+            ray = camera.ScreenPointToRay(pointer);
+            if (PhysicsWorld.Of(Host).Raycast(ray, out hit, hitTriggers: true) && hit.Object.CompareTag(PinTag))
+            {
+                canMove = true;
+            }
+        }
+        if (canMove)
+        {
+            Transform.Position = new Vector3(w.X, w.Y, Transform.Position.Z);
+        }
+        if (JustTouchedRing && !Out && canMove)
+        {
+            JustTouchedRing = false;
+            SFXManager.Instance!.PlaySoundEffect(0);
+            manager.PlaySparkleEffect();
+        }
+    }
+
+    /// <summary>Parks the pin below the plate, keeping its x and depth.</summary>
+    public void ResetPosition()
+    {
+        Vector3 p = Transform.Position;
+        Transform.Position = new Vector3(p.X, ParkedY, p.Z);
+    }
+}

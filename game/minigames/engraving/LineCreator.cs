@@ -1,0 +1,77 @@
+using System.Numerics;
+using EverAfter.Engine;
+using EverAfter.Engine.Rendering;
+using EverAfter.Game.Shell;
+
+namespace EverAfter.Game.Minigames.Engraving;
+
+/// <summary>
+/// Draws the engraved stroke behind the pin's tip while the pin is held inside the working area, one
+/// point a frame, and starts a new stroke wherever the tip leaves the area.
+/// </summary>
+public sealed class LineCreator : Behaviour
+{
+    /// <summary>Points a stroke has room for before its lists grow, so a long press allocates nothing.</summary>
+    public const int StrokeCapacity = 2048;
+
+    public Prefab Line = null!;
+    public SceneObject LinesHolder = null!;
+    public List<Vector3> linePositions = new(StrokeCapacity);
+    public float Width = 1f;
+    public SceneObject newLine = null!;
+    public Draggable Draggable = null!;
+    public bool CreateNewLine = true;
+    public SceneObject DrawPoint = null!;
+
+    private LineRenderer? stroke;
+
+    /// <summary>Strokes made so far, in order.</summary>
+    public int StrokeCount { get; private set; }
+
+    protected override void OnUpdate()
+    {
+        if (EngravingGameManager.Instance!.IsGameEnded)
+        {
+            return;
+        }
+        var pointer = Host.Pointer;
+        bool inside = !Draggable.Out;
+        if (pointer.WentDown && inside && Draggable.canMove)
+        {
+            linePositions.Clear();
+            StartNewLine();
+        }
+        if (pointer.IsHeld && inside && Draggable.canMove)
+        {
+            ImportantFunctions.SoftHapticPulse();
+            CreateNewLine = true;
+            Vector3 point = DrawPoint.Transform.Position;
+            linePositions.Add(point);
+            // The stroke keeps its own copy of the list: appending the one new point shows the same
+            // polyline as sending the whole list, at the same cost at the end of a long press as at its start.
+            stroke?.AddPosition(point);
+        }
+        if (pointer.IsHeld && !inside && CreateNewLine)
+        {
+            CreateNewLine = false;
+            linePositions.Clear();
+            StartNewLine();
+        }
+    }
+
+    private void StartNewLine()
+    {
+        newLine = SceneObject.Scene.Instantiate(Line);
+        newLine.Transform.SetParent(LinesHolder.Transform, keepWorldPose: true);
+        stroke = newLine.GetComponent<LineRenderer>();
+        if (stroke is not null)
+        {
+            stroke.StartWidth = Width;
+            // Room for a long stroke up front, so drawing it never grows the array mid-press.
+            stroke.PositionCount = StrokeCapacity;
+            stroke.PositionCount = linePositions.Count;
+            stroke.SetPositions(linePositions);
+        }
+        StrokeCount++;
+    }
+}

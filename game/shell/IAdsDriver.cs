@@ -1,0 +1,11 @@
+namespace EverAfter.Game.Shell;
+
+/// <summary>The ad driver as the HUD sees it: counts level ends and plays rewarded videos.</summary>
+public interface IAdsDriver
+{
+    /// <summary>Counts a level end; may show an interstitial.</summary>
+    void CheckToPlayAD();
+
+    /// <summary>Plays a rewarded video whose close pays out <paramref name="type"/>.</summary>
+    void ShowRewardedVideo(RewardType type);
+}

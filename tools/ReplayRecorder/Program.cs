@@ -1,0 +1,48 @@
+using EverAfter.Game.Tests;
+using EverAfter.Game.Tests.Cake;
+
+// Plays a level with its autoplayer on a fresh headless game and writes the pointer script it used,
+// so the window can replay the same win: a new level adds one line to the table below.
+var recorders = new Dictionary<string, Recorder>(StringComparer.Ordinal)
+{
+    ["cake"] = new("Cake level, won by a careful player", static seed => CakeLevel.Start(batch: 0, seed: seed), static game => new CakeAutoplayer(game)),
+};
+
+if (args.Length is < 1 or > 3 || !recorders.ContainsKey(args[0]))
+{
+    Console.Error.WriteLine($"usage: EverAfter.ReplayRecorder LEVEL [OUTPUT] [SEED]   (LEVEL: {string.Join(", ", recorders.Keys)})");
+    return 2;
+}
+string level = args[0];
+string output = args.Length > 1 ? args[1] : Path.Combine("tests", "replays", level + "-win.txt");
+int seed = 1;
+if (args.Length > 2 && !int.TryParse(args[2], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out seed))
+{
+    Console.Error.WriteLine($"seed '{args[2]}' is not a whole number");
+    return 2;
+}
+
+Recorder recorder = recorders[level];
+using GameFixture game = recorder.Start(seed);
+ILevelAutoplayer player = recorder.Player(game);
+if (!player.PlayToWin())
+{
+    Console.Error.WriteLine($"the {level} autoplayer lost at seed {seed}; nothing written");
+    return 1;
+}
+int frames = ReplayScript.TotalFrames(player.Script);
+string header =
+    $"{recorder.Title}: seed {seed}, fresh data folder, 60 frames a second.\n" +
+    "FRAME down|move|up X Y, in canvas units (1080 x 1920, origin top left).\n" +
+    $"Run {frames} frames (see the README).";
+string? folder = Path.GetDirectoryName(output);
+if (!string.IsNullOrEmpty(folder))
+{
+    Directory.CreateDirectory(folder);
+}
+File.WriteAllText(output, ReplayScript.Text(player.Script, header));
+Console.WriteLine($"wrote {output}: {player.Script.Count} events, run it for {frames} frames with --seed {seed} --level {player.LevelName}");
+return 0;
+
+/// <summary>One level's recording: the title its script starts with, a fresh game on it, its autoplayer.</summary>
+internal sealed record Recorder(string Title, Func<int, GameFixture> Start, Func<GameFixture, ILevelAutoplayer> Player);
