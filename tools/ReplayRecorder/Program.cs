@@ -1,11 +1,13 @@
 using EverAfter.Game.Tests;
 using EverAfter.Game.Tests.Cake;
+using EverAfter.Game.Tests.GiftBox;
 
 // Plays a level with its autoplayer on a fresh headless game and writes the pointer script it used,
 // so the window can replay the same win: a new level adds one line to the table below.
 var recorders = new Dictionary<string, Recorder>(StringComparer.Ordinal)
 {
     ["cake"] = new("Cake level, won by a careful player", static seed => CakeLevel.Start(batch: 0, seed: seed), static game => new CakeAutoplayer(game)),
+    ["giftbox"] = new("Gift box level, filled by holding a finger down", static seed => GiftBoxLevel.Start(batch: 0, seed: seed), static game => new GiftBoxAutoplayer(game)),
 };
 
 if (args.Length is < 1 or > 3 || !recorders.ContainsKey(args[0]))

@@ -5,10 +5,16 @@ namespace EverAfter.Game.Minigames.GiftBox;
 /// <summary>The gift box level's pastel materials.</summary>
 internal static class GiftBoxLook
 {
-    public static readonly Color BoxPink = Color.FromHex("#FFB8CC");
-    public static readonly Color LidPink = Color.FromHex("#FF9FBA");
+    public static readonly Color BoxPink = Color.FromHex("#FFD3E0");
+    public static readonly Color FrontPink = Color.FromHex("#FFC4D5");
+    public static readonly Color LidPink = Color.FromHex("#FFB3C8");
     public static readonly Color Inside = Color.FromHex("#FFE9F0");
-    public static readonly Color Ribbon = Color.FromHex("#F4C95D");
+
+    /// <summary>The inner walls, painted flat: lit, the faces turned from the light would read grey.</summary>
+    public static readonly Color Lining = Color.FromHex("#FFD9E4");
+
+    public static readonly Color LiningShade = Color.FromHex("#F9C6D5");
+    public static readonly Color Ribbon = Color.FromHex("#FFDD85");
 
     /// <summary>The ball looks: pastel versions of the palette.</summary>
     public static readonly Color[] BallColors =

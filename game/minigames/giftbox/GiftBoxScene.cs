@@ -33,7 +33,7 @@ public static class GiftBoxScene
     public const float WallThickness = 0.2f;
 
     /// <summary>In front of the box and above it, looking down into the opening (the camera faces -z).</summary>
-    public static readonly CameraRig CameraRig = new(BoxCentre + new Vector3(0f, 11.5f, 12.5f), new Vector3(36f, 180f, 0f), FieldOfView: 50f, NearClip: 0.1f, FarClip: 120f);
+    public static readonly CameraRig CameraRig = new(BoxCentre + new Vector3(0f, 16.5f, 14f), new Vector3(47f, 180f, 0f), FieldOfView: 50f, NearClip: 0.1f, FarClip: 120f);
 
     /// <summary>The set dressing is drawn at the cake table's metre scale, ten times up and turned to face the camera.</summary>
     private const float DressingScale = 10f;
@@ -88,10 +88,10 @@ public static class GiftBoxScene
         SetDressing.Garland(room, swags: 3, left: -1.5f, swagWidth: 1f, top: 1.15f, z: 1.35f);
         SceneObject table = room.CreateChild("Table");
         SetDressing.ClothedTable(table, width: 1.6f, depth: 1.3f, centreZ: 0.1f, height: 0.45f);
-        SetDressing.Flowers(table, new Vector3(-0.56f, 0f, 0.3f), Palette.Coral);
-        SetDressing.Flowers(table, new Vector3(0.56f, 0f, 0.3f), Palette.Lilac);
-        SetDressing.Candle(table, new Vector3(-0.5f, 0f, -0.3f));
-        SetDressing.Candle(table, new Vector3(0.5f, 0f, -0.3f));
+        SetDressing.Flowers(table, new Vector3(-0.45f, 0f, 0.32f), Palette.Coral);
+        SetDressing.Flowers(table, new Vector3(0.45f, 0f, 0.32f), Palette.Lilac);
+        SetDressing.Candle(table, new Vector3(-0.42f, 0f, -0.3f));
+        SetDressing.Candle(table, new Vector3(0.42f, 0f, -0.3f));
     }
 
     /// <summary>The open box: a floor that counts the balls ("box"), four walls, the gold ribbon down its sides.</summary>
@@ -111,28 +111,31 @@ public static class GiftBoxScene
             c.Size = new Vector3(BoxWidth, t, BoxDepth);
             c.Friction = 0.6f;
         });
-        Wall(box, "WallFront", new Vector3(0f, WallHeight * 0.5f, hz - (t * 0.5f)), new Vector3(BoxWidth, WallHeight, t));
+        // The front faces away from the light: painted flat, so the pink and the ribbon keep their colour.
+        Paint(Wall(box, "WallFront", new Vector3(0f, WallHeight * 0.5f, hz - (t * 0.5f)), new Vector3(BoxWidth, WallHeight, t), FrontPink));
         Wall(box, "WallBack", new Vector3(0f, WallHeight * 0.5f, -hz + (t * 0.5f)), new Vector3(BoxWidth, WallHeight, t));
         Wall(box, "WallLeft", new Vector3(-hx + (t * 0.5f), WallHeight * 0.5f, 0f), new Vector3(t, WallHeight, BoxDepth));
         Wall(box, "WallRight", new Vector3(hx - (t * 0.5f), WallHeight * 0.5f, 0f), new Vector3(t, WallHeight, BoxDepth));
         // The inner faces in a lighter pink, so the inside reads as a hollow.
-        Shape(box, "LiningFront", MeshShape.Box, new Vector3(0f, WallHeight * 0.5f, hz - t - 0.01f), new Vector3(BoxWidth - (2f * t), WallHeight - 0.02f, 0.02f), Inside);
-        Shape(box, "LiningBack", MeshShape.Box, new Vector3(0f, WallHeight * 0.5f, -hz + t + 0.01f), new Vector3(BoxWidth - (2f * t), WallHeight - 0.02f, 0.02f), Inside);
-        Shape(box, "LiningLeft", MeshShape.Box, new Vector3(-hx + t + 0.01f, WallHeight * 0.5f, 0f), new Vector3(0.02f, WallHeight - 0.02f, BoxDepth - (2f * t)), Inside);
-        Shape(box, "LiningRight", MeshShape.Box, new Vector3(hx - t - 0.01f, WallHeight * 0.5f, 0f), new Vector3(0.02f, WallHeight - 0.02f, BoxDepth - (2f * t)), Inside);
+        Paint(Shape(box, "LiningFront", MeshShape.Box, new Vector3(0f, WallHeight * 0.5f, hz - t - 0.01f), new Vector3(BoxWidth - (2f * t), WallHeight - 0.02f, 0.02f), LiningShade));
+        Paint(Shape(box, "LiningBack", MeshShape.Box, new Vector3(0f, WallHeight * 0.5f, -hz + t + 0.01f), new Vector3(BoxWidth - (2f * t), WallHeight - 0.02f, 0.02f), Lining));
+        Paint(Shape(box, "LiningLeft", MeshShape.Box, new Vector3(-hx + t + 0.01f, WallHeight * 0.5f, 0f), new Vector3(0.02f, WallHeight - 0.02f, BoxDepth - (2f * t)), LiningShade));
+        Paint(Shape(box, "LiningRight", MeshShape.Box, new Vector3(hx - t - 0.01f, WallHeight * 0.5f, 0f), new Vector3(0.02f, WallHeight - 0.02f, BoxDepth - (2f * t)), LiningShade));
 
         const float Band = 0.6f;
-        Shape(box, "RibbonFront", MeshShape.Box, new Vector3(0f, WallHeight * 0.5f, hz + 0.02f), new Vector3(Band, WallHeight, 0.04f), Ribbon);
+        Paint(Shape(box, "RibbonFront", MeshShape.Box, new Vector3(0f, WallHeight * 0.5f, hz + 0.02f), new Vector3(Band, WallHeight, 0.04f), Palette.Gold));
+        Paint(Shape(box, "RibbonFrontEdge", MeshShape.Box, new Vector3(0f, WallHeight * 0.5f, hz + 0.03f), new Vector3(0.08f, WallHeight, 0.04f), Palette.GoldEdge));
         Shape(box, "RibbonBack", MeshShape.Box, new Vector3(0f, WallHeight * 0.5f, -hz - 0.02f), new Vector3(Band, WallHeight, 0.04f), Ribbon);
         Shape(box, "RibbonLeft", MeshShape.Box, new Vector3(-hx - 0.02f, WallHeight * 0.5f, 0f), new Vector3(0.04f, WallHeight, Band), Ribbon);
         Shape(box, "RibbonRight", MeshShape.Box, new Vector3(hx + 0.02f, WallHeight * 0.5f, 0f), new Vector3(0.04f, WallHeight, Band), Ribbon);
         Shape(box, "RimFront", MeshShape.Box, new Vector3(0f, WallHeight - 0.05f, hz + 0.015f), new Vector3(BoxWidth + 0.04f, 0.1f, 0.03f), Color.White);
     }
 
-    private static void Wall(SceneObject box, string name, Vector3 at, Vector3 size)
+    private static SceneObject Wall(SceneObject box, string name, Vector3 at, Vector3 size, Color? color = null)
     {
-        SceneObject wall = Shape(box, name, MeshShape.Box, at, size, BoxPink);
+        SceneObject wall = Shape(box, name, MeshShape.Box, at, size, color ?? BoxPink);
         wall.AddComponent<BoxCollider>(c => c.Size = size);
+        return wall;
     }
 
     /// <summary>The lid, closed on the box at the start: ribbon across it and a big bow on top.</summary>
