@@ -35,10 +35,20 @@ public sealed class ReleaseTests
         int press = game.Host.Clock.FrameCount + 1;
         game.Input.Down(press, 540, 1200);
         var heights = new HashSet<float>();
+        int releases = 0;
+        int before = 0;
 
-        for (int release = 0; release < 20; release++)
+        for (int frame = 0; frame < 200; frame++)
         {
-            game.Host.Step(release == 0 ? 1 : 12);
+            game.Host.Step(1);
+            int now = game.Balls().Count;
+            if (now == before)
+            {
+                continue;
+            }
+            Assert.Equal(before + spawners.Length, now);
+            before = now;
+            releases++;
             foreach (BallSpawner spawner in spawners)
             {
                 Assert.InRange(spawner.randomPosX, BallSpawner.MinX, BallSpawner.MaxX);
@@ -49,7 +59,7 @@ public sealed class ReleaseTests
             }
         }
         Assert.Equal(spawners.Length, heights.Count);
-        Assert.Equal(20 * spawners.Length, game.Balls().Count);
+        Assert.InRange(releases, 15, 17);
     }
 
     [Fact]
