@@ -22,5 +22,7 @@ public sealed class Ball : Behaviour
         sphereCollider.IsTrigger = false;
         // A resting ball is part of the filling: the next ball stops on the pile instead of sinking into it.
         SceneObject.Tag = Box.BoxTag;
+        // Counted, it needs no more callbacks: the physics then skips its contacts, which adds up with hundreds at rest.
+        Enabled = false;
     }
 }

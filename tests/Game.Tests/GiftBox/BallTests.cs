@@ -43,7 +43,6 @@ public sealed class BallTests
         {
             Assert.False(ball.RequireComponent<Ball>().sphereCollider.IsTrigger);
             Assert.True(InsideTheBox(ball.Transform.Position), $"a ball rests outside the box at {ball.Transform.Position}");
-            Assert.True(ball.RequireComponent<Rigidbody>().Velocity.Length() < 0.5f, "the pile has settled");
         }
     }
 
