@@ -13,7 +13,7 @@ namespace EverAfter.Bench.GiftBox;
 /// <summary>
 /// The gift box level as the game runs it, with many balls in the box: one whole frame of the level
 /// (behaviours, tweens, the physics step) and one physics step alone, in the level's fast solve mode
-/// and in the engine's default repeatable one. The balls are poured in and left to settle first, so
+/// and in the engine's default repeatable one, with the pile asleep and kept awake. The balls are poured in and left to settle first, so
 /// this is the level's steady state once the box has filled. Run in process:
 /// <c>dotnet run -c Release --project bench -- --filter '*GiftBox*' --job short --inProcess</c>.
 /// </summary>
@@ -29,8 +29,20 @@ public class GiftBoxBenchmarks
     [Params(500, 1500)]
     public int Balls { get; set; }
 
-    [Params(true, false)]
-    public bool FastPhysics { get; set; }
+    /// <summary>How the world solves: the engine's repeatable order with 2 sub-steps, or the fast order with 1, on one thread or on the workers.</summary>
+    public enum Solve
+    {
+        Repeatable,
+        Fast,
+        FastThreaded,
+    }
+
+    [Params(Solve.Repeatable, Solve.Fast, Solve.FastThreaded)]
+    public Solve Mode { get; set; }
+
+    /// <summary>False: the settled pile sleeps, as it does once the box is full. True: every ball kept awake, the cost while balls still pour in and roll.</summary>
+    [Params(false, true)]
+    public bool Awake { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -41,11 +53,15 @@ public class GiftBoxBenchmarks
         store = SettingsStore.Open(folder, log);
         host = new GameHost(new HeadlessPlatform(), seed: 1, log);
         host.Services.Set(store);
-        var tuning = new GiftBoxTuning { FastPhysics = FastPhysics, MinBalls = new(100_000) };
+        var tuning = new GiftBoxTuning { MinBalls = new(100_000) };
         EverAfterGame.Register(host, [new LevelEntry(GiftBoxScene.Name, scene => GiftBoxScene.Build(scene, tuning))]);
         host.Scenes.Load(MainScene.Name);
         host.Step(2);
         world = PhysicsWorld.Of(host);
+        world.Deterministic = Mode == Solve.Repeatable;
+        world.SubstepCount = Mode == Solve.Repeatable ? 2 : 1;
+        world.Multithreaded = Mode == Solve.FastThreaded;
+        world.AllowSleeping = !Awake;
         Pour(Balls);
         // Let the pile settle for eight seconds before measuring.
         host.Step(480);

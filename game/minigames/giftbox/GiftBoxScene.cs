@@ -202,13 +202,13 @@ public static class GiftBoxScene
 
     /// <summary>
     /// The celebration behind the box: a sunburst of pastel rays (the first child, which spins) facing
-    /// the camera, with confetti and stars that keep falling once it shows.
+    /// the camera from behind the flowers, with confetti and stars that keep falling once it shows.
     /// </summary>
     private static SceneObject BuildWinningVfx(Scene scene)
     {
         SceneObject vfx = scene.CreateObject("WinningVFX");
-        vfx.Transform.Position = BoxCentre + new Vector3(0f, 4.6f, -4.5f);
-        vfx.Transform.LocalEulerAngles = new Vector3(-36f, 0f, 0f);
+        // Upright behind the flowers, so that no ray reaches in front of anything on the table.
+        vfx.Transform.Position = BoxCentre + new Vector3(0f, 5f, -6f);
         SceneObject rays = vfx.CreateChild("Rays");
         Color[] rayColors = [Color.FromHex("#FFE39A"), Color.FromHex("#FFC4D4")];
         for (int i = 0; i < 12; i++)
