@@ -1,8 +1,11 @@
 using EverAfter.Engine;
 using EverAfter.Engine.Storage;
 using EverAfter.Game.Minigames.Cake;
+using EverAfter.Game.Minigames.Cutting;
 using EverAfter.Game.Minigames.Engraving;
 using EverAfter.Game.Minigames.GiftBox;
+using EverAfter.Game.Minigames.Juice;
+using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Rewards.Wheel;
 using EverAfter.Game.Services;
 using EverAfter.Game.Shell;
@@ -20,6 +23,8 @@ public static class EverAfterGame
     [
         new LevelEntry(CakeScene.Name, CakeScene.Build),
         new LevelEntry(EngravingScene.Name, EngravingScene.Build),
+        new LevelEntry(CuttingScene.Name, CuttingScene.Build),
+        new LevelEntry(JuiceScene.Name, JuiceScene.Build),
         new LevelEntry(GiftBoxScene.Name, GiftBoxScene.Build),
     ];
 
@@ -79,5 +84,6 @@ public static class EverAfterGame
         Hud hud = MainScene.Build(scene, levelOrder);
         ServicesBuilder.Build(scene, hud);
         FortuneWheelBuilder.Build(hud.MiniGames);
+        DailyRewardsBuilder.Build(hud);
     }
 }

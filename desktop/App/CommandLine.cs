@@ -31,6 +31,9 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Address of the time service the daily calendar asks; null leaves it to services.json or the built-in one.</summary>
+    public string? TimeUrl { get; init; }
+
     /// <summary>A run driven by a script or a frame count steps exact 1/60 s frames, so it replays.</summary>
     public bool FixedStep => Frames > 0 || InputPath is not null;
 }
@@ -50,6 +53,7 @@ public static class CommandLine
           --level NAME            start at this level scene
           --windowed WxH          window size in pixels (default 540x960)
           --no-audio              do not open the sound device
+          --time-url URL          time service of the daily calendar (http or https)
           --help                  this text
         """;
 
@@ -124,7 +128,7 @@ public static class CommandLine
     }
 
     private static bool TakesValue(string name) => name is "--data-dir" or "--seed" or "--frames" or "--screenshot"
-        or "--screenshot-frame" or "--input" or "--level" or "--windowed";
+        or "--screenshot-frame" or "--input" or "--level" or "--windowed" or "--time-url";
 
     private static bool Apply(ref DesktopOptions options, string name, string value, out string error)
     {
@@ -181,6 +185,9 @@ public static class CommandLine
                     return false;
                 }
                 options = options with { Level = value.Trim() };
+                return true;
+            case "--time-url":
+                options = options with { TimeUrl = value };
                 return true;
             case "--windowed":
                 if (!TryParseSize(value, out int w, out int h))

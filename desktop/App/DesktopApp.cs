@@ -52,16 +52,10 @@ public static class DesktopApp
             return ExitBadCommandLine;
         }
 
-        string dataDir;
-        try
+        int folderExit = StoreStartup.ResolveFolder(options.DataDir, Console.Error, out string dataDir, out bool diskFull);
+        if (folderExit != ExitOk)
         {
-            dataDir = DataFolder.Resolve(options.DataDir);
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
-        {
-            Console.Error.WriteLine($"the data folder {LogText.Cut(options.DataDir ?? "")} cannot be used: {e.Message}");
-            return ExitDataFolderUnusable;
+            return folderExit;
         }
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
@@ -95,25 +89,12 @@ public static class DesktopApp
             }
         }
 
-        SettingsStore settingsStore;
-        try
+        int storeExit = StoreStartup.OpenStore(dataDir, diskFull, log, Console.Error, out SettingsStore? settingsStore);
+        if (storeExit != ExitOk)
         {
-            settingsStore = SettingsStore.Open(dataDir, log);
+            return storeExit;
         }
-        catch (StoreLockedException e)
-        {
-            log.Error(e.Message);
-            Console.Error.WriteLine(e.Message);
-            return ExitStoreInUse;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
-        {
-            string message = $"the data folder {dataDir} cannot be used: {e.Message}";
-            log.Error(message);
-            Console.Error.WriteLine(message);
-            return ExitDataFolderUnusable;
-        }
-        using SettingsStore settings = settingsStore;
+        using SettingsStore settings = settingsStore!;
 
         log.Info($"desktop: data folder {dataDir}, seed {options.Seed}");
         RaylibPlatform platform;
@@ -135,9 +116,10 @@ public static class DesktopApp
         platform.ScreenshotFrame = options.ScreenshotFrame;
         var host = new GameHost(platform, options.Seed, log);
         InstallServices(host, platform, settings, log);
-        // Synthesise the sounds now, so the first tap does not pay for them.
-        _ = SynthClips.All;
+        using TimeServiceSetup time = TimeServiceSetup.Install(host, options.TimeUrl, dataDir);
         entry.Start(host, new GameLaunch(settings, dataDir, args, options.Level));
+        // Synthesise the game's sounds now, so the first tap does not pay for them.
+        _ = ClipRegistry.All;
 
         var times = new FrameTimes(options.Frames > 0 ? options.Frames : 4096);
         long last = Stopwatch.GetTimestamp();
@@ -160,6 +142,11 @@ public static class DesktopApp
                     allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
                 }
                 platform.HandleWindowKeys();
+                if (options.FixedStep)
+                {
+                    // A replay takes the time server's reply on the same frame every run.
+                    time.Client?.WaitForPending();
+                }
                 host.RunFrame(options.FixedStep || frame == 0 ? HeadlessPlatform.FrameTime : real);
                 frame++;
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using EverAfter.Engine.UI;
 using Raylib_cs;
 using Color = EverAfter.Engine.Color;
 using RColor = Raylib_cs.Color;
@@ -12,7 +13,7 @@ namespace EverAfter.Desktop.Drawing;
 /// a pivot, a scale and a shift), so a rotated or scaled UI element rotates its picture too.
 /// Scratch buffers are reused: drawing allocates nothing.
 /// </summary>
-internal sealed class Painter2D
+internal sealed class Painter2D : IPainter2D
 {
     public const float Fringe = 1.25f;
     private const int Capacity = 1024;

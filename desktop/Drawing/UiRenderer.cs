@@ -17,7 +17,6 @@ internal sealed class UiRenderer
     private static readonly Color ShadowColor = Color.FromHex("#4A2C40");
 
     private readonly Painter2D paint;
-    private readonly PictureArt pictures;
     private readonly TextRenderer text;
     private readonly Vector2[] shape = new Vector2[512];
     private readonly Vector2[] piece = new Vector2[64];
@@ -27,7 +26,6 @@ internal sealed class UiRenderer
     {
         paint = painter;
         text = textRenderer;
-        pictures = new PictureArt(painter);
     }
 
     public void Draw(GameHost host)
@@ -121,15 +119,15 @@ internal sealed class UiRenderer
         {
             return;
         }
-        if (!image.PictureOnly || image.Picture == Picture.None)
+        if (!image.PictureOnly || image.Picture.IsNone)
         {
             DrawShape(image, r, greyed);
         }
-        if (image.Picture != Picture.None)
+        if (!image.Picture.IsNone)
         {
             float inset = image.PictureOnly ? 0f : MathF.Min(r.Width, r.Height) * 0.14f;
             var inner = new UiRect(r.X + inset, r.Y + inset, r.Width - (2f * inset), r.Height - (2f * inset) - (image.PictureOnly ? 0f : image.BottomEdge * 0.5f));
-            pictures.Draw(image.Picture, inner, Grey(image.PictureColor, greyed).WithAlpha(image.PictureColor.A * image.Color.A));
+            PictureRegistry.Draw(image.Picture, paint, inner, Grey(image.PictureColor, greyed).WithAlpha(image.PictureColor.A * image.Color.A));
         }
     }
 

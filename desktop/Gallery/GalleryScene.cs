@@ -7,7 +7,9 @@ using EverAfter.Engine.Rendering;
 using EverAfter.Engine.Storage;
 using EverAfter.Engine.Tweening;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Art;
 using EverAfter.Game.Presets;
+using EverAfter.Game.Rewards.Slot;
 using static EverAfter.Game.Shell.Palette;
 
 namespace EverAfter.Desktop.Gallery;
@@ -31,12 +33,16 @@ public static class GalleryScene
     /// <summary>Canvas point of the Play button's centre (the smoke test's input script clicks it).</summary>
     public static readonly Vector2 PlayButtonCentre = new(PanelLeft + 40f + 150f, PanelTop + ButtonsTop + 69f);
 
+    /// <summary>Canvas point of the prize machine button's centre.</summary>
+    public static readonly Vector2 PrizeButtonCentre = new(540f, 1818f);
+
     /// <summary>World centre of the sphere that can be picked.</summary>
     public static readonly Vector3 SphereCentre = new(1.55f, 0.485f, 0.2f);
 
     public static void Register(GameHost host, SettingsStore settings)
     {
         host.Scenes.Register(SceneName, Build);
+        host.Scenes.Register(SlotMachineScene.Name, SlotMachineScene.Build);
         host.Scenes.Load(SceneName);
     }
 
@@ -338,20 +344,15 @@ public static class GalleryScene
         panel.Shadow = true;
         SceneObject p = panel.SceneObject;
 
-        // Every picture, in a grid of ten.
-        Picture[] pictures = Enum.GetValues<Picture>();
+        // Every picture the game registered, in a grid of ten.
         int shown = 0;
-        foreach (Picture picture in pictures)
+        foreach (PictureId picture in PictureRegistry.All)
         {
-            if (picture == Picture.None)
-            {
-                continue;
-            }
             int col = shown % 10;
             int row = shown / 10;
-            RectTransform cell = Rect(p, picture.ToString(), 26f + (col * 96f), 22f + (row * 66f), 88f, 62f);
+            RectTransform cell = Rect(p, picture.Name, 26f + (col * 96f), 22f + (row * 66f), 88f, 62f);
             // White icons are meant for coloured buttons: show them on a sky disc.
-            bool onColour = picture is Picture.Play or Picture.Reload or Picture.Back or Picture.Close or Picture.Arrow;
+            bool onColour = Picture.IsForColouredButtons(picture);
             Image icon = onColour ? cell.AddImage(Sky, ImageShape.Circle) : cell.AddImage(Color.White);
             icon.Picture = picture;
             icon.PictureOnly = !onColour;
@@ -419,7 +420,10 @@ public static class GalleryScene
         }
         Label(p, "HeartsLabel", "lives", 780f, Row + 86f, 200f, 50f, 36f, Plum.WithAlpha(0.7f));
 
-        Label(root, "Footer", "tap Play, or tap the blue ball", 0f, 1790f, 1080f, 60f, 36f, Plum.WithAlpha(0.6f));
+        Image prize = Pill(root, "PrizeMachineButton", PrizeButtonCentre.X - 220f, PrizeButtonCentre.Y - 60f, 440f, 120f, Coral, Hex("#E85D75"));
+        prize.SceneObject.AddComponent<Button>().OnClick.Add(driver.OnPrizeMachineClicked);
+        Label(prize.SceneObject, "Label", "Prize machine", 0f, 0f, 440f, 110f, 48f, Color.White, bold: true);
+        Label(root, "Footer", "tap Play, the blue ball, or the prize machine", 0f, 1880f, 1080f, 40f, 30f, Plum.WithAlpha(0.6f));
 
         driver.Figure = p.Scene.Find("Bride")?.GetComponent<Animator>();
         driver.Confetti = p.Scene.Find("Confetti")?.GetComponent<ParticleEffect>();
@@ -471,6 +475,17 @@ internal sealed class GalleryDriver : Behaviour
         Confetti?.Emit(40);
         coins += 10;
         praiseClock = 0f;
+    }
+
+    /// <summary>Opens the prize machine room over the gallery (once; its own close button shuts it).</summary>
+    public void OnPrizeMachineClicked()
+    {
+        if (Host.Scenes.GetLoaded(SlotMachineScene.Name) is { } loaded)
+        {
+            loaded.Find("SlotMachineRoom")?.GetComponent<SlotMachineRoom>()?.Open();
+            return;
+        }
+        Host.Scenes.Load(SlotMachineScene.Name, LoadSceneMode.Additive);
     }
 
     protected override void OnStart() => Figure?.Play(Poses[0]);

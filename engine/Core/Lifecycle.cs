@@ -77,15 +77,3 @@ internal static class Lifecycle
         }
     }
 }
-
-internal enum CallbackKind
-{
-    Created,
-    Enabled,
-    Disabled,
-    Destroyed,
-    Start,
-    Update,
-    FixedUpdate,
-    LateUpdate,
-}

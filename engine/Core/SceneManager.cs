@@ -1,14 +1,5 @@
 namespace EverAfter.Engine;
 
-public enum LoadSceneMode
-{
-    /// <summary>Unload every loaded scene first (not the persistent one).</summary>
-    Single,
-
-    /// <summary>Load on top of what is loaded.</summary>
-    Additive,
-}
-
 /// <summary>
 /// Scene builders by name, and the loaded scenes. Loads and unloads asked for during a frame are
 /// carried out at the start of the next frame, unloads first, so an old level's singletons are gone
@@ -257,6 +248,3 @@ public sealed class SceneManager
         }
     }
 }
-
-/// <summary>Called per object; return false to skip its children.</summary>
-public delegate bool ObjectVisitor<TState>(SceneObject obj, ref TState state);

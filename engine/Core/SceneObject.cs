@@ -199,6 +199,39 @@ public sealed class SceneObject
     }
 
     /// <summary>Creates a child object in the same scene.</summary>
+    /// <summary>
+    /// Calls <paramref name="call"/> on every active, enabled behaviour of this object, in component
+    /// order, under the host's error policy (<paramref name="what"/> names the call in the log).
+    /// Behaviours added by a call wait for the next broadcast.
+    /// </summary>
+    public void Broadcast<T>(T argument, Action<Behaviour, T> call, string what)
+    {
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            if (components[i] is Behaviour behaviour && behaviour.IsActiveAndEnabled)
+            {
+                Host.InvokeSafely(behaviour, what, argument, call);
+            }
+        }
+    }
+
+    /// <summary>True when a broadcast to this object would reach at least one behaviour.</summary>
+    public bool HasActiveBehaviour
+    {
+        get
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Behaviour behaviour && behaviour.IsActiveAndEnabled)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     public SceneObject CreateChild(string name) => Scene.CreateObject(name, this);
 
     /// <summary>Destroys the object, its children and their components at once.</summary>

@@ -44,9 +44,3 @@ public abstract class Wait
         public Func<bool> Condition { get; } = condition;
     }
 }
-
-/// <summary>Names a running routine; default means none.</summary>
-public readonly record struct RoutineHandle(int Id)
-{
-    public bool IsValid => Id != 0;
-}

@@ -61,7 +61,29 @@ public sealed class GameHost
         }
     }
 
-    public void AddSystem(IEngineSystem system) => systems.Add(system);
+    /// <summary>Adds a system at its place in <see cref="SystemOrder"/> (after others of the same place).</summary>
+    public void AddSystem(IEngineSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        int at = systems.Count;
+        while (at > 0 && systems[at - 1].Order > system.Order)
+        {
+            at--;
+        }
+        systems.Insert(at, system);
+    }
+
+    /// <summary>The host's system of that type, made by <paramref name="make"/> and added the first time it is asked for.</summary>
+    public T SystemOf<T>(Func<GameHost, T> make) where T : class, IEngineSystem
+    {
+        T? system = GetSystem<T>();
+        if (system is null)
+        {
+            system = make(this);
+            AddSystem(system);
+        }
+        return system;
+    }
 
     public T? GetSystem<T>() where T : class, IEngineSystem
     {

@@ -10,25 +10,3 @@ public interface IPlatform
     /// <summary>Draws the loaded scenes (step 9 of the frame).</summary>
     void Draw(GameHost host);
 }
-
-/// <summary>
-/// An engine part that takes its turn at fixed points of the frame (physics, UI events, audio).
-/// Every method has a default that does nothing.
-/// </summary>
-public interface IEngineSystem
-{
-    /// <summary>After the behaviours' fixed updates of one fixed step.</summary>
-    void FixedStep(float dt)
-    {
-    }
-
-    /// <summary>After input was read and starts ran, before the fixed steps (UI events, picking).</summary>
-    void BeforeFixedSteps()
-    {
-    }
-
-    /// <summary>After late update, before drawing.</summary>
-    void AfterLateUpdate()
-    {
-    }
-}

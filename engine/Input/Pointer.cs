@@ -2,21 +2,6 @@ using System.Numerics;
 
 namespace EverAfter.Engine.Input;
 
-/// <summary>One frame's reading of the pointer (mouse or touch) from an input source.</summary>
-public readonly record struct PointerReading(
-    bool IsDown,
-    bool PressedThisFrame,
-    bool ReleasedThisFrame,
-    Vector2 CanvasPosition,
-    Vector2 ScreenPosition);
-
-/// <summary>Where the host reads the pointer each frame.</summary>
-public interface IInputSource
-{
-    /// <summary>The pointer as it is on <paramref name="frame"/> (the host's frame number).</summary>
-    PointerReading Read(int frame);
-}
-
 /// <summary>
 /// The pointer as the game sees it this frame: went down, is held, went up, and where, in canvas units
 /// (1080 x 1920, origin top left) and in screen pixels.

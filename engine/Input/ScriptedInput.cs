@@ -3,15 +3,6 @@ using System.Numerics;
 
 namespace EverAfter.Engine.Input;
 
-public enum PointerAction
-{
-    Down,
-    Move,
-    Up,
-}
-
-public readonly record struct PointerEvent(int Frame, PointerAction Action, Vector2 Position);
-
 /// <summary>
 /// Pointer events by frame, for tests and replays. Text form, one event a line:
 /// <c>FRAME down|move|up X Y</c> in canvas units; blank lines and lines starting with # are skipped.

@@ -10,15 +10,14 @@ namespace EverAfter.Engine.Physics;
 /// One body of the simulation and the scene object it moves with: a <see cref="Physics.Rigidbody"/>'s
 /// object, or an object whose colliders have no body above them (fixed scenery).
 /// </summary>
-internal sealed class PhysicsBody
+internal sealed class PhysicsBody : SimulatedBody<PhysicsBody, Collider, Rigidbody>
 {
     private readonly World world;
 
     public PhysicsBody(World world, SceneObject owner, int sequence, bool dynamic)
+        : base(owner, sequence)
     {
         this.world = world;
-        Owner = owner;
-        Sequence = sequence;
         Jitter = world.CreateRigidBody();
         Jitter.Tag = this;
         Jitter.Friction = 0.5f;
@@ -29,37 +28,17 @@ internal sealed class PhysicsBody
         }
     }
 
-    public SceneObject Owner { get; }
-
-    /// <summary>Order of creation: events are sorted by it so every run reports them alike.</summary>
-    public int Sequence { get; }
-
     public RigidBody Jitter { get; }
-
-    public Rigidbody? Rigidbody { get; private set; }
-
-    public List<Collider> Colliders { get; } = [];
-
-    public bool IsRemoved { get; private set; }
 
     /// <summary>Whether any collider of the body is a trigger (the contact filter's quick test).</summary>
     public bool HasTrigger { get; private set; }
 
-    public bool IsDynamic => Rigidbody is { IsKinematic: false };
+    public override bool IsDynamic => Rigidbody is { IsKinematic: false };
 
-    public bool IsKinematic => Rigidbody is { IsKinematic: true };
+    public override bool IsKinematic => Rigidbody is { IsKinematic: true };
 
     /// <summary>The objects touched at the last step, for enter / stay / exit.</summary>
     public List<ContactRecord> Contacts { get; } = [];
-
-    /// <summary>The pose the body and its transform last agreed on; a different transform means game code moved it.</summary>
-    public Vector3 KnownPosition { get; private set; }
-
-    public Quaternion KnownRotation { get; private set; } = Quaternion.Identity;
-
-    public Vector3 BuiltScale { get; private set; } = Vector3.One;
-
-    public bool ShapesDirty { get; set; }
 
     /// <summary>Velocities as the step began: contacts report how fast things met, not what the solver left.</summary>
     public Vector3 VelocityBefore { get; private set; }
@@ -72,16 +51,11 @@ internal sealed class PhysicsBody
         AngularVelocityBefore = Jitter.AngularVelocity.ToNumerics();
     }
 
-    public void SetRigidbody(Rigidbody? rigidbody)
+    public override void SetRigidbody(Rigidbody? rigidbody)
     {
-        if (Rigidbody is not null && Rigidbody != rigidbody)
-        {
-            Rigidbody.Body = null;
-        }
-        Rigidbody = rigidbody;
+        TakeRigidbody(rigidbody);
         if (rigidbody is not null)
         {
-            rigidbody.Body = this;
             ApplySettings();
             if (!rigidbody.IsKinematic)
             {
@@ -143,8 +117,7 @@ internal sealed class PhysicsBody
         Jitter.SetMassInertia(Rigidbody.Mass);
     }
 
-    /// <summary>Puts the body where its transform is, with no speed from the jump if it is kinematic.</summary>
-    public void Teleport()
+    public override void Teleport()
     {
         if (IsRemoved)
         {
@@ -168,32 +141,12 @@ internal sealed class PhysicsBody
         KnownRotation = rotation;
     }
 
-    /// <summary>Before a step: follow the transform if game code moved it (kinematic bodies by velocity).</summary>
-    public void PullPose(float dt, bool stepping)
+    protected override void DriveTowards(Vector3 position, Quaternion rotation, float dt)
     {
-        Transform t = Owner.Transform;
-        Vector3 position = t.Position;
-        Quaternion rotation = t.Rotation;
-        if (IsKinematic)
-        {
-            if (!stepping)
-            {
-                return;
-            }
-            Vector3 from = Jitter.Position.ToNumerics();
-            Quaternion fromRotation = Jitter.Orientation.ToNumerics();
-            Vector3 linear = (position - from) / dt;
-            Vector3 angular = PhysicsMath.AngularVelocityBetween(fromRotation, rotation, dt);
-            Jitter.Velocity = linear.ToJ();
-            Jitter.AngularVelocity = angular.ToJ();
-            KnownPosition = position;
-            KnownRotation = rotation;
-            return;
-        }
-        if (position != KnownPosition || rotation != KnownRotation)
-        {
-            Teleport();
-        }
+        Vector3 from = Jitter.Position.ToNumerics();
+        Quaternion fromRotation = Jitter.Orientation.ToNumerics();
+        Jitter.Velocity = ((position - from) / dt).ToJ();
+        Jitter.AngularVelocity = PhysicsMath.AngularVelocityBetween(fromRotation, rotation, dt).ToJ();
     }
 
     /// <summary>After a step: a dynamic body's pose goes back to its transform.</summary>
@@ -208,16 +161,7 @@ internal sealed class PhysicsBody
         Transform t = Owner.Transform;
         t.Position = position;
         t.Rotation = rotation;
-        // Store what the transform now reports, so float round trips through a parent do not read as a move.
-        KnownPosition = t.Position;
-        KnownRotation = t.Rotation;
-    }
-
-    public void AddCollider(Collider collider)
-    {
-        Colliders.Add(collider);
-        collider.Body = this;
-        ShapesDirty = true;
+        AgreeWith(t);
     }
 
     /// <summary>
@@ -247,7 +191,7 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>Makes the shapes anew from the colliders' sizes, centres and the objects' scale.</summary>
-    public void RebuildShapes()
+    public override void RebuildShapes()
     {
         ShapesDirty = false;
         if (Jitter.Shapes.Count > 0)
@@ -327,12 +271,4 @@ internal sealed class PhysicsBody
     }
 
     public override string ToString() => $"body of {Owner.Name}";
-}
-
-/// <summary>Another body touched at the last step, and the step it was last seen touching.</summary>
-internal struct ContactRecord
-{
-    public PhysicsBody Other;
-    public int LastStep;
-    public int EventIndex;
 }

@@ -3,41 +3,27 @@ using Jitter2.Dynamics;
 
 namespace EverAfter.Engine.Physics;
 
-/// <summary>Axes a body may not move along or turn about. Combine with |.</summary>
-[Flags]
-public enum RigidbodyConstraints
-{
-    None = 0,
-    FreezePositionX = 1 << 0,
-    FreezePositionY = 1 << 1,
-    FreezePositionZ = 1 << 2,
-    FreezeRotationX = 1 << 3,
-    FreezeRotationY = 1 << 4,
-    FreezeRotationZ = 1 << 5,
-    FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
-    FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
-    FreezeAll = FreezePosition | FreezeRotation,
-}
-
 /// <summary>
 /// Makes its object a moving body: dynamic (the simulation moves it and writes its pose back to the
 /// transform after each fixed step) or kinematic (it follows its transform, reaching the new pose by
 /// velocity so that what stands on it is carried along). The object's colliders, and those of
 /// children without a body of their own, give it its shape.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : MovingBody, IRosterPart<PhysicsBody>
 {
     private float mass = 1f;
     private bool useGravity = true;
     private bool isKinematic;
-    private bool continuousCollision;
-    private float linearDamping;
-    private float angularDamping = 0.05f;
     private RigidbodyConstraints constraints;
     private Vector3 velocity;
     private Vector3 angularVelocity;
     private Transform? previousParent;
     private bool kinematicBeforeAttach;
+
+    public Rigidbody()
+        : base(angularDamping: 0.05f)
+    {
+    }
 
     /// <summary>Mass in kilograms (the inertia follows the shapes).</summary>
     public float Mass
@@ -58,11 +44,7 @@ public sealed class Rigidbody : Component
     public bool UseGravity
     {
         get => useGravity;
-        set
-        {
-            useGravity = value;
-            Body?.ApplySettings();
-        }
+        set => Set(ref useGravity, value);
     }
 
     /// <summary>A kinematic body follows its transform and pushes dynamic bodies; nothing pushes it.</summary>
@@ -79,48 +61,11 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>How fast the body's speed dies away by itself, per second (0: never, as in a vacuum).</summary>
-    public float LinearDamping
-    {
-        get => linearDamping;
-        set
-        {
-            linearDamping = MathF.Max(0f, value);
-            Body?.ApplySettings();
-        }
-    }
-
-    /// <summary>How fast the body's spin dies away by itself, per second.</summary>
-    public float AngularDamping
-    {
-        get => angularDamping;
-        set
-        {
-            angularDamping = MathF.Max(0f, value);
-            Body?.ApplySettings();
-        }
-    }
-
-    /// <summary>Sweeps fast bodies so they do not tunnel through thin walls (costs more).</summary>
-    public bool ContinuousCollision
-    {
-        get => continuousCollision;
-        set
-        {
-            continuousCollision = value;
-            Body?.ApplySettings();
-        }
-    }
-
     /// <summary>Frozen axes. <see cref="RigidbodyConstraints.None"/> removes every constraint and wakes the body.</summary>
     public RigidbodyConstraints Constraints
     {
         get => constraints;
-        set
-        {
-            constraints = value;
-            Body?.ApplySettings();
-        }
+        set => Set(ref constraints, value);
     }
 
     /// <summary>World-space velocity in units per second.</summary>
@@ -161,7 +106,10 @@ public sealed class Rigidbody : Component
 
     internal PhysicsBody? Body { get; set; }
 
-    internal bool Queued { get; set; }
+    /// <summary>A body setting reaches the simulated body at once, if there is one yet.</summary>
+    private protected override void SettingChanged() => Body?.ApplySettings();
+
+    PhysicsBody? IRosterPart<PhysicsBody>.Body { get => Body; set => Body = value; }
 
     /// <summary>The velocity the body is created with (set before its first step).</summary>
     internal Vector3 InitialVelocity => velocity;
@@ -212,7 +160,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>
-    /// Makes the body ride on another object (a caught cake on the plate): it turns kinematic and becomes
+    /// Makes the body ride on another object (something caught on a moving plate): it turns kinematic and becomes
     /// the carrier's child, keeping its world pose, so it moves exactly with the carrier and still pushes
     /// what it meets. <see cref="Detach"/> lets it go with the speed it had.
     /// </summary>
@@ -284,7 +232,5 @@ public sealed class Rigidbody : Component
         }
     }
 
-    protected internal override void OnEnabled() => PhysicsWorld.Of(Host).Queue(this);
-
-    protected internal override void OnDisabled() => PhysicsWorld.Of(Host).Queue(this);
+    private protected override void Enqueue() => PhysicsWorld.Of(Host).Queue(this);
 }

@@ -1,19 +1,19 @@
 using System.Numerics;
+using EverAfter.Engine.Physics;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace EverAfter.Engine.Physics2D;
 
 /// <summary>One body of the flat world and the scene object it moves with.</summary>
-internal sealed class PhysicsBody2D
+internal sealed class PhysicsBody2D : SimulatedBody<PhysicsBody2D, Collider2D, Rigidbody2D>
 {
     private readonly World world;
     private float knownAngle;
 
     public PhysicsBody2D(World world, SceneObject owner, int sequence, Rigidbody2D? rigidbody)
+        : base(owner, sequence)
     {
         this.world = world;
-        Owner = owner;
-        Sequence = sequence;
         Transform t = owner.Transform;
         Aether = world.CreateBody(new Vector2(t.Position.X, t.Position.Y).ToAether(), PhysicsMath2D.AngleAboutZ(t.Rotation),
             rigidbody?.AetherType ?? BodyType.Static);
@@ -23,25 +23,7 @@ internal sealed class PhysicsBody2D
         knownAngle = Aether.Rotation;
     }
 
-    public SceneObject Owner { get; }
-
-    public int Sequence { get; }
-
     public Body Aether { get; }
-
-    public Rigidbody2D? Rigidbody { get; private set; }
-
-    public List<Collider2D> Colliders { get; } = [];
-
-    public bool IsRemoved { get; private set; }
-
-    public bool ShapesDirty { get; set; }
-
-    public Vector3 KnownPosition { get; private set; }
-
-    public Quaternion KnownRotation { get; private set; } = Quaternion.Identity;
-
-    public Vector3 BuiltScale { get; private set; } = Vector3.One;
 
     public List<ContactRecord2D> Contacts { get; } = [];
 
@@ -51,21 +33,13 @@ internal sealed class PhysicsBody2D
 
     public float AngularVelocityBefore { get; private set; }
 
-    public bool IsDynamic => Rigidbody is { BodyType: RigidbodyType2D.Dynamic };
+    public override bool IsDynamic => Rigidbody is { BodyType: RigidbodyType2D.Dynamic };
 
-    public bool IsKinematic => Rigidbody is { BodyType: RigidbodyType2D.Kinematic };
+    public override bool IsKinematic => Rigidbody is { BodyType: RigidbodyType2D.Kinematic };
 
-    public void SetRigidbody(Rigidbody2D? rigidbody)
+    public override void SetRigidbody(Rigidbody2D? rigidbody)
     {
-        if (Rigidbody is not null && Rigidbody != rigidbody)
-        {
-            Rigidbody.Body = null;
-        }
-        Rigidbody = rigidbody;
-        if (rigidbody is not null)
-        {
-            rigidbody.Body = this;
-        }
+        TakeRigidbody(rigidbody);
         ApplySettings();
         if (rigidbody is { BodyType: RigidbodyType2D.Dynamic })
         {
@@ -137,7 +111,7 @@ internal sealed class PhysicsBody2D
         AngularVelocityBefore = Aether.AngularVelocity;
     }
 
-    public void Teleport()
+    public override void Teleport()
     {
         if (IsRemoved)
         {
@@ -157,32 +131,14 @@ internal sealed class PhysicsBody2D
         knownAngle = angle;
     }
 
-    /// <summary>Before a step: follow the transform if game code moved it (kinematic bodies by velocity).</summary>
-    public void PullPose(float dt, bool stepping)
+    protected override void DriveTowards(Vector3 position, Quaternion rotation, float dt)
     {
-        Transform t = Owner.Transform;
-        Vector3 position = t.Position;
-        Quaternion rotation = t.Rotation;
-        if (IsKinematic)
-        {
-            if (!stepping)
-            {
-                return;
-            }
-            Vector2 from = Aether.Position.ToNumerics();
-            float targetAngle = rotation == KnownRotation ? knownAngle : PhysicsMath2D.AngleAboutZ(rotation);
-            float turn = PhysicsMath2D.WrapAngle(targetAngle - Aether.Rotation);
-            Aether.LinearVelocity = ((new Vector2(position.X, position.Y) - from) / dt).ToAether();
-            Aether.AngularVelocity = turn / dt;
-            KnownPosition = position;
-            KnownRotation = rotation;
-            knownAngle = Aether.Rotation + turn;
-            return;
-        }
-        if (position != KnownPosition || rotation != KnownRotation)
-        {
-            Teleport();
-        }
+        Vector2 from = Aether.Position.ToNumerics();
+        float targetAngle = rotation == KnownRotation ? knownAngle : PhysicsMath2D.AngleAboutZ(rotation);
+        float turn = PhysicsMath2D.WrapAngle(targetAngle - Aether.Rotation);
+        Aether.LinearVelocity = ((new Vector2(position.X, position.Y) - from) / dt).ToAether();
+        Aether.AngularVelocity = turn / dt;
+        knownAngle = Aether.Rotation + turn;
     }
 
     /// <summary>After a step: a dynamic body's pose goes back to its transform (its Z is kept).</summary>
@@ -198,15 +154,7 @@ internal sealed class PhysicsBody2D
         t.Position = new Vector3(p.X, p.Y, z);
         knownAngle = Aether.Rotation;
         t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, knownAngle);
-        KnownPosition = t.Position;
-        KnownRotation = t.Rotation;
-    }
-
-    public void AddCollider(Collider2D collider)
-    {
-        Colliders.Add(collider);
-        collider.Body = this;
-        ShapesDirty = true;
+        AgreeWith(t);
     }
 
     public void RemoveCollider(Collider2D collider)
@@ -224,7 +172,7 @@ internal sealed class PhysicsBody2D
         fixture.Restitution = collider.Bounciness;
     }
 
-    public void RebuildShapes()
+    public override void RebuildShapes()
     {
         ShapesDirty = false;
         while (Aether.FixtureList.Count > 0)
@@ -289,11 +237,4 @@ internal sealed class PhysicsBody2D
     }
 
     public override string ToString() => $"2D body of {Owner.Name}";
-}
-
-internal struct ContactRecord2D
-{
-    public PhysicsBody2D Other;
-    public int LastStep;
-    public int EventIndex;
 }

@@ -16,24 +16,20 @@ namespace EverAfter.Engine.Physics2D;
 /// </summary>
 public sealed class PhysicsWorld2D : IEngineSystem
 {
+    SystemOrder IEngineSystem.Order => SystemOrder.Physics2D;
+
     public const int MaxPointsPerContact = 2;
 
     private readonly GameHost host;
     private readonly World world;
-    private readonly List<PhysicsBody2D> bodies = [];
-    private readonly Dictionary<SceneObject, PhysicsBody2D> bodyByObject = [];
-    private readonly List<Collider2D> pendingColliders = [];
-    private readonly List<Rigidbody2D> pendingRigidbodies = [];
-    private readonly List<Collider2D> scratchColliders = [];
+    private readonly BodyRoster<PhysicsBody2D, Collider2D, Rigidbody2D> roster;
+    private readonly List<PhysicsBody2D> bodies;
     private readonly List<ContactEvent> events = [];
     private readonly Collision collision = new();
     private readonly RayCastReportFixtureDelegate rayCallback;
     private Vector2[] points = new Vector2[64 * MaxPointsPerContact];
     private Vector2 gravity = new(0f, -9.81f);
-    private int nextSequence;
-    private int nextColliderId;
     private int stepCount;
-    private bool structureDirty;
     private bool dispatching;
     private int rayMask;
     private bool rayHitsTriggers;
@@ -47,19 +43,14 @@ public sealed class PhysicsWorld2D : IEngineSystem
         this.host = host;
         world = new World(gravity.ToAether());
         rayCallback = RayReport;
+        roster = new BodyRoster<PhysicsBody2D, Collider2D, Rigidbody2D>(CreateBody, Detach, Remove);
+        bodies = roster.Bodies;
     }
 
     public static PhysicsWorld2D Of(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        PhysicsWorld2D? existing = host.GetSystem<PhysicsWorld2D>();
-        if (existing is not null)
-        {
-            return existing;
-        }
-        var created = new PhysicsWorld2D(host);
-        host.AddSystem(created);
-        return created;
+        return host.SystemOf(static h => new PhysicsWorld2D(h));
     }
 
     public Vector2 Gravity
@@ -76,25 +67,9 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     public int BodyCount => bodies.Count;
 
-    internal void Queue(Collider2D collider)
-    {
-        if (!collider.Queued)
-        {
-            collider.Queued = true;
-            pendingColliders.Add(collider);
-        }
-        structureDirty = true;
-    }
+    internal void Queue(Collider2D collider) => roster.Queue(collider);
 
-    internal void Queue(Rigidbody2D rigidbody)
-    {
-        if (!rigidbody.Queued)
-        {
-            rigidbody.Queued = true;
-            pendingRigidbodies.Add(rigidbody);
-        }
-        structureDirty = true;
-    }
+    internal void Queue(Rigidbody2D rigidbody) => roster.Queue(rigidbody);
 
     void IEngineSystem.FixedStep(float dt) => Step(dt);
 
@@ -119,10 +94,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     private void Sync(float dt, bool stepping)
     {
-        if (structureDirty)
-        {
-            ApplyPending();
-        }
+        roster.ApplyPending();
         for (int i = 0; i < bodies.Count; i++)
         {
             PhysicsBody2D body = bodies[i];
@@ -134,79 +106,22 @@ public sealed class PhysicsWorld2D : IEngineSystem
         }
     }
 
-    private void ApplyPending()
+    private PhysicsBody2D CreateBody(SceneObject owner, int sequence)
     {
-        structureDirty = false;
-        for (int i = 0; i < pendingRigidbodies.Count; i++)
-        {
-            Rigidbody2D rb = pendingRigidbodies[i];
-            rb.Queued = false;
-            bool wanted = rb.IsActiveAndEnabled;
-            if (wanted && rb.Body is null)
-            {
-                GetOrCreateBody(rb.SceneObject).SetRigidbody(rb);
-                scratchColliders.Clear();
-                rb.SceneObject.GetComponentsInChildren(scratchColliders);
-                foreach (Collider2D c in scratchColliders)
-                {
-                    Queue(c);
-                }
-            }
-            else if (!wanted && rb.Body is { } body)
-            {
-                foreach (Collider2D c in body.Colliders)
-                {
-                    Queue(c);
-                }
-                body.SetRigidbody(null);
-            }
-        }
-        pendingRigidbodies.Clear();
-        structureDirty = false;
+        Rigidbody2D? rb = owner.GetComponent<Rigidbody2D>();
+        return new PhysicsBody2D(world, owner, sequence, rb is { IsActiveAndEnabled: true } ? rb : null);
+    }
 
-        for (int i = 0; i < pendingColliders.Count; i++)
-        {
-            Collider2D collider = pendingColliders[i];
-            collider.Queued = false;
-            PhysicsBody2D? target = collider.IsActiveAndEnabled ? ResolveBody(collider) : null;
-            if (collider.Body != target)
-            {
-                if (collider.Body is { } old)
-                {
-                    WakeTouching(old);
-                    old.RemoveCollider(collider);
-                }
-                if (target is not null)
-                {
-                    if (collider.Id == 0)
-                    {
-                        collider.Id = ++nextColliderId;
-                    }
-                    target.AddCollider(collider);
-                }
-            }
-            else if (target is not null)
-            {
-                target.ShapesDirty = true;
-            }
-        }
-        pendingColliders.Clear();
+    private static void Detach(PhysicsBody2D body, Collider2D collider)
+    {
+        WakeTouching(body);
+        body.RemoveCollider(collider);
+    }
 
-        for (int i = bodies.Count - 1; i >= 0; i--)
-        {
-            PhysicsBody2D body = bodies[i];
-            if (body.Rigidbody is null && body.Colliders.Count == 0)
-            {
-                WakeTouching(body);
-                bodyByObject.Remove(body.Owner);
-                body.Remove();
-                bodies.RemoveAt(i);
-            }
-            else if (body.ShapesDirty)
-            {
-                body.RebuildShapes();
-            }
-        }
+    private static void Remove(PhysicsBody2D body)
+    {
+        WakeTouching(body);
+        body.Remove();
     }
 
     /// <summary>What rested on a body that changes shape or goes must not sleep on in mid-air.</summary>
@@ -221,38 +136,6 @@ public sealed class PhysicsWorld2D : IEngineSystem
         }
     }
 
-    private PhysicsBody2D ResolveBody(Collider2D collider)
-    {
-        for (Transform? t = collider.Transform; t is not null; t = t.Parent)
-        {
-            Rigidbody2D? rb = t.SceneObject.GetComponent<Rigidbody2D>();
-            if (rb is not null && rb.IsActiveAndEnabled)
-            {
-                if (rb.Body is { } existing)
-                {
-                    return existing;
-                }
-                PhysicsBody2D body = GetOrCreateBody(rb.SceneObject);
-                body.SetRigidbody(rb);
-                return body;
-            }
-        }
-        return GetOrCreateBody(collider.SceneObject);
-    }
-
-    private PhysicsBody2D GetOrCreateBody(SceneObject owner)
-    {
-        if (bodyByObject.TryGetValue(owner, out PhysicsBody2D? body))
-        {
-            return body;
-        }
-        Rigidbody2D? rb = owner.GetComponent<Rigidbody2D>();
-        body = new PhysicsBody2D(world, owner, ++nextSequence, rb is { IsActiveAndEnabled: true } ? rb : null);
-        bodyByObject.Add(owner, body);
-        bodies.Add(body);
-        return body;
-    }
-
     // ---- Contacts and triggers ------------------------------------------------------------------
 
     private void Gather()
@@ -261,7 +144,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         for (int i = 0; i < bodies.Count; i++)
         {
             PhysicsBody2D body = bodies[i];
-            if (!HasListener(body.Owner))
+            if (!body.Owner.HasActiveBehaviour)
             {
                 body.Contacts.Clear();
                 body.Triggers.Clear();
@@ -370,18 +253,6 @@ public sealed class PhysicsWorld2D : IEngineSystem
         return body.VelocityBefore + new Vector2(-w * r.Y, w * r.X);
     }
 
-    private static bool HasListener(SceneObject obj)
-    {
-        IReadOnlyList<Component> components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour behaviour && behaviour.IsActiveAndEnabled)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
 
     private void Dispatch()
     {
@@ -412,21 +283,21 @@ public sealed class PhysicsWorld2D : IEngineSystem
                         }
                         if (e.Kind == Kind.Enter)
                         {
-                            Send(receiver, collision, static (b, c) => b.OnContactEnter(c), "OnContactEnter");
+                            receiver.Broadcast(collision, static (b, c) => b.OnContactEnter(c), "OnContactEnter");
                         }
                         else
                         {
-                            Send(receiver, collision, static (b, c) => b.OnContactStay(c), "OnContactStay");
+                            receiver.Broadcast(collision, static (b, c) => b.OnContactStay(c), "OnContactStay");
                         }
                         break;
                     case Kind.Exit:
-                        Send(receiver, e.Other.Owner, static (b, o) => b.OnContactExit(o), "OnContactExit");
+                        receiver.Broadcast(e.Other.Owner, static (b, o) => b.OnContactExit(o), "OnContactExit");
                         break;
                     case Kind.TriggerEnter:
-                        Send(receiver, e.Other.Owner, static (b, o) => b.OnTriggerEnter(o), "OnTriggerEnter");
+                        receiver.Broadcast(e.Other.Owner, static (b, o) => b.OnTriggerEnter(o), "OnTriggerEnter");
                         break;
                     case Kind.TriggerExit:
-                        Send(receiver, e.Other.Owner, static (b, o) => b.OnTriggerExit(o), "OnTriggerExit");
+                        receiver.Broadcast(e.Other.Owner, static (b, o) => b.OnTriggerExit(o), "OnTriggerExit");
                         break;
                 }
             }
@@ -437,18 +308,6 @@ public sealed class PhysicsWorld2D : IEngineSystem
         }
     }
 
-    private void Send<T>(SceneObject receiver, T argument, Action<Behaviour, T> call, string what)
-    {
-        IReadOnlyList<Component> components = receiver.Components;
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
-        {
-            if (components[i] is Behaviour behaviour && behaviour.IsActiveAndEnabled)
-            {
-                host.InvokeSafely(behaviour, what, argument, call);
-            }
-        }
-    }
 
     // ---- Queries --------------------------------------------------------------------------------
 

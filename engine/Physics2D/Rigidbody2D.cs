@@ -1,67 +1,46 @@
 using System.Numerics;
+using EverAfter.Engine.Physics;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace EverAfter.Engine.Physics2D;
-
-public enum RigidbodyType2D
-{
-    /// <summary>Moved by the simulation; its pose goes back to the transform after each fixed step.</summary>
-    Dynamic,
-
-    /// <summary>Follows its transform by velocity and pushes dynamic bodies; nothing pushes it.</summary>
-    Kinematic,
-
-    /// <summary>Does not move by itself; follows its transform when game code moves it.</summary>
-    Static,
-}
 
 /// <summary>
 /// A body of the flat world (the slot machine): it moves in the object's X/Y plane and turns about its
 /// Z axis. The object's 2D colliders, and those of children without a body of their own, give it its shape.
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed class Rigidbody2D : MovingBody, IRosterPart<PhysicsBody2D>
 {
     private RigidbodyType2D bodyType;
     private float gravityScale = 1f;
     private bool useGravity = true;
     private float? mass;
     private bool fixedRotation;
-    private bool continuousCollision;
-    private float linearDamping;
-    private float angularDamping;
     private Vector2 velocity;
     private float angularVelocity;
+
+    public Rigidbody2D()
+        : base(angularDamping: 0f)
+    {
+    }
 
     public RigidbodyType2D BodyType
     {
         get => bodyType;
-        set
-        {
-            bodyType = value;
-            Body?.ApplySettings();
-        }
+        set => Set(ref bodyType, value);
     }
 
     /// <summary>Multiplies the world's gravity for this body (0.5 floats down, 2 drops fast, -1 rises).</summary>
     public float GravityScale
     {
         get => gravityScale;
-        set
-        {
-            gravityScale = value;
-            Body?.ApplySettings();
-        }
+        set => Set(ref gravityScale, value);
     }
 
     /// <summary>Gravity off leaves the body where it is until something pushes it.</summary>
     public bool UseGravity
     {
         get => useGravity;
-        set
-        {
-            useGravity = value;
-            Body?.ApplySettings();
-        }
+        set => Set(ref useGravity, value);
     }
 
     /// <summary>The gravity this body feels, as a multiple of the world's.</summary>
@@ -86,42 +65,7 @@ public sealed class Rigidbody2D : Component
     public bool FixedRotation
     {
         get => fixedRotation;
-        set
-        {
-            fixedRotation = value;
-            Body?.ApplySettings();
-        }
-    }
-
-    /// <summary>Sweeps a fast body against other moving bodies too, so it cannot pass through them.</summary>
-    public bool ContinuousCollision
-    {
-        get => continuousCollision;
-        set
-        {
-            continuousCollision = value;
-            Body?.ApplySettings();
-        }
-    }
-
-    public float LinearDamping
-    {
-        get => linearDamping;
-        set
-        {
-            linearDamping = MathF.Max(0f, value);
-            Body?.ApplySettings();
-        }
-    }
-
-    public float AngularDamping
-    {
-        get => angularDamping;
-        set
-        {
-            angularDamping = MathF.Max(0f, value);
-            Body?.ApplySettings();
-        }
+        set => Set(ref fixedRotation, value);
     }
 
     /// <summary>Units per second in the X/Y plane.</summary>
@@ -158,7 +102,10 @@ public sealed class Rigidbody2D : Component
 
     internal PhysicsBody2D? Body { get; set; }
 
-    internal bool Queued { get; set; }
+    /// <summary>A body setting reaches the simulated body at once, if there is one yet.</summary>
+    private protected override void SettingChanged() => Body?.ApplySettings();
+
+    PhysicsBody2D? IRosterPart<PhysicsBody2D>.Body { get => Body; set => Body = value; }
 
     internal Vector2 InitialVelocity => velocity;
 
@@ -220,7 +167,5 @@ public sealed class Rigidbody2D : Component
         Body?.Teleport();
     }
 
-    protected internal override void OnEnabled() => PhysicsWorld2D.Of(Host).Queue(this);
-
-    protected internal override void OnDisabled() => PhysicsWorld2D.Of(Host).Queue(this);
+    private protected override void Enqueue() => PhysicsWorld2D.Of(Host).Queue(this);
 }

@@ -1,28 +1,5 @@
 namespace EverAfter.Engine.Rendering;
 
-/// <summary>The procedural poses a figure can be in.</summary>
-public enum AnimatorPose
-{
-    Idle,
-    Walk,
-    Fall,
-    Dance,
-    Cry,
-
-    /// <summary>A short press of the right hand (buttons, the printer); returns to the resting pose.</summary>
-    Press,
-}
-
-/// <summary>What sets a rule off: a trigger being set, or a flag being true.</summary>
-public enum AnimatorCondition
-{
-    Trigger,
-    Flag,
-}
-
-/// <summary>One line of an animator's table: when <see cref="Parameter"/> fires, go to <see cref="State"/>.</summary>
-public readonly record struct AnimatorRule(AnimatorCondition Condition, string Parameter, string State);
-
 /// <summary>
 /// A state machine of named states driven by triggers and flags, with a procedural pose per state.
 /// <list type="bullet">
@@ -30,7 +7,7 @@ public readonly record struct AnimatorRule(AnimatorCondition Condition, string P
 /// moves to its state and the trigger is used up; triggers nobody listens to are dropped.</item>
 /// <item>Flags pick the resting state: the first flag rule (table order) whose flag is true, else
 /// <see cref="DefaultState"/>. The state follows that choice whenever it changes, so a trigger or a
-/// <see cref="Play"/> holds until a flag changes (or the one-shot press pose ends).</item>
+/// <see cref="Play"/> holds until a flag changes (or a one-shot pose ends).</item>
 /// </list>
 /// Parameter names compare without case ("walk" and "Walk" are one flag). The platform bends the
 /// figure's child parts named after <see cref="PosePart"/> by the pose; the objects' own transforms are
@@ -38,55 +15,28 @@ public readonly record struct AnimatorRule(AnimatorCondition Condition, string P
 /// </summary>
 public sealed class Animator : Component
 {
-    /// <summary>Seconds the press pose lasts before the resting state returns.</summary>
-    public const float PressDuration = 0.45f;
-
     /// <summary>Seconds a change of pose blends over.</summary>
     public const float BlendDuration = 0.2f;
 
-    private static readonly AnimatorRule[] DefaultRules =
-    [
-        new(AnimatorCondition.Flag, "fall", "Fall"),
-        new(AnimatorCondition.Flag, "accident", "Fall"),
-        new(AnimatorCondition.Flag, "cry", "Cry"),
-        new(AnimatorCondition.Flag, "dance", "Dance"),
-        new(AnimatorCondition.Flag, "walk", "Walk"),
-        new(AnimatorCondition.Flag, "idle", "Idle"),
-        new(AnimatorCondition.Trigger, "Pressed", "Press"),
-        new(AnimatorCondition.Trigger, "Press", "Press"),
-        new(AnimatorCondition.Trigger, "Normal", "Idle"),
-        new(AnimatorCondition.Trigger, "Idle", "Idle"),
-        new(AnimatorCondition.Trigger, "Walk", "Walk"),
-        new(AnimatorCondition.Trigger, "Fall", "Fall"),
-        new(AnimatorCondition.Trigger, "Dance", "Dance"),
-        new(AnimatorCondition.Trigger, "Cry", "Cry"),
-        new(AnimatorCondition.Trigger, "Win", "Win"),
-    ];
-
-    private readonly List<AnimatorRule> rules = new(DefaultRules);
-    private readonly Dictionary<string, AnimatorPose> poseByState = new(StringComparer.OrdinalIgnoreCase)
-    {
-        ["Idle"] = AnimatorPose.Idle,
-        ["Walk"] = AnimatorPose.Walk,
-        ["Fall"] = AnimatorPose.Fall,
-        ["Dance"] = AnimatorPose.Dance,
-        ["Cry"] = AnimatorPose.Cry,
-        ["Press"] = AnimatorPose.Press,
-        ["Pressed"] = AnimatorPose.Press,
-        ["Win"] = AnimatorPose.Dance,
-        ["Get reward"] = AnimatorPose.Dance,
-        ["Highlight appear"] = AnimatorPose.Press,
-    };
+    private readonly List<AnimatorRule> rules = new(AnimatorDefaults.Rules);
+    private readonly Dictionary<string, PoseId> poseByState = new(AnimatorDefaults.StatePoses, StringComparer.OrdinalIgnoreCase);
+    private readonly PoseId restingPose = AnimatorDefaults.RestingPose;
 
     private readonly Dictionary<string, bool> flags = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<string> pendingTriggers = [];
     private string? restingState;
     private bool played;
     private string state = "Idle";
-    private AnimatorPose pose;
-    private AnimatorPose previousPose;
+    private PoseId pose;
+    private PoseId previousPose;
     private float previousPoseTime;
     private float blend = 1f;
+
+    public Animator()
+    {
+        pose = PoseOf(state);
+        previousPose = pose;
+    }
 
     /// <summary>The state with no flag set.</summary>
     public string DefaultState { get; set; } = "Idle";
@@ -94,7 +44,7 @@ public sealed class Animator : Component
     /// <summary>The current state's name.</summary>
     public string State => state;
 
-    public AnimatorPose Pose => pose;
+    public PoseId Pose => pose;
 
     /// <summary>Scaled seconds in the current state.</summary>
     public float PoseTime { get; private set; }
@@ -115,11 +65,11 @@ public sealed class Animator : Component
 
     public void ClearRules() => rules.Clear();
 
-    /// <summary>Which pose a state shows (states with no entry show the idle pose).</summary>
-    public void MapState(string stateName, AnimatorPose statePose) => poseByState[stateName] = statePose;
+    /// <summary>Which pose a state shows (states with no entry show <see cref="AnimatorDefaults.RestingPose"/>).</summary>
+    public void MapState(string stateName, PoseId statePose) => poseByState[stateName] = statePose;
 
-    public AnimatorPose PoseOf(string stateName) =>
-        poseByState.TryGetValue(stateName, out AnimatorPose p) ? p : AnimatorPose.Idle;
+    public PoseId PoseOf(string stateName) =>
+        poseByState.TryGetValue(stateName, out PoseId p) ? p : restingPose;
 
     public void SetTrigger(string name)
     {
@@ -174,12 +124,12 @@ public sealed class Animator : Component
     /// <summary>The pose of one part now, blended from the previous pose during a change.</summary>
     public PartPose GetPartPose(PosePart part)
     {
-        PartPose now = PoseLibrary.Evaluate(pose, part, PoseTime);
+        PartPose now = PoseRegistry.Evaluate(pose, part, PoseTime);
         if (blend >= 1f)
         {
             return now;
         }
-        PartPose before = PoseLibrary.Evaluate(previousPose, part, previousPoseTime);
+        PartPose before = PoseRegistry.Evaluate(previousPose, part, previousPoseTime);
         return PartPose.Lerp(before, now, blend * blend * (3f - (2f * blend)));
     }
 
@@ -240,7 +190,8 @@ public sealed class Animator : Component
         PoseTime += step;
         previousPoseTime += step;
         blend = MathF.Min(1f, blend + (dt / BlendDuration));
-        if (pose == AnimatorPose.Press && PoseTime >= PressDuration && !string.Equals(state, resting, StringComparison.Ordinal))
+        float oneShot = PoseRegistry.OneShotSeconds(pose);
+        if (oneShot > 0f && PoseTime >= oneShot && !string.Equals(state, resting, StringComparison.Ordinal))
         {
             EnterState(resting);
         }

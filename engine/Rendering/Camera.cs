@@ -24,7 +24,7 @@ public sealed class Camera : Component
     public int Depth { get; set; }
 
     /// <summary>The object layers this camera draws and picks (all by default).</summary>
-    public int CullingMask { get; set; } = Physics.LayerMask.All;
+    public int CullingMask { get; set; } = LayerMask.All;
 
     /// <summary>Wipes the depth drawn by the cameras before it, so its own set lies over theirs.</summary>
     public bool ClearDepth { get; set; }

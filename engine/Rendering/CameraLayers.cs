@@ -33,5 +33,5 @@ public static class CameraLayers
 
     /// <summary>Whether a camera draws objects of the given layer.</summary>
     public static bool Draws(this Camera camera, int layer) =>
-        Physics.LayerMask.Contains(camera.CullingMask, layer);
+        LayerMask.Contains(camera.CullingMask, layer);
 }

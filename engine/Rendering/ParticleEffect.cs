@@ -2,44 +2,6 @@ using System.Numerics;
 
 namespace EverAfter.Engine.Rendering;
 
-/// <summary>How the platform draws each particle.</summary>
-public enum ParticleLook
-{
-    /// <summary>A soft round dot.</summary>
-    Dot,
-
-    /// <summary>A small tumbling paper rectangle.</summary>
-    Confetti,
-
-    Heart,
-    Star,
-
-    /// <summary>A bright streak along the particle's motion.</summary>
-    Spark,
-
-    /// <summary>A big soft puff that grows as it fades (smoke, dust).</summary>
-    Puff,
-
-    /// <summary>A falling teardrop.</summary>
-    Tear,
-}
-
-/// <summary>One live particle (world space).</summary>
-public struct Particle
-{
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public Color Color;
-    public float Age;
-    public float Lifetime;
-    public float Size;
-    public float Spin;
-    public float Angle;
-
-    /// <summary>0 when born, 1 when it dies.</summary>
-    public readonly float Progress => Lifetime > 0f ? Age / Lifetime : 1f;
-}
-
 /// <summary>
 /// A burst or a stream of particles from the object's position, thrown inside a cone around
 /// <see cref="Direction"/> (in the object's axes). Each cycle of <see cref="Duration"/> seconds begins

@@ -33,7 +33,7 @@ public static class PosedTransforms
         }
         else if (t.Parent is { } parent && FindAnimator(parent.SceneObject) is { } figure)
         {
-            PosePart part = PoseLibrary.PartOf(t.SceneObject.Name);
+            PosePart part = PoseParts.PartOf(t.SceneObject.Name);
             if (part != PosePart.None)
             {
                 bend = figure.GetPartPose(part);

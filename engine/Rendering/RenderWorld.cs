@@ -9,6 +9,8 @@ namespace EverAfter.Engine.Rendering;
 /// </summary>
 public sealed class RenderWorld : IEngineSystem
 {
+    SystemOrder IEngineSystem.Order => SystemOrder.Rendering;
+
     private readonly GameHost host;
     private readonly List<MeshRenderer> meshes = [];
     private readonly List<LineRenderer> lines = [];
@@ -24,13 +26,8 @@ public sealed class RenderWorld : IEngineSystem
 
     public static RenderWorld Of(GameHost host)
     {
-        RenderWorld? world = host.GetSystem<RenderWorld>();
-        if (world is null)
-        {
-            world = new RenderWorld(host);
-            host.AddSystem(world);
-        }
-        return world;
+        ArgumentNullException.ThrowIfNull(host);
+        return host.SystemOf(static h => new RenderWorld(h));
     }
 
     /// <summary>Scatter of particle emission: the same on every run, apart from the game's own random draws.</summary>

@@ -3,14 +3,6 @@ using EverAfter.Engine.Tweening;
 
 namespace EverAfter.Engine.UI;
 
-/// <summary>A rectangle in canvas units (origin top left, y down).</summary>
-public readonly record struct UiRect(float X, float Y, float Width, float Height)
-{
-    public Vector2 Center => new(X + (Width / 2f), Y + (Height / 2f));
-
-    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
-}
-
 /// <summary>
 /// Places a UI element inside its parent's rectangle: anchors (0..1 of the parent, (0,0) top left),
 /// a pivot, a position relative to the anchors and a size added to the anchored span. Scale and a
@@ -137,11 +129,4 @@ public sealed class RectTransform : Component, ISizeTarget
 
     /// <summary>Moves the pivot to a canvas point (keeps anchors).</summary>
     public void SetCanvasPosition(Vector2 canvasPoint) => AnchoredPosition += canvasPoint - PivotPoint;
-}
-
-/// <summary>The UI's name for the canvas size; the one definition is <see cref="Rendering.CanvasSpace"/>.</summary>
-public static class UiCanvasSize
-{
-    public const float Width = Rendering.CanvasSpace.Width;
-    public const float Height = Rendering.CanvasSpace.Height;
 }

@@ -3,15 +3,14 @@ using EverAfter.Engine.Hosting;
 
 namespace EverAfter.Engine.UI;
 
-/// <summary>One graphic as drawn this frame: its rectangle, its alpha with every canvas group applied.</summary>
-public readonly record struct UiDrawItem(Graphic Graphic, UiRect Rect, float Alpha, bool BlocksRaycasts, bool Interactable);
-
 /// <summary>
 /// The UI of a host: the canvases, their draw order (canvas sort order, then hierarchy order), the
 /// UI raycast ("is the pointer over UI") and the button presses and clicks.
 /// </summary>
 public sealed class UiSystem : IEngineSystem
 {
+    SystemOrder IEngineSystem.Order => SystemOrder.Ui;
+
     private readonly GameHost host;
     private readonly List<Canvas> canvases = [];
     private readonly List<UiDrawItem> drawList = [];
@@ -22,13 +21,8 @@ public sealed class UiSystem : IEngineSystem
 
     public static UiSystem Of(GameHost host)
     {
-        UiSystem? system = host.GetSystem<UiSystem>();
-        if (system is null)
-        {
-            system = new UiSystem(host);
-            host.AddSystem(system);
-        }
-        return system;
+        ArgumentNullException.ThrowIfNull(host);
+        return host.SystemOf(static h => new UiSystem(h));
     }
 
     /// <summary>Whether the pointer went down over a button this frame and is still held on it.</summary>

@@ -1,13 +1,14 @@
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Art;
 using EverAfter.Game.Shell;
 using static EverAfter.Game.Shell.HudKit;
 
 namespace EverAfter.Game.Services;
 
 /// <summary>One promoted game: its caption, link and the pictures of its little video.</summary>
-public sealed record Promotion(string Caption, string Link, Picture Hero, Color HeroTint, Picture Sparkle, Color SparkleTint, Color ScreenTop, Color ScreenBottom);
+public sealed record Promotion(string Caption, string Link, PictureId Hero, Color HeroTint, PictureId Sparkle, Color SparkleTint, Color ScreenTop, Color ScreenBottom);
 
 /// <summary>
 /// Adds the outside services to the main scene: the ad driver (on its own object, kept across loads),

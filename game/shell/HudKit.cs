@@ -2,6 +2,7 @@ using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Tweening;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Art;
 
 namespace EverAfter.Game.Shell;
 
@@ -39,7 +40,7 @@ public static class HudKit
     }
 
     /// <summary>A pill button with a darker bottom edge and a bold caption; an optional icon sits left of it.</summary>
-    public static Button PillButton(SceneObject parent, string name, string caption, Color face, Color edge, Vector2 anchor, Vector2 position, float width, Picture icon = Picture.None)
+    public static Button PillButton(SceneObject parent, string name, string caption, Color face, Color edge, Vector2 anchor, Vector2 position, float width, PictureId icon = default)
     {
         RectTransform rect = UiFactory.CreateRect(parent, name, anchor, position, new Vector2(width, 150f));
         Image image = rect.AddImage(face, ImageShape.Pill);
@@ -64,7 +65,7 @@ public static class HudKit
     }
 
     /// <summary>A round button showing a picture.</summary>
-    public static Button IconButton(SceneObject parent, string name, Picture picture, Color face, Vector2 anchor, Vector2 position, float size = 130f)
+    public static Button IconButton(SceneObject parent, string name, PictureId picture, Color face, Vector2 anchor, Vector2 position, float size = 130f)
     {
         RectTransform rect = UiFactory.CreateRect(parent, name, anchor, position, new Vector2(size, size));
         Image image = rect.AddImage(face, ImageShape.Circle);
@@ -76,7 +77,7 @@ public static class HudKit
     }
 
     /// <summary>A picture alone (no shape behind it).</summary>
-    public static Image Icon(SceneObject parent, string name, Picture picture, Color tint, Vector2 anchor, Vector2 position, float size)
+    public static Image Icon(SceneObject parent, string name, PictureId picture, Color tint, Vector2 anchor, Vector2 position, float size)
     {
         RectTransform rect = UiFactory.CreateRect(parent, name, anchor, position, new Vector2(size, size));
         Image image = rect.AddImage(Color.White);

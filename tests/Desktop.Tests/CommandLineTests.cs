@@ -11,6 +11,7 @@ public sealed class CommandLineTests
         [
             "--data-dir", "saves", "--seed=-7", "--frames", "120", "--screenshot", "out/shot.png",
             "--screenshot-frame=30", "--input", "taps.txt", "--level", "CakeGame", "--windowed", "720x1280", "--no-audio",
+            "--time-url=http://127.0.0.1:5799/MobileGames/time.php",
         ];
 
         Assert.True(CommandLine.TryParse(args, out DesktopOptions o, out string error), error);
@@ -24,6 +25,7 @@ public sealed class CommandLineTests
         Assert.Equal("CakeGame", o.Level);
         Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
         Assert.True(o.NoAudio);
+        Assert.Equal("http://127.0.0.1:5799/MobileGames/time.php", o.TimeUrl);
         Assert.True(o.FixedStep);
     }
 
@@ -69,5 +71,38 @@ public sealed class CommandLineTests
         Assert.Equal(4, o.Seed);
         Assert.False(CommandLine.TryParse(args, out _, out error));
         Assert.Contains("unknown option '--disable-ads'", error, StringComparison.Ordinal);
+    }
+}
+
+public sealed class AdFlagExitTests
+{
+    [Theory]
+    [InlineData("--ads-load-delay", "soon")]
+    [InlineData("--ads-load-delay", "-3")]
+    [InlineData("--ads-fail", "sometimes")]
+    [InlineData("--ads-banner-unit", "")]
+    public void A_bad_ad_flag_exits_2_before_anything_opens(string flag, string value)
+    {
+        var entry = new GameEntry
+        {
+            Start = static (_, _) => throw new InvalidOperationException("the game must not start"),
+            OptionLength = EverAfter.Game.EverAfterGame.OptionLength,
+            OptionError = EverAfter.Game.EverAfterGame.OptionError,
+        };
+        TextWriter before = Console.Error;
+        using var errors = new StringWriter();
+        Console.SetError(errors);
+        int exit;
+        try
+        {
+            exit = DesktopApp.Run([flag, value, "--data-dir", Path.Combine(Path.GetTempPath(), "everafter-never-made")], entry);
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+
+        Assert.Equal(DesktopApp.ExitBadCommandLine, exit);
+        Assert.Contains(flag, errors.ToString(), StringComparison.Ordinal);
     }
 }

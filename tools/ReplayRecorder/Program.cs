@@ -1,13 +1,17 @@
 using EverAfter.Game.Tests;
 using EverAfter.Game.Tests.Cake;
+using EverAfter.Game.Tests.Cutting;
 using EverAfter.Game.Tests.GiftBox;
+using EverAfter.Game.Tests.Juice;
 
 // Plays a level with its autoplayer on a fresh headless game and writes the pointer script it used,
 // so the window can replay the same win: a new level adds one line to the table below.
 var recorders = new Dictionary<string, Recorder>(StringComparer.Ordinal)
 {
-    ["cake"] = new("Cake level, won by a careful player", static seed => CakeLevel.Start(batch: 0, seed: seed), static game => new CakeAutoplayer(game)),
-    ["giftbox"] = new("Gift box level, filled by holding a finger down", static seed => GiftBoxLevel.Start(batch: 0, seed: seed), static game => new GiftBoxAutoplayer(game)),
+    ["cake"] = new("Cake level, won by a careful player", static seed => CakeLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new CakeAutoplayer(game)),
+    ["cutting"] = new("Cutting level, won by a careful player", static seed => CuttingLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new CuttingAutoplayer(game)),
+    ["juice"] = new("Juice level, won by a careful player", static seed => JuiceLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new JuiceAutoplayer(game)),
+    ["giftbox"] = new("Gift box level, filled by holding a finger down", static seed => GiftBoxLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new GiftBoxAutoplayer(game)),
 };
 
 if (args.Length is < 1 or > 3 || !recorders.ContainsKey(args[0]))
@@ -26,15 +30,24 @@ if (args.Length > 2 && !int.TryParse(args[2], System.Globalization.NumberStyles.
 
 Recorder recorder = recorders[level];
 using GameFixture game = recorder.Start(seed);
+// A fresh install opens the daily calendar first: close it as a player would.
+var opening = new List<string>();
+if (!FirstLaunch.CloseCalendar(game, opening))
+{
+    Console.Error.WriteLine("the daily calendar did not open and close; nothing written");
+    return 1;
+}
 ILevelAutoplayer player = recorder.Player(game);
 if (!player.PlayToWin())
 {
     Console.Error.WriteLine($"the {level} autoplayer lost at seed {seed}; nothing written");
     return 1;
 }
-int frames = ReplayScript.TotalFrames(player.Script);
+List<string> script = [.. opening, .. player.Script];
+int frames = ReplayScript.TotalFrames(script);
 string header =
     $"{recorder.Title}: seed {seed}, fresh data folder, 60 frames a second.\n" +
+    "First the daily calendar opens (first launch) and is closed with its close button.\n" +
     "FRAME down|move|up X Y, in canvas units (1080 x 1920, origin top left).\n" +
     $"Run {frames} frames (see the README).";
 string? folder = Path.GetDirectoryName(output);
@@ -42,8 +55,8 @@ if (!string.IsNullOrEmpty(folder))
 {
     Directory.CreateDirectory(folder);
 }
-File.WriteAllText(output, ReplayScript.Text(player.Script, header));
-Console.WriteLine($"wrote {output}: {player.Script.Count} events, run it for {frames} frames with --seed {seed} --level {player.LevelName}");
+File.WriteAllText(output, ReplayScript.Text(script, header));
+Console.WriteLine($"wrote {output}: {script.Count} events, run it for {frames} frames with --seed {seed} --level {player.LevelName}");
 return 0;
 
 /// <summary>One level's recording: the title its script starts with, a fresh game on it, its autoplayer.</summary>

@@ -3,6 +3,7 @@ using EverAfter.Engine;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.Tweening;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Art;
 
 namespace EverAfter.Game.Minigames.Kit;
 
@@ -18,7 +19,7 @@ public sealed class TextEffect : Behaviour
 
     public bool HasImage;
     public Image Image = null!;
-    public Picture[] Images = [];
+    public PictureId[] Images = [];
 
     public bool CanShowImage = true;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using EverAfter.Game.Art;
 using EverAfter.Engine;
 using EverAfter.Engine.Tweening;
 using EverAfter.Engine.UI;
@@ -15,7 +16,7 @@ namespace EverAfter.Game.Rewards.Key;
 /// </summary>
 public sealed class FlyingKey : Behaviour
 {
-    public Picture FullKey = Picture.KeySlotFull;
+    public PictureId FullKey = Picture.KeySlotFull;
     public float speed = 50f;
     public bool isCollected;
     public RectTransform rectTransform = null!;

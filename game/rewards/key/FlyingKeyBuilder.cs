@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using EverAfter.Game.Art;
 using EverAfter.Engine;
 using EverAfter.Engine.Audio;
 using EverAfter.Engine.UI;

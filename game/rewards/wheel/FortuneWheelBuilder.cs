@@ -4,6 +4,8 @@ using EverAfter.Engine;
 using EverAfter.Engine.Audio;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Art;
+using EverAfter.Game.Rewards.Effects;
 using EverAfter.Game.Shell;
 using static EverAfter.Game.Shell.HudKit;
 
@@ -206,6 +208,8 @@ public static class FortuneWheelBuilder
         rays.PictureColor = Palette.Gold.WithAlpha(0.8f);
         rays.PictureOnly = true;
         rays.RaycastTarget = false;
+        RectTransform flares = UiFactory.CreateRect(p, "CollectFlares", Center, new Vector2(0f, -430f), new Vector2(10f, 10f));
+        FlareCloud.Build(flares.SceneObject, 6, 360f);
         Image coin = Icon(p, "CollectCoin", Picture.Coin, Color.White, Center, new Vector2(0f, -430f), 300f);
         coin.SceneObject.AddComponent<PopIn>();
 

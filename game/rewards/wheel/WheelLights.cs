@@ -1,6 +1,7 @@
 using EverAfter.Engine;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Art;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Rewards.Wheel;
@@ -36,7 +37,7 @@ public sealed class SectorFlash : Behaviour
 
     public Animator fx = null!;
     public Image flash = null!;
-    public float duration = Animator.PressDuration;
+    public float duration = Poses.PressDuration;
 
     protected override void OnUpdate()
     {

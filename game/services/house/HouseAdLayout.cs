@@ -2,13 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Art;
 using EverAfter.Game.Shell;
 using static EverAfter.Game.Shell.HudKit;
 
 namespace EverAfter.Game.Services.House;
 
 /// <summary>One of the game's own features, as the house ads promote it.</summary>
-public sealed record HouseFeature(Picture Icon, Color Tint, string Title, string Body, string BannerCaption);
+public sealed record HouseFeature(PictureId Icon, Color Tint, string Title, string Body, string BannerCaption);
 
 /// <summary>The objects of the house ads that the stage drives.</summary>
 public sealed class HouseAdViews

@@ -21,12 +21,12 @@ public sealed class AudioSourceTests
     [Fact]
     public void A_clip_plays_for_its_duration_on_the_host_clock_and_then_stops()
     {
-        AudioSource source = Make(s => s.Clip = SynthClips.Coin);
+        AudioSource source = Make(s => s.Clip = TestClips.Coin);
         Assert.False(source.IsPlaying);
 
         source.Play();
         Assert.True(source.IsPlaying);
-        host.Step(Frames(SynthClips.Coin.Duration) - 2);
+        host.Step(Frames(TestClips.Coin.Duration) - 2);
         Assert.True(source.IsPlaying);
         host.Step(3);
         Assert.False(source.IsPlaying);
@@ -37,11 +37,11 @@ public sealed class AudioSourceTests
     {
         AudioSource source = Make(s =>
         {
-            s.Clip = SynthClips.PourLoop;
+            s.Clip = TestClips.PourLoop;
             s.Loop = true;
         });
         source.Play();
-        host.Step(Frames(SynthClips.PourLoop.Duration * 3));
+        host.Step(Frames(TestClips.PourLoop.Duration * 3));
         Assert.True(source.IsPlaying);
         source.Stop();
         Assert.False(source.IsPlaying);
@@ -58,11 +58,11 @@ public sealed class AudioSourceTests
     {
         AudioSource source = Make(s =>
         {
-            s.Clip = SynthClips.Fanfare;
+            s.Clip = TestClips.Fanfare;
             s.Pitch = 2f;
         });
         source.Play();
-        host.Step(Frames(SynthClips.Fanfare.Duration / 2f) + 1);
+        host.Step(Frames(TestClips.Fanfare.Duration / 2f) + 1);
         Assert.False(source.IsPlaying);
     }
 
@@ -70,10 +70,10 @@ public sealed class AudioSourceTests
     public void One_shots_count_as_playing_and_stop_silences_them_too()
     {
         AudioSource source = Make();
-        source.PlayOneShot(SynthClips.Chime);
-        source.PlayOneShot(SynthClips.Pop, 0.5f);
+        source.PlayOneShot(TestClips.Chime);
+        source.PlayOneShot(TestClips.Pop, 0.5f);
         Assert.True(source.IsPlaying);
-        host.Step(Frames(SynthClips.Pop.Duration) + 1);
+        host.Step(Frames(TestClips.Pop.Duration) + 1);
         Assert.True(source.IsPlaying); // the chime is longer
         source.Stop();
         Assert.False(source.IsPlaying);
@@ -90,11 +90,11 @@ public sealed class AudioSourceTests
         SceneObject obj = host.Scenes.ActiveScene!.CreateObject("Music");
         AudioSource music = obj.AddComponent<AudioSource>(s =>
         {
-            s.Clip = SynthClips.Win;
+            s.Clip = TestClips.Win;
             s.PlayOnEnable = true;
         });
         Assert.True(music.IsPlaying);
-        Assert.Same(SynthClips.Win, silent.Played[^1]);
+        Assert.Same(TestClips.Win, silent.Played[^1]);
     }
 
     [Fact]
@@ -116,50 +116,23 @@ public sealed class AudioSourceTests
     {
         var backend = new SilentAudioBackend(host.Clock);
         host.Services.Set<IAudioBackend>(backend);
-        AudioSource source = Make(s => s.Clip = SynthClips.Click);
+        AudioSource source = Make(s => s.Clip = TestClips.Click);
         source.Play();
-        Assert.Same(SynthClips.Click, Assert.Single(backend.Played));
+        Assert.Same(TestClips.Click, Assert.Single(backend.Played));
     }
 }
 
-public sealed class SynthClipsTests
+/// <summary>Stand-ins for a game's sounds: plain tones of a game's lengths, two of them loops.</summary>
+internal static class TestClips
 {
-    [Fact]
-    public void Every_clip_is_short_audible_within_range_and_starts_and_ends_without_a_click()
-    {
-        foreach (AudioClip clip in SynthClips.All)
-        {
-            ReadOnlySpan<float> s = clip.Samples;
-            Assert.Equal(AudioClip.DefaultSampleRate, clip.SampleRate);
-            Assert.InRange(clip.Duration, 0.02f, 1.5f);
-            float peak = 0f;
-            double energy = 0;
-            foreach (float v in s)
-            {
-                Assert.False(float.IsNaN(v), clip.Name);
-                peak = MathF.Max(peak, MathF.Abs(v));
-                energy += v * v;
-            }
-            Assert.InRange(peak, 0.3f, 0.81f);
-            Assert.True(Math.Sqrt(energy / s.Length) > 0.02, $"{clip.Name} is nearly silent");
-            if (clip != SynthClips.EngraveHiss && clip != SynthClips.PourLoop)
-            {
-                Assert.True(MathF.Abs(s[0]) < 0.05f && MathF.Abs(s[^1]) < 0.05f, $"{clip.Name} clicks at an edge");
-            }
-        }
-    }
+    public static readonly AudioClip Coin = Tone("Coin", 0.36f, 988f);
+    public static readonly AudioClip PourLoop = Synth.MakeLoop("PourLoop", 1.2f, static (float t, ref SynthNoise n) => n.Next());
+    public static readonly AudioClip Fanfare = Tone("Fanfare", 1.25f, 523f);
+    public static readonly AudioClip Chime = Tone("Chime", 0.9f, 1318f);
+    public static readonly AudioClip Pop = Tone("Pop", 0.13f, 300f);
+    public static readonly AudioClip Win = Tone("Win", 1.1f, 659f);
+    public static readonly AudioClip Click = Tone("Click", 0.045f, 1500f);
 
-    [Fact]
-    public void Loops_join_without_a_jump_and_clips_are_built_once()
-    {
-        foreach (AudioClip loop in new[] { SynthClips.PourLoop, SynthClips.EngraveHiss })
-        {
-            ReadOnlySpan<float> s = loop.Samples;
-            float seam = MathF.Abs(s[^1] - s[0]);
-            Assert.True(seam < 0.3f, $"{loop.Name} jumps {seam} at its seam");
-        }
-        Assert.Same(SynthClips.Chime, SynthClips.ByName("chime"));
-        Assert.Null(SynthClips.ByName("kazoo"));
-        Assert.Equal(12, SynthClips.All.Select(c => c.Name).Distinct().Count());
-    }
+    private static AudioClip Tone(string name, float seconds, float freq) =>
+        Synth.Make(name, seconds, (float t, ref SynthNoise _) => Synth.Sine(freq, t));
 }

@@ -4,6 +4,7 @@ using EverAfter.Engine;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Minigames.Cake;
+using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.Cake;
@@ -35,6 +36,9 @@ public sealed class CakeAutoplayer(GameFixture game) : ILevelAutoplayer
     public string LevelName => CakeScene.Name;
 
     public IReadOnlyList<string> Script => script;
+
+    /// <summary>Waits for the daily calendar to open and closes it with its close button, as a player would.</summary>
+    public bool CloseCalendar(int maxFrames = 120) => FirstLaunch.CloseCalendar(game, script, maxFrames);
 
     /// <summary>Plays until the blue button has been pressed and the next level is loaded, or the level is lost.</summary>
     public bool PlayToWin(int maxFrames = 60 * 60)

@@ -3,6 +3,7 @@ using EverAfter.Engine;
 using EverAfter.Engine.Input;
 using EverAfter.Engine.Rendering;
 using EverAfter.Game.Minigames.Cake;
+using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.Cake;
@@ -14,7 +15,7 @@ public static class CakeLevel
     /// A fresh game whose first level is the cake level, built with <paramref name="tuning"/> (the
     /// default record if none); <paramref name="configure"/> edits the scene's data after it is built.
     /// </summary>
-    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, CakeTuning? tuning = null)
+    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, CakeTuning? tuning = null, ITimeService? time = null)
     {
         var entry = configure is null && tuning is null
             ? new LevelEntry(CakeScene.Name, CakeScene.Build)
@@ -28,6 +29,10 @@ public static class CakeLevel
             seedStore: batch == 0 ? null : s => s.SetInt(GameData.BatchNumberKey, batch),
             levels: [entry],
             seed: seed);
+        if (time is not null)
+        {
+            game.Host.Services.Set(time);
+        }
         if (script is not null)
         {
             foreach (PointerEvent e in script.Events)

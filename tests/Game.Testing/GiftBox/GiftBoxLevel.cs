@@ -1,6 +1,7 @@
 using EverAfter.Engine;
 using EverAfter.Engine.Input;
 using EverAfter.Game.Minigames.GiftBox;
+using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.GiftBox;
@@ -12,7 +13,7 @@ public static class GiftBoxLevel
     /// A fresh game whose first level is the gift box, built with <paramref name="tuning"/> (the default
     /// record if none); <paramref name="configure"/> edits the scene's data after it is built.
     /// </summary>
-    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, GiftBoxTuning? tuning = null)
+    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, GiftBoxTuning? tuning = null, ITimeService? time = null)
     {
         var entry = new LevelEntry(GiftBoxScene.Name, scene =>
         {
@@ -24,6 +25,10 @@ public static class GiftBoxLevel
             seedStore: batch == 0 ? null : s => s.SetInt(GameData.BatchNumberKey, batch),
             levels: [entry],
             seed: seed);
+        if (time is not null)
+        {
+            game.Host.Services.Set(time);
+        }
         if (script is not null)
         {
             foreach (PointerEvent e in script.Events)

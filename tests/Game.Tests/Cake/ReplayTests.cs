@@ -1,11 +1,14 @@
 using EverAfter.Engine.Input;
 using EverAfter.Game.Minigames.Cake;
+using EverAfter.Game.Rewards.Daily;
+using EverAfter.Game.Tests.Rewards;
 
 namespace EverAfter.Game.Tests.Cake;
 
 /// <summary>
 /// The committed replay wins the cake level. The script is the careful autoplayer's pointer events at
-/// seed 1 on a fresh store; after changing the level, write it again with the replay recorder
+/// seed 1 on a fresh store: it first closes the daily calendar, which opens at first launch, then
+/// plays; after changing the level, write it again with the replay recorder
 /// (see the README) and check the new file in.
 /// </summary>
 public sealed class ReplayTests
@@ -17,7 +20,7 @@ public sealed class ReplayTests
     {
         string path = Path.Combine(ReplayScript.RepositoryRoot(AppContext.BaseDirectory), ReplayPath);
         ScriptedInput script = ScriptedInput.Parse(File.ReadAllText(path));
-        using var game = CakeLevel.Start(batch: 0, seed: 1, script: script);
+        using var game = CakeLevel.Start(batch: 0, seed: 1, script: script, time: FixedTimeService.Now());
 
         game.Host.Step(script.LastEventFrame + ReplayScript.FramesAfterLastEvent - game.Host.Clock.FrameCount);
 
@@ -25,5 +28,6 @@ public sealed class ReplayTests
         Assert.Equal(20, game.Data.LoadCoinsNumber());
         Assert.Equal(CakeScene.Name, game.Data.GetLevelName());
         Assert.False(game.Ui.LoseCanvas.ActiveSelf);
+        Assert.False(DailyRewardsManagerScript.instance!.panelReawrded.ActiveSelf);
     }
 }

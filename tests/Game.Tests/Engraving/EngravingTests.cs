@@ -1,4 +1,5 @@
 using System.Numerics;
+using EverAfter.Game.Art;
 using EverAfter.Engine;
 using EverAfter.Engine.Audio;
 using EverAfter.Engine.UI;

@@ -1,4 +1,5 @@
 using EverAfter.Engine.Input;
+using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Minigames.GiftBox;
 
 namespace EverAfter.Game.Tests.GiftBox;
@@ -30,7 +31,7 @@ public sealed class PlayThroughTests
     {
         string path = Path.Combine(ReplayScript.RepositoryRoot(AppContext.BaseDirectory), ReplayPath);
         ScriptedInput script = ScriptedInput.Parse(File.ReadAllText(path));
-        using var game = GiftBoxLevel.Start(batch: 0, seed: 1, script: script);
+        using var game = GiftBoxLevel.Start(batch: 0, seed: 1, script: script, time: FixedTimeService.Now());
 
         game.Host.Step(script.LastEventFrame + ReplayScript.FramesAfterLastEvent - game.Host.Clock.FrameCount);
 

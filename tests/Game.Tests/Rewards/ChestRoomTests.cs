@@ -1,4 +1,5 @@
 using System.Numerics;
+using EverAfter.Engine.Input;
 using EverAfter.Engine;
 using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;

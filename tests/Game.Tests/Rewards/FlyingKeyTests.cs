@@ -1,3 +1,4 @@
+using EverAfter.Game.Art;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Rewards.Key;
 using EverAfter.Game.Shell;

@@ -2,6 +2,7 @@ using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Audio;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Art;
 using EverAfter.Game.Rewards.Wheel;
 using EverAfter.Game.Shell;
 using EverAfter.Game.Tests.Services;

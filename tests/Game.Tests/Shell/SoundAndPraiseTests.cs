@@ -2,6 +2,7 @@ using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Audio;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Art;
 using EverAfter.Game.Minigames.Kit;
 using EverAfter.Game.Shell;
 
@@ -77,7 +78,7 @@ public sealed class SoundAndPraiseTests
 
         praise.PlayEffect();
         Assert.False(praise.CanShowImage);
-        Picture first = image.Picture;
+        PictureId first = image.Picture;
         game.Host.Step(30);
         image.Picture = Picture.None;
         praise.PlayEffect();

@@ -1,0 +1,8 @@
+namespace EverAfter.Engine.Input;
+
+/// <summary>Where the host reads the pointer each frame.</summary>
+public interface IInputSource
+{
+    /// <summary>The pointer as it is on <paramref name="frame"/> (the host's frame number).</summary>
+    PointerReading Read(int frame);
+}

@@ -1,0 +1,8 @@
+namespace EverAfter.Engine.Input;
+
+public enum PointerAction
+{
+    Down,
+    Move,
+    Up,
+}

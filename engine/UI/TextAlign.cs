@@ -1,0 +1,8 @@
+namespace EverAfter.Engine.UI;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

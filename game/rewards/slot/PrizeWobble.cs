@@ -1,0 +1,37 @@
+using EverAfter.Engine;
+using EverAfter.Engine.Rendering;
+using EverAfter.Engine.UI;
+
+namespace EverAfter.Game.Rewards.Slot;
+
+/// <summary>The capsule's "Get reward" animation: its coin rocks to and fro while the state lasts.</summary>
+public sealed class PrizeWobble : Behaviour
+{
+    private Animator? animator;
+    private RectTransform? coin;
+    private float clock;
+
+    protected override void OnStart()
+    {
+        animator = GetComponent<Animator>();
+        coin = Transform.Find("PrizeCoin")?.SceneObject.GetComponent<RectTransform>();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (animator is null || coin is null)
+        {
+            return;
+        }
+        if (animator.State == "Get reward")
+        {
+            clock += Host.Clock.DeltaTime;
+            coin.RotationDegrees = 14f * MathF.Sin(clock * 9f);
+        }
+        else if (clock != 0f)
+        {
+            clock = 0f;
+            coin.RotationDegrees = 0f;
+        }
+    }
+}

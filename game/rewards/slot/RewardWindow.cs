@@ -1,0 +1,121 @@
+using System.Collections;
+using System.Numerics;
+using EverAfter.Engine;
+using EverAfter.Engine.Rendering;
+using EverAfter.Engine.UI;
+
+namespace EverAfter.Game.Rewards.Slot;
+
+/// <summary>
+/// Presents a drawn prize: the prize glides to its place in the window, plays its "Get reward"
+/// animation, then the glow fades in behind it with the flares. <see cref="Hide"/> (the close control)
+/// puts the prize back and tells the caller, at whatever stage the presentation is.
+/// </summary>
+public sealed class RewardWindow : Behaviour
+{
+    public Signal onShown = new();
+    public Signal onRewardAnimation = new();
+    public RectTransform rewardTargetPosition = null!;
+    public float moveDuration = 0.5f;
+    public float animationDuration = 0.25f;
+    public CanvasGroup group = null!;
+    public CanvasGroup shineGroup = null!;
+    public float shineGroupAppearDuration = 0.5f;
+    public SceneObject? flares;
+    public SceneObject? rewardObject;
+    public RoutineHandle rewardCoroutine;
+    public Vector2 initialRewardPosition;
+    public Quaternion initialRewardRotation = Quaternion.Identity;
+    public Vector3 initialRewardScale = Vector3.One;
+    public Transform? initialRewardObjectParent;
+    public Action? onComplete;
+
+    public bool IsPresenting => IsRunning(rewardCoroutine);
+
+    public void ShowReward(SceneObject rewardObject, Action onComplete)
+    {
+        if (IsPresenting)
+        {
+            return;
+        }
+        onShown.Raise();
+        this.rewardObject = rewardObject;
+        group.Alpha = 1f;
+        group.BlocksRaycasts = true;
+        this.onComplete = onComplete;
+        rewardCoroutine = StartRoutine(Presentation());
+    }
+
+    public void Hide()
+    {
+        if (IsPresenting)
+        {
+            StopRoutine(rewardCoroutine);
+        }
+        rewardCoroutine = default;
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
+        StartRoutine(ChangeVisibility(shineGroup, 0f, false));
+        if (rewardObject is not null && !rewardObject.IsDestroyed)
+        {
+            RectTransform prize = rewardObject.RequireComponent<RectTransform>();
+            UiPose.SetParentKeepingPose(prize, initialRewardObjectParent);
+            UiPose.SetPosition(prize, initialRewardPosition);
+            prize.Transform.LocalRotation = initialRewardRotation;
+            prize.Transform.LocalScale = initialRewardScale;
+            rewardObject.GetComponent<Animator>()?.Play("Idle");
+        }
+        Action? done = onComplete;
+        onComplete = null;
+        done?.Invoke();
+    }
+
+    private IEnumerator Presentation()
+    {
+        flares?.SetActive(false);
+        RectTransform prize = rewardObject!.RequireComponent<RectTransform>();
+        initialRewardObjectParent = prize.Transform.Parent;
+        initialRewardScale = prize.Transform.LocalScale;
+        UiPose.SetParentKeepingPose(prize, rewardTargetPosition.Transform.Parent);
+        prize.Transform.SetSiblingIndex(rewardTargetPosition.Transform.GetSiblingIndex() + 1);
+        initialRewardPosition = UiPose.Position(prize);
+        initialRewardRotation = prize.Transform.LocalRotation;
+
+        float ratio = 0f;
+        while (ratio < 1f)
+        {
+            ratio += moveDuration > 0f ? Host.Clock.DeltaTime / moveDuration : 1f;
+            float k = Math.Clamp(ratio, 0f, 1f);
+            UiPose.SetPosition(prize, Vector2.Lerp(initialRewardPosition, UiPose.Position(rewardTargetPosition), k));
+            prize.Transform.LocalRotation = Quaternion.Slerp(initialRewardRotation, rewardTargetPosition.Transform.LocalRotation, k);
+            prize.Transform.LocalScale = Vector3.Lerp(initialRewardScale, rewardTargetPosition.Transform.LocalScale, k);
+            yield return null;
+        }
+
+        onRewardAnimation.Raise();
+        rewardObject.GetComponent<Animator>()?.Play("Get reward");
+        yield return Wait.Seconds(animationDuration);
+
+        flares?.SetActive(true);
+        yield return ChangeVisibility(shineGroup, shineGroupAppearDuration, true);
+        rewardCoroutine = default;
+    }
+
+    /// <summary>Fades a group in or out over a duration; hit-testing follows the state at once.</summary>
+    public IEnumerator ChangeVisibility(CanvasGroup target, float duration, bool state)
+    {
+        target.BlocksRaycasts = state;
+        float ratio = 0f;
+        while (true)
+        {
+            if (ratio >= 1f || duration <= 0f)
+            {
+                target.Alpha = state ? 1f : 0f;
+                yield break;
+            }
+            ratio += Host.Clock.DeltaTime / duration;
+            target.Alpha = state ? ratio : 1f - ratio;
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,180 @@
+using System.Collections;
+using System.Numerics;
+using EverAfter.Engine;
+using EverAfter.Engine.Animation;
+using EverAfter.Engine.Audio;
+using EverAfter.Engine.Physics2D;
+using EverAfter.Engine.UI;
+
+namespace EverAfter.Game.Rewards.Slot;
+
+/// <summary>
+/// The prize machine: balls in a glass dome are stirred weightless for a few passes while clicks play,
+/// then one prize is drawn, drops down the chute with its shadow fading in, and waits in the reward
+/// window until the player closes it. <see cref="Engage"/> is bound to the crane button; what a prize
+/// gives is whatever listens to <see cref="onRewardDroppedOff"/>.
+/// </summary>
+public sealed class SlotMachine : Behaviour
+{
+    public Signal onRewardDroppedOff = new();
+    public List<Option> options = [];
+    public int shufflesCount = 5;
+    public float shufflesInterval = 0.2f;
+    public float minShuffleSpeed;
+    public float maxShuffleSpeed;
+    public AnimationCurve powerOverIteration = AnimationCurve.Constant(1f);
+    public AnimationCurve dropAnimationCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+    public float dropSpeed = 1f;
+    public RectTransform startDropPosition = null!;
+    public RectTransform endDropPosition = null!;
+    public Image shadow = null!;
+    public AnimationCurve shadowAlphaOverDrop = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+    public RewardWindow rewardWindow = null!;
+    public AudioSource? shuffleSource;
+    public AudioClip? hitSound;
+    public float minShuffleInterval = 0.15f;
+    public float maxShuffleInterval = 0.25f;
+    public float minShufflePitch = 0.8f;
+    public float maxShufflePitch = 1.1f;
+    public List<Rigidbody2D> balls = [];
+    public Dictionary<Rigidbody2D, float> gravityByBody = [];
+    public RoutineHandle rewardCoroutine;
+
+    /// <summary>True from <see cref="Engage"/> until the prize is tidied away.</summary>
+    public bool IsDrawing => IsRunning(rewardCoroutine);
+
+    protected override void OnStart()
+    {
+        balls.Clear();
+        SceneObject.GetComponentsInChildren(balls);
+        for (int i = 0; i < options.Count; i++)
+        {
+            options[i].Visuals.SceneObject.SetActive(false);
+        }
+        HideShadow();
+    }
+
+    public void Engage()
+    {
+        // A draw cut short by the machine being switched off no longer runs, so it does not block the next.
+        if (IsDrawing)
+        {
+            return;
+        }
+        rewardCoroutine = StartRoutine(GetReward());
+    }
+
+    public void HideShadow()
+    {
+        if (shadow is not null)
+        {
+            shadow.Alpha = 0f;
+        }
+    }
+
+    private IEnumerator GetReward()
+    {
+        bool complete = false;
+        HideShadow();
+        for (int i = 0; i < options.Count; i++)
+        {
+            options[i].Visuals.SceneObject.SetActive(false);
+        }
+
+        gravityByBody.Clear();
+        for (int i = 0; i < balls.Count; i++)
+        {
+            gravityByBody[balls[i]] = balls[i].GravityScale;
+            balls[i].GravityScale = 0f;
+        }
+
+        RoutineHandle clicks = StartRoutine(PlayShuffleSounds());
+        GameRandom random = Host.Random;
+        for (int pass = 0; pass < shufflesCount; pass++)
+        {
+            float power = powerOverIteration.Evaluate(pass / (float)shufflesCount);
+            for (int i = 0; i < balls.Count; i++)
+            {
+                Rigidbody2D ball = balls[i];
+                if (ball.BodyType == RigidbodyType2D.Static)
+                {
+                    continue;
+                }
+                Vector2 direction = UnitDirection(random);
+                float speed = random.Range(minShuffleSpeed, maxShuffleSpeed);
+                ball.Velocity += direction * speed * power;
+            }
+            yield return Wait.Seconds(shufflesInterval);
+        }
+        StopRoutine(clicks);
+
+        int index = random.Range(0, options.Count);
+        RectTransform visuals = options[index].Visuals;
+        visuals.SceneObject.SetActive(true);
+        Vector2 localPosition = visuals.AnchoredPosition;
+
+        foreach (KeyValuePair<Rigidbody2D, float> saved in gravityByBody)
+        {
+            if (Component.IsAlive(saved.Key))
+            {
+                saved.Key.GravityScale = saved.Value;
+            }
+        }
+
+        float dropRatio = 0f;
+        while (dropRatio < 1f)
+        {
+            dropRatio += Host.Clock.DeltaTime * dropSpeed;
+            float c = dropAnimationCurve.Evaluate(dropRatio);
+            Vector2 start = UiPose.Position(startDropPosition);
+            Vector2 end = UiPose.Position(endDropPosition);
+            UiPose.SetPosition(visuals, start + ((end - start) * Math.Clamp(c, 0f, 1f)));
+            if (shadow is not null)
+            {
+                shadow.Alpha = shadowAlphaOverDrop.Evaluate(c);
+            }
+            yield return null;
+        }
+
+        HideShadow();
+        onRewardDroppedOff.Raise();
+        complete = false;
+        rewardWindow.ShowReward(visuals.SceneObject, () => complete = true);
+        while (!complete)
+        {
+            yield return null;
+        }
+
+        Vector3 scale = visuals.Transform.LocalScale;
+        visuals.Transform.LocalScale = Vector3.Zero;
+        yield return null;
+        visuals.Transform.LocalScale = scale;
+        visuals.SceneObject.SetActive(false);
+        visuals.AnchoredPosition = localPosition;
+        rewardCoroutine = default;
+    }
+
+    private IEnumerator PlayShuffleSounds()
+    {
+        while (true)
+        {
+            if (shuffleSource is not null)
+            {
+                shuffleSource.Pitch = Host.Random.Range(minShufflePitch, maxShufflePitch);
+                if (hitSound is not null)
+                {
+                    shuffleSource.PlayOneShot(hitSound);
+                }
+            }
+            yield return Wait.Seconds(Host.Random.Range(minShuffleInterval, maxShuffleInterval));
+        }
+    }
+
+    /// <summary>A random point inside the unit circle, stretched to length 1 (any way round for the centre).</summary>
+    internal static Vector2 UnitDirection(GameRandom random)
+    {
+        Vector2 d = random.InsideUnitCircle();
+        float length = d.Length();
+        return length > 1e-6f ? d / length : Vector2.UnitX;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Globalization;
+using EverAfter.Engine;
+using EverAfter.Engine.Storage;
+using EverAfter.Game.Shell;
+
+namespace EverAfter.Game.Rewards.Slot;
+
+/// <summary>
+/// Bound to the machine's "prize dropped" event: pays the coins of the capsule that is showing into the
+/// balance as every coin payout does (read, add, write, refresh the coin text), and pops the coin spawner.
+/// </summary>
+public sealed class SlotPayout : Behaviour
+{
+    public SlotMachine machine = null!;
+    public SceneObject? coinSpawner;
+
+    /// <summary>Coins paid by the last draw (0 before any).</summary>
+    public int lastPaid;
+
+    public void OnRewardDroppedOff()
+    {
+        int coins = ShownPrize();
+        if (coins <= 0)
+        {
+            return;
+        }
+        if (GameData.Instance is { } data)
+        {
+            data.AddCoins(coins);
+            UIManager.Instance?.SetCoinsNumber();
+        }
+        else if (Host.Services.Get<SettingsStore>() is { } store)
+        {
+            // Outside the game (the gallery) the balance is the store's alone.
+            store.SetInt(GameData.CoinsNumberKey, (int)Math.Clamp((long)store.GetInt(GameData.CoinsNumberKey) + coins, 0L, int.MaxValue));
+        }
+        lastPaid = coins;
+        Host.Log.Info("slot machine: paid " + coins.ToString(CultureInfo.InvariantCulture) + " coins");
+        if (coinSpawner is not null)
+        {
+            coinSpawner.SetActive(false);
+            coinSpawner.SetActive(true);
+        }
+    }
+
+    private int ShownPrize()
+    {
+        for (int i = 0; i < machine.options.Count; i++)
+        {
+            SceneObject visuals = machine.options[i].Visuals.SceneObject;
+            if (visuals.ActiveSelf && visuals.GetComponent<CoinPrize>() is { } prize)
+            {
+                return prize.coins;
+            }
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,185 @@
+using EverAfter.Game.Art;
+using EverAfter.Engine.UI;
+using EverAfter.Game.Rewards.Daily;
+using EverAfter.Game.Shell;
+
+namespace EverAfter.Desktop.Tests.Daily;
+
+/// <summary>The calendar against a real local time server, from launch to claim.</summary>
+[Collection(DailyCollection.Name)]
+public sealed class DailyCalendarTests
+{
+    private const string ServerNow = "2026-12-23T16:04:05.1234567Z";
+    private static readonly DateTime ServerInstant = DateTime.Parse(ServerNow, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal);
+
+    [Fact]
+    public void First_launch_opens_day_1_paused_and_a_claim_stores_the_day_pays_20_and_counts_down()
+    {
+        using var server = new LocalTimeServer(LocalTimeServer.Text(ServerNow));
+        using var game = new DailyGame(server.Address);
+        game.StepUntilAnswered();
+
+        Assert.True(game.PanelOpen);
+        Assert.Equal(0f, game.Host.Clock.TimeScale);
+        Assert.Equal(1, game.Store.GetInt(DailyRewardsManagerScript.DayKey));
+        Assert.Equal(Picture.GoldChest, game.Tile(1).Picture);
+        Assert.All(Enumerable.Range(2, 6), d => Assert.Equal(Picture.Chest, game.Tile(d).Picture));
+        Assert.Equal("CLAIM", game.Daily.claimText.Value);
+        Assert.True(game.Log.Contains("not null: " + ServerNow));
+
+        game.Step(30); // the card pops in
+        game.Click("ClaimButton");
+        game.Click("ClaimButton"); // a second press before the panel closes is ignored
+
+        Assert.Equal("1", game.Store.GetString(DailyRewardsManagerScript.FirstTimeKey));
+        Assert.Equal(2, game.Store.GetInt(DailyRewardsManagerScript.DayKey));
+        Assert.Equal(ServerNow, game.Store.GetString(DailyRewardsManagerScript.LastTimeKey));
+        Assert.Equal(20, GameData.Instance!.LoadCoinsNumber());
+        Assert.Equal("20", game.Host.Scenes.Find("CoinsText")!.RequireComponent<Text>().Value);
+        Assert.True(game.TileMarked(1));
+        Assert.True(game.Daily.ParticleSystem.ActiveSelf, "the claim's burst plays as the panel closes");
+        Assert.Equal(1f, game.Host.Clock.TimeScale);
+        Assert.Equal((24, 0, 0), (game.Daily.hour, game.Daily.min, game.Daily.sec));
+
+        game.Step(60);
+        Assert.False(game.PanelOpen);
+        Assert.Equal("23:59:59", game.Daily.timerText!.Value);
+        Assert.Equal(1, server.Requests);
+    }
+
+    public static TheoryData<string, string, bool, int, string> Launches => new()
+    {
+        // label, stored "LastTime", panel opens, day on offer, countdown after one second
+        { "5 h 30 min 10 s later", Before(new TimeSpan(5, 30, 10)), false, 4, "18:29:48" },
+        { "24 h later", Before(TimeSpan.FromHours(24)), true, 4, "" },
+        { "47:59:59 later", Before(new TimeSpan(47, 59, 59)), true, 4, "" },
+        { "48 h later", Before(TimeSpan.FromHours(48)), true, 1, "" },
+        { "server earlier by 1 h", Before(TimeSpan.FromHours(-1)), false, 4, "24:59:58" },
+        { "stored time unreadable", "not a time", true, 1, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Launches))]
+    public void A_later_launch_opens_the_stored_day_day_1_or_counts_down(string label, string lastTime, bool opens, int day, string countdown)
+    {
+        using var server = new LocalTimeServer(LocalTimeServer.Text(ServerNow));
+        using var game = new DailyGame(server.Address, s =>
+        {
+            s.SetString(DailyRewardsManagerScript.FirstTimeKey, "1");
+            s.SetInt(DailyRewardsManagerScript.DayKey, 4);
+            s.SetString(DailyRewardsManagerScript.LastTimeKey, lastTime);
+        });
+        game.StepUntilAnswered();
+        game.Step(60);
+
+        Assert.True(opens == game.PanelOpen, label);
+        Assert.Equal(day, game.Store.GetInt(DailyRewardsManagerScript.DayKey));
+        if (opens)
+        {
+            Assert.Equal(Picture.GoldChest, game.Tile(day).Picture);
+            Assert.Equal(0f, game.Host.Clock.TimeScale);
+        }
+        else
+        {
+            Assert.Equal(countdown, game.Daily.timerText!.Value);
+            Assert.Equal(lastTime, game.Store.GetString(DailyRewardsManagerScript.LastTimeKey));
+        }
+    }
+
+    [Fact]
+    public void A_claim_on_day_7_wraps_to_day_1_and_closing_without_a_claim_stores_nothing()
+    {
+        using var server = new LocalTimeServer(LocalTimeServer.Text(ServerNow));
+        string last = Before(TimeSpan.FromHours(30));
+        using var game = new DailyGame(server.Address, s =>
+        {
+            s.SetString(DailyRewardsManagerScript.FirstTimeKey, "1");
+            s.SetInt(DailyRewardsManagerScript.DayKey, 7);
+            s.SetString(DailyRewardsManagerScript.LastTimeKey, last);
+        });
+        game.StepUntilAnswered();
+        game.Step(30);
+        Assert.True(game.TileMarked(6));
+        game.Click("CloseButton");
+        game.Step(60);
+
+        Assert.False(game.PanelOpen);
+        Assert.Equal(1f, game.Host.Clock.TimeScale);
+        Assert.Equal(7, game.Store.GetInt(DailyRewardsManagerScript.DayKey));
+        Assert.Equal(last, game.Store.GetString(DailyRewardsManagerScript.LastTimeKey));
+
+        game.Daily.OpenRewarded();
+        game.Step(30);
+        game.Click("ClaimButton");
+        Assert.Equal(1, game.Store.GetInt(DailyRewardsManagerScript.DayKey));
+    }
+
+    [Fact]
+    public void The_countdown_reaching_zero_asks_again_and_offers_the_stored_day()
+    {
+        using var server = new LocalTimeServer(LocalTimeServer.Text(ServerNow));
+        using var game = new DailyGame(server.Address, s =>
+        {
+            s.SetString(DailyRewardsManagerScript.FirstTimeKey, "1");
+            s.SetInt(DailyRewardsManagerScript.DayKey, 3);
+            // Two seconds short of a day: the countdown starts at 0:0:1.
+            s.SetString(DailyRewardsManagerScript.LastTimeKey, Before(new TimeSpan(23, 59, 58)));
+        });
+        game.StepUntilAnswered();
+        Assert.False(game.PanelOpen);
+        game.Step(130);
+
+        Assert.Equal("0:0:0", game.Daily.timerText!.Value);
+        Assert.True(game.PanelOpen);
+        Assert.Equal(Picture.GoldChest, game.Tile(3).Picture);
+        Assert.Equal(2, server.Requests);
+    }
+
+    [Fact]
+    public void A_server_that_fails_three_times_is_asked_again_no_faster_than_the_backoff_until_it_answers()
+    {
+        using var server = new LocalTimeServer((n, r) => n <= 3 ? LocalTimeServer.Write(r, "", 500) : LocalTimeServer.Write(r, ServerNow));
+        using var game = new DailyGame(server.Address);
+        var askedAt = new List<int>();
+        int seen = 0;
+        for (int i = 0; i < 600 && !game.PanelOpen; i++)
+        {
+            game.Step();
+            if (server.Requests != seen)
+            {
+                seen = server.Requests;
+                askedAt.Add(game.Host.Clock.FrameCount);
+            }
+        }
+
+        Assert.True(game.PanelOpen);
+        Assert.Equal(4, server.Requests);
+        Assert.Equal(3, game.Log.Lines.Count(l => l == "null: call backend again"));
+        for (int i = 1; i < askedAt.Count; i++)
+        {
+            // 60 frames a second: half a second is 30 frames.
+            Assert.True(askedAt[i] - askedAt[i - 1] >= 30, $"asked again after {askedAt[i] - askedAt[i - 1]} frames");
+        }
+        Assert.True(askedAt[3] - askedAt[2] >= 2 * 0.8 * 60, "the waits double");
+    }
+
+    [Fact]
+    public void While_the_server_is_down_the_game_plays_on_and_the_panel_stays_closed()
+    {
+        using var game = new DailyGame(new Uri($"http://127.0.0.1:{LocalTimeServer.FreePort()}/MobileGames/time.php"));
+        game.Step(120);
+
+        Assert.False(game.PanelOpen);
+        Assert.Equal(1f, game.Host.Clock.TimeScale);
+        int retries = game.Log.Lines.Count(l => l == "null: call backend again");
+        Assert.InRange(retries, 2, 3); // 0.5 s, then 1 s: never a hot loop
+    }
+
+    private static string Before(TimeSpan span) => TimeText.Format(ServerInstant - span);
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class DailyCollection
+{
+    public const string Name = "Daily calendar (static game singletons)";
+}

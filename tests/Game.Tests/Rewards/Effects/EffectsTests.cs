@@ -1,0 +1,192 @@
+using System.Numerics;
+using EverAfter.Engine;
+using EverAfter.Engine.Animation;
+using EverAfter.Engine.UI;
+using EverAfter.Game.Rewards.Effects;
+
+namespace EverAfter.Game.Tests.Rewards.Effects;
+
+public sealed class EffectsTests
+{
+    private static readonly Prefab Dot = new("Dot", obj => obj.AddComponent<RectTransform>().AddImage(Color.White));
+
+    /// <summary>A canvas with one holder object; <paramref name="build"/> adds the effect under test.</summary>
+    private static (GameFixture Game, SceneObject Holder) Stage()
+    {
+        var game = new GameFixture().Start();
+        Scene scene = game.Host.Scenes.Loaded[^1];
+        SceneObject holder = scene.Build(s => UiFactory.CreateStretched(UiFactory.CreateCanvas(s, "EffectsCanvas").SceneObject, "Holder").SceneObject);
+        return (game, holder);
+    }
+
+    private static Spawner AddSpawner(SceneObject holder, int count, float delay)
+    {
+        SceneObject area = holder.CreateChild("SpawnArea");
+        area.AddComponent<RectTransform>();
+        area.SetActive(false);
+        Templates.Instantiate(holder.Scene, Dot, area).Transform.SetSiblingIndex(0);
+        SceneObject before = area.CreateChild("Before");
+        before.Transform.SetSiblingIndex(0);
+        Spawner spawner = area.AddComponent<Spawner>();
+        spawner.spawnPrototype = area.Transform.Find("Dot")!.SceneObject;
+        spawner.spawnCount = count;
+        spawner.spawnDelay = delay;
+        return spawner;
+    }
+
+    [Fact]
+    public void A_spawner_makes_its_copies_one_by_one_each_new_one_in_front_of_the_template_and_behind_the_earlier()
+    {
+        (GameFixture game, SceneObject holder) = Stage();
+        using var _ = game;
+        Spawner spawner = AddSpawner(holder, 3, 0.1f);
+        spawner.SceneObject.SetActive(true);
+        Assert.Empty(spawner.spawnedObjects);
+        game.Host.Step();
+        Assert.Single(spawner.spawnedObjects);
+        Assert.False(spawner.spawnPrototype.ActiveSelf);
+        game.Host.Step(30);
+        Assert.Equal(3, spawner.spawnedObjects.Count);
+        IReadOnlyList<Transform> order = spawner.Transform.Children;
+        Assert.Equal("Before", order[0].SceneObject.Name);
+        Assert.Same(spawner.spawnedObjects[2].Transform, order[1]);
+        Assert.Same(spawner.spawnedObjects[1].Transform, order[2]);
+        Assert.Same(spawner.spawnedObjects[0].Transform, order[3]);
+        Assert.Same(spawner.spawnPrototype.Transform, order[4]);
+    }
+
+    [Fact]
+    public void Reactivating_a_spawner_destroys_the_old_copies_and_makes_the_first_new_one_a_frame_later()
+    {
+        (GameFixture game, SceneObject holder) = Stage();
+        using var _ = game;
+        Spawner spawner = AddSpawner(holder, 2, 0f);
+        spawner.SceneObject.SetActive(true);
+        game.Host.Step(5);
+        List<SceneObject> old = [.. spawner.spawnedObjects];
+
+        spawner.SceneObject.SetActive(false);
+        spawner.SceneObject.SetActive(true);
+        Assert.All(old, o => Assert.True(o.IsDestroyed));
+        game.Host.Step();
+        Assert.Single(spawner.spawnedObjects);
+        Assert.DoesNotContain(spawner.spawnedObjects[0], old);
+    }
+
+    [Fact]
+    public void A_spawner_of_none_only_clears_and_hides_its_template()
+    {
+        (GameFixture game, SceneObject holder) = Stage();
+        using var _ = game;
+        Spawner spawner = AddSpawner(holder, 0, 0f);
+        spawner.spawnPrototype.SetActive(true);
+        spawner.SceneObject.SetActive(true);
+        game.Host.Step(3);
+        Assert.Empty(spawner.spawnedObjects);
+        Assert.False(spawner.spawnPrototype.ActiveSelf);
+        Assert.Equal(2, spawner.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void Reactivating_smoke_replaces_its_puffs_and_the_puffs_follow_their_gradient()
+    {
+        (GameFixture game, SceneObject holder) = Stage();
+        using var _ = game;
+        SceneObject area = holder.CreateChild("SmokeArea");
+        area.AddComponent<RectTransform>();
+        area.SetActive(false);
+        SceneObject prototype = Templates.Instantiate(holder.Scene, Dot, area);
+        Smoke smoke = area.AddComponent<Smoke>();
+        smoke.smokePrototype = prototype;
+        smoke.smokeParticlesCount = 3;
+        smoke.minSpeed = smoke.maxSpeed = 0.5f;
+        smoke.minSize = smoke.maxSize = 80f;
+        smoke.colorOverRatio = new ColorGradient([new ColorKey(0f, Color.White)], [new AlphaKey(0f, 1f), new AlphaKey(1f, 0f)]);
+
+        area.SetActive(true);
+        Assert.Equal(3, smoke.createdSmokeParticles.Count);
+        Assert.False(prototype.ActiveSelf);
+        game.Host.Step(30);
+        Image puff = smoke.createdSmokeParticles[0].RequireComponent<Image>();
+        // 31 frames at half a ratio a second: a quarter of the way, so three quarters opaque.
+        Assert.InRange(puff.Alpha, 0.72f, 0.76f);
+        Assert.Equal(80f, puff.Rect.SizeDelta.X, 1);
+        List<SceneObject> old = [.. smoke.createdSmokeParticles];
+
+        area.SetActive(false);
+        area.SetActive(true);
+        Assert.All(old, o => Assert.True(o.IsDestroyed));
+        Assert.Equal(3, smoke.createdSmokeParticles.Count);
+        Assert.Equal(4, area.Transform.Children.Count(c => !c.SceneObject.IsDestroyed));
+    }
+
+    [Theory]
+    // Outside the radius and heading outward: pulled back onto the circle and turned round.
+    [InlineData(600f, 0f, 1f, 0f, 100f, 0f, -1f, 0f)]
+    // Outside but heading inward: left to drift back.
+    [InlineData(600f, 0f, -1f, 0f, 600f - (50f / 60f), 0f, -1f, 0f)]
+    public void A_flare_outside_its_radius_is_turned_back_only_when_moving_outward(
+        float x, float y, float dx, float dy, float expectX, float expectY, float expectDx, float expectDy)
+    {
+        (GameFixture game, SceneObject holder) = Stage();
+        using var _ = game;
+        RectTransform rect = UiFactory.CreateRect(holder, "Flare", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50f, 50f));
+        rect.AddImage(Color.White);
+        Flare flare = rect.SceneObject.AddComponent<Flare>();
+        flare.maxPositionRadiusVectorLength = 100f;
+        game.Host.Step();
+        rect.AnchoredPosition = new Vector2(x, y);
+        flare.movementDirection = new Vector2(dx, dy);
+        flare.movementSpeed = 50f;
+        flare.movementTimeLeft = 10f;
+
+        game.Host.Step();
+        Assert.Equal(expectX, rect.AnchoredPosition.X, 2);
+        Assert.Equal(expectY, rect.AnchoredPosition.Y, 2);
+        Assert.Equal(new Vector2(expectDx, expectDy), flare.movementDirection);
+    }
+
+    [Fact]
+    public void A_flare_whose_alpha_falls_to_nothing_is_placed_again_inside_its_radius()
+    {
+        (GameFixture game, SceneObject holder) = Stage();
+        using var _ = game;
+        RectTransform rect = UiFactory.CreateRect(holder, "Flare", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50f, 50f));
+        Image image = rect.AddImage(Color.FromHex("#F4C95D"));
+        Flare flare = rect.SceneObject.AddComponent<Flare>();
+        flare.maxPositionRadiusVectorLength = 40f;
+        flare.alphaOverLifeTime = AnimationCurve.Constant(0f);
+        game.Host.Step();
+        rect.AnchoredPosition = new Vector2(39f, 0f);
+        flare.movementDirection = new Vector2(-1f, 0f);
+        flare.movementTimeLeft = 10f;
+        flare.movementSpeed = 0f;
+        game.Host.Step();
+        Assert.InRange(rect.AnchoredPosition.Length(), 0f, 40f);
+        Assert.NotEqual(new Vector2(39f, 0f), rect.AnchoredPosition);
+        Assert.Equal(0f, image.Alpha);
+        Assert.Equal(Color.FromHex("#F4C95D").R, image.Color.R);
+    }
+
+    [Fact]
+    public void Two_presses_on_the_crane_button_in_one_frame_raise_its_event_once()
+    {
+        (GameFixture game, SceneObject holder) = Stage();
+        using var _ = game;
+        RectTransform rect = UiFactory.CreateRect(holder, "Crane", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
+        rect.AddImage(Color.White);
+        Button button = rect.AddButton();
+        ClawCraneButton crane = rect.SceneObject.AddComponent<ClawCraneButton>();
+        crane.animator = rect.SceneObject.AddComponent<Engine.Rendering.Animator>();
+        int clicks = 0;
+        crane.onClick.Add(() => clicks++);
+
+        button.Click();
+        button.Click();
+        Assert.Equal(1, clicks);
+        Assert.True(crane.animator.IsTriggerSet("Pressed"));
+        game.Host.Step(2);
+        button.Click();
+        Assert.Equal(2, clicks);
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using EverAfter.Engine;
+using EverAfter.Engine.Physics2D;
+using EverAfter.Engine.UI;
+using EverAfter.Game.Rewards.Slot;
+using EverAfter.Game.Shell;
+
+namespace EverAfter.Game.Tests.Rewards.Slot;
+
+public sealed class SlotMachineTests
+{
+    /// <summary>The game's main scene with the machine room loaded on top, open.</summary>
+    private static (GameFixture Game, SlotMachineRoom Room) OpenRoom()
+    {
+        var game = new GameFixture().Start();
+        game.Host.Scenes.Register(SlotMachineScene.Name, SlotMachineScene.Build);
+        game.Host.Scenes.Load(SlotMachineScene.Name, LoadSceneMode.Additive);
+        game.Host.Step(2);
+        SlotMachineRoom room = game.Host.Scenes.GetLoaded(SlotMachineScene.Name)!.Find("SlotMachineRoom")!.RequireComponent<SlotMachineRoom>();
+        return (game, room);
+    }
+
+    private static void StepUntil(GameFixture game, Func<bool> condition, int maxFrames = 1200)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++)
+        {
+            game.Host.Step();
+        }
+        Assert.True(condition(), "never happened");
+    }
+
+    [Fact]
+    public void The_crane_button_draws_one_capsule_paid_once_and_collect_closes_the_room()
+    {
+        (GameFixture game, SlotMachineRoom room) = OpenRoom();
+        using var _ = game;
+        int before = game.Data.LoadCoinsNumber();
+        SlotMachine machine = room.machine;
+        int dropped = 0;
+        machine.onRewardDroppedOff.Add(() => dropped++);
+        Button crane = room.SceneObject.Scene.Find("ClawCraneButton")!.RequireComponent<Button>();
+        Button collect = room.SceneObject.Scene.Find("CollectButton")!.RequireComponent<Button>();
+
+        game.Click(crane);
+        Assert.True(machine.IsDrawing);
+        StepUntil(game, () => room.window.IsPresenting);
+        int paid = room.payout.lastPaid;
+        Assert.Contains(paid, SlotMachineBuilder.CoinPrizes);
+        Assert.Equal(before + paid, game.Data.LoadCoinsNumber());
+        Assert.Equal((before + paid).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Ui.CoinsText.Value);
+
+        game.Click(collect);
+        StepUntil(game, () => !room.IsOpen);
+        Assert.False(machine.IsDrawing);
+        Assert.Equal(1, dropped);
+        Assert.Equal(before + paid, game.Data.LoadCoinsNumber());
+        foreach (Option option in machine.options)
+        {
+            Assert.False(option.Visuals.SceneObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void A_second_engage_is_ignored_until_the_draw_has_ended()
+    {
+        (GameFixture game, SlotMachineRoom room) = OpenRoom();
+        using var _ = game;
+        SlotMachine machine = room.machine;
+        int dropped = 0;
+        machine.onRewardDroppedOff.Add(() => dropped++);
+
+        machine.Engage();
+        game.Host.Step(10);
+        machine.Engage();
+        StepUntil(game, () => room.window.IsPresenting);
+        machine.Engage();
+        game.Host.Step(5);
+        Assert.Equal(1, dropped);
+
+        room.window.Hide();
+        StepUntil(game, () => !machine.IsDrawing);
+        machine.Engage();
+        StepUntil(game, () => dropped == 2);
+    }
+
+    [Fact]
+    public void Static_balls_are_not_pushed_but_their_gravity_is_saved_zeroed_and_restored()
+    {
+        (GameFixture game, SlotMachineRoom room) = OpenRoom();
+        using var _ = game;
+        SlotMachine machine = room.machine;
+        Rigidbody2D still = machine.balls[0];
+        still.BodyType = RigidbodyType2D.Static;
+        still.GravityScale = 0.7f;
+        Rigidbody2D moving = machine.balls[1];
+        moving.GravityScale = 1.3f;
+        Vector3 at = still.Transform.Position;
+
+        machine.Engage();
+        game.Host.Step(3);
+        Assert.Equal(0f, still.GravityScale);
+        Assert.Equal(0f, moving.GravityScale);
+        Assert.Equal(0.7f, machine.gravityByBody[still]);
+        Assert.Equal(Vector2.Zero, still.Velocity);
+        Assert.NotEqual(Vector2.Zero, moving.Velocity);
+
+        StepUntil(game, () => room.window.IsPresenting);
+        Assert.Equal(0.7f, still.GravityScale);
+        Assert.Equal(1.3f, moving.GravityScale);
+        Assert.Equal(at, still.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void With_one_option_that_option_is_always_drawn(int seed)
+    {
+        (GameFixture game, SlotMachineRoom room) = OpenRoom();
+        using var _ = game;
+        game.Host.Random.Reseed(seed);
+        SlotMachine machine = room.machine;
+        machine.options = [machine.options[2]];
+
+        machine.Engage();
+        StepUntil(game, () => room.window.IsPresenting);
+        Assert.Equal(SlotMachineBuilder.CoinPrizes[2], room.payout.lastPaid);
+    }
+
+    [Fact]
+    public void Hide_during_the_prize_move_ends_the_presentation_and_still_finishes_the_draw()
+    {
+        (GameFixture game, SlotMachineRoom room) = OpenRoom();
+        using var _ = game;
+        SlotMachine machine = room.machine;
+        RewardWindow window = room.window;
+        int arrived = 0;
+        window.onRewardAnimation.Add(() => arrived++);
+        machine.Engage();
+        StepUntil(game, () => window.IsPresenting);
+        RectTransform prize = window.rewardObject!.RequireComponent<RectTransform>();
+        Transform machineParent = window.initialRewardObjectParent!;
+        game.Host.Step(5);
+        Assert.Equal(window.rewardTargetPosition.Transform.Parent, prize.Transform.Parent);
+
+        window.Hide();
+        Assert.False(window.IsPresenting);
+        Assert.Equal(0f, window.group.Alpha);
+        Assert.False(window.group.BlocksRaycasts);
+        Assert.Equal(machineParent, prize.Transform.Parent);
+        StepUntil(game, () => !machine.IsDrawing);
+        game.Host.Step(60);
+        Assert.Equal(0, arrived);
+        Assert.Equal(0f, window.shineGroup.Alpha);
+        Assert.False(prize.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_prize_reaches_the_window_pose_then_the_glow_and_flares_come_on()
+    {
+        (GameFixture game, SlotMachineRoom room) = OpenRoom();
+        using var _ = game;
+        RewardWindow window = room.window;
+        room.machine.Engage();
+        StepUntil(game, () => window.IsPresenting);
+        Assert.False(window.flares!.ActiveSelf);
+        StepUntil(game, () => !window.IsPresenting);
+
+        RectTransform prize = window.rewardObject!.RequireComponent<RectTransform>();
+        Assert.Equal(UiPose.Position(window.rewardTargetPosition).X, UiPose.Position(prize).X, 2);
+        Assert.Equal(UiPose.Position(window.rewardTargetPosition).Y, UiPose.Position(prize).Y, 2);
+        Assert.Equal(window.rewardTargetPosition.Transform.LocalScale, prize.Transform.LocalScale);
+        Assert.Equal(window.rewardTargetPosition.Transform.GetSiblingIndex() + 1, prize.Transform.GetSiblingIndex());
+        Assert.True(window.flares.ActiveSelf);
+        Assert.Equal(1f, window.shineGroup.Alpha);
+    }
+
+    [Fact]
+    public void The_shadow_follows_its_curve_during_the_drop_and_is_hidden_when_the_prize_lands()
+    {
+        (GameFixture game, SlotMachineRoom room) = OpenRoom();
+        using var _ = game;
+        SlotMachine machine = room.machine;
+        float peak = 0f;
+        machine.Engage();
+        for (int i = 0; i < 600 && !room.window.IsPresenting; i++)
+        {
+            game.Host.Step();
+            peak = MathF.Max(peak, machine.shadow.Alpha);
+        }
+        Assert.Equal(machine.shadowAlphaOverDrop.Evaluate(1f), peak, 2);
+        Assert.Equal(0f, machine.shadow.Alpha);
+    }
+}
