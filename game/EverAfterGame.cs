@@ -2,6 +2,7 @@ using EverAfter.Engine;
 using EverAfter.Engine.Storage;
 using EverAfter.Game.Minigames.Cake;
 using EverAfter.Game.Minigames.Cutting;
+using EverAfter.Game.Minigames.Diamond;
 using EverAfter.Game.Minigames.Engraving;
 using EverAfter.Game.Minigames.GiftBox;
 using EverAfter.Game.Minigames.Juice;
@@ -23,6 +24,7 @@ public static class EverAfterGame
     public static readonly LevelEntry[] Levels =
     [
         new LevelEntry(CakeScene.Name, CakeScene.Build),
+        new LevelEntry(DiamondScene.Name, DiamondScene.Build),
         new LevelEntry(EngravingScene.Name, EngravingScene.Build),
         new LevelEntry(CuttingScene.Name, CuttingScene.Build),
         new LevelEntry(JuiceScene.Name, JuiceScene.Build),

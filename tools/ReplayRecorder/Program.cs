@@ -1,6 +1,7 @@
 using EverAfter.Game.Tests;
 using EverAfter.Game.Tests.Cake;
 using EverAfter.Game.Tests.Cutting;
+using EverAfter.Game.Tests.Diamond;
 using EverAfter.Game.Tests.GiftBox;
 using EverAfter.Game.Tests.Juice;
 using EverAfter.Game.Tests.PathDrawing;
@@ -10,6 +11,7 @@ using EverAfter.Game.Tests.PathDrawing;
 var recorders = new Dictionary<string, Recorder>(StringComparer.Ordinal)
 {
     ["cake"] = new("Cake level, won by a careful player", static seed => CakeLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new CakeAutoplayer(game)),
+    ["diamond"] = new("Diamond level, won by a careful player", static seed => DiamondLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new DiamondAutoplayer(game)),
     ["cutting"] = new("Cutting level, won by a careful player", static seed => CuttingLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new CuttingAutoplayer(game)),
     ["juice"] = new("Juice level, won by a careful player", static seed => JuiceLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new JuiceAutoplayer(game)),
     ["path"] = new("Path level, won by a careful player", static seed => PathLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new PathAutoplayer(game)),
