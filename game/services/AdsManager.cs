@@ -96,8 +96,16 @@ public sealed class AdsManager : Behaviour, IAdsDriver
                 ui.Ads = ins;
             }
             // A second driver kept across loads would pile up with every rebuilt main scene, each
-            // loading its own ads and banner; it goes before its start-up runs.
-            SceneObject.DestroyComponent(this);
+            // loading its own ads and banner; it goes before its start-up runs. On an object of its own
+            // it takes the object too, so a rebuilt main scene holds what the first one held.
+            if (SceneObject.Components.Count == 1 && SceneObject.Transform.ChildCount == 0)
+            {
+                SceneObject.Destroy();
+            }
+            else
+            {
+                SceneObject.DestroyComponent(this);
+            }
             return;
         }
         Host.Scenes.KeepAcrossLoads(SceneObject);

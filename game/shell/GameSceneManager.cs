@@ -100,8 +100,7 @@ public sealed class GameSceneManager : Behaviour
 
     private static void ResetHud(UIManager ui)
     {
-        ui.WinCanvas?.SetActive(false);
-        ui.LoseCanvas?.SetActive(false);
+        ui.HideEndPanels();
         ui.StopLoseTimer();
         ui.ResetProgressBar();
         ui.FadeTutorial(1, 0, 0);

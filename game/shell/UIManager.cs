@@ -114,6 +114,18 @@ public sealed partial class UIManager : Behaviour
 
     public void ResetProgressBar() => ProgressBar.Value = 0;
 
+    /// <summary>
+    /// Hides the win and lose panels with their endless tweens (the bonus handle's spin, the face's
+    /// rocking): hidden, they would otherwise turn for ever on every level after the one that ended.
+    /// </summary>
+    public void HideEndPanels()
+    {
+        WinCanvas?.SetActive(false);
+        LoseCanvas?.SetActive(false);
+        SliderHandel?.SceneObject.KillTweens();
+        EmojiiImage?.SceneObject.KillTweens();
+    }
+
     public void ActivateWinCanvas()
     {
         Ads?.CheckToPlayAD();

@@ -80,12 +80,4 @@ public sealed class SteadyLoopTests
         game.Store.SetString(GameData.LevelNameKey, level);
         return game.Start();
     }
-
-    /// <summary>A time service that never answers.</summary>
-    private sealed class SilentTimeService : EverAfter.Game.Rewards.Daily.ITimeService
-    {
-        public string Address => "test:silent";
-
-        public Task<string> RequestTime() => new TaskCompletionSource<string>().Task;
-    }
 }
