@@ -3,6 +3,7 @@ using EverAfter.Engine.Storage;
 using EverAfter.Game.Minigames.Cake;
 using EverAfter.Game.Minigames.Engraving;
 using EverAfter.Game.Minigames.Juice;
+using EverAfter.Game.Minigames.Printing;
 using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Rewards.Wheel;
 using EverAfter.Game.Services;
@@ -21,6 +22,7 @@ public static class EverAfterGame
     [
         new LevelEntry(CakeScene.Name, CakeScene.Build),
         new LevelEntry(EngravingScene.Name, EngravingScene.Build),
+        new LevelEntry(PrintScene.Name, PrintScene.Build),
         new LevelEntry(JuiceScene.Name, JuiceScene.Build),
     ];
 
