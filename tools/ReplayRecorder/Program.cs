@@ -1,12 +1,14 @@
 using EverAfter.Game.Tests;
 using EverAfter.Game.Tests.Cake;
 using EverAfter.Game.Tests.Juice;
+using EverAfter.Game.Tests.Printing;
 
 // Plays a level with its autoplayer on a fresh headless game and writes the pointer script it used,
 // so the window can replay the same win: a new level adds one line to the table below.
 var recorders = new Dictionary<string, Recorder>(StringComparer.Ordinal)
 {
     ["cake"] = new("Cake level, won by a careful player", static seed => CakeLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new CakeAutoplayer(game)),
+    ["printing"] = new("Printing level, won by a careful player", static seed => PrintLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new PrintAutoplayer(game)),
     ["juice"] = new("Juice level, won by a careful player", static seed => JuiceLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new JuiceAutoplayer(game)),
 };
 

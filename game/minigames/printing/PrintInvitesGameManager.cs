@@ -18,7 +18,7 @@ namespace EverAfter.Game.Minigames.Printing;
 /// </summary>
 public sealed class PrintInvitesGameManager : Behaviour
 {
-    public const string PrintText = "Hold to print, let go at the line !";
+    public const string PrintText = "Hold, and let go at the line !";
 
     /// <summary>How far from its mark a column may be let go and still count (either side, strictly).</summary>
     public const double MarkTolerance = 0.055;

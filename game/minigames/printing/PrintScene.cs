@@ -36,21 +36,21 @@ public static class PrintScene
     public static readonly Vector3 ColumnsBase = new(0f, 0.12f, 0.42f);
 
     /// <summary>Where the card sits on the screen before the zoom, and how far from the camera.</summary>
-    public static readonly Vector2 CardOnScreen = new(540f, 1290f);
+    public static readonly Vector2 CardOnScreen = new(540f, 1380f);
 
-    public const float CardDistance = 12f;
+    public const float CardDistance = 11.5f;
 
     /// <summary>Where and how far the zoom brings the card, and how wide it is then (world).</summary>
     public static readonly Vector2 ZoomedOnScreen = new(540f, 1000f);
 
     public const float ZoomedDistance = 6.2f;
-    public const float ZoomedWidth = 2.5f;
-    public const float CardStartWidth = 3.0f;
+    public const float ZoomedWidth = 2.2f;
+    public const float CardStartWidth = 1.7f;
 
     /// <summary>Card proportions in the card's own units: 1 wide.</summary>
     public const float CardHeight = 1.4f;
 
-    private static readonly CameraRig CameraRig = new(new Vector3(0f, 6.2f, -8.2f), new Vector3(24f, 0f, 0f), NearClip: 0.2f, FarClip: 80f);
+    private static readonly CameraRig CameraRig = new(new Vector3(0f, 8f, -14f), new Vector3(22f, 0f, 0f), NearClip: 0.2f, FarClip: 80f);
 
     private static readonly PraiseSetup Praise = new(
         ["Great!", "Perfect!", "Sweet!", "Lovely!", "Pretty!"], [Picture.Heart, Picture.Star], new Vector2(540f, 640f), new Vector2(850f, 560f))
