@@ -167,7 +167,7 @@ public static class PrintScene
 
     private static void Caption(LevelCanvas canvas)
     {
-        RectTransform rect = canvas.Rect("Caption", new Vector2(540f, 1640f), new Vector2(900f, 80f));
+        RectTransform rect = canvas.Rect("Caption", new Vector2(540f, 1700f), new Vector2(900f, 70f));
         Image pill = rect.AddImage(Palette.Panel, ImageShape.Pill);
         pill.RaycastTarget = false;
         pill.Shadow = true;
