@@ -1,8 +1,11 @@
 using EverAfter.Engine;
 using EverAfter.Engine.Storage;
 using EverAfter.Game.Minigames.Cake;
+using EverAfter.Game.Minigames.Cutting;
+using EverAfter.Game.Minigames.Diamond;
 using EverAfter.Game.Minigames.Engraving;
 using EverAfter.Game.Minigames.Juice;
+using EverAfter.Game.Minigames.PathDrawing;
 using EverAfter.Game.Minigames.Printing;
 using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Rewards.Wheel;
@@ -21,9 +24,12 @@ public static class EverAfterGame
     public static readonly LevelEntry[] Levels =
     [
         new LevelEntry(CakeScene.Name, CakeScene.Build),
+        new LevelEntry(DiamondScene.Name, DiamondScene.Build),
         new LevelEntry(EngravingScene.Name, EngravingScene.Build),
         new LevelEntry(PrintScene.Name, PrintScene.Build),
+        new LevelEntry(CuttingScene.Name, CuttingScene.Build),
         new LevelEntry(JuiceScene.Name, JuiceScene.Build),
+        new LevelEntry(PathScene.Name, PathScene.Build),
     ];
 
     public static string FirstScene => MainScene.Name;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Minigames.Printing;
@@ -131,18 +130,5 @@ public sealed class PrintAutoplayer(GameFixture game) : ILevelAutoplayer
         return false;
     }
 
-    private void Emit(int frame, string action, Vector2 p)
-    {
-        float x = MathF.Round(p.X, 1);
-        float y = MathF.Round(p.Y, 1);
-        if (action == "down")
-        {
-            game.Input.Down(frame, x, y);
-        }
-        else
-        {
-            game.Input.Up(frame, x, y);
-        }
-        script.Add(string.Create(CultureInfo.InvariantCulture, $"{frame} {action} {x:0.#} {y:0.#}"));
-    }
+    private void Emit(int frame, string action, Vector2 p) => ReplayScript.Emit(game, script, frame, action, p.X, p.Y);
 }

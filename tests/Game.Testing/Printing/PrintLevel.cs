@@ -2,7 +2,6 @@ using EverAfter.Engine;
 using EverAfter.Engine.Input;
 using EverAfter.Game.Minigames.Printing;
 using EverAfter.Game.Rewards.Daily;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.Printing;
 
@@ -20,30 +19,8 @@ public static class PrintLevel
     /// </summary>
     public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, PrintTuning? tuning = null, ITimeService? time = null)
     {
-        var entry = configure is null && tuning is null
-            ? new LevelEntry(PrintScene.Name, PrintScene.Build)
-            : new LevelEntry(PrintScene.Name, scene =>
-            {
-                PrintScene.Build(scene, tuning ?? PrintTuning.Default);
-                configure?.Invoke(scene);
-            });
-        var game = new GameFixture(
-            levelOrder: [PrintScene.Name],
-            seedStore: batch == 0 ? null : s => s.SetInt(GameData.BatchNumberKey, batch),
-            levels: [entry],
-            seed: seed);
-        if (time is not null)
-        {
-            game.Host.Services.Set(time);
-        }
-        if (script is not null)
-        {
-            foreach (PointerEvent e in script.Events)
-            {
-                game.Input.Add(e.Frame, e.Action, e.Position.X, e.Position.Y);
-            }
-        }
-        return game.Start();
+        PrintTuning chosen = tuning ?? PrintTuning.Default;
+        return LevelStart.Start(PrintScene.Name, scene => PrintScene.Build(scene, chosen), batch, configure, seed, script, time);
     }
 
     public static PrintInvitesGameManager Manager(this GameFixture game) => PrintInvitesGameManager.Instance!;

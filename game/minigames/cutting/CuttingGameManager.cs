@@ -1,0 +1,156 @@
+using System.Collections;
+using System.Numerics;
+using EverAfter.Engine;
+using EverAfter.Engine.Rendering;
+using EverAfter.Engine.Tweening;
+using EverAfter.Engine.UI;
+using EverAfter.Game.Minigames.Kit;
+using EverAfter.Game.Shell;
+
+namespace EverAfter.Game.Minigames.Cutting;
+
+/// <summary>
+/// The cutting level: cards slide left under the knife on a moving holder; every strike leaves a cut
+/// mark, a strike on the dotted line fills a third of the level bar, and once the misses allowed run
+/// out the next miss loses.
+/// </summary>
+public sealed class CuttingGameManager : Behaviour
+{
+    public const string CutOnTheLineText = "Tap to cut on the dotted line!";
+
+    /// <summary>How far the holder slides to the left, and over how many seconds.</summary>
+    public const float HolderTravel = 30f;
+
+    public const float HolderSlideSeconds = 45f;
+
+    public const float ThirdOfTheBar = 0.33333334f;
+
+    /// <summary>Height of the card faces, where the cut marks and cut pieces are left.</summary>
+    public const float CutHeight = -1.421f;
+
+    public const float CuttedPartDepthOffset = 0.07f;
+
+    public static readonly Vector3 SpriteMaskScale = new(0.003147093f, 0.3131104f, 1.07139f);
+
+    public static CuttingGameManager? Instance;
+
+    public Prefab SpriteMask = null!;
+    public Knife Knife = null!;
+    public CardSpawner CardSpawner = null!;
+    public SceneObject CardsHolder = null!;
+    public Prefab CuttedPart = null!;
+    public bool IsGameStarted;
+    public bool IsGameEnded;
+    public bool CanClick = true;
+    public bool FirstLevelVariant;
+    public int WrongAttemptsNumber = 3;
+    public ParticleEffect[] EmojiSadParticles = [];
+    public TextEffect TextEffect = null!;
+
+    protected override void OnCreated()
+    {
+        Singleton.Claim(ref Instance, this);
+        if (GameData.Instance!.GetBatchLevelNum() != 0)
+        {
+            CardSpawner.ObjectToSpawn(1);
+            FirstLevelVariant = false;
+        }
+        else
+        {
+            CardSpawner.ObjectToSpawn(0);
+            FirstLevelVariant = true;
+        }
+    }
+
+    protected override void OnStart()
+    {
+        IsGameStarted = true;
+        // The level sets its own line: without it the HUD would still show the previous level's.
+        UIManager.Instance!.SetTutorialText(CutOnTheLineText);
+        Transform holder = CardsHolder.Transform;
+        holder.TweenMoveX(holder.Position.X - HolderTravel, HolderSlideSeconds).SetEase(Ease.Linear);
+    }
+
+    public void InstantiateSpriteMask(Vector3 position, Vector3 scale)
+    {
+        SceneObject mark = SceneObject.Scene.Instantiate(SpriteMask);
+        mark.Transform.Position = position;
+        mark.Transform.LocalScale = scale;
+        mark.Transform.SetParent(CardsHolder.Transform, keepWorldPose: true);
+    }
+
+    public void InstantiateCuttedPart(Vector3 position)
+    {
+        if (FirstLevelVariant)
+        {
+            return;
+        }
+        SceneObject piece = SceneObject.Scene.Instantiate(CuttedPart);
+        piece.Transform.Position = position;
+        piece.Transform.SetParent(CardsHolder.Transform, keepWorldPose: true);
+    }
+
+    /// <summary>Scores the strike that just reached the cards. Once the level is decided strikes count no more.</summary>
+    public void ScoreStrike(bool onTheLine)
+    {
+        if (IsGameEnded)
+        {
+            return;
+        }
+        if (onTheLine)
+        {
+            WinPoint();
+        }
+        else
+        {
+            LosePoint();
+        }
+    }
+
+    public void WinPoint()
+    {
+        TextEffect.PlayEffect();
+        Slider bar = UIManager.Instance!.ProgressBar;
+        bar.Value += ThirdOfTheBar;
+        if (bar.Value == 1f && !IsGameEnded)
+        {
+            StartRoutine(WinRoutine());
+        }
+    }
+
+    public void LosePoint()
+    {
+        WrongAttemptsNumber -= 1;
+        if (EmojiSadParticles.Length > 0)
+        {
+            EmojiSadParticles[Host.Random.Range(0, EmojiSadParticles.Length)].Play();
+        }
+        if (WrongAttemptsNumber < 0 && !IsGameEnded)
+        {
+            StartRoutine(LoseRoutine());
+        }
+    }
+
+    public void GameEnded()
+    {
+        Knife.Enabled = false;
+        CardSpawner.Enabled = false;
+        CardsHolder.KillTweens();
+    }
+
+    private IEnumerator WinRoutine()
+    {
+        IsGameEnded = true;
+        yield return Wait.Seconds(1f);
+        GameEnded();
+        UIManager.Instance!.ActivateWinCanvas();
+    }
+
+    private IEnumerator LoseRoutine()
+    {
+        IsGameEnded = true;
+        yield return Wait.Seconds(1f);
+        GameEnded();
+        UIManager.Instance!.PlayLoseCanvas();
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using EverAfter.Engine;
+using EverAfter.Engine.Tweening;
+using EverAfter.Engine.UI;
+using EverAfter.Game.Minigames.Kit;
+using EverAfter.Game.Shell;
+
+namespace EverAfter.Game.Minigames.Cutting;
+
+/// <summary>
+/// The cutter's blade. A tap brings it down 0.8 in 0.1 s and back up in another 0.1 s; at the bottom
+/// the last body it touched on the way decides whether the strike was on a dotted line.
+/// </summary>
+public sealed class Knife : Behaviour
+{
+    /// <summary>Tag of a card's dotted cutting line.</summary>
+    public const string CuttingPartTag = "cuttingpart";
+
+    public const float StrikeDepth = 0.8f;
+
+    public const float StrikeLegSeconds = 0.1f;
+
+    public bool CollisionWithDottedLine;
+
+    /// <summary>Strikes started so far.</summary>
+    public int StrikeCount { get; private set; }
+
+    private Action reachBottom = null!;
+    private Action comeBack = null!;
+
+    protected override void OnCreated()
+    {
+        reachBottom = ReachBottom;
+        comeBack = EnableKnifeMovement;
+    }
+
+    protected override void OnUpdate()
+    {
+        CuttingGameManager manager = CuttingGameManager.Instance!;
+        // Once the level is decided a tap no longer strikes, so the end panels come once. A press on a
+        // button (the calendar's close, the settings) is not a cut either.
+        if (!Host.Pointer.WentDown || !manager.CanClick || manager.IsGameEnded || UiSystem.IsPointerOverUIObject(Host))
+        {
+            return;
+        }
+        UIManager.Instance!.FadeTutorial(0, 1, 1);
+        manager.CanClick = false;
+        SFXManager.Instance!.PlaySoundEffect(CuttingSounds.KnifePressed);
+        StrikeCount++;
+        Transform.TweenMoveY(Transform.Position.Y - StrikeDepth, StrikeLegSeconds).SetEase(Ease.OutQuad).OnComplete(reachBottom);
+    }
+
+    private void ReachBottom()
+    {
+        CheckResult();
+        Transform.TweenMoveY(Transform.Position.Y + StrikeDepth, StrikeLegSeconds).SetEase(Ease.InOutQuad).OnComplete(comeBack);
+    }
+
+    public void EnableKnifeMovement() => CuttingGameManager.Instance!.CanClick = true;
+
+    /// <summary>Every body the blade meets overwrites the flag, so the last one of a stroke decides.</summary>
+    public void Touch(SceneObject other) => CollisionWithDottedLine = other.CompareTag(CuttingPartTag);
+
+    protected override void OnContactEnter(Collision collision) => Touch(collision.Other);
+
+    // The blade is a trigger shape, so what it meets arrives here.
+    protected override void OnTriggerEnter(SceneObject other) => Touch(other);
+
+    private void CheckResult()
+    {
+        CuttingGameManager manager = CuttingGameManager.Instance!;
+        Vector3 at = Transform.Position;
+        manager.InstantiateSpriteMask(new Vector3(at.X, CuttingGameManager.CutHeight, at.Z), CuttingGameManager.SpriteMaskScale);
+        manager.InstantiateCuttedPart(new Vector3(at.X, CuttingGameManager.CutHeight, at.Z - CuttingGameManager.CuttedPartDepthOffset));
+        manager.ScoreStrike(CollisionWithDottedLine);
+        CollisionWithDottedLine = false;
+    }
+}
