@@ -110,7 +110,7 @@ public static class PrintScene
         TextEffect praise = canvas.Praise(Praise, Palette.Coral);
         Image hand = canvas.Hand("HoldHint", new Vector2(600f, 1000f), new Vector2(170f, 170f));
         hand.RaycastTarget = false;
-        Caption(canvas);
+        SceneObject caption = Caption(canvas);
 
         SceneObject effects = scene.CreateObject("Effects");
         ParticleEffect splash = Splash.AddChild(effects, "InkSplash");
@@ -141,6 +141,7 @@ public static class PrintScene
         scene.CreateObject("PrintSet").AddComponent<PrintSet>(s =>
         {
             s.HoldHint = hand.SceneObject;
+            s.Caption = caption;
             s.LoseBurst = LoseDust.AddChild(effects, "LoseDust", camera.ScreenToWorldPoint(CardOnScreen, CardDistance - 1f));
         });
 
@@ -165,7 +166,7 @@ public static class PrintScene
         return obj;
     }
 
-    private static void Caption(LevelCanvas canvas)
+    private static SceneObject Caption(LevelCanvas canvas)
     {
         RectTransform rect = canvas.Rect("Caption", new Vector2(540f, 1700f), new Vector2(900f, 70f));
         Image pill = rect.AddImage(Palette.Panel, ImageShape.Pill);
@@ -174,6 +175,7 @@ public static class PrintScene
         Text caption = UiFactory.CreateStretched(rect.SceneObject, "CaptionText")
             .AddText("HOLD TO INK, LET GO AT THE WHITE LINE", TypeSize.Small, Palette.Plum, bold: true);
         caption.Wrap = false;
+        return rect.SceneObject;
     }
 
     /// <summary>The wall with hearts and a garland, the floor, and the desk with its flowers and envelopes.</summary>
