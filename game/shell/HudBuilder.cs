@@ -76,9 +76,10 @@ internal static class HudBuilder
         settings = IconButton(c, "SettingsButton", Picture.Gear, Palette.Ivory, TopLeft, new Vector2(110f, 110f));
 
         RectTransform levelPill = Card(c, "LevelPill", TopCenter, new Vector2(-20f, 110f), new Vector2(460f, 130f), 65f);
-        ui.CurrentLevelNumber_OneDigit = LevelBadge(levelPill.SceneObject, "CurrentLevel", -170f, Palette.Coral);
-        ui.NextLevelNumber_OneDigit = LevelBadge(levelPill.SceneObject, "NextLevel", 170f, Palette.LostGrey);
-        ui.ProgressBar = Bar(levelPill.SceneObject, "LevelProgressBar", Center, Vector2.Zero, new Vector2(220f, 40f), Palette.Coral);
+        // The badges are pills a little wider than tall, so a seven-digit level still reads.
+        ui.CurrentLevelNumber_OneDigit = LevelBadge(levelPill.SceneObject, "CurrentLevel", -165f, Palette.Coral);
+        ui.NextLevelNumber_OneDigit = LevelBadge(levelPill.SceneObject, "NextLevel", 165f, Palette.LostGrey);
+        ui.ProgressBar = Bar(levelPill.SceneObject, "LevelProgressBar", Center, Vector2.Zero, new Vector2(190f, 40f), Palette.Coral);
 
         // Wide enough for a seven-digit balance at a readable size; the level pill ends just left of it.
         RectTransform coinPill = Card(c, "CoinPill", TopRight, new Vector2(-163f, 110f), new Vector2(276f, 110f), 55f);
@@ -110,10 +111,10 @@ internal static class HudBuilder
 
     private static Text LevelBadge(SceneObject pill, string name, float x, Color face)
     {
-        RectTransform badge = UiFactory.CreateRect(pill, name + "Badge", Center, new Vector2(x, 0f), new Vector2(100f, 100f));
-        Image disc = badge.AddImage(face, ImageShape.Circle);
+        RectTransform badge = UiFactory.CreateRect(pill, name + "Badge", Center, new Vector2(x, 0f), new Vector2(128f, 100f));
+        Image disc = badge.AddImage(face, ImageShape.Pill);
         disc.RaycastTarget = false;
-        Text text = Label(badge.SceneObject, name, "1", TypeSize.HudNumber * 0.8f, Color.White, Center, Vector2.Zero, new Vector2(88f, 90f), bold: true);
+        Text text = Label(badge.SceneObject, name, "1", TypeSize.HudNumber * 0.8f, Color.White, Center, Vector2.Zero, new Vector2(116f, 90f), bold: true);
         text.Wrap = false;
         text.SceneObject.AddComponent<NumberFit>(f => f.LargestSize = TypeSize.HudNumber * 0.8f);
         return text;
