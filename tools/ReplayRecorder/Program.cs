@@ -3,6 +3,7 @@ using EverAfter.Game.Tests.Cake;
 using EverAfter.Game.Tests.Cutting;
 using EverAfter.Game.Tests.Diamond;
 using EverAfter.Game.Tests.Engraving;
+using EverAfter.Game.Tests.GiftBox;
 using EverAfter.Game.Tests.Juice;
 using EverAfter.Game.Tests.PathDrawing;
 using EverAfter.Game.Tests.Printing;
@@ -18,6 +19,7 @@ var recorders = new Dictionary<string, Recorder>(StringComparer.Ordinal)
     ["printing"] = new("Printing level, won by a careful player", static seed => PrintLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new PrintAutoplayer(game)),
     ["juice"] = new("Juice level, won by a careful player", static seed => JuiceLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new JuiceAutoplayer(game)),
     ["path"] = new("Path level, won by a careful player", static seed => PathLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new PathAutoplayer(game)),
+    ["giftbox"] = new("Gift box level, filled by holding a finger down", static seed => GiftBoxLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new GiftBoxAutoplayer(game)),
 };
 
 if (args.Length is < 1 or > 3 || !recorders.ContainsKey(args[0]))
