@@ -21,7 +21,10 @@ namespace EverAfter.Game;
 /// </summary>
 public static class EverAfterGame
 {
-    /// <summary>The level scenes in play order: a new level adds its one line here.</summary>
+    /// <summary>
+    /// The level scenes in play order: a new level adds its one line here, in its place (the aisle walk
+    /// and the road crossing go between the juice and the path levels).
+    /// </summary>
     public static readonly LevelEntry[] Levels =
     [
         new LevelEntry(CakeScene.Name, CakeScene.Build),
