@@ -19,6 +19,9 @@ public sealed record DesktopOptions
     /// <summary>Frame of the screenshot; 0 means the last frame.</summary>
     public int ScreenshotFrame { get; init; }
 
+    /// <summary>Every frame asked for, in order; with more than one, each file name gets its frame number.</summary>
+    public IReadOnlyList<int> ScreenshotFrames { get; init; } = [];
+
     public string? InputPath { get; init; }
 
     public string? Level { get; init; }
@@ -48,7 +51,7 @@ public static class CommandLine
           --seed N                seed of every random draw
           --frames N              quit after N frames
           --screenshot FILE       save a PNG of the canvas at the last frame
-          --screenshot-frame N    ... or at frame N
+          --screenshot-frame N    ... or at frame N (N,M,...: one PNG a frame, FILE-N.png)
           --input FILE            pointer script, one event a line: FRAME down|move|up X Y (canvas units)
           --level NAME            start at this level scene
           --windowed WxH          window size in pixels (default 540x960)
@@ -127,6 +130,18 @@ public static class CommandLine
         return true;
     }
 
+    /// <summary>The file a screenshot of <paramref name="frame"/> goes to: <paramref name="path"/> itself for one frame, NAME-FRAME.png for several.</summary>
+    public static string ScreenshotPathFor(string path, int frame, int frameCount)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (frameCount <= 1)
+        {
+            return path;
+        }
+        string stem = path[..^4];
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{stem}-{frame}{path[^4..]}");
+    }
+
     private static bool TakesValue(string name) => name is "--data-dir" or "--seed" or "--frames" or "--screenshot"
         or "--screenshot-frame" or "--input" or "--level" or "--windowed" or "--time-url";
 
@@ -160,12 +175,19 @@ public static class CommandLine
                 options = options with { Frames = frames };
                 return true;
             case "--screenshot-frame":
-                if (!TryPositive(value, out int shotFrame))
+                string[] parts = value.Split(',');
+                var shotFrames = new List<int>(parts.Length);
+                foreach (string part in parts)
                 {
-                    error = $"--screenshot-frame needs a positive whole number, got '{value}'";
-                    return false;
+                    if (!TryPositive(part, out int shotFrame) || shotFrames.Contains(shotFrame))
+                    {
+                        error = $"--screenshot-frame needs positive whole numbers, each once, separated by commas, got '{value}'";
+                        return false;
+                    }
+                    shotFrames.Add(shotFrame);
                 }
-                options = options with { ScreenshotFrame = shotFrame };
+                shotFrames.Sort();
+                options = options with { ScreenshotFrame = shotFrames[0], ScreenshotFrames = shotFrames };
                 return true;
             case "--screenshot":
                 if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))

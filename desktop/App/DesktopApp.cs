@@ -113,7 +113,7 @@ public static class DesktopApp
         }
         using var window = platform;
         platform.ScreenshotPath = options.ScreenshotPath;
-        platform.ScreenshotFrame = options.ScreenshotFrame;
+        platform.ScreenshotFrames = options.ScreenshotFrames;
         var host = new GameHost(platform, options.Seed, log);
         InstallServices(host, platform, settings, log);
         using TimeServiceSetup time = TimeServiceSetup.Install(host, options.TimeUrl, dataDir);
@@ -159,7 +159,7 @@ public static class DesktopApp
         }
         times.Add((float)Stopwatch.GetElapsedTime(last).TotalSeconds);
 
-        if (options.ScreenshotPath is not null && (options.ScreenshotFrame == 0 || options.ScreenshotFrame > frame))
+        if (options.ScreenshotPath is not null && (options.ScreenshotFrames.Count == 0 || options.ScreenshotFrames[^1] > frame))
         {
             platform.SaveCanvas(options.ScreenshotPath);
         }

@@ -107,8 +107,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     private static ViewSetup? MainCameraView(GameHost host) =>
         Camera.Main(host) is { } camera ? ViewSetup.FromCamera(camera) : null;
 
-    /// <summary>Frame number (host clock) on which to save the canvas; 0 for none.</summary>
-    public int ScreenshotFrame { get; set; }
+    /// <summary>Frame numbers (host clock) on which to save the canvas; none for none.</summary>
+    public IReadOnlyList<int> ScreenshotFrames { get; set; } = [];
 
     public string? ScreenshotPath { get; set; }
 
@@ -143,9 +143,15 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         ui.Draw(host);
         Raylib.EndTextureMode();
 
-        if (ScreenshotPath is not null && ScreenshotFrame > 0 && host.Clock.FrameCount == ScreenshotFrame)
+        if (ScreenshotPath is not null)
         {
-            SaveCanvas(ScreenshotPath);
+            for (int i = 0; i < ScreenshotFrames.Count; i++)
+            {
+                if (host.Clock.FrameCount == ScreenshotFrames[i])
+                {
+                    SaveCanvas(App.CommandLine.ScreenshotPathFor(ScreenshotPath, ScreenshotFrames[i], ScreenshotFrames.Count));
+                }
+            }
         }
 
         Raylib.BeginDrawing();

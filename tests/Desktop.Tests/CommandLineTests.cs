@@ -45,6 +45,8 @@ public sealed class CommandLineTests
     [InlineData("--seed", "1.5", "--seed")]
     [InlineData("--screenshot", "shot.jpg", "PNG")]
     [InlineData("--screenshot-frame", "-1", "--screenshot-frame")]
+    [InlineData("--screenshot-frame", "30,30", "each once")]
+    [InlineData("--screenshot-frame", "30,", "--screenshot-frame")]
     [InlineData("--windowed", "800", "WIDTHxHEIGHT")]
     [InlineData("--windowed", "10x10", "WIDTHxHEIGHT")]
     [InlineData("--level", " ", "--level")]
@@ -53,6 +55,17 @@ public sealed class CommandLineTests
     {
         Assert.False(CommandLine.TryParse([option, value], out _, out string error));
         Assert.Contains(expected, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Several_screenshot_frames_are_taken_in_order_each_to_its_own_file()
+    {
+        Assert.True(CommandLine.TryParse(["--screenshot", "docs/loop.png", "--screenshot-frame", "900,120,4000"], out DesktopOptions o, out string error), error);
+        Assert.Equal([120, 900, 4000], o.ScreenshotFrames);
+        Assert.Equal(120, o.ScreenshotFrame);
+        Assert.Equal("docs/loop-900.png", CommandLine.ScreenshotPathFor("docs/loop.png", 900, o.ScreenshotFrames.Count));
+        // One frame keeps the file name as given.
+        Assert.Equal("docs/loop.png", CommandLine.ScreenshotPathFor("docs/loop.png", 900, 1));
     }
 
     [Fact]

@@ -36,7 +36,7 @@ internal static class AllLevels
         File.WriteAllText(output, ReplayScript.Text(script, header));
         foreach (LevelRun run in loop.Levels)
         {
-            Console.WriteLine($"level {run.LevelNumber,2} {run.Name,-14} {run.Frames,5} frames, arrival of the next level {run.ArrivalMilliseconds,6:0.0} ms");
+            Console.WriteLine($"level {run.LevelNumber,2} {run.Name,-14} from frame {run.StartFrame,5}, {run.Frames,5} frames; the frame that built the next level took {run.ArrivalMilliseconds,5:0.0} ms");
         }
         Console.WriteLine($"interstitials closed: {loop.InterstitialsClosed}, wheels collected: {loop.WheelsCollected}");
         Console.WriteLine($"store: LevelNumber {game.Data.GetLevelNum()}, LevelName {game.Data.GetLevelName()}, BatchNumber {game.Data.GetBatchLevelNum()}, CoinsNumber {game.Data.LoadCoinsNumber()}");

@@ -10,8 +10,8 @@ using EverAfter.Game.Services.House;
 
 namespace EverAfter.Game.Tests;
 
-/// <summary>What one level of a whole-game run took: its name, the frames it was played and the slowest frame of its arrival.</summary>
-public sealed record LevelRun(string Name, int LevelNumber, int Frames, double ArrivalMilliseconds);
+/// <summary>What one level of a whole-game run took: its name, the frame it began on, the frames it was played, and the frame that built the next level.</summary>
+public sealed record LevelRun(string Name, int LevelNumber, int StartFrame, int Frames, double ArrivalMilliseconds);
 
 /// <summary>
 /// Plays the game level after level with each level's own autoplayer, the way a player goes through
@@ -115,7 +115,7 @@ public sealed class LoopPlayer(GameFixture game)
             }
             if (game.Data.GetLevelNum() != number && !game.Host.Scenes.HasPendingChanges)
             {
-                Levels.Add(new LevelRun(name, number, game.Host.Clock.FrameCount - started, arrival));
+                Levels.Add(new LevelRun(name, number, started, game.Host.Clock.FrameCount - started, arrival));
                 return true;
             }
             bool pending = game.Host.Scenes.HasPendingChanges;
