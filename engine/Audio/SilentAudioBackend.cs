@@ -36,6 +36,23 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Stop(int voice) => voices.Remove(voice);
 
+    /// <summary>Looping voices still held: each plays until stopped (tests check nothing is left looping).</summary>
+    public int LoopingCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var (_, v) in voices)
+            {
+                if (v.Loop)
+                {
+                    n++;
+                }
+            }
+            return n;
+        }
+    }
+
     public bool IsPlaying(int voice) =>
         voices.TryGetValue(voice, out var v) && (v.Loop || clock.UnscaledTime < v.End);
 

@@ -41,6 +41,33 @@ internal static class AllLevels
         Console.WriteLine($"interstitials closed: {loop.InterstitialsClosed}, wheels collected: {loop.WheelsCollected}");
         Console.WriteLine($"store: LevelNumber {game.Data.GetLevelNum()}, LevelName {game.Data.GetLevelName()}, BatchNumber {game.Data.GetBatchLevelNum()}, CoinsNumber {game.Data.LoadCoinsNumber()}");
         Console.WriteLine($"wrote {output}: {script.Count} events, run it for {frames} frames with --seed {seed} (no --level)");
+        TimeWarmLevelChanges(game, order.Length);
         return 0;
+    }
+
+    /// <summary>
+    /// After the script, one more lap of plain level changes, each level played a second: the frame that
+    /// builds each level, once every level has been built before (the first build of each also pays for
+    /// compiling its code).
+    /// </summary>
+    private static void TimeWarmLevelChanges(GameFixture game, int levels)
+    {
+        string slowest = "";
+        double worst = 0;
+        for (int i = 0; i < levels; i++)
+        {
+            game.Sequence.LoadNextScene();
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            game.Host.Step(1);
+            double ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (ms > worst)
+            {
+                worst = ms;
+                slowest = game.Data.GetLevelName();
+            }
+            Console.WriteLine($"warm level change to {game.Data.GetLevelName(),-14} {ms,5:0.0} ms");
+            game.Host.Step(60);
+        }
+        Console.WriteLine($"slowest warm level change: {slowest}, {worst:0.0} ms (a frame is 16.7 ms)");
     }
 }

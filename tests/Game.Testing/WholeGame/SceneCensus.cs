@@ -1,4 +1,5 @@
 using EverAfter.Engine;
+using EverAfter.Engine.Audio;
 using EverAfter.Engine.Physics;
 using EverAfter.Engine.Physics2D;
 using EverAfter.Engine.Rendering;
@@ -9,10 +10,10 @@ namespace EverAfter.Game.Tests;
 /// <summary>
 /// A count of everything the host keeps alive: scene objects (the kept-across-loads ones too), cameras
 /// and canvases among them, running routines and tweens, drawn meshes, lines and effects, animators,
-/// and rigid bodies (not what is on screen, which a flying key changes). Two counts taken on the same level at the same point of play are
+/// rigid bodies and looping sounds (not what is on screen, which a flying key changes). Two counts taken on the same level at the same point of play are
 /// equal unless a level change left something behind.
 /// </summary>
-public sealed record SceneCensus(int Objects, int Cameras, int Canvases, int Routines, int Tweens, int Meshes, int Lines, int Effects, int Animators, int Bodies, int Bodies2D)
+public sealed record SceneCensus(int Objects, int Cameras, int Canvases, int Routines, int Tweens, int Meshes, int Lines, int Effects, int Animators, int Bodies, int Bodies2D, int LoopingSounds)
 {
     public static SceneCensus Of(GameHost host)
     {
@@ -32,7 +33,8 @@ public sealed record SceneCensus(int Objects, int Cameras, int Canvases, int Rou
         RenderWorld world = RenderWorld.Of(host);
         return new SceneCensus(tally.Objects, tally.Cameras, tally.Canvases, host.Routines.Count, host.Tweens.Count,
             world.Meshes.Count, world.Lines.Count, world.Particles.Count, world.Animators.Count,
-            PhysicsWorld.Of(host).BodyCount, PhysicsWorld2D.Of(host).BodyCount);
+            PhysicsWorld.Of(host).BodyCount, PhysicsWorld2D.Of(host).BodyCount,
+            (AudioSettings.Backend(host) as SilentAudioBackend)?.LoopingCount ?? 0);
     }
 
     private sealed class Tally
