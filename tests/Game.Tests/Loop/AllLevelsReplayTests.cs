@@ -56,12 +56,13 @@ public sealed class AllLevelsReplayTests(AllLevelsRun run) : IClassFixture<AllLe
     }
 
     [Fact]
-    public void Interstitials_come_when_due_and_loaded_and_the_wheel_on_the_fifth_and_ninth_win()
+    public void Interstitials_come_when_due_and_loaded_and_the_wheel_on_the_fifth_win()
     {
         // Every fourth level end is due one; a shown interstitial is spent, so the next due end only
         // asks for a fresh one and the one after shows it: ends 4, 12, 20...
         Assert.Equal(Enumerable.Range(1, Order.Length).Where(n => n % 8 == 4), run.InterstitialsAt);
-        Assert.Equal(new[] { 5, 9 }.Where(n => n <= Order.Length), run.WheelsAt);
+        // The wheel opens on the fifth win; its prize empties the bar, which then fills at half the pace.
+        Assert.Equal(new[] { 5, 14 }.Where(n => n <= Order.Length), run.WheelsAt);
         Assert.Equal(run.WheelsAt.Count, run.WheelPrizes.Count);
     }
 }
