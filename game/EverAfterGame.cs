@@ -7,6 +7,7 @@ using EverAfter.Game.Minigames.Engraving;
 using EverAfter.Game.Minigames.GiftBox;
 using EverAfter.Game.Minigames.Juice;
 using EverAfter.Game.Minigames.PathDrawing;
+using EverAfter.Game.Minigames.Printing;
 using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Rewards.Wheel;
 using EverAfter.Game.Services;
@@ -26,6 +27,7 @@ public static class EverAfterGame
         new LevelEntry(CakeScene.Name, CakeScene.Build),
         new LevelEntry(DiamondScene.Name, DiamondScene.Build),
         new LevelEntry(EngravingScene.Name, EngravingScene.Build),
+        new LevelEntry(PrintScene.Name, PrintScene.Build),
         new LevelEntry(CuttingScene.Name, CuttingScene.Build),
         new LevelEntry(JuiceScene.Name, JuiceScene.Build),
         new LevelEntry(PathScene.Name, PathScene.Build),
