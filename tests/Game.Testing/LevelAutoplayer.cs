@@ -45,9 +45,6 @@ public abstract class LevelAutoplayer(GameFixture game) : ILevelAutoplayer
         return false;
     }
 
-    /// <summary>Waits for the daily calendar to open and closes it with its close button, as a player would.</summary>
-    public bool CloseCalendar(int maxFrames = 120) => FirstLaunch.CloseCalendar(game, script, maxFrames);
-
     /// <summary>Looks at the frame just run and queues the pointer for the next one.</summary>
     protected abstract void Decide();
 
