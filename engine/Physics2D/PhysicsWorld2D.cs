@@ -14,7 +14,7 @@ namespace EverAfter.Engine.Physics2D;
 /// the step, poses written back, then the contact and trigger callbacks on the same behaviour methods
 /// as in 3D (points carry the object's Z).
 /// </summary>
-public sealed class PhysicsWorld2D : IEngineSystem
+public sealed partial class PhysicsWorld2D : IEngineSystem
 {
     public const int MaxPointsPerContact = 2;
 
@@ -96,7 +96,15 @@ public sealed class PhysicsWorld2D : IEngineSystem
         structureDirty = true;
     }
 
-    void IEngineSystem.FixedStep(float dt) => Step(dt);
+    void IEngineSystem.FixedStep(float dt)
+    {
+        if (!StepsOnRealTime)
+        {
+            Step(dt);
+        }
+    }
+
+    void IEngineSystem.BeforeFixedSteps() => StepOnRealTime();
 
     public void Step(float dt)
     {
