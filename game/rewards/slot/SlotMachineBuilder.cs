@@ -16,6 +16,8 @@ namespace EverAfter.Game.Rewards.Slot;
 /// Builds the prize machine room, closed, under a UI parent: a glass dome of pastel balls on a coral
 /// stand with a gold chute, smoke puffs at its foot, the big crane button, and the reward window with
 /// its glow and flares. The prizes are coin capsules. Open it with <see cref="SlotMachineRoom.Open"/>.
+/// Everything in the room runs on real time: it opens over a paused level and must move while the level
+/// stands still.
 /// </summary>
 public static class SlotMachineBuilder
 {
@@ -83,6 +85,7 @@ public static class SlotMachineBuilder
         clicks.Volume = 0.7f;
         machine.shuffleSource = clicks;
         machine.hitSound = SynthClips.Click;
+        machine.realTime = true;
 
         BallView view = m.AddComponent<BallView>();
         view.bodies = bodies;
@@ -141,6 +144,7 @@ public static class SlotMachineBuilder
                 [new ColorKey(0f, Color.White), new ColorKey(1f, Palette.Lavender.Shade(0.92f))],
                 [new AlphaKey(0f, 0f), new AlphaKey(0.2f, 0.9f), new AlphaKey(1f, 0f)]);
             smoke.sizeOverRatio = AnimationCurve.Linear(0f, 0.5f, 1f, 1.3f);
+            smoke.realTime = true;
         }
     }
 
@@ -260,7 +264,7 @@ public static class SlotMachineBuilder
             label.Wrap = false;
             capsule.SceneObject.AddComponent<CoinPrize>().coins = coins;
             capsule.SceneObject.AddComponent<Animator>();
-            capsule.SceneObject.AddComponent<PrizeWobble>();
+            capsule.SceneObject.AddComponent<PrizeWobble>().realTime = true;
             options.Add(new Option { Visuals = capsule });
         }
         return options;
@@ -289,9 +293,10 @@ public static class SlotMachineBuilder
             f.maxPositionRadiusVectorLength = 0f;
             f.minMovementSpeed = f.maxMovementSpeed = 0f;
             f.rotationSpeed = 20f;
+            f.realTime = true;
         });
         RectTransform flares = UiFactory.CreateRect(w, "Flares", TopLeft, new Vector2(540f, 860f), new Vector2(10f, 10f));
-        FlareCloud.Build(flares.SceneObject, 7, 330f);
+        FlareCloud.Build(flares.SceneObject, 7, 330f, realTime: true);
 
         // A ribbon over the room's own title.
         RectTransform ribbon = UiFactory.CreateRect(w, "RewardRibbon", TopCenter, new Vector2(0f, 250f), new Vector2(820f, 170f));
@@ -314,6 +319,7 @@ public static class SlotMachineBuilder
         window.group = group;
         window.shineGroup = shineGroup;
         window.flares = flares.SceneObject;
+        window.realTime = true;
         return window;
     }
 
@@ -347,7 +353,7 @@ public static class SlotMachineBuilder
             image.Picture = Picture.Coin;
             image.PictureOnly = true;
             image.RaycastTarget = false;
-            obj.AddComponent<CoinFly>();
+            obj.AddComponent<CoinFly>().realTime = true;
         });
         SceneObject prototype = Templates.Instantiate(r.Scene, prefab, area.SceneObject);
         prototype.SetActive(false);
@@ -356,6 +362,7 @@ public static class SlotMachineBuilder
         spawner.spawnPrototype = prototype;
         spawner.spawnCount = 8;
         spawner.spawnDelay = 0.07f;
+        spawner.realTime = true;
         return spawner;
     }
 }

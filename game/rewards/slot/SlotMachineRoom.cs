@@ -1,10 +1,13 @@
 using EverAfter.Engine;
+using EverAfter.Engine.Physics2D;
+using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Rewards.Slot;
 
 /// <summary>
 /// The room around the machine: <see cref="Open"/> shows it (the daily calendar's claim binds to it);
-/// closing the reward window closes it once the machine has tidied its prize away.
+/// closing the reward window closes it once the machine has tidied its prize away. The level under it
+/// is paused while it is open, and the room itself runs on real time, flat physics included.
 /// </summary>
 public sealed class SlotMachineRoom : Behaviour
 {
@@ -16,9 +19,15 @@ public sealed class SlotMachineRoom : Behaviour
 
     public bool IsOpen => SceneObject.ActiveSelf;
 
+    /// <summary>Raised when the room has closed.</summary>
+    public Signal onClosed = new();
+
     public void Open()
     {
         closing = false;
+        ImportantFunctions.PauseGame();
+        // The world is the host's; the balls are its only bodies while the room is up.
+        PhysicsWorld2D.Of(Host).StepsOnRealTime = true;
         SceneObject.SetActive(true);
     }
 
@@ -36,6 +45,9 @@ public sealed class SlotMachineRoom : Behaviour
         {
             closing = false;
             SceneObject.SetActive(false);
+            PhysicsWorld2D.Of(Host).StepsOnRealTime = false;
+            ImportantFunctions.ResumeGame();
+            onClosed.Raise();
         }
     }
 }
