@@ -325,7 +325,8 @@ public static class SlotMachineBuilder
 
     private static Button BuildCraneButton(SceneObject r, out ClawCraneButton crane)
     {
-        RectTransform rect = UiFactory.CreateRect(r, "ClawCraneButton", BottomCenter, new Vector2(0f, -250f), new Vector2(300f, 300f));
+        // Clear of the banner strip at the screen's foot, sitting on the stand's lower edge.
+        RectTransform rect = UiFactory.CreateRect(r, "ClawCraneButton", BottomCenter, new Vector2(0f, -310f), new Vector2(260f, 260f));
         Image face = rect.AddImage(Palette.Sky, ImageShape.Circle);
         face.GradientBottom = Palette.SkyEdge;
         face.OutlineWidth = 12f;
@@ -333,7 +334,7 @@ public static class SlotMachineBuilder
         face.Shadow = true;
         face.BottomEdge = 22f;
         face.BottomEdgeColor = Palette.SkyEdge.Shade(0.85f);
-        Text caption = Label(rect.SceneObject, "ClawCraneCaption", "Draw!", TypeSize.Title * 0.7f, Color.White, Center, new Vector2(0f, -6f), new Vector2(280f, 100f), bold: true);
+        Text caption = Label(rect.SceneObject, "ClawCraneCaption", "Draw!", TypeSize.Title * 0.62f, Color.White, Center, new Vector2(0f, -6f), new Vector2(240f, 100f), bold: true);
         caption.OutlineWidth = 3f;
         caption.OutlineColor = Palette.SkyEdge;
         Button button = rect.AddButton();
