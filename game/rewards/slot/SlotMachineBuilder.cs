@@ -102,7 +102,6 @@ public static class SlotMachineBuilder
         machine.onRewardDroppedOff.Add(() => chime.PlayOneShot(SynthClips.Thud));
         window.onShown.Add(() => chime.PlayOneShot(SynthClips.Coin));
         window.onRewardAnimation.Add(() => chime.PlayOneShot(SynthClips.Fanfare, 0.8f));
-        craneButton.onClick.Add(machine.Engage);
         craneButton.onClick.Add(() => chime.PlayOneShot(SynthClips.Pop));
 
         SlotMachineRoom slotRoom = r.AddComponent<SlotMachineRoom>();
@@ -110,6 +109,7 @@ public static class SlotMachineBuilder
         slotRoom.window = window;
         slotRoom.payout = payout;
         close.OnClick.Add(slotRoom.OnClickClose);
+        craneButton.onClick.Add(slotRoom.Draw);
         _ = crane;
         r.SetActive(false);
         return slotRoom;

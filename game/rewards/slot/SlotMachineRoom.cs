@@ -16,6 +16,7 @@ public sealed class SlotMachineRoom : Behaviour
     public SlotPayout payout = null!;
 
     private bool closing;
+    private bool drawn;
 
     public bool IsOpen => SceneObject.ActiveSelf;
 
@@ -25,10 +26,25 @@ public sealed class SlotMachineRoom : Behaviour
     public void Open()
     {
         closing = false;
+        drawn = false;
         ImportantFunctions.PauseGame();
         // The world is the host's; the balls are its only bodies while the room is up.
         PhysicsWorld2D.Of(Host).StepsOnRealTime = true;
         SceneObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// The crane button: one draw per opening (each claim gives one). A press after the window was
+    /// closed, in the frames before the room goes, would otherwise start a second paid draw.
+    /// </summary>
+    public void Draw()
+    {
+        if (drawn || closing)
+        {
+            return;
+        }
+        drawn = true;
+        machine.Engage();
     }
 
     /// <summary>The window's close control: hide it, then leave once the draw has finished.</summary>

@@ -53,7 +53,8 @@ public sealed class PrizeMachineClaimTests
         Assert.True(machine.IsDrawing);
         game.StepUntil(() => room.window.IsPresenting, 600, "the prize reaches the window on real time");
         game.StepUntil(() => !room.window.IsPresenting, 600, "the presentation ends");
-        game.Click(ButtonNamed(game, "ClawCraneButton")); // the draw is still waiting on the window: ignored
+        machine.Engage(); // the draw is still waiting on the window: ignored
+        Assert.True(machine.IsDrawing);
 
         int paid = room.payout.lastPaid;
         Assert.Contains(paid, SlotMachineBuilder.CoinPrizes);
@@ -64,7 +65,9 @@ public sealed class PrizeMachineClaimTests
         Assert.Equal(levelSteps, levelWorld.StepCount);
         Assert.True(balls.StepCount > ballSteps + 60, "the balls tumble while the game is paused");
 
+        // Collect, then at once the crane under the hidden window, before the room has gone: no second draw.
         game.Click(ButtonNamed(game, "CollectButton"));
+        game.Click(ButtonNamed(game, "ClawCraneButton"));
         game.StepUntil(() => !room.IsOpen, 60, "collect closes the room");
         Assert.False(machine.IsDrawing);
         Assert.Equal(1f, game.Host.Clock.TimeScale);
