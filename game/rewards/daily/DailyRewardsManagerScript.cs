@@ -43,6 +43,7 @@ public sealed class DailyRewardsManagerScript : Behaviour
 
     /// <summary>Raised when the panel has closed after a claim (not after the close button): the claim's bonus opens here.</summary>
     public Signal onClaimClosed = new();
+
     public string url = "";
     public string newTime = "";
     public int hour;
