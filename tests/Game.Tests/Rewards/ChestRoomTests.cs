@@ -156,4 +156,19 @@ public sealed class ChestRoomTests
         Assert.All(furniture, n => Assert.True(Named(n).ActiveSelf, n));
         Assert.False(previous.ActiveSelf);
     }
+
+    [Fact]
+    public void A_level_reloaded_with_the_room_open_gives_the_hud_its_furniture_back()
+    {
+        using var level = new RewardsLevel(values: TenTwentyFifty);
+        level.OpenRoom();
+        Assert.False(level.Host.Scenes.Find("TutorialCanvas")!.ActiveSelf);
+
+        level.Game.Sequence.ReloadCurrentScene();
+        level.Host.Step(3);
+
+        Assert.True(level.Host.Scenes.Find("TutorialCanvas")!.ActiveSelf);
+        Assert.True(level.Host.Scenes.Find("ReloadButton")!.ActiveSelf);
+        Assert.False(level.Room.EndChestArea);
+    }
 }
