@@ -9,6 +9,7 @@ using EverAfter.Game.Minigames.Juice;
 using EverAfter.Game.Minigames.PathDrawing;
 using EverAfter.Game.Minigames.Printing;
 using EverAfter.Game.Rewards.Daily;
+using EverAfter.Game.Rewards.Slot;
 using EverAfter.Game.Rewards.Wheel;
 using EverAfter.Game.Services;
 using EverAfter.Game.Shell;
@@ -93,6 +94,9 @@ public static class EverAfterGame
         Hud hud = MainScene.Build(scene, levelOrder);
         ServicesBuilder.Build(scene, hud);
         FortuneWheelBuilder.Build(hud.MiniGames);
-        DailyRewardsBuilder.Build(hud);
+        DailyRewardsManagerScript daily = DailyRewardsBuilder.Build(hud);
+        // The claim's bonus: one draw of the prize machine, on the HUD above the calendar.
+        SlotMachineRoom prizeMachine = SlotMachineBuilder.Build(hud.Canvas.SceneObject);
+        daily.onClaimClosed.Add(prizeMachine.Open);
     }
 }
