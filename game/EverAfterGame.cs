@@ -1,5 +1,6 @@
 using EverAfter.Engine;
 using EverAfter.Engine.Storage;
+using EverAfter.Game.Minigames.Aisle;
 using EverAfter.Game.Minigames.Cake;
 using EverAfter.Game.Minigames.Cutting;
 using EverAfter.Game.Minigames.Engraving;
@@ -24,6 +25,7 @@ public static class EverAfterGame
         new LevelEntry(EngravingScene.Name, EngravingScene.Build),
         new LevelEntry(CuttingScene.Name, CuttingScene.Build),
         new LevelEntry(JuiceScene.Name, JuiceScene.Build),
+        new LevelEntry(AisleScene.Name, AisleScene.Build),
     ];
 
     public static string FirstScene => MainScene.Name;

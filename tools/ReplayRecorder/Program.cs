@@ -1,4 +1,5 @@
 using EverAfter.Game.Tests;
+using EverAfter.Game.Tests.Aisle;
 using EverAfter.Game.Tests.Cake;
 using EverAfter.Game.Tests.Cutting;
 using EverAfter.Game.Tests.Juice;
@@ -10,6 +11,7 @@ var recorders = new Dictionary<string, Recorder>(StringComparer.Ordinal)
     ["cake"] = new("Cake level, won by a careful player", static seed => CakeLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new CakeAutoplayer(game)),
     ["cutting"] = new("Cutting level, won by a careful player", static seed => CuttingLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new CuttingAutoplayer(game)),
     ["juice"] = new("Juice level, won by a careful player", static seed => JuiceLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new JuiceAutoplayer(game)),
+    ["aisle"] = new("Aisle level, won by a careful player", static seed => AisleLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new AisleAutoplayer(game)),
 };
 
 if (args.Length is < 1 or > 3 || !recorders.ContainsKey(args[0]))
