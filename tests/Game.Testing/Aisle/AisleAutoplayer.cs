@@ -62,7 +62,7 @@ public sealed class AisleAutoplayer(GameFixture game) : ILevelAutoplayer
         {
             startedAt = next;
         }
-        if (next - startedAt < ThinkFrames)
+        if (collected || next - startedAt < ThinkFrames)
         {
             return;
         }
