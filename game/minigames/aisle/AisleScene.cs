@@ -27,8 +27,8 @@ public static class AisleScene
 
     private static readonly Color Stone = Color.FromHex("#FFF4EA");
     private static readonly Color Runner = Color.FromHex("#BFEBD9");
-    private static readonly Color Pew = Color.FromHex("#F7E3D3");
-    private static readonly Color PewEdge = Color.FromHex("#E9C9B3");
+    private static readonly Color Pew = Color.FromHex("#FFF0F4");
+    private static readonly Color PewEdge = Color.FromHex("#F8D9E4");
     private static readonly Color Window = Color.FromHex("#CFE6FA");
 
     private static AudioClip[] Sounds() => [SynthClips.Click, SynthClips.Lose, SynthClips.Chime, SynthClips.Win, SynthClips.Fanfare];
