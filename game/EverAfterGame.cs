@@ -3,8 +3,10 @@ using EverAfter.Engine.Storage;
 using EverAfter.Game.Minigames.Aisle;
 using EverAfter.Game.Minigames.Cake;
 using EverAfter.Game.Minigames.Cutting;
+using EverAfter.Game.Minigames.Diamond;
 using EverAfter.Game.Minigames.Engraving;
 using EverAfter.Game.Minigames.Juice;
+using EverAfter.Game.Minigames.PathDrawing;
 using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Rewards.Wheel;
 using EverAfter.Game.Services;
@@ -22,10 +24,12 @@ public static class EverAfterGame
     public static readonly LevelEntry[] Levels =
     [
         new LevelEntry(CakeScene.Name, CakeScene.Build),
+        new LevelEntry(DiamondScene.Name, DiamondScene.Build),
         new LevelEntry(EngravingScene.Name, EngravingScene.Build),
         new LevelEntry(CuttingScene.Name, CuttingScene.Build),
         new LevelEntry(JuiceScene.Name, JuiceScene.Build),
         new LevelEntry(AisleScene.Name, AisleScene.Build),
+        new LevelEntry(PathScene.Name, PathScene.Build),
     ];
 
     public static string FirstScene => MainScene.Name;

@@ -52,16 +52,10 @@ public static class DesktopApp
             return ExitBadCommandLine;
         }
 
-        string dataDir;
-        try
+        int folderExit = StoreStartup.ResolveFolder(options.DataDir, Console.Error, out string dataDir, out bool diskFull);
+        if (folderExit != ExitOk)
         {
-            dataDir = DataFolder.Resolve(options.DataDir);
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
-        {
-            Console.Error.WriteLine($"the data folder {LogText.Cut(options.DataDir ?? "")} cannot be used: {e.Message}");
-            return ExitDataFolderUnusable;
+            return folderExit;
         }
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
@@ -95,25 +89,12 @@ public static class DesktopApp
             }
         }
 
-        SettingsStore settingsStore;
-        try
+        int storeExit = StoreStartup.OpenStore(dataDir, diskFull, log, Console.Error, out SettingsStore? settingsStore);
+        if (storeExit != ExitOk)
         {
-            settingsStore = SettingsStore.Open(dataDir, log);
+            return storeExit;
         }
-        catch (StoreLockedException e)
-        {
-            log.Error(e.Message);
-            Console.Error.WriteLine(e.Message);
-            return ExitStoreInUse;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
-        {
-            string message = $"the data folder {dataDir} cannot be used: {e.Message}";
-            log.Error(message);
-            Console.Error.WriteLine(message);
-            return ExitDataFolderUnusable;
-        }
-        using SettingsStore settings = settingsStore;
+        using SettingsStore settings = settingsStore!;
 
         log.Info($"desktop: data folder {dataDir}, seed {options.Seed}");
         RaylibPlatform platform;

@@ -28,7 +28,7 @@ public sealed class SettingsStore : IDisposable
     private readonly Log log;
     private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
     private readonly HashSet<string> mismatchLogged = new(StringComparer.Ordinal);
-    private SqliteTransaction? batch;
+    private bool inBatch;
     private bool failing;
     private bool disposed;
 
@@ -83,6 +83,9 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
+    /// <summary>Transactions committed to disk since the store opened: tells tests and tools which writes went together.</summary>
+    public long CommitCount { get; private set; }
+
     /// <summary>How long a write waits for another process holding the file before giving up.</summary>
     internal static TimeSpan LockWait { get; set; } = TimeSpan.FromSeconds(2);
 
@@ -116,6 +119,35 @@ public sealed class SettingsStore : IDisposable
         return TryOpen(path, log, out problem)
             ?? throw new InvalidOperationException($"settings store: a fresh {FileName} is unreadable ({problem})");
     }
+
+    /// <summary>
+    /// A store with no file behind it, for a run whose data folder has no room for settings.db: the
+    /// game plays on, and nothing of this run is kept after it. Says so once in the log.
+    /// </summary>
+    public static SettingsStore OpenInMemory(Log log, string why)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var opened = new SqliteConnection("Data Source=:memory:");
+        try
+        {
+            opened.Open();
+            using (SqliteCommand command = opened.CreateCommand())
+            {
+                command.CommandText = SettingsTable.Create;
+                command.ExecuteNonQuery();
+            }
+            log.Warn($"settings store: {LogText.Cut(why)}; progress is kept in memory for this run only and will not be saved");
+            return new SettingsStore(opened, new Dictionary<string, Setting>(StringComparer.Ordinal), log) { IsInMemory = true };
+        }
+        catch
+        {
+            opened.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>True for a store from <see cref="OpenInMemory"/>: nothing written to it outlives the run.</summary>
+    public bool IsInMemory { get; private init; }
 
     public int GetInt(string key) => GetInt(key, 0);
 
@@ -157,25 +189,28 @@ public sealed class SettingsStore : IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            if (batch is not null)
+            if (inBatch)
             {
                 writes(this); // already inside a batch: its commit covers these writes too
                 return;
             }
             var before = new Dictionary<string, Setting>(settings, StringComparer.Ordinal);
             var unsavedBefore = new HashSet<string>(unsaved, StringComparer.Ordinal);
-            batch = Begin();
+            // The writes gather in memory and go to disk in one transaction at the end, so a lock
+            // held by another program is met once, where a refused write is handled, not mid-batch.
+            inBatch = true;
             try
             {
                 writes(this);
             }
             catch
             {
-                EndBatch(commit: false);
+                inBatch = false;
                 Restore(before, unsavedBefore);
                 throw;
             }
-            EndBatch(commit: true);
+            inBatch = false;
+            Flush();
         }
     }
 
@@ -225,8 +260,6 @@ public sealed class SettingsStore : IDisposable
                 return;
             }
             disposed = true;
-            batch?.Dispose();
-            batch = null;
             upsert.Dispose();
             delete.Dispose();
             connection.Dispose();
@@ -423,12 +456,12 @@ public sealed class SettingsStore : IDisposable
     }
 
     /// <summary>
-    /// Writes every value not yet on disk. Inside a batch the rows go into its transaction and the
-    /// commit at its end decides; otherwise they are committed here, together.
+    /// Writes every value not yet on disk, together in one transaction. Inside a batch nothing is
+    /// written until the batch ends.
     /// </summary>
     private void Flush()
     {
-        if (batch is not null)
+        if (inBatch)
         {
             return;
         }
@@ -438,6 +471,7 @@ public sealed class SettingsStore : IDisposable
             transaction = Begin();
             WriteUnsaved();
             transaction.Commit();
+            CommitCount++;
             unsaved.Clear();
             EndFailure();
         }
@@ -459,36 +493,6 @@ public sealed class SettingsStore : IDisposable
         upsert.Transaction = transaction;
         delete.Transaction = transaction;
         return transaction;
-    }
-
-    private void EndBatch(bool commit)
-    {
-        SqliteTransaction transaction = batch!;
-        try
-        {
-            if (commit)
-            {
-                WriteUnsaved();
-                transaction.Commit();
-                unsaved.Clear();
-                EndFailure();
-            }
-            else
-            {
-                transaction.Rollback();
-            }
-        }
-        catch (SqliteException e) when (!SettingsTable.IsDamage(e))
-        {
-            Fail(e);
-        }
-        finally
-        {
-            transaction.Dispose();
-            batch = null;
-            upsert.Transaction = null;
-            delete.Transaction = null;
-        }
     }
 
     private void WriteUnsaved()

@@ -89,12 +89,16 @@ public sealed class AdsManager : Behaviour, IAdsDriver
         }
         else
         {
-            Host.Log.Error($"AdsManager: an instance already exists ({ins}); this one on {SceneObject.Name} is kept but the game uses the first");
+            Host.Log.Error($"AdsManager: an instance already exists ({ins}); this one on {SceneObject.Name} removes itself and the game uses the first");
             // A rebuilt main scene has a new HUD: the first driver, kept across loads, serves it too.
             if (UIManager.Instance is { } ui && ui.Ads is null)
             {
                 ui.Ads = ins;
             }
+            // A second driver kept across loads would pile up with every rebuilt main scene, each
+            // loading its own ads and banner; it goes before its start-up runs.
+            SceneObject.DestroyComponent(this);
+            return;
         }
         Host.Scenes.KeepAcrossLoads(SceneObject);
     }
@@ -325,10 +329,9 @@ public sealed class AdsManager : Behaviour, IAdsDriver
                 break;
             case RewardType.loseLevel:
                 Host.Log.Info("OnClickSkipButton");
-                if (UIManager.Instance is { } ui && GameSceneManager.Instance is { } sequence)
+                if (UIManager.Instance is not null && GameData.Instance is not null && GameSceneManager.Instance is { } sequence)
                 {
-                    ui.OnClickSkipButton();
-                    sequence.LoadNextScene();
+                    sequence.SkipToNextScene();
                 }
                 else
                 {

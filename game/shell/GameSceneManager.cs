@@ -60,6 +60,26 @@ public sealed class GameSceneManager : Behaviour
         SwitchTo(current, next);
     }
 
+    /// <summary>The lose panel's skip, paid: the level number and the next level's name go into one write.</summary>
+    public void SkipToNextScene()
+    {
+        if (ScenesNames.Length == 0)
+        {
+            Host.Log.Error("no level scenes are listed: staying on the current level");
+            return;
+        }
+        GameData data = GameData.Instance!;
+        UIManager ui = UIManager.Instance!;
+        string current = GetActiveSceneName();
+        string next = GetNextSceneName();
+        data.Store.Batch(_ =>
+        {
+            ui.OnClickSkipButton();
+            data.SetLevelName(next);
+        });
+        SwitchTo(current, next);
+    }
+
     private void SwitchTo(string current, string next)
     {
         Host.Scenes.Unload(current);
@@ -82,6 +102,7 @@ public sealed class GameSceneManager : Behaviour
     {
         ui.WinCanvas?.SetActive(false);
         ui.LoseCanvas?.SetActive(false);
+        ui.StopLoseTimer();
         ui.ResetProgressBar();
         ui.FadeTutorial(1, 0, 0);
     }

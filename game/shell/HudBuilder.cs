@@ -27,6 +27,7 @@ internal static class HudBuilder
         RectTransform miniGames = UiFactory.CreateStretched(c, "MiniGames");
         miniGames.SceneObject.SetActive(false);
         ui.MiniGames = miniGames.SceneObject;
+        SaveNotice saveNotice = BuildSaveNotice(c);
 
         var hud = new Hud
         {
@@ -44,6 +45,7 @@ internal static class HudBuilder
             ReloadButton = reload,
             PreviousButton = previous,
             MoreGamesButton = moreGames,
+            SaveNotice = saveNotice,
         };
         Wire(hud);
         return hud;
@@ -84,6 +86,23 @@ internal static class HudBuilder
 
         reload = IconButton(c, "ReloadButton", Picture.Reload, Palette.Ivory, TopRight, new Vector2(-100f, 270f), 110f);
         previous = IconButton(c, "PreviousButton", Picture.Back, Palette.Ivory, TopRight, new Vector2(-230f, 270f), 110f);
+    }
+
+    /// <summary>Between the top bar and the tutorial card, clear of every button; drawn over the panels.</summary>
+    private static SaveNotice BuildSaveNotice(SceneObject c)
+    {
+        RectTransform holder = UiFactory.CreateRect(c, "SaveNotice", TopCenter, new Vector2(-70f, 265f), new Vector2(520f, 76f));
+        SaveNotice notice = holder.SceneObject.AddComponent<SaveNotice>();
+        RectTransform pill = UiFactory.CreateStretched(holder.SceneObject, "SaveNoticePill");
+        Image face = pill.AddImage(Palette.Panel, ImageShape.Pill);
+        face.Shadow = true;
+        face.RaycastTarget = false;
+        notice.Fade = pill.AddCanvasGroup();
+        notice.Fade.BlocksRaycasts = false;
+        Label(pill.SceneObject, "SaveNoticeText", SaveNotice.Message, TypeSize.Small, Palette.Plum, Center, Vector2.Zero, new Vector2(490f, 60f), bold: true);
+        notice.Pill = pill.SceneObject;
+        pill.SceneObject.SetActive(false);
+        return notice;
     }
 
     private static Text LevelBadge(SceneObject pill, string name, float x, Color face)

@@ -59,4 +59,7 @@ public sealed class Hud
     public required Button PreviousButton { get; init; }
 
     public required Button MoreGamesButton { get; init; }
+
+    /// <summary>The "progress could not be saved" pill.</summary>
+    public required SaveNotice SaveNotice { get; init; }
 }

@@ -44,6 +44,8 @@ public sealed partial class UIManager : Behaviour
 
     public bool IsCorotinueStopped;
 
+    private RoutineHandle loseTimer;
+
     /// <summary>Counts level ends and plays rewarded videos (the ad driver, or a test double).</summary>
     public IAdsDriver? Ads;
 
@@ -153,7 +155,23 @@ public sealed partial class UIManager : Behaviour
         EmojiiImage.Transform.TweenRotate(Vector3.UnitZ, 50f, 1.2f)
             .SetLoops(-1, LoopMode.PingPong)
             .SetEase(Ease.InOutSine);
-        StartRoutine(PlayRadialProgressBar());
+        StopRoutine(loseTimer); // one ring at a time
+        loseTimer = StartRoutine(PlayRadialProgressBar());
+    }
+
+    /// <summary>
+    /// Ends the lose ring at once; every level change calls it, so a ring left running by a skip or a
+    /// reload can never reload the level that follows.
+    /// </summary>
+    public void StopLoseTimer()
+    {
+        if (!IsRunning(loseTimer))
+        {
+            return; // a stop asked with no ring running stays asked, as it always has
+        }
+        StopRoutine(loseTimer);
+        loseTimer = default;
+        IsCorotinueStopped = false; // the ring would have taken the stop and cleared it
     }
 
     /// <summary>The lose ring: counts rendered frames (not seconds) and reloads the level when full.</summary>

@@ -73,3 +73,36 @@ public sealed class CommandLineTests
         Assert.Contains("unknown option '--disable-ads'", error, StringComparison.Ordinal);
     }
 }
+
+public sealed class AdFlagExitTests
+{
+    [Theory]
+    [InlineData("--ads-load-delay", "soon")]
+    [InlineData("--ads-load-delay", "-3")]
+    [InlineData("--ads-fail", "sometimes")]
+    [InlineData("--ads-banner-unit", "")]
+    public void A_bad_ad_flag_exits_2_before_anything_opens(string flag, string value)
+    {
+        var entry = new GameEntry
+        {
+            Start = static (_, _) => throw new InvalidOperationException("the game must not start"),
+            OptionLength = EverAfter.Game.EverAfterGame.OptionLength,
+            OptionError = EverAfter.Game.EverAfterGame.OptionError,
+        };
+        TextWriter before = Console.Error;
+        using var errors = new StringWriter();
+        Console.SetError(errors);
+        int exit;
+        try
+        {
+            exit = DesktopApp.Run([flag, value, "--data-dir", Path.Combine(Path.GetTempPath(), "everafter-never-made")], entry);
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+
+        Assert.Equal(DesktopApp.ExitBadCommandLine, exit);
+        Assert.Contains(flag, errors.ToString(), StringComparison.Ordinal);
+    }
+}

@@ -13,14 +13,14 @@ namespace EverAfter.Game.Tests;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(string[]? levelOrder = null, Action<SettingsStore>? seedStore = null, IEnumerable<LevelEntry>? levels = null, int seed = 1)
+    public GameFixture(string[]? levelOrder = null, Action<SettingsStore>? seedStore = null, IEnumerable<LevelEntry>? levels = null, int seed = 1, bool storeInMemory = false)
     {
         Folder = Path.Combine(Path.GetTempPath(), "everafter-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         Log = new CapturingLogSink();
         var log = new Log();
         log.AddSink(Log);
-        Store = SettingsStore.Open(Folder, log);
+        Store = storeInMemory ? SettingsStore.OpenInMemory(log, "a test without a disk") : SettingsStore.Open(Folder, log);
         seedStore?.Invoke(Store);
         Input = new ScriptedInput();
         Host = new GameHost(new HeadlessPlatform(Input), seed, log) { RethrowErrors = true };

@@ -2,16 +2,20 @@ using EverAfter.Game.Tests;
 using EverAfter.Game.Tests.Aisle;
 using EverAfter.Game.Tests.Cake;
 using EverAfter.Game.Tests.Cutting;
+using EverAfter.Game.Tests.Diamond;
 using EverAfter.Game.Tests.Juice;
+using EverAfter.Game.Tests.PathDrawing;
 
 // Plays a level with its autoplayer on a fresh headless game and writes the pointer script it used,
 // so the window can replay the same win: a new level adds one line to the table below.
 var recorders = new Dictionary<string, Recorder>(StringComparer.Ordinal)
 {
     ["cake"] = new("Cake level, won by a careful player", static seed => CakeLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new CakeAutoplayer(game)),
+    ["diamond"] = new("Diamond level, won by a careful player", static seed => DiamondLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new DiamondAutoplayer(game)),
     ["cutting"] = new("Cutting level, won by a careful player", static seed => CuttingLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new CuttingAutoplayer(game)),
     ["juice"] = new("Juice level, won by a careful player", static seed => JuiceLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new JuiceAutoplayer(game)),
     ["aisle"] = new("Aisle level, won by a careful player", static seed => AisleLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new AisleAutoplayer(game)),
+    ["path"] = new("Path level, won by a careful player", static seed => PathLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new PathAutoplayer(game)),
 };
 
 if (args.Length is < 1 or > 3 || !recorders.ContainsKey(args[0]))

@@ -92,6 +92,40 @@ public sealed class AdSettingsTests : IDisposable
         { null, ["--ads-banner-unit"], AdSettings.Default, "needs an ad unit identifier" },
     };
 
+    private const string AFolder = "<a folder>";
+
+    public static TheoryData<string, AdSettings, string> FileFaults => new()
+    {
+        // A lone surrogate escape cannot become text: it used to crash every start.
+        { """{ "bannerUnitId": "acct\ud800" }""", AdSettings.Default, "holds text that cannot be read" },
+        { """{ "banner\udc00UnitId": "acct" }""", AdSettings.Default, "holds text that cannot be read" },
+        { """{ "disableAds": false, "disableAds": true }""", AdSettings.Default with { DisableAds = true }, "sets 'disableAds' more than once" },
+        { AFolder, AdSettings.Default, "is a folder, not a file" },
+        { "{ \"bannerUnitId\": \"" + new string('b', AdSettings.MaxTextLength + 1) + "\" }", AdSettings.Default, "'bannerUnitId' in ads.json is longer than" },
+        { "{ \"bannerUnitId\": \"" + new string('b', (int)AdSettings.MaxFileBytes) + "\" }", AdSettings.Default, "is larger than" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FileFaults))]
+    public void A_faulty_file_never_throws_and_warns_once(string file, AdSettings expected, string warning)
+    {
+        AdSettings loaded;
+        if (file == AFolder)
+        {
+            Directory.CreateDirectory(Path.Combine(folder, AdSettings.FileName));
+            loaded = Load(null);
+        }
+        else
+        {
+            loaded = Load(file);
+        }
+
+        Assert.Equal(expected, loaded);
+        string line = Assert.Single(lines.Lines);
+        Assert.Contains(warning, line, StringComparison.Ordinal);
+        Assert.True(line.Length < 1000, "the warning carries the whole value");
+    }
+
     [Theory]
     [MemberData(nameof(Mistakes))]
     public void Unreadable_values_are_logged_and_keep_their_defaults(string? file, string[] args, AdSettings expected, string? warning)

@@ -231,7 +231,7 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
-    public void After_the_main_scene_reloads_the_first_driver_keeps_counting_and_hides_and_shows_the_new_promotion()
+    public void After_the_main_scene_reloads_the_first_driver_alone_keeps_counting_and_hides_and_shows_the_new_promotion()
     {
         using var g = new ServicesGame().Start();
         AdsManager first = g.Driver;
@@ -252,10 +252,10 @@ public sealed class AdsManagerTests
                 drivers.Add(driver);
             }
         }
-        Assert.Equal(2, drivers.Count);
-        // The newcomer runs its own start-up: a second banner, which the static field now names.
-        Assert.Equal(2, g.Ads.Banners.Count);
-        Assert.Same(g.Ads.Banners[1], AdsManager.bannerView);
+        // The newcomer removed itself before its start-up: no second banner.
+        Assert.Same(first, Assert.Single(drivers));
+        Assert.Single(g.Ads.Banners);
+        Assert.Same(g.Ads.Banners[0], AdsManager.bannerView);
 
         EndLevel(g, 3);
         int before = g.Ads.InterstitialsShown;
@@ -273,5 +273,33 @@ public sealed class AdsManagerTests
         Assert.Equal(-1, g.ActiveVideo());
         g.Ads.Interstitials.Single(i => i.IsOpen).Close();
         Assert.NotEqual(-1, g.ActiveVideo());
+    }
+
+    [Fact]
+    public void Dozens_of_reload_and_previous_presses_keep_one_driver_and_load_no_further_ads()
+    {
+        using var g = new ServicesGame(seedStore: s => s.SetInt(GameData.LevelNumberKey, 30)).Start();
+        (int, int, int, int) loads = (g.Ads.Initializations, g.Ads.Interstitials.Count, g.Ads.Rewardeds.Count, g.Ads.Banners.Count);
+        int persistent = g.Game.Host.Scenes.Persistent.RootObjects.Count;
+
+        for (int press = 0; press < 40; press++)
+        {
+            if (press % 2 == 0)
+            {
+                g.Game.Ui.OnClickReloadButton();
+            }
+            else
+            {
+                g.Game.Ui.OnClickPreviousBtn();
+            }
+            g.Game.Host.Step(2);
+        }
+
+        Assert.Equal(loads, (g.Ads.Initializations, g.Ads.Interstitials.Count, g.Ads.Rewardeds.Count, g.Ads.Banners.Count));
+        Assert.Equal(persistent, g.Game.Host.Scenes.Persistent.RootObjects.Count);
+        Assert.Equal(40, g.Game.Log.Lines.Count(l => l.Contains("AdsManager: an instance already exists", StringComparison.Ordinal)));
+        Assert.Same(AdsManager.ins, g.Game.Ui.Ads);
+        EndLevel(g, 1);
+        Assert.Equal(1, AdsManager.ins!.levelCount);
     }
 }

@@ -1,0 +1,85 @@
+using EverAfter.Engine;
+using EverAfter.Engine.Storage;
+using Microsoft.Data.Sqlite;
+
+namespace EverAfter.Desktop.App;
+
+/// <summary>
+/// The data folder and the settings store at start-up, each failure mapped to its exit code. A disk
+/// with no room is the one failure that does not stop the game: a first launch there still plays,
+/// from a store kept in memory.
+/// </summary>
+internal static class StoreStartup
+{
+    private const string NoRoom = "the data folder has no room for settings";
+
+    /// <summary>The data folder, created if missing; <paramref name="full"/> when the disk had no room for it.</summary>
+    internal static int ResolveFolder(string? option, TextWriter errors, out string dataDir, out bool full)
+    {
+        dataDir = "";
+        full = false;
+        try
+        {
+            dataDir = DataFolder.Resolve(option);
+            Directory.CreateDirectory(dataDir);
+            return DesktopApp.ExitOk;
+        }
+        catch (IOException e) when (IsDiskFull(e) && dataDir.Length > 0)
+        {
+            full = true;
+            return DesktopApp.ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
+        {
+            errors.WriteLine($"the data folder {LogText.Cut(option ?? dataDir)} cannot be used: {e.Message}");
+            return DesktopApp.ExitDataFolderUnusable;
+        }
+    }
+
+    /// <summary>The store of <paramref name="dataDir"/>, or one in memory when the disk is full.</summary>
+    internal static int OpenStore(string dataDir, bool full, Log log, TextWriter errors, out SettingsStore? store) =>
+        OpenStore(dataDir, full, log, errors, SettingsStore.Open, out store);
+
+    internal static int OpenStore(
+        string dataDir, bool full, Log log, TextWriter errors, Func<string, Log, SettingsStore> open, out SettingsStore? store)
+    {
+        store = null;
+        if (full)
+        {
+            store = SettingsStore.OpenInMemory(log, $"{NoRoom} in {dataDir}");
+            return DesktopApp.ExitOk;
+        }
+        try
+        {
+            store = open(dataDir, log);
+            return DesktopApp.ExitOk;
+        }
+        catch (StoreLockedException e)
+        {
+            log.Error(e.Message);
+            errors.WriteLine(e.Message);
+            return DesktopApp.ExitStoreInUse;
+        }
+        catch (Exception e) when (IsDiskFull(e))
+        {
+            store = SettingsStore.OpenInMemory(log, $"{NoRoom} in {dataDir} ({e.Message})");
+            return DesktopApp.ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            string message = $"the data folder {dataDir} cannot be used: {e.Message}";
+            log.Error(message);
+            errors.WriteLine(message);
+            return DesktopApp.ExitDataFolderUnusable;
+        }
+    }
+
+    /// <summary>SQLite's "database or disk is full", or the system's "no space left on device".</summary>
+    internal static bool IsDiskFull(Exception e) => e switch
+    {
+        SqliteException sqlite => sqlite.SqliteErrorCode == 13,
+        // ENOSPC on Unix; ERROR_HANDLE_DISK_FULL and ERROR_DISK_FULL on Windows.
+        IOException io => (io.HResult & 0xFFFF) is 28 or 39 or 112,
+        _ => false,
+    };
+}

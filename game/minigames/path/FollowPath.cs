@@ -1,0 +1,118 @@
+using System.Collections;
+using System.Numerics;
+using EverAfter.Engine;
+
+namespace EverAfter.Game.Minigames.PathDrawing;
+
+/// <summary>
+/// A walker: follows the drawn points one after another at a steady speed, keeping its own rotation,
+/// and when the points run out (or it has walked past the table's edge) asks whether it stands at the
+/// table. Touching an obstacle stops the walk and knocks the girl over.
+/// </summary>
+public sealed class FollowPath : Behaviour
+{
+    public const string ObstacleTag = "obstacle";
+
+    /// <summary>Local x past which a walk ends at the next point, whatever is left of the line.</summary>
+    public const float EarlyEndX = -49.25f;
+
+    /// <summary>The table area, in world coordinates of the walking object (bounds included).</summary>
+    public const float TableMinZ = -16.7f;
+    public const float TableMaxZ = -10.2f;
+    public const float TableMaxX = -48f;
+
+    public float minimumDistanceToFollow = 0.1f;
+    public float distance;
+    public Transform PlayerTransform = null!;
+    public Vector3 pos;
+    public float speed = 10f;
+    public RoutineHandle corotinue;
+    public float yPosThreshold;
+
+    /// <summary>Whether a walk is under way (or waiting out its delay).</summary>
+    public bool IsWalking => IsRunning(corotinue);
+
+    protected override void OnCreated() => PlayerTransform ??= Transform;
+
+    /// <summary>Starts the walk along <paramref name="list"/> after <paramref name="time"/> seconds.</summary>
+    public void moveTowardsPath(List<Vector3> list, float time)
+    {
+        // A walk still under way would otherwise go on beside the new one.
+        StopWalk();
+        corotinue = StartRoutine(Walk(list, time));
+    }
+
+    /// <summary>Stops the walk under way, if any.</summary>
+    public void StopWalk()
+    {
+        if (corotinue.IsValid)
+        {
+            StopRoutine(corotinue);
+            corotinue = default;
+        }
+    }
+
+    private IEnumerator Walk(List<Vector3> list, float delay)
+    {
+        if (delay > 0f)
+        {
+            yield return Wait.Seconds(delay);
+        }
+        int i = 0;
+        while (true)
+        {
+            if (i >= list.Count || PlayerTransform.LocalPosition.X < EarlyEndX)
+            {
+                corotinue = default;
+                CheckRange();
+                yield break;
+            }
+            distance = Vector3.Distance(PlayerTransform.Position, list[i]);
+            while (distance > minimumDistanceToFollow)
+            {
+                Vector3 p = MoveTowards(PlayerTransform.Position, list[i], speed * Host.Clock.DeltaTime);
+                pos = p;
+                PlayerTransform.Position = new Vector3(p.X, p.Y + yPosThreshold, p.Z);
+                yield return Wait.NextFrame;
+                // The list is shared with the drawing: never read past its end if it was cut meanwhile.
+                if (i >= list.Count)
+                {
+                    break;
+                }
+                distance = Vector3.Distance(PlayerTransform.Position, list[i]);
+            }
+            i++;
+        }
+    }
+
+    /// <summary>Judges where the walk ended and tells the manager.</summary>
+    public void CheckRange()
+    {
+        bool win = IsInTableArea(PlayerTransform.Position);
+        GameManager.instance?.CheckResult(win);
+    }
+
+    public static bool IsInTableArea(Vector3 world) =>
+        world.Z >= TableMinZ && world.Z <= TableMaxZ && world.X <= TableMaxX;
+
+    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
+    {
+        Vector3 delta = to - from;
+        float length = delta.Length();
+        return length <= maxStep || length == 0f ? to : from + (delta / length * maxStep);
+    }
+
+    protected override void OnContactEnter(Collision collision) => Touch(collision.Other);
+
+    protected override void OnTriggerEnter(SceneObject other) => Touch(other);
+
+    private void Touch(SceneObject other)
+    {
+        if (!other.CompareTag(ObstacleTag))
+        {
+            return;
+        }
+        StopWalk();
+        GameManager.instance?.FallDown();
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using EverAfter.Engine;
+using EverAfter.Engine.Physics;
+
+namespace EverAfter.Game.Minigames.PathDrawing;
+
+/// <summary>Starts the walkers along the drawn line, one after another, and puts them back at the start.</summary>
+public sealed class FollowPathManager : Behaviour
+{
+    /// <summary>Seconds between one walker setting off and the next.</summary>
+    public const float StartGap = 0.3f;
+
+    public static FollowPathManager? instance;
+
+    public FollowPath[] Players = [];
+    public Vector3[] pos = [];
+    public Vector3[] rot = [];
+
+    protected override void OnCreated()
+    {
+        Singleton.Overwrite(ref instance, this);
+        pos = new Vector3[Players.Length];
+        rot = new Vector3[Players.Length];
+        for (int k = 0; k < Players.Length; k++)
+        {
+            pos[k] = Players[k].Transform.Position;
+            rot[k] = Players[k].Transform.EulerAngles;
+        }
+    }
+
+    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+
+    /// <summary>Every walker back where it stood when the level began; a walk under way stops first.</summary>
+    public void ResetAll()
+    {
+        for (int k = 0; k < Players.Length; k++)
+        {
+            FollowPath walker = Players[k];
+            walker.StopWalk();
+            Quaternion start = EulerMath.FromEuler(rot[k]);
+            if (walker.SceneObject.GetComponent<Rigidbody>() is { } body)
+            {
+                // A jump, not a slide: the body must not sweep through the obstacles on its way back.
+                body.Teleport(pos[k], start);
+            }
+            else
+            {
+                walker.Transform.Position = pos[k];
+                walker.Transform.Rotation = start;
+            }
+        }
+    }
+
+    public void makePlayersFollowPath(List<Vector3> list)
+    {
+        for (int k = 0; k < Players.Length; k++)
+        {
+            Players[k].moveTowardsPath(list, StartGap * k);
+        }
+    }
+}

@@ -1,0 +1,141 @@
+using System.Collections;
+using System.Numerics;
+using EverAfter.Engine;
+using EverAfter.Engine.Physics;
+using EverAfter.Engine.Rendering;
+using EverAfter.Engine.Tweening;
+using EverAfter.Game.Minigames.Kit;
+using EverAfter.Game.Shell;
+
+namespace EverAfter.Game.Minigames.PathDrawing;
+
+/// <summary>
+/// The path level: picks the obstacle layout of the batch, then judges each walk — the gift handed
+/// over at the table (the couple dance, the camera moves in, the win panel) or a fall or a walk that
+/// ends short of the table (tears, then the lose panel).
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    /// <summary>Where the camera comes to rest on a win, and how far it tips up about its right axis.</summary>
+    public static readonly Vector3 WinCameraPosition = new(-40.7f, 11.78f, -13.28f);
+    public const float WinCameraTilt = -10f;
+    public const float CameraMoveTime = 0.5f;
+
+    /// <summary>How far the girl steps back from the table on a win (world x).</summary>
+    public const float StepBack = 1f;
+
+    public const float FallLoseWait = 4f;
+    public const float MissLoseWait = 2f;
+    public const float WinPanelWait = 4f;
+
+    public static GameManager? instance;
+
+    public SceneObject Camera = null!;
+    public Rigidbody Gift = null!;
+    public bool IsGameEnded;
+    public int LevelNum;
+    public SceneObject[] Obstacles = [];
+    public ParticleEffect ParticleEffect = null!;
+    public SceneObject CryingParticleEffect = null!;
+    public Animator GroomAnimator = null!;
+    public Animator BrideAnimator = null!;
+    public SceneObject Girl = null!;
+    public Animator GirlAnimator = null!;
+    public string TutorialText = "";
+
+    /// <summary>Set by the first fall: one fall ends the attempt, later bumps change nothing.</summary>
+    public bool HasFallen { get; private set; }
+
+    protected override void OnCreated() => Singleton.Overwrite(ref instance, this);
+
+    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+
+    protected override void OnStart()
+    {
+        LevelNum = GameData.Instance!.GetBatchLevelNum();
+        ChosenLayout(Obstacles, LevelNum).SetActive(true);
+        GirlAnimator = Girl.RequireComponent<Animator>();
+        UIManager.Instance!.SetTutorialText(TutorialText);
+    }
+
+    /// <summary>The layout of a batch number; a number past the end takes the last layout.</summary>
+    public static SceneObject ChosenLayout(SceneObject[] layouts, int batch)
+    {
+        if (layouts.Length == 0)
+        {
+            throw new InvalidOperationException("the path level needs at least one obstacle layout");
+        }
+        return layouts[PerBatch<SceneObject>.Index(batch, layouts.Length)];
+    }
+
+    /// <summary>A walk ended: at the table it is won, anywhere else lost.</summary>
+    public void CheckResult(bool win)
+    {
+        if (IsGameEnded)
+        {
+            // The attempt is already decided (a fall, or another walker's report).
+            return;
+        }
+        IsGameEnded = true;
+        if (win)
+        {
+            StartRoutine(WinSequence());
+        }
+        else
+        {
+            LoseGame(MissLoseWait);
+        }
+    }
+
+    /// <summary>The girl bumped into an obstacle: she falls, the gift drops, and the level is lost.</summary>
+    public void FallDown()
+    {
+        if (HasFallen || IsGameEnded)
+        {
+            return;
+        }
+        HasFallen = true;
+        // Drawing stops here: a new line after the fall would only walk a girl who lies on the floor.
+        IsGameEnded = true;
+        GirlAnimator.SetBool("fall", true);
+        Gift.Constraints = RigidbodyConstraints.None;
+        Gift.Detach();
+        Gift.WakeUp();
+        LoseGame(FallLoseWait);
+    }
+
+    /// <summary>Tears, then after <paramref name="time"/> seconds the lose panel.</summary>
+    public void LoseGame(float time) => StartRoutine(LoseSequence(time));
+
+    private IEnumerator LoseSequence(float time)
+    {
+        SFXManager.Instance!.PlaySoundEffect(PathSounds.Lose);
+        CryingParticleEffect.SetActive(true);
+        yield return Wait.Seconds(time);
+        UIManager.Instance!.PlayLoseCanvas();
+    }
+
+    private IEnumerator WinSequence()
+    {
+        SFXManager.Instance!.PlaySoundEffect(Host.Random.Range(PathSounds.WinFirst, PathSounds.WinEnd));
+        UIManager.Instance!.ProgressBar.Value = 1f;
+        ParticleEffect.Play();
+        GroomAnimator.SetBool("idle", false);
+        GroomAnimator.SetBool("dance", true);
+        BrideAnimator.SetBool("dance", true);
+        MoveGirlBAckward();
+        GirlAnimator.SetBool("dance", true);
+        MoveCamera();
+        yield return Wait.Seconds(WinPanelWait);
+        UIManager.Instance!.ActivateWinCanvas();
+    }
+
+    public void MoveGirlBAckward() => Girl.Transform.Position += new Vector3(StepBack, 0f, 0f);
+
+    public void MoveCamera()
+    {
+        Transform t = Camera.Transform;
+        t.TweenLocalMove(WinCameraPosition, CameraMoveTime);
+        t.TweenRotate(Vector3.UnitX, WinCameraTilt, CameraMoveTime);
+    }
+}
