@@ -28,6 +28,7 @@ public static class AisleScene
     private static readonly Color Stone = Color.FromHex("#FFF4EA");
     private static readonly Color Runner = Color.FromHex("#BFEBD9");
     private static readonly Color Pew = Color.FromHex("#FFF0F4");
+    private static readonly Color PewBack = Color.FromHex("#FADCE6");
     private static readonly Color PewEdge = Color.FromHex("#F8D9E4");
     private static readonly Color Window = Color.FromHex("#CFE6FA");
 
@@ -242,8 +243,10 @@ public static class AisleScene
             {
                 float middle = z + (s * 3.6f);
                 Shape(pews, "Seat", MeshShape.Box, new Vector3(x, 0.45f, middle), new Vector3(0.5f, 0.08f, 4f), Pew);
-                Shape(pews, "Back", MeshShape.Box, new Vector3(x + 0.25f, 0.8f, middle), new Vector3(0.08f, 0.85f, 4f), Pew);
-                Shape(pews, "Base", MeshShape.Box, new Vector3(x, 0.2f, middle), new Vector3(0.4f, 0.4f, 3.9f), PewEdge);
+                // The backs face the camera, away from the light: painted, so they stay pastel.
+                Paint(Shape(pews, "Back", MeshShape.Box, new Vector3(x + 0.25f, 0.8f, middle), new Vector3(0.08f, 0.85f, 4f), PewBack));
+                Shape(pews, "BackRail", MeshShape.Box, new Vector3(x + 0.25f, 1.24f, middle), new Vector3(0.12f, 0.05f, 4f), Palette.Gold);
+                Paint(Shape(pews, "Base", MeshShape.Box, new Vector3(x, 0.2f, middle), new Vector3(0.4f, 0.4f, 3.9f), PewEdge));
                 float end = z + (s * 1.55f);
                 Shape(pews, "EndPost", MeshShape.Box, new Vector3(x + 0.1f, 0.6f, end), new Vector3(0.6f, 1.2f, 0.1f), Color.White);
                 Shape(pews, "Bow", MeshShape.Sphere, new Vector3(x + 0.1f, 1.05f, end - (s * 0.08f)), new Vector3(0.3f, 0.22f, 0.1f), row % 2 == 0 ? Palette.Coral : Palette.Lilac);
