@@ -5,6 +5,7 @@ using EverAfter.Game.Minigames.Cake;
 using EverAfter.Game.Minigames.Cutting;
 using EverAfter.Game.Minigames.Diamond;
 using EverAfter.Game.Minigames.Engraving;
+using EverAfter.Game.Minigames.GiftBox;
 using EverAfter.Game.Minigames.Juice;
 using EverAfter.Game.Minigames.PathDrawing;
 using EverAfter.Game.Rewards.Daily;
@@ -30,6 +31,7 @@ public static class EverAfterGame
         new LevelEntry(JuiceScene.Name, JuiceScene.Build),
         new LevelEntry(AisleScene.Name, AisleScene.Build),
         new LevelEntry(PathScene.Name, PathScene.Build),
+        new LevelEntry(GiftBoxScene.Name, GiftBoxScene.Build),
     ];
 
     public static string FirstScene => MainScene.Name;
