@@ -17,7 +17,7 @@ public sealed class AutoplayerTests
         Assert.Equal(20, game.Data.LoadCoinsNumber());
     }
 
-    // Holding on whatever crosses walks into a guest, whenever the first press comes.
+    // Holding on whatever crosses walks into a guest, at every batch and with early or later first presses.
     [Theory]
     [InlineData(0, 40)]
     [InlineData(0, 100)]
