@@ -50,6 +50,29 @@ public sealed class EndingTests
     }
 
     [Fact]
+    public void Two_guests_reaching_the_groom_in_one_step_cost_one_point_and_one_lose_event()
+    {
+        // Both lanes of batch 0 cross at the same x, from either side: their guests meet him together.
+        float lane = AisleTuning.Default.GroomPos[0] - 0.09f;
+        int loseEvents = 0;
+        float barAtEvent = -1f;
+        using var game = AisleLevel.Start(0, tuning: AisleTuning.Default with { LaneX = [lane, lane, 0.5f, 0.5f] }, configure: scene =>
+            scene.Find(LevelEvents.ObjectName)!.RequireComponent<EventManager>().LoseGameEvent.Add(() =>
+            {
+                loseEvents++;
+                barAtEvent = EverAfter.Game.Shell.UIManager.Instance!.ProgressBar.Value;
+            }));
+        game.Input.Down(game.Host.Clock.FrameCount + 1, AisleLevel.PressX, AisleLevel.PressY);
+
+        game.StepUntil(() => game.Manager().IsGameEnded, 5 * 60, "the guests reach the groom");
+        game.Host.Step(GameFixture.FramesFor(5f));
+
+        Assert.Equal(1, loseEvents);
+        Assert.Equal(barAtEvent - 0.1f, game.Ui.ProgressBar.Value, 4);
+        Assert.True(game.Ui.LoseCanvas.ActiveSelf);
+    }
+
+    [Fact]
     public void A_win_puts_the_couple_on_the_stairs_facing_each_other_freezes_the_guests_and_glides_the_camera_in()
     {
         using var game = AisleLevel.Start(0, tuning: AisleTuning.Default with { LaneX = [0.5f, 0.5f, 0.5f, 0.5f] });
