@@ -8,7 +8,9 @@ using EverAfter.Game.Minigames.Engraving;
 using EverAfter.Game.Minigames.GiftBox;
 using EverAfter.Game.Minigames.Juice;
 using EverAfter.Game.Minigames.PathDrawing;
+using EverAfter.Game.Minigames.Printing;
 using EverAfter.Game.Rewards.Daily;
+using EverAfter.Game.Rewards.Slot;
 using EverAfter.Game.Rewards.Wheel;
 using EverAfter.Game.Services;
 using EverAfter.Game.Shell;
@@ -27,6 +29,7 @@ public static class EverAfterGame
         new LevelEntry(CakeScene.Name, CakeScene.Build),
         new LevelEntry(DiamondScene.Name, DiamondScene.Build),
         new LevelEntry(EngravingScene.Name, EngravingScene.Build),
+        new LevelEntry(PrintScene.Name, PrintScene.Build),
         new LevelEntry(CuttingScene.Name, CuttingScene.Build),
         new LevelEntry(JuiceScene.Name, JuiceScene.Build),
         new LevelEntry(AisleScene.Name, AisleScene.Build),
@@ -90,6 +93,9 @@ public static class EverAfterGame
         Hud hud = MainScene.Build(scene, levelOrder);
         ServicesBuilder.Build(scene, hud);
         FortuneWheelBuilder.Build(hud.MiniGames);
-        DailyRewardsBuilder.Build(hud);
+        DailyRewardsManagerScript daily = DailyRewardsBuilder.Build(hud);
+        // The claim's bonus: one draw of the prize machine, on the HUD above the calendar.
+        SlotMachineRoom prizeMachine = SlotMachineBuilder.Build(hud.Canvas.SceneObject);
+        daily.onClaimClosed.Add(prizeMachine.Open);
     }
 }

@@ -7,6 +7,7 @@ using EverAfter.Game.Tests.Engraving;
 using EverAfter.Game.Tests.GiftBox;
 using EverAfter.Game.Tests.Juice;
 using EverAfter.Game.Tests.PathDrawing;
+using EverAfter.Game.Tests.Printing;
 
 // Plays a level with its autoplayer on a fresh headless game and writes the pointer script it used,
 // so the window can replay the same win: a new level adds one line to the table below.
@@ -16,6 +17,7 @@ var recorders = new Dictionary<string, Recorder>(StringComparer.Ordinal)
     ["diamond"] = new("Diamond level, won by a careful player", static seed => DiamondLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new DiamondAutoplayer(game)),
     ["cutting"] = new("Cutting level, won by a careful player", static seed => CuttingLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new CuttingAutoplayer(game)),
     ["engraving"] = new("Engraving level, won by a careful player", static seed => EngravingLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new EngravingAutoplayer(game)),
+    ["printing"] = new("Printing level, won by a careful player", static seed => PrintLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new PrintAutoplayer(game)),
     ["juice"] = new("Juice level, won by a careful player", static seed => JuiceLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new JuiceAutoplayer(game)),
     ["aisle"] = new("Aisle level, won by a careful player", static seed => AisleLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new AisleAutoplayer(game)),
     ["path"] = new("Path level, won by a careful player", static seed => PathLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new PathAutoplayer(game)),
