@@ -1,5 +1,6 @@
 using EverAfter.Engine;
 using EverAfter.Engine.Storage;
+using EverAfter.Game.Minigames.Aisle;
 using EverAfter.Game.Minigames.Cake;
 using EverAfter.Game.Minigames.Cutting;
 using EverAfter.Game.Minigames.Diamond;
@@ -34,6 +35,7 @@ public static class EverAfterGame
         new LevelEntry(PrintScene.Name, PrintScene.Build),
         new LevelEntry(CuttingScene.Name, CuttingScene.Build),
         new LevelEntry(JuiceScene.Name, JuiceScene.Build),
+        new LevelEntry(AisleScene.Name, AisleScene.Build),
         new LevelEntry(PathScene.Name, PathScene.Build),
         new LevelEntry(GiftBoxScene.Name, GiftBoxScene.Build),
     ];
