@@ -24,8 +24,8 @@ namespace EverAfter.Game;
 public static class EverAfterGame
 {
     /// <summary>
-    /// The level scenes in play order: a new level adds its one line here, in its place (the aisle walk
-    /// and the road crossing go between the juice and the path levels).
+    /// The level scenes in play order: a new level adds its one line here, in its place (the road crossing
+    /// goes between the aisle walk and the path level).
     /// </summary>
     public static readonly LevelEntry[] Levels =
     [
