@@ -1,4 +1,5 @@
 using EverAfter.Game.Tests;
+using EverAfter.Game.Tests.Aisle;
 using EverAfter.Game.Tests.Cake;
 using EverAfter.Game.Tests.Cutting;
 using EverAfter.Game.Tests.Diamond;
@@ -18,6 +19,7 @@ var recorders = new Dictionary<string, Recorder>(StringComparer.Ordinal)
     ["engraving"] = new("Engraving level, won by a careful player", static seed => EngravingLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new EngravingAutoplayer(game)),
     ["printing"] = new("Printing level, won by a careful player", static seed => PrintLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new PrintAutoplayer(game)),
     ["juice"] = new("Juice level, won by a careful player", static seed => JuiceLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new JuiceAutoplayer(game)),
+    ["aisle"] = new("Aisle level, won by a careful player", static seed => AisleLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new AisleAutoplayer(game)),
     ["path"] = new("Path level, won by a careful player", static seed => PathLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new PathAutoplayer(game)),
     ["giftbox"] = new("Gift box level, filled by holding a finger down", static seed => GiftBoxLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new GiftBoxAutoplayer(game)),
 };
