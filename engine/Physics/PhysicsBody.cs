@@ -20,6 +20,7 @@ internal sealed class PhysicsBody : SimulatedBody<PhysicsBody, Collider, Rigidbo
         this.world = world;
         Jitter = world.CreateRigidBody();
         Jitter.Tag = this;
+        ContactHeadroom.Reserve(Jitter);
         Jitter.Friction = 0.5f;
         // Made with its final kind: a body switched to static and back sleeps through its first step.
         if (!dynamic)
