@@ -5,6 +5,7 @@ using EverAfter.Game.Minigames.Cutting;
 using EverAfter.Game.Minigames.Engraving;
 using EverAfter.Game.Minigames.Juice;
 using EverAfter.Game.Minigames.PathDrawing;
+using EverAfter.Game.Minigames.Road;
 using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Rewards.Wheel;
 using EverAfter.Game.Services;
@@ -25,6 +26,7 @@ public static class EverAfterGame
         new LevelEntry(EngravingScene.Name, EngravingScene.Build),
         new LevelEntry(CuttingScene.Name, CuttingScene.Build),
         new LevelEntry(JuiceScene.Name, JuiceScene.Build),
+        new LevelEntry(RoadScene.Name, RoadScene.Build),
         new LevelEntry(PathScene.Name, PathScene.Build),
     ];
 
