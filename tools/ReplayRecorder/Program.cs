@@ -3,6 +3,7 @@ using EverAfter.Game.Tests.Cake;
 using EverAfter.Game.Tests.Cutting;
 using EverAfter.Game.Tests.Juice;
 using EverAfter.Game.Tests.PathDrawing;
+using EverAfter.Game.Tests.Road;
 
 // Plays a level with its autoplayer on a fresh headless game and writes the pointer script it used,
 // so the window can replay the same win: a new level adds one line to the table below.
@@ -11,6 +12,7 @@ var recorders = new Dictionary<string, Recorder>(StringComparer.Ordinal)
     ["cake"] = new("Cake level, won by a careful player", static seed => CakeLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new CakeAutoplayer(game)),
     ["cutting"] = new("Cutting level, won by a careful player", static seed => CuttingLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new CuttingAutoplayer(game)),
     ["juice"] = new("Juice level, won by a careful player", static seed => JuiceLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new JuiceAutoplayer(game)),
+    ["road"] = new("Road level, won by a careful driver", static seed => RoadLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new RoadAutoplayer(game)),
     ["path"] = new("Path level, won by a careful player", static seed => PathLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new PathAutoplayer(game)),
 };
 
