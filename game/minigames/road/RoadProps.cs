@@ -82,7 +82,10 @@ internal static class RoadProps
     /// </summary>
     public static WeddingCar BrideCar(Scene scene, RoadTuning tuning)
     {
-        SceneObject car = scene.CreateObject("BrideCar");
+        SceneObject root = scene.CreateObject("BrideCar");
+        // The car's origin rides a little above the road, where its wheel trails are laid.
+        SceneObject car = root.CreateChild("Model");
+        car.Transform.LocalPosition = new Vector3(0f, -RoadTuning.RideHeight, 0f);
         Vector3 size = tuning.BrideCarSize;
         float w = size.X;
         float h = size.Y;
@@ -92,7 +95,8 @@ internal static class RoadProps
         Shape(car, "Seat", MeshShape.Box, new Vector3(0f, h * 0.6f, -l * 0.16f), new Vector3(w * 0.84f, 0.08f, l * 0.36f), Seat);
         Shape(car, "SeatBack", MeshShape.Box, new Vector3(0f, h * 0.85f, -l * 0.36f), new Vector3(w * 0.84f, 0.22f, 0.05f), Seat);
         Paint(Shape(car, "Windscreen", MeshShape.Box, new Vector3(0f, h * 0.88f, l * 0.1f), new Vector3(w * 0.84f, 0.16f, 0.02f), Window.WithAlpha(0.6f), new Vector3(-20f, 0f, 0f)));
-        Shape(car, "Trim", MeshShape.Box, new Vector3(0f, h * 0.63f, 0f), new Vector3(w * 1.01f, 0.02f, l * 1.01f), Palette.Gold);
+        Shape(car, "TrimL", MeshShape.Box, new Vector3(-w * 0.5f, h * 0.5f, 0f), new Vector3(0.02f, 0.03f, l * 0.98f), Palette.Gold);
+        Shape(car, "TrimR", MeshShape.Box, new Vector3(w * 0.5f, h * 0.5f, 0f), new Vector3(0.02f, 0.03f, l * 0.98f), Palette.Gold);
         // The ribbons run from the windscreen over the bonnet to the bumper, a bow where they cross.
         Shape(car, "RibbonL", MeshShape.Box, new Vector3(-w * 0.22f, h * 0.7f, l * 0.3f), new Vector3(0.04f, 0.02f, l * 0.42f), Palette.Coral, new Vector3(0f, 20f, 0f));
         Shape(car, "RibbonR", MeshShape.Box, new Vector3(w * 0.22f, h * 0.7f, l * 0.3f), new Vector3(0.04f, 0.02f, l * 0.42f), Palette.Coral, new Vector3(0f, -20f, 0f));
@@ -114,22 +118,24 @@ internal static class RoadProps
         // The couple on the back seat, facing the way the car goes.
         SceneObject groom = car.CreateChild("Groom");
         groom.Transform.LocalPosition = new Vector3(w * 0.2f, h * 0.62f, -l * 0.2f);
+        groom.Transform.LocalScale = new Vector3(1.3f);
         Animator groomAnimator = Groom(groom);
         SceneObject bride = car.CreateChild("Bride");
         bride.Transform.LocalPosition = new Vector3(-w * 0.2f, h * 0.62f, -l * 0.2f);
+        bride.Transform.LocalScale = new Vector3(1.3f);
         Animator brideAnimator = Bride(bride);
 
-        car.AddComponent<BoxCollider>(c =>
+        root.AddComponent<BoxCollider>(c =>
         {
             c.Size = size;
-            c.Center = new Vector3(0f, h * 0.5f, 0f);
+            c.Center = new Vector3(0f, (h * 0.5f) - RoadTuning.RideHeight, 0f);
         });
-        car.AddComponent<Rigidbody>(r =>
+        root.AddComponent<Rigidbody>(r =>
         {
             r.UseGravity = false;
             r.Constraints = RigidbodyConstraints.FreezeAll;
         });
-        return new WeddingCar(car, brideAnimator, groomAnimator);
+        return new WeddingCar(root, brideAnimator, groomAnimator);
     }
 
     /// <summary>The groom from the waist up, in his plum suit.</summary>

@@ -167,7 +167,7 @@ public static class RoadScene
                 Paint(Shape(street, "KerbStone", MeshShape.Box, new Vector3(x + 0.3f, 0.072f, edge + (outward * 0.08f)), new Vector3(0.6f, 0.01f, 0.17f), Kerb));
             }
             Shape(street, "Pavement", MeshShape.Box, new Vector3(0f, 0.01f, edge + (outward * 1.3f)), new Vector3(length, 0.05f, 2.3f), Pavement);
-            Paint(Shape(street, "Hedge", MeshShape.Capsule, new Vector3(0f, 0.18f, edge + (outward * 2.65f)), new Vector3(0.4f, 0.36f, length), GrassDark, new Vector3(90f, 0f, 0f)));
+            Shape(street, "Hedge", MeshShape.Box, new Vector3(0f, 0.2f, edge + (outward * 2.7f)), new Vector3(length, 0.4f, 0.45f), GrassDark);
         }
         for (int lane = 1; lane < tuning.LaneCount; lane++)
         {
@@ -176,13 +176,6 @@ public static class RoadScene
             {
                 Paint(Shape(street, "LaneMark", MeshShape.Box, new Vector3(x, 0.005f, z), new Vector3(0.6f, 0.01f, 0.07f), LaneMark));
             }
-        }
-        // A zebra of the couple's own: pink hearts painted either side of where they cross.
-        for (int lane = 0; lane < tuning.LaneCount; lane++)
-        {
-            float z = LaneZ(tuning, lane);
-            Paint(Shape(street, "HeartMark", MeshShape.Sphere, new Vector3(-0.55f, 0.004f, z), new Vector3(0.14f, 0.01f, 0.14f), Palette.Coral.WithAlpha(0.7f)));
-            Paint(Shape(street, "HeartMark", MeshShape.Sphere, new Vector3(0.55f, 0.004f, z), new Vector3(0.14f, 0.01f, 0.14f), Palette.Coral.WithAlpha(0.7f)));
         }
         for (int i = -3; i <= 3; i++)
         {
@@ -240,8 +233,8 @@ public static class RoadScene
         LineRenderer line = trail.AddComponent<LineRenderer>(l =>
         {
             l.Color = RoadLook.Trail;
-            l.StartWidth = 0.07f;
-            l.EndWidth = 0.07f;
+            l.StartWidth = 0.06f;
+            l.EndWidth = 0.06f;
         });
         trail.AddComponent<WheelTrail>(w => w.Line = line);
         // The manager places the trails behind the wheels and switches them on.

@@ -11,6 +11,9 @@ public sealed record RoadTuning
 {
     public static readonly RoadTuning Default = new();
 
+    /// <summary>Height of the wedding car's origin over the road, where its wheel trails are laid.</summary>
+    public const float RideHeight = 0.12f;
+
     /// <summary>Lanes painted on the road; the batch number decides how many carry traffic.</summary>
     public int LaneCount { get; init; } = 7;
 
@@ -36,10 +39,10 @@ public sealed record RoadTuning
     /// The wedding car's start per batch number, on the near pavement (a batch past the end uses the
     /// last). The leads above are timed for this start, so that one straight run always meets a car.
     /// </summary>
-    public Vector3[] StartPositions { get; init; } = [new(0f, 0f, -0.9f)];
+    public Vector3[] StartPositions { get; init; } = [new(0f, RideHeight, -0.9f)];
 
     /// <summary>The far side: the car has crossed when it is this far from its start.</summary>
-    public Vector3 EndPosition { get; init; } = new(0f, 0f, 12.8f);
+    public Vector3 EndPosition { get; init; } = new(0f, RideHeight, 12.8f);
 
     /// <summary>z distance per frame of holding.</summary>
     public float ForwardStepValue { get; init; } = 0.05f;
@@ -54,7 +57,7 @@ public sealed record RoadTuning
     public Vector3 TrafficCarSize { get; init; } = new(0.48f, 0.42f, 1.3f);
 
     /// <summary>The camera rides with the wedding car: this pose is from the car's start.</summary>
-    public CameraRig Camera { get; init; } = new(new Vector3(0f, 6.5f, -4.6f), new Vector3(50f, 0f, 0f), FieldOfView: 50f, NearClip: 0.1f, FarClip: 80f);
+    public CameraRig Camera { get; init; } = new(new Vector3(0f, 4.6f, -4.4f), new Vector3(40f, 0f, 0f), FieldOfView: 58f, NearClip: 0.1f, FarClip: 80f);
 
     public string TutorialText { get; init; } = "Hold to drive, let go to stop!";
 }
