@@ -2,7 +2,9 @@ using EverAfter.Engine;
 using EverAfter.Engine.Storage;
 using EverAfter.Game.Minigames.Cake;
 using EverAfter.Game.Minigames.Cutting;
+using EverAfter.Game.Minigames.Diamond;
 using EverAfter.Game.Minigames.Engraving;
+using EverAfter.Game.Minigames.GiftBox;
 using EverAfter.Game.Minigames.Juice;
 using EverAfter.Game.Minigames.PathDrawing;
 using EverAfter.Game.Minigames.Road;
@@ -23,11 +25,13 @@ public static class EverAfterGame
     public static readonly LevelEntry[] Levels =
     [
         new LevelEntry(CakeScene.Name, CakeScene.Build),
+        new LevelEntry(DiamondScene.Name, DiamondScene.Build),
         new LevelEntry(EngravingScene.Name, EngravingScene.Build),
         new LevelEntry(CuttingScene.Name, CuttingScene.Build),
         new LevelEntry(JuiceScene.Name, JuiceScene.Build),
         new LevelEntry(RoadScene.Name, RoadScene.Build),
         new LevelEntry(PathScene.Name, PathScene.Build),
+        new LevelEntry(GiftBoxScene.Name, GiftBoxScene.Build),
     ];
 
     public static string FirstScene => MainScene.Name;

@@ -9,9 +9,9 @@ namespace EverAfter.Desktop.Drawing;
 /// the size the engine promises (box 1x1x1, diameters 1, heights 1 along Y, torus in the XZ plane).
 /// Tori are kept per tube thickness, rounded to a hundredth.
 /// </summary>
-internal sealed class MeshLibrary : IDisposable
+internal sealed partial class MeshLibrary : IDisposable
 {
-    private readonly Mesh[] shapes = new Mesh[7];
+    private readonly Mesh[] shapes = new Mesh[8];
     private readonly Dictionary<int, Mesh> tori = [];
 
     public MeshLibrary()
@@ -24,6 +24,7 @@ internal sealed class MeshLibrary : IDisposable
         shapes[(int)MeshShape.Cone] = Upload(BuildLathe(ConeProfile(), 40));
         shapes[(int)MeshShape.Plane] = Upload(BuildPlane());
         shapes[(int)MeshShape.Torus] = Torus(0.25f);
+        shapes[(int)MeshShape.Gem] = Upload(BuildGem());
     }
 
     public Mesh Get(MeshShape shape, float torusThickness = 0.25f) =>

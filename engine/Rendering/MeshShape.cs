@@ -26,4 +26,10 @@ public enum MeshShape
 
     /// <summary>1 x 1 in the XZ plane, facing +Y.</summary>
     Plane,
+
+    /// <summary>
+    /// A cut stone with flat facets: diameter 1 at the girdle, height 1 along Y, the point (culet) at
+    /// y = -0.5 and the flat table at y = +0.5.
+    /// </summary>
+    Gem,
 }

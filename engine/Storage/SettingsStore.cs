@@ -413,7 +413,20 @@ public sealed class SettingsStore : IDisposable
     /// so a value reads the same now and after a restart.
     /// </summary>
     private static string AsStored(string text) =>
-        text.AsSpan().ContainsAnyInRange('\uD800', '\uDFFF') ? Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(text)) : text;
+        HasSurrogate(text) ? Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(text)) : text;
+
+    /// <summary>Runs on every look-up, some of them every frame: a plain loop, as the span range search allocates on each call.</summary>
+    private static bool HasSurrogate(string text)
+    {
+        foreach (char c in text)
+        {
+            if (char.IsSurrogate(c))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     private bool TryGet(string key, SettingType type, out Setting setting)
     {

@@ -76,13 +76,17 @@ internal static class HudBuilder
         settings = IconButton(c, "SettingsButton", Picture.Gear, Palette.Ivory, TopLeft, new Vector2(110f, 110f));
 
         RectTransform levelPill = Card(c, "LevelPill", TopCenter, new Vector2(-20f, 110f), new Vector2(460f, 130f), 65f);
-        ui.CurrentLevelNumber_OneDigit = LevelBadge(levelPill.SceneObject, "CurrentLevel", -170f, Palette.Coral);
-        ui.NextLevelNumber_OneDigit = LevelBadge(levelPill.SceneObject, "NextLevel", 170f, Palette.LostGrey);
-        ui.ProgressBar = Bar(levelPill.SceneObject, "LevelProgressBar", Center, Vector2.Zero, new Vector2(220f, 40f), Palette.Coral);
+        // The badges are pills a little wider than tall, so a seven-digit level still reads.
+        ui.CurrentLevelNumber_OneDigit = LevelBadge(levelPill.SceneObject, "CurrentLevel", -165f, Palette.Coral);
+        ui.NextLevelNumber_OneDigit = LevelBadge(levelPill.SceneObject, "NextLevel", 165f, Palette.LostGrey);
+        ui.ProgressBar = Bar(levelPill.SceneObject, "LevelProgressBar", Center, Vector2.Zero, new Vector2(190f, 40f), Palette.Coral);
 
-        RectTransform coinPill = Card(c, "CoinPill", TopRight, new Vector2(-150f, 110f), new Vector2(250f, 110f), 55f);
+        // Wide enough for a seven-digit balance at a readable size; the level pill ends just left of it.
+        RectTransform coinPill = Card(c, "CoinPill", TopRight, new Vector2(-163f, 110f), new Vector2(276f, 110f), 55f);
         Icon(coinPill.SceneObject, "CoinIcon", Picture.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(55f, 0f), 86f);
-        ui.CoinsText = Label(coinPill.SceneObject, "CoinsText", "0", TypeSize.HudNumber, Palette.Plum, Center, new Vector2(35f, 0f), new Vector2(160f, 90f), bold: true);
+        ui.CoinsText = Label(coinPill.SceneObject, "CoinsText", "0", TypeSize.HudNumber, Palette.Plum, Center, new Vector2(43f, 0f), new Vector2(170f, 90f), bold: true);
+        ui.CoinsText.Wrap = false;
+        ui.CoinsText.SceneObject.AddComponent<NumberFit>(f => f.LargestSize = TypeSize.HudNumber);
 
         reload = IconButton(c, "ReloadButton", Picture.Reload, Palette.Ivory, TopRight, new Vector2(-100f, 270f), 110f);
         previous = IconButton(c, "PreviousButton", Picture.Back, Palette.Ivory, TopRight, new Vector2(-230f, 270f), 110f);
@@ -107,11 +111,12 @@ internal static class HudBuilder
 
     private static Text LevelBadge(SceneObject pill, string name, float x, Color face)
     {
-        RectTransform badge = UiFactory.CreateRect(pill, name + "Badge", Center, new Vector2(x, 0f), new Vector2(100f, 100f));
-        Image disc = badge.AddImage(face, ImageShape.Circle);
+        RectTransform badge = UiFactory.CreateRect(pill, name + "Badge", Center, new Vector2(x, 0f), new Vector2(128f, 100f));
+        Image disc = badge.AddImage(face, ImageShape.Pill);
         disc.RaycastTarget = false;
-        Text text = Label(badge.SceneObject, name, "1", TypeSize.HudNumber * 0.8f, Color.White, Center, Vector2.Zero, new Vector2(100f, 90f), bold: true);
+        Text text = Label(badge.SceneObject, name, "1", TypeSize.HudNumber * 0.8f, Color.White, Center, Vector2.Zero, new Vector2(116f, 90f), bold: true);
         text.Wrap = false;
+        text.SceneObject.AddComponent<NumberFit>(f => f.LargestSize = TypeSize.HudNumber * 0.8f);
         return text;
     }
 
@@ -135,11 +140,12 @@ internal static class HudBuilder
 
     private static void BuildTutorial(SceneObject c, UIManager ui)
     {
-        RectTransform panel = Card(c, "TutorialCanvas", TopCenter, new Vector2(0f, 420f), new Vector2(900f, 170f), 48f);
+        // The settings column drops down the left edge to x 195 across this height: the card keeps clear of it.
+        RectTransform panel = Card(c, "TutorialCanvas", TopCenter, new Vector2(0f, 420f), new Vector2(640f, 170f), 48f);
         panel.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
         panel.AddCanvasGroup().BlocksRaycasts = false;
         ui.TutorialCanvas = panel.SceneObject;
-        ui.TutorialText = Label(panel.SceneObject, "TutorialText", "", TypeSize.Button, Palette.Plum, Center, Vector2.Zero, new Vector2(840f, 150f), bold: true);
+        ui.TutorialText = Label(panel.SceneObject, "TutorialText", "", TypeSize.Button, Palette.Plum, Center, Vector2.Zero, new Vector2(600f, 150f), bold: true);
     }
 
     private static SceneObject BuildWinPanel(SceneObject c, UIManager ui, out Button blue, out Button green)

@@ -25,6 +25,33 @@ public static class ReplayScript
         return text.ToString();
     }
 
+    /// <summary>
+    /// Queues one pointer event (<c>down</c>, <c>move</c> or <c>up</c>) on the game's input at a canvas
+    /// point rounded to a tenth, as a script line holds it, and writes its line to <paramref name="script"/>.
+    /// </summary>
+    public static void Emit(GameFixture game, List<string> script, int frame, string action, float x, float y)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(script);
+        x = MathF.Round(x, 1);
+        y = MathF.Round(y, 1);
+        switch (action)
+        {
+            case "down":
+                game.Input.Down(frame, x, y);
+                break;
+            case "up":
+                game.Input.Up(frame, x, y);
+                break;
+            case "move":
+                game.Input.Move(frame, x, y);
+                break;
+            default:
+                throw new ArgumentException($"a pointer event is down, move or up, not '{action}'", nameof(action));
+        }
+        script.Add(string.Create(CultureInfo.InvariantCulture, $"{frame} {action} {x:0.#} {y:0.#}"));
+    }
+
     /// <summary>The frame of a script's last event (0 for an empty script).</summary>
     public static int LastFrame(IReadOnlyList<string> script)
     {

@@ -58,6 +58,7 @@ public sealed class CakeGameManager : Behaviour
     /// <summary>Catches counted one by one: the bar's float sum of 1 / NumOfTrials can stop short of 1.</summary>
     private int caughtCount;
     private Func<bool> souvenirArrived = null!;
+    private float spread;
 
     public int CaughtCount => caughtCount;
 
@@ -74,6 +75,7 @@ public sealed class CakeGameManager : Behaviour
         currentCakes = CakesList[PerBatch<Cakes>.Index(LevelNum, CakesList.Count)].CakesArr;
         NumOfTrials = currentCakes.Length;
         StackedCakes = [];
+        spread = Tuning.SpawnSpread.For(LevelNum);
 
         UIManager ui = UIManager.Instance!;
         ui.SetTutorialText(DropTheCakesText);
@@ -118,7 +120,7 @@ public sealed class CakeGameManager : Behaviour
 
     private void SpawnCake()
     {
-        float x = Host.Random.Range(-Tuning.SpawnJitter, Tuning.SpawnJitter);
+        float x = Host.Random.Range(-spread, spread);
         if (cakeIndex < NumOfTrials)
         {
             SceneObject cake = SceneObject.Scene.Instantiate(currentCakes[cakeIndex]);

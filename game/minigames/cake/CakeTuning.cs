@@ -1,4 +1,5 @@
 using System.Numerics;
+using EverAfter.Game.Minigames.Kit;
 
 namespace EverAfter.Game.Minigames.Cake;
 
@@ -19,10 +20,15 @@ public sealed record CakeTuning
     /// <summary>Used when the interval would come to zero or less.</summary>
     public float ShortestSpawnInterval { get; init; } = 0.5f;
 
-    /// <summary>Where the cakes appear; x is drawn per cake within <see cref="SpawnJitter"/> of it.</summary>
+    /// <summary>Where the cakes appear; x is drawn per cake within <see cref="SpawnSpread"/> of the middle.</summary>
     public Vector3 SpawnPoint { get; init; } = new(0f, 0.95f, 0f);
 
-    public float SpawnJitter { get; init; } = 0.1f;
+    /// <summary>
+    /// How far either side of the middle a cake may appear, per batch number. Caught cakes hold fast
+    /// on the stand, so the care is all in the catching: the stand's dish spans 20 cm either side, and
+    /// from batch 2 on cakes also drop past it, so a stand left where it is sooner or later misses one.
+    /// </summary>
+    public PerBatch<float> SpawnSpread { get; init; } = new(0.1f, 0.25f, 0.35f, 0.45f);
 
     /// <summary>How long the stack has to stay up after the last catch before it counts as won.</summary>
     public float SettleSeconds { get; init; } = 2.5f;

@@ -63,6 +63,7 @@ public sealed class IngredientsJointConnect : Behaviour
             if (stacked)
             {
                 manager.StackedCakes.Remove(SceneObject);
+                body.Detach();
                 body.Constraints = RigidbodyConstraints.None;
             }
             Transform.SetParent(other.Transform, keepWorldPose: true);
@@ -72,9 +73,11 @@ public sealed class IngredientsJointConnect : Behaviour
         else if (!stacked && !manager.IsGameEnd)
         {
             stacked = true;
-            // A caught cake rides on the plate by friction. It stays under the cakes' holder: a body
-            // under a moving parent would be carried by jumps instead of by the plate's motion, and
-            // the physics lets such a stack sink through the plate.
+            // A caught cake is carried by the plate: kinematic under it, so it keeps its place on the
+            // stack however the plate moves, and as a body that moves by speed (not by jumps) it still
+            // carries and pushes what lands on it. A dynamic cake under a moving parent would be
+            // teleported each step and sink through the plate; friction alone lets the stack slide.
+            body.AttachTo(manager.Player);
             IReadOnlyList<Vector3> points = collision.Points;
             manager.PlayHitConfettii(points.Count > 0 ? points[^1] : Transform.Position);
             manager.PickCake();

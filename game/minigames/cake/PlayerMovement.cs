@@ -9,13 +9,16 @@ namespace EverAfter.Game.Minigames.Cake;
 
 /// <summary>
 /// The plate the player drags left and right. A press counts only if it starts on the plate; the
-/// plate then heads for the scaled press position. It glides there on a stiff critically damped
-/// spring rather than jumping, so a careful drag carries the stack and a jerk of the finger
-/// throws it over.
+/// plate then sits at the scaled press position every frame, with no offset from where the press
+/// started. The plate is kinematic, so a jump of the finger reaches the physics as one step of
+/// speed and the caught cakes, carried on the plate, go with it.
 /// </summary>
 public sealed class PlayerMovement : Behaviour
 {
     public const string PlayerTag = "player";
+
+    /// <summary>The press point is scaled by this to give the plate's world x.</summary>
+    public const float PressScale = 0.05f;
 
     /// <summary>The next press is a new press.</summary>
     public bool wasJustClicked = true;
@@ -29,40 +32,19 @@ public sealed class PlayerMovement : Behaviour
     /// <summary>The swiping hand of the tutorial (the manager's).</summary>
     public RectTransform cursor = null!;
 
-    /// <summary>How stiffly the plate follows the finger (radians a second of its spring).</summary>
-    public float FollowRate = 14f;
-
-    /// <summary>Fastest the plate moves, in units a second.</summary>
-    public float MaxSpeed = 1.6f;
-
     /// <summary>The last ray cast through a new press, and what it hit.</summary>
     public Ray ray;
 
     public RaycastHit hit;
 
-    private bool hasHit;
-    private float targetX;
-    private float speedX;
-
-    /// <summary>Where the plate is heading (world x).</summary>
-    public float TargetX => targetX;
-
-    protected override void OnCreated() => targetX = Transform.Position.X;
-
     protected override void OnStart() => cursor = CakeGameManager.Instance!.SwipeImage;
 
     protected override void OnUpdate()
     {
-        CakeGameManager manager = CakeGameManager.Instance!;
-        if (!manager.IsGameEnd)
+        if (CakeGameManager.Instance!.IsGameEnd)
         {
-            ReadPress();
+            return;
         }
-        Glide(Host.Clock.DeltaTime);
-    }
-
-    private void ReadPress()
-    {
         var pointer = Host.Pointer;
         if (!pointer.IsHeld)
         {
@@ -83,36 +65,15 @@ public sealed class PlayerMovement : Behaviour
             ui.FadeTutorial(0, 1, 1);
             ui.FadeTutorialImage(cursor, 0, 1, 1);
             ray = camera.ScreenPointToRay(pointer.Position);
-            hasHit = PhysicsWorld.Of(Host).Raycast(ray, out hit, hitTriggers: true);
-            if (hasHit && hit.Object.CompareTag(PlayerTag))
+            if (PhysicsWorld.Of(Host).Raycast(ray, out hit, hitTriggers: true) && hit.Object.CompareTag(PlayerTag))
             {
                 canMove = true;
             }
         }
         if (canMove)
         {
-            targetX = 0.05f * w.X;
+            Vector3 position = Transform.Position;
+            Transform.Position = new Vector3(PressScale * w.X, position.Y, position.Z);
         }
-    }
-
-    /// <summary>Moves the plate towards its target; the physics carries the cakes by friction.</summary>
-    private void Glide(float dt)
-    {
-        if (dt <= 0f)
-        {
-            return;
-        }
-        Vector3 position = Transform.Position;
-        float offset = targetX - position.X;
-        if (MathF.Abs(offset) < 1e-5f && MathF.Abs(speedX) < 1e-4f)
-        {
-            speedX = 0f;
-            return;
-        }
-        float rate = FollowRate;
-        float acceleration = (rate * rate * offset) - (2f * rate * speedX);
-        speedX = Math.Clamp(speedX + (acceleration * dt), -MaxSpeed, MaxSpeed);
-        position.X += speedX * dt;
-        Transform.Position = position;
     }
 }

@@ -16,8 +16,6 @@ public sealed class Draggable : Behaviour
 {
     public const string PinTag = "pin";
 
-    /// <summary>World y the pin is parked at when the finger lifts.</summary>
-    public const float ParkedY = -75f;
 
     public bool wasJustClicked = true;
     public bool JustTouchedRing = true;
@@ -37,6 +35,9 @@ public sealed class Draggable : Behaviour
     public Transform MaxY = null!;
 
     public bool Out;
+
+    /// <summary>World y the pin is parked at when the finger lifts.</summary>
+    public float ParkedY = EngravingTuning.Default.ParkedY;
 
     protected override void OnUpdate()
     {
@@ -98,7 +99,7 @@ public sealed class Draggable : Behaviour
         if (JustTouchedRing && !Out && canMove)
         {
             JustTouchedRing = false;
-            SFXManager.Instance!.PlaySoundEffect(0);
+            SFXManager.Instance!.PlaySoundEffect(EngravingSounds.Engrave);
             manager.PlaySparkleEffect();
         }
     }

@@ -15,19 +15,6 @@ public sealed class EngravingGameManager : Behaviour
 {
     public const string NextSceneName = "PrintInvites";
 
-    /// <summary>Field of view the first press zooms in to, and how much it narrows each frame.</summary>
-    public const float ZoomedInFieldOfView = 16f;
-
-    public const float ZoomInStep = 0.4f;
-
-    /// <summary>Field of view the win zooms back out to, and how much it widens each frame.</summary>
-    public const float ZoomedOutFieldOfView = 30f;
-
-    public const float ZoomOutStep = 0.5f;
-
-    /// <summary>Seconds between the praise and the win panel.</summary>
-    public const float WinPanelDelay = 2f;
-
     public static EngravingGameManager? Instance;
 
     public SceneObject FlyingThingsCanvas = null!;
@@ -43,6 +30,7 @@ public sealed class EngravingGameManager : Behaviour
     public ParticleEffect[] SparkleEffect = [];
     public TextEffect TextEffect = null!;
     public string TutorialText = "Engrave the letter !";
+    public EngravingTuning Tuning = EngravingTuning.Default;
 
     private Func<bool> zoomedOut = null!;
 
@@ -59,8 +47,7 @@ public sealed class EngravingGameManager : Behaviour
     {
         LevelNum = GameData.Instance!.GetBatchLevelNum();
         // A batch past the last letter keeps the last one.
-        int entry = LevelNum < Letters.Length ? LevelNum : Letters.Length - 1;
-        ActiveLetter = Letters[entry];
+        ActiveLetter = Letters[PerBatch<SceneObject>.Index(LevelNum, Letters.Length)];
         ActiveLetter.SetActive(true);
         UIManager.Instance!.SetTutorialText(TutorialText);
     }
@@ -79,18 +66,18 @@ public sealed class EngravingGameManager : Behaviour
 
     private IEnumerator ZoomIn()
     {
-        while (Camera.FieldOfView > ZoomedInFieldOfView)
+        while (Camera.FieldOfView > Tuning.ZoomedInFieldOfView)
         {
-            Camera.FieldOfView -= ZoomInStep;
+            Camera.FieldOfView -= Tuning.ZoomInStep;
             yield return Wait.EndOfFrame;
         }
     }
 
     private IEnumerator ZoomOut()
     {
-        while (Camera.FieldOfView < ZoomedOutFieldOfView)
+        while (Camera.FieldOfView < Tuning.ZoomedOutFieldOfView)
         {
-            Camera.FieldOfView += ZoomOutStep;
+            Camera.FieldOfView += Tuning.ZoomOutStep;
             yield return Wait.EndOfFrame;
         }
         FinishedCameraZoomOut = true;
@@ -122,22 +109,22 @@ public sealed class EngravingGameManager : Behaviour
         TextEffect.PlayEffect();
         SFXManager sounds = SFXManager.Instance!;
         sounds.StopLoopingOption();
-        sounds.PlaySoundEffect(1);
-        yield return Wait.Seconds(WinPanelDelay);
+        sounds.PlaySoundEffect(EngravingSounds.Win);
+        yield return Wait.Seconds(Tuning.WinPanelDelay);
 
         UIManager.Instance!.ActivateWinCanvas();
     }
 
     public void PlaySparkleEffect()
     {
-        SparkleEffect[0].Play();
-        SparkleEffect[1].Play();
+        SparkleEffect[EngravingSparkles.Stars].Play();
+        SparkleEffect[EngravingSparkles.Glints].Play();
     }
 
     public void StopSparkleEffect()
     {
-        SparkleEffect[0].Stop();
-        SparkleEffect[1].Stop();
+        SparkleEffect[EngravingSparkles.Stars].Stop();
+        SparkleEffect[EngravingSparkles.Glints].Stop();
     }
 
     public void ResetPin()

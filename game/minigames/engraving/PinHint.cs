@@ -13,6 +13,7 @@ public sealed class PinHint : Behaviour
     public Vector2 From;
     public Vector2 To;
     public float SecondsPerLeg = 1.1f;
+    public float FadePerSecond = 3f;
 
     private RectTransform rect = null!;
     private Image? picture;
@@ -29,7 +30,7 @@ public sealed class PinHint : Behaviour
         EngravingGameManager? manager = EngravingGameManager.Instance;
         if (manager is not null && manager.IsGameStarted && picture is not null)
         {
-            picture.Alpha = MathF.Max(0f, picture.Alpha - (Host.Clock.DeltaTime * 3f));
+            picture.Alpha = MathF.Max(0f, picture.Alpha - (Host.Clock.DeltaTime * FadePerSecond));
             return;
         }
         time += Host.Clock.DeltaTime;

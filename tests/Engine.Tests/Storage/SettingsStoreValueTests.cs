@@ -34,6 +34,30 @@ public sealed class SettingsStoreValueTests : IDisposable
         Assert.Empty(store.Keys());
     }
 
+    // The game reads settings such as the haptics switch on every drawing frame.
+    [Fact]
+    public void Reading_present_and_absent_keys_allocates_nothing()
+    {
+        using SettingsStore store = SettingsStore.Open(folder.Path, log);
+        store.SetString("haptics", "true");
+        store.SetInt("coins", 3);
+
+        long[] windows = new long[3];
+        for (int w = 0; w < windows.Length; w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++)
+            {
+                store.GetString("haptics");
+                store.GetInt("coins");
+                store.GetString("missing");
+            }
+            windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.True(windows.Min() == 0, "bytes allocated per window of reads: " + string.Join(", ", windows));
+    }
+
     [Fact]
     public void Opening_a_folder_that_does_not_exist_yet_creates_it_and_the_database()
     {

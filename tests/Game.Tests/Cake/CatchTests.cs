@@ -42,10 +42,11 @@ public sealed class CatchTests
         Assert.True(player.PlayUntil(() => manager.CaughtCount == 2));
         SceneObject first = manager.StackedCakes[0];
         Rigidbody body = first.RequireComponent<Rigidbody>();
-        body.Constraints = RigidbodyConstraints.FreezeRotation;
         float bar = game.Ui.ProgressBar.Value;
 
-        // Knocked off the stand towards the end of the table.
+        // Let go of the stand and knocked towards the end of the table.
+        body.Detach();
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
         body.Velocity = new Vector3(2.5f, 1.2f, 0f);
         game.StepUntil(() => manager.CakeFall, 120, "the knocked cake reaches the table");
 
@@ -75,7 +76,9 @@ public sealed class CatchTests
         Assert.False(manager.CakeFall);
 
         game.Host.Step(60);
-        manager.StackedCakes[^1].RequireComponent<Rigidbody>().Velocity = new Vector3(-2.5f, 1.2f, 0f);
+        Rigidbody top = manager.StackedCakes[^1].RequireComponent<Rigidbody>();
+        top.Detach();
+        top.Velocity = new Vector3(-2.5f, 1.2f, 0f);
         game.StepUntil(() => manager.CakeFall, 80, "the top cake reaches the table");
 
         // The fall itself changes nothing yet: the settling wait decides.
@@ -124,7 +127,7 @@ public sealed class CatchTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_stack_slid_gently_stays_on_the_stand_but_one_jerked_back_and_forth_topples(bool jerk)
+    public void A_caught_stack_is_carried_by_the_stand_and_keeps_its_place_however_the_stand_is_moved(bool jerk)
     {
         using var game = CakeLevel.Start(batch: 3);
         CakeGameManager manager = CakeLevel.Manager;
@@ -132,16 +135,24 @@ public sealed class CatchTests
         Assert.True(player.PlayUntil(() => manager.CaughtCount >= 3));
         manager.counter = float.MaxValue;
         Assert.True(player.PlayUntil(() => manager.StackedCakes.TrueForAll(c => CakeLevel.Cake(c).stacked)));
-        int caught = manager.CaughtCount;
-        Assert.True(caught < manager.NumOfTrials);
+        Assert.True(manager.CaughtCount < manager.NumOfTrials);
         game.Input.Up(game.Host.Clock.FrameCount + 1, 540f, 1900f);
         game.Host.Step(60);
+        Transform plate = game.Plate().Transform;
+        var onStand = new Vector3[manager.StackedCakes.Count];
+        for (int i = 0; i < onStand.Length; i++)
+        {
+            Transform cake = manager.StackedCakes[i].Transform;
+            Assert.Same(plate, cake.Parent);
+            onStand[i] = cake.Position - plate.Position;
+        }
 
         System.Numerics.Vector2 stand = game.StandOnScreen();
         int f = game.Host.Clock.FrameCount + 1;
         game.Input.Down(f, stand.X, stand.Y);
         if (jerk)
         {
+            // A quarter of a metre either way, eight frames apart.
             for (int k = 1; k <= 6; k++)
             {
                 game.Input.Move(f + (k * 8), stand.X + (k % 2 == 1 ? 250f : -250f), stand.Y);
@@ -149,24 +160,28 @@ public sealed class CatchTests
         }
         else
         {
-            // The same reach, over a second each way.
             for (int k = 1; k <= 60; k++)
             {
                 game.Input.Move(f + k, stand.X + (250f * k / 60f), stand.Y);
                 game.Input.Move(f + 60 + k, stand.X + (250f * (60 - k) / 60f), stand.Y);
             }
         }
-        Transform plate = game.Plate().Transform;
         float home = plate.Position.X;
         float reach = 0f;
+        float drift = 0f;
         for (int i = 0; i < 200; i++)
         {
             game.Host.Step(1);
             reach = MathF.Max(reach, MathF.Abs(plate.Position.X - home));
+            for (int c = 0; c < onStand.Length; c++)
+            {
+                drift = MathF.Max(drift, Vector3.Distance(manager.StackedCakes[c].Transform.Position - plate.Position, onStand[c]));
+            }
         }
 
         Assert.InRange(reach, 0.15f, 0.4f);
-        Assert.Equal(jerk, manager.CakeFall);
-        Assert.Equal(jerk, game.Ui.LoseCanvas.ActiveSelf);
+        Assert.InRange(drift, 0f, 0.002f);
+        Assert.False(manager.CakeFall);
+        Assert.False(game.Ui.LoseCanvas.ActiveSelf);
     }
 }

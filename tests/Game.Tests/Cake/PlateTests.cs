@@ -57,5 +57,64 @@ public sealed class PlateTests
         Assert.Equal(parked, plate.Transform.Position.X);
     }
 
+    [Fact]
+    public void The_stand_sits_under_the_scaled_finger_on_the_frame_of_each_move_with_no_easing()
+    {
+        using var game = CakeLevel.Start();
+        PlayerMovement plate = game.Plate();
+        Vector2 stand = game.StandOnScreen();
+        int f = game.Host.Clock.FrameCount + 1;
+        game.Input.Down(f, stand.X, stand.Y).Move(f + 1, stand.X + 300f, stand.Y).Move(f + 2, stand.X - 150f, stand.Y);
+
+        game.Host.Step(f + 1 - game.Host.Clock.FrameCount);
+        Assert.Equal(MappedX(game, stand.X + 300f), plate.Transform.Position.X, 4);
+        game.Host.Step(1);
+        Assert.Equal(MappedX(game, stand.X - 150f), plate.Transform.Position.X, 4);
+    }
+
+    [Fact]
+    public void Once_stacking_is_over_the_stand_stays_where_it_is_while_the_finger_moves_on()
+    {
+        using var game = CakeLevel.Start();
+        PlayerMovement plate = game.Plate();
+        Vector2 stand = game.StandOnScreen();
+        int f = game.Host.Clock.FrameCount + 1;
+        game.Input.Down(f, stand.X, stand.Y).Move(f + 1, stand.X + 300f, stand.Y);
+        for (int k = 2; k <= 30; k++)
+        {
+            game.Input.Move(f + k, stand.X + 300f - (20f * k), stand.Y);
+        }
+        game.Host.Step(f + 1 - game.Host.Clock.FrameCount);
+        CakeLevel.Manager.IsGameEnd = true;
+        float held = plate.Transform.Position.X;
+
+        game.Host.Step(40);
+
+        Assert.Equal(held, plate.Transform.Position.X);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(3, false)]
+    public void A_stand_left_alone_catches_every_cake_at_batch_0_but_misses_one_at_batch_3(int batch, bool wins)
+    {
+        // From batch 2 on cakes also drop past the dish, so the stand has to go and fetch them.
+        using var game = CakeLevel.Start(batch);
+        CakeGameManager manager = CakeLevel.Manager;
+
+        game.StepUntil(() => manager.CanInstantiateSouvenir || game.Ui.LoseCanvas.ActiveSelf, 2400, "the stacking ends");
+
+        Assert.Equal(wins, manager.CanInstantiateSouvenir);
+        Assert.Equal(!wins, manager.CakeFall);
+    }
+
+    /// <summary>Where a press at canvas x puts the stand: 0.05 of the press point at the stand's depth.</summary>
+    private static float MappedX(GameFixture game, float canvasX)
+    {
+        PlayerMovement plate = game.Plate();
+        Vector2 stand = game.StandOnScreen();
+        return PlayerMovement.PressScale * game.Camera().ScreenToWorldPoint(new Vector2(canvasX, stand.Y), plate.zPos).X;
+    }
+
     private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
 }

@@ -55,7 +55,7 @@ public sealed class EngravingTests
         Assert.Equal(0f, EngravingLevel.Manager.NumberOfDrawnPoints);
         Assert.Equal(0f, game.Ui.ProgressBar.Value);
         Assert.Equal(0f, game.Ui.TutorialCanvas.RequireComponent<CanvasGroup>().Alpha);
-        Assert.True(EngravingLevel.Manager.Camera.FieldOfView <= EngravingGameManager.ZoomedInFieldOfView);
+        Assert.True(EngravingLevel.Manager.Camera.FieldOfView <= EngravingTuning.Default.ZoomedInFieldOfView);
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public sealed class EngravingTests
     public void Dragging_the_tip_out_of_the_working_area_and_back_splits_the_stroke_in_two()
     {
         using var game = EngravingLevel.Start();
-        float edge = EngravingScene.AreaHalfWidth;
+        float edge = EngravingTuning.Default.AreaHalfWidth;
 
         Drag(game, new Vector2(0f, 0f), new Vector2(20f, 0f), new Vector2(edge + 10f, 0f), new Vector2(edge + 10f, 10f), new Vector2(20f, 10f), new Vector2(0f, 10f));
         Release(game);
@@ -164,7 +164,7 @@ public sealed class EngravingTests
         Assert.Same(SynthClips.EngraveHiss, channel.Clip);
         Assert.True(sparkles[0].IsEmitting && sparkles[1].IsEmitting);
 
-        Vector2 outside = game.TipOnScreen(new(EngravingScene.AreaHalfWidth + 12f, 0f));
+        Vector2 outside = game.TipOnScreen(new(EngravingTuning.Default.AreaHalfWidth + 12f, 0f));
         game.Input.Move(game.Host.Clock.FrameCount + 1, outside.X, outside.Y);
         game.Host.Step(3);
         Assert.False(sparkles[0].IsEmitting || sparkles[1].IsEmitting);
@@ -178,7 +178,7 @@ public sealed class EngravingTests
         Vector3 before = game.Pin().Transform.Position;
         Release(game);
         Vector3 parked = game.Pin().Transform.Position;
-        Assert.Equal(new Vector3(before.X, Draggable.ParkedY, before.Z), parked);
+        Assert.Equal(new Vector3(before.X, EngravingTuning.Default.ParkedY, before.Z), parked);
         Assert.False(channel.IsPlaying);
         Assert.False(sparkles[0].IsEmitting || sparkles[1].IsEmitting);
     }

@@ -3,29 +3,26 @@ using EverAfter.Engine;
 using EverAfter.Engine.Input;
 using EverAfter.Engine.Rendering;
 using EverAfter.Game.Minigames.Engraving;
-using EverAfter.Game.Shell;
+using EverAfter.Game.Rewards.Daily;
 
 namespace EverAfter.Game.Tests.Engraving;
 
 /// <summary>The engraving level on top of the real main scene, as the game starts it on a fresh install.</summary>
-internal static class EngravingLevel
+public static class EngravingLevel
 {
-    public static GameFixture Start(int batch = 0, int seed = 1, ScriptedInput? script = null)
-    {
-        var game = new GameFixture(
-            levelOrder: [EngravingScene.Name],
-            seedStore: batch == 0 ? null : s => s.SetInt(GameData.BatchNumberKey, batch),
-            levels: [new LevelEntry(EngravingScene.Name, EngravingScene.Build)],
-            seed: seed);
-        if (script is not null)
-        {
-            foreach (PointerEvent e in script.Events)
-            {
-                game.Input.Add(e.Frame, e.Action, e.Position.X, e.Position.Y);
-            }
-        }
-        return game.Start();
-    }
+    /// <summary>
+    /// A fresh game whose first level is the engraving level, built with <paramref name="tuning"/> (the
+    /// default record if none); <paramref name="configure"/> edits the scene's data after it is built.
+    /// </summary>
+    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, EngravingTuning? tuning = null, ITimeService? time = null) =>
+        LevelStart.Start(
+            EngravingScene.Name,
+            tuning is null ? EngravingScene.Build : scene => EngravingScene.Build(scene, tuning),
+            batch,
+            configure,
+            seed,
+            script,
+            time);
 
     public static EngravingGameManager Manager => EngravingGameManager.Instance!;
 
@@ -42,7 +39,7 @@ internal static class EngravingLevel
 
     /// <summary>A canvas point on the pen's shaft, where a player takes hold of it.</summary>
     public static Vector2 GripOnScreen(this GameFixture game) =>
-        game.OnScreen(game.Pin().Transform.Position + (EngravingScene.PenDirection * 30f));
+        game.OnScreen(game.Pin().Transform.Position + (EngravingScene.PenDirection * EngravingScene.GripDistance));
 
     /// <summary>The canvas point that puts the pen's tip on a point of the lid.</summary>
     public static Vector2 TipOnScreen(this GameFixture game, Vector2 plate) =>
@@ -61,18 +58,5 @@ internal static class EngravingLevel
             }
         }
         return strokes;
-    }
-
-    public static void StepUntil(this GameFixture game, Func<bool> condition, int limit, string what)
-    {
-        for (int i = 0; i < limit; i++)
-        {
-            if (condition())
-            {
-                return;
-            }
-            game.Host.Step(1);
-        }
-        Assert.Fail($"not within {limit} frames: {what}");
     }
 }

@@ -1,8 +1,7 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Minigames.Engraving;
+using EverAfter.Game.Minigames.Kit;
 
 namespace EverAfter.Game.Tests.Engraving;
 
@@ -12,10 +11,13 @@ namespace EverAfter.Game.Tests.Engraving;
 /// once the letter is done it collects the win with the blue button. Every pointer event it makes is
 /// written down as an input script line.
 /// </summary>
-internal sealed class EngravingAutoplayer(GameFixture game)
+public sealed class EngravingAutoplayer(GameFixture game) : ILevelAutoplayer
 {
     /// <summary>How far the tip travels in a frame, in plate units (the checkpoints are 7 to 10 across).</summary>
     public float TipStep { get; init; } = 2.2f;
+
+    /// <summary>How far outside the working area the tip goes round it on its way to a stroke.</summary>
+    private const float OutsideMargin = 5f;
 
     private readonly List<string> script = [];
     private readonly Queue<Vector2> path = new();
@@ -27,6 +29,8 @@ internal sealed class EngravingAutoplayer(GameFixture game)
     private int winShownAt = -1;
     private bool collected;
     private int collectedAt;
+
+    public string LevelName => EngravingScene.Name;
 
     public IReadOnlyList<string> Script => script;
 
@@ -43,20 +47,6 @@ internal sealed class EngravingAutoplayer(GameFixture game)
             game.Host.Step(1);
         }
         return false;
-    }
-
-    public string ScriptText(string header)
-    {
-        var text = new StringBuilder();
-        foreach (string line in header.Split('\n'))
-        {
-            text.Append("# ").Append(line).Append('\n');
-        }
-        foreach (string line in script)
-        {
-            text.Append(line).Append('\n');
-        }
-        return text.ToString();
     }
 
     private void Decide()
@@ -138,7 +128,7 @@ internal sealed class EngravingAutoplayer(GameFixture game)
     /// <summary>The next stroke of the letter, traced from its lower end; after the last, the first again.</summary>
     private void LoadStroke(EngravingGameManager manager)
     {
-        EngravingLetters.Letter letter = EngravingLetters.All[Math.Min(manager.LevelNum, EngravingLetters.All.Length - 1)];
+        EngravingLetters.Letter letter = EngravingLetters.All[PerBatch<int>.Index(manager.LevelNum, EngravingLetters.All.Length)];
         List<Vector2> points = EngravingLetters.Sample(letter.Strokes[stroke % letter.Strokes.Length]);
         stroke++;
         if (points[^1].Y < points[0].Y)
@@ -146,28 +136,45 @@ internal sealed class EngravingAutoplayer(GameFixture game)
             points.Reverse();
         }
         path.Clear();
+        Approach(manager.Tuning, points[0], points[1]);
         foreach (Vector2 p in points)
         {
             path.Enqueue(p);
         }
     }
 
-    private void Emit(int frame, string action, Vector2 at)
+    /// <summary>
+    /// The way from the tip, which takes hold below the working area, to the stroke's first point: round
+    /// the outside of the area, where nothing is engraved, then in along the stroke's own line, so the
+    /// bit engraved on the way in only lengthens the stroke instead of crossing the lid.
+    /// </summary>
+    private void Approach(EngravingTuning tuning, Vector2 first, Vector2 second)
     {
-        float x = MathF.Round(at.X, 1);
-        float y = MathF.Round(at.Y, 1);
-        switch (action)
+        float right = tuning.AreaHalfWidth + OutsideMargin;
+        float top = tuning.AreaHalfHeight + OutsideMargin;
+        if (MathF.Abs(tip.X) <= tuning.AreaHalfWidth && MathF.Abs(tip.Y) <= tuning.AreaHalfHeight)
         {
-            case "down":
-                game.Input.Down(frame, x, y);
-                break;
-            case "up":
-                game.Input.Up(frame, x, y);
-                break;
-            default:
-                game.Input.Move(frame, x, y);
-                break;
+            return;
         }
-        script.Add(string.Create(CultureInfo.InvariantCulture, $"{frame} {action} {x:0.#} {y:0.#}"));
+        Vector2 back = Vector2.Normalize(first - second);
+        // How far back along the stroke's line until it leaves the margin round the area.
+        float sx = back.X == 0f ? float.MaxValue : ((MathF.Sign(back.X) * right) - first.X) / back.X;
+        float sy = back.Y == 0f ? float.MaxValue : ((MathF.Sign(back.Y) * top) - first.Y) / back.Y;
+        Vector2 entry = first + (back * MathF.Min(sx, sy));
+        // Round the corners between the side the tip is on (below) and the side of the entry.
+        bool viaSide = MathF.Abs(entry.Y) < top - 0.01f;
+        bool viaTop = entry.Y >= top - 0.01f;
+        float side = entry.X < 0f ? -right : right;
+        if (viaSide || viaTop)
+        {
+            path.Enqueue(new Vector2(side, -top));
+        }
+        if (viaTop)
+        {
+            path.Enqueue(new Vector2(side, top));
+        }
+        path.Enqueue(entry);
     }
+
+    private void Emit(int frame, string action, Vector2 at) => ReplayScript.Emit(game, script, frame, action, at.X, at.Y);
 }

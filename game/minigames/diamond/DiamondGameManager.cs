@@ -1,0 +1,243 @@
+using System.Collections;
+using System.Numerics;
+using EverAfter.Engine;
+using EverAfter.Engine.Physics;
+using EverAfter.Engine.Rendering;
+using EverAfter.Engine.Tweening;
+using EverAfter.Engine.UI;
+using EverAfter.Game.Art;
+using EverAfter.Game.Minigames.Kit;
+using EverAfter.Game.Rewards.Chest;
+using EverAfter.Game.Shell;
+
+namespace EverAfter.Game.Minigames.Diamond;
+
+/// <summary>
+/// The diamond level: a diamond swings over the ring in place; a tap inside the green window drops it
+/// into the ring, which turns and slides away for the next one; a tap outside drops it through and
+/// costs a heart. A full bar wins; the fourth miss loses.
+/// </summary>
+public sealed class DiamondGameManager : Behaviour
+{
+    public const string TutorialText = "I want my diamond ring!";
+
+    public static DiamondGameManager? Instance;
+
+    public SceneObject FlyingThingsCanvas = null!;
+    public bool CanClick = true;
+    public float NumOfTrials;
+    public int LevelBatchNum;
+    public bool IsGameEnded;
+    public SceneObject[] Rings = [];
+    public int CurrentRingIndex;
+    public Prefab Diamond = null!;
+    public SceneObject currentDiamond = null!;
+    public SceneObject DiamondHolder = null!;
+    public SceneObject GreenAreaObj = null!;
+    public bool GreenArea;
+    public Transform GreenAreaStartPos = null!;
+    public Transform GreenAreaEndPos = null!;
+    public float TimeToMoveGreenArea;
+    public Image[] Lifes = [];
+    public int lifeCounter;
+    public SceneObject Heart = null!;
+    public PictureId LostHeart = Picture.LostHeart;
+    public EventManager EventManager = null!;
+    public SceneObject SparkleParticleEffect = null!;
+    public SceneObject[] ParticleEffects = [];
+    public ParticleEffect[] EmojiSadParticles = [];
+    public TextEffect TextEffect = null!;
+    public Image ClickImage = null!;
+
+    /// <summary>The level's tuned numbers; the scene builder hands its record over.</summary>
+    public DiamondTuning Tuning = DiamondTuning.Default;
+
+    /// <summary>Sets counted one by one: the bar's float sum of 1 / NumOfTrials can stop short of 1.</summary>
+    private int setCount;
+
+    public int SetCount => setCount;
+
+    protected override void OnCreated() => Singleton.Claim(ref Instance, this);
+
+    protected override void OnStart()
+    {
+        UIManager ui = UIManager.Instance!;
+        ui.SetTutorialText(TutorialText);
+        ClickImage.Rect.TweenSize(Tuning.TapHandPulseSize, Tuning.TapHandPulseSeconds).SetLoops(-1, LoopMode.PingPong).SetEase(Ease.InOutSine);
+
+        TimeToMoveGreenArea = Tuning.TimeToMoveGreenArea;
+        LevelBatchNum = GameData.Instance!.GetBatchLevelNum();
+        NumOfTrials = Tuning.Trials.For(LevelBatchNum);
+
+        currentDiamond = NewDiamond(DiamondHolder);
+        StartGreenArea();
+    }
+
+    /// <summary>The green window by batch number: still, breathing, or sweeping faster and faster.</summary>
+    private void StartGreenArea()
+    {
+        Transform window = GreenAreaObj.Transform;
+        Vector3 start = window.LocalPosition;
+        start.X = Tuning.GreenStartX.For(LevelBatchNum);
+        window.LocalPosition = start;
+        if (LevelBatchNum <= 0)
+        {
+            return;
+        }
+        if (LevelBatchNum == 1)
+        {
+            Vector3 narrow = window.LocalScale;
+            narrow.X = Tuning.GreenScaleTo;
+            window.TweenScale(narrow, Tuning.GreenScaleSeconds).SetLoops(-1, LoopMode.PingPong).SetEase(Ease.InOutSine);
+            return;
+        }
+        window.TweenMoveX(Tuning.GreenMoveTo, GreenMoveSeconds(LevelBatchNum), local: true).SetLoops(-1, LoopMode.PingPong).SetEase(Ease.InOutSine);
+    }
+
+    /// <summary>One crossing of the moving window: a second quicker per batch number, 0.5 s from batch 4 on.</summary>
+    public float GreenMoveSeconds(int batch) =>
+        batch >= 4 ? Tuning.FastestGreenMoveSeconds : TimeToMoveGreenArea - (batch - 1);
+
+    protected override void OnUpdate()
+    {
+        float x = currentDiamond.Transform.Position.X;
+        GreenArea = GreenAreaStartPos.Position.X < x && GreenAreaEndPos.Position.X > x;
+
+        if (IsPointerOverUIObject() || ChestManager.Instance is { EndChestArea: true } || !Host.Pointer.WentDown || !CanClick)
+        {
+            return;
+        }
+        UIManager ui = UIManager.Instance!;
+        ui.FadeTutorial(0, 1, 1);
+        ui.FadeTutorialImage(ClickImage.Rect, 0, 1, 1);
+        CanClick = false;
+        ReleaseDiamond();
+    }
+
+    public bool IsPointerOverUIObject() => UiSystem.IsPointerOverUIObject(Host);
+
+    private void ReleaseDiamond()
+    {
+        if (IsGameEnded)
+        {
+            return;
+        }
+        Diamond diamond = currentDiamond.RequireComponent<Diamond>();
+        Rigidbody body = currentDiamond.RequireComponent<Rigidbody>();
+        diamond.PauseSwing();
+        if (!GreenArea)
+        {
+            // With its collider off it never meets the ring: it drops through and out of view.
+            currentDiamond.RequireComponent<BoxCollider>().Enabled = false;
+            body.Constraints = RigidbodyConstraints.None;
+            EventManager.WrongHitEvent.Raise();
+            return;
+        }
+        Vector3 over = currentDiamond.Transform.Position;
+        over.X = Tuning.SetX;
+        currentDiamond.Transform.Position = over;
+        body.Constraints = RigidbodyConstraints.None;
+        EventManager.RightHitEvent.Raise();
+    }
+
+    /// <summary>The diamond in the setting now rides with its ring.</summary>
+    public void ParentDiamond() => currentDiamond.Transform.SetParent(Rings[CurrentRingIndex].Transform, keepWorldPose: true);
+
+    public void ToggleCanClick() => CanClick = true;
+
+    public void DisableSparkle() => SparkleParticleEffect.SetActive(false);
+
+    public void RightHit() => StartRoutine(RightHitRoutine());
+
+    private IEnumerator RightHitRoutine()
+    {
+        yield return Wait.Seconds(Tuning.SetPauseSeconds);
+        ImportantFunctions.HaticPulse(Tuning.SetPulseIntensity, Tuning.SetPulseSharpness);
+        Slider bar = UIManager.Instance!.ProgressBar;
+        bar.Value += 1f / NumOfTrials;
+        setCount++;
+        if (setCount >= NumOfTrials)
+        {
+            // Every diamond is set: the bar is full even where the float sum stopped a hair short.
+            bar.Value = 1f;
+        }
+        if (bar.Value == 1f)
+        {
+            StartRoutine(WinSequence());
+            SparkleParticleEffect.SetActive(true);
+            yield break;
+        }
+
+        ParticleEffects[Host.Random.Range(0, ParticleEffects.Length - 1)].SetActive(true);
+        SparkleParticleEffect.SetActive(true);
+        SFXManager.Instance!.PlaySoundEffect(DiamondSounds.Set);
+        yield return Wait.Seconds(Tuning.SetPauseSeconds);
+
+        Transform ring = Rings[CurrentRingIndex].Transform;
+        ring.TweenRotate(Vector3.UnitY, Tuning.RingTurnDegrees, Tuning.RingTurnSeconds).SetEase(Ease.InOutCubic).OnComplete(DisableSparkle);
+        ring.TweenMoveX(Tuning.RingOutX, Tuning.RingSlideSeconds, local: true).SetDelay(Tuning.RingOutDelay).SetEase(Ease.InOutCubic);
+        CurrentRingIndex++;
+        Rings[CurrentRingIndex].Transform.TweenMoveX(0f, Tuning.RingSlideSeconds, local: true).SetEase(Ease.OutCubic).OnComplete(ToggleCanClick);
+
+        currentDiamond = NewDiamond(null);
+    }
+
+    public void WrongHit()
+    {
+        if (lifeCounter > 2)
+        {
+            LoseGame();
+        }
+        else
+        {
+            StartRoutine(HeartRoutine(Lifes[lifeCounter]));
+            if (EmojiSadParticles.Length > 0)
+            {
+                EmojiSadParticles[Host.Random.Range(0, EmojiSadParticles.Length)].Play();
+            }
+            SFXManager.Instance!.PlaySoundEffect(DiamondSounds.Miss);
+        }
+        lifeCounter++;
+        currentDiamond = NewDiamond(DiamondHolder);
+        CanClick = true;
+    }
+
+    private IEnumerator HeartRoutine(Image life)
+    {
+        life.Picture = LostHeart;
+        Transform heart = Heart.Transform;
+        heart.TweenScale(Vector3.One, Tuning.HeartPopSeconds).SetEase(Ease.OutBack);
+        yield return Wait.Seconds(Tuning.HeartHoldSeconds);
+        heart.TweenScale(Vector3.Zero, Tuning.HeartPopSeconds).SetEase(Ease.InCubic);
+    }
+
+    private void LoseGame()
+    {
+        IsGameEnded = true;
+        FlyingThingsCanvas.SetActive(false);
+        UIManager.Instance!.PlayLoseCanvas();
+    }
+
+    private IEnumerator WinSequence()
+    {
+        IsGameEnded = true;
+        FlyingThingsCanvas.SetActive(false);
+        SparkleParticleEffect.SetActive(false);
+        TextEffect.PlayEffect();
+        SFXManager.Instance!.PlaySoundEffect(DiamondSounds.Win);
+        yield return Wait.Seconds(Tuning.WinPanelDelay);
+        UIManager.Instance!.ActivateWinCanvas();
+    }
+
+    /// <summary>A fresh diamond at the template's pose, under <paramref name="parent"/> if given, swinging at once.</summary>
+    private SceneObject NewDiamond(SceneObject? parent)
+    {
+        SceneObject diamond = SceneObject.Scene.Instantiate(Diamond);
+        if (parent is not null)
+        {
+            diamond.Transform.SetParent(parent.Transform, keepWorldPose: true);
+        }
+        diamond.RequireComponent<Diamond>().StartSwing(Tuning.SwingTo, Tuning.SwingSeconds);
+        return diamond;
+    }
+}

@@ -1,0 +1,63 @@
+using EverAfter.Engine;
+using EverAfter.Engine.Input;
+using EverAfter.Game.Minigames.GiftBox;
+using EverAfter.Game.Rewards.Daily;
+using EverAfter.Game.Shell;
+
+namespace EverAfter.Game.Tests.GiftBox;
+
+/// <summary>The gift box level on top of the real main scene, as the game starts it on a fresh install.</summary>
+public static class GiftBoxLevel
+{
+    /// <summary>
+    /// A fresh game whose first level is the gift box, built with <paramref name="tuning"/> (the default
+    /// record if none); <paramref name="configure"/> edits the scene's data after it is built.
+    /// </summary>
+    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, GiftBoxTuning? tuning = null, ITimeService? time = null)
+    {
+        var entry = new LevelEntry(GiftBoxScene.Name, scene =>
+        {
+            GiftBoxScene.Build(scene, tuning ?? GiftBoxTuning.Default);
+            configure?.Invoke(scene);
+        });
+        var game = new GameFixture(
+            levelOrder: [GiftBoxScene.Name],
+            seedStore: batch == 0 ? null : s => s.SetInt(GameData.BatchNumberKey, batch),
+            levels: [entry],
+            seed: seed);
+        if (time is not null)
+        {
+            game.Host.Services.Set(time);
+        }
+        if (script is not null)
+        {
+            foreach (PointerEvent e in script.Events)
+            {
+                game.Input.Add(e.Frame, e.Action, e.Position.X, e.Position.Y);
+            }
+        }
+        return game.Start();
+    }
+
+    public static GiftBoxGameManager Manager => GiftBoxGameManager.Instance!;
+
+    /// <summary>The manager's data, changed before its first frame (the scene's values as a designer would set them).</summary>
+    public static Action<Scene> Configure(Action<GiftBoxGameManager> edit) =>
+        scene => edit(scene.Find("GiftBoxGameManager")!.RequireComponent<GiftBoxGameManager>());
+
+    public static List<SceneObject> Balls(this GameFixture game)
+    {
+        var balls = new List<SceneObject>();
+        foreach (Scene scene in game.Host.Scenes.Loaded)
+        {
+            foreach (SceneObject root in scene.RootObjects)
+            {
+                if (root.GetComponent<Ball>() is not null)
+                {
+                    balls.Add(root);
+                }
+            }
+        }
+        return balls;
+    }
+}

@@ -1,0 +1,64 @@
+using EverAfter.Engine.Input;
+using EverAfter.Game.Rewards.Daily;
+using EverAfter.Game.Minigames.GiftBox;
+
+namespace EverAfter.Game.Tests.GiftBox;
+
+/// <summary>The level played through: at every batch number, from the committed replay, and at rest.</summary>
+public sealed class PlayThroughTests
+{
+    private const string ReplayPath = "tests/replays/giftbox-win.txt";
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_player_holding_the_finger_down_fills_the_box_at_every_batch_number(int batch)
+    {
+        using var game = GiftBoxLevel.Start(batch);
+        var player = new GiftBoxAutoplayer(game);
+
+        bool won = player.PlayToWin();
+
+        Assert.True(won, $"not won at batch {batch}: {GiftBoxGameManager.Instance?.BallsCounter} balls in");
+        Assert.Equal(2, game.Data.GetLevelNum());
+        Assert.Equal(20, game.Data.LoadCoinsNumber());
+    }
+
+    [Fact]
+    public void The_committed_replay_wins_the_level_and_collects_20_coins_from_a_fresh_store()
+    {
+        string path = Path.Combine(ReplayScript.RepositoryRoot(AppContext.BaseDirectory), ReplayPath);
+        ScriptedInput script = ScriptedInput.Parse(File.ReadAllText(path));
+        using var game = GiftBoxLevel.Start(batch: 0, seed: 1, script: script, time: FixedTimeService.Now());
+
+        game.Host.Step(script.LastEventFrame + ReplayScript.FramesAfterLastEvent - game.Host.Clock.FrameCount);
+
+        Assert.Equal(2, game.Data.GetLevelNum());
+        Assert.Equal(20, game.Data.LoadCoinsNumber());
+        Assert.False(game.Ui.LoseCanvas.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_full_box_at_rest_allocates_nothing_per_frame()
+    {
+        using var game = GiftBoxLevel.Start();
+        game.Host.Step(30);
+        int press = game.Host.Clock.FrameCount + 1;
+        game.Input.Down(press, 540, 1200).Up(press + 240, 540, 1200);
+        game.Host.Step(240 + GameFixture.FramesFor(4f));
+        Assert.True(game.Balls().Count >= 60);
+
+        // Allocating every frame shows in each window; a one-off of the runtime cannot spoil all three.
+        long[] windows = new long[3];
+        for (int w = 0; w < windows.Length; w++)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            game.Host.Step(120);
+            windows[w] = GC.GetAllocatedBytesForCurrentThread() - start;
+        }
+
+        Assert.True(windows.Min() == 0, "bytes allocated per window: " + string.Join(", ", windows));
+    }
+}
