@@ -32,8 +32,8 @@ public static class RoadScene
     private static readonly PraiseSetup Praise = new(
         ["Just married!", "Lovely!", "Great!", "Perfect!"],
         [Picture.Heart, Picture.Ring, Picture.Star],
-        TextCentre: new Vector2(540f, 760f),
-        IconCentre: new Vector2(860f, 900f));
+        TextCentre: new Vector2(540f, 560f),
+        IconCentre: new Vector2(860f, 690f));
 
     public static void Build(Scene scene) => Build(scene, RoadTuning.Default);
 
@@ -277,7 +277,8 @@ public static class RoadScene
 
         SceneObject winFirst = root.CreateChild("WinHearts");
         winFirst.Transform.Position = end + new Vector3(0f, 1.4f, 0.6f);
-        ParticleStyles.WinHearts.AddTo(winFirst);
+        // The presets are sized for a table top; the street is some thirty times larger.
+        (ParticleStyles.WinHearts with { Size = 0.3f, Speed = 1.6f, Gravity = -0.4f, EmitRadius = 0.7f, Burst = 30 }).AddTo(winFirst);
         winFirst.SetActive(false);
         SceneObject winSecond = root.CreateChild("WinConfetti");
         winSecond.Transform.Position = end + new Vector3(0f, 3f, 0.6f);
@@ -287,8 +288,8 @@ public static class RoadScene
         // The sad puff and tears ride with the car; the stars circle over the couple's heads.
         SceneObject lose = car.CreateChild("LoseEffect");
         lose.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
-        ParticleStyles.LoseTears.AddTo(lose);
-        ParticleStyles.LoseDust.AddChild(lose, "Dust", new Vector3(0f, -0.6f, 0f));
+        (ParticleStyles.LoseTears with { PlayOnEnable = true, Size = 0.12f, Speed = 1.1f, Gravity = 3f, Lifetime = 0.9f }).AddTo(lose);
+        (ParticleStyles.LoseDust with { PlayOnEnable = true, Size = 0.45f, Speed = 0.8f, EmitRadius = 0.3f }).AddChild(lose, "Dust", new Vector3(0f, -0.6f, 0f));
         lose.SetActive(false);
 
         SceneObject dizzy = car.CreateChild("DizzyEffect");
