@@ -9,12 +9,28 @@ namespace EverAfter.Game.Tests.Road;
 /// <summary>Holding to drive, the level bar, and what keeps the wedding car still.</summary>
 public sealed class DriveTests
 {
-    private static GameFixture QuietRoad(Action<Scene>? more = null, int batch = 0) =>
-        RoadLevel.Start(batch, configure: scene =>
+    private static GameFixture QuietRoad(Action<Scene>? more = null, int batch = 0, RoadTuning? tuning = null) =>
+        RoadLevel.Start(batch, tuning: tuning, configure: scene =>
         {
             scene.Find("CarSpawner")!.RequireComponent<CarSpawner>().Enabled = false;
             more?.Invoke(scene);
         });
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(3, 1)]
+    public void The_car_starts_at_its_batch_start_and_past_the_list_at_the_last(int batch, int entry)
+    {
+        Vector3[] starts = [new(-1f, RoadTuning.RideHeight, -0.9f), new(1f, RoadTuning.RideHeight, -1.2f)];
+        using var game = QuietRoad(batch: batch, tuning: RoadTuning.Default with { StartPositions = starts });
+        CrossyRoadGameManager manager = RoadLevel.Manager;
+
+        Assert.Equal(starts[entry], manager.StartPos.Position);
+        Assert.Equal(starts[entry], RoadLevel.Car.Transform.Position);
+        Assert.Equal(starts[entry] + CrossyRoadGameManager.TrailLeftOffset, RoadLevel.Car.TrailLeft.Transform.Position);
+        Assert.Equal(Vector3.Distance(manager.EndPos.Position, starts[entry]), manager.StartEndDistance, 5);
+    }
 
     [Fact]
     public void Holding_moves_the_car_and_its_trails_one_step_a_frame_and_fills_the_bar_by_straight_distance()

@@ -14,7 +14,13 @@ public sealed class TrafficTests
     [InlineData(3, 7, 1.6f, 3.5f)]
     public void The_batch_number_sets_lanes_speed_and_wave_interval(int batch, int lanes, float speed, float interval)
     {
-        using var game = RoadLevel.Start(batch);
+        // Whatever the scene says, the base speed and interval are 1 and 5.
+        using var game = RoadLevel.Start(batch, configure: scene =>
+        {
+            CrossyRoadGameManager m = scene.Find("CrossyRoadGameManager")!.RequireComponent<CrossyRoadGameManager>();
+            m.CarSpeed = 3f;
+            m.SpawnRate = 1f;
+        });
         CarSpawner spawner = RoadLevel.Manager.CarSpawner;
 
         Assert.Equal(lanes, spawner.NumberOfCarSpawners);
