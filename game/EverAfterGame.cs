@@ -1,5 +1,6 @@
 using EverAfter.Engine;
 using EverAfter.Engine.Storage;
+using EverAfter.Game.Minigames.Aisle;
 using EverAfter.Game.Minigames.Cake;
 using EverAfter.Game.Minigames.Cutting;
 using EverAfter.Game.Minigames.Diamond;
@@ -7,8 +8,10 @@ using EverAfter.Game.Minigames.Engraving;
 using EverAfter.Game.Minigames.GiftBox;
 using EverAfter.Game.Minigames.Juice;
 using EverAfter.Game.Minigames.PathDrawing;
+using EverAfter.Game.Minigames.Printing;
 using EverAfter.Game.Minigames.Road;
 using EverAfter.Game.Rewards.Daily;
+using EverAfter.Game.Rewards.Slot;
 using EverAfter.Game.Rewards.Wheel;
 using EverAfter.Game.Services;
 using EverAfter.Game.Shell;
@@ -27,8 +30,10 @@ public static class EverAfterGame
         new LevelEntry(CakeScene.Name, CakeScene.Build),
         new LevelEntry(DiamondScene.Name, DiamondScene.Build),
         new LevelEntry(EngravingScene.Name, EngravingScene.Build),
+        new LevelEntry(PrintScene.Name, PrintScene.Build),
         new LevelEntry(CuttingScene.Name, CuttingScene.Build),
         new LevelEntry(JuiceScene.Name, JuiceScene.Build),
+        new LevelEntry(AisleScene.Name, AisleScene.Build),
         new LevelEntry(RoadScene.Name, RoadScene.Build),
         new LevelEntry(PathScene.Name, PathScene.Build),
         new LevelEntry(GiftBoxScene.Name, GiftBoxScene.Build),
@@ -90,6 +95,9 @@ public static class EverAfterGame
         Hud hud = MainScene.Build(scene, levelOrder);
         ServicesBuilder.Build(scene, hud);
         FortuneWheelBuilder.Build(hud.MiniGames);
-        DailyRewardsBuilder.Build(hud);
+        DailyRewardsManagerScript daily = DailyRewardsBuilder.Build(hud);
+        // The claim's bonus: one draw of the prize machine, on the HUD above the calendar.
+        SlotMachineRoom prizeMachine = SlotMachineBuilder.Build(hud.Canvas.SceneObject);
+        daily.onClaimClosed.Add(prizeMachine.Open);
     }
 }

@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
                 body.Contacts.Clear();
                 continue;
             }
+            int first = contactEvents.Count;
             foreach (Arbiter arbiter in body.Jitter.Contacts)
             {
                 RigidBody otherJitter = arbiter.Body1 == body.Jitter ? arbiter.Body2 : arbiter.Body1;
@@ -42,11 +43,34 @@ public sealed partial class PhysicsWorld
                     records.RemoveAt(r);
                 }
             }
+            SortByOther(CollectionsMarshal.AsSpan(contactEvents)[first..]);
         }
-        if (contactEvents.Count > 1)
+    }
+
+    /// <summary>
+    /// Puts one receiver's events in the order of the other body, enter and stay before exit. The bodies
+    /// are walked in the order they were made, so this orders the whole list; sorting the whole list
+    /// with the library's sort allocated on every step once a pile held more than sixteen events.
+    /// </summary>
+    private static void SortByOther(Span<ContactEvent> events)
+    {
+        for (int i = 1; i < events.Length; i++)
         {
-            contactEvents.Sort(ContactEventOrder.Comparison);
+            ContactEvent e = events[i];
+            int j = i - 1;
+            while (j >= 0 && ComesAfter(events[j], e))
+            {
+                events[j + 1] = events[j];
+                j--;
+            }
+            events[j + 1] = e;
         }
+    }
+
+    private static bool ComesAfter(in ContactEvent x, in ContactEvent y)
+    {
+        int c = x.Other.Sequence.CompareTo(y.Other.Sequence);
+        return c != 0 ? c > 0 : x.Kind > y.Kind;
     }
 
     /// <summary>Marks the pair as touching this step and returns the index of its enter or stay event.</summary>
@@ -157,24 +181,5 @@ public sealed partial class PhysicsWorld
         public int PointCount;
         public Vector3 Normal;
         public Vector3 RelativeVelocity;
-    }
-
-    private sealed class ContactEventOrder : IComparer<ContactEvent>
-    {
-        public static readonly ContactEventOrder Instance = new();
-
-        // Sorting through an IComparer wraps it in a new delegate every call; a cached one does not.
-        public static readonly Comparison<ContactEvent> Comparison = Instance.Compare;
-
-        public int Compare(ContactEvent x, ContactEvent y)
-        {
-            int c = x.Receiver.Sequence.CompareTo(y.Receiver.Sequence);
-            if (c != 0)
-            {
-                return c;
-            }
-            c = x.Other.Sequence.CompareTo(y.Other.Sequence);
-            return c != 0 ? c : x.Kind.CompareTo(y.Kind);
-        }
     }
 }

@@ -14,7 +14,7 @@ namespace EverAfter.Engine.Physics2D;
 /// the step, poses written back, then the contact and trigger callbacks on the same behaviour methods
 /// as in 3D (points carry the object's Z).
 /// </summary>
-public sealed class PhysicsWorld2D : IEngineSystem
+public sealed partial class PhysicsWorld2D : IEngineSystem
 {
     SystemOrder IEngineSystem.Order => SystemOrder.Physics2D;
 
@@ -71,7 +71,15 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     internal void Queue(Rigidbody2D rigidbody) => roster.Queue(rigidbody);
 
-    void IEngineSystem.FixedStep(float dt) => Step(dt);
+    void IEngineSystem.FixedStep(float dt)
+    {
+        if (!StepsOnRealTime)
+        {
+            Step(dt);
+        }
+    }
+
+    void IEngineSystem.BeforeFixedSteps() => StepOnRealTime();
 
     public void Step(float dt)
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Rewards.Daily;
@@ -36,12 +35,8 @@ public static class FirstLaunch
         game.Host.Step(30);
         Vector2 close = game.Host.Scenes.Find("CloseButton")!.RequireComponent<RectTransform>().DrawRect.Center;
         int next = game.Host.Clock.FrameCount + 1;
-        float x = MathF.Round(close.X, 1);
-        float y = MathF.Round(close.Y, 1);
-        game.Input.Down(next, x, y);
-        game.Input.Up(next + 1, x, y);
-        script.Add(string.Create(CultureInfo.InvariantCulture, $"{next} down {x:0.#} {y:0.#}"));
-        script.Add(string.Create(CultureInfo.InvariantCulture, $"{next + 1} up {x:0.#} {y:0.#}"));
+        ReplayScript.Emit(game, script, next, "down", close.X, close.Y);
+        ReplayScript.Emit(game, script, next + 1, "up", close.X, close.Y);
         for (int i = 0; i < maxFrames && panel.ActiveSelf; i++)
         {
             game.Host.Step(1);

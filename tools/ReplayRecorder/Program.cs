@@ -1,4 +1,5 @@
 using EverAfter.Game.Tests;
+using EverAfter.Game.Tests.Aisle;
 using EverAfter.Game.Tests.Cake;
 using EverAfter.Game.Tests.Cutting;
 using EverAfter.Game.Tests.Diamond;
@@ -6,6 +7,7 @@ using EverAfter.Game.Tests.Engraving;
 using EverAfter.Game.Tests.GiftBox;
 using EverAfter.Game.Tests.Juice;
 using EverAfter.Game.Tests.PathDrawing;
+using EverAfter.Game.Tests.Printing;
 using EverAfter.Game.Tests.Road;
 
 // Plays a level with its autoplayer on a fresh headless game and writes the pointer script it used,
@@ -16,7 +18,9 @@ var recorders = new Dictionary<string, Recorder>(StringComparer.Ordinal)
     ["diamond"] = new("Diamond level, won by a careful player", static seed => DiamondLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new DiamondAutoplayer(game)),
     ["cutting"] = new("Cutting level, won by a careful player", static seed => CuttingLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new CuttingAutoplayer(game)),
     ["engraving"] = new("Engraving level, won by a careful player", static seed => EngravingLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new EngravingAutoplayer(game)),
+    ["printing"] = new("Printing level, won by a careful player", static seed => PrintLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new PrintAutoplayer(game)),
     ["juice"] = new("Juice level, won by a careful player", static seed => JuiceLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new JuiceAutoplayer(game)),
+    ["aisle"] = new("Aisle level, won by a careful player", static seed => AisleLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new AisleAutoplayer(game)),
     ["road"] = new("Road level, won by a careful driver", static seed => RoadLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new RoadAutoplayer(game)),
     ["path"] = new("Path level, won by a careful player", static seed => PathLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new PathAutoplayer(game)),
     ["giftbox"] = new("Gift box level, filled by holding a finger down", static seed => GiftBoxLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new GiftBoxAutoplayer(game)),

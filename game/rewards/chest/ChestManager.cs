@@ -39,11 +39,17 @@ public sealed class ChestManager : Behaviour
     /// <summary>Chests already opening: a second press on one neither counts again nor uses a key.</summary>
     private readonly HashSet<SceneObject> opened = [];
 
+    /// <summary>What of the HUD and the level is put away while the room is open.</summary>
+    public readonly LevelFurniture furniture = new();
+
     private static readonly Vector3 PulseScale = new(130f, 130f, 130f);
     private static readonly Vector3 GiftOffset = new(0f, 5.4f, -4.2f);
     private static readonly Quaternion OpenLid = EulerMath.FromEuler(-110f, 0f, 0f);
 
     protected override void OnCreated() => Singleton.Claim(ref Instance, this);
+
+    // A level left with the room open must not leave the HUD's furniture hidden for the next one.
+    protected override void OnDestroyed() => furniture.Restore();
 
     protected override void OnStart()
     {
@@ -191,6 +197,7 @@ public sealed class ChestManager : Behaviour
     private IEnumerator _MoveToChestArea()
     {
         ChestScene.SetActive(true);
+        furniture.Hide(SceneObject.Scene);
         EndChestArea = true;
         yield return Wait.NextFrame;
         KeysParticles.SetActive(true);
@@ -199,6 +206,7 @@ public sealed class ChestManager : Behaviour
     private IEnumerator _ReturnToMainArea()
     {
         ChestScene.SetActive(false);
+        furniture.Restore();
         EndChestArea = false;
         yield return Wait.NextFrame;
     }

@@ -5,6 +5,7 @@ using EverAfter.Engine;
 using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Rewards.Effects;
 using EverAfter.Game.Shell;
 using static EverAfter.Game.Shell.HudKit;
 
@@ -53,8 +54,9 @@ public static class ChestRoomBuilder
         set.Transform.Position = RoomOrigin;
 
         SceneObject eye = Child(set, "ChestCamera");
-        eye.Transform.LocalPosition = new Vector3(0f, 62f, -190f);
-        eye.Transform.LookAt(RoomOrigin + new Vector3(0f, 12f, 6f));
+        // Close enough that the three chests span the screen; aimed above them so they sit low, under the title and the keys.
+        eye.Transform.LocalPosition = new Vector3(0f, 52f, -155f);
+        eye.Transform.LookAt(RoomOrigin + new Vector3(0f, 17f, 6f));
         Camera camera = eye.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 44f;
@@ -235,11 +237,15 @@ public static class ChestRoomBuilder
         canvasObject.AddComponent<RectTransform>().Stretch();
         canvasObject.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
 
-        Text title = Label(canvasObject, "ChestTitle", "Open the chests!", TypeSize.Title, Color.White, TopCenter, new Vector2(0f, 470f), new Vector2(1000f, 130f), bold: true);
+        // First on the canvas, so they twinkle behind the title and the keys, over the wall above the chests.
+        RectTransform flares = UiFactory.CreateRect(canvasObject, "ChestFlares", TopLeft, new Vector2(540f, 420f), new Vector2(10f, 10f));
+        FlareCloud.Build(flares.SceneObject, 8, 380f);
+
+        Text title = Label(canvasObject, "ChestTitle", "Open the chests!", TypeSize.Title, Color.White, TopCenter, new Vector2(0f, 330f), new Vector2(1000f, 130f), bold: true);
         title.OutlineWidth = 4f;
         title.OutlineColor = Palette.Plum;
 
-        RectTransform tray = Card(canvasObject, "KeyTray", TopCenter, new Vector2(0f, 640f), new Vector2(520f, 160f), radius: 80f);
+        RectTransform tray = Card(canvasObject, "KeyTray", TopCenter, new Vector2(0f, 500f), new Vector2(520f, 160f), radius: 80f);
         tray.SceneObject.RequireComponent<Image>().RaycastTarget = false;
         var keys = new SceneObject[keyCount];
         for (int i = 0; i < keyCount; i++)
@@ -265,11 +271,11 @@ public static class ChestRoomBuilder
             });
         }
 
-        Text total = Label(canvasObject, "ChestTotal", TotalLabel.Prefix + "0", TypeSize.HudNumber, Palette.Plum, BottomCenter, new Vector2(0f, -700f), new Vector2(700f, 90f), bold: true);
+        Text total = Label(canvasObject, "ChestTotal", TotalLabel.Prefix + "0", TypeSize.HudNumber, Palette.Plum, BottomCenter, new Vector2(0f, -570f), new Vector2(700f, 90f), bold: true);
         TotalLabel totalLabel = canvasObject.AddComponent<TotalLabel>(t => t.text = total);
 
-        Button doubled = PillButton(canvasObject, "DoubleButton", "Double it", Palette.Mint, Palette.MintEdge, BottomCenter, new Vector2(0f, -480f), 640f, Picture.Play);
-        Button next = PillButton(canvasObject, "ClaimButton", "Claim", Palette.Sky, Palette.SkyEdge, BottomCenter, new Vector2(0f, -300f), 640f, Picture.Coin);
+        Button doubled = PillButton(canvasObject, "DoubleButton", "Double it", Palette.Mint, Palette.MintEdge, BottomCenter, new Vector2(0f, -430f), 640f, Picture.Play);
+        Button next = PillButton(canvasObject, "ClaimButton", "Claim", Palette.Sky, Palette.SkyEdge, BottomCenter, new Vector2(0f, -260f), 640f, Picture.Coin);
         doubled.SceneObject.SetActive(false);
         next.SceneObject.SetActive(false);
         return new RoomUi(keys, next, doubled, totalLabel);

@@ -41,6 +41,10 @@ public sealed class DailyRewardsManagerScript : Behaviour
     public SceneObject? timerBadge;
 
     public bool once;
+
+    /// <summary>Raised when the panel has closed after a claim (not after the close button): the claim's bonus opens here.</summary>
+    public Signal onClaimClosed = new();
+
     public string url = "";
     public string newTime = "";
     public int hour;
@@ -173,22 +177,26 @@ public sealed class DailyRewardsManagerScript : Behaviour
         store.SetInt(DayKey, n + 1 == 8 ? 1 : n + 1);
         store.SetString(LastTimeKey, newTime);
         Timer(24, 0, 0);
-        StartRoutine(DeactivatePanelReward());
+        StartRoutine(DeactivatePanelReward(claimed: true));
     }
 
     public void Cancel_Reward()
     {
-        StartRoutine(DeactivatePanelReward());
+        StartRoutine(DeactivatePanelReward(claimed: false));
         ImportantFunctions.ResumeGame();
     }
 
-    private IEnumerator DeactivatePanelReward()
+    private IEnumerator DeactivatePanelReward(bool claimed)
     {
         ParticleSystem.SetActive(true);
         ImportantFunctions.ResumeGame();
         yield return OneSecond;
         panelReawrded.SetActive(false);
         once = false;
+        if (claimed)
+        {
+            onClaimClosed.Raise();
+        }
     }
 
     public void Timer(int _hour, int _min, int _sec)

@@ -21,6 +21,9 @@ public sealed class Flare : Behaviour
     public float movementSpeed;
     public float shift;
 
+    /// <summary>Runs on real time, not the game's scaled time (a screen over a paused game).</summary>
+    public bool realTime;
+
     private RectTransform rect = null!;
 
     protected override void OnStart()
@@ -33,7 +36,7 @@ public sealed class Flare : Behaviour
 
     protected override void OnUpdate()
     {
-        float dt = Host.Clock.DeltaTime;
+        float dt = RoomTime.Delta(Host.Clock, realTime);
         GameRandom random = Host.Random;
         if (movementTimeLeft <= 0f)
         {
@@ -52,7 +55,7 @@ public sealed class Flare : Behaviour
             movementDirection = -movementDirection;
         }
         rect.AnchoredPosition = position;
-        float alpha = alphaOverLifeTime.Evaluate(Host.Clock.Time + shift);
+        float alpha = alphaOverLifeTime.Evaluate(RoomTime.Now(Host.Clock, realTime) + shift);
         image.Alpha = alpha;
         if (alpha <= 0.01f)
         {

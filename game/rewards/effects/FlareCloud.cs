@@ -12,7 +12,7 @@ namespace EverAfter.Game.Rewards.Effects;
 public static class FlareCloud
 {
     /// <summary>Soft light spots drifting about a point, each fading in and out on its own phase.</summary>
-    public static void Build(SceneObject parent, int count, float radius)
+    public static void Build(SceneObject parent, int count, float radius, bool realTime = false)
     {
         var twinkle = new AnimationCurve(new Keyframe(0f, 0.05f), new Keyframe(1.5f, 1f), new Keyframe(3f, 0.05f))
         {
@@ -35,6 +35,7 @@ public static class FlareCloud
                 f.maxMovementSpeed = 90f;
                 f.alphaOverLifeTime = twinkle;
                 f.rotationSpeed = 45f;
+                f.realTime = realTime;
             });
         }
     }

@@ -22,6 +22,9 @@ public sealed class Smoke : Behaviour
     public AnimationCurve sizeOverRatio = AnimationCurve.Constant(1f);
     public List<SceneObject> createdSmokeParticles = [];
 
+    /// <summary>Runs on real time, not the game's scaled time (a screen over a paused game).</summary>
+    public bool realTime;
+
     protected override void OnEnabled()
     {
         for (int i = 0; i < createdSmokeParticles.Count; i++)
@@ -57,7 +60,7 @@ public sealed class Smoke : Behaviour
             float ratio = 0f;
             do
             {
-                ratio += Host.Clock.DeltaTime * speed;
+                ratio += RoomTime.Delta(Host.Clock, realTime) * speed;
                 float side = sizeOverRatio.Evaluate(ratio) * size;
                 puff.SizeDelta = new Vector2(side, side) - AnchoredSpan(puff);
                 puff.AnchoredPosition = firstPosition + ((targetPosition - firstPosition) * Math.Clamp(ratio, 0f, 1f));

@@ -11,6 +11,9 @@ public sealed class Spawner : Behaviour
     public int spawnCount;
     public List<SceneObject> spawnedObjects = [];
 
+    /// <summary>Runs on real time, not the game's scaled time (a screen over a paused game).</summary>
+    public bool realTime;
+
     protected override void OnEnabled() => StartRoutine(Spawn());
 
     private IEnumerator Spawn()
@@ -31,7 +34,7 @@ public sealed class Spawner : Behaviour
             copy.SetActive(true);
             // The newest copy is drawn first, behind the earlier ones.
             copy.Transform.SetSiblingIndex(siblingIndex);
-            yield return Wait.Seconds(spawnDelay);
+            yield return RoomTime.Seconds(spawnDelay, realTime);
         }
     }
 }

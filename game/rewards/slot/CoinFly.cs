@@ -1,6 +1,7 @@
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Rewards.Effects;
 
 namespace EverAfter.Game.Rewards.Slot;
 
@@ -12,6 +13,9 @@ public sealed class CoinFly : Behaviour
     private Image image = null!;
     private Vector2 velocity;
     private float age;
+
+    /// <summary>Runs on real time, not the game's scaled time (a screen over a paused game).</summary>
+    public bool realTime;
 
     protected override void OnEnabled()
     {
@@ -25,7 +29,7 @@ public sealed class CoinFly : Behaviour
 
     protected override void OnUpdate()
     {
-        float dt = Host.Clock.DeltaTime;
+        float dt = RoomTime.Delta(Host.Clock, realTime);
         age += dt;
         velocity += new Vector2(0f, 2200f) * dt;
         rect.AnchoredPosition += velocity * dt;

@@ -1,6 +1,7 @@
 using EverAfter.Engine;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Rewards.Effects;
 
 namespace EverAfter.Game.Rewards.Slot;
 
@@ -10,6 +11,9 @@ public sealed class PrizeWobble : Behaviour
     private Animator? animator;
     private RectTransform? coin;
     private float clock;
+
+    /// <summary>Runs on real time, not the game's scaled time (a screen over a paused game).</summary>
+    public bool realTime;
 
     protected override void OnStart()
     {
@@ -25,7 +29,7 @@ public sealed class PrizeWobble : Behaviour
         }
         if (animator.State == "Get reward")
         {
-            clock += Host.Clock.DeltaTime;
+            clock += RoomTime.Delta(Host.Clock, realTime);
             coin.RotationDegrees = 14f * MathF.Sin(clock * 9f);
         }
         else if (clock != 0f)

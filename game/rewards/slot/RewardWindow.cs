@@ -3,6 +3,7 @@ using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Rewards.Effects;
 
 namespace EverAfter.Game.Rewards.Slot;
 
@@ -29,6 +30,9 @@ public sealed class RewardWindow : Behaviour
     public Vector3 initialRewardScale = Vector3.One;
     public Transform? initialRewardObjectParent;
     public Action? onComplete;
+
+    /// <summary>Runs on real time, not the game's scaled time (a screen over a paused game).</summary>
+    public bool realTime;
 
     public bool IsPresenting => IsRunning(rewardCoroutine);
 
@@ -84,7 +88,7 @@ public sealed class RewardWindow : Behaviour
         float ratio = 0f;
         while (ratio < 1f)
         {
-            ratio += moveDuration > 0f ? Host.Clock.DeltaTime / moveDuration : 1f;
+            ratio += moveDuration > 0f ? RoomTime.Delta(Host.Clock, realTime) / moveDuration : 1f;
             float k = Math.Clamp(ratio, 0f, 1f);
             UiPose.SetPosition(prize, Vector2.Lerp(initialRewardPosition, UiPose.Position(rewardTargetPosition), k));
             prize.Transform.LocalRotation = Quaternion.Slerp(initialRewardRotation, rewardTargetPosition.Transform.LocalRotation, k);
@@ -94,7 +98,7 @@ public sealed class RewardWindow : Behaviour
 
         onRewardAnimation.Raise();
         rewardObject.GetComponent<Animator>()?.Play("Get reward");
-        yield return Wait.Seconds(animationDuration);
+        yield return RoomTime.Seconds(animationDuration, realTime);
 
         flares?.SetActive(true);
         yield return ChangeVisibility(shineGroup, shineGroupAppearDuration, true);
@@ -113,7 +117,7 @@ public sealed class RewardWindow : Behaviour
                 target.Alpha = state ? 1f : 0f;
                 yield break;
             }
-            ratio += Host.Clock.DeltaTime / duration;
+            ratio += RoomTime.Delta(Host.Clock, realTime) / duration;
             target.Alpha = state ? ratio : 1f - ratio;
             yield return null;
         }

@@ -5,6 +5,7 @@ using EverAfter.Engine.Animation;
 using EverAfter.Engine.Audio;
 using EverAfter.Engine.Physics2D;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Rewards.Effects;
 
 namespace EverAfter.Game.Rewards.Slot;
 
@@ -39,6 +40,9 @@ public sealed class SlotMachine : Behaviour
     public List<Rigidbody2D> balls = [];
     public Dictionary<Rigidbody2D, float> gravityByBody = [];
     public RoutineHandle rewardCoroutine;
+
+    /// <summary>Runs on real time, not the game's scaled time (a screen over a paused game).</summary>
+    public bool realTime;
 
     /// <summary>True from <see cref="Engage"/> until the prize is tidied away.</summary>
     public bool IsDrawing => IsRunning(rewardCoroutine);
@@ -104,7 +108,7 @@ public sealed class SlotMachine : Behaviour
                 float speed = random.Range(minShuffleSpeed, maxShuffleSpeed);
                 ball.Velocity += direction * speed * power;
             }
-            yield return Wait.Seconds(shufflesInterval);
+            yield return RoomTime.Seconds(shufflesInterval, realTime);
         }
         StopRoutine(clicks);
 
@@ -124,7 +128,7 @@ public sealed class SlotMachine : Behaviour
         float dropRatio = 0f;
         while (dropRatio < 1f)
         {
-            dropRatio += Host.Clock.DeltaTime * dropSpeed;
+            dropRatio += RoomTime.Delta(Host.Clock, realTime) * dropSpeed;
             float c = dropAnimationCurve.Evaluate(dropRatio);
             Vector2 start = UiPose.Position(startDropPosition);
             Vector2 end = UiPose.Position(endDropPosition);
@@ -166,7 +170,7 @@ public sealed class SlotMachine : Behaviour
                     shuffleSource.PlayOneShot(hitSound);
                 }
             }
-            yield return Wait.Seconds(Host.Random.Range(minShuffleInterval, maxShuffleInterval));
+            yield return RoomTime.Seconds(Host.Random.Range(minShuffleInterval, maxShuffleInterval), realTime);
         }
     }
 

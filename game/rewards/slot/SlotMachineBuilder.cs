@@ -17,6 +17,8 @@ namespace EverAfter.Game.Rewards.Slot;
 /// Builds the prize machine room, closed, under a UI parent: a glass dome of pastel balls on a coral
 /// stand with a gold chute, smoke puffs at its foot, the big crane button, and the reward window with
 /// its glow and flares. The prizes are coin capsules. Open it with <see cref="SlotMachineRoom.Open"/>.
+/// Everything in the room runs on real time: it opens over a paused level and must move while the level
+/// stands still.
 /// </summary>
 public static class SlotMachineBuilder
 {
@@ -84,6 +86,7 @@ public static class SlotMachineBuilder
         clicks.Volume = 0.7f;
         machine.shuffleSource = clicks;
         machine.hitSound = SynthClips.Click;
+        machine.realTime = true;
 
         BallView view = m.AddComponent<BallView>();
         view.bodies = bodies;
@@ -100,7 +103,6 @@ public static class SlotMachineBuilder
         machine.onRewardDroppedOff.Add(() => chime.PlayOneShot(SynthClips.Thud));
         window.onShown.Add(() => chime.PlayOneShot(SynthClips.Coin));
         window.onRewardAnimation.Add(() => chime.PlayOneShot(SynthClips.Fanfare, 0.8f));
-        craneButton.onClick.Add(machine.Engage);
         craneButton.onClick.Add(() => chime.PlayOneShot(SynthClips.Pop));
 
         SlotMachineRoom slotRoom = r.AddComponent<SlotMachineRoom>();
@@ -108,6 +110,7 @@ public static class SlotMachineBuilder
         slotRoom.window = window;
         slotRoom.payout = payout;
         close.OnClick.Add(slotRoom.OnClickClose);
+        craneButton.onClick.Add(slotRoom.Draw);
         _ = crane;
         r.SetActive(false);
         return slotRoom;
@@ -142,6 +145,7 @@ public static class SlotMachineBuilder
                 [new ColorKey(0f, Color.White), new ColorKey(1f, Palette.Lavender.Shade(0.92f))],
                 [new AlphaKey(0f, 0f), new AlphaKey(0.2f, 0.9f), new AlphaKey(1f, 0f)]);
             smoke.sizeOverRatio = AnimationCurve.Linear(0f, 0.5f, 1f, 1.3f);
+            smoke.realTime = true;
         }
     }
 
@@ -261,7 +265,7 @@ public static class SlotMachineBuilder
             label.Wrap = false;
             capsule.SceneObject.AddComponent<CoinPrize>().coins = coins;
             capsule.SceneObject.AddComponent<Animator>();
-            capsule.SceneObject.AddComponent<PrizeWobble>();
+            capsule.SceneObject.AddComponent<PrizeWobble>().realTime = true;
             options.Add(new Option { Visuals = capsule });
         }
         return options;
@@ -290,9 +294,10 @@ public static class SlotMachineBuilder
             f.maxPositionRadiusVectorLength = 0f;
             f.minMovementSpeed = f.maxMovementSpeed = 0f;
             f.rotationSpeed = 20f;
+            f.realTime = true;
         });
         RectTransform flares = UiFactory.CreateRect(w, "Flares", TopLeft, new Vector2(540f, 860f), new Vector2(10f, 10f));
-        FlareCloud.Build(flares.SceneObject, 7, 330f);
+        FlareCloud.Build(flares.SceneObject, 7, 330f, realTime: true);
 
         // A ribbon over the room's own title.
         RectTransform ribbon = UiFactory.CreateRect(w, "RewardRibbon", TopCenter, new Vector2(0f, 250f), new Vector2(820f, 170f));
@@ -315,12 +320,14 @@ public static class SlotMachineBuilder
         window.group = group;
         window.shineGroup = shineGroup;
         window.flares = flares.SceneObject;
+        window.realTime = true;
         return window;
     }
 
     private static Button BuildCraneButton(SceneObject r, out ClawCraneButton crane)
     {
-        RectTransform rect = UiFactory.CreateRect(r, "ClawCraneButton", BottomCenter, new Vector2(0f, -250f), new Vector2(300f, 300f));
+        // Clear of the banner strip at the screen's foot, sitting on the stand's lower edge.
+        RectTransform rect = UiFactory.CreateRect(r, "ClawCraneButton", BottomCenter, new Vector2(0f, -310f), new Vector2(260f, 260f));
         Image face = rect.AddImage(Palette.Sky, ImageShape.Circle);
         face.GradientBottom = Palette.SkyEdge;
         face.OutlineWidth = 12f;
@@ -328,7 +335,7 @@ public static class SlotMachineBuilder
         face.Shadow = true;
         face.BottomEdge = 22f;
         face.BottomEdgeColor = Palette.SkyEdge.Shade(0.85f);
-        Text caption = Label(rect.SceneObject, "ClawCraneCaption", "Draw!", TypeSize.Title * 0.7f, Color.White, Center, new Vector2(0f, -6f), new Vector2(280f, 100f), bold: true);
+        Text caption = Label(rect.SceneObject, "ClawCraneCaption", "Draw!", TypeSize.Title * 0.62f, Color.White, Center, new Vector2(0f, -6f), new Vector2(240f, 100f), bold: true);
         caption.OutlineWidth = 3f;
         caption.OutlineColor = Palette.SkyEdge;
         Button button = rect.AddButton();
@@ -348,7 +355,7 @@ public static class SlotMachineBuilder
             image.Picture = Picture.Coin;
             image.PictureOnly = true;
             image.RaycastTarget = false;
-            obj.AddComponent<CoinFly>();
+            obj.AddComponent<CoinFly>().realTime = true;
         });
         SceneObject prototype = Templates.Instantiate(r.Scene, prefab, area.SceneObject);
         prototype.SetActive(false);
@@ -357,6 +364,7 @@ public static class SlotMachineBuilder
         spawner.spawnPrototype = prototype;
         spawner.spawnCount = 8;
         spawner.spawnDelay = 0.07f;
+        spawner.realTime = true;
         return spawner;
     }
 }

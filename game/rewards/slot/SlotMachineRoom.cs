@@ -1,10 +1,13 @@
 using EverAfter.Engine;
+using EverAfter.Engine.Physics2D;
+using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Rewards.Slot;
 
 /// <summary>
 /// The room around the machine: <see cref="Open"/> shows it (the daily calendar's claim binds to it);
-/// closing the reward window closes it once the machine has tidied its prize away.
+/// closing the reward window closes it once the machine has tidied its prize away. The level under it
+/// is paused while it is open, and the room itself runs on real time, flat physics included.
 /// </summary>
 public sealed class SlotMachineRoom : Behaviour
 {
@@ -13,13 +16,35 @@ public sealed class SlotMachineRoom : Behaviour
     public SlotPayout payout = null!;
 
     private bool closing;
+    private bool drawn;
 
     public bool IsOpen => SceneObject.ActiveSelf;
+
+    /// <summary>Raised when the room has closed.</summary>
+    public Signal onClosed = new();
 
     public void Open()
     {
         closing = false;
+        drawn = false;
+        ImportantFunctions.PauseGame();
+        // The world is the host's; the balls are its only bodies while the room is up.
+        PhysicsWorld2D.Of(Host).StepsOnRealTime = true;
         SceneObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// The crane button: one draw per opening (each claim gives one). A press after the window was
+    /// closed, in the frames before the room goes, would otherwise start a second paid draw.
+    /// </summary>
+    public void Draw()
+    {
+        if (drawn || closing)
+        {
+            return;
+        }
+        drawn = true;
+        machine.Engage();
     }
 
     /// <summary>The window's close control: hide it, then leave once the draw has finished.</summary>
@@ -36,6 +61,9 @@ public sealed class SlotMachineRoom : Behaviour
         {
             closing = false;
             SceneObject.SetActive(false);
+            PhysicsWorld2D.Of(Host).StepsOnRealTime = false;
+            ImportantFunctions.ResumeGame();
+            onClosed.Raise();
         }
     }
 }

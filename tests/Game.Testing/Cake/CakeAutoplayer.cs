@@ -1,8 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Rendering;
-using EverAfter.Engine.UI;
 using EverAfter.Game.Minigames.Cake;
 using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Shell;
@@ -15,7 +13,7 @@ namespace EverAfter.Game.Tests.Cake;
 /// done it taps while the topper is over the middle of the green window, and collects the win with
 /// the blue button. Every pointer event it makes is written down as an input script line.
 /// </summary>
-public sealed class CakeAutoplayer(GameFixture game) : ILevelAutoplayer
+public sealed class CakeAutoplayer(GameFixture game) : LevelAutoplayer(game)
 {
     /// <summary>Fastest the finger slides, in canvas units a frame.</summary>
     public float MaxFingerSpeed { get; init; } = 12f;
@@ -23,41 +21,13 @@ public sealed class CakeAutoplayer(GameFixture game) : ILevelAutoplayer
     /// <summary>How quickly the finger changes speed, in canvas units a frame, each frame.</summary>
     public float FingerAcceleration { get; init; } = 1.2f;
 
-    private readonly List<string> script = [];
     private bool holding;
     private float fingerX;
     private float fingerY;
     private float fingerSpeed;
     private bool tapped;
-    private int winShownAt = -1;
-    private bool collected;
-    private int collectedAt;
 
-    public string LevelName => CakeScene.Name;
-
-    public IReadOnlyList<string> Script => script;
-
-    /// <summary>Waits for the daily calendar to open and closes it with its close button, as a player would.</summary>
-    public bool CloseCalendar(int maxFrames = 120) => FirstLaunch.CloseCalendar(game, script, maxFrames);
-
-    /// <summary>Plays until the blue button has been pressed and the next level is loaded, or the level is lost.</summary>
-    public bool PlayToWin(int maxFrames = 60 * 60)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (game.Ui.LoseCanvas.ActiveSelf)
-            {
-                return false;
-            }
-            if (collected && game.Host.Clock.FrameCount > collectedAt + 1 && !game.Host.Scenes.HasPendingChanges)
-            {
-                return true;
-            }
-            Decide();
-            game.Host.Step(1);
-        }
-        return false;
-    }
+    public override string LevelName => CakeScene.Name;
 
     /// <summary>Plays until <paramref name="done"/> holds (true) or the frames run out or the level is lost (false).</summary>
     public bool PlayUntil(Func<bool> done, int maxFrames = 60 * 60)
@@ -68,24 +38,23 @@ public sealed class CakeAutoplayer(GameFixture game) : ILevelAutoplayer
             {
                 return true;
             }
-            if (game.Ui.LoseCanvas.ActiveSelf)
+            if (Game.Ui.LoseCanvas.ActiveSelf)
             {
                 return false;
             }
             Decide();
-            game.Host.Step(1);
+            Game.Host.Step(1);
         }
         return false;
     }
 
-    /// <summary>Looks at the frame just run and queues the pointer for the next one.</summary>
-    private void Decide()
+    protected override void Decide()
     {
-        if (collected)
+        if (Collected)
         {
             return;
         }
-        int next = game.Host.Clock.FrameCount + 1;
+        int next = Game.Host.Clock.FrameCount + 1;
         CakeGameManager manager = CakeGameManager.Instance!;
         if (!manager.IsGameEnd)
         {
@@ -100,8 +69,7 @@ public sealed class CakeAutoplayer(GameFixture game) : ILevelAutoplayer
         }
         if (manager.CanInstantiateSouvenir && !tapped && manager.Arrow.ActiveInHierarchy && NearWindowMiddle(manager))
         {
-            Emit(next, "down", 540f, 1000f);
-            Emit(next + 1, "up", 540f, 1000f);
+            Tap(next, new Vector2(540f, 1000f));
             tapped = true;
             return;
         }
@@ -110,21 +78,7 @@ public sealed class CakeAutoplayer(GameFixture game) : ILevelAutoplayer
             // Missed or the topper came back: try again.
             tapped = false;
         }
-        if (game.Ui.WinCanvas.ActiveSelf && !collected)
-        {
-            if (winShownAt < 0)
-            {
-                winShownAt = next;
-            }
-            else if (next - winShownAt >= 45)
-            {
-                Vector2 blue = game.Host.Scenes.Find("BlueButton")!.RequireComponent<RectTransform>().DrawRect.Center;
-                Emit(next, "down", blue.X, blue.Y);
-                Emit(next + 1, "up", blue.X, blue.Y);
-                collected = true;
-                collectedAt = next + 1;
-            }
-        }
+        CollectWin(next);
     }
 
     private static bool NearWindowMiddle(CakeGameManager manager)
@@ -137,10 +91,10 @@ public sealed class CakeAutoplayer(GameFixture game) : ILevelAutoplayer
 
     private void Stack(CakeGameManager manager, int next)
     {
-        PlayerMovement plate = game.Plate();
+        PlayerMovement plate = Game.Plate();
         if (!holding)
         {
-            Vector2 dish = game.StandOnScreen();
+            Vector2 dish = Game.StandOnScreen();
             fingerX = dish.X;
             fingerY = dish.Y;
             fingerSpeed = 0f;
@@ -195,28 +149,9 @@ public sealed class CakeAutoplayer(GameFixture game) : ILevelAutoplayer
     /// <summary>The finger's canvas x that sends the stand to a world x (the press is mapped linearly).</summary>
     private float FingerXFor(float plateX, PlayerMovement plate)
     {
-        Camera camera = game.Camera();
+        Camera camera = Game.Camera();
         float a = 0.05f * camera.ScreenToWorldPoint(new Vector2(0f, fingerY), plate.zPos).X;
         float b = 0.05f * camera.ScreenToWorldPoint(new Vector2(1080f, fingerY), plate.zPos).X;
         return (plateX - a) / (b - a) * 1080f;
-    }
-
-    private void Emit(int frame, string action, float x, float y)
-    {
-        x = MathF.Round(x, 1);
-        y = MathF.Round(y, 1);
-        switch (action)
-        {
-            case "down":
-                game.Input.Down(frame, x, y);
-                break;
-            case "up":
-                game.Input.Up(frame, x, y);
-                break;
-            default:
-                game.Input.Move(frame, x, y);
-                break;
-        }
-        script.Add(string.Create(CultureInfo.InvariantCulture, $"{frame} {action} {x:0.#} {y:0.#}"));
     }
 }

@@ -4,7 +4,6 @@ using EverAfter.Engine.Input;
 using EverAfter.Engine.Rendering;
 using EverAfter.Game.Minigames.Cake;
 using EverAfter.Game.Rewards.Daily;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.Cake;
 
@@ -15,33 +14,15 @@ public static class CakeLevel
     /// A fresh game whose first level is the cake level, built with <paramref name="tuning"/> (the
     /// default record if none); <paramref name="configure"/> edits the scene's data after it is built.
     /// </summary>
-    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, CakeTuning? tuning = null, ITimeService? time = null)
-    {
-        var entry = configure is null && tuning is null
-            ? new LevelEntry(CakeScene.Name, CakeScene.Build)
-            : new LevelEntry(CakeScene.Name, scene =>
-            {
-                CakeScene.Build(scene, tuning ?? CakeTuning.Default);
-                configure?.Invoke(scene);
-            });
-        var game = new GameFixture(
-            levelOrder: [CakeScene.Name],
-            seedStore: batch == 0 ? null : s => s.SetInt(GameData.BatchNumberKey, batch),
-            levels: [entry],
-            seed: seed);
-        if (time is not null)
-        {
-            game.Host.Services.Set(time);
-        }
-        if (script is not null)
-        {
-            foreach (PointerEvent e in script.Events)
-            {
-                game.Input.Add(e.Frame, e.Action, e.Position.X, e.Position.Y);
-            }
-        }
-        return game.Start();
-    }
+    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, CakeTuning? tuning = null, ITimeService? time = null) =>
+        LevelStart.Start(
+            CakeScene.Name,
+            scene => CakeScene.Build(scene, tuning ?? CakeTuning.Default),
+            batch,
+            configure,
+            seed,
+            script,
+            time);
 
     public static CakeGameManager Manager => CakeGameManager.Instance!;
 

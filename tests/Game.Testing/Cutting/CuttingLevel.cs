@@ -2,7 +2,6 @@ using EverAfter.Engine;
 using EverAfter.Engine.Input;
 using EverAfter.Game.Minigames.Cutting;
 using EverAfter.Game.Rewards.Daily;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.Cutting;
 
@@ -13,33 +12,15 @@ public static class CuttingLevel
     /// A fresh game whose level is the cutting level, built with <paramref name="tuning"/> (the default
     /// record if none); <paramref name="configure"/> edits the scene's data after it is built.
     /// </summary>
-    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, CuttingTuning? tuning = null, ITimeService? time = null)
-    {
-        var entry = configure is null && tuning is null
-            ? new LevelEntry(CuttingScene.Name, CuttingScene.Build)
-            : new LevelEntry(CuttingScene.Name, scene =>
-            {
-                CuttingScene.Build(scene, tuning ?? CuttingTuning.Default);
-                configure?.Invoke(scene);
-            });
-        var game = new GameFixture(
-            levelOrder: [CuttingScene.Name],
-            seedStore: batch == 0 ? null : s => s.SetInt(GameData.BatchNumberKey, batch),
-            levels: [entry],
-            seed: seed);
-        if (time is not null)
-        {
-            game.Host.Services.Set(time);
-        }
-        if (script is not null)
-        {
-            foreach (PointerEvent e in script.Events)
-            {
-                game.Input.Add(e.Frame, e.Action, e.Position.X, e.Position.Y);
-            }
-        }
-        return game.Start();
-    }
+    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, CuttingTuning? tuning = null, ITimeService? time = null) =>
+        LevelStart.Start(
+            CuttingScene.Name,
+            scene => CuttingScene.Build(scene, tuning ?? CuttingTuning.Default),
+            batch,
+            configure,
+            seed,
+            script,
+            time);
 
     public static CuttingGameManager Manager => CuttingGameManager.Instance!;
 

@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using EverAfter.Engine.UI;
 using EverAfter.Game.Minigames.Diamond;
 
 namespace EverAfter.Game.Tests.Diamond;
@@ -11,51 +9,26 @@ namespace EverAfter.Game.Tests.Diamond;
 /// the window; then it collects the win with the blue button. Every pointer event it makes is written
 /// down as an input script line.
 /// </summary>
-public sealed class DiamondAutoplayer(GameFixture game) : ILevelAutoplayer
+public sealed class DiamondAutoplayer(GameFixture game) : LevelAutoplayer(game)
 {
     /// <summary>How deep inside the window the diamond must be, as a share of the window's half-width.</summary>
     public float Care { get; init; } = 0.5f;
 
-    private readonly List<string> script = [];
     private float lastDiamondX = float.NaN;
     private float lastStartX = float.NaN;
     private float lastEndX = float.NaN;
     private int waitUntil;
-    private int winShownAt = -1;
-    private bool collected;
-    private int collectedAt;
 
-    public string LevelName => DiamondScene.Name;
+    public override string LevelName => DiamondScene.Name;
 
-    public IReadOnlyList<string> Script => script;
-
-    public bool PlayToWin(int maxFrames = 60 * 60)
+    protected override void Decide()
     {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (game.Ui.LoseCanvas.ActiveSelf)
-            {
-                return false;
-            }
-            if (collected && game.Host.Clock.FrameCount > collectedAt + 1 && !game.Host.Scenes.HasPendingChanges)
-            {
-                return true;
-            }
-            Decide();
-            game.Host.Step(1);
-        }
-        return false;
-    }
-
-    /// <summary>Looks at the frame just run and queues the pointer for the next one.</summary>
-    private void Decide()
-    {
-        if (collected)
+        if (Collected)
         {
             return;
         }
-        int next = game.Host.Clock.FrameCount + 1;
-        if (game.Ui.WinCanvas.ActiveSelf)
+        int next = Game.Host.Clock.FrameCount + 1;
+        if (Game.Ui.WinCanvas.ActiveSelf)
         {
             CollectWin(next);
             return;
@@ -76,7 +49,7 @@ public sealed class DiamondAutoplayer(GameFixture game) : ILevelAutoplayer
         lastStartX = start;
         lastEndX = end;
 
-        if (fresh || next < waitUntil || !manager.CanClick || game.IsOverUi(DiamondLevel.TapPoint))
+        if (fresh || next < waitUntil || !manager.CanClick || Game.IsOverUi(DiamondLevel.TapPoint))
         {
             return;
         }
@@ -84,42 +57,8 @@ public sealed class DiamondAutoplayer(GameFixture game) : ILevelAutoplayer
         float half = (nextEnd - nextStart) * 0.5f;
         if (MathF.Abs(nextX - middle) < half * (1f - Care))
         {
-            Emit(next, "down", DiamondLevel.TapPoint);
-            Emit(next + 1, "up", DiamondLevel.TapPoint);
+            Tap(next, DiamondLevel.TapPoint);
             waitUntil = next + 2;
         }
-    }
-
-    private void CollectWin(int next)
-    {
-        if (winShownAt < 0)
-        {
-            winShownAt = next;
-            return;
-        }
-        if (next - winShownAt < 45)
-        {
-            return;
-        }
-        Vector2 blue = game.Host.Scenes.Find("BlueButton")!.RequireComponent<RectTransform>().DrawRect.Center;
-        Emit(next, "down", blue);
-        Emit(next + 1, "up", blue);
-        collected = true;
-        collectedAt = next + 1;
-    }
-
-    private void Emit(int frame, string action, Vector2 at)
-    {
-        float x = MathF.Round(at.X, 1);
-        float y = MathF.Round(at.Y, 1);
-        if (action == "down")
-        {
-            game.Input.Down(frame, x, y);
-        }
-        else
-        {
-            game.Input.Up(frame, x, y);
-        }
-        script.Add(string.Create(CultureInfo.InvariantCulture, $"{frame} {action} {x:0.#} {y:0.#}"));
     }
 }

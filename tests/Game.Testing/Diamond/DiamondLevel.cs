@@ -4,7 +4,6 @@ using EverAfter.Engine.UI;
 using EverAfter.Game.Minigames.Cake;
 using EverAfter.Game.Minigames.Diamond;
 using EverAfter.Game.Rewards.Daily;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.Diamond;
 
@@ -15,40 +14,16 @@ public static class DiamondLevel
     /// A fresh game stored at the diamond level, built with <paramref name="tuning"/> (the default record
     /// if none); <paramref name="configure"/> edits the scene's data after it is built.
     /// </summary>
-    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, DiamondTuning? tuning = null, ITimeService? time = null)
-    {
-        var entry = configure is null && tuning is null
-            ? new LevelEntry(DiamondScene.Name, DiamondScene.Build)
-            : new LevelEntry(DiamondScene.Name, scene =>
-            {
-                DiamondScene.Build(scene, tuning ?? DiamondTuning.Default);
-                configure?.Invoke(scene);
-            });
-        var game = new GameFixture(
-            levelOrder: [CakeScene.Name, DiamondScene.Name],
-            seedStore: s =>
-            {
-                s.SetString(GameData.LevelNameKey, DiamondScene.Name);
-                if (batch != 0)
-                {
-                    s.SetInt(GameData.BatchNumberKey, batch);
-                }
-            },
-            levels: [entry],
-            seed: seed);
-        if (time is not null)
-        {
-            game.Host.Services.Set(time);
-        }
-        if (script is not null)
-        {
-            foreach (PointerEvent e in script.Events)
-            {
-                game.Input.Add(e.Frame, e.Action, e.Position.X, e.Position.Y);
-            }
-        }
-        return game.Start();
-    }
+    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, DiamondTuning? tuning = null, ITimeService? time = null) =>
+        LevelStart.Start(
+            DiamondScene.Name,
+            scene => DiamondScene.Build(scene, tuning ?? DiamondTuning.Default),
+            batch,
+            configure,
+            seed,
+            script,
+            time,
+            levelOrder: [CakeScene.Name, DiamondScene.Name]);
 
     public static DiamondGameManager Manager => DiamondGameManager.Instance!;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using EverAfter.Engine.UI;
 using EverAfter.Game.Minigames.Engraving;
 using EverAfter.Game.Minigames.Kit;
 
@@ -11,7 +10,7 @@ namespace EverAfter.Game.Tests.Engraving;
 /// once the letter is done it collects the win with the blue button. Every pointer event it makes is
 /// written down as an input script line.
 /// </summary>
-public sealed class EngravingAutoplayer(GameFixture game) : ILevelAutoplayer
+public sealed class EngravingAutoplayer(GameFixture game) : LevelAutoplayer(game)
 {
     /// <summary>How far the tip travels in a frame, in plate units (the checkpoints are 7 to 10 across).</summary>
     public float TipStep { get; init; } = 2.2f;
@@ -19,43 +18,22 @@ public sealed class EngravingAutoplayer(GameFixture game) : ILevelAutoplayer
     /// <summary>How far outside the working area the tip goes round it on its way to a stroke.</summary>
     private const float OutsideMargin = 5f;
 
-    private readonly List<string> script = [];
     private readonly Queue<Vector2> path = new();
     private int stroke;
     private bool holding;
     private Vector2 tip;
     private Vector2 finger;
     private int restUntil;
-    private int winShownAt = -1;
-    private bool collected;
-    private int collectedAt;
 
-    public string LevelName => EngravingScene.Name;
+    public override string LevelName => EngravingScene.Name;
 
-    public IReadOnlyList<string> Script => script;
-
-    /// <summary>Plays until the blue button has been pressed and the next level is loaded.</summary>
-    public bool PlayToWin(int maxFrames = 60 * 60)
+    protected override void Decide()
     {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (collected && game.Host.Clock.FrameCount > collectedAt + 1 && !game.Host.Scenes.HasPendingChanges)
-            {
-                return true;
-            }
-            Decide();
-            game.Host.Step(1);
-        }
-        return false;
-    }
-
-    private void Decide()
-    {
-        if (collected)
+        if (Collected)
         {
             return;
         }
-        int next = game.Host.Clock.FrameCount + 1;
+        int next = Game.Host.Clock.FrameCount + 1;
         EngravingGameManager manager = EngravingLevel.Manager;
         if (!manager.IsGameEnded)
         {
@@ -68,21 +46,7 @@ public sealed class EngravingAutoplayer(GameFixture game) : ILevelAutoplayer
             holding = false;
             return;
         }
-        if (game.Ui.WinCanvas.ActiveSelf)
-        {
-            if (winShownAt < 0)
-            {
-                winShownAt = next;
-            }
-            else if (next - winShownAt >= 45)
-            {
-                Vector2 blue = game.Host.Scenes.Find("BlueButton")!.RequireComponent<RectTransform>().DrawRect.Center;
-                Emit(next, "down", blue);
-                Emit(next + 1, "up", blue);
-                collected = true;
-                collectedAt = next + 1;
-            }
-        }
+        CollectWin(next);
     }
 
     private void Engrave(EngravingGameManager manager, int next)
@@ -94,8 +58,8 @@ public sealed class EngravingAutoplayer(GameFixture game) : ILevelAutoplayer
         if (!holding)
         {
             // Take hold of the pen; the tip jumps to the press point.
-            finger = game.GripOnScreen();
-            Vector3 world = manager.Camera.ScreenToWorldPoint(finger, game.Pin().zPos);
+            finger = Game.GripOnScreen();
+            Vector3 world = manager.Camera.ScreenToWorldPoint(finger, Game.Pin().zPos);
             tip = new Vector2(world.X, world.Y);
             Emit(next, "down", finger);
             holding = true;
@@ -121,7 +85,7 @@ public sealed class EngravingAutoplayer(GameFixture game) : ILevelAutoplayer
         {
             tip += gap / length * TipStep;
         }
-        finger = game.TipOnScreen(tip);
+        finger = Game.TipOnScreen(tip);
         Emit(next, "move", finger);
     }
 
@@ -175,6 +139,4 @@ public sealed class EngravingAutoplayer(GameFixture game) : ILevelAutoplayer
         }
         path.Enqueue(entry);
     }
-
-    private void Emit(int frame, string action, Vector2 at) => ReplayScript.Emit(game, script, frame, action, at.X, at.Y);
 }

@@ -2,7 +2,6 @@ using EverAfter.Engine;
 using EverAfter.Engine.Input;
 using EverAfter.Game.Minigames.GiftBox;
 using EverAfter.Game.Rewards.Daily;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.GiftBox;
 
@@ -13,31 +12,15 @@ public static class GiftBoxLevel
     /// A fresh game whose first level is the gift box, built with <paramref name="tuning"/> (the default
     /// record if none); <paramref name="configure"/> edits the scene's data after it is built.
     /// </summary>
-    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, GiftBoxTuning? tuning = null, ITimeService? time = null)
-    {
-        var entry = new LevelEntry(GiftBoxScene.Name, scene =>
-        {
-            GiftBoxScene.Build(scene, tuning ?? GiftBoxTuning.Default);
-            configure?.Invoke(scene);
-        });
-        var game = new GameFixture(
-            levelOrder: [GiftBoxScene.Name],
-            seedStore: batch == 0 ? null : s => s.SetInt(GameData.BatchNumberKey, batch),
-            levels: [entry],
-            seed: seed);
-        if (time is not null)
-        {
-            game.Host.Services.Set(time);
-        }
-        if (script is not null)
-        {
-            foreach (PointerEvent e in script.Events)
-            {
-                game.Input.Add(e.Frame, e.Action, e.Position.X, e.Position.Y);
-            }
-        }
-        return game.Start();
-    }
+    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, GiftBoxTuning? tuning = null, ITimeService? time = null) =>
+        LevelStart.Start(
+            GiftBoxScene.Name,
+            scene => GiftBoxScene.Build(scene, tuning ?? GiftBoxTuning.Default),
+            batch,
+            configure,
+            seed,
+            script,
+            time);
 
     public static GiftBoxGameManager Manager => GiftBoxGameManager.Instance!;
 

@@ -2,7 +2,6 @@ using EverAfter.Engine;
 using EverAfter.Engine.Input;
 using EverAfter.Game.Minigames.Juice;
 using EverAfter.Game.Rewards.Daily;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.Juice;
 
@@ -18,33 +17,15 @@ public static class JuiceLevel
     /// A fresh game whose first level is the juice level, built with <paramref name="tuning"/> (the
     /// default record if none); <paramref name="configure"/> edits the scene's data after it is built.
     /// </summary>
-    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, JuiceTuning? tuning = null, ITimeService? time = null)
-    {
-        var entry = configure is null && tuning is null
-            ? new LevelEntry(JuiceScene.Name, JuiceScene.Build)
-            : new LevelEntry(JuiceScene.Name, scene =>
-            {
-                JuiceScene.Build(scene, tuning ?? JuiceTuning.Default);
-                configure?.Invoke(scene);
-            });
-        var game = new GameFixture(
-            levelOrder: [JuiceScene.Name],
-            seedStore: batch == 0 ? null : s => s.SetInt(GameData.BatchNumberKey, batch),
-            levels: [entry],
-            seed: seed);
-        if (time is not null)
-        {
-            game.Host.Services.Set(time);
-        }
-        if (script is not null)
-        {
-            foreach (PointerEvent e in script.Events)
-            {
-                game.Input.Add(e.Frame, e.Action, e.Position.X, e.Position.Y);
-            }
-        }
-        return game.Start();
-    }
+    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, JuiceTuning? tuning = null, ITimeService? time = null) =>
+        LevelStart.Start(
+            JuiceScene.Name,
+            scene => JuiceScene.Build(scene, tuning ?? JuiceTuning.Default),
+            batch,
+            configure,
+            seed,
+            script,
+            time);
 
     /// <summary>The level's manager; it keeps no static instance, so it is found by its object.</summary>
     public static JuiceGameManager Manager(this GameFixture game) =>

@@ -1,8 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Physics;
-using EverAfter.Engine.UI;
 using EverAfter.Game.Minigames.PathDrawing;
 
 namespace EverAfter.Game.Tests.PathDrawing;
@@ -13,7 +11,7 @@ namespace EverAfter.Game.Tests.PathDrawing;
 /// girl's feet to the rug in front of the table; when the win panel is up it collects with the blue
 /// button. Every pointer event it makes is written down as an input script line.
 /// </summary>
-public sealed class PathAutoplayer(GameFixture game) : ILevelAutoplayer
+public sealed class PathAutoplayer(GameFixture game) : LevelAutoplayer(game)
 {
     /// <summary>Grid cell of the way-finding, world units.</summary>
     private const float Cell = 0.25f;
@@ -29,38 +27,14 @@ public sealed class PathAutoplayer(GameFixture game) : ILevelAutoplayer
     /// <summary>Frames the player waits before touching, and once the win panel is up before collecting.</summary>
     public int PauseFrames { get; init; } = 45;
 
-    private readonly List<string> script = [];
     private bool drawn;
     private int firstFrame = -1;
-    private int winShownAt = -1;
-    private bool collected;
-    private int collectedAt;
 
-    public string LevelName => PathScene.Name;
+    public override string LevelName => PathScene.Name;
 
-    public IReadOnlyList<string> Script => script;
-
-    public bool PlayToWin(int maxFrames = 60 * 60)
+    protected override void Decide()
     {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (game.Ui.LoseCanvas.ActiveSelf)
-            {
-                return false;
-            }
-            if (collected && game.Host.Clock.FrameCount > collectedAt + 1 && !game.Host.Scenes.HasPendingChanges)
-            {
-                return true;
-            }
-            Decide();
-            game.Host.Step(1);
-        }
-        return false;
-    }
-
-    private void Decide()
-    {
-        int now = game.Host.Clock.FrameCount;
+        int now = Game.Host.Clock.FrameCount;
         if (firstFrame < 0)
         {
             firstFrame = now;
@@ -74,38 +48,23 @@ public sealed class PathAutoplayer(GameFixture game) : ILevelAutoplayer
             }
             return;
         }
-        if (collected || !game.Ui.WinCanvas.ActiveSelf)
-        {
-            return;
-        }
-        if (winShownAt < 0)
-        {
-            winShownAt = now;
-        }
-        else if (now - winShownAt >= PauseFrames)
-        {
-            Vector2 blue = game.Host.Scenes.Find("BlueButton")!.RequireComponent<RectTransform>().DrawRect.Center;
-            Emit(now + 1, "down", blue);
-            Emit(now + 2, "up", blue);
-            collected = true;
-            collectedAt = now + 2;
-        }
+        CollectWin(now + 1, PauseFrames);
     }
 
     private void DrawStroke(int frame, List<Vector2> floor)
     {
         for (int i = 0; i < floor.Count; i++)
         {
-            Emit(frame + i, i == 0 ? "down" : "move", game.OnScreen(new Vector3(floor[i].X, 0f, floor[i].Y)));
+            Emit(frame + i, i == 0 ? "down" : "move", Game.OnScreen(new Vector3(floor[i].X, 0f, floor[i].Y)));
         }
-        Emit(frame + floor.Count, "up", game.OnScreen(new Vector3(floor[^1].X, 0f, floor[^1].Y)));
+        Emit(frame + floor.Count, "up", Game.OnScreen(new Vector3(floor[^1].X, 0f, floor[^1].Y)));
     }
 
     /// <summary>The stroke on the floor (x, z), one point a frame, from the girl to the rug.</summary>
     public List<Vector2> Plan()
     {
         List<Obstacle> obstacles = ActiveObstacles();
-        Vector3 girl = game.Walker().Transform.Position;
+        Vector3 girl = Game.Walker().Transform.Position;
         var start = new Vector2(girl.X, girl.Z);
         List<Vector2> corners = Pull(FindWay(start, Goal, obstacles), obstacles);
         var stroke = new List<Vector2> { corners[0] };
@@ -244,24 +203,5 @@ public sealed class PathAutoplayer(GameFixture game) : ILevelAutoplayer
             at = far;
         }
         return corners;
-    }
-
-    private void Emit(int frame, string action, Vector2 p)
-    {
-        float x = MathF.Round(p.X, 1);
-        float y = MathF.Round(p.Y, 1);
-        switch (action)
-        {
-            case "down":
-                game.Input.Down(frame, x, y);
-                break;
-            case "up":
-                game.Input.Up(frame, x, y);
-                break;
-            default:
-                game.Input.Move(frame, x, y);
-                break;
-        }
-        script.Add(string.Create(CultureInfo.InvariantCulture, $"{frame} {action} {x} {y}"));
     }
 }

@@ -4,7 +4,6 @@ using EverAfter.Engine.Input;
 using EverAfter.Engine.Rendering;
 using EverAfter.Game.Minigames.PathDrawing;
 using EverAfter.Game.Rewards.Daily;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.PathDrawing;
 
@@ -16,33 +15,15 @@ public static class PathLevel
     /// default record if none); <paramref name="configure"/> edits the scene after it is built. With a
     /// <paramref name="time"/> service the daily calendar opens first, as on a fresh install.
     /// </summary>
-    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, PathTuning? tuning = null, ITimeService? time = null)
-    {
-        var entry = configure is null && tuning is null
-            ? new LevelEntry(PathScene.Name, PathScene.Build)
-            : new LevelEntry(PathScene.Name, scene =>
-            {
-                PathScene.Build(scene, tuning ?? PathTuning.Default);
-                configure?.Invoke(scene);
-            });
-        var game = new GameFixture(
-            levelOrder: [PathScene.Name],
-            seedStore: batch == 0 ? null : s => s.SetInt(GameData.BatchNumberKey, batch),
-            levels: [entry],
-            seed: seed);
-        if (time is not null)
-        {
-            game.Host.Services.Set(time);
-        }
-        if (script is not null)
-        {
-            foreach (PointerEvent e in script.Events)
-            {
-                game.Input.Add(e.Frame, e.Action, e.Position.X, e.Position.Y);
-            }
-        }
-        return game.Start();
-    }
+    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, PathTuning? tuning = null, ITimeService? time = null) =>
+        LevelStart.Start(
+            PathScene.Name,
+            scene => PathScene.Build(scene, tuning ?? PathTuning.Default),
+            batch,
+            configure,
+            seed,
+            script,
+            time);
 
     public static GameManager Manager => GameManager.instance!;
 

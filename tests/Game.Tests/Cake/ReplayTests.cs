@@ -1,7 +1,4 @@
-using EverAfter.Engine.Input;
 using EverAfter.Game.Minigames.Cake;
-using EverAfter.Game.Rewards.Daily;
-using EverAfter.Game.Tests.Rewards;
 
 namespace EverAfter.Game.Tests.Cake;
 
@@ -13,21 +10,10 @@ namespace EverAfter.Game.Tests.Cake;
 /// </summary>
 public sealed class ReplayTests
 {
-    private const string ReplayPath = "tests/replays/cake-win.txt";
-
     [Fact]
-    public void The_committed_replay_wins_the_level_and_collects_20_coins_from_a_fresh_store()
-    {
-        string path = Path.Combine(ReplayScript.RepositoryRoot(AppContext.BaseDirectory), ReplayPath);
-        ScriptedInput script = ScriptedInput.Parse(File.ReadAllText(path));
-        using var game = CakeLevel.Start(batch: 0, seed: 1, script: script, time: FixedTimeService.Now());
-
-        game.Host.Step(script.LastEventFrame + ReplayScript.FramesAfterLastEvent - game.Host.Clock.FrameCount);
-
-        Assert.Equal(2, game.Data.GetLevelNum());
-        Assert.Equal(20, game.Data.LoadCoinsNumber());
-        Assert.Equal(CakeScene.Name, game.Data.GetLevelName());
-        Assert.False(game.Ui.LoseCanvas.ActiveSelf);
-        Assert.False(DailyRewardsManagerScript.instance!.panelReawrded.ActiveSelf);
-    }
+    public void The_committed_replay_wins_the_level_and_collects_20_coins_from_a_fresh_store() =>
+        CommittedReplay.AssertWins(
+            "cake-win.txt",
+            script => CakeLevel.Start(script: script, time: FixedTimeService.Now()),
+            new StoreAfterWin(LevelNum: 2, Coins: 20, LevelName: CakeScene.Name));
 }

@@ -1,7 +1,4 @@
-using EverAfter.Engine.Input;
 using EverAfter.Game.Minigames.Cutting;
-using EverAfter.Game.Rewards.Daily;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.Cutting;
 
@@ -13,35 +10,10 @@ namespace EverAfter.Game.Tests.Cutting;
 /// </summary>
 public sealed class ReplayTests
 {
-    private const string ReplayPath = "tests/replays/cutting-win.txt";
-
     [Fact]
-    public void The_committed_replay_wins_the_level_and_collects_20_coins_from_a_fresh_store()
-    {
-        string path = Path.Combine(ReplayScript.RepositoryRoot(AppContext.BaseDirectory), ReplayPath);
-        ScriptedInput script = ScriptedInput.Parse(File.ReadAllText(path));
-        using var game = Start(script);
-
-        game.Host.Step(script.LastEventFrame + ReplayScript.FramesAfterLastEvent - game.Host.Clock.FrameCount);
-
-        Assert.Equal(2, game.Data.GetLevelNum());
-        Assert.Equal(20, game.Data.LoadCoinsNumber());
-        Assert.False(game.Ui.LoseCanvas.ActiveSelf);
-    }
-
-    /// <summary>The whole game as the desktop starts it with --level CuttingGame on a fresh data folder, the calendar opening first.</summary>
-    private static GameFixture Start(ScriptedInput script)
-    {
-        var game = new GameFixture(
-            levelOrder: Array.ConvertAll(EverAfterGame.Levels, l => l.Name),
-            seedStore: s => s.SetString(GameData.LevelNameKey, CuttingScene.Name),
-            levels: EverAfterGame.Levels,
-            seed: 1);
-        game.Host.Services.Set<ITimeService>(FixedTimeService.Now());
-        foreach (PointerEvent e in script.Events)
-        {
-            game.Input.Add(e.Frame, e.Action, e.Position.X, e.Position.Y);
-        }
-        return game.Start();
-    }
+    public void The_committed_replay_wins_the_level_and_collects_20_coins_from_a_fresh_store() =>
+        CommittedReplay.AssertWins(
+            "cutting-win.txt",
+            script => LevelStart.WholeGame(CuttingScene.Name, script: script, time: FixedTimeService.Now()),
+            new StoreAfterWin(LevelNum: 2, Coins: 20));
 }

@@ -1,5 +1,3 @@
-using EverAfter.Engine.Input;
-using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Minigames.GiftBox;
 
 namespace EverAfter.Game.Tests.GiftBox;
@@ -7,8 +5,6 @@ namespace EverAfter.Game.Tests.GiftBox;
 /// <summary>The level played through: at every batch number, from the committed replay, and at rest.</summary>
 public sealed class PlayThroughTests
 {
-    private const string ReplayPath = "tests/replays/giftbox-win.txt";
-
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -27,18 +23,11 @@ public sealed class PlayThroughTests
     }
 
     [Fact]
-    public void The_committed_replay_wins_the_level_and_collects_20_coins_from_a_fresh_store()
-    {
-        string path = Path.Combine(ReplayScript.RepositoryRoot(AppContext.BaseDirectory), ReplayPath);
-        ScriptedInput script = ScriptedInput.Parse(File.ReadAllText(path));
-        using var game = GiftBoxLevel.Start(batch: 0, seed: 1, script: script, time: FixedTimeService.Now());
-
-        game.Host.Step(script.LastEventFrame + ReplayScript.FramesAfterLastEvent - game.Host.Clock.FrameCount);
-
-        Assert.Equal(2, game.Data.GetLevelNum());
-        Assert.Equal(20, game.Data.LoadCoinsNumber());
-        Assert.False(game.Ui.LoseCanvas.ActiveSelf);
-    }
+    public void The_committed_replay_wins_the_level_and_collects_20_coins_from_a_fresh_store() =>
+        CommittedReplay.AssertWins(
+            "giftbox-win.txt",
+            script => GiftBoxLevel.Start(script: script, time: FixedTimeService.Now()),
+            new StoreAfterWin(LevelNum: 2, Coins: 20));
 
     [Fact]
     public void A_full_box_at_rest_allocates_nothing_per_frame()

@@ -133,4 +133,43 @@ public sealed class ChestRoomTests
         Assert.True(level.Room.camera.PickThrough(at, out RaycastHit roomHit));
         Assert.Same(level.Ordinary(1), roomHit.Object);
     }
+
+    [Fact]
+    public void The_hud_furniture_and_the_level_canvas_are_put_away_while_the_room_is_open_and_come_back_as_they_were()
+    {
+        using var level = new RewardsLevel(values: TenTwentyFifty);
+        GameHost host = level.Host;
+        SceneObject Named(string name) => host.Scenes.Find(name)!;
+        SceneObject previous = Named("PreviousButton");
+        previous.SetActive(false); // the first level hides its back button itself
+        string[] furniture = ["TutorialCanvas", "ReloadButton", "LevelCanvas"];
+        string[] staying = ["CoinsText", "FlyingKeyCanvas", "ChestRoomCanvas"];
+
+        level.OpenRoom();
+        Assert.All(furniture, n => Assert.False(Named(n).ActiveSelf, n));
+        Assert.All(staying, n => Assert.True(Named(n).ActiveInHierarchy, n));
+
+        OpenThree(level);
+        level.Host.Step(130);
+        level.Game.Click(level.Room.Button1.SceneObject.RequireComponent<EverAfter.Engine.UI.Button>());
+
+        Assert.False(level.Room.EndChestArea);
+        Assert.All(furniture, n => Assert.True(Named(n).ActiveSelf, n));
+        Assert.False(previous.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_level_reloaded_with_the_room_open_gives_the_hud_its_furniture_back()
+    {
+        using var level = new RewardsLevel(values: TenTwentyFifty);
+        level.OpenRoom();
+        Assert.False(level.Host.Scenes.Find("TutorialCanvas")!.ActiveSelf);
+
+        level.Game.Sequence.ReloadCurrentScene();
+        level.Host.Step(3);
+
+        Assert.True(level.Host.Scenes.Find("TutorialCanvas")!.ActiveSelf);
+        Assert.True(level.Host.Scenes.Find("ReloadButton")!.ActiveSelf);
+        Assert.False(level.Room.EndChestArea);
+    }
 }

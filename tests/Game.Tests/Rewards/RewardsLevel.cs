@@ -49,6 +49,8 @@ public sealed class RewardsLevel : IDisposable
         // A level object right in front of the level camera: a press on the room must not reach it.
         SceneObject block = scene.CreateObject("LevelBlock");
         block.AddComponent<EverAfter.Engine.Physics.BoxCollider>(c => c.Size = new Vector3(40f, 40f, 1f));
+        // The level's own canvas, drawn under the HUD, as a level's tutorial pictures are.
+        UiFactory.CreateCanvas(scene, "LevelCanvas", sortOrder: 5);
         FlyingKeyBuilder.Build(scene);
         ChestRoomBuilder.Build(scene, values);
     }

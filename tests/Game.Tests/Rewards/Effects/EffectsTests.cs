@@ -189,4 +189,32 @@ public sealed class EffectsTests
         button.Click();
         Assert.Equal(2, clicks);
     }
+
+    [Theory]
+    [InlineData(false, 1f, true)]
+    [InlineData(false, 0f, false)]
+    [InlineData(true, 0f, true)]
+    public void Over_a_paused_game_only_effects_on_real_time_move(bool realTime, float timeScale, bool moves)
+    {
+        (GameFixture game, SceneObject holder) = Stage();
+        using var _ = game;
+        Spawner spawner = AddSpawner(holder, 3, 0.1f);
+        spawner.realTime = realTime;
+        RectTransform rect = UiFactory.CreateRect(holder, "Flare", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50f, 50f));
+        rect.AddImage(Color.White);
+        Flare flare = rect.SceneObject.AddComponent<Flare>();
+        flare.realTime = realTime;
+        flare.rotationSpeed = 60f;
+        game.Host.Step();
+        game.Host.Clock.TimeScale = timeScale;
+        Vector2 at = rect.AnchoredPosition;
+        float turn = rect.RotationDegrees;
+
+        spawner.SceneObject.SetActive(true);
+        game.Host.Step(30);
+
+        Assert.Equal(moves ? 3 : 1, spawner.spawnedObjects.Count);
+        Assert.Equal(moves, rect.AnchoredPosition != at);
+        Assert.Equal(moves ? turn + 30f : turn, rect.RotationDegrees, 2);
+    }
 }

@@ -1,0 +1,96 @@
+using System.Numerics;
+using EverAfter.Engine;
+using EverAfter.Game.Minigames.Kit;
+using EverAfter.Game.Shell;
+
+namespace EverAfter.Game.Minigames.Aisle;
+
+/// <summary>
+/// Sends waves of guests across the aisle: one guest from each spawn point in use, each walking its
+/// point's path at a stroll and going back to the pool at the end.
+/// </summary>
+public sealed class GuestSpawner : Behaviour
+{
+    /// <summary>World units a second a guest strolls.</summary>
+    public const float GuestSpeed = 0.01f;
+
+    /// <summary>The pool tags of the four guest looks: "girl" and the look's digit.</summary>
+    public static readonly string[] GuestTags = ["girl0", "girl1", "girl2", "girl3"];
+
+    /// <summary>One spawn point's path: its waypoints, whose world positions are walked in order.</summary>
+    public readonly record struct Path(SceneObject[] Points);
+
+    public SceneObject[] GuestSpawners = [];
+    public float SpawnRate;
+    public float counter;
+    public List<Path> PathList = [];
+    public int guestIndex;
+    public SceneObject? guest;
+    public int GuestSpawnerNumber;
+    public List<SceneObject> MovingGuests = [];
+    public float minimumDistanceToFollow = 0.1f;
+    public Vector3 pos;
+
+    protected override void OnStart()
+    {
+        counter = 0f;
+        GuestSpawnerNumber = GameData.Instance!.GetBatchLevelNum() <= 0 ? 2 : 4;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (AiselRoadGameManager.Instance!.IsGameEnded)
+        {
+            return;
+        }
+        if (counter > 0f)
+        {
+            counter -= Host.Clock.DeltaTime;
+        }
+        else
+        {
+            counter = SpawnRate;
+            StartWave();
+        }
+    }
+
+    private void StartWave()
+    {
+        for (int k = 0; k < GuestSpawnerNumber; k++)
+        {
+            guestIndex = Host.Random.Range(0, 4);
+            Transform point = GuestSpawners[k].Transform;
+            guest = ObjectPooler.Instance!.SpwanFromPool(GuestTags[guestIndex], point.Position, point.Rotation);
+            if (guest is null)
+            {
+                continue;
+            }
+            MovingGuests.Add(guest);
+            StartRoutine(guest.RequireComponent<Guest>().Walk.Begin(this, guest, PathList[k].Points));
+        }
+    }
+
+    /// <summary>One step of a walk: towards the waypoint by at most the stroll's distance this frame.</summary>
+    internal void StepTowards(SceneObject walker, Vector3 waypoint)
+    {
+        Transform t = walker.Transform;
+        Vector3 p = MoveTowards(t.Position, waypoint, GuestSpeed * Host.Clock.DeltaTime);
+        pos = p;
+        // A frame of no time (the game paused) moves nobody and leaves the facing as it was.
+        t.LookAt(p);
+        t.Position = p;
+    }
+
+    internal void EndWalk(SceneObject walker)
+    {
+        walker.SetActive(false);
+        MovingGuests.Remove(walker);
+    }
+
+    public static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
+    {
+        Vector3 gap = to - from;
+        float length = gap.Length();
+        return length <= maxStep || length == 0f ? to : from + (gap * (maxStep / length));
+    }
+}

@@ -1,0 +1,29 @@
+using EverAfter.Engine;
+using EverAfter.Engine.Rendering;
+
+namespace EverAfter.Game.Minigames.Printing;
+
+/// <summary>Paints a card's shapes with its <see cref="PrintMaterial"/> whenever the tint has changed.</summary>
+public sealed class CardFace : Behaviour
+{
+    public PrintMaterial Material = null!;
+    public MeshRenderer[] Renderers = [];
+
+    /// <summary>Each renderer's colour before any tint, in the same order.</summary>
+    public Color[] BaseColors = [];
+
+    private Color shown = new(-1f, -1f, -1f, -1f);
+
+    protected override void OnLateUpdate()
+    {
+        if (Material.Color == shown)
+        {
+            return;
+        }
+        shown = Material.Color;
+        for (int i = 0; i < Renderers.Length; i++)
+        {
+            Renderers[i].Color = Material.Tint(BaseColors[i]);
+        }
+    }
+}

@@ -1,0 +1,36 @@
+using System.Collections;
+using EverAfter.Engine;
+using EverAfter.Engine.Rendering;
+using EverAfter.Game.Minigames.Kit;
+
+namespace EverAfter.Game.Minigames.Printing;
+
+/// <summary>
+/// A praise or win effect the manager switches on: it plays its particles and its praise line, and
+/// switches itself off again after a while, so the next column's praise can play it once more.
+/// </summary>
+public sealed class PraiseBurst : Behaviour
+{
+    public ParticleEffect Particles = null!;
+    public TextEffect? Praise;
+    public float Seconds = PrintTuning.PraiseSeconds;
+
+    /// <summary>The win effect stays on: nothing follows it in the level.</summary>
+    public bool StaysOn;
+
+    protected override void OnEnabled()
+    {
+        Particles.Play();
+        Praise?.PlayEffect();
+        if (!StaysOn)
+        {
+            StartRoutine(SwitchOff());
+        }
+    }
+
+    private IEnumerator SwitchOff()
+    {
+        yield return Wait.Seconds(Seconds);
+        SceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,69 @@
+using EverAfter.Engine;
+using EverAfter.Engine.UI;
+using EverAfter.Game.Shell;
+
+namespace EverAfter.Game.Rewards.Chest;
+
+/// <summary>
+/// The level's furniture that would show through over the chest room's set: the HUD's tutorial card,
+/// its back and reload buttons, and the level's own canvases (those drawn under the HUD). Hidden while
+/// the room is open and brought back as they were when it closes; the top bar with the coins stays.
+/// </summary>
+public sealed class LevelFurniture
+{
+    private static readonly string[] HudButtons = ["ReloadButton", "PreviousButton"];
+
+    private readonly List<SceneObject> hidden = [];
+
+    public IReadOnlyList<SceneObject> Hidden => hidden;
+
+    /// <summary>Hides what is showing now; what a level had hidden itself stays hidden afterwards too.</summary>
+    public void Hide(Scene level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        Restore();
+        int hudOrder = int.MaxValue;
+        if (UIManager.Instance is { IsDestroyed: false } ui)
+        {
+            HideOne(ui.TutorialCanvas);
+            Transform? hud = ui.TutorialCanvas.Transform.Parent;
+            if (hud is not null)
+            {
+                hudOrder = hud.SceneObject.GetComponent<Canvas>()?.SortOrder ?? hudOrder;
+                foreach (string name in HudButtons)
+                {
+                    HideOne(hud.Find(name)?.SceneObject);
+                }
+            }
+        }
+        IReadOnlyList<SceneObject> roots = level.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].GetComponent<Canvas>() is { } canvas && canvas.SortOrder < hudOrder)
+            {
+                HideOne(roots[i]);
+            }
+        }
+    }
+
+    public void Restore()
+    {
+        for (int i = 0; i < hidden.Count; i++)
+        {
+            if (!hidden[i].IsDestroyed)
+            {
+                hidden[i].SetActive(true);
+            }
+        }
+        hidden.Clear();
+    }
+
+    private void HideOne(SceneObject? obj)
+    {
+        if (obj is { IsDestroyed: false, ActiveSelf: true })
+        {
+            obj.SetActive(false);
+            hidden.Add(obj);
+        }
+    }
+}
