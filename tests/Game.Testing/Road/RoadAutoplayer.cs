@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.UI;
@@ -14,7 +13,7 @@ namespace EverAfter.Game.Tests.Road;
 /// up it collects with the blue button. The finger stays clear of the wandering key. Every pointer
 /// event it makes is written down as an input script line.
 /// </summary>
-public sealed class RoadAutoplayer(GameFixture game) : ILevelAutoplayer
+public sealed class RoadAutoplayer(GameFixture game) : LevelAutoplayer(game)
 {
     /// <summary>Where a player holds: low in the play area, above the banner.</summary>
     public const float PressX = 540f;
@@ -35,46 +34,22 @@ public sealed class RoadAutoplayer(GameFixture game) : ILevelAutoplayer
     /// <summary>Frames the player waits before driving, and once the win panel is up before collecting.</summary>
     public int PauseFrames { get; init; } = 45;
 
-    private readonly List<string> script = [];
     private int firstFrame = -1;
     private bool held;
     private Vector2 finger = Spots[0];
     private int committed;
-    private int winShownAt = -1;
-    private bool collected;
-    private int collectedAt;
 
-    public string LevelName => RoadScene.Name;
+    public override string LevelName => RoadScene.Name;
 
-    public IReadOnlyList<string> Script => script;
-
-    public bool PlayToWin(int maxFrames = 60 * 60)
+    protected override void Decide()
     {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (game.Ui.LoseCanvas.ActiveSelf)
-            {
-                return false;
-            }
-            if (collected && game.Host.Clock.FrameCount > collectedAt + 1 && !game.Host.Scenes.HasPendingChanges)
-            {
-                return true;
-            }
-            Decide();
-            game.Host.Step(1);
-        }
-        return false;
-    }
-
-    private void Decide()
-    {
-        int now = game.Host.Clock.FrameCount;
+        int now = Game.Host.Clock.FrameCount;
         if (firstFrame < 0)
         {
             firstFrame = now;
         }
         CrossyRoadGameManager? manager = CrossyRoadGameManager.Instance;
-        if (collected || manager is null || now - firstFrame < PauseFrames)
+        if (Collected || manager is null || now - firstFrame < PauseFrames)
         {
             return;
         }
@@ -84,22 +59,7 @@ public sealed class RoadAutoplayer(GameFixture game) : ILevelAutoplayer
             return;
         }
         SetHeld(now + 1, false);
-        if (!game.Ui.WinCanvas.ActiveSelf)
-        {
-            return;
-        }
-        if (winShownAt < 0)
-        {
-            winShownAt = now;
-        }
-        else if (now - winShownAt >= PauseFrames)
-        {
-            Vector2 blue = game.Host.Scenes.Find("BlueButton")!.RequireComponent<RectTransform>().DrawRect.Center;
-            Emit(now + 1, "down", blue);
-            Emit(now + 2, "up", blue);
-            collected = true;
-            collectedAt = now + 2;
-        }
+        CollectWin(now + 1, PauseFrames);
     }
 
     /// <summary>Whether the car should roll on the coming frame: finish a lane once begun, start one only when it is clear.</summary>
@@ -186,7 +146,7 @@ public sealed class RoadAutoplayer(GameFixture game) : ILevelAutoplayer
 
     private Vector2 FreeSpot()
     {
-        UiSystem ui = UiSystem.Of(game.Host);
+        UiSystem ui = UiSystem.Of(Game.Host);
         foreach (Vector2 spot in Spots)
         {
             if (!ui.IsPointerOverUi(spot) && !NearKey(spot))
@@ -199,26 +159,7 @@ public sealed class RoadAutoplayer(GameFixture game) : ILevelAutoplayer
 
     private bool NearKey(Vector2 spot)
     {
-        RectTransform? key = game.Host.Scenes.Find("FlyingKeyCanvas")?.GetComponent<FlyingKey>()?.rectTransform;
+        RectTransform? key = Game.Host.Scenes.Find("FlyingKeyCanvas")?.GetComponent<FlyingKey>()?.rectTransform;
         return key is { SceneObject.ActiveInHierarchy: true } && Vector2.Distance(key.DrawRect.Center, spot) < KeyClearance;
-    }
-
-    private void Emit(int frame, string action, Vector2 p)
-    {
-        float x = MathF.Round(p.X, 1);
-        float y = MathF.Round(p.Y, 1);
-        switch (action)
-        {
-            case "down":
-                game.Input.Down(frame, x, y);
-                break;
-            case "up":
-                game.Input.Up(frame, x, y);
-                break;
-            default:
-                game.Input.Move(frame, x, y);
-                break;
-        }
-        script.Add(string.Create(CultureInfo.InvariantCulture, $"{frame} {action} {x} {y}"));
     }
 }

@@ -3,7 +3,6 @@ using EverAfter.Engine.Input;
 using EverAfter.Game.Minigames.Kit;
 using EverAfter.Game.Minigames.Road;
 using EverAfter.Game.Rewards.Daily;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.Road;
 
@@ -15,33 +14,15 @@ public static class RoadLevel
     /// default record if none); <paramref name="configure"/> edits the scene after it is built. With a
     /// <paramref name="time"/> service the daily calendar opens first, as on a fresh install.
     /// </summary>
-    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, RoadTuning? tuning = null, ITimeService? time = null)
-    {
-        var entry = configure is null && tuning is null
-            ? new LevelEntry(RoadScene.Name, RoadScene.Build)
-            : new LevelEntry(RoadScene.Name, scene =>
-            {
-                RoadScene.Build(scene, tuning ?? RoadTuning.Default);
-                configure?.Invoke(scene);
-            });
-        var game = new GameFixture(
-            levelOrder: [RoadScene.Name],
-            seedStore: batch == 0 ? null : s => s.SetInt(GameData.BatchNumberKey, batch),
-            levels: [entry],
-            seed: seed);
-        if (time is not null)
-        {
-            game.Host.Services.Set(time);
-        }
-        if (script is not null)
-        {
-            foreach (PointerEvent e in script.Events)
-            {
-                game.Input.Add(e.Frame, e.Action, e.Position.X, e.Position.Y);
-            }
-        }
-        return game.Start();
-    }
+    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, RoadTuning? tuning = null, ITimeService? time = null) =>
+        LevelStart.Start(
+            RoadScene.Name,
+            scene => RoadScene.Build(scene, tuning ?? RoadTuning.Default),
+            batch,
+            configure,
+            seed,
+            script,
+            time);
 
     public static CrossyRoadGameManager Manager => CrossyRoadGameManager.Instance!;
 

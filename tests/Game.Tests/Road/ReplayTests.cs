@@ -1,4 +1,3 @@
-using EverAfter.Engine.Input;
 using EverAfter.Game.Minigames.Road;
 
 namespace EverAfter.Game.Tests.Road;
@@ -10,20 +9,10 @@ namespace EverAfter.Game.Tests.Road;
 /// </summary>
 public sealed class ReplayTests
 {
-    private const string ReplayPath = "tests/replays/road-win.txt";
-
     [Fact]
-    public void The_committed_replay_wins_the_level_and_collects_20_coins_from_a_fresh_store()
-    {
-        string path = Path.Combine(ReplayScript.RepositoryRoot(AppContext.BaseDirectory), ReplayPath);
-        ScriptedInput script = ScriptedInput.Parse(File.ReadAllText(path));
-        using var game = RoadLevel.Start(batch: 0, seed: 1, script: script, time: FixedTimeService.Now());
-
-        game.Host.Step(script.LastEventFrame + ReplayScript.FramesAfterLastEvent - game.Host.Clock.FrameCount);
-
-        Assert.Equal(2, game.Data.GetLevelNum());
-        Assert.Equal(20, game.Data.LoadCoinsNumber());
-        Assert.Equal(RoadScene.Name, game.Data.GetLevelName());
-        Assert.False(game.Ui.LoseCanvas.ActiveSelf);
-    }
+    public void The_committed_replay_wins_the_level_and_collects_20_coins_from_a_fresh_store() =>
+        CommittedReplay.AssertWins(
+            "road-win.txt",
+            script => RoadLevel.Start(script: script, time: FixedTimeService.Now()),
+            new StoreAfterWin(LevelNum: 2, Coins: 20, LevelName: RoadScene.Name));
 }
