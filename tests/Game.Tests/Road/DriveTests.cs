@@ -69,6 +69,20 @@ public sealed class DriveTests
     }
 
     [Fact]
+    public void The_instruction_fades_while_the_finger_is_still_held()
+    {
+        using var game = QuietRoad();
+        CanvasGroup tutorial = game.Ui.TutorialCanvas.RequireComponent<CanvasGroup>();
+        Assert.Equal(1f, tutorial.Alpha);
+
+        game.Hold(GameFixture.FramesFor(4f));
+        game.Host.Step(GameFixture.FramesFor(2.5f));
+
+        Assert.True(game.Host.Pointer.IsHeld);
+        Assert.Equal(0f, tutorial.Alpha);
+    }
+
+    [Fact]
     public void A_finger_over_the_interface_does_not_drive()
     {
         using var game = QuietRoad(scene =>
