@@ -158,6 +158,7 @@ public sealed partial class PhysicsWorld2D : IEngineSystem
                 body.Triggers.Clear();
                 continue;
             }
+            int first = events.Count;
             for (ContactEdge? edge = body.Aether.ContactList; edge is not null; edge = edge.Next)
             {
                 Contact contact = edge.Contact;
@@ -180,12 +181,32 @@ public sealed partial class PhysicsWorld2D : IEngineSystem
             }
             Leave(body, body.Contacts, Kind.Exit);
             Leave(body, body.Triggers, Kind.TriggerExit);
-        }
-        if (events.Count > 1)
-        {
-            events.Sort(EventOrder.Instance);
+            SortByKindAndOther(CollectionsMarshal.AsSpan(events)[first..]);
         }
     }
+
+    /// <summary>
+    /// Puts one receiver's events in order: contacts before triggers, enter, stay, exit, then by the
+    /// other body. The bodies are walked in the order they were made, so this orders the whole list;
+    /// sorting the whole list with the library's sort allocated on every step.
+    /// </summary>
+    private static void SortByKindAndOther(Span<ContactEvent> receiverEvents)
+    {
+        for (int i = 1; i < receiverEvents.Length; i++)
+        {
+            ContactEvent e = receiverEvents[i];
+            int j = i - 1;
+            while (j >= 0 && ComesAfter(receiverEvents[j], e))
+            {
+                receiverEvents[j + 1] = receiverEvents[j];
+                j--;
+            }
+            receiverEvents[j + 1] = e;
+        }
+    }
+
+    private static bool ComesAfter(in ContactEvent x, in ContactEvent y) =>
+        x.Kind != y.Kind ? x.Kind > y.Kind : x.Other.Sequence > y.Other.Sequence;
 
     private int Touch(PhysicsBody2D body, PhysicsBody2D other, List<ContactRecord2D> records, Kind enter, Kind stay)
     {
@@ -385,21 +406,5 @@ public sealed partial class PhysicsWorld2D : IEngineSystem
         public int PointCount;
         public Vector2 Normal;
         public Vector2 RelativeVelocity;
-    }
-
-    private sealed class EventOrder : IComparer<ContactEvent>
-    {
-        public static readonly EventOrder Instance = new();
-
-        public int Compare(ContactEvent x, ContactEvent y)
-        {
-            int c = x.Receiver.Sequence.CompareTo(y.Receiver.Sequence);
-            if (c != 0)
-            {
-                return c;
-            }
-            c = x.Kind.CompareTo(y.Kind);
-            return c != 0 ? c : x.Other.Sequence.CompareTo(y.Other.Sequence);
-        }
     }
 }

@@ -287,4 +287,61 @@ public class Physics2DTests
 
         Assert.Equal(Run(), Run());
     }
+
+    // The coin lands on the right rail, made second, and only later rolls onto the left one, so the
+    // library holds the right contact first; the coin still hears the rails in the order they were made.
+    [Fact]
+    public void A_coin_touching_two_rails_hears_them_in_the_order_they_were_made()
+    {
+        GameHost host = Host(s =>
+        {
+            s.CreateObject("Left").AddComponent<EdgeCollider2D>(e => e.Points = [new(-3f, 1f), new(0f, -1f)]);
+            s.CreateObject("Right").AddComponent<EdgeCollider2D>(e => e.Points = [new(0f, -1f), new(3f, 1f)]);
+            Coin(s, "Coin", new Vector2(2f, 3f)).AddComponent<PhysicsLog>();
+        });
+        var log = host.Find("Coin").RequireComponent<PhysicsLog>();
+        host.Step(600);
+        log.Events.Clear();
+
+        host.Step(1);
+
+        Assert.Equal(["stay Left", "stay Right"], log.Events);
+    }
+
+    private sealed class ContactCounter : Behaviour
+    {
+        public int Stays;
+
+        protected internal override void OnContactStay(Collision collision) => Stays++;
+    }
+
+    // A pile hears its contacts every step for as long as it rests, so dozens of events are put in
+    // order each step: that must cost nothing once the pile has settled.
+    [Fact]
+    public void A_resting_pile_hearing_its_contacts_allocates_nothing_per_step()
+    {
+        GameHost host = Host(s =>
+        {
+            SceneObject box = s.CreateObject("Box");
+            box.AddComponent<EdgeCollider2D>(e => e.Points = [new(-2f, 4f), new(-2f, 0f), new(2f, 0f), new(2f, 4f)]);
+            for (int i = 0; i < 24; i++)
+            {
+                Coin(s, $"C{i:00}", new Vector2(-1.5f + (i % 4), 0.5f + (i / 4)), radius: 0.45f).AddComponent<ContactCounter>();
+            }
+        });
+        host.Step(600);
+        var bottom = host.Find("C00").RequireComponent<ContactCounter>();
+
+        long[] windows = new long[3];
+        for (int w = 0; w < windows.Length; w++)
+        {
+            int stays = bottom.Stays;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(120);
+            windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(bottom.Stays - stays >= 120, "the bottom coin stopped hearing its contacts");
+        }
+
+        Assert.True(windows.Min() == 0, "bytes allocated per 120 steps: " + string.Join(", ", windows));
+    }
 }

@@ -11,7 +11,7 @@ namespace EverAfter.Game.Tests.Printing;
 /// blue button. A press the key or a panel swallowed is simply made again. Every pointer event it
 /// makes is written down as an input script line.
 /// </summary>
-public sealed class PrintAutoplayer(GameFixture game) : ILevelAutoplayer
+public sealed class PrintAutoplayer(GameFixture game) : LevelAutoplayer(game)
 {
     private static readonly Vector2[] PressPoints = [new(540f, 1100f), new(300f, 1100f), new(780f, 1100f), new(540f, 1450f), new(300f, 800f), new(780f, 800f)];
 
@@ -21,45 +21,20 @@ public sealed class PrintAutoplayer(GameFixture game) : ILevelAutoplayer
     /// <summary>Frames past the best one that it lets go (negative: early).</summary>
     public int LateFrames { get; init; }
 
-    private readonly List<string> script = [];
     private int waitUntil = -1;
     private bool holding;
     private Vector2 at;
-    private int winShownAt = -1;
-    private bool collected;
-    private int collectedAt;
 
-    public string LevelName => PrintScene.Name;
+    public override string LevelName => PrintScene.Name;
 
-    public IReadOnlyList<string> Script => script;
-
-    public bool PlayToWin(int maxFrames = 60 * 60)
+    protected override void Decide()
     {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (game.Ui.LoseCanvas.ActiveSelf)
-            {
-                return false;
-            }
-            if (collected && game.Host.Clock.FrameCount > collectedAt + 1 && !game.Host.Scenes.HasPendingChanges)
-            {
-                return true;
-            }
-            Decide();
-            game.Host.Step(1);
-        }
-        return false;
-    }
-
-    /// <summary>Looks at the frame just run and queues the pointer for the next one.</summary>
-    private void Decide()
-    {
-        int next = game.Host.Clock.FrameCount + 1;
-        if (collected)
+        if (Collected)
         {
             return;
         }
-        PrintInvitesGameManager manager = game.Manager();
+        int next = Game.Host.Clock.FrameCount + 1;
+        PrintInvitesGameManager manager = Game.Manager();
         if (waitUntil < 0)
         {
             waitUntil = next + ThinkFrames;
@@ -69,22 +44,7 @@ public sealed class PrintAutoplayer(GameFixture game) : ILevelAutoplayer
             Print(manager, next);
             return;
         }
-        if (!game.Ui.WinCanvas.ActiveSelf)
-        {
-            return;
-        }
-        if (winShownAt < 0)
-        {
-            winShownAt = next;
-        }
-        else if (next - winShownAt >= 45)
-        {
-            Vector2 blue = game.Host.Scenes.Find("BlueButton")!.RequireComponent<RectTransform>().DrawRect.Center;
-            Emit(next, "down", blue);
-            Emit(next + 1, "up", blue);
-            collected = true;
-            collectedAt = next + 1;
-        }
+        CollectWin(next);
     }
 
     private void Print(PrintInvitesGameManager manager, int next)
@@ -115,7 +75,7 @@ public sealed class PrintAutoplayer(GameFixture game) : ILevelAutoplayer
     /// <summary>A press point with no button, panel or key on it or near it.</summary>
     private bool FindClearPoint(out Vector2 point)
     {
-        UiSystem ui = UiSystem.Of(game.Host);
+        UiSystem ui = UiSystem.Of(Game.Host);
         for (int i = 0; i < PressPoints.Length; i++)
         {
             Vector2 p = PressPoints[i];
@@ -129,6 +89,4 @@ public sealed class PrintAutoplayer(GameFixture game) : ILevelAutoplayer
         point = default;
         return false;
     }
-
-    private void Emit(int frame, string action, Vector2 p) => ReplayScript.Emit(game, script, frame, action, p.X, p.Y);
 }

@@ -182,33 +182,26 @@ public sealed class PrintTests
         Assert.False(m.IsGameEnded);
     }
 
-    // Holding runs for seconds, one step a frame. The shell's soft pulse reads the haptic setting from
-    // the settings store on every call, and a store read allocates a little: a held frame may cost
-    // that read and nothing more.
+    // Holding runs for seconds, one step a frame, and every held frame reads the haptic setting for
+    // the soft pulse: a frame that allocates shows in each window, a one-off of the runtime in one.
     [Fact]
-    public void Holding_allocates_nothing_per_frame_beyond_the_haptic_setting_read()
+    public void Holding_allocates_nothing_per_frame()
     {
         using var game = PrintLevel.Start();
         int down = game.Host.Clock.FrameCount + 1;
         game.Input.Down(down, PrintLevel.PressX, PrintLevel.PressY).Up(down + 400, PrintLevel.PressX, PrintLevel.PressY);
         game.Host.Step(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
-        {
-            game.Data.GetHapticSetting();
-        }
-        long settingReads = GC.GetAllocatedBytesForCurrentThread() - before;
 
         long[] windows = new long[3];
         for (int w = 0; w < windows.Length; w++)
         {
-            before = GC.GetAllocatedBytesForCurrentThread();
+            long before = GC.GetAllocatedBytesForCurrentThread();
             game.Host.Step(50);
             windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
         Assert.True(game.Host.Pointer.IsHeld);
-        Assert.True(windows.Min() <= settingReads, $"bytes allocated per 50 held frames: {string.Join(", ", windows)}; 50 setting reads: {settingReads}");
+        Assert.True(windows.Min() == 0, "bytes allocated per 50 held frames: " + string.Join(", ", windows));
     }
 
     [Fact]

@@ -1,28 +1,19 @@
-using EverAfter.Engine.Input;
-using EverAfter.Game.Rewards.Daily;
+using EverAfter.Game.Minigames.Printing;
 
 namespace EverAfter.Game.Tests.Printing;
 
 /// <summary>
 /// The committed replay wins the printing level. The script is the careful autoplayer's pointer events
-/// at seed 1 on a fresh store; after changing the level, write it again with the replay recorder.
+/// at seed 1 on a fresh store: it first closes the daily calendar, which opens at first launch, then
+/// plays; after changing the level, write it again with the replay recorder (see the README) and
+/// check the new file in.
 /// </summary>
 public sealed class ReplayTests
 {
-    private const string ReplayPath = "tests/replays/printing-win.txt";
-
     [Fact]
-    public void The_committed_replay_wins_the_level_and_collects_20_coins_from_a_fresh_store()
-    {
-        string path = Path.Combine(ReplayScript.RepositoryRoot(AppContext.BaseDirectory), ReplayPath);
-        ScriptedInput script = ScriptedInput.Parse(File.ReadAllText(path));
-        using var game = PrintLevel.Start(batch: 0, seed: 1, script: script, time: FixedTimeService.Now());
-
-        game.Host.Step(script.LastEventFrame + ReplayScript.FramesAfterLastEvent - game.Host.Clock.FrameCount);
-
-        Assert.Equal(2, game.Data.GetLevelNum());
-        Assert.Equal(20, game.Data.LoadCoinsNumber());
-        Assert.False(game.Ui.LoseCanvas.ActiveSelf);
-        Assert.False(DailyRewardsManagerScript.instance!.panelReawrded.ActiveSelf);
-    }
+    public void The_committed_replay_wins_the_level_and_collects_20_coins_from_a_fresh_store() =>
+        CommittedReplay.AssertWins(
+            "printing-win.txt",
+            script => PrintLevel.Start(script: script, time: FixedTimeService.Now()),
+            new StoreAfterWin(LevelNum: 2, Coins: 20, LevelName: PrintScene.Name));
 }

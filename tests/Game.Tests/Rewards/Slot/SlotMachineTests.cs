@@ -191,4 +191,25 @@ public sealed class SlotMachineTests
         Assert.Equal(machine.shadowAlphaOverDrop.Evaluate(1f), peak, 2);
         Assert.Equal(0f, machine.shadow.Alpha);
     }
+
+    // The room stays open for as long as the player looks at it, the balls resting in a pile in the
+    // glass: those frames must not allocate.
+    [Fact]
+    public void Open_room_frames_allocate_nothing_while_the_balls_rest()
+    {
+        (GameFixture game, SlotMachineRoom room) = OpenRoom();
+        using var _ = game;
+        game.Host.Step(240);
+
+        long[] windows = new long[3];
+        for (int w = 0; w < windows.Length; w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Host.Step(20);
+            windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.True(room.IsOpen);
+        Assert.True(windows.Min() == 0, "bytes allocated per 20 frames: " + string.Join(", ", windows));
+    }
 }
