@@ -29,6 +29,14 @@ internal sealed class Painter2D : IPainter2D
     private float sin;
     private float scale = 1f;
 
+    /// <summary>
+    /// Canvas units one pixel of the render target covers (2 when a 540 x 960 window draws the
+    /// 1080 x 1920 canvas), so the soft edge stays about one real pixel wide at every window size.
+    /// </summary>
+    public float CanvasPixel { get; set; } = 1f;
+
+    private float EdgeFringe => Fringe * CanvasPixel;
+
     /// <summary>Multiplies the alpha of everything drawn (canvas groups, fades).</summary>
     public float Alpha { get; set; } = 1f;
 
@@ -230,7 +238,7 @@ internal sealed class Painter2D : IPainter2D
 
     /// <summary>Fills a convex (or star-shaped around its first point's centroid) polygon with a vertical gradient.</summary>
     public void FillConvex(ReadOnlySpan<Vector2> poly, Color top, Color bottom, float y0, float y1) =>
-        FillConvex(poly, top, bottom, y0, y1, Fringe);
+        FillConvex(poly, top, bottom, y0, y1, EdgeFringe);
 
     /// <summary>A fill whose edge fades out over <paramref name="feather"/> canvas units (soft shadows).</summary>
     public void FillConvexSoft(ReadOnlySpan<Vector2> poly, Color color, float feather) =>
@@ -255,7 +263,7 @@ internal sealed class Painter2D : IPainter2D
     public void FillFan(Vector2 centre, ReadOnlySpan<Vector2> ring, Color color) => FillFan(centre, ring, color, color, 0f, 1f);
 
     public void FillFan(Vector2 centre, ReadOnlySpan<Vector2> ring, Color top, Color bottom, float y0, float y1) =>
-        FillFan(centre, ring, top, bottom, y0, y1, Fringe);
+        FillFan(centre, ring, top, bottom, y0, y1, EdgeFringe);
 
     private void FillFan(Vector2 centre, ReadOnlySpan<Vector2> ring, Color top, Color bottom, float y0, float y1, float feather)
     {
@@ -341,7 +349,7 @@ internal sealed class Painter2D : IPainter2D
             return;
         }
         RColor t = c with { A = 0 };
-        float f = Fringe * PixelToLocal;
+        float f = EdgeFringe * PixelToLocal;
         int segments = closed ? n : n - 1;
         Begin(segments * 18);
         for (int i = 0; i < segments; i++)

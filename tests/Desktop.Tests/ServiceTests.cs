@@ -177,6 +177,7 @@ public sealed class FrameTimesTests
         Assert.Equal(0.500f, times.Percentile(1f));
         Assert.Equal(0.010f, times.Percentile(0f));
         Assert.Contains("median 18.00 ms", times.Summary(skipFirst: 0), StringComparison.Ordinal);
+        Assert.Contains("99th percentile 500.00 ms, max 500.00 ms", times.Summary(skipFirst: 0), StringComparison.Ordinal);
         // Skipping the slow first frames (start-up) leaves the steady ones.
         Assert.Contains("over 4 frames", times.Summary(skipFirst: 3), StringComparison.Ordinal);
     }
