@@ -25,9 +25,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Sorting through a comparer object makes a delegate per call; cached comparisons do not.
     private readonly Comparison<Item> byBatch;
     private readonly Comparison<Item> byDepth = static (a, b) => b.Depth.CompareTo(a.Depth);
-    private Item[] items = new Item[256];
-    private Item[] clear = new Item[64];
-    private Matrix4x4[] instances = new Matrix4x4[256];
+    // Room for the busiest level from the start, so a crowd of see-through pieces mid-level grows nothing.
+    private Item[] items = new Item[1024];
+    private Item[] clear = new Item[512];
+    private Matrix4x4[] instances = new Matrix4x4[1024];
     private int count;
     private int clearCount;
 
