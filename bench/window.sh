@@ -13,10 +13,12 @@ cd "$(dirname "$0")/.."
 rounds="${1:-1}"
 sizes=(540x960 1080x1920)
 
-dotnet build desktop -c Release -nologo -v quiet >/dev/null
-dll="desktop/bin/Release/net10.0/EverAfter.Desktop.dll"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
+# Play a copy of the build, so a rebuild while the table is measured cannot mix two builds in it.
+dotnet build desktop -c Release -nologo -v quiet >/dev/null
+cp -r desktop/bin/Release/net10.0 "$work/game"
+dll="$work/game/EverAfter.Desktop.dll"
 
 play() { # play SIZE ARGS... : one run in a fresh data folder; prints the game's log
     local size="$1"
@@ -61,7 +63,7 @@ for replay in tests/replays/*-win.txt; do
                 echo "no frame-time line from $level at $size" >&2
                 continue
             fi
-            read -r median p95 p99 max < <(sed 's/[^0-9. ]//g' <<<"$line" | awk '{print $1, $3, $4, $5}')
+            read -r median p95 p99 max < <(sed 's/frame time: median \([0-9.]*\) ms, 95th percentile \([0-9.]*\) ms, 99th percentile \([0-9.]*\) ms, max \([0-9.]*\) ms/\1 \2 \3 \4/' <<<"$line")
             echo "$level $size $median $p95 $p99 $max ${bytes:-0} ${allocating:-0}" >>"$results"
         done
     done
