@@ -28,6 +28,8 @@ internal sealed class Painter2D : IPainter2D
     private float cos = 1f;
     private float sin;
     private float scale = 1f;
+    private uint lastColor;
+    private bool colorSet;
 
     /// <summary>
     /// Canvas units one pixel of the render target covers (2 when a 540 x 960 window draws the
@@ -75,8 +77,10 @@ internal sealed class Painter2D : IPainter2D
             (byte)(a * 255f + 0.5f));
     }
 
-    private static void Begin(int vertices)
+    private void Begin(int vertices)
     {
+        // Text and raylib's own shapes set the vertex colour between our shapes: set it afresh.
+        colorSet = false;
         Rlgl.CheckRenderBatchLimit(vertices);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
@@ -92,7 +96,14 @@ internal sealed class Painter2D : IPainter2D
     private void V(Vector2 p, RColor c)
     {
         Vector2 q = Apply(p);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        // A native call per vertex is the cost here; the colour is sent only when it changes.
+        uint packed = ((uint)c.R << 24) | ((uint)c.G << 16) | ((uint)c.B << 8) | c.A;
+        if (!colorSet || packed != lastColor)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            lastColor = packed;
+            colorSet = true;
+        }
         Rlgl.Vertex2f(q.X, q.Y);
     }
 
@@ -296,12 +307,13 @@ internal sealed class Painter2D : IPainter2D
             Vector2 oj = ring[j] + (normals[j] * f);
             RColor ti = ci with { A = 0 };
             RColor tj = cj with { A = 0 };
+            // Ordered edge, edge, fringe, fringe so a flat colour changes twice per edge, not four times.
             V(ring[i], ci);
+            V(ring[j], cj);
+            V(oj, tj);
             V(oi, ti);
             V(oj, tj);
             V(ring[i], ci);
-            V(oj, tj);
-            V(ring[j], cj);
         }
         End();
     }
