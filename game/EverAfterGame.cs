@@ -9,6 +9,7 @@ using EverAfter.Game.Minigames.GiftBox;
 using EverAfter.Game.Minigames.Juice;
 using EverAfter.Game.Minigames.PathDrawing;
 using EverAfter.Game.Minigames.Printing;
+using EverAfter.Game.Minigames.Road;
 using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Rewards.Slot;
 using EverAfter.Game.Rewards.Wheel;
@@ -36,6 +37,7 @@ public static class EverAfterGame
         new LevelEntry(CuttingScene.Name, CuttingScene.Build),
         new LevelEntry(JuiceScene.Name, JuiceScene.Build),
         new LevelEntry(AisleScene.Name, AisleScene.Build),
+        new LevelEntry(RoadScene.Name, RoadScene.Build),
         new LevelEntry(PathScene.Name, PathScene.Build),
         new LevelEntry(GiftBoxScene.Name, GiftBoxScene.Build),
     ];

@@ -125,21 +125,18 @@ public static class DesktopApp
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
         const int SteadyFrom = 60;
-        long allocatedAtSteady = 0;
+        var allocations = new FrameAllocations();
         try
         {
             while (!platform.ShouldClose && !host.QuitRequested && (options.Frames == 0 || frame < options.Frames))
             {
+                long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 long now = Stopwatch.GetTimestamp();
                 float real = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
                 last = now;
                 if (frame > 0)
                 {
                     times.Add(real);
-                }
-                if (frame == SteadyFrom)
-                {
-                    allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
                 }
                 platform.HandleWindowKeys();
                 if (options.FixedStep)
@@ -149,6 +146,10 @@ public static class DesktopApp
                 }
                 host.RunFrame(options.FixedStep || frame == 0 ? HeadlessPlatform.FrameTime : real);
                 frame++;
+                if (frame > SteadyFrom)
+                {
+                    allocations.Add(frame, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                }
             }
         }
         catch (Exception fault)
@@ -166,8 +167,7 @@ public static class DesktopApp
         log.Info(times.Summary(skipFirst: 10));
         if (frame > SteadyFrom)
         {
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtSteady;
-            log.Info($"desktop: {allocated} bytes allocated over {frame - SteadyFrom} frames after start-up");
+            log.Info(allocations.Summary());
         }
         log.Info($"desktop: closed after {frame} frames");
         log.Flush();

@@ -45,6 +45,6 @@ public sealed class FrameTimes
         }
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"frame time: median {timed.Percentile(0.5f) * 1000f:0.00} ms, 95th percentile {timed.Percentile(0.95f) * 1000f:0.00} ms over {timed.Count} frames (first {Math.Min(skipFirst, count)} skipped)");
+            $"frame time: median {timed.Percentile(0.5f) * 1000f:0.00} ms, 95th percentile {timed.Percentile(0.95f) * 1000f:0.00} ms, 99th percentile {timed.Percentile(0.99f) * 1000f:0.00} ms, max {timed.Percentile(1f) * 1000f:0.00} ms over {timed.Count} frames (first {Math.Min(skipFirst, count)} skipped)");
     }
 }

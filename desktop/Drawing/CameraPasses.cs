@@ -11,7 +11,7 @@ namespace EverAfter.Desktop.Drawing;
 /// </summary>
 internal sealed class CameraPasses
 {
-    private readonly List<Camera> ordered = [];
+    private readonly List<Camera> ordered = new(8);
 
     public void Draw(GameHost host, SceneRenderer scene, Func<GameHost, ViewSetup?> fallback)
     {

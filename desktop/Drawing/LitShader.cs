@@ -19,8 +19,12 @@ internal static class LitShader
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            mat3 normalMatrix = transpose(inverse(mat3(instanceTransform)));
-            fragNormal = normalize(normalMatrix * vertexNormal);
+            // For a rotation and scale (nearly every transform in the game) the inverse transpose is the
+            // matrix with each axis divided by its squared length; under a sheared parent chain it stays
+            // close. Far cheaper per vertex than inverse(): a software renderer runs vertices on one thread.
+            mat3 m = mat3(instanceTransform);
+            vec3 axes = max(vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])), vec3(1e-12));
+            fragNormal = normalize(m * (vertexNormal / axes));
             gl_Position = mvp * world;
         }
         """;

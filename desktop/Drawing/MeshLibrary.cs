@@ -7,59 +7,82 @@ namespace EverAfter.Desktop.Drawing;
 /// <summary>
 /// The unit meshes of every <see cref="MeshShape"/>, built here with outward normals so each is exactly
 /// the size the engine promises (box 1x1x1, diameters 1, heights 1 along Y, torus in the XZ plane).
-/// Tori are kept per tube thickness, rounded to a hundredth.
+/// Everything is built and uploaded when the window opens, never while a frame is drawn: spheres in a
+/// few levels of detail, tori for every tube thickness the game can ask for (to a hundredth).
 /// </summary>
 internal sealed partial class MeshLibrary : IDisposable
 {
-    private readonly Mesh[] shapes = new Mesh[8];
-    private readonly Dictionary<int, Mesh> tori = [];
+    /// <summary>Slices around each sphere level, coarse to fine (rings are half as many).</summary>
+    private static readonly int[] SphereSlices = [12, 20, 32, 48];
+
+    /// <summary>
+    /// The largest on-screen radius, in pixels, each sphere level is drawn at: the silhouette strays
+    /// from a true circle by under half a pixel (r (1 - cos(pi / slices)) &lt; 0.5).
+    /// </summary>
+    private static readonly float[] SphereUpToRadius = [12f, 40f, 120f];
+
+    private const int MinTorus = 2;
+    private const int MaxTorus = 50;
+    private const int SphereBase = 8;
+    private const int TorusBase = SphereBase + 4;
+
+    private readonly Mesh[] meshes = new Mesh[TorusBase + MaxTorus - MinTorus + 1];
 
     public MeshLibrary()
     {
-        shapes[(int)MeshShape.Box] = Upload(BuildBox());
-        shapes[(int)MeshShape.Cylinder] = Upload(BuildLathe(CylinderProfile(), 40));
-        shapes[(int)MeshShape.Sphere] = Upload(BuildLathe(SphereProfile(0.5f, 0f, 20), 40));
-        // A capsule is drawn as a cylinder and two spheres, so its ends stay round at any size.
-        shapes[(int)MeshShape.Capsule] = shapes[(int)MeshShape.Sphere];
-        shapes[(int)MeshShape.Cone] = Upload(BuildLathe(ConeProfile(), 40));
-        shapes[(int)MeshShape.Plane] = Upload(BuildPlane());
-        shapes[(int)MeshShape.Torus] = Torus(0.25f);
-        shapes[(int)MeshShape.Gem] = Upload(BuildGem());
-    }
-
-    public Mesh Get(MeshShape shape, float torusThickness = 0.25f) =>
-        shape == MeshShape.Torus ? Torus(torusThickness) : shapes[(int)shape];
-
-    /// <summary>A key that groups renderers drawing the same mesh.</summary>
-    public static int Key(MeshShape shape, float torusThickness) =>
-        shape == MeshShape.Torus ? 100 + (int)MathF.Round(torusThickness * 100f) : (int)shape;
-
-    private Mesh Torus(float thickness)
-    {
-        int key = (int)MathF.Round(Math.Clamp(thickness, 0.02f, 0.5f) * 100f);
-        if (!tori.TryGetValue(key, out Mesh mesh))
+        meshes[(int)MeshShape.Box] = Upload(BuildBox());
+        meshes[(int)MeshShape.Cylinder] = Upload(BuildLathe(CylinderProfile(), 40));
+        meshes[(int)MeshShape.Cone] = Upload(BuildLathe(ConeProfile(), 40));
+        meshes[(int)MeshShape.Plane] = Upload(BuildPlane());
+        meshes[(int)MeshShape.Gem] = Upload(BuildGem());
+        for (int i = 0; i < SphereSlices.Length; i++)
         {
-            mesh = Upload(BuildTorus(key / 100f));
-            tori[key] = mesh;
+            meshes[SphereBase + i] = Upload(BuildLathe(SphereProfile(0.5f, 0f, SphereSlices[i] / 2), SphereSlices[i]));
         }
-        return mesh;
+        for (int key = MinTorus; key <= MaxTorus; key++)
+        {
+            meshes[TorusBase + key - MinTorus] = Upload(BuildTorus(key / 100f));
+        }
     }
+
+    public Mesh this[int id] => meshes[id];
+
+    /// <summary>
+    /// The mesh to draw a shape with: a sphere (or a capsule's end) by its radius on screen in pixels,
+    /// a torus by its tube thickness. Renderers drawing the same id batch together.
+    /// </summary>
+    public static int Id(MeshShape shape, float torusThickness, float pixelRadius) => shape switch
+    {
+        MeshShape.Sphere or MeshShape.Capsule => SphereBase + SphereLevel(pixelRadius),
+        MeshShape.Torus => TorusBase + TorusKey(torusThickness) - MinTorus,
+        _ => (int)shape,
+    };
+
+    public static int SphereLevel(float pixelRadius)
+    {
+        for (int i = 0; i < SphereUpToRadius.Length; i++)
+        {
+            if (pixelRadius <= SphereUpToRadius[i])
+            {
+                return i;
+            }
+        }
+        return SphereUpToRadius.Length;
+    }
+
+    private static int TorusKey(float thickness) =>
+        (int)MathF.Round(Math.Clamp(float.IsNaN(thickness) ? 0.25f : thickness, MinTorus / 100f, MaxTorus / 100f) * 100f);
 
     public void Dispose()
     {
-        for (int i = 0; i < shapes.Length; i++)
+        for (int i = 0; i < meshes.Length; i++)
         {
-            // The capsule borrows the sphere and the torus lives in the thickness table.
-            if (i != (int)MeshShape.Capsule && i != (int)MeshShape.Torus)
+            if (meshes[i].VaoId != 0)
             {
-                Raylib.UnloadMesh(shapes[i]);
+                Raylib.UnloadMesh(meshes[i]);
             }
         }
-        foreach (Mesh mesh in tori.Values)
-        {
-            Raylib.UnloadMesh(mesh);
-        }
-        tori.Clear();
+        Array.Clear(meshes);
     }
 
     // ------------------------------------------------------------------ geometry

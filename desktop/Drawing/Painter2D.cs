@@ -28,6 +28,16 @@ internal sealed class Painter2D : IPainter2D
     private float cos = 1f;
     private float sin;
     private float scale = 1f;
+    private uint lastColor;
+    private bool colorSet;
+
+    /// <summary>
+    /// Canvas units one pixel of the render target covers (2 when a 540 x 960 window draws the
+    /// 1080 x 1920 canvas), so the soft edge stays about one real pixel wide at every window size.
+    /// </summary>
+    public float CanvasPixel { get; set; } = 1f;
+
+    private float EdgeFringe => Fringe * CanvasPixel;
 
     /// <summary>Multiplies the alpha of everything drawn (canvas groups, fades).</summary>
     public float Alpha { get; set; } = 1f;
@@ -67,8 +77,10 @@ internal sealed class Painter2D : IPainter2D
             (byte)(a * 255f + 0.5f));
     }
 
-    private static void Begin(int vertices)
+    private void Begin(int vertices)
     {
+        // Text and raylib's own shapes set the vertex colour between our shapes: set it afresh.
+        colorSet = false;
         Rlgl.CheckRenderBatchLimit(vertices);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
@@ -84,7 +96,14 @@ internal sealed class Painter2D : IPainter2D
     private void V(Vector2 p, RColor c)
     {
         Vector2 q = Apply(p);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        // A native call per vertex is the cost here; the colour is sent only when it changes.
+        uint packed = ((uint)c.R << 24) | ((uint)c.G << 16) | ((uint)c.B << 8) | c.A;
+        if (!colorSet || packed != lastColor)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            lastColor = packed;
+            colorSet = true;
+        }
         Rlgl.Vertex2f(q.X, q.Y);
     }
 
@@ -230,7 +249,7 @@ internal sealed class Painter2D : IPainter2D
 
     /// <summary>Fills a convex (or star-shaped around its first point's centroid) polygon with a vertical gradient.</summary>
     public void FillConvex(ReadOnlySpan<Vector2> poly, Color top, Color bottom, float y0, float y1) =>
-        FillConvex(poly, top, bottom, y0, y1, Fringe);
+        FillConvex(poly, top, bottom, y0, y1, EdgeFringe);
 
     /// <summary>A fill whose edge fades out over <paramref name="feather"/> canvas units (soft shadows).</summary>
     public void FillConvexSoft(ReadOnlySpan<Vector2> poly, Color color, float feather) =>
@@ -255,7 +274,7 @@ internal sealed class Painter2D : IPainter2D
     public void FillFan(Vector2 centre, ReadOnlySpan<Vector2> ring, Color color) => FillFan(centre, ring, color, color, 0f, 1f);
 
     public void FillFan(Vector2 centre, ReadOnlySpan<Vector2> ring, Color top, Color bottom, float y0, float y1) =>
-        FillFan(centre, ring, top, bottom, y0, y1, Fringe);
+        FillFan(centre, ring, top, bottom, y0, y1, EdgeFringe);
 
     private void FillFan(Vector2 centre, ReadOnlySpan<Vector2> ring, Color top, Color bottom, float y0, float y1, float feather)
     {
@@ -288,12 +307,13 @@ internal sealed class Painter2D : IPainter2D
             Vector2 oj = ring[j] + (normals[j] * f);
             RColor ti = ci with { A = 0 };
             RColor tj = cj with { A = 0 };
+            // Ordered edge, edge, fringe, fringe so a flat colour changes twice per edge, not four times.
             V(ring[i], ci);
+            V(ring[j], cj);
+            V(oj, tj);
             V(oi, ti);
             V(oj, tj);
             V(ring[i], ci);
-            V(oj, tj);
-            V(ring[j], cj);
         }
         End();
     }
@@ -341,7 +361,7 @@ internal sealed class Painter2D : IPainter2D
             return;
         }
         RColor t = c with { A = 0 };
-        float f = Fringe * PixelToLocal;
+        float f = EdgeFringe * PixelToLocal;
         int segments = closed ? n : n - 1;
         Begin(segments * 18);
         for (int i = 0; i < segments; i++)

@@ -25,15 +25,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Sorting through a comparer object makes a delegate per call; cached comparisons do not.
     private readonly Comparison<Item> byBatch;
     private readonly Comparison<Item> byDepth = static (a, b) => b.Depth.CompareTo(a.Depth);
-    private Item[] items = new Item[256];
-    private Item[] clear = new Item[64];
-    private Matrix4x4[] instances = new Matrix4x4[256];
+    // Room for the busiest level from the start, so a crowd of see-through pieces mid-level grows nothing.
+    private Item[] items = new Item[1024];
+    private Item[] clear = new Item[512];
+    private Matrix4x4[] instances = new Matrix4x4[1024];
     private int count;
     private int clearCount;
 
     public SceneRenderer()
     {
-        byBatch = opaqueOrder.Compare;
+        byBatch = opaqueOrder.CompareWithDepth;
         shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
@@ -50,6 +51,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public bool IsReady => Raylib.IsShaderValid(shader);
 
+    /// <summary>The drawing target's height in pixels, for choosing a sphere's level of detail.</summary>
+    public float PixelHeight { get; set; } = 1920f;
+
     /// <summary>Number of draw calls of the last frame (instanced batches count once).</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -61,8 +65,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public bool TwoSided;
         public float Depth;
         public Matrix4x4 World;
-        public MeshShape Shape;
-        public float Torus;
     }
 
     private sealed class ItemComparer : IComparer<Item>
@@ -76,6 +78,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             c = a.Unlit.CompareTo(b.Unlit);
             return c != 0 ? c : a.Color.CompareTo(b.Color);
+        }
+
+        /// <summary>The batch order, then near to far inside a batch, so hidden pixels fail the depth test early.</summary>
+        public int CompareWithDepth(Item a, Item b)
+        {
+            int c = Compare(a, b);
+            return c != 0 ? c : a.Depth.CompareTo(b.Depth);
         }
     }
 
@@ -156,15 +165,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Add(MeshRenderer r, MeshShape shape, in Matrix4x4 world, in ViewSetup view)
     {
         Color c = r.Color;
+        float pixelRadius = shape == MeshShape.Sphere ? OnScreenRadius(world, view, PixelHeight) : 0f;
         var item = new Item
         {
-            Mesh = MeshLibrary.Key(shape, r.TorusThickness),
+            Mesh = MeshLibrary.Id(shape, r.TorusThickness, pixelRadius),
             Color = Pack(c),
             Unlit = r.Unlit,
             TwoSided = shape == MeshShape.Plane,
             World = world,
-            Shape = shape,
-            Torus = r.TorusThickness,
         };
         if (c.A < 0.999f)
         {
@@ -173,8 +181,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         else
         {
+            item.Depth = Vector3.Dot(world.Translation - view.Eye, view.Forward);
             Push(ref items, ref count, item);
         }
+    }
+
+    /// <summary>
+    /// The radius in pixels of a unit-diameter mesh under <paramref name="world"/> as the view projects
+    /// it (its widest axis); large when it reaches the eye, so a close-up always gets the fine mesh.
+    /// </summary>
+    public static float OnScreenRadius(in Matrix4x4 world, in ViewSetup view, float pixelHeight)
+    {
+        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        float radius = 0.5f * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+        Vector3 inView = Vector3.Transform(world.Translation, view.View);
+        Matrix4x4 p = view.Projection;
+        // The clip w of the centre: its depth under a perspective, 1 under an orthographic view.
+        float w = (inView.Z * p.M34) + p.M44;
+        if (w <= radius * MathF.Abs(p.M34))
+        {
+            return float.PositiveInfinity;
+        }
+        return radius * MathF.Abs(p.M22) * (pixelHeight / 2f) / w;
     }
 
     private static void Push(ref Item[] list, ref int n, in Item item)
@@ -230,7 +260,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Unpack(first.Color);
         Raylib.SetShaderValue(shader, unlitLoc, first.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, twoSidedLoc, first.TwoSided ? 1f : 0f, ShaderUniformDataType.Float);
-        Mesh mesh = meshes.Get(first.Shape, first.Torus);
+        Mesh mesh = meshes[first.Mesh];
         fixed (Matrix4x4* p = instances)
         {
             Raylib.DrawMeshInstanced(mesh, material, p, n);

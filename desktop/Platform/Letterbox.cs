@@ -25,3 +25,10 @@ public readonly record struct Letterbox(float Scale, float OffsetX, float Offset
 
     public Vector2 ToWindow(Vector2 canvas) => new((canvas.X * Scale) + OffsetX, (canvas.Y * Scale) + OffsetY);
 }
+
+/// <summary>The pixel size of the drawing target for a letterbox: the canvas at the window's scale, at least 1 x 1.</summary>
+public readonly record struct TargetSize(int Width, int Height)
+{
+    public static TargetSize Of(Letterbox box) =>
+        new(Math.Max(1, (int)MathF.Round(box.Width)), Math.Max(1, (int)MathF.Round(box.Height)));
+}

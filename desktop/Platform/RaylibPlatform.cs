@@ -27,8 +27,9 @@ public sealed class WindowUnavailableException : Exception
 public sealed record WindowSettings(int Width, int Height, bool UncappedFrameRate, bool Audio);
 
 /// <summary>
-/// The desktop window: draws the host's scenes into a 1080 x 1920 canvas (the background gradient,
-/// the 3D pass, the UI), letterboxes the canvas into the window, reads the mouse as the pointer and
+/// The desktop window: draws the host's scenes, laid out on the 1080 x 1920 canvas, into a target of
+/// the letterboxed window's real pixel size (the background gradient, the 3D pass, the UI), shows it
+/// in the window, reads the mouse as the pointer and
 /// plays sounds. Create it only after <see cref="DisplayCheck.HasDisplay()"/> said yes.
 /// </summary>
 public sealed class RaylibPlatform : IPlatform, IDisposable
@@ -37,7 +38,14 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     private const int CanvasHeight = (int)UiCanvasSize.Height;
 
     private readonly Log log;
-    private readonly RenderTexture2D canvas;
+    // The frame is drawn at the window's own pixel size (a 540 x 960 window fills a quarter of the
+    // pixels a full canvas would); the full 1080 x 1920 target is made only when a screenshot is due.
+    private RenderTexture2D target;
+    private int targetWidth;
+    private int targetHeight;
+    private RenderTexture2D fullSize;
+    private bool hasFullSize;
+    private GameHost? lastHost;
     private readonly Painter2D painter = new();
     private readonly TextRenderer text;
     private readonly UiRenderer ui;
@@ -63,8 +71,6 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(settings.UncappedFrameRate ? 0 : 60);
-        canvas = Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
-        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
         text = new TextRenderer(log);
         ui = new UiRenderer(painter, text);
         scene = new SceneRenderer();
@@ -134,14 +140,10 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         UpdateLetterbox();
         audio?.Update();
         nudgeOffset = Nudge.Advance(host.Clock.UnscaledDeltaTime);
+        lastHost = host;
 
-        Raylib.BeginTextureMode(canvas);
-        Raylib.ClearBackground(new RlColor(255, 227, 236, 255));
-        DrawBackground();
-        cameraPasses.Draw(host, scene, CameraView);
-        Rlgl.DisableBackfaceCulling();
-        ui.Draw(host);
-        Raylib.EndTextureMode();
+        FitTarget();
+        Render(host, target, targetHeight / (float)CanvasHeight);
 
         if (ScreenshotPath is not null)
         {
@@ -156,21 +158,67 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor(46, 34, 54, 255));
-        var source = new Rectangle(0, 0, CanvasWidth, -CanvasHeight);
+        var source = new Rectangle(0, 0, targetWidth, -targetHeight);
         var dest = new Rectangle(
-            letterbox.OffsetX + (nudgeOffset.X * letterbox.Scale),
-            letterbox.OffsetY + (nudgeOffset.Y * letterbox.Scale),
-            letterbox.Width,
-            letterbox.Height);
-        Raylib.DrawTexturePro(canvas.Texture, source, dest, Vector2.Zero, 0f, RlColor.White);
+            MathF.Round(letterbox.OffsetX + (nudgeOffset.X * letterbox.Scale)),
+            MathF.Round(letterbox.OffsetY + (nudgeOffset.Y * letterbox.Scale)),
+            targetWidth,
+            targetHeight);
+        Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, RlColor.White);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Keeps the drawing target at the letterboxed canvas's size in window pixels.</summary>
+    private void FitTarget()
+    {
+        var size = TargetSize.Of(letterbox);
+        if (size.Width == targetWidth && size.Height == targetHeight)
+        {
+            return;
+        }
+        if (targetWidth > 0)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+        target = Raylib.LoadRenderTexture(size.Width, size.Height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        targetWidth = size.Width;
+        targetHeight = size.Height;
+    }
+
+    /// <summary>One frame into a target, the canvas's units scaled onto its pixels.</summary>
+    private void Render(GameHost host, RenderTexture2D into, float scale)
+    {
+        Raylib.BeginTextureMode(into);
+        Raylib.ClearBackground(new RlColor(255, 227, 236, 255));
+        UseCanvasUnits(scale);
+        DrawBackground();
+        scene.PixelHeight = CanvasHeight * scale;
+        cameraPasses.Draw(host, scene, CameraView);
+        // The 3D pass leaves its own matrices behind: back to canvas units for the UI.
+        UseCanvasUnits(scale);
+        Rlgl.DisableBackfaceCulling();
+        painter.CanvasPixel = 1f / scale;
+        ui.Draw(host);
+        Raylib.EndTextureMode();
+    }
+
+    private static void UseCanvasUnits(float scale)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.Scalef(scale, scale, 1f);
     }
 
     /// <summary>The game's backdrop: blush at the top to lavender at the bottom (one quad, no fringe).</summary>
     private static void DrawBackground() =>
         Raylib.DrawRectangleGradientV(0, 0, CanvasWidth, CanvasHeight, new RlColor(255, 227, 236, 255), new RlColor(230, 221, 251, 255));
 
-    /// <summary>Writes the canvas as it was last drawn to a PNG (1080 x 1920).</summary>
+    /// <summary>
+    /// Writes the frame last drawn to a PNG at the full canvas size (1080 x 1920), drawn again at that
+    /// size for the picture whatever the window's size.
+    /// </summary>
     public bool SaveCanvas(string path)
     {
         string full = Path.GetFullPath(path);
@@ -179,7 +227,16 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         {
             Directory.CreateDirectory(folder);
         }
-        RlImage image = Raylib.LoadImageFromTexture(canvas.Texture);
+        if (!hasFullSize)
+        {
+            fullSize = Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
+            hasFullSize = true;
+        }
+        if (lastHost is not null)
+        {
+            Render(lastHost, fullSize, 1f);
+        }
+        RlImage image = Raylib.LoadImageFromTexture(fullSize.Texture);
         Raylib.ImageFlipVertical(ref image);
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
@@ -203,7 +260,14 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         disposed = true;
         scene.Dispose();
         text.Dispose();
-        Raylib.UnloadRenderTexture(canvas);
+        if (targetWidth > 0)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+        if (hasFullSize)
+        {
+            Raylib.UnloadRenderTexture(fullSize);
+        }
         if (audio is not null)
         {
             audio.Dispose();

@@ -177,7 +177,27 @@ public sealed class FrameTimesTests
         Assert.Equal(0.500f, times.Percentile(1f));
         Assert.Equal(0.010f, times.Percentile(0f));
         Assert.Contains("median 18.00 ms", times.Summary(skipFirst: 0), StringComparison.Ordinal);
+        Assert.Contains("99th percentile 500.00 ms, max 500.00 ms", times.Summary(skipFirst: 0), StringComparison.Ordinal);
         // Skipping the slow first frames (start-up) leaves the steady ones.
         Assert.Contains("over 4 frames", times.Summary(skipFirst: 3), StringComparison.Ordinal);
+    }
+}
+
+public sealed class FrameAllocationsTests
+{
+    [Fact]
+    public void Allocating_frames_are_counted_and_the_worst_named()
+    {
+        var allocations = new FrameAllocations();
+        Assert.Equal("desktop: 0 bytes allocated over 0 frames after start-up", allocations.Summary());
+
+        (int Frame, long Bytes)[] frames = [(61, 0), (62, 120), (63, 0), (64, 8000), (65, 64)];
+        foreach ((int frame, long bytes) in frames)
+        {
+            allocations.Add(frame, bytes);
+        }
+        Assert.Equal(
+            "desktop: 8184 bytes allocated over 5 frames after start-up, on 3 of them; the most 8000 bytes on frame 64",
+            allocations.Summary());
     }
 }

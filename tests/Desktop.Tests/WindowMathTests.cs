@@ -32,6 +32,44 @@ public sealed class WindowMathTests
     }
 
     [Theory]
+    [InlineData(540, 960, 540, 960)]
+    [InlineData(1080, 1920, 1080, 1920)]
+    [InlineData(1280, 1024, 576, 1024)]
+    [InlineData(2160, 3840, 2160, 3840)]
+    [InlineData(0, 0, 1, 1)]
+    public void The_frame_is_drawn_at_the_letterboxed_window_size_not_the_canvas_size(int w, int h, int targetW, int targetH)
+    {
+        Assert.Equal(new TargetSize(targetW, targetH), TargetSize.Of(Letterbox.Fit(w, h)));
+    }
+
+    [Fact]
+    public void A_sphere_gets_finer_as_it_grows_on_screen_and_the_finest_close_up()
+    {
+        ViewSetup view = ViewSetup.Default(CanvasSpace.Aspect);
+        float Radius(float diameter, float distance, float pixelHeight)
+        {
+            Vector3 at = view.Eye + (view.Forward * distance);
+            return SceneRenderer.OnScreenRadius(Matrix4x4.CreateScale(diameter) * Matrix4x4.CreateTranslation(at), view, pixelHeight);
+        }
+
+        // Half the window height is half the pixels across.
+        Assert.Equal(Radius(0.3f, 7f, 1920f) / 2f, Radius(0.3f, 7f, 960f), 3);
+        // Twice as far is half as big; a tiny bead far away is coarse, one against the eye the finest.
+        Assert.Equal(Radius(0.3f, 7f, 1920f) / 2f, Radius(0.3f, 14f, 1920f), 3);
+        Assert.Equal(0, MeshLibrary.SphereLevel(Radius(0.05f, 20f, 960f)));
+        Assert.Equal(3, MeshLibrary.SphereLevel(Radius(1f, 0.2f, 960f)));
+        Assert.Equal(3, MeshLibrary.SphereLevel(float.PositiveInfinity));
+
+        int previous = 0;
+        for (float r = 1f; r < 400f; r *= 1.5f)
+        {
+            int level = MeshLibrary.SphereLevel(r);
+            Assert.InRange(level, previous, 3);
+            previous = level;
+        }
+    }
+
+    [Theory]
     [InlineData(":99", null, true, true)]
     [InlineData(null, "wayland-0", true, true)]
     [InlineData(null, null, true, false)]

@@ -8,6 +8,7 @@ using EverAfter.Game.Tests.GiftBox;
 using EverAfter.Game.Tests.Juice;
 using EverAfter.Game.Tests.PathDrawing;
 using EverAfter.Game.Tests.Printing;
+using EverAfter.Game.Tests.Road;
 
 // Plays a level with its autoplayer on a fresh headless game and writes the pointer script it used,
 // so the window can replay the same win: a new level adds one line to the table below.
@@ -20,6 +21,7 @@ var recorders = new Dictionary<string, Recorder>(StringComparer.Ordinal)
     ["printing"] = new("Printing level, won by a careful player", static seed => PrintLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new PrintAutoplayer(game)),
     ["juice"] = new("Juice level, won by a careful player", static seed => JuiceLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new JuiceAutoplayer(game)),
     ["aisle"] = new("Aisle level, won by a careful player", static seed => AisleLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new AisleAutoplayer(game)),
+    ["road"] = new("Road level, won by a careful driver", static seed => RoadLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new RoadAutoplayer(game)),
     ["path"] = new("Path level, won by a careful player", static seed => PathLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new PathAutoplayer(game)),
     ["giftbox"] = new("Gift box level, filled by holding a finger down", static seed => GiftBoxLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new GiftBoxAutoplayer(game)),
 };

@@ -1,0 +1,80 @@
+using System.Globalization;
+using System.Numerics;
+using EverAfter.Engine;
+using EverAfter.Game.Minigames.Kit;
+using EverAfter.Game.Shell;
+
+namespace EverAfter.Game.Minigames.Road;
+
+/// <summary>
+/// Sends the traffic: every <see cref="SpawnRate"/> seconds one car of a random look in each lane in
+/// use, from the lane's start point along its path. A lane whose pool has no free car of the drawn
+/// look skips that wave. Stops sending once the attempt is decided.
+/// </summary>
+public sealed class CarSpawner : Behaviour
+{
+    /// <summary>One lane's way: the waypoints a car drives, in order.</summary>
+    public sealed record Path(Transform[] Points);
+
+    public const string PoolTagPrefix = "Car";
+
+    /// <summary>Cars face along the road, across the wedding car's way.</summary>
+    public static readonly Quaternion SpawnRotation = EulerMath.FromEuler(0f, 90f, 0f);
+
+    public float CarSpeed;
+    public Prefab[] Cars = [];
+    public float SpawnRate;
+    public float timer;
+    public Transform[] CarSpawners = [];
+    public int NumberOfCarSpawners;
+    public List<Path> PathList = [];
+
+    /// <summary>"Car0", "Car1"... made once, so a wave builds no strings.</summary>
+    private string[] poolTags = [];
+
+    protected override void OnStart()
+    {
+        timer = 0f;
+        NumberOfCarSpawners = GameData.Instance!.GetBatchLevelNum() + CrossyRoadGameManager.FirstLanes;
+        poolTags = new string[Cars.Length];
+        for (int n = 0; n < poolTags.Length; n++)
+        {
+            poolTags[n] = PoolTagPrefix + n.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (CrossyRoadGameManager.Instance is not { IsGameEnded: false })
+        {
+            return;
+        }
+        timer -= Host.Clock.DeltaTime;
+        if (timer <= 0f)
+        {
+            timer = SpawnRate;
+            SpawnWave();
+        }
+    }
+
+    private void SpawnWave()
+    {
+        ObjectPooler? pool = ObjectPooler.Instance;
+        if (pool is null || poolTags.Length == 0)
+        {
+            return;
+        }
+        for (int k = 0; k < NumberOfCarSpawners; k++)
+        {
+            int n = Host.Random.Range(0, poolTags.Length);
+            SceneObject? copy = pool.SpwanFromPool(poolTags[n], CarSpawners[k].Position, SpawnRotation);
+            if (copy is null)
+            {
+                continue;
+            }
+            Car car = copy.RequireComponent<Car>();
+            car.speed = CarSpeed;
+            car.moveTowardsPath(PathList[k].Points, 0f);
+        }
+    }
+}

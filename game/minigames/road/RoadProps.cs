@@ -1,0 +1,181 @@
+using System.Globalization;
+using System.Numerics;
+using EverAfter.Engine;
+using EverAfter.Engine.Physics;
+using EverAfter.Engine.Rendering;
+using EverAfter.Game.Shell;
+using static EverAfter.Game.Minigames.Road.RoadLook;
+using static EverAfter.Game.Presets.Shapes;
+
+namespace EverAfter.Game.Minigames.Road;
+
+/// <summary>
+/// The cars of the street, built from shapes. Every car faces its local +Z with its wheels on y = 0;
+/// its body box is the collider.
+/// </summary>
+internal static class RoadProps
+{
+    /// <summary>One traffic car template per paint: a rounded body, a cabin, lights and four wheels.</summary>
+    public static Prefab[] TrafficCars(RoadTuning tuning)
+    {
+        var looks = new Prefab[CarPaints.Length];
+        for (int n = 0; n < looks.Length; n++)
+        {
+            Color paint = CarPaints[n];
+            bool van = n % 2 == 1;
+            looks[n] = new Prefab("TrafficCar" + n.ToString(CultureInfo.InvariantCulture), car => TrafficCar(car, tuning.TrafficCarSize, paint, van));
+        }
+        return looks;
+    }
+
+    private static void TrafficCar(SceneObject car, Vector3 size, Color paint, bool van)
+    {
+        car.Tag = Car.CarTag;
+        float w = size.X;
+        float h = size.Y;
+        float l = size.Z;
+        Shape(car, "Body", MeshShape.Box, new Vector3(0f, h * 0.45f, 0f), new Vector3(w, h * 0.5f, l), paint);
+        Shape(car, "Bumper", MeshShape.Capsule, new Vector3(0f, h * 0.3f, l * 0.5f), new Vector3(w * 1.02f, 0.09f, 0.09f), Pearl, new Vector3(0f, 0f, 90f));
+        Shape(car, "RearBumper", MeshShape.Capsule, new Vector3(0f, h * 0.3f, -l * 0.5f), new Vector3(w * 1.02f, 0.09f, 0.09f), Pearl, new Vector3(0f, 0f, 90f));
+        float cabinLength = van ? l * 0.72f : l * 0.5f;
+        float cabinZ = van ? -l * 0.1f : -l * 0.06f;
+        Shape(car, "Cabin", MeshShape.Box, new Vector3(0f, h * 0.86f, cabinZ), new Vector3(w * 0.86f, h * 0.36f, cabinLength), paint);
+        Paint(Shape(car, "Windscreen", MeshShape.Box, new Vector3(0f, h * 0.86f, cabinZ + (cabinLength * 0.5f) + 0.005f), new Vector3(w * 0.74f, h * 0.26f, 0.02f), Window));
+        Paint(Shape(car, "SideWindows", MeshShape.Box, new Vector3(0f, h * 0.88f, cabinZ), new Vector3(w * 0.88f, h * 0.2f, cabinLength * 0.8f), Window));
+        Shape(car, "Roof", MeshShape.Box, new Vector3(0f, h * 1.05f, cabinZ), new Vector3(w * 0.8f, 0.03f, cabinLength * 0.95f), paint);
+        Paint(Shape(car, "HeadlightL", MeshShape.Sphere, new Vector3(-w * 0.32f, h * 0.5f, l * 0.5f), new Vector3(0.1f, 0.08f, 0.04f), Headlight));
+        Paint(Shape(car, "HeadlightR", MeshShape.Sphere, new Vector3(w * 0.32f, h * 0.5f, l * 0.5f), new Vector3(0.1f, 0.08f, 0.04f), Headlight));
+        Paint(Shape(car, "TailL", MeshShape.Box, new Vector3(-w * 0.34f, h * 0.5f, -l * 0.5f), new Vector3(0.08f, 0.06f, 0.02f), TailLight));
+        Paint(Shape(car, "TailR", MeshShape.Box, new Vector3(w * 0.34f, h * 0.5f, -l * 0.5f), new Vector3(0.08f, 0.06f, 0.02f), TailLight));
+        Wheels(car, w, l * 0.32f, 0.19f);
+
+        car.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(w, h, l);
+            c.Center = new Vector3(0f, h * 0.5f, 0f);
+        });
+        // Moved by its drive, not by the simulation: a body only to feel the contacts.
+        car.AddComponent<Rigidbody>(r =>
+        {
+            r.UseGravity = false;
+            r.Constraints = RigidbodyConstraints.FreezeAll;
+        });
+        car.AddComponent<Car>();
+    }
+
+    private static void Wheels(SceneObject car, float width, float axleZ, float diameter)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (i % 2 == 0 ? -0.5f : 0.5f) * width;
+            float z = i < 2 ? axleZ : -axleZ;
+            SceneObject wheel = Shape(car, "Wheel", MeshShape.Cylinder, new Vector3(x, diameter * 0.5f, z), new Vector3(diameter, 0.07f, diameter), Tyre, new Vector3(0f, 0f, 90f));
+            Shape(wheel, "Hub", MeshShape.Cylinder, Vector3.Zero, new Vector3(diameter * 0.5f, 0.08f, diameter * 0.5f), Hubcap);
+        }
+    }
+
+    internal sealed record WeddingCar(SceneObject Root, Animator Bride, Animator Groom);
+
+    /// <summary>
+    /// The white open-top wedding car with coral ribbons over its bonnet and a bow, the couple on the
+    /// back seat; tin cans on strings trail behind.
+    /// </summary>
+    public static WeddingCar BrideCar(Scene scene, RoadTuning tuning)
+    {
+        SceneObject root = scene.CreateObject("BrideCar");
+        // The car's origin rides a little above the road, where its wheel trails are laid.
+        SceneObject car = root.CreateChild("Model");
+        car.Transform.LocalPosition = new Vector3(0f, -RoadTuning.RideHeight, 0f);
+        Vector3 size = tuning.BrideCarSize;
+        float w = size.X;
+        float h = size.Y;
+        float l = size.Z;
+        Shape(car, "Body", MeshShape.Box, new Vector3(0f, h * 0.42f, 0f), new Vector3(w, h * 0.42f, l), Pearl);
+        Shape(car, "Bonnet", MeshShape.Capsule, new Vector3(0f, h * 0.55f, l * 0.3f), new Vector3(w * 0.96f, 0.14f, l * 0.34f), Pearl, new Vector3(90f, 0f, 0f));
+        Shape(car, "Seat", MeshShape.Box, new Vector3(0f, h * 0.6f, -l * 0.16f), new Vector3(w * 0.84f, 0.08f, l * 0.36f), Seat);
+        Shape(car, "SeatBack", MeshShape.Box, new Vector3(0f, h * 0.85f, -l * 0.36f), new Vector3(w * 0.84f, 0.22f, 0.05f), Seat);
+        Paint(Shape(car, "Windscreen", MeshShape.Box, new Vector3(0f, h * 0.88f, l * 0.1f), new Vector3(w * 0.84f, 0.16f, 0.02f), Window.WithAlpha(0.6f), new Vector3(-20f, 0f, 0f)));
+        Shape(car, "TrimL", MeshShape.Box, new Vector3(-w * 0.5f, h * 0.5f, 0f), new Vector3(0.02f, 0.03f, l * 0.98f), Palette.Gold);
+        Shape(car, "TrimR", MeshShape.Box, new Vector3(w * 0.5f, h * 0.5f, 0f), new Vector3(0.02f, 0.03f, l * 0.98f), Palette.Gold);
+        // The ribbons run from the windscreen over the bonnet to the bumper, a bow where they cross.
+        Shape(car, "RibbonL", MeshShape.Box, new Vector3(-w * 0.22f, h * 0.7f, l * 0.3f), new Vector3(0.04f, 0.02f, l * 0.42f), Palette.Coral, new Vector3(0f, 20f, 0f));
+        Shape(car, "RibbonR", MeshShape.Box, new Vector3(w * 0.22f, h * 0.7f, l * 0.3f), new Vector3(0.04f, 0.02f, l * 0.42f), Palette.Coral, new Vector3(0f, -20f, 0f));
+        Shape(car, "BowL", MeshShape.Sphere, new Vector3(-0.05f, h * 0.74f, l * 0.46f), new Vector3(0.1f, 0.06f, 0.06f), Palette.Coral);
+        Shape(car, "BowR", MeshShape.Sphere, new Vector3(0.05f, h * 0.74f, l * 0.46f), new Vector3(0.1f, 0.06f, 0.06f), Palette.Coral);
+        Shape(car, "BowKnot", MeshShape.Sphere, new Vector3(0f, h * 0.74f, l * 0.46f), new Vector3(0.05f), Palette.Gold);
+        Paint(Shape(car, "HeadlightL", MeshShape.Sphere, new Vector3(-w * 0.33f, h * 0.45f, l * 0.5f), new Vector3(0.09f, 0.08f, 0.04f), Headlight));
+        Paint(Shape(car, "HeadlightR", MeshShape.Sphere, new Vector3(w * 0.33f, h * 0.45f, l * 0.5f), new Vector3(0.09f, 0.08f, 0.04f), Headlight));
+        // A heart on the boot.
+        Shape(car, "HeartL", MeshShape.Sphere, new Vector3(-0.035f, h * 0.66f, -l * 0.44f), new Vector3(0.08f, 0.03f, 0.08f), Palette.Coral);
+        Shape(car, "HeartR", MeshShape.Sphere, new Vector3(0.035f, h * 0.66f, -l * 0.44f), new Vector3(0.08f, 0.03f, 0.08f), Palette.Coral);
+        Wheels(car, w, l * 0.3f, 0.18f);
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 0.12f;
+            Shape(car, "Can", MeshShape.Cylinder, new Vector3(x, 0.05f, -l * 0.5f - 0.28f - (0.04f * (i % 2))), new Vector3(0.07f, 0.1f, 0.07f), Palette.Party[i], new Vector3(90f, 0f, 0f));
+        }
+
+        // The couple on the back seat, facing the way the car goes.
+        SceneObject groom = car.CreateChild("Groom");
+        groom.Transform.LocalPosition = new Vector3(w * 0.2f, h * 0.62f, -l * 0.2f);
+        groom.Transform.LocalScale = new Vector3(1.3f);
+        Animator groomAnimator = Groom(groom);
+        SceneObject bride = car.CreateChild("Bride");
+        bride.Transform.LocalPosition = new Vector3(-w * 0.2f, h * 0.62f, -l * 0.2f);
+        bride.Transform.LocalScale = new Vector3(1.3f);
+        Animator brideAnimator = Bride(bride);
+
+        root.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = size;
+            c.Center = new Vector3(0f, (h * 0.5f) - RoadTuning.RideHeight, 0f);
+        });
+        root.AddComponent<Rigidbody>(r =>
+        {
+            r.UseGravity = false;
+            r.Constraints = RigidbodyConstraints.FreezeAll;
+        });
+        return new WeddingCar(root, brideAnimator, groomAnimator);
+    }
+
+    /// <summary>The groom from the waist up, in his plum suit.</summary>
+    private static Animator Groom(SceneObject figure)
+    {
+        SceneObject body = figure.CreateChild("Body");
+        Shape(body, "Jacket", MeshShape.Capsule, new Vector3(0f, 0.11f, 0f), new Vector3(0.13f, 0.22f, 0.1f), Suit);
+        Shape(body, "Shirt", MeshShape.Box, new Vector3(0f, 0.15f, 0.048f), new Vector3(0.04f, 0.08f, 0.01f), Color.White);
+        Shape(body, "Flower", MeshShape.Sphere, new Vector3(-0.04f, 0.15f, 0.05f), new Vector3(0.025f), Palette.Coral);
+        Arm(figure, "LeftArm", new Vector3(-0.075f, 0.19f, 0f), Suit);
+        Arm(figure, "RightArm", new Vector3(0.075f, 0.19f, 0f), Suit);
+        SceneObject head = figure.CreateChild("Head");
+        head.Transform.LocalPosition = new Vector3(0f, 0.22f, 0f);
+        Shape(head, "Face", MeshShape.Sphere, new Vector3(0f, 0.06f, 0f), new Vector3(0.11f), SkinTone);
+        Shape(head, "Hair", MeshShape.Sphere, new Vector3(0f, 0.09f, -0.01f), new Vector3(0.115f, 0.07f, 0.115f), Hair);
+        return figure.AddComponent<Animator>();
+    }
+
+    /// <summary>The bride from the waist up, in white with her veil and tiara.</summary>
+    private static Animator Bride(SceneObject figure)
+    {
+        SceneObject body = figure.CreateChild("Body");
+        Shape(body, "Bodice", MeshShape.Capsule, new Vector3(0f, 0.1f, 0f), new Vector3(0.12f, 0.2f, 0.09f), Color.White);
+        Shape(body, "Bouquet", MeshShape.Sphere, new Vector3(0f, 0.08f, 0.07f), new Vector3(0.06f), Palette.Coral);
+        Arm(figure, "LeftArm", new Vector3(-0.07f, 0.18f, 0f), SkinTone);
+        Arm(figure, "RightArm", new Vector3(0.07f, 0.18f, 0f), SkinTone);
+        SceneObject head = figure.CreateChild("Head");
+        head.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        Shape(head, "Face", MeshShape.Sphere, new Vector3(0f, 0.06f, 0f), new Vector3(0.105f), SkinTone);
+        Shape(head, "Hair", MeshShape.Sphere, new Vector3(0f, 0.08f, -0.015f), new Vector3(0.11f, 0.09f, 0.11f), BrideHair);
+        Shape(head, "Veil", MeshShape.Cone, new Vector3(0f, 0.02f, -0.05f), new Vector3(0.17f, 0.2f, 0.09f), Color.White.WithAlpha(0.8f));
+        Shape(head, "Tiara", MeshShape.Torus, new Vector3(0f, 0.11f, 0f), new Vector3(0.07f), Palette.Gold);
+        return figure.AddComponent<Animator>();
+    }
+
+    private static void Arm(SceneObject figure, string name, Vector3 shoulder, Color sleeve)
+    {
+        SceneObject arm = figure.CreateChild(name);
+        arm.Transform.LocalPosition = shoulder;
+        Shape(arm, "Sleeve", MeshShape.Capsule, new Vector3(0f, -0.06f, 0f), new Vector3(0.035f, 0.12f, 0.035f), sleeve);
+        Shape(arm, "Hand", MeshShape.Sphere, new Vector3(0f, -0.12f, 0.01f), new Vector3(0.035f), SkinTone);
+    }
+}
