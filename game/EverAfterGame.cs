@@ -24,10 +24,7 @@ namespace EverAfter.Game;
 /// </summary>
 public static class EverAfterGame
 {
-    /// <summary>
-    /// The level scenes in play order: a new level adds its one line here, in its place (the road crossing
-    /// goes between the aisle walk and the path level).
-    /// </summary>
+    /// <summary>The level scenes in play order: a new level adds its one line here, in its place.</summary>
     public static readonly LevelEntry[] Levels =
     [
         new LevelEntry(CakeScene.Name, CakeScene.Build),
