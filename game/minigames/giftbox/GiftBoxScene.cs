@@ -221,38 +221,8 @@ public static class GiftBoxScene
         }
         Paint(Shape(rays, "Glow", MeshShape.Cylinder, new Vector3(0f, 0f, 0.05f), new Vector3(5f, 0.02f, 5f), Color.FromHex("#FFF3C4"), new Vector3(90f, 0f, 0f)));
 
-        vfx.CreateChild("Confetti").AddComponent<ParticleEffect>(p =>
-        {
-            p.Look = ParticleLook.Confetti;
-            p.StartColor = Palette.Coral;
-            p.ExtraColors = Palette.Party;
-            p.Looping = true;
-            p.Burst = 60;
-            p.Rate = 30f;
-            p.Duration = 2f;
-            p.Speed = 6f;
-            p.Size = 0.35f;
-            p.Gravity = 3f;
-            p.Drag = 1.2f;
-            p.Lifetime = 3f;
-            p.SpreadAngle = 70f;
-        });
-        vfx.CreateChild("Stars").AddComponent<ParticleEffect>(p =>
-        {
-            p.Look = ParticleLook.Star;
-            p.StartColor = Palette.Gold;
-            p.ExtraColors = [Color.White, Palette.Coral];
-            p.Looping = true;
-            p.Burst = 20;
-            p.Rate = 8f;
-            p.Duration = 2f;
-            p.Speed = 2.5f;
-            p.Size = 0.4f;
-            p.Gravity = 0.5f;
-            p.Lifetime = 2f;
-            p.SpreadAngle = 180f;
-            p.EmitRadius = 3f;
-        });
+        GiftBoxStyles.WinConfetti.AddChild(vfx, "Confetti");
+        GiftBoxStyles.WinStars.AddChild(vfx, "Stars");
         vfx.SetActive(false);
         return vfx;
     }
@@ -262,20 +232,7 @@ public static class GiftBoxScene
     {
         SceneObject at = scene.CreateObject("StepBurst");
         at.Transform.Position = BoxCentre + new Vector3(0f, WallHeight + 0.5f, 1f);
-        return at.AddComponent<ParticleEffect>(p =>
-        {
-            p.Look = ParticleLook.Star;
-            p.StartColor = Palette.Gold;
-            p.ExtraColors = [Color.White, Palette.Coral, Palette.Mint];
-            p.PlayOnEnable = false;
-            p.Burst = 30;
-            p.Speed = 4f;
-            p.Size = 0.35f;
-            p.Gravity = 2f;
-            p.Lifetime = 1.1f;
-            p.SpreadAngle = 70f;
-            p.EmitRadius = 1.5f;
-        });
+        return GiftBoxStyles.StepBurst.AddTo(at);
     }
 
     private sealed record GiftBoxCanvas(Slider Gauge, TextEffect Praise, RectTransform HoldHand);

@@ -227,70 +227,15 @@ public static class PathScene
         SceneObject root = scene.CreateObject("Effects");
         SceneObject winAt = root.CreateChild("Celebration");
         winAt.Transform.Position = TableCentre + new Vector3(0.5f, 5.5f, 0f);
-        ParticleEffect win = winAt.AddComponent<ParticleEffect>(p =>
-        {
-            p.Look = ParticleLook.Confetti;
-            p.StartColor = Palette.Coral;
-            p.ExtraColors = Palette.Party;
-            p.PlayOnEnable = false;
-            p.Burst = 120;
-            p.Rate = 40f;
-            p.Duration = 2.5f;
-            p.Speed = 5f;
-            p.Size = 0.16f;
-            p.Gravity = 4f;
-            p.Drag = 1.2f;
-            p.Lifetime = 2.5f;
-            p.SpreadAngle = 70f;
-            p.EmitRadius = 1.5f;
-        });
-        ParticleEffect hearts = winAt.CreateChild("Hearts").AddComponent<ParticleEffect>(p =>
-        {
-            p.Look = ParticleLook.Heart;
-            p.StartColor = Palette.Coral;
-            p.ExtraColors = [Color.FromHex("#FF9FBA"), Color.White];
-            p.PlayOnEnable = false;
-            p.Burst = 30;
-            p.Rate = 12f;
-            p.Duration = 3f;
-            p.Speed = 1.5f;
-            p.Size = 0.28f;
-            p.Gravity = -0.6f;
-            p.Lifetime = 2f;
-            p.SpreadAngle = 180f;
-            p.EmitRadius = 2f;
-        });
+        ParticleEffect win = PathStyles.WinConfetti.AddTo(winAt);
+        ParticleEffect hearts = PathStyles.WinHearts.AddChild(winAt, "Hearts");
         winAt.AddComponent<EchoPlay>(e => e.Followers = [hearts]);
 
         // Tears over the girl's head, following her wherever she stopped.
         SceneObject crying = girl.Path.SceneObject.CreateChild("CryingParticleEffect");
         crying.Transform.LocalPosition = new Vector3(0f, 1.8f, 0f);
-        crying.AddComponent<ParticleEffect>(p =>
-        {
-            p.Look = ParticleLook.Tear;
-            p.StartColor = Palette.Sky;
-            p.ExtraColors = [Color.FromHex("#A9D3F7")];
-            p.Looping = true;
-            p.Burst = 8;
-            p.Rate = 10f;
-            p.Speed = 2.2f;
-            p.Size = 0.3f;
-            p.Gravity = 6f;
-            p.Lifetime = 0.9f;
-            p.SpreadAngle = 50f;
-        });
-        crying.CreateChild("Cloud").AddComponent<ParticleEffect>(p =>
-        {
-            p.Look = ParticleLook.Puff;
-            p.StartColor = Palette.LostGrey.WithAlpha(0.7f);
-            p.ExtraColors = [Palette.Rose.WithAlpha(0.5f)];
-            p.Burst = 14;
-            p.Speed = 1.2f;
-            p.Size = 0.9f;
-            p.Gravity = -0.5f;
-            p.Lifetime = 1.4f;
-            p.SpreadAngle = 180f;
-        });
+        PathStyles.CryingTears.AddTo(crying);
+        PathStyles.CryingCloud.AddChild(crying, "Cloud");
         crying.SetActive(false);
         return new Effects(win, crying);
     }

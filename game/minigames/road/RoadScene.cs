@@ -249,30 +249,8 @@ public static class RoadScene
         SceneObject root = scene.CreateObject("Effects");
 
         SceneObject crash = root.CreateChild("CrashEffect");
-        crash.AddComponent<ParticleEffect>(p =>
-        {
-            p.Look = ParticleLook.Spark;
-            p.StartColor = Palette.Gold;
-            p.ExtraColors = [Color.White, Palette.Coral];
-            p.Burst = 40;
-            p.Speed = 3.5f;
-            p.Size = 0.12f;
-            p.Gravity = 3f;
-            p.Lifetime = 0.7f;
-            p.SpreadAngle = 180f;
-        });
-        crash.CreateChild("Smoke").AddComponent<ParticleEffect>(p =>
-        {
-            p.Look = ParticleLook.Puff;
-            p.StartColor = Color.White.WithAlpha(0.8f);
-            p.ExtraColors = [Palette.LostGrey.WithAlpha(0.7f)];
-            p.Burst = 16;
-            p.Speed = 1f;
-            p.Size = 0.5f;
-            p.Gravity = -0.6f;
-            p.Lifetime = 1.4f;
-            p.SpreadAngle = 180f;
-        });
+        RoadStyles.CrashSparks.AddTo(crash);
+        RoadStyles.CrashSmoke.AddChild(crash, "Smoke");
         crash.SetActive(false);
 
         SceneObject winFirst = root.CreateChild("WinHearts");
@@ -294,21 +272,7 @@ public static class RoadScene
 
         SceneObject dizzy = car.CreateChild("DizzyEffect");
         dizzy.Transform.LocalPosition = new Vector3(0f, 0.95f, -0.15f);
-        dizzy.AddComponent<ParticleEffect>(p =>
-        {
-            p.Look = ParticleLook.Star;
-            p.StartColor = Palette.Gold;
-            p.ExtraColors = [Color.White];
-            p.Looping = true;
-            p.Burst = 6;
-            p.Rate = 6f;
-            p.Speed = 0.5f;
-            p.Size = 0.16f;
-            p.Gravity = -0.2f;
-            p.Lifetime = 1.2f;
-            p.SpreadAngle = 180f;
-            p.EmitRadius = 0.25f;
-        });
+        RoadStyles.DizzyStars.AddTo(dizzy);
         dizzy.SetActive(false);
 
         return new Effects(dizzy, [crash, winFirst, winSecond, lose]);

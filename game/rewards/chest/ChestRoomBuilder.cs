@@ -5,6 +5,7 @@ using EverAfter.Engine;
 using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Presets;
 using EverAfter.Game.Rewards.Effects;
 using EverAfter.Game.Shell;
 using static EverAfter.Game.Shell.HudKit;
@@ -79,53 +80,16 @@ public static class ChestRoomBuilder
 
         SceneObject keysFx = Child(set, "KeysParticles");
         keysFx.Transform.LocalPosition = new Vector3(0f, 14f, 0f);
-        keysFx.AddComponent<ParticleEffect>(p =>
-        {
-            p.Look = ParticleLook.Star;
-            p.Looping = true;
-            p.Rate = 14f;
-            p.Lifetime = 1.6f;
-            p.Speed = 5f;
-            p.Size = 2.2f;
-            p.Gravity = -2f;
-            p.EmitRadius = 34f;
-            p.StartColor = Palette.Gold;
-            p.ExtraColors = [Color.White, Palette.Coral];
-        });
+        ChestStyles.KeysStars.AddTo(keysFx);
         keysFx.SetActive(false);
 
         SceneObject giftFx = Child(set, "GiftParticles");
-        ParticleEffect gift = giftFx.AddComponent<ParticleEffect>(p =>
-        {
-            p.Look = ParticleLook.Confetti;
-            p.PlayOnEnable = false;
-            p.Burst = 50;
-            p.Lifetime = 1.4f;
-            p.Speed = 26f;
-            p.Size = 2.4f;
-            p.Gravity = 30f;
-            p.SpreadAngle = 40f;
-            p.StartColor = Palette.Coral;
-            p.ExtraColors = [Palette.Gold, Palette.Sky, Palette.Mint, Color.White];
-        });
+        ParticleEffect gift = ChestStyles.GiftConfetti.AddTo(giftFx);
 
         // Beside the golden chest, not under it: the chest's shrink must not shrink its sparkle.
         SceneObject sparkle = Child(set, "GoldGiftParticles");
         sparkle.Transform.LocalPosition = golden.Transform.LocalPosition + new Vector3(0f, 8f, 0f);
-        sparkle.AddComponent<ParticleEffect>(p =>
-        {
-            p.Look = ParticleLook.Spark;
-            p.Looping = true;
-            p.Rate = 18f;
-            p.Lifetime = 0.9f;
-            p.Speed = 9f;
-            p.Size = 1.6f;
-            p.Gravity = 0f;
-            p.SpreadAngle = 180f;
-            p.EmitRadius = 9f;
-            p.StartColor = Palette.Gold;
-            p.ExtraColors = [Color.White];
-        });
+        ChestStyles.GoldSparkle.AddTo(sparkle);
 
         RoomUi ui = BuildCanvas(set, camera, chests, n);
 
