@@ -14,12 +14,14 @@ namespace EverAfter.Bench.Store;
 /// frame pays. Run in process: <c>--filter *Payout* --inProcess</c>.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PayoutBenchmarks
 {
     private string folder = "";
     private SettingsStore store = null!;
     private GameHost host = null!;
     private GameData data = null!;
+    private int coins;
 
     [GlobalSetup]
     public void Open()
@@ -41,8 +43,9 @@ public class PayoutBenchmarks
         Directory.Delete(folder, recursive: true);
     }
 
+    // A new value every call: writing the stored value again is skipped and never reaches the disk.
     [Benchmark(Baseline = true)]
-    public void OneWrite() => store.SetInt(GameData.CoinsNumberKey, 100);
+    public void OneWrite() => store.SetInt(GameData.CoinsNumberKey, ++coins);
 
     [Benchmark]
     public void BatchOfThree() => store.Batch(static s =>
