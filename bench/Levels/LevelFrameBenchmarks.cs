@@ -15,6 +15,7 @@ namespace EverAfter.Bench.Levels;
 /// <c>dotnet run -c Release --project bench -- --filter *LevelFrame* --job short --inProcess</c>.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class LevelFrameBenchmarks
 {
     private const int Frames = 60;
