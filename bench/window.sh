@@ -36,6 +36,8 @@ levels="$(xvfb-run -a -s "-screen 0 1200x2000x24" dotnet "$dll" --data-dir "$wor
 level_for() { # cake-win.txt -> CakeGame, matched against the game's own list
     local stem
     stem="$(basename "$1" -win.txt | tr -d '_-' | tr '[:upper:]' '[:lower:]')"
+    # The one level whose scene is not named after its replay.
+    if [[ "$stem" == "printing" ]]; then stem="printinvites"; fi
     tr ',' '\n' <<<"$levels" | tr -d ' ' | while read -r name; do
         if [[ "$(tr '[:upper:]' '[:lower:]' <<<"$name")" == "${stem}game" || "$(tr '[:upper:]' '[:lower:]' <<<"$name")" == "$stem" ]]; then
             echo "$name"

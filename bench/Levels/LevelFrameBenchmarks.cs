@@ -15,6 +15,7 @@ namespace EverAfter.Bench.Levels;
 /// <c>dotnet run -c Release --project bench -- --filter *LevelFrame* --job short --inProcess</c>.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class LevelFrameBenchmarks
 {
     private const int Frames = 60;
@@ -34,7 +35,8 @@ public class LevelFrameBenchmarks
             string stem = Path.GetFileName(file)[..^"-win.txt".Length].Replace("-", "", StringComparison.Ordinal);
             foreach (LevelEntry level in EverAfterGame.Levels)
             {
-                if (string.Equals(level.Name, stem + "Game", StringComparison.OrdinalIgnoreCase))
+                if (string.Equals(level.Name, stem + "Game", StringComparison.OrdinalIgnoreCase) ||
+                    string.Equals(level.Name, SceneOf(stem), StringComparison.OrdinalIgnoreCase))
                 {
                     yield return level.Name;
                 }
@@ -42,12 +44,23 @@ public class LevelFrameBenchmarks
         }
     }
 
+    /// <summary>The one level whose scene is not named after its replay: printing-win.txt plays PrintInvites.</summary>
+    private static string SceneOf(string stem) =>
+        string.Equals(stem, "printing", StringComparison.OrdinalIgnoreCase) ? "PrintInvites" : stem;
+
+    /// <summary>The replay file of a level, the way round of <see cref="Replays"/>.</summary>
+    private static string ReplayOf(string level)
+    {
+        string folder = Path.Combine(ReplayScript.RepositoryRoot(AppContext.BaseDirectory), "tests", "replays");
+        string stem = string.Equals(level, "PrintInvites", StringComparison.Ordinal) ? "printing" : level[..^"Game".Length].ToLowerInvariant();
+        return Path.Combine(folder, stem + "-win.txt");
+    }
+
     [IterationSetup]
     public void StartInMidPlay()
     {
         game?.Dispose();
-        string stem = Level[..^"Game".Length].ToLowerInvariant();
-        string path = Path.Combine(ReplayScript.RepositoryRoot(AppContext.BaseDirectory), "tests", "replays", stem + "-win.txt");
+        string path = ReplayOf(Level);
         ScriptedInput script = ScriptedInput.Parse(File.ReadAllText(path));
         game = new GameFixture(
             levelOrder: Array.ConvertAll(EverAfterGame.Levels, l => l.Name),

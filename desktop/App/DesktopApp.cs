@@ -25,6 +25,7 @@ public static class DesktopApp
     public static int Run(string[] args, GameEntry entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
+        long started = Stopwatch.GetTimestamp();
         if (!CommandLine.TryParse(args, entry.OptionLength, entry.OptionError, out DesktopOptions options, out string error))
         {
             Console.Error.WriteLine(error);
@@ -118,8 +119,9 @@ public static class DesktopApp
         InstallServices(host, platform, settings, log);
         using TimeServiceSetup time = TimeServiceSetup.Install(host, options.TimeUrl, dataDir);
         entry.Start(host, new GameLaunch(settings, dataDir, args, options.Level));
-        // Synthesise the game's sounds now, so the first tap does not pay for them.
-        _ = ClipRegistry.All;
+        // Synthesise the game's sounds on a worker while the first frames draw, so neither the first
+        // frame nor the first tap waits for them (a clip played before its turn is built on the spot).
+        _ = Task.Run(static () => _ = ClipRegistry.All);
 
         var times = new FrameTimes(options.Frames > 0 ? options.Frames : 4096);
         long last = Stopwatch.GetTimestamp();
@@ -146,6 +148,11 @@ public static class DesktopApp
                 }
                 host.RunFrame(options.FixedStep || frame == 0 ? HeadlessPlatform.FrameTime : real);
                 frame++;
+                if (frame == 1)
+                {
+                    // From the game's own code starting (the runtime's start comes before it) to a frame on screen.
+                    log.Info($"desktop: first frame drawn {Stopwatch.GetElapsedTime(started).TotalSeconds:0.000} s after start-up began");
+                }
                 if (frame > SteadyFrom)
                 {
                     allocations.Add(frame, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);

@@ -31,12 +31,14 @@ internal sealed unsafe class TextRenderer : IDisposable
     private readonly byte[] utf8 = new byte[8192];
     private readonly TextLine[] lines = new TextLine[128];
 
-    public TextRenderer(Log log)
+    /// <summary>Loads the two cuts from the files <see cref="FontFiles.Find"/> found (a null file: raylib's own font).</summary>
+    public TextRenderer(Log log, FontFiles files)
     {
         int[] codepoints = Codepoints();
-        regular = FontFace.Load(FindFont(bold: false), codepoints, log, "regular");
-        bold = FontFace.Load(FindFont(bold: true), codepoints, log, "bold");
+        regular = FontFace.Load(files.Regular, codepoints, log, "regular");
+        bold = FontFace.Load(files.Bold, codepoints, log, "bold");
     }
+
 
     public bool UsingSystemFont => regular.IsSystem;
 

@@ -60,6 +60,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     public RaylibPlatform(WindowSettings settings, Log log, ScriptedInput? script)
     {
         this.log = log;
+        Task<FontFiles> fonts = FontFiles.Find();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(settings.Width, settings.Height, "Ever After");
@@ -71,7 +72,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(settings.UncappedFrameRate ? 0 : 60);
-        text = new TextRenderer(log);
+        text = new TextRenderer(log, fonts.GetAwaiter().GetResult());
         ui = new UiRenderer(painter, text);
         scene = new SceneRenderer();
         if (!scene.IsReady)

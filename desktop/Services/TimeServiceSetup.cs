@@ -25,9 +25,9 @@ public sealed class TimeServiceSetup : IDisposable
     public const string FileName = "services.json";
     public const string UrlKey = "timeUrl";
 
-    private readonly WebApplication? builtIn;
+    private readonly Task<WebApplication>? builtIn;
 
-    private TimeServiceSetup(HttpTimeService? client, WebApplication? builtIn)
+    private TimeServiceSetup(HttpTimeService? client, Task<WebApplication>? builtIn)
     {
         Client = client;
         this.builtIn = builtIn;
@@ -58,7 +58,10 @@ public sealed class TimeServiceSetup : IDisposable
         return TimeSource.None;
     }
 
-    /// <summary>Hands the game its time service; the built-in one starts off the main thread, so the first frame does not wait for it.</summary>
+    /// <summary>
+    /// Hands the game its time service; the built-in one is built and started off the main thread (the
+    /// web host takes tens of milliseconds to build), so the window opens without waiting for it.
+    /// </summary>
     public static TimeServiceSetup Install(GameHost host, string? commandLineUrl, string dataFolder)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -72,15 +75,26 @@ public sealed class TimeServiceSetup : IDisposable
                 return new TimeServiceSetup(remote, null);
             case TimeSource.BuiltIn:
                 log.Info("time service: no address set, so the daily calendar follows this machine's clock (built-in service on 127.0.0.1)");
-                WebApplication app = TimeEndpoint.Build([], requestLog: null, url: "http://127.0.0.1:0");
-                Task<Uri?> started = Task.Run(async () =>
+                // Stopping waits for this task: a web host stopped while it is still starting can
+                // fault its heartbeat thread and take the process down at exit.
+                Task<WebApplication> running = Task.Run(static async () =>
                 {
-                    await app.StartAsync().ConfigureAwait(false);
-                    return TimeEndpoint.BoundAddress(app);
+                    WebApplication app = TimeEndpoint.Build([], requestLog: null, url: "http://127.0.0.1:0");
+                    try
+                    {
+                        await app.StartAsync().ConfigureAwait(false);
+                    }
+                    catch
+                    {
+                        await app.DisposeAsync().ConfigureAwait(false);
+                        throw;
+                    }
+                    return app;
                 });
+                Task<Uri?> started = Task.Run(async () => TimeEndpoint.BoundAddress(await running.ConfigureAwait(false)));
                 var local = new HttpTimeService(started);
                 host.Services.Set<ITimeService>(local);
-                return new TimeServiceSetup(local, app);
+                return new TimeServiceSetup(local, running);
             default:
                 return new TimeServiceSetup(null, null);
         }
@@ -116,9 +130,15 @@ public sealed class TimeServiceSetup : IDisposable
         if (builtIn is not null)
         {
             // Shutting down at exit: nothing else runs on this thread any more.
+            // A host that failed to build or start has nothing to stop; the calendar already stayed closed.
+            if (!((IAsyncResult)builtIn).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(5)) || !builtIn.IsCompletedSuccessfully)
+            {
+                return;
+            }
+            WebApplication app = builtIn.GetAwaiter().GetResult();
             using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(2));
-            builtIn.StopAsync(stop.Token).GetAwaiter().GetResult();
-            builtIn.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            app.StopAsync(stop.Token).GetAwaiter().GetResult();
+            app.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }
 }
