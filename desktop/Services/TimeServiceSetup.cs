@@ -79,7 +79,7 @@ public sealed class TimeServiceSetup : IDisposable
                 // fault its heartbeat thread and take the process down at exit.
                 Task<WebApplication> running = Task.Run(static async () =>
                 {
-                    WebApplication app = TimeEndpoint.Build([], requestLog: null, url: "http://127.0.0.1:0");
+                    WebApplication app = TimeEndpoint.Build([], requestLog: null, url: "http://127.0.0.1:0", ownsProcess: false);
                     try
                     {
                         await app.StartAsync().ConfigureAwait(false);

@@ -83,6 +83,55 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void The_game_quits_when_the_system_asks_it_to_with_sigterm()
+    {
+        string? xvfb = FindOnPath("xvfb-run");
+        if (xvfb is null)
+        {
+            Assert.True(
+                Environment.GetEnvironmentVariable("EVERAFTER_REQUIRE_WINDOW_TEST") != "1",
+                "xvfb-run is not installed but the window test is required");
+            output.WriteLine("skipped: xvfb-run is not installed (apt-get install xvfb xauth)");
+            return;
+        }
+        string folder = Directory.CreateTempSubdirectory("everafter-term-").FullName;
+        string data = Path.Combine(folder, "data");
+        string pidFile = Path.Combine(folder, "pid");
+        // The game itself, not xvfb-run, must get the signal, as a session manager's logout would send it.
+        var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", "dotnet \"$0\" --data-dir \"$1\" & echo $! > \"$2\"; wait", DesktopDll(), data, pidFile })
+        {
+            info.ArgumentList.Add(arg);
+        }
+        using Process wrapper = Process.Start(info)!;
+        try
+        {
+            string log = Path.Combine(data, "game.log");
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed < Timeout && !(File.Exists(log) && File.ReadAllText(log).Contains("first frame drawn", StringComparison.Ordinal)))
+            {
+                Thread.Sleep(100);
+            }
+            Assert.True(File.Exists(pidFile), "the game did not start");
+            using Process game = Process.GetProcessById(int.Parse(File.ReadAllText(pidFile).Trim(), CultureInfo.InvariantCulture));
+            using (Process kill = Process.Start("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)]))
+            {
+                kill.WaitForExit();
+            }
+
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(15)), "the game went on running after SIGTERM");
+        }
+        finally
+        {
+            if (!wrapper.WaitForExit(TimeSpan.FromSeconds(15)))
+            {
+                wrapper.Kill(entireProcessTree: true);
+            }
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(null, null)]
     [InlineData(":987", null)]

@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
 namespace EverAfter.TimeService;
@@ -25,9 +26,17 @@ public static class TimeEndpoint
         clock.GetUtcNow().UtcDateTime.ToString("O", CultureInfo.InvariantCulture);
 
     /// <param name="requestLog">Gets one line per request; null keeps the service quiet (and its host's logging off).</param>
-    public static WebApplication Build(string[] args, Action<string>? requestLog, string? url = null, TimeProvider? clock = null)
+    /// <param name="ownsProcess">
+    /// False when the service runs inside another program (the game): its host then leaves Ctrl+C and
+    /// SIGTERM to that program instead of taking them and keeping the process alive.
+    /// </param>
+    public static WebApplication Build(string[] args, Action<string>? requestLog, string? url = null, TimeProvider? clock = null, bool ownsProcess = true)
     {
         WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(args);
+        if (!ownsProcess)
+        {
+            builder.Services.AddSingleton<IHostLifetime, GuestLifetime>();
+        }
         if (url is not null)
         {
             builder.WebHost.UseUrls(url);
@@ -71,4 +80,12 @@ public static class TimeEndpoint
         }
         return null;
     }
+}
+
+/// <summary>A host lifetime that listens to no signals: the program the service runs inside decides when to stop.</summary>
+internal sealed class GuestLifetime : IHostLifetime
+{
+    public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 }
