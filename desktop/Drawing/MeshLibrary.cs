@@ -139,8 +139,27 @@ internal sealed partial class MeshLibrary : IDisposable
         {
             idx[i] = g.Indices[i];
         }
+        FaceOutward(idx, v, n);
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
+    }
+
+    /// <summary>
+    /// Winds every triangle the same way as seen from outside (its corners' normals decide which side
+    /// that is), whatever order its builder listed them in, so one cull mode hides every shape's far faces.
+    /// </summary>
+    internal static void FaceOutward(Span<ushort> indices, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals)
+    {
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+        {
+            Vector3 a = positions[indices[i]];
+            Vector3 face = Vector3.Cross(positions[indices[i + 1]] - a, positions[indices[i + 2]] - a);
+            Vector3 outward = normals[indices[i]] + normals[indices[i + 1]] + normals[indices[i + 2]];
+            if (Vector3.Dot(face, outward) < 0f)
+            {
+                (indices[i + 1], indices[i + 2]) = (indices[i + 2], indices[i + 1]);
+            }
+        }
     }
 
     private static Geometry BuildBox()

@@ -31,6 +31,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Matrix4x4[] instances = new Matrix4x4[1024];
     private int count;
     private int clearCount;
+    private Frustum frustum;
+
+    /// <summary>Every unit shape (box corner, gem, torus, cone) fits in a ball of this radius.</summary>
+    private const float UnitShapeRadius = 0.87f;
 
     public SceneRenderer()
     {
@@ -56,6 +60,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Number of draw calls of the last frame (instanced batches count once).</summary>
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>Meshes of the last pass left out because the camera could not see them.</summary>
+    public int Culled { get; private set; }
 
     private struct Item
     {
@@ -107,7 +114,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, viewLoc, view.Eye, ShaderUniformDataType.Vec3);
         LastDrawCalls = 0;
 
+        // Opaque shapes are closed, so the faces turned away hide behind the near ones and need no
+        // setting up in the rasterizer. Every mesh is wound outward (MeshLibrary.FaceOutward), and the
+        // left-handed view mirrors that winding on screen: the far faces are the ones GL calls front.
+        Rlgl.SetCullFace(0);
         DrawOpaque();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetCullFace(1);
         Rlgl.DisableDepthMask();
         DrawTransparent();
         DrawLines(world.Lines, view, layerMask);
@@ -128,6 +141,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         count = 0;
         clearCount = 0;
+        frustum = Frustum.Of(view);
+        Culled = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer r = renderers[i];
@@ -164,6 +179,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Add(MeshRenderer r, MeshShape shape, in Matrix4x4 world, in ViewSetup view)
     {
+        if (!frustum.Sees(world.Translation, UnitShapeRadius * LargestAxis(world)))
+        {
+            Culled++;
+            return;
+        }
         Color c = r.Color;
         float pixelRadius = shape == MeshShape.Sphere ? OnScreenRadius(world, view, PixelHeight) : 0f;
         var item = new Item
@@ -186,16 +206,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    private static float LargestAxis(in Matrix4x4 world)
+    {
+        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+    }
+
     /// <summary>
     /// The radius in pixels of a unit-diameter mesh under <paramref name="world"/> as the view projects
     /// it (its widest axis); large when it reaches the eye, so a close-up always gets the fine mesh.
     /// </summary>
     public static float OnScreenRadius(in Matrix4x4 world, in ViewSetup view, float pixelHeight)
     {
-        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
-        float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
-        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
-        float radius = 0.5f * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+        float radius = 0.5f * LargestAxis(world);
         Vector3 inView = Vector3.Transform(world.Translation, view.View);
         Matrix4x4 p = view.Projection;
         // The clip w of the centre: its depth under a perspective, 1 under an orthographic view.
@@ -257,6 +282,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawBatch(in Item first, int n)
     {
+        if (first.TwoSided || first.Color != uint.MaxValue && (first.Color & 0xFF) < 0xFF)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Unpack(first.Color);
         Raylib.SetShaderValue(shader, unlitLoc, first.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, twoSidedLoc, first.TwoSided ? 1f : 0f, ShaderUniformDataType.Float);
