@@ -13,7 +13,7 @@ namespace EverAfter.Desktop.Drawing;
 /// a pivot, a scale and a shift), so a rotated or scaled UI element rotates its picture too.
 /// Scratch buffers are reused: drawing allocates nothing.
 /// </summary>
-internal sealed class Painter2D : IPainter2D
+internal sealed class Painter2D : IPainter2D, IDisposable
 {
     public const float Fringe = 1.25f;
     private const int Capacity = 1024;
@@ -30,6 +30,9 @@ internal sealed class Painter2D : IPainter2D
     private float scale = 1f;
     private uint lastColor;
     private bool colorSet;
+    private ShapeBatch? shapes;
+    private readonly Vector2[] quad = new Vector2[4];
+    private readonly Vector2[] quadLocal = new Vector2[4];
 
     /// <summary>
     /// Canvas units one pixel of the render target covers (2 when a 540 x 960 window draws the
@@ -77,8 +80,81 @@ internal sealed class Painter2D : IPainter2D
             (byte)(a * 255f + 0.5f));
     }
 
+    /// <summary>
+    /// Hands the painter the batch that draws boxes, pills, ellipses and their outlines as distance-field
+    /// quads (needs a GL context, so it comes after the window opens). Without one, or while
+    /// <see cref="BeginFrame"/> turns it off, those shapes are tessellated like the rest.
+    /// </summary>
+    public void UseShapes(ShapeBatch batch)
+    {
+        shapes?.Dispose();
+        shapes = batch.IsReady ? batch : null;
+    }
+
+    /// <summary>Starts the UI of a frame; <paramref name="useShapeBatch"/> off tessellates every shape.</summary>
+    public void BeginFrame(bool useShapeBatch = true)
+    {
+        UsesShapeBatch = useShapeBatch && shapes is not null;
+        shapes?.BeginFrame();
+    }
+
+    public bool UsesShapeBatch { get; private set; }
+
+    /// <summary>Draws the queued quads; call before anything else draws over them (text, the end of the UI).</summary>
+    public void FlushShapes() => shapes?.Flush();
+
+    public void Dispose()
+    {
+        shapes?.Dispose();
+        shapes = null;
+    }
+
+    private static uint Pack(RColor c) => c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | ((uint)c.A << 24);
+
+    /// <summary>
+    /// Queues a box (<paramref name="ellipse"/> false; corner radius <paramref name="radius"/>) or an ellipse
+    /// filling x, y, w, h in local units, its edge fading over <paramref name="edge"/> canvas units; an
+    /// outline of <paramref name="outlineWidth"/> inside the edge when that is above zero. False when the
+    /// shape must be tessellated instead.
+    /// </summary>
+    private bool QueueShape(bool ellipse, float x, float y, float w, float h, float radius, float edge, float outlineWidth, Color top, Color bottom)
+    {
+        if (!UsesShapeBatch)
+        {
+            return false;
+        }
+        if (w <= 0f || h <= 0f)
+        {
+            return true;
+        }
+        RColor t = ToRaylib(top);
+        RColor b = ToRaylib(bottom);
+        if (t.A == 0 && b.A == 0)
+        {
+            return true;
+        }
+        float e = MathF.Max(edge * PixelToLocal, 1e-3f);
+        var half = new Vector2(w / 2f, h / 2f);
+        var centre = new Vector2(x + half.X, y + half.Y);
+        float hx = half.X + e;
+        float hy = half.Y + e;
+        quadLocal[0] = new Vector2(-hx, -hy);
+        quadLocal[1] = new Vector2(hx, -hy);
+        quadLocal[2] = new Vector2(hx, hy);
+        quadLocal[3] = new Vector2(-hx, hy);
+        for (int i = 0; i < 4; i++)
+        {
+            quad[i] = Apply(centre + quadLocal[i]);
+        }
+        float r = ellipse ? 0f : Math.Clamp(radius, 0f, MathF.Min(half.X, half.Y));
+        shapes!.Add(quad, quadLocal, half, new Vector4(r, e, MathF.Max(0f, outlineWidth), ellipse ? 1f : 0f), new Vector2(-half.Y, half.Y), Pack(t), Pack(b));
+        return true;
+    }
+
     private void Begin(int vertices)
     {
+        // Quads queued before these triangles are drawn first, so the order on screen is kept.
+        shapes?.Flush();
         // Text and raylib's own shapes set the vertex colour between our shapes: set it afresh.
         colorSet = false;
         Rlgl.CheckRenderBatchLimit(vertices);
@@ -396,25 +472,63 @@ internal sealed class Painter2D : IPainter2D
 
     public void Rect(float x, float y, float w, float h, Color color)
     {
+        if (QueueShape(false, x, y, w, h, 0f, EdgeFringe, 0f, color, color))
+        {
+            return;
+        }
         int n = RoundedRect(outline, x, y, w, h, 0f);
         FillConvex(outline.AsSpan(0, n), color);
     }
 
     public void RoundedRectFill(float x, float y, float w, float h, float radius, Color color)
     {
+        if (QueueShape(false, x, y, w, h, radius, EdgeFringe, 0f, color, color))
+        {
+            return;
+        }
         int n = RoundedRect(outline, x, y, w, h, radius);
         FillConvex(outline.AsSpan(0, n), color);
     }
 
     public void RoundedRectFill(float x, float y, float w, float h, float radius, Color top, Color bottom)
     {
+        if (QueueShape(false, x, y, w, h, radius, EdgeFringe, 0f, top, bottom))
+        {
+            return;
+        }
         int n = RoundedRect(outline, x, y, w, h, radius);
         FillConvex(outline.AsSpan(0, n), top, bottom, y, y + h);
+    }
+
+    /// <summary>A rounded box whose edge fades out over <paramref name="feather"/> canvas units (soft shadows).</summary>
+    public void RoundedRectSoft(float x, float y, float w, float h, float radius, Color color, float feather)
+    {
+        if (QueueShape(false, x, y, w, h, radius, feather, 0f, color, color))
+        {
+            return;
+        }
+        int n = RoundedRect(outline, x, y, w, h, radius);
+        FillConvexSoft(outline.AsSpan(0, n), color, feather);
+    }
+
+    /// <summary>An ellipse whose edge fades out over <paramref name="feather"/> canvas units.</summary>
+    public void EllipseSoft(Vector2 c, float rx, float ry, Color color, float feather)
+    {
+        if (QueueShape(true, c.X - rx, c.Y - ry, 2f * rx, 2f * ry, 0f, feather, 0f, color, color))
+        {
+            return;
+        }
+        int n = Ellipse(outline, c, rx, ry);
+        FillConvexSoft(outline.AsSpan(0, n), color, feather);
     }
 
     /// <summary>An outline of a rounded rectangle, <paramref name="width"/> thick, inside its bounds.</summary>
     public void RoundedRectOutline(float x, float y, float w, float h, float radius, float width, Color color)
     {
+        if (width > 0f && QueueShape(false, x, y, w, h, radius, EdgeFringe, width, color, color))
+        {
+            return;
+        }
         int n = RoundedRectPoints(outline, x, y, w, h, radius);
         // The inner path has the same point count: same arcs, radius and box shrunk by the width.
         float r = Math.Clamp(radius, 0f, MathF.Min(w, h) / 2f);
@@ -445,12 +559,20 @@ internal sealed class Painter2D : IPainter2D
 
     public void Ellipse(Vector2 c, float rx, float ry, Color color)
     {
+        if (QueueShape(true, c.X - rx, c.Y - ry, 2f * rx, 2f * ry, 0f, EdgeFringe, 0f, color, color))
+        {
+            return;
+        }
         int n = Ellipse(outline, c, rx, ry);
         FillFan(c, outline.AsSpan(0, n), color);
     }
 
     public void Ellipse(Vector2 c, float rx, float ry, Color top, Color bottom)
     {
+        if (QueueShape(true, c.X - rx, c.Y - ry, 2f * rx, 2f * ry, 0f, EdgeFringe, 0f, top, bottom))
+        {
+            return;
+        }
         int n = Ellipse(outline, c, rx, ry);
         FillFan(c, outline.AsSpan(0, n), top, bottom, c.Y - ry, c.Y + ry);
     }
@@ -466,6 +588,10 @@ internal sealed class Painter2D : IPainter2D
             return;
         }
         bool full = toDeg - fromDeg >= 359.99f;
+        if (full && QueueShape(true, c.X - outerRadius, c.Y - outerRadius, 2f * outerRadius, 2f * outerRadius, 0f, EdgeFringe, innerRadius <= 0.5f ? 0f : outerRadius - innerRadius, color, color))
+        {
+            return;
+        }
         int seg = Math.Clamp((int)((toDeg - fromDeg) / 360f * MathF.Max(24f, outerRadius)), 6, 200);
         int n = Arc(outline, 0, c, outerRadius, outerRadius, fromDeg - 90f, toDeg - 90f, seg);
         Arc(inner, 0, c, innerRadius, innerRadius, fromDeg - 90f, toDeg - 90f, seg);

@@ -22,6 +22,9 @@ internal sealed class UiRenderer
     private readonly Vector2[] piece = new Vector2[64];
     private readonly Vector2[] radial = new Vector2[260];
 
+    /// <summary>Off draws every shape as triangles (to compare the two ways of drawing).</summary>
+    public bool UseShapeBatch { get; set; } = true;
+
     public UiRenderer(Painter2D painter, TextRenderer textRenderer)
     {
         paint = painter;
@@ -31,10 +34,12 @@ internal sealed class UiRenderer
     public void Draw(GameHost host)
     {
         IReadOnlyList<UiDrawItem> items = UiSystem.Of(host).DrawList;
+        paint.BeginFrame(UseShapeBatch);
         for (int i = 0; i < items.Count; i++)
         {
             DrawItem(items[i]);
         }
+        paint.FlushShapes();
         paint.ResetTransform();
         paint.Alpha = 1f;
     }
@@ -97,6 +102,8 @@ internal sealed class UiRenderer
         {
             return;
         }
+        // Text goes through raylib's own batch: the shapes queued under it are drawn first.
+        paint.FlushShapes();
         float width = rect.Width / scale;
         float height = rect.Height / scale;
         var unscaled = new UiRect(pivot.X - (rt.Pivot.X * width), pivot.Y - (rt.Pivot.Y * height), width, height);
@@ -159,14 +166,13 @@ internal sealed class UiRenderer
         {
             // One fill, a little larger and lower, whose edge fades over 22 units: a soft plum shadow.
             var sr = new UiRect(r.X - 2f, r.Y + 12f, r.Width + 4f, r.Height + 4f);
-            int sn = BuildPath(shape, image.Shape, sr, image.CornerRadius + 2f);
-            paint.FillConvexSoft(shape.AsSpan(0, sn), ShadowColor.WithAlpha(0.2f * color.A), 22f);
+            FillSoft(image.Shape, sr, image.CornerRadius + 2f, ShadowColor.WithAlpha(0.2f * color.A), 22f);
         }
         UiRect body = r;
         if (image.BottomEdge > 0f && image.Shape != ImageShape.Circle)
         {
-            int en = BuildPath(shape, image.Shape, r, image.CornerRadius);
-            paint.FillConvex(shape.AsSpan(0, en), Grey(image.BottomEdgeColor, greyed).WithAlpha(image.BottomEdgeColor.A * color.A));
+            Color edge = Grey(image.BottomEdgeColor, greyed).WithAlpha(image.BottomEdgeColor.A * color.A);
+            Fill(image.Shape, r, image.CornerRadius, edge, edge);
             body = new UiRect(r.X, r.Y, r.Width, r.Height - image.BottomEdge);
         }
         int n = BuildPath(shape, image.Shape, body, image.CornerRadius);
@@ -185,7 +191,7 @@ internal sealed class UiRenderer
                 RadialFill(path, body, image.FillAmount, color);
                 break;
             default:
-                paint.FillConvex(path, color, bottom, body.Y, body.Y + body.Height);
+                Fill(image.Shape, body, image.CornerRadius, color, bottom);
                 break;
         }
         if (image.Stripes)
@@ -207,6 +213,48 @@ internal sealed class UiRenderer
                     image.Shape == ImageShape.RoundedRectangle ? image.CornerRadius : 0f;
                 paint.RoundedRectOutline(body.X, body.Y, body.Width, body.Height, radius, image.OutlineWidth, outline);
             }
+        }
+    }
+
+    /// <summary>The image's shape filled with a top-to-bottom blend.</summary>
+    private void Fill(ImageShape kind, UiRect r, float radius, Color top, Color bottom)
+    {
+        switch (kind)
+        {
+            case ImageShape.Circle:
+            case ImageShape.Ring:
+                paint.Ellipse(r.Center, r.Width / 2f, r.Height / 2f, top, bottom);
+                break;
+            case ImageShape.Pill:
+                paint.RoundedRectFill(r.X, r.Y, r.Width, r.Height, MathF.Min(r.Width, r.Height) / 2f, top, bottom);
+                break;
+            case ImageShape.RoundedRectangle:
+                paint.RoundedRectFill(r.X, r.Y, r.Width, r.Height, radius, top, bottom);
+                break;
+            default:
+                paint.RoundedRectFill(r.X, r.Y, r.Width, r.Height, 0f, top, bottom);
+                break;
+        }
+    }
+
+    /// <summary>The image's shape with an edge fading out over <paramref name="feather"/> units (its shadow).</summary>
+    private void FillSoft(ImageShape kind, UiRect r, float radius, Color color, float feather)
+    {
+        switch (kind)
+        {
+            case ImageShape.Circle:
+            case ImageShape.Ring:
+                paint.EllipseSoft(r.Center, r.Width / 2f, r.Height / 2f, color, feather);
+                break;
+            case ImageShape.Pill:
+                paint.RoundedRectSoft(r.X, r.Y, r.Width, r.Height, MathF.Min(r.Width, r.Height) / 2f, color, feather);
+                break;
+            case ImageShape.RoundedRectangle:
+                paint.RoundedRectSoft(r.X, r.Y, r.Width, r.Height, radius, color, feather);
+                break;
+            default:
+                paint.RoundedRectSoft(r.X, r.Y, r.Width, r.Height, 0f, color, feather);
+                break;
         }
     }
 

@@ -37,6 +37,10 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     private const int CanvasWidth = (int)UiCanvasSize.Width;
     private const int CanvasHeight = (int)UiCanvasSize.Height;
 
+    public const string TessellatedShapesVariable = "EVERAFTER_TESSELLATED_SHAPES";
+
+    public const string ShapeShaderFailedLine = "window: the UI shape shader did not compile; boxes and ellipses are drawn as triangles";
+
     private readonly Log log;
     // The frame is drawn at the window's own pixel size (a 540 x 960 window fills a quarter of the
     // pixels a full canvas would); the full 1080 x 1920 target is made only when a screenshot is due.
@@ -73,8 +77,19 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(settings.UncappedFrameRate ? 0 : 60);
         text = new TextRenderer(log, fonts.GetAwaiter().GetResult());
-        ui = new UiRenderer(painter, text);
+        // EVERAFTER_TESSELLATED_SHAPES=1 draws the UI's boxes and ellipses as triangles, the older and
+        // slower way, to compare the two side by side.
+        ui = new UiRenderer(painter, text) { UseShapeBatch = Environment.GetEnvironmentVariable(TessellatedShapesVariable) != "1" };
         scene = new SceneRenderer();
+        var shapes = new ShapeBatch();
+        if (shapes.IsReady)
+        {
+            painter.UseShapes(shapes);
+        }
+        else
+        {
+            log.Warn(ShapeShaderFailedLine);
+        }
         if (!scene.IsReady)
         {
             log.Warn("window: the 3D shader did not compile; 3D objects will be missing");
@@ -260,6 +275,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         }
         disposed = true;
         scene.Dispose();
+        painter.Dispose();
         text.Dispose();
         if (targetWidth > 0)
         {

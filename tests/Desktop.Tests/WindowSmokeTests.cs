@@ -132,6 +132,63 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void Boxes_and_ellipses_drawn_as_quads_look_like_the_tessellated_ones()
+    {
+        string? xvfb = FindOnPath("xvfb-run");
+        if (xvfb is null)
+        {
+            Assert.True(
+                Environment.GetEnvironmentVariable("EVERAFTER_REQUIRE_WINDOW_TEST") != "1",
+                "xvfb-run is not installed but the window test is required");
+            output.WriteLine("skipped: xvfb-run is not installed (apt-get install xvfb xauth)");
+            return;
+        }
+        string folder = Directory.CreateTempSubdirectory("everafter-shapes-").FullName;
+        try
+        {
+            byte[] Shot(bool tessellated)
+            {
+                string name = tessellated ? "tessellated" : "quads";
+                string shot = Path.Combine(folder, name + ".png");
+                string data = Path.Combine(folder, name);
+                var info = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+                foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", DesktopDll(), "--gallery", "--data-dir", data, "--frames", "30", "--screenshot", shot })
+                {
+                    info.ArgumentList.Add(arg);
+                }
+                info.Environment[RaylibPlatform.TessellatedShapesVariable] = tessellated ? "1" : "0";
+                (int exit, string stdout, string stderr) = Run(info);
+                Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}");
+                Assert.DoesNotContain(RaylibPlatform.ShapeShaderFailedLine, File.ReadAllText(Path.Combine(data, "game.log")), StringComparison.Ordinal);
+                return PngReader.Read(shot).Rgba;
+            }
+
+            byte[] quads = Shot(tessellated: false);
+            byte[] triangles = Shot(tessellated: true);
+
+            // Edges are worked out differently (per pixel against a soft fringe of triangles), so a
+            // rim of edge pixels may differ a little; a missing, misplaced or reordered shape differs a lot.
+            Assert.Equal(triangles.Length, quads.Length);
+            int far = 0;
+            for (int i = 0; i < quads.Length; i += 4)
+            {
+                int d = Math.Max(Math.Abs(quads[i] - triangles[i]), Math.Max(Math.Abs(quads[i + 1] - triangles[i + 1]), Math.Abs(quads[i + 2] - triangles[i + 2])));
+                if (d > 40)
+                {
+                    far++;
+                }
+            }
+            int pixels = quads.Length / 4;
+            output.WriteLine($"{far} of {pixels} pixels differ by more than 40");
+            Assert.True(far < pixels / 500, $"{far} of {pixels} pixels differ by more than 40 between the two ways of drawing");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(null, null)]
     [InlineData(":987", null)]
