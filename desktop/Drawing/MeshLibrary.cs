@@ -21,18 +21,30 @@ internal sealed partial class MeshLibrary : IDisposable
     /// </summary>
     private static readonly float[] SphereUpToRadius = [12f, 40f, 120f];
 
+    /// <summary>Slices around cylinders and cones, coarse to fine, and the on-screen radius each is drawn up to.</summary>
+    private static readonly int[] RoundSlices = [12, 20, 40];
+    private static readonly float[] RoundUpToRadius = [12f, 40f];
+
     private const int MinTorus = 2;
     private const int MaxTorus = 50;
     private const int SphereBase = 8;
     private const int TorusBase = SphereBase + 4;
+    private const int CylinderBase = TorusBase + MaxTorus - MinTorus + 1;
+    private const int ConeBase = CylinderBase + 3;
 
-    private readonly Mesh[] meshes = new Mesh[TorusBase + MaxTorus - MinTorus + 1];
+    /// <summary>How many mesh ids there are: <see cref="Id"/> returns one below this.</summary>
+    public const int Count = ConeBase + 3;
+
+    private readonly Mesh[] meshes = new Mesh[Count];
 
     public MeshLibrary()
     {
         meshes[(int)MeshShape.Box] = Upload(BuildBox());
-        meshes[(int)MeshShape.Cylinder] = Upload(BuildLathe(CylinderProfile(), 40));
-        meshes[(int)MeshShape.Cone] = Upload(BuildLathe(ConeProfile(), 40));
+        for (int i = 0; i < RoundSlices.Length; i++)
+        {
+            meshes[CylinderBase + i] = Upload(BuildLathe(CylinderProfile(), RoundSlices[i]));
+            meshes[ConeBase + i] = Upload(BuildLathe(ConeProfile(), RoundSlices[i]));
+        }
         meshes[(int)MeshShape.Plane] = Upload(BuildPlane());
         meshes[(int)MeshShape.Gem] = Upload(BuildGem());
         for (int i = 0; i < SphereSlices.Length; i++)
@@ -48,26 +60,33 @@ internal sealed partial class MeshLibrary : IDisposable
     public Mesh this[int id] => meshes[id];
 
     /// <summary>
-    /// The mesh to draw a shape with: a sphere (or a capsule's end) by its radius on screen in pixels,
-    /// a torus by its tube thickness. Renderers drawing the same id batch together.
+    /// The mesh to draw a shape with: a sphere (or a capsule's end), a cylinder or a cone by its radius
+    /// on screen in pixels, a torus by its tube thickness. Renderers drawing the same id batch together.
     /// </summary>
     public static int Id(MeshShape shape, float torusThickness, float pixelRadius) => shape switch
     {
         MeshShape.Sphere or MeshShape.Capsule => SphereBase + SphereLevel(pixelRadius),
+        MeshShape.Cylinder => CylinderBase + Level(RoundUpToRadius, pixelRadius),
+        MeshShape.Cone => ConeBase + Level(RoundUpToRadius, pixelRadius),
         MeshShape.Torus => TorusBase + TorusKey(torusThickness) - MinTorus,
         _ => (int)shape,
     };
 
-    public static int SphereLevel(float pixelRadius)
+    /// <summary>Whether a shape's mesh is chosen by its size on screen.</summary>
+    public static bool HasLevels(MeshShape shape) => shape is MeshShape.Sphere or MeshShape.Cylinder or MeshShape.Cone;
+
+    public static int SphereLevel(float pixelRadius) => Level(SphereUpToRadius, pixelRadius);
+
+    private static int Level(float[] upToRadius, float pixelRadius)
     {
-        for (int i = 0; i < SphereUpToRadius.Length; i++)
+        for (int i = 0; i < upToRadius.Length; i++)
         {
-            if (pixelRadius <= SphereUpToRadius[i])
+            if (pixelRadius <= upToRadius[i])
             {
                 return i;
             }
         }
-        return SphereUpToRadius.Length;
+        return upToRadius.Length;
     }
 
     private static int TorusKey(float thickness) =>

@@ -185,7 +185,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         Color c = r.Color;
-        float pixelRadius = shape == MeshShape.Sphere ? OnScreenRadius(world, view, PixelHeight) : 0f;
+        float pixelRadius = MeshLibrary.HasLevels(shape) ? OnScreenRadius(world, view, PixelHeight) : 0f;
         var item = new Item
         {
             Mesh = MeshLibrary.Id(shape, r.TorusThickness, pixelRadius),

@@ -60,6 +60,17 @@ public sealed class WindowMathTests
         Assert.Equal(3, MeshLibrary.SphereLevel(Radius(1f, 0.2f, 960f)));
         Assert.Equal(3, MeshLibrary.SphereLevel(float.PositiveInfinity));
 
+        // Cylinders and cones get coarser far away too, and every id names a mesh the library builds.
+        Assert.NotEqual(MeshLibrary.Id(MeshShape.Cylinder, 0f, 5f), MeshLibrary.Id(MeshShape.Cylinder, 0f, 500f));
+        Assert.NotEqual(MeshLibrary.Id(MeshShape.Cone, 0f, 5f), MeshLibrary.Id(MeshShape.Cone, 0f, 500f));
+        foreach (MeshShape shape in Enum.GetValues<MeshShape>())
+        {
+            foreach (float r in new[] { 0f, 5f, 30f, 100f, 500f, float.PositiveInfinity })
+            {
+                Assert.InRange(MeshLibrary.Id(shape, 0.6f, r), 0, MeshLibrary.Count - 1);
+            }
+        }
+
         int previous = 0;
         for (float r = 1f; r < 400f; r *= 1.5f)
         {
