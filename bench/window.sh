@@ -3,7 +3,7 @@
 # 540 x 960 and at 1080 x 1920, and prints one table of frame times per level and window size from
 # the game's exit log line, with the bytes the frame loop allocated after start-up.
 #
-#   bench/window.sh [ROUNDS]
+#   bench/window.sh [ROUNDS]            (WINDOW_BUILD=output: the build output instead of the release build)
 #
 # ROUNDS (default 1) plays each replay that many times, the two sizes taking turns, and shows the
 # median of each figure. A new replay joins by itself: the level comes from its file name (cake-win.txt
@@ -15,9 +15,15 @@ sizes=(540x960 1080x1920)
 
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
-# Play a copy of the build, so a rebuild while the table is measured cannot mix two builds in it.
-dotnet build desktop -c Release -nologo -v quiet >/dev/null
-cp -r desktop/bin/Release/net10.0 "$work/game"
+# Play the release build players get (the README's ReadyToRun publish), in a folder of its own so a
+# rebuild while the table is measured cannot mix two builds in it. WINDOW_BUILD=output plays the plain
+# build output instead, whose first use of each code path waits for the JIT (a spike at every new event).
+if [[ "${WINDOW_BUILD:-release}" == "output" ]]; then
+    dotnet build desktop -c Release -nologo -v quiet >/dev/null
+    cp -r desktop/bin/Release/net10.0 "$work/game"
+else
+    dotnet publish desktop -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$work/game" -nologo -v quiet >/dev/null
+fi
 dll="$work/game/EverAfter.Desktop.dll"
 
 play() { # play SIZE ARGS... : one run in a fresh data folder; prints the game's log
