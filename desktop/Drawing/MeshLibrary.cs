@@ -13,13 +13,13 @@ namespace EverAfter.Desktop.Drawing;
 internal sealed partial class MeshLibrary : IDisposable
 {
     /// <summary>Slices around each sphere level, coarse to fine (rings are half as many).</summary>
-    private static readonly int[] SphereSlices = [12, 20, 32, 48];
+    private static readonly int[] SphereSlices = [8, 12, 20, 32, 48];
 
     /// <summary>
     /// The largest on-screen radius, in pixels, each sphere level is drawn at: the silhouette strays
     /// from a true circle by under half a pixel (r (1 - cos(pi / slices)) &lt; 0.5).
     /// </summary>
-    private static readonly float[] SphereUpToRadius = [12f, 40f, 120f];
+    private static readonly float[] SphereUpToRadius = [6f, 12f, 40f, 120f];
 
     /// <summary>Slices around cylinders and cones, coarse to fine, and the on-screen radius each is drawn up to.</summary>
     private static readonly int[] RoundSlices = [12, 20, 40];
@@ -28,7 +28,7 @@ internal sealed partial class MeshLibrary : IDisposable
     private const int MinTorus = 2;
     private const int MaxTorus = 50;
     private const int SphereBase = 8;
-    private const int TorusBase = SphereBase + 4;
+    private const int TorusBase = SphereBase + 5;
     private const int CylinderBase = TorusBase + MaxTorus - MinTorus + 1;
     private const int ConeBase = CylinderBase + 3;
 
@@ -76,6 +76,8 @@ internal sealed partial class MeshLibrary : IDisposable
     public static bool HasLevels(MeshShape shape) => shape is MeshShape.Sphere or MeshShape.Cylinder or MeshShape.Cone;
 
     public static int SphereLevel(float pixelRadius) => Level(SphereUpToRadius, pixelRadius);
+
+    public static int FinestSphereLevel => SphereUpToRadius.Length;
 
     private static int Level(float[] upToRadius, float pixelRadius)
     {

@@ -57,8 +57,8 @@ public sealed class WindowMathTests
         // Twice as far is half as big; a tiny bead far away is coarse, one against the eye the finest.
         Assert.Equal(Radius(0.3f, 7f, 1920f) / 2f, Radius(0.3f, 14f, 1920f), 3);
         Assert.Equal(0, MeshLibrary.SphereLevel(Radius(0.05f, 20f, 960f)));
-        Assert.Equal(3, MeshLibrary.SphereLevel(Radius(1f, 0.2f, 960f)));
-        Assert.Equal(3, MeshLibrary.SphereLevel(float.PositiveInfinity));
+        Assert.Equal(MeshLibrary.FinestSphereLevel, MeshLibrary.SphereLevel(Radius(1f, 0.2f, 960f)));
+        Assert.Equal(MeshLibrary.FinestSphereLevel, MeshLibrary.SphereLevel(float.PositiveInfinity));
 
         // Cylinders and cones get coarser far away too, and every id names a mesh the library builds.
         Assert.NotEqual(MeshLibrary.Id(MeshShape.Cylinder, 0f, 5f), MeshLibrary.Id(MeshShape.Cylinder, 0f, 500f));
@@ -75,7 +75,7 @@ public sealed class WindowMathTests
         for (float r = 1f; r < 400f; r *= 1.5f)
         {
             int level = MeshLibrary.SphereLevel(r);
-            Assert.InRange(level, previous, 3);
+            Assert.InRange(level, previous, MeshLibrary.FinestSphereLevel);
             previous = level;
         }
     }
