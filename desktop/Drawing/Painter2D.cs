@@ -500,26 +500,19 @@ internal sealed class Painter2D : IPainter2D, IDisposable
         FillConvex(outline.AsSpan(0, n), top, bottom, y, y + h);
     }
 
-    /// <summary>A rounded box whose edge fades out over <paramref name="feather"/> canvas units (soft shadows).</summary>
-    public void RoundedRectSoft(float x, float y, float w, float h, float radius, Color color, float feather)
+    /// <summary>
+    /// A box with rounded corners or an ellipse filling x, y, w, h, blending top to bottom; with a
+    /// <paramref name="feather"/> its edge fades out over that many canvas units (soft shadows).
+    /// </summary>
+    public void FillBoxOrEllipse(bool ellipse, float x, float y, float w, float h, float radius, Color top, Color bottom, float feather = 0f)
     {
-        if (QueueShape(false, x, y, w, h, radius, feather, 0f, color, color))
+        float edge = feather > 0f ? feather : EdgeFringe;
+        if (QueueShape(ellipse, x, y, w, h, radius, edge, 0f, top, bottom))
         {
             return;
         }
-        int n = RoundedRect(outline, x, y, w, h, radius);
-        FillConvexSoft(outline.AsSpan(0, n), color, feather);
-    }
-
-    /// <summary>An ellipse whose edge fades out over <paramref name="feather"/> canvas units.</summary>
-    public void EllipseSoft(Vector2 c, float rx, float ry, Color color, float feather)
-    {
-        if (QueueShape(true, c.X - rx, c.Y - ry, 2f * rx, 2f * ry, 0f, feather, 0f, color, color))
-        {
-            return;
-        }
-        int n = Ellipse(outline, c, rx, ry);
-        FillConvexSoft(outline.AsSpan(0, n), color, feather);
+        int n = ellipse ? Ellipse(outline, new Vector2(x + (w / 2f), y + (h / 2f)), w / 2f, h / 2f) : RoundedRect(outline, x, y, w, h, radius);
+        FillConvex(outline.AsSpan(0, n), top, bottom, y, y + h, edge);
     }
 
     /// <summary>An outline of a rounded rectangle, <paramref name="width"/> thick, inside its bounds.</summary>

@@ -138,32 +138,21 @@ internal sealed unsafe class ShapeBatch : IDisposable
             // Raylib's own batch holds whatever was drawn before this run: it goes first.
             Rlgl.DrawRenderBatchActive();
         }
-        Put(corners, local, half, shape, gradient, top, bottom, 0);
-        Put(corners, local, half, shape, gradient, top, bottom, 1);
-        Put(corners, local, half, shape, gradient, top, bottom, 2);
-        Put(corners, local, half, shape, gradient, top, bottom, 0);
-        Put(corners, local, half, shape, gradient, top, bottom, 2);
-        Put(corners, local, half, shape, gradient, top, bottom, 3);
+        var v = new Vertex { Half = half, Shape = shape, Gradient = gradient, Top = top, Bottom = bottom };
+        // Two triangles: corners 0 1 2 and 0 2 3.
+        Put(ref v, corners, local, 0);
+        Put(ref v, corners, local, 1);
+        Put(ref v, corners, local, 2);
+        Put(ref v, corners, local, 0);
+        Put(ref v, corners, local, 2);
+        Put(ref v, corners, local, 3);
     }
 
-    private void Put(
-        ReadOnlySpan<Vector2> corners,
-        ReadOnlySpan<Vector2> local,
-        Vector2 half,
-        Vector4 shape,
-        Vector2 gradient,
-        uint top,
-        uint bottom,
-        int corner)
+    private void Put(ref Vertex v, ReadOnlySpan<Vector2> corners, ReadOnlySpan<Vector2> local, int corner)
     {
-        ref Vertex v = ref vertices[count++];
         v.Position = corners[corner];
         v.Local = local[corner];
-        v.Half = half;
-        v.Shape = shape;
-        v.Gradient = gradient;
-        v.Top = top;
-        v.Bottom = bottom;
+        vertices[count++] = v;
     }
 
     /// <summary>Draws the queued shapes in one call, with the matrices rlgl draws with now.</summary>

@@ -166,7 +166,8 @@ internal sealed class UiRenderer
         {
             // One fill, a little larger and lower, whose edge fades over 22 units: a soft plum shadow.
             var sr = new UiRect(r.X - 2f, r.Y + 12f, r.Width + 4f, r.Height + 4f);
-            FillSoft(image.Shape, sr, image.CornerRadius + 2f, ShadowColor.WithAlpha(0.2f * color.A), 22f);
+            Color shadow = ShadowColor.WithAlpha(0.2f * color.A);
+            Fill(image.Shape, sr, image.CornerRadius + 2f, shadow, shadow, feather: 22f);
         }
         UiRect body = r;
         if (image.BottomEdge > 0f && image.Shape != ImageShape.Circle)
@@ -216,46 +217,20 @@ internal sealed class UiRenderer
         }
     }
 
-    /// <summary>The image's shape filled with a top-to-bottom blend.</summary>
-    private void Fill(ImageShape kind, UiRect r, float radius, Color top, Color bottom)
+    /// <summary>
+    /// The image's shape filled with a top-to-bottom blend; with a <paramref name="feather"/>, its edge
+    /// fades out over that many units (its shadow).
+    /// </summary>
+    private void Fill(ImageShape kind, UiRect r, float radius, Color top, Color bottom, float feather = 0f)
     {
-        switch (kind)
+        bool ellipse = kind is ImageShape.Circle or ImageShape.Ring;
+        float corner = kind switch
         {
-            case ImageShape.Circle:
-            case ImageShape.Ring:
-                paint.Ellipse(r.Center, r.Width / 2f, r.Height / 2f, top, bottom);
-                break;
-            case ImageShape.Pill:
-                paint.RoundedRectFill(r.X, r.Y, r.Width, r.Height, MathF.Min(r.Width, r.Height) / 2f, top, bottom);
-                break;
-            case ImageShape.RoundedRectangle:
-                paint.RoundedRectFill(r.X, r.Y, r.Width, r.Height, radius, top, bottom);
-                break;
-            default:
-                paint.RoundedRectFill(r.X, r.Y, r.Width, r.Height, 0f, top, bottom);
-                break;
-        }
-    }
-
-    /// <summary>The image's shape with an edge fading out over <paramref name="feather"/> units (its shadow).</summary>
-    private void FillSoft(ImageShape kind, UiRect r, float radius, Color color, float feather)
-    {
-        switch (kind)
-        {
-            case ImageShape.Circle:
-            case ImageShape.Ring:
-                paint.EllipseSoft(r.Center, r.Width / 2f, r.Height / 2f, color, feather);
-                break;
-            case ImageShape.Pill:
-                paint.RoundedRectSoft(r.X, r.Y, r.Width, r.Height, MathF.Min(r.Width, r.Height) / 2f, color, feather);
-                break;
-            case ImageShape.RoundedRectangle:
-                paint.RoundedRectSoft(r.X, r.Y, r.Width, r.Height, radius, color, feather);
-                break;
-            default:
-                paint.RoundedRectSoft(r.X, r.Y, r.Width, r.Height, 0f, color, feather);
-                break;
-        }
+            ImageShape.Pill => MathF.Min(r.Width, r.Height) / 2f,
+            ImageShape.RoundedRectangle => radius,
+            _ => 0f,
+        };
+        paint.FillBoxOrEllipse(ellipse, r.X, r.Y, r.Width, r.Height, corner, top, bottom, feather);
     }
 
     private void DrawRing(Image image, UiRect r, Color color)

@@ -22,13 +22,8 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     [Fact]
     public void The_gallery_runs_under_xvfb_draws_clicks_and_exits_cleanly()
     {
-        string? xvfb = FindOnPath("xvfb-run");
-        if (xvfb is null)
+        if (!CanOpenWindow(out string xvfb))
         {
-            Assert.True(
-                Environment.GetEnvironmentVariable("EVERAFTER_REQUIRE_WINDOW_TEST") != "1",
-                "xvfb-run is not installed but the window test is required");
-            output.WriteLine("skipped: xvfb-run is not installed (apt-get install xvfb xauth)");
             return;
         }
         string folder = Directory.CreateTempSubdirectory("everafter-smoke-").FullName;
@@ -86,13 +81,8 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     [Fact]
     public void The_game_quits_when_the_system_asks_it_to_with_sigterm()
     {
-        string? xvfb = FindOnPath("xvfb-run");
-        if (xvfb is null)
+        if (!CanOpenWindow(out string xvfb))
         {
-            Assert.True(
-                Environment.GetEnvironmentVariable("EVERAFTER_REQUIRE_WINDOW_TEST") != "1",
-                "xvfb-run is not installed but the window test is required");
-            output.WriteLine("skipped: xvfb-run is not installed (apt-get install xvfb xauth)");
             return;
         }
         string folder = Directory.CreateTempSubdirectory("everafter-term-").FullName;
@@ -135,13 +125,8 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     [Fact]
     public void Boxes_and_ellipses_drawn_as_quads_look_like_the_tessellated_ones()
     {
-        string? xvfb = FindOnPath("xvfb-run");
-        if (xvfb is null)
+        if (!CanOpenWindow(out string xvfb))
         {
-            Assert.True(
-                Environment.GetEnvironmentVariable("EVERAFTER_REQUIRE_WINDOW_TEST") != "1",
-                "xvfb-run is not installed but the window test is required");
-            output.WriteLine("skipped: xvfb-run is not installed (apt-get install xvfb xauth)");
             return;
         }
         string folder = Directory.CreateTempSubdirectory("everafter-shapes-").FullName;
@@ -249,6 +234,21 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         }
         string own = Path.Combine(root?.FullName ?? here, "desktop", "bin", configuration, framework, "EverAfter.Desktop.dll");
         return File.Exists(own) ? own : Path.Combine(here, "EverAfter.Desktop.dll");
+    }
+
+    /// <summary>Finds xvfb-run; without it the test is skipped, unless CI demands the window.</summary>
+    private bool CanOpenWindow(out string xvfb)
+    {
+        string? found = FindOnPath("xvfb-run");
+        if (found is null)
+        {
+            Assert.True(
+                Environment.GetEnvironmentVariable("EVERAFTER_REQUIRE_WINDOW_TEST") != "1",
+                "xvfb-run is not installed but the window test is required");
+            output.WriteLine("skipped: xvfb-run is not installed (apt-get install xvfb xauth)");
+        }
+        xvfb = found ?? "";
+        return found is not null;
     }
 
     private static string? FindOnPath(string name)
