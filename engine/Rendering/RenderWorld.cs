@@ -12,10 +12,11 @@ public sealed class RenderWorld : IEngineSystem
     SystemOrder IEngineSystem.Order => SystemOrder.Rendering;
 
     private readonly GameHost host;
-    private readonly List<MeshRenderer> meshes = [];
-    private readonly List<LineRenderer> lines = [];
-    private readonly List<ParticleEffect> particles = [];
-    private readonly List<Animator> animators = [];
+    // Room up front for the busiest level, so objects spawned mid-level never grow the lists.
+    private readonly List<MeshRenderer> meshes = new(2048);
+    private readonly List<LineRenderer> lines = new(256);
+    private readonly List<ParticleEffect> particles = new(256);
+    private readonly List<Animator> animators = new(256);
 
     private RenderWorld(GameHost host)
     {
