@@ -23,6 +23,9 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> RootObjects => roots;
 
+    /// <summary>Room for <paramref name="count"/> more root objects, so objects moved to the root mid-level grow no list.</summary>
+    public void ReserveRoots(int count) => roots.EnsureCapacity(roots.Count + Math.Max(0, count));
+
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
         var created = new SceneObject(this, name);

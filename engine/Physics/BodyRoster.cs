@@ -11,11 +11,13 @@ internal sealed class BodyRoster<TBody, TCollider, TRigidbody>
     where TCollider : PhysicsComponent, IRosterPart<TBody>
     where TRigidbody : PhysicsComponent, IRosterPart<TBody>
 {
-    private readonly List<TBody> bodies = [];
-    private readonly Dictionary<SceneObject, TBody> bodyByObject = [];
-    private readonly List<TCollider> pendingColliders = [];
-    private readonly List<TRigidbody> pendingRigidbodies = [];
-    private readonly List<TCollider> scratchColliders = [];
+    // Room up front, so bodies spawned mid-level never grow the lists.
+    private const int Room = 1024;
+    private readonly List<TBody> bodies = new(Room);
+    private readonly Dictionary<SceneObject, TBody> bodyByObject = new(Room);
+    private readonly List<TCollider> pendingColliders = new(Room);
+    private readonly List<TRigidbody> pendingRigidbodies = new(Room);
+    private readonly List<TCollider> scratchColliders = new(64);
     private readonly Func<SceneObject, int, TBody> create;
     private readonly Action<TBody, TCollider> detach;
     private readonly Action<TBody> remove;

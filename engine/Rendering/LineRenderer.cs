@@ -88,6 +88,9 @@ public sealed class LineRenderer : Component
     public float WidthAt(int index) =>
         count <= 1 ? StartWidth : StartWidth + ((EndWidth - StartWidth) * index / (count - 1));
 
+    /// <summary>Room for <paramref name="points"/> points up front, so a line drawn while playing never grows its array.</summary>
+    public void Reserve(int points) => EnsureCapacity(points);
+
     private void EnsureCapacity(int n)
     {
         if (n > points.Length)

@@ -12,6 +12,9 @@ public sealed class MeshRenderer : Component, IAlphaTarget
 {
     private float torusThickness = 0.25f;
 
+    /// <summary>Where the render world holds this renderer, or -1 when it holds it not.</summary>
+    internal int WorldSlot = -1;
+
     public MeshShape Shape { get; set; } = MeshShape.Box;
 
     public Color Color { get; set; } = Color.White;

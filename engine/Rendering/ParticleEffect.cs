@@ -250,6 +250,9 @@ public sealed class ParticleEffect : Component
         }
     }
 
+    // The particle array is made with the effect (at scene load), not at its first burst mid-level.
+    protected internal override void OnCreated() => EnsureArray();
+
     protected internal override void OnEnabled()
     {
         RenderWorld.Of(Host).Add(this);

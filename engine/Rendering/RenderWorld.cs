@@ -12,10 +12,12 @@ public sealed class RenderWorld : IEngineSystem
     SystemOrder IEngineSystem.Order => SystemOrder.Rendering;
 
     private readonly GameHost host;
-    private readonly List<MeshRenderer> meshes = [];
-    private readonly List<LineRenderer> lines = [];
-    private readonly List<ParticleEffect> particles = [];
-    private readonly List<Animator> animators = [];
+    // Room up front for the busiest level, so objects spawned mid-level never grow the lists.
+    private readonly List<MeshRenderer> meshes = new(2048);
+    private int removedMeshes;
+    private readonly List<LineRenderer> lines = new(256);
+    private readonly List<ParticleEffect> particles = new(256);
+    private readonly List<Animator> animators = new(256);
 
     private RenderWorld(GameHost host)
     {
@@ -34,7 +36,14 @@ public sealed class RenderWorld : IEngineSystem
     internal GameRandom Random { get; }
 
     /// <summary>Enabled mesh renderers in the order they were enabled (check <see cref="MeshRenderer.IsDrawn"/>).</summary>
-    public IReadOnlyList<MeshRenderer> Meshes => meshes;
+    public IReadOnlyList<MeshRenderer> Meshes
+    {
+        get
+        {
+            CompactMeshes();
+            return meshes;
+        }
+    }
 
     public IReadOnlyList<LineRenderer> Lines => lines;
 
@@ -42,9 +51,48 @@ public sealed class RenderWorld : IEngineSystem
 
     public IReadOnlyList<Animator> Animators => animators;
 
-    internal void Add(MeshRenderer r) => AddOnce(meshes, r);
+    // A level switches hundreds of pooled meshes on and off as it loads: each renderer keeps its slot,
+    // so adding and removing one is O(1); removed slots are closed up, in order, when the list is read.
+    internal void Add(MeshRenderer r)
+    {
+        if (r.WorldSlot >= 0)
+        {
+            return;
+        }
+        r.WorldSlot = meshes.Count;
+        meshes.Add(r);
+    }
 
-    internal void Remove(MeshRenderer r) => meshes.Remove(r);
+    internal void Remove(MeshRenderer r)
+    {
+        if (r.WorldSlot < 0)
+        {
+            return;
+        }
+        meshes[r.WorldSlot] = null!;
+        r.WorldSlot = -1;
+        removedMeshes++;
+    }
+
+    private void CompactMeshes()
+    {
+        if (removedMeshes == 0)
+        {
+            return;
+        }
+        int write = 0;
+        for (int read = 0; read < meshes.Count; read++)
+        {
+            MeshRenderer? r = meshes[read];
+            if (r is not null)
+            {
+                r.WorldSlot = write;
+                meshes[write++] = r;
+            }
+        }
+        meshes.RemoveRange(write, meshes.Count - write);
+        removedMeshes = 0;
+    }
 
     internal void Add(LineRenderer r) => AddOnce(lines, r);
 

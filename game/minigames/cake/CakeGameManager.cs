@@ -59,6 +59,8 @@ public sealed class CakeGameManager : Behaviour
     private int caughtCount;
     private Func<bool> souvenirArrived = null!;
     private float spread;
+    private SceneObject? waiting;
+    private SceneObject[] prebuilt = [];
 
     public int CaughtCount => caughtCount;
 
@@ -74,8 +76,9 @@ public sealed class CakeGameManager : Behaviour
         counter = SetCounterValue();
         currentCakes = CakesList[PerBatch<Cakes>.Index(LevelNum, CakesList.Count)].CakesArr;
         NumOfTrials = currentCakes.Length;
-        StackedCakes = [];
+        StackedCakes = new List<SceneObject>(currentCakes.Length);
         spread = Tuning.SpawnSpread.For(LevelNum);
+        PrebuildCakes();
 
         UIManager ui = UIManager.Instance!;
         ui.SetTutorialText(DropTheCakesText);
@@ -123,12 +126,27 @@ public sealed class CakeGameManager : Behaviour
         float x = Host.Random.Range(-spread, spread);
         if (cakeIndex < NumOfTrials)
         {
-            SceneObject cake = SceneObject.Scene.Instantiate(currentCakes[cakeIndex]);
+            SceneObject cake = prebuilt[cakeIndex];
             cake.Transform.Position = new Vector3(x, SpawanPos.Y, SpawanPos.Z);
             cake.Transform.SetParent(CakesHolder.Transform, keepWorldPose: true);
             StackedCakes.Add(cake);
         }
         cakeIndex++;
+    }
+
+    /// <summary>
+    /// Every cake of the round is built at level start under a switched-off holder, so a cake's drop
+    /// only places it and switches it on; nothing of it wakes (no body, no callbacks) until then.
+    /// </summary>
+    private void PrebuildCakes()
+    {
+        waiting ??= SceneObject.Scene.CreateObject("CakesWaiting");
+        waiting.SetActive(false);
+        prebuilt = new SceneObject[currentCakes.Length];
+        for (int i = 0; i < prebuilt.Length; i++)
+        {
+            prebuilt[i] = SceneObject.Scene.Instantiate(currentCakes[i], waiting);
+        }
     }
 
     public void PlayHitConfettii(Vector3 position)

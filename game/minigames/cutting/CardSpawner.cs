@@ -12,12 +12,38 @@ public sealed class CardSpawner : Behaviour
     public float SpawnRate = 2.5f;
     public float timer;
 
+    private SceneObject? waiting;
+    private SceneObject[] prebuilt = [];
+    private int nextPrebuilt;
+
     public void ObjectToSpawn(int index)
     {
         if (index < Cards.Length)
         {
             CurrentObjectToSpawn = Cards[index];
+            Prebuild(CurrentObjectToSpawn);
         }
+    }
+
+    /// <summary>
+    /// The cards of one slide of the holder are built as the level starts, under a switched-off
+    /// holder, so a card's arrival mid-level only moves it onto the holder; a round that runs longer
+    /// builds the rest as they come.
+    /// </summary>
+    private void Prebuild(Prefab card)
+    {
+        waiting ??= SceneObject.Scene.CreateObject("CardsWaiting");
+        waiting.SetActive(false);
+        for (int i = nextPrebuilt; i < prebuilt.Length; i++)
+        {
+            prebuilt[i].Destroy();
+        }
+        prebuilt = new SceneObject[(int)MathF.Ceiling(CuttingGameManager.HolderSlideSeconds / MathF.Max(SpawnRate, 0.1f)) + 1];
+        for (int i = 0; i < prebuilt.Length; i++)
+        {
+            prebuilt[i] = SceneObject.Scene.Instantiate(card, waiting);
+        }
+        nextPrebuilt = 0;
     }
 
     protected override void OnUpdate()
@@ -35,7 +61,9 @@ public sealed class CardSpawner : Behaviour
             if (manager.IsGameStarted && CurrentObjectToSpawn is not null)
             {
                 // A copy stands where its template says and from then on rides with the holder.
-                SceneObject card = SceneObject.Scene.Instantiate(CurrentObjectToSpawn);
+                SceneObject card = nextPrebuilt < prebuilt.Length
+                    ? prebuilt[nextPrebuilt++]
+                    : SceneObject.Scene.Instantiate(CurrentObjectToSpawn, waiting);
                 card.Transform.SetParent(CardsHolder.Transform, keepWorldPose: true);
             }
         }

@@ -47,6 +47,14 @@ public sealed class CuttingGameManager : Behaviour
     public ParticleEffect[] EmojiSadParticles = [];
     public TextEffect TextEffect = null!;
 
+    /// <summary>Strikes on the line that fill the bar, a third each.</summary>
+    private const int HitsToWin = 3;
+    private SceneObject? waiting;
+    private SceneObject[] masks = [];
+    private SceneObject[] pieces = [];
+    private int nextMask;
+    private int nextPiece;
+
     protected override void OnCreated()
     {
         Singleton.Claim(ref Instance, this);
@@ -69,11 +77,36 @@ public sealed class CuttingGameManager : Behaviour
         UIManager.Instance!.SetTutorialText(CutOnTheLineText);
         Transform holder = CardsHolder.Transform;
         holder.TweenMoveX(holder.Position.X - HolderTravel, HolderSlideSeconds).SetEase(Ease.Linear);
+        PrebuildStrikeMarks();
+    }
+
+    /// <summary>
+    /// The cut marks and cut-off pieces of every strike a round can take (three on the line win it,
+    /// one more miss than the spare attempts loses it) are built now under a switched-off holder,
+    /// so a strike mid-level only places them; strikes past that build theirs as they come.
+    /// </summary>
+    private void PrebuildStrikeMarks()
+    {
+        waiting ??= SceneObject.Scene.CreateObject("StrikeMarksWaiting");
+        waiting.SetActive(false);
+        int strikes = HitsToWin + WrongAttemptsNumber + 1;
+        masks = new SceneObject[strikes];
+        pieces = new SceneObject[FirstLevelVariant ? 0 : strikes];
+        for (int i = 0; i < masks.Length; i++)
+        {
+            masks[i] = SceneObject.Scene.Instantiate(SpriteMask, waiting);
+        }
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            pieces[i] = SceneObject.Scene.Instantiate(CuttedPart, waiting);
+        }
+        nextMask = 0;
+        nextPiece = 0;
     }
 
     public void InstantiateSpriteMask(Vector3 position, Vector3 scale)
     {
-        SceneObject mark = SceneObject.Scene.Instantiate(SpriteMask);
+        SceneObject mark = nextMask < masks.Length ? masks[nextMask++] : SceneObject.Scene.Instantiate(SpriteMask, waiting);
         mark.Transform.Position = position;
         mark.Transform.LocalScale = scale;
         mark.Transform.SetParent(CardsHolder.Transform, keepWorldPose: true);
@@ -85,7 +118,7 @@ public sealed class CuttingGameManager : Behaviour
         {
             return;
         }
-        SceneObject piece = SceneObject.Scene.Instantiate(CuttedPart);
+        SceneObject piece = nextPiece < pieces.Length ? pieces[nextPiece++] : SceneObject.Scene.Instantiate(CuttedPart, waiting);
         piece.Transform.Position = position;
         piece.Transform.SetParent(CardsHolder.Transform, keepWorldPose: true);
     }

@@ -31,6 +31,12 @@ public sealed class DiamondGameManager : Behaviour
     public SceneObject[] Rings = [];
     public int CurrentRingIndex;
     public Prefab Diamond = null!;
+
+    /// <summary>Misses that still bring a new diamond; the next one loses the level.</summary>
+    private const int MissesBeforeLoss = 3;
+    private SceneObject? waiting;
+    private SceneObject[] prebuilt = [];
+    private int nextPrebuilt;
     public SceneObject currentDiamond = null!;
     public SceneObject DiamondHolder = null!;
     public SceneObject GreenAreaObj = null!;
@@ -69,6 +75,7 @@ public sealed class DiamondGameManager : Behaviour
         LevelBatchNum = GameData.Instance!.GetBatchLevelNum();
         NumOfTrials = Tuning.Trials.For(LevelBatchNum);
 
+        PrebuildDiamonds();
         currentDiamond = NewDiamond(DiamondHolder);
         StartGreenArea();
     }
@@ -230,13 +237,28 @@ public sealed class DiamondGameManager : Behaviour
     }
 
     /// <summary>A fresh diamond at the template's pose, under <paramref name="parent"/> if given, swinging at once.</summary>
+    /// <summary>
+    /// Every diamond a round can use (one a ring, one more a miss) is built at level start under a
+    /// switched-off holder, so a new diamond mid-level is only moved out and woken.
+    /// </summary>
+    private void PrebuildDiamonds()
+    {
+        waiting ??= SceneObject.Scene.CreateObject("DiamondsWaiting");
+        waiting.SetActive(false);
+        prebuilt = new SceneObject[Math.Max(0, (int)NumOfTrials) + MissesBeforeLoss];
+        for (int i = 0; i < prebuilt.Length; i++)
+        {
+            prebuilt[i] = SceneObject.Scene.Instantiate(Diamond, waiting);
+        }
+        nextPrebuilt = 0;
+    }
+
     private SceneObject NewDiamond(SceneObject? parent)
     {
-        SceneObject diamond = SceneObject.Scene.Instantiate(Diamond);
-        if (parent is not null)
-        {
-            diamond.Transform.SetParent(parent.Transform, keepWorldPose: true);
-        }
+        SceneObject diamond = nextPrebuilt < prebuilt.Length
+            ? prebuilt[nextPrebuilt++]
+            : SceneObject.Scene.Instantiate(Diamond, waiting);
+        diamond.Transform.SetParent(parent?.Transform, keepWorldPose: true);
         diamond.RequireComponent<Diamond>().StartSwing(Tuning.SwingTo, Tuning.SwingSeconds);
         return diamond;
     }

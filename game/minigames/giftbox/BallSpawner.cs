@@ -1,5 +1,6 @@
 using System.Numerics;
 using EverAfter.Engine;
+using EverAfter.Engine.Rendering;
 
 namespace EverAfter.Game.Minigames.GiftBox;
 
@@ -13,10 +14,17 @@ public sealed class BallSpawner : Behaviour
     public const int MaxZExclusive = -84;
 
     public Prefab[] Balls = [];
+
+    /// <summary>The colour of each look in <see cref="Balls"/>: a ball built ahead takes its look's colour as it drops.</summary>
+    public Color[] Colors = [];
     public int randomBall;
     public float randomPosX;
     public float randomPosZ;
     public Vector3 BallPos;
+
+    private SceneObject? waiting;
+    private SceneObject[] prebuilt = [];
+    private int nextPrebuilt;
 
     public void Spawn()
     {
@@ -24,8 +32,42 @@ public sealed class BallSpawner : Behaviour
         randomPosX = Host.Random.Range(MinX, MaxX);
         randomPosZ = Host.Random.Range(MinZ, MaxZExclusive);
         BallPos = new Vector3(randomPosX, Transform.Position.Y, randomPosZ);
-        SceneObject ball = SceneObject.Scene.Instantiate(Balls[randomBall]);
+        SceneObject ball;
+        if (nextPrebuilt < prebuilt.Length && randomBall < Colors.Length)
+        {
+            ball = prebuilt[nextPrebuilt++];
+            ball.RequireComponent<MeshRenderer>().Color = Colors[randomBall];
+        }
+        else
+        {
+            ball = SceneObject.Scene.Instantiate(Balls[randomBall], waiting);
+        }
         ball.Transform.Position = BallPos;
         ball.Transform.Rotation = Quaternion.Identity;
+        ball.Transform.SetParent(null, keepWorldPose: true);
+    }
+
+    /// <summary>
+    /// Builds <paramref name="count"/> balls now, under a switched-off holder, so a drop mid-level
+    /// only places one, gives it its colour and wakes it; drops past them build their own.
+    /// </summary>
+    public void Prebuild(int count)
+    {
+        waiting ??= SceneObject.Scene.CreateObject(SceneObject.Name + "Waiting");
+        waiting.SetActive(false);
+        if (Balls.Length == 0)
+        {
+            return;
+        }
+        for (int i = nextPrebuilt; i < prebuilt.Length; i++)
+        {
+            prebuilt[i].Destroy();
+        }
+        prebuilt = new SceneObject[Math.Max(0, count)];
+        for (int i = 0; i < prebuilt.Length; i++)
+        {
+            prebuilt[i] = SceneObject.Scene.Instantiate(Balls[0], waiting);
+        }
+        nextPrebuilt = 0;
     }
 }

@@ -22,6 +22,9 @@ public sealed class GiftBoxGameManager : Behaviour
     /// <summary>Seconds between two releases of balls while the finger stays down.</summary>
     public const float ReleaseInterval = 0.2f;
 
+    /// <summary>Releases still falling when the count is reached: about 1.5 s of fall from the top spawner.</summary>
+    public const int ReleasesInTheAirAtTheWin = 8;
+
     public const float LidTweenTime = 0.5f;
 
     public static GiftBoxGameManager? Instance;
@@ -63,6 +66,14 @@ public sealed class GiftBoxGameManager : Behaviour
     {
         int batch = GameData.Instance!.GetBatchLevelNum();
         MinBallsNumber = Tuning.MinBalls.For(batch);
+        // Each spawner builds its share of the balls that fill the box and of those still in the air
+        // when it is full; balls past that (a player who keeps missing the count) build their own.
+        int perSpawner = ((MinBallsNumber + BallSpawners.Length - 1) / Math.Max(1, BallSpawners.Length)) + ReleasesInTheAirAtTheWin;
+        SceneObject.Scene.ReserveRoots(perSpawner * BallSpawners.Length);
+        for (int i = 0; i < BallSpawners.Length; i++)
+        {
+            BallSpawners[i].Prebuild(perSpawner);
+        }
         if (Tuning.FastPhysics)
         {
             // The outcome counts balls, not their paths, so the pile may settle in any order.

@@ -172,7 +172,11 @@ public static class GiftBoxScene
         {
             SceneObject spawner = holder.CreateChild($"BallSpawner{i + 1}");
             spawner.Transform.Position = new Vector3(BoxCentre.X, BoxCentre.Y + tuning.SpawnerHeights[i], BoxCentre.Z);
-            spawners[i] = spawner.AddComponent<BallSpawner>(s => s.Balls = looks);
+            spawners[i] = spawner.AddComponent<BallSpawner>(s =>
+            {
+                s.Balls = looks;
+                s.Colors = BallColors;
+            });
         }
         return spawners;
     }

@@ -24,10 +24,15 @@ public sealed class DrawLines : Behaviour
     public LineRenderer lineRenderer = null!;
     public Vector3 Pos;
     public Vector3 previousPos;
-    public List<Vector3> linePositions = [];
+    /// <summary>Points of a long drawn path; a longer one grows the lists, a shorter one never does.</summary>
+    public const int PathCapacity = 2048;
+
+    public List<Vector3> linePositions = new(PathCapacity);
     public float minimumDistance = 0.05f;
     public float distance;
     public int targetLayer = LayerMask.All;
+
+    protected override void OnStart() => lineRenderer.Reserve(PathCapacity);
 
     protected override void OnUpdate()
     {

@@ -22,6 +22,32 @@ public sealed class ParticleEffectTests
     }
 
     [Fact]
+    public void An_effect_switched_on_mid_level_allocates_nothing_for_its_first_burst()
+    {
+        var host = new GameHost(new HeadlessPlatform()) { RethrowErrors = true };
+        ParticleEffect warm = null!;
+        ParticleEffect late = null!;
+        host.Scenes.Register("fx", scene =>
+        {
+            warm = scene.CreateObject("Warm").AddComponent<ParticleEffect>(e => e.Burst = 30);
+            SceneObject off = scene.CreateObject("Late");
+            off.SetActive(false);
+            late = off.AddComponent<ParticleEffect>(e => e.Burst = 30);
+        });
+        host.Scenes.Load("fx");
+        host.Step(2);
+        warm.SceneObject.SetActive(false);
+        warm.SceneObject.SetActive(true); // the same calls once, so only the late effect's own needs count
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        late.SceneObject.SetActive(true);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        Assert.Equal(30, late.AliveCount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_one_shot_burst_throws_its_count_when_enabled_and_is_over_once_every_particle_died()
     {
         var (host, effect) = Make(e =>

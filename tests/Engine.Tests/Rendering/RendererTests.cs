@@ -48,6 +48,37 @@ public sealed class RendererTests
     }
 
     [Fact]
+    public void Meshes_stay_in_enable_order_through_switching_off_on_again_and_destroying()
+    {
+        Build(scene =>
+        {
+            foreach (string name in new[] { "A", "B", "C", "D" })
+            {
+                scene.CreateObject(name).AddComponent<MeshRenderer>();
+            }
+        });
+        RenderWorld world = RenderWorld.Of(host);
+        string Names() => string.Join(",", world.Meshes.Select(m => m.SceneObject.Name));
+        SceneObject Find(string name) => host.Scenes.Find(name)!;
+        Assert.Equal("A,B,C,D", Names());
+
+        Find("B").SetActive(false);
+        Find("C").GetComponent<MeshRenderer>()!.Enabled = false;
+        Assert.Equal("A,D", Names());
+
+        Find("B").SetActive(true);
+        Find("B").SetActive(true); // twice on is listed once
+        Find("A").Destroy();
+        Find("C").GetComponent<MeshRenderer>()!.Enabled = true;
+        Assert.Equal("D,B,C", Names());
+
+        // Taken out and put back before anyone reads the list: still once, at the end.
+        Find("D").SetActive(false);
+        Find("D").SetActive(true);
+        Assert.Equal("B,C,D", Names());
+    }
+
+    [Fact]
     public void Renderers_are_listed_while_enabled_and_is_drawn_follows_visibility_and_alpha()
     {
         SceneObject obj = Build(scene => scene.CreateObject("Ball").AddComponent<MeshRenderer>(m => m.Shape = MeshShape.Sphere));

@@ -76,4 +76,27 @@ public sealed class SpawnTests
             lastSpread = max - min;
         }
     }
+
+    [Fact]
+    public void A_cake_drop_after_the_first_allocates_nothing_on_its_frame()
+    {
+        using var game = CakeLevel.Start();
+        CakeGameManager manager = CakeLevel.Manager;
+        var dropBytes = new List<long>();
+        for (int frame = 0; frame < 600 && dropBytes.Count < 3; frame++)
+        {
+            int before = manager.StackedCakes.Count;
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            game.Host.Step(1);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            if (manager.StackedCakes.Count > before)
+            {
+                dropBytes.Add(allocated);
+            }
+        }
+
+        // The first drop warms the code up; every later one only places a cake built at level start.
+        Assert.Equal(3, dropBytes.Count);
+        Assert.Equal([0L, 0L], dropBytes.GetRange(1, 2));
+    }
 }
