@@ -173,13 +173,17 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         }
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new RlColor(46, 34, 54, 255));
         var source = new Rectangle(0, 0, targetWidth, -targetHeight);
         var dest = new Rectangle(
             MathF.Round(letterbox.OffsetX + (nudgeOffset.X * letterbox.Scale)),
             MathF.Round(letterbox.OffsetY + (nudgeOffset.Y * letterbox.Scale)),
             targetWidth,
             targetHeight);
+        if (dest.X != 0f || dest.Y != 0f || targetWidth != Raylib.GetScreenWidth() || targetHeight != Raylib.GetScreenHeight())
+        {
+            // Bars beside the canvas, or the canvas jolted off its place: fill what it leaves bare.
+            Raylib.ClearBackground(new RlColor(46, 34, 54, 255));
+        }
         Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, RlColor.White);
         Raylib.EndDrawing();
     }
@@ -197,7 +201,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             Raylib.UnloadRenderTexture(target);
         }
         target = Raylib.LoadRenderTexture(size.Width, size.Height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        // The frame is copied to the window pixel for pixel: no filtering to pay for.
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
         targetWidth = size.Width;
         targetHeight = size.Height;
     }
