@@ -56,13 +56,17 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     private Letterbox letterbox;
     private Vector2 nudgeOffset;
     private bool disposed;
+    private bool shown;
 
-    public RaylibPlatform(WindowSettings settings, Log log, ScriptedInput? script)
+    /// <param name="mark">Told the end of each step of opening (window, text, 3D, audio), for the start-up log line.</param>
+    public RaylibPlatform(WindowSettings settings, Log log, ScriptedInput? script, Action<string>? mark = null)
     {
         this.log = log;
         Task<FontFiles> fonts = FontFiles.Find();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Hidden until the first frame is drawn: no empty window while fonts and shaders load, and none
+        // at all when the run stops before its first frame.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(settings.Width, settings.Height, "Ever After");
         if (!Raylib.IsWindowReady())
         {
@@ -72,9 +76,12 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(settings.UncappedFrameRate ? 0 : 60);
+        mark?.Invoke("window");
         text = new TextRenderer(log, fonts.GetAwaiter().GetResult());
         ui = new UiRenderer(painter, text);
+        mark?.Invoke("text");
         scene = new SceneRenderer();
+        mark?.Invoke("3D");
         if (!scene.IsReady)
         {
             log.Warn("window: the 3D shader did not compile; 3D objects will be missing");
@@ -98,6 +105,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         {
             log.Info("audio: switched off from the command line; the game runs silent");
         }
+        mark?.Invoke("audio");
     }
 
     public IInputSource Input => input;
@@ -157,6 +165,11 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             }
         }
 
+        if (!shown)
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            shown = true;
+        }
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor(46, 34, 54, 255));
         var source = new Rectangle(0, 0, targetWidth, -targetHeight);
