@@ -166,7 +166,8 @@ public static class DesktopApp
                 if (frame == 1)
                 {
                     marks.Mark("first frame");
-                    log.Info(marks.Line($"store opened in {opening.Took.TotalSeconds:0.000} s on a worker"));
+                    string runtime = marks.RuntimeStart() is { } before ? $"; the runtime's start before them about {before:0.00} s" : "";
+                    log.Info(marks.Line($"store opened in {opening.Took.TotalSeconds:0.000} s on a worker{runtime}"));
                     // From the game's own code starting (the runtime's start comes before it) to a frame on screen.
                     log.Info($"desktop: first frame drawn {Stopwatch.GetElapsedTime(started).TotalSeconds:0.000} s after start-up began");
                 }

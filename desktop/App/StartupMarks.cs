@@ -34,6 +34,24 @@ internal sealed class StartupMarks
         }
     }
 
+    /// <summary>
+    /// Seconds from the process's start (the runtime loading, before any of the game's code) to the
+    /// first mark's start, to the system clock's tick; null where the system does not say.
+    /// </summary>
+    public double? RuntimeStart()
+    {
+        try
+        {
+            using Process self = Process.GetCurrentProcess();
+            double sinceProcess = (DateTime.UtcNow - self.StartTime.ToUniversalTime()).TotalSeconds;
+            return Math.Max(0, sinceProcess - Elapsed);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+
     /// <summary>"desktop: start-up steps: a 0.010, b 0.120 s" (seconds each), plus a note in brackets if given.</summary>
     public string Line(string? note = null)
     {
