@@ -22,9 +22,13 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     [Fact]
     public void The_gallery_runs_under_xvfb_draws_clicks_and_exits_cleanly()
     {
-        string? xvfb = XvfbRun();
+        string? xvfb = FindOnPath("xvfb-run");
         if (xvfb is null)
         {
+            Assert.True(
+                Environment.GetEnvironmentVariable("EVERAFTER_REQUIRE_WINDOW_TEST") != "1",
+                "xvfb-run is not installed but the window test is required");
+            output.WriteLine("skipped: xvfb-run is not installed (apt-get install xvfb xauth)");
             return;
         }
         string folder = Directory.CreateTempSubdirectory("everafter-smoke-").FullName;
@@ -82,9 +86,13 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     [Fact]
     public void The_game_quits_when_the_system_asks_it_to_with_sigterm()
     {
-        string? xvfb = XvfbRun();
+        string? xvfb = FindOnPath("xvfb-run");
         if (xvfb is null)
         {
+            Assert.True(
+                Environment.GetEnvironmentVariable("EVERAFTER_REQUIRE_WINDOW_TEST") != "1",
+                "xvfb-run is not installed but the window test is required");
+            output.WriteLine("skipped: xvfb-run is not installed (apt-get install xvfb xauth)");
             return;
         }
         string folder = Directory.CreateTempSubdirectory("everafter-term-").FullName;
