@@ -58,7 +58,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     private bool disposed;
     private bool shown;
 
-    /// <param name="mark">Told the end of each step of opening (window, text, 3D, audio), for the start-up log line.</param>
+    /// <param name="mark">Told the end of each step of opening (window, text and shaders, audio), for the start-up log line.</param>
     public RaylibPlatform(WindowSettings settings, Log log, ScriptedInput? script, Action<string>? mark = null)
     {
         this.log = log;
@@ -79,13 +79,12 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         mark?.Invoke("window");
         text = new TextRenderer(log, fonts.GetAwaiter().GetResult());
         ui = new UiRenderer(painter, text);
-        mark?.Invoke("text");
         scene = new SceneRenderer();
-        mark?.Invoke("3D");
         if (!scene.IsReady)
         {
             log.Warn("window: the 3D shader did not compile; 3D objects will be missing");
         }
+        mark?.Invoke("text and shaders");
         UpdateLetterbox();
         input = new CombinedInput(new MouseDevice(() => letterbox), script);
         if (settings.Audio)
