@@ -26,6 +26,7 @@ public static class DesktopApp
     {
         ArgumentNullException.ThrowIfNull(entry);
         long started = Stopwatch.GetTimestamp();
+        var marks = new StartupMarks(started);
         if (!CommandLine.TryParse(args, entry.OptionLength, entry.OptionError, out DesktopOptions options, out string error))
         {
             Console.Error.WriteLine(error);
@@ -90,29 +91,42 @@ public static class DesktopApp
             }
         }
 
-        int storeExit = StoreStartup.OpenStore(dataDir, diskFull, log, Console.Error, out SettingsStore? settingsStore);
-        if (storeExit != ExitOk)
-        {
-            return storeExit;
-        }
-        using SettingsStore settings = settingsStore!;
-
         log.Info($"desktop: data folder {dataDir}, seed {options.Seed}");
+        marks.Mark("command line and folder");
+        // The store and the window are the two long waits of start-up: the store opens on a worker
+        // while the window, its fonts and its shaders load here. The window stays hidden until its
+        // first frame, so a store that cannot be used still ends the run before anything shows.
+        Task<StoreOpening> storeOpening = StoreStartup.OpenInBackground(dataDir, diskFull, log, Console.Error);
         RaylibPlatform platform;
         try
         {
             platform = new RaylibPlatform(
                 new WindowSettings(options.WindowWidth, options.WindowHeight, options.FixedStep, !options.NoAudio),
                 log,
-                script);
+                script,
+                marks.Mark);
         }
         catch (WindowUnavailableException e)
         {
+            StoreOpening unused = storeOpening.GetAwaiter().GetResult();
+            unused.Store?.Dispose();
+            if (unused.Exit != ExitOk)
+            {
+                // The store's failure came first before the two were opened side by side: keep its code.
+                return unused.Exit;
+            }
             log.Error(e.Message);
             Console.Error.WriteLine(e.Message);
             return 3;
         }
         using var window = platform;
+        StoreOpening opening = storeOpening.GetAwaiter().GetResult();
+        marks.Mark("store wait");
+        if (opening.Exit != ExitOk)
+        {
+            return opening.Exit;
+        }
+        using SettingsStore settings = opening.Store!;
         platform.ScreenshotPath = options.ScreenshotPath;
         platform.ScreenshotFrames = options.ScreenshotFrames;
         var host = new GameHost(platform, options.Seed, log);
@@ -122,6 +136,7 @@ public static class DesktopApp
         // Synthesise the game's sounds on a worker while the first frames draw, so neither the first
         // frame nor the first tap waits for them (a clip played before its turn is built on the spot).
         _ = Task.Run(static () => _ = ClipRegistry.All);
+        marks.Mark("game");
 
         var times = new FrameTimes(options.Frames > 0 ? options.Frames : 4096);
         long last = Stopwatch.GetTimestamp();
@@ -150,6 +165,9 @@ public static class DesktopApp
                 frame++;
                 if (frame == 1)
                 {
+                    marks.Mark("first frame");
+                    string runtime = marks.RuntimeStart() is { } before ? $"; the runtime's start before them about {before:0.00} s" : "";
+                    log.Info(marks.Line($"store opened in {opening.Took.TotalSeconds:0.000} s on a worker{runtime}"));
                     // From the game's own code starting (the runtime's start comes before it) to a frame on screen.
                     log.Info($"desktop: first frame drawn {Stopwatch.GetElapsedTime(started).TotalSeconds:0.000} s after start-up began");
                 }

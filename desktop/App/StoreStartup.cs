@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using EverAfter.Engine;
 using EverAfter.Engine.Storage;
 using Microsoft.Data.Sqlite;
@@ -35,6 +36,18 @@ internal static class StoreStartup
             return DesktopApp.ExitDataFolderUnusable;
         }
     }
+
+    /// <summary>
+    /// <see cref="OpenStore(string, bool, Log, TextWriter, out SettingsStore?)"/> on a worker, so the
+    /// window can open meanwhile (opening SQLite and reading the settings takes tens of milliseconds).
+    /// </summary>
+    internal static Task<StoreOpening> OpenInBackground(string dataDir, bool full, Log log, TextWriter errors) =>
+        Task.Run(() =>
+        {
+            long started = Stopwatch.GetTimestamp();
+            int exit = OpenStore(dataDir, full, log, errors, out SettingsStore? store);
+            return new StoreOpening(exit, store, Stopwatch.GetElapsedTime(started));
+        });
 
     /// <summary>The store of <paramref name="dataDir"/>, or one in memory when the disk is full.</summary>
     internal static int OpenStore(string dataDir, bool full, Log log, TextWriter errors, out SettingsStore? store) =>
@@ -83,3 +96,6 @@ internal static class StoreStartup
         _ => false,
     };
 }
+
+/// <summary>What opening the store came to: its exit code, the store when that is 0, and how long it took.</summary>
+internal readonly record struct StoreOpening(int Exit, SettingsStore? Store, TimeSpan Took);

@@ -60,13 +60,17 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     private Letterbox letterbox;
     private Vector2 nudgeOffset;
     private bool disposed;
+    private bool shown;
 
-    public RaylibPlatform(WindowSettings settings, Log log, ScriptedInput? script)
+    /// <param name="mark">Told the end of each step of opening (window, text and shaders, audio), for the start-up log line.</param>
+    public RaylibPlatform(WindowSettings settings, Log log, ScriptedInput? script, Action<string>? mark = null)
     {
         this.log = log;
         Task<FontFiles> fonts = FontFiles.Find();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Hidden until the first frame is drawn: no empty window while fonts and shaders load, and none
+        // at all when the run stops before its first frame.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(settings.Width, settings.Height, "Ever After");
         if (!Raylib.IsWindowReady())
         {
@@ -76,6 +80,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(settings.UncappedFrameRate ? 0 : 60);
+        mark?.Invoke("window");
         text = new TextRenderer(log, fonts.GetAwaiter().GetResult());
         // EVERAFTER_TESSELLATED_SHAPES=1 draws the UI's boxes and ellipses as triangles, the older and
         // slower way, to compare the two side by side.
@@ -94,6 +99,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         {
             log.Warn("window: the 3D shader did not compile; 3D objects will be missing");
         }
+        mark?.Invoke("text and shaders");
         UpdateLetterbox();
         input = new CombinedInput(new MouseDevice(() => letterbox), script);
         if (settings.Audio)
@@ -113,6 +119,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         {
             log.Info("audio: switched off from the command line; the game runs silent");
         }
+        mark?.Invoke("audio");
     }
 
     public IInputSource Input => input;
@@ -172,6 +179,11 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             }
         }
 
+        if (!shown)
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            shown = true;
+        }
         Raylib.BeginDrawing();
         var source = new Rectangle(0, 0, targetWidth, -targetHeight);
         var dest = new Rectangle(

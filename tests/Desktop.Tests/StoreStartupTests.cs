@@ -77,7 +77,7 @@ public sealed class StoreStartupTests : IDisposable
     {
         string folder = Path.Combine(root, "data");
         Directory.CreateDirectory(folder);
-        using Process? holder = HoldExclusiveLock(Path.Combine(folder, SettingsStore.FileName));
+        using Process? holder = StoreLockHolder.Hold(Path.Combine(folder, SettingsStore.FileName));
         if (holder is null)
         {
             output.WriteLine("skipped: the sqlite3 command is not installed");
@@ -95,8 +95,7 @@ public sealed class StoreStartupTests : IDisposable
         }
         finally
         {
-            holder.StandardInput.Close();
-            holder.WaitForExit(5000);
+            StoreLockHolder.Release(holder);
         }
     }
 
@@ -151,30 +150,5 @@ public sealed class StoreStartupTests : IDisposable
         {
             return false;
         }
-    }
-
-    /// <summary>A real second process holding settings.db under an exclusive lock until its stdin closes.</summary>
-    private static Process? HoldExclusiveLock(string path)
-    {
-        var info = new ProcessStartInfo("sqlite3", [path])
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        Process process;
-        try
-        {
-            process = Process.Start(info)!;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null;
-        }
-        process.StandardInput.WriteLine("CREATE TABLE settings (key TEXT PRIMARY KEY, type TEXT NOT NULL, value NOT NULL);");
-        process.StandardInput.WriteLine("BEGIN EXCLUSIVE; INSERT INTO settings VALUES ('LevelNumber', 'int', 3); SELECT 'held';");
-        process.StandardInput.Flush();
-        Assert.Equal("held", process.StandardOutput.ReadLine());
-        return process;
     }
 }

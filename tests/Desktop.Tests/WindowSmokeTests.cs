@@ -208,6 +208,60 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         Assert.DoesNotContain("desktop:", stdout, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_store_held_by_another_copy_ends_the_run_with_5_and_its_one_line_before_any_frame()
+    {
+        string? xvfb = XvfbRun();
+        if (xvfb is null)
+        {
+            return;
+        }
+        string folder = Directory.CreateTempSubdirectory("everafter-locked-").FullName;
+        string data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        using Process? holder = StoreLockHolder.Hold(Path.Combine(data, "settings.db"));
+        if (holder is null)
+        {
+            output.WriteLine("skipped: the sqlite3 command is not installed");
+            Directory.Delete(folder, recursive: true);
+            return;
+        }
+        try
+        {
+            // The store opens on a worker while the window opens: its failure must still be the run's end.
+            (int exit, string stdout, string stderr) = Run(xvfb,
+                ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", DesktopDll(), "--data-dir", data, "--frames", "1"]);
+            output.WriteLine(stdout);
+            output.WriteLine(stderr);
+
+            Assert.Equal(5, exit);
+            Assert.Contains($"another copy of the game is using {data}", stderr, StringComparison.Ordinal);
+            Assert.DoesNotContain("   at ", stderr, StringComparison.Ordinal);
+            string log = File.ReadAllText(Path.Combine(data, "game.log"));
+            Assert.DoesNotContain("first frame drawn", log, StringComparison.Ordinal);
+            Assert.DoesNotContain("window", log, StringComparison.Ordinal);
+        }
+        finally
+        {
+            StoreLockHolder.Release(holder);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>xvfb-run, or null after saying it is missing (a failure where CI demands the window).</summary>
+    private string? XvfbRun()
+    {
+        string? xvfb = FindOnPath("xvfb-run");
+        if (xvfb is null)
+        {
+            Assert.True(
+                Environment.GetEnvironmentVariable("EVERAFTER_REQUIRE_WINDOW_TEST") != "1",
+                "xvfb-run is not installed but the window test is required");
+            output.WriteLine("skipped: xvfb-run is not installed (apt-get install xvfb xauth)");
+        }
+        return xvfb;
+    }
+
     /// <summary>Where the gallery's sphere is drawn on the canvas, from the gallery's own camera.</summary>
     private static Vector2 SphereOnCanvas()
     {
