@@ -21,22 +21,24 @@ trap 'rm -rf "$work"' EXIT
 if [[ "${WINDOW_BUILD:-release}" == "output" ]]; then
     dotnet build desktop -c Release -nologo -v quiet >/dev/null
     cp -r desktop/bin/Release/net10.0 "$work/game"
+    game=(dotnet "$work/game/EverAfter.Desktop.dll")
 else
-    dotnet publish desktop -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$work/game" -nologo -v quiet >/dev/null
+    dotnet publish desktop -c Release -r linux-x64 --self-contained true -p:PublishReadyToRun=true \
+        -p:PublishReadyToRunComposite=true -o "$work/game" -nologo -v quiet >/dev/null
+    game=("$work/game/EverAfter.Desktop")
 fi
-dll="$work/game/EverAfter.Desktop.dll"
 
 play() { # play SIZE ARGS... : one run in a fresh data folder; prints the game's log
     local size="$1"
     shift
     rm -rf "$work/data"
     xvfb-run -a -s "-screen 0 1200x2000x24" \
-        dotnet "$dll" --data-dir "$work/data" --windowed "$size" --no-audio "$@" >/dev/null 2>&1 || true
+        "${game[@]}" --data-dir "$work/data" --windowed "$size" --no-audio "$@" >/dev/null 2>&1 || true
     cat "$work/data/game.log" 2>/dev/null || true
 }
 
 # The game names its levels when asked for one it does not have.
-levels="$(xvfb-run -a -s "-screen 0 1200x2000x24" dotnet "$dll" --data-dir "$work/data" --no-audio --level '?' --frames 1 2>&1 >/dev/null |
+levels="$(xvfb-run -a -s "-screen 0 1200x2000x24" "${game[@]}" --data-dir "$work/data" --no-audio --level '?' --frames 1 2>&1 >/dev/null |
     sed -n 's/.*(levels: \(.*\))/\1/p' || true)"
 
 level_for() { # cake-win.txt -> CakeGame, matched against the game's own list

@@ -211,8 +211,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     [Fact]
     public void A_store_held_by_another_copy_ends_the_run_with_5_and_its_one_line_before_any_frame()
     {
-        string? xvfb = XvfbRun();
-        if (xvfb is null)
+        if (!CanOpenWindow(out string xvfb))
         {
             return;
         }
@@ -246,20 +245,6 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
             StoreLockHolder.Release(holder);
             Directory.Delete(folder, recursive: true);
         }
-    }
-
-    /// <summary>xvfb-run, or null after saying it is missing (a failure where CI demands the window).</summary>
-    private string? XvfbRun()
-    {
-        string? xvfb = FindOnPath("xvfb-run");
-        if (xvfb is null)
-        {
-            Assert.True(
-                Environment.GetEnvironmentVariable("EVERAFTER_REQUIRE_WINDOW_TEST") != "1",
-                "xvfb-run is not installed but the window test is required");
-            output.WriteLine("skipped: xvfb-run is not installed (apt-get install xvfb xauth)");
-        }
-        return xvfb;
     }
 
     /// <summary>Where the gallery's sphere is drawn on the canvas, from the gallery's own camera.</summary>
