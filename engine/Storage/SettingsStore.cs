@@ -1,5 +1,6 @@
 using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace EverAfter.Engine.Storage;
 
@@ -23,6 +24,16 @@ public sealed class SettingsStore : IDisposable
     private readonly SqliteParameter upsertValue;
     private readonly SqliteCommand delete;
     private readonly SqliteParameter deleteKey;
+    // The transaction's own statements, prepared once: the driver's transaction object builds and
+    // compiles a new command for each begin and each commit.
+    private readonly SqliteCommand begin;
+    private readonly SqliteCommand commit;
+    private readonly SqliteCommand rollback;
+    // What a batch changed, to undo it if its writes throw: each key's value before its first change
+    // in the batch, and the keys it newly marked unsaved. Kept between batches, so a batch makes no garbage.
+    private readonly List<KeyValuePair<string, Setting?>> batchUndo = [];
+    private readonly HashSet<string> batchTouched = new(StringComparer.Ordinal);
+    private readonly List<string> batchNewlyUnsaved = [];
     private readonly Dictionary<string, Setting> settings;
     private readonly Lock gate = new();
     private readonly Log log;
@@ -50,9 +61,23 @@ public sealed class SettingsStore : IDisposable
         delete.CommandText = "DELETE FROM settings WHERE key = $key";
         deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
 
+        // BEGIN IMMEDIATE takes the write lock up front, as the driver's own transactions do, so
+        // another copy of the game holding the file is met at the start, not halfway through.
+        begin = Statement(connection, "BEGIN IMMEDIATE");
+        commit = Statement(connection, "COMMIT");
+        rollback = Statement(connection, "ROLLBACK");
+
         // Compiled once; each write only rebinds its parameters.
         upsert.Prepare();
         delete.Prepare();
+    }
+
+    private static SqliteCommand Statement(SqliteConnection connection, string sql)
+    {
+        SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Prepare();
+        return command;
     }
 
     private enum SettingType
@@ -194,8 +219,6 @@ public sealed class SettingsStore : IDisposable
                 writes(this); // already inside a batch: its commit covers these writes too
                 return;
             }
-            var before = new Dictionary<string, Setting>(settings, StringComparer.Ordinal);
-            var unsavedBefore = new HashSet<string>(unsaved, StringComparer.Ordinal);
             // The writes gather in memory and go to disk in one transaction at the end, so a lock
             // held by another program is met once, where a refused write is handled, not mid-batch.
             inBatch = true;
@@ -206,8 +229,14 @@ public sealed class SettingsStore : IDisposable
             catch
             {
                 inBatch = false;
-                Restore(before, unsavedBefore);
+                UndoBatch();
                 throw;
+            }
+            finally
+            {
+                batchUndo.Clear();
+                batchTouched.Clear();
+                batchNewlyUnsaved.Clear();
             }
             inBatch = false;
             Flush();
@@ -231,12 +260,13 @@ public sealed class SettingsStore : IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            if (!settings.ContainsKey(key))
+            if (!settings.TryGetValue(key, out Setting current))
             {
                 return;
             }
+            NoteForUndo(key, current);
             settings.Remove(key);
-            unsaved.Add(key);
+            MarkUnsaved(key);
             Flush();
         }
     }
@@ -262,6 +292,9 @@ public sealed class SettingsStore : IDisposable
             disposed = true;
             upsert.Dispose();
             delete.Dispose();
+            begin.Dispose();
+            commit.Dispose();
+            rollback.Dispose();
             connection.Dispose();
         }
     }
@@ -458,12 +491,14 @@ public sealed class SettingsStore : IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            if (settings.TryGetValue(key, out Setting current) && current == setting)
+            bool present = settings.TryGetValue(key, out Setting current);
+            if (present && current == setting)
             {
                 return; // already on disk; a slider dragged every frame costs no sync
             }
+            NoteForUndo(key, present ? current : null);
             settings[key] = setting;
-            unsaved.Add(key);
+            MarkUnsaved(key);
             Flush();
         }
     }
@@ -478,12 +513,14 @@ public sealed class SettingsStore : IDisposable
         {
             return;
         }
-        SqliteTransaction? transaction = null;
+        bool open = false;
         try
         {
-            transaction = Begin();
+            begin.ExecuteNonQuery();
+            open = true;
             WriteUnsaved();
-            transaction.Commit();
+            commit.ExecuteNonQuery();
+            open = false;
             CommitCount++;
             unsaved.Clear();
             EndFailure();
@@ -494,18 +531,12 @@ public sealed class SettingsStore : IDisposable
         }
         finally
         {
-            transaction?.Dispose();
-            upsert.Transaction = null;
-            delete.Transaction = null;
+            // SQLite ends a transaction by itself on some failures (a full disk); roll back only one still open.
+            if (open && raw.sqlite3_get_autocommit(connection.Handle) == 0)
+            {
+                rollback.ExecuteNonQuery();
+            }
         }
-    }
-
-    private SqliteTransaction Begin()
-    {
-        SqliteTransaction transaction = connection.BeginTransaction();
-        upsert.Transaction = transaction;
-        delete.Transaction = transaction;
-        return transaction;
     }
 
     private void WriteUnsaved()
@@ -527,15 +558,41 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
-    private void Restore(Dictionary<string, Setting> before, HashSet<string> unsavedBefore)
+    /// <summary>Inside a batch, keeps a key's value from before the batch's first change to it.</summary>
+    private void NoteForUndo(string key, Setting? before)
     {
-        settings.Clear();
-        foreach (KeyValuePair<string, Setting> pair in before)
+        if (inBatch && batchTouched.Add(key))
         {
-            settings[pair.Key] = pair.Value;
+            batchUndo.Add(new KeyValuePair<string, Setting?>(key, before));
         }
-        unsaved.Clear();
-        unsaved.UnionWith(unsavedBefore);
+    }
+
+    private void MarkUnsaved(string key)
+    {
+        if (unsaved.Add(key) && inBatch)
+        {
+            batchNewlyUnsaved.Add(key);
+        }
+    }
+
+    /// <summary>Puts back every value the failed batch changed, and the unsaved set as it was.</summary>
+    private void UndoBatch()
+    {
+        foreach (KeyValuePair<string, Setting?> change in batchUndo)
+        {
+            if (change.Value is Setting before)
+            {
+                settings[change.Key] = before;
+            }
+            else
+            {
+                settings.Remove(change.Key);
+            }
+        }
+        foreach (string key in batchNewlyUnsaved)
+        {
+            unsaved.Remove(key);
+        }
     }
 
     private void EndFailure()
