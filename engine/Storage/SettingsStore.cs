@@ -18,17 +18,12 @@ public sealed class SettingsStore : IDisposable
     public const string FileName = "settings.db";
 
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteParameter upsertKey;
-    private readonly SqliteParameter upsertType;
-    private readonly SqliteParameter upsertValue;
-    private readonly SqliteCommand delete;
-    private readonly SqliteParameter deleteKey;
-    // The transaction's own statements, prepared once: the driver's transaction object builds and
-    // compiles a new command for each begin and each commit.
-    private readonly SqliteCommand begin;
-    private readonly SqliteCommand commit;
-    private readonly SqliteCommand rollback;
+    // Every write goes through these, compiled once: a write only binds and runs them.
+    private readonly PreparedStatement upsert;
+    private readonly PreparedStatement delete;
+    private readonly PreparedStatement begin;
+    private readonly PreparedStatement commit;
+    private readonly PreparedStatement rollback;
     // What a batch changed, to undo it if its writes throw: each key's value before its first change
     // in the batch, and the keys it newly marked unsaved. Kept between batches, so a batch makes no garbage.
     private readonly List<KeyValuePair<string, Setting?>> batchUndo = [];
@@ -49,35 +44,16 @@ public sealed class SettingsStore : IDisposable
         this.settings = settings;
         this.log = log;
 
-        upsert = connection.CreateCommand();
-        upsert.CommandText = "INSERT INTO settings (key, type, value) VALUES ($key, $type, $value) "
-            + "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
-        upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
-        upsertType = upsert.Parameters.Add("$type", SqliteType.Text);
-        // No declared type: the value binds as INTEGER, REAL or TEXT from what is assigned to it.
-        upsertValue = upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-
-        delete = connection.CreateCommand();
-        delete.CommandText = "DELETE FROM settings WHERE key = $key";
-        deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
-
+        // SQLite waits for another copy of the game's lock itself, as long as a write may wait.
+        raw.sqlite3_busy_timeout(connection.Handle, (int)Math.Min(int.MaxValue, LockWait.TotalMilliseconds));
+        upsert = new PreparedStatement(connection, "INSERT INTO settings (key, type, value) VALUES (?1, ?2, ?3) "
+            + "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value");
+        delete = new PreparedStatement(connection, "DELETE FROM settings WHERE key = ?1");
         // BEGIN IMMEDIATE takes the write lock up front, as the driver's own transactions do, so
         // another copy of the game holding the file is met at the start, not halfway through.
-        begin = Statement(connection, "BEGIN IMMEDIATE");
-        commit = Statement(connection, "COMMIT");
-        rollback = Statement(connection, "ROLLBACK");
-
-        // Compiled once; each write only rebinds its parameters.
-        upsert.Prepare();
-        delete.Prepare();
-    }
-
-    private static SqliteCommand Statement(SqliteConnection connection, string sql)
-    {
-        SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.Prepare();
-        return command;
+        begin = new PreparedStatement(connection, "BEGIN IMMEDIATE");
+        commit = new PreparedStatement(connection, "COMMIT");
+        rollback = new PreparedStatement(connection, "ROLLBACK");
     }
 
     private enum SettingType
@@ -516,10 +492,10 @@ public sealed class SettingsStore : IDisposable
         bool open = false;
         try
         {
-            begin.ExecuteNonQuery();
+            begin.Run();
             open = true;
             WriteUnsaved();
-            commit.ExecuteNonQuery();
+            commit.Run();
             open = false;
             CommitCount++;
             unsaved.Clear();
@@ -534,7 +510,7 @@ public sealed class SettingsStore : IDisposable
             // SQLite ends a transaction by itself on some failures (a full disk); roll back only one still open.
             if (open && raw.sqlite3_get_autocommit(connection.Handle) == 0)
             {
-                rollback.ExecuteNonQuery();
+                rollback.Run();
             }
         }
     }
@@ -545,16 +521,33 @@ public sealed class SettingsStore : IDisposable
         {
             if (settings.TryGetValue(key, out Setting setting))
             {
-                upsertKey.Value = key;
-                upsertType.Value = TypeName(setting.Type);
-                upsertValue.Value = setting.Stored;
-                upsert.ExecuteNonQuery();
+                upsert.BindText(1, key);
+                upsert.BindText(2, TypeName(setting.Type));
+                BindValue(setting);
+                upsert.Run();
             }
             else
             {
-                deleteKey.Value = key;
-                delete.ExecuteNonQuery();
+                delete.BindText(1, key);
+                delete.Run();
             }
+        }
+    }
+
+    /// <summary>What goes into the value column: NaN, which SQLite stores as NULL, keeps its bits.</summary>
+    private void BindValue(Setting setting)
+    {
+        if (setting.Type == SettingType.String)
+        {
+            upsert.BindText(3, setting.Text!);
+        }
+        else if (setting.Type == SettingType.Float && !double.IsNaN(setting.Real))
+        {
+            upsert.BindReal(3, setting.Real);
+        }
+        else
+        {
+            upsert.BindInteger(3, setting.Number);
         }
     }
 
@@ -644,13 +637,5 @@ public sealed class SettingsStore : IDisposable
         public static Setting OfFloat(float v) => new(SettingType.Float, BitConverter.SingleToInt32Bits(v), v, null);
 
         public static Setting OfText(string v) => new(SettingType.String, 0, 0, v);
-
-        /// <summary>What goes into the value column: NaN, which SQLite stores as NULL, keeps its bits.</summary>
-        public object? Stored => Type switch
-        {
-            SettingType.String => Text,
-            SettingType.Float when !double.IsNaN(Real) => Real,
-            _ => Number,
-        };
     }
 }
