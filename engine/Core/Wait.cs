@@ -1,8 +1,20 @@
+using System.Collections.Concurrent;
+
 namespace EverAfter.Engine;
 
-/// <summary>What a timed routine yields. Yielding null is the same as <see cref="NextFrame"/>.</summary>
+/// <summary>
+/// What a timed routine yields. Yielding null is the same as <see cref="NextFrame"/>. Waits hold no
+/// state of their own, so the same wait of seconds is handed out again for the same count: a routine
+/// yielding its usual pauses makes no garbage.
+/// </summary>
 public abstract class Wait
 {
+    /// <summary>Distinct second counts kept; beyond them (computed delays, a back-off) a wait is made each time.</summary>
+    private const int MostKept = 256;
+
+    private static readonly ConcurrentDictionary<float, SecondsWait> ScaledKept = new();
+    private static readonly ConcurrentDictionary<float, SecondsWait> RealKept = new();
+
     /// <summary>Resume on the next frame (time scale does not matter).</summary>
     public static readonly Wait NextFrame = new NextFrameWait();
 
@@ -14,15 +26,29 @@ public abstract class Wait
     }
 
     /// <summary>Resume once this many seconds of scaled time passed; zero means the next frame.</summary>
-    public static Wait Seconds(float seconds) => new SecondsWait(seconds, scaled: true);
+    public static Wait Seconds(float seconds) => Kept(ScaledKept, seconds, scaled: true);
 
     /// <summary>Seconds of unscaled time: goes on while the time scale is 0.</summary>
-    public static Wait RealSeconds(float seconds) => new SecondsWait(seconds, scaled: false);
+    public static Wait RealSeconds(float seconds) => Kept(RealKept, seconds, scaled: false);
 
     /// <summary>Resume on the first frame (after this one) on which the condition holds.</summary>
     public static Wait Until(Func<bool> condition) => new UntilWait(condition);
 
     public static Wait While(Func<bool> condition) => new UntilWait(() => !condition());
+
+    private static SecondsWait Kept(ConcurrentDictionary<float, SecondsWait> kept, float seconds, bool scaled)
+    {
+        if (kept.TryGetValue(seconds, out SecondsWait? wait))
+        {
+            return wait;
+        }
+        wait = new SecondsWait(seconds, scaled);
+        if (kept.Count < MostKept)
+        {
+            kept.TryAdd(seconds, wait);
+        }
+        return wait;
+    }
 
     internal sealed class NextFrameWait : Wait
     {

@@ -1,5 +1,6 @@
 using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace EverAfter.Engine.Storage;
 
@@ -17,12 +18,17 @@ public sealed class SettingsStore : IDisposable
     public const string FileName = "settings.db";
 
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteParameter upsertKey;
-    private readonly SqliteParameter upsertType;
-    private readonly SqliteParameter upsertValue;
-    private readonly SqliteCommand delete;
-    private readonly SqliteParameter deleteKey;
+    // Every write goes through these, compiled once: a write only binds and runs them.
+    private readonly PreparedStatement upsert;
+    private readonly PreparedStatement delete;
+    private readonly PreparedStatement begin;
+    private readonly PreparedStatement commit;
+    private readonly PreparedStatement rollback;
+    // What a batch changed, to undo it if its writes throw: each key's value before its first change
+    // in the batch, and the keys it newly marked unsaved. Kept between batches, so a batch makes no garbage.
+    private readonly List<KeyValuePair<string, Setting?>> batchUndo = [];
+    private readonly HashSet<string> batchTouched = new(StringComparer.Ordinal);
+    private readonly List<string> batchNewlyUnsaved = [];
     private readonly Dictionary<string, Setting> settings;
     private readonly Lock gate = new();
     private readonly Log log;
@@ -38,21 +44,16 @@ public sealed class SettingsStore : IDisposable
         this.settings = settings;
         this.log = log;
 
-        upsert = connection.CreateCommand();
-        upsert.CommandText = "INSERT INTO settings (key, type, value) VALUES ($key, $type, $value) "
-            + "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
-        upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
-        upsertType = upsert.Parameters.Add("$type", SqliteType.Text);
-        // No declared type: the value binds as INTEGER, REAL or TEXT from what is assigned to it.
-        upsertValue = upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-
-        delete = connection.CreateCommand();
-        delete.CommandText = "DELETE FROM settings WHERE key = $key";
-        deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
-
-        // Compiled once; each write only rebinds its parameters.
-        upsert.Prepare();
-        delete.Prepare();
+        // SQLite waits for another copy of the game's lock itself, as long as a write may wait.
+        raw.sqlite3_busy_timeout(connection.Handle, (int)Math.Min(int.MaxValue, LockWait.TotalMilliseconds));
+        upsert = new PreparedStatement(connection, "INSERT INTO settings (key, type, value) VALUES (?1, ?2, ?3) "
+            + "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value");
+        delete = new PreparedStatement(connection, "DELETE FROM settings WHERE key = ?1");
+        // BEGIN IMMEDIATE takes the write lock up front, as the driver's own transactions do, so
+        // another copy of the game holding the file is met at the start, not halfway through.
+        begin = new PreparedStatement(connection, "BEGIN IMMEDIATE");
+        commit = new PreparedStatement(connection, "COMMIT");
+        rollback = new PreparedStatement(connection, "ROLLBACK");
     }
 
     private enum SettingType
@@ -194,8 +195,6 @@ public sealed class SettingsStore : IDisposable
                 writes(this); // already inside a batch: its commit covers these writes too
                 return;
             }
-            var before = new Dictionary<string, Setting>(settings, StringComparer.Ordinal);
-            var unsavedBefore = new HashSet<string>(unsaved, StringComparer.Ordinal);
             // The writes gather in memory and go to disk in one transaction at the end, so a lock
             // held by another program is met once, where a refused write is handled, not mid-batch.
             inBatch = true;
@@ -206,8 +205,14 @@ public sealed class SettingsStore : IDisposable
             catch
             {
                 inBatch = false;
-                Restore(before, unsavedBefore);
+                UndoBatch();
                 throw;
+            }
+            finally
+            {
+                batchUndo.Clear();
+                batchTouched.Clear();
+                batchNewlyUnsaved.Clear();
             }
             inBatch = false;
             Flush();
@@ -231,12 +236,13 @@ public sealed class SettingsStore : IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            if (!settings.ContainsKey(key))
+            if (!settings.TryGetValue(key, out Setting current))
             {
                 return;
             }
+            NoteForUndo(key, current);
             settings.Remove(key);
-            unsaved.Add(key);
+            MarkUnsaved(key);
             Flush();
         }
     }
@@ -262,6 +268,9 @@ public sealed class SettingsStore : IDisposable
             disposed = true;
             upsert.Dispose();
             delete.Dispose();
+            begin.Dispose();
+            commit.Dispose();
+            rollback.Dispose();
             connection.Dispose();
         }
     }
@@ -458,12 +467,14 @@ public sealed class SettingsStore : IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            if (settings.TryGetValue(key, out Setting current) && current == setting)
+            bool present = settings.TryGetValue(key, out Setting current);
+            if (present && current == setting)
             {
                 return; // already on disk; a slider dragged every frame costs no sync
             }
+            NoteForUndo(key, present ? current : null);
             settings[key] = setting;
-            unsaved.Add(key);
+            MarkUnsaved(key);
             Flush();
         }
     }
@@ -478,12 +489,14 @@ public sealed class SettingsStore : IDisposable
         {
             return;
         }
-        SqliteTransaction? transaction = null;
+        bool open = false;
         try
         {
-            transaction = Begin();
+            begin.Run();
+            open = true;
             WriteUnsaved();
-            transaction.Commit();
+            commit.Run();
+            open = false;
             CommitCount++;
             unsaved.Clear();
             EndFailure();
@@ -494,18 +507,12 @@ public sealed class SettingsStore : IDisposable
         }
         finally
         {
-            transaction?.Dispose();
-            upsert.Transaction = null;
-            delete.Transaction = null;
+            // SQLite ends a transaction by itself on some failures (a full disk); roll back only one still open.
+            if (open && raw.sqlite3_get_autocommit(connection.Handle) == 0)
+            {
+                rollback.Run();
+            }
         }
-    }
-
-    private SqliteTransaction Begin()
-    {
-        SqliteTransaction transaction = connection.BeginTransaction();
-        upsert.Transaction = transaction;
-        delete.Transaction = transaction;
-        return transaction;
     }
 
     private void WriteUnsaved()
@@ -514,28 +521,71 @@ public sealed class SettingsStore : IDisposable
         {
             if (settings.TryGetValue(key, out Setting setting))
             {
-                upsertKey.Value = key;
-                upsertType.Value = TypeName(setting.Type);
-                upsertValue.Value = setting.Stored;
-                upsert.ExecuteNonQuery();
+                upsert.BindText(1, key);
+                upsert.BindText(2, TypeName(setting.Type));
+                BindValue(setting);
+                upsert.Run();
             }
             else
             {
-                deleteKey.Value = key;
-                delete.ExecuteNonQuery();
+                delete.BindText(1, key);
+                delete.Run();
             }
         }
     }
 
-    private void Restore(Dictionary<string, Setting> before, HashSet<string> unsavedBefore)
+    /// <summary>What goes into the value column: NaN, which SQLite stores as NULL, keeps its bits.</summary>
+    private void BindValue(Setting setting)
     {
-        settings.Clear();
-        foreach (KeyValuePair<string, Setting> pair in before)
+        if (setting.Type == SettingType.String)
         {
-            settings[pair.Key] = pair.Value;
+            upsert.BindText(3, setting.Text!);
         }
-        unsaved.Clear();
-        unsaved.UnionWith(unsavedBefore);
+        else if (setting.Type == SettingType.Float && !double.IsNaN(setting.Real))
+        {
+            upsert.BindReal(3, setting.Real);
+        }
+        else
+        {
+            upsert.BindInteger(3, setting.Number);
+        }
+    }
+
+    /// <summary>Inside a batch, keeps a key's value from before the batch's first change to it.</summary>
+    private void NoteForUndo(string key, Setting? before)
+    {
+        if (inBatch && batchTouched.Add(key))
+        {
+            batchUndo.Add(new KeyValuePair<string, Setting?>(key, before));
+        }
+    }
+
+    private void MarkUnsaved(string key)
+    {
+        if (unsaved.Add(key) && inBatch)
+        {
+            batchNewlyUnsaved.Add(key);
+        }
+    }
+
+    /// <summary>Puts back every value the failed batch changed, and the unsaved set as it was.</summary>
+    private void UndoBatch()
+    {
+        foreach (KeyValuePair<string, Setting?> change in batchUndo)
+        {
+            if (change.Value is Setting before)
+            {
+                settings[change.Key] = before;
+            }
+            else
+            {
+                settings.Remove(change.Key);
+            }
+        }
+        foreach (string key in batchNewlyUnsaved)
+        {
+            unsaved.Remove(key);
+        }
     }
 
     private void EndFailure()
@@ -587,13 +637,5 @@ public sealed class SettingsStore : IDisposable
         public static Setting OfFloat(float v) => new(SettingType.Float, BitConverter.SingleToInt32Bits(v), v, null);
 
         public static Setting OfText(string v) => new(SettingType.String, 0, 0, v);
-
-        /// <summary>What goes into the value column: NaN, which SQLite stores as NULL, keeps its bits.</summary>
-        public object? Stored => Type switch
-        {
-            SettingType.String => Text,
-            SettingType.Float when !double.IsNaN(Real) => Real,
-            _ => Number,
-        };
     }
 }

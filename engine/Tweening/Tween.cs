@@ -1,208 +1,112 @@
 namespace EverAfter.Engine.Tweening;
 
 /// <summary>
-/// A value animated over time: duration, delay, ease, loops, completion action. Runs on scaled time
-/// unless made unscaled; killed with its target's object. The start value is taken when the delay
-/// is over, so chained tweens start where the previous one ended.
+/// A value animated over time, as the game holds it: set its delay, ease, loops and completion
+/// action as it starts; pause, play or kill it later. The runner behind it is reused once the tween
+/// is over, so a handle kept after that acts on nothing and reads as the tween it named ended: done
+/// or killed (a handle outlived by two later tweens of its runner reads as killed). The default
+/// handle names no tween.
 /// </summary>
-public abstract class Tween
+public readonly struct Tween : IEquatable<Tween>
 {
-    // Double, and a millionth of the length to spare, so a tween of whole frames ends on its frame:
-    // a float sum of sixty 1/60 s steps falls short of a second.
-    private const double Slack = 1e-6;
+    private readonly TweenRunner? runner;
+    private readonly int stamp;
 
-    private double elapsed;
-    private double delayLeft;
-    private int loopsDone;
-    private bool began;
-    private Action? onComplete;
-
-    protected Tween(SceneObject? target, float duration)
+    internal Tween(TweenRunner runner)
     {
-        Target = target;
-        Duration = MathF.Max(0f, duration);
+        this.runner = runner;
+        stamp = runner.Stamp;
     }
 
-    public SceneObject? Target { get; }
+    /// <summary>The runner while it still runs this handle's tween, else null.</summary>
+    private TweenRunner? Own => runner is not null && runner.Stamp == stamp ? runner : null;
 
-    public float Duration { get; }
+    private bool EndedEarlier => runner is not null && runner.EndedStamp == stamp;
 
-    public float Delay { get; private set; }
+    public SceneObject? Target => Own?.Target;
 
-    public Ease Ease { get; private set; } = Ease.OutQuad;
+    public float Duration => Own?.Duration ?? 0f;
+
+    public float Delay => Own?.Delay ?? 0f;
+
+    public Ease Ease => Own?.Ease ?? Ease.OutQuad;
 
     /// <summary>Total loops; -1 loops forever.</summary>
-    public int Loops { get; private set; } = 1;
+    public int Loops => Own?.Loops ?? 1;
 
-    public LoopMode LoopMode { get; private set; } = LoopMode.Restart;
+    public LoopMode LoopMode => Own?.LoopMode ?? LoopMode.Restart;
 
-    public bool IsPaused { get; private set; }
+    public bool IsPaused => Own?.IsPaused ?? false;
 
-    public bool IsUnscaled { get; private set; }
+    public bool IsUnscaled => Own?.IsUnscaled ?? false;
 
-    public bool IsKilled { get; private set; }
+    public bool IsKilled => Own is { } own ? own.IsKilled : runner is not null && !(EndedEarlier && runner.EndedComplete);
 
-    public bool IsComplete { get; private set; }
+    public bool IsComplete => Own is { } own ? own.IsComplete : EndedEarlier && runner!.EndedComplete;
 
     /// <summary>Still running or waiting (not killed, not complete).</summary>
-    public bool IsActive => !IsKilled && !IsComplete;
+    public bool IsActive => Own?.IsActive ?? false;
 
     /// <summary>Loops finished so far.</summary>
-    public int CompletedLoops => loopsDone;
-
-    internal TweenManager? Manager { get; set; }
+    public int CompletedLoops => Own is { } own ? own.CompletedLoops : EndedEarlier ? runner!.EndedLoops : 0;
 
     public Tween SetDelay(float seconds)
     {
-        Delay = MathF.Max(0f, seconds);
-        delayLeft = Delay;
+        Live()?.SetDelay(seconds);
         return this;
     }
 
     public Tween SetEase(Ease ease)
     {
-        Ease = ease;
+        Live()?.SetEase(ease);
         return this;
     }
 
     public Tween SetLoops(int loops, LoopMode mode = LoopMode.Restart)
     {
-        Loops = loops < 0 ? -1 : Math.Max(1, loops);
-        LoopMode = mode;
+        Live()?.SetLoops(loops, mode);
         return this;
     }
 
     public Tween OnComplete(Action action)
     {
-        onComplete = action;
+        Live()?.OnComplete(action);
         return this;
     }
 
     /// <summary>Runs on unscaled time (goes on while the time scale is 0).</summary>
     public Tween SetUnscaled(bool unscaled = true)
     {
-        IsUnscaled = unscaled;
+        Live()?.SetUnscaled(unscaled);
         return this;
     }
 
     public Tween Pause()
     {
-        IsPaused = true;
+        Live()?.SetPaused(true);
         return this;
     }
 
     public Tween Play()
     {
-        IsPaused = false;
+        Live()?.SetPaused(false);
         return this;
     }
 
     /// <summary>Stops the tween where it is; with <paramref name="complete"/> it jumps to its end and
-    /// runs the completion action.</summary>
-    public void Kill(bool complete = false)
-    {
-        if (!IsActive)
-        {
-            return;
-        }
-        if (complete)
-        {
-            if (!began)
-            {
-                Begin();
-                began = true;
-            }
-            Apply(EndValueProgress());
-            Finish();
-            return;
-        }
-        IsKilled = true;
-    }
+    /// runs the completion action. Does nothing once the tween is over.</summary>
+    public void Kill(bool complete = false) => Live()?.Kill(complete);
 
-    private float EndValueProgress()
-    {
-        if (LoopMode == LoopMode.PingPong && Loops > 0 && Loops % 2 == 0)
-        {
-            return Easing.Evaluate(Ease, 0f);
-        }
-        return Easing.Evaluate(Ease, 1f);
-    }
+    public bool Equals(Tween other) => ReferenceEquals(runner, other.runner) && stamp == other.stamp;
 
-    /// <summary>Takes the start value from the target.</summary>
-    protected abstract void Begin();
+    public override bool Equals(object? obj) => obj is Tween other && Equals(other);
 
-    /// <summary>Sets the target at eased progress (may leave 0..1 for back and elastic eases).</summary>
-    protected abstract void Apply(float easedProgress);
+    public override int GetHashCode() => HashCode.Combine(runner, stamp);
 
-    /// <summary>Advances by one frame; returns false once the tween is finished or killed.</summary>
-    internal bool Advance(float scaledDelta, float unscaledDelta)
-    {
-        if (!IsActive)
-        {
-            return false;
-        }
-        if (Target is { IsDestroyed: true })
-        {
-            IsKilled = true;
-            return false;
-        }
-        if (IsPaused)
-        {
-            return true;
-        }
-        double dt = IsUnscaled ? unscaledDelta : scaledDelta;
-        if (delayLeft > 0f)
-        {
-            delayLeft -= dt;
-            if (delayLeft > Delay * Slack)
-            {
-                return true;
-            }
-            dt = Math.Max(0.0, -delayLeft);
-            delayLeft = 0f;
-        }
-        if (!began)
-        {
-            began = true;
-            Begin();
-        }
-        if (Duration <= 0f)
-        {
-            Apply(Easing.Evaluate(Ease, 1f));
-            Finish();
-            return false;
-        }
-        elapsed += dt;
-        while (elapsed >= Duration * (1.0 - Slack))
-        {
-            elapsed = Math.Max(0.0, elapsed - Duration);
-            loopsDone++;
-            if (Loops > 0 && loopsDone >= Loops)
-            {
-                Apply(Easing.Evaluate(Ease, Forward(loopsDone - 1) ? 1f : 0f));
-                Finish();
-                return false;
-            }
-            if (LoopMode == LoopMode.Restart)
-            {
-                Apply(Easing.Evaluate(Ease, 0f));
-            }
-        }
-        float t = (float)(elapsed / Duration);
-        Apply(Easing.Evaluate(Ease, Forward(loopsDone) ? t : 1f - t));
-        return true;
-    }
+    public static bool operator ==(Tween left, Tween right) => left.Equals(right);
 
-    private bool Forward(int loopIndex) => LoopMode == LoopMode.Restart || loopIndex % 2 == 0;
+    public static bool operator !=(Tween left, Tween right) => !left.Equals(right);
 
-    private void Finish()
-    {
-        IsComplete = true;
-        Action? action = onComplete;
-        onComplete = null;
-        if (action is not null)
-        {
-            Manager?.RunCompletion(this, action);
-        }
-    }
+    /// <summary>The runner while this tween still runs or waits; settings made on a finished one would reach the next.</summary>
+    private TweenRunner? Live() => Own is { IsActive: true } own ? own : null;
 }

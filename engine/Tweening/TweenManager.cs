@@ -1,22 +1,44 @@
 namespace EverAfter.Engine.Tweening;
 
-/// <summary>Advances every tween once a frame (after the routines) and drops finished ones.</summary>
+/// <summary>
+/// Advances every tween once a frame (after the routines), drops finished ones and keeps their
+/// runners for the next tweens, so starting a tween in play makes no garbage.
+/// </summary>
 public sealed class TweenManager
 {
+    /// <summary>Runners of each kind made up front: more than any level runs at once of one kind.</summary>
+    private const int ReadyPerKind = 16;
+
     private readonly GameHost host;
-    private readonly List<Tween> running = [];
-    private readonly List<Tween> added = [];
+    private readonly List<TweenRunner> running = new(4 * ReadyPerKind);
+    private readonly List<TweenRunner> added = new(ReadyPerKind);
 
     internal TweenManager(GameHost host) => this.host = host;
 
     public int Count => running.Count + added.Count;
 
+    internal TweenPool<MoveTween> Moves { get; } = new(ReadyPerKind);
+
+    internal TweenPool<MoveAxisTween> AxisMoves { get; } = new(ReadyPerKind);
+
+    internal TweenPool<ScaleTween> Scales { get; } = new(ReadyPerKind);
+
+    internal TweenPool<RotateTween> Turns { get; } = new(ReadyPerKind);
+
+    internal TweenPool<RotateToTween> TurnsTo { get; } = new(ReadyPerKind);
+
+    internal TweenPool<AlphaTween> Fades { get; } = new(ReadyPerKind);
+
+    internal TweenPool<SizeTween> Sizes { get; } = new(ReadyPerKind);
+
+    internal TweenPool<FloatTween> Numbers { get; } = new(ReadyPerKind);
+
     /// <summary>Starts a tween; it takes its first step with this frame's tweens.</summary>
-    public T Add<T>(T tween) where T : Tween
+    internal Tween Add(TweenRunner tween)
     {
         tween.Manager = this;
         added.Add(tween);
-        return tween;
+        return new Tween(tween);
     }
 
     /// <summary>Kills every tween whose target is the object (not its children).</summary>
@@ -26,18 +48,13 @@ public sealed class TweenManager
         return killed + KillIn(added, target, complete);
     }
 
-    public bool IsTweening(SceneObject target)
+    public bool IsTweening(SceneObject target) => IsTweeningIn(running, target) || IsTweeningIn(added, target);
+
+    private static bool IsTweeningIn(List<TweenRunner> list, SceneObject target)
     {
-        foreach (Tween tween in running)
+        for (int i = 0; i < list.Count; i++)
         {
-            if (tween.Target == target && tween.IsActive)
-            {
-                return true;
-            }
-        }
-        foreach (Tween tween in added)
-        {
-            if (tween.Target == target && tween.IsActive)
+            if (list[i].Target == target && list[i].IsActive)
             {
                 return true;
             }
@@ -45,7 +62,7 @@ public sealed class TweenManager
         return false;
     }
 
-    private static int KillIn(List<Tween> list, SceneObject target, bool complete)
+    private static int KillIn(List<TweenRunner> list, SceneObject target, bool complete)
     {
         int killed = 0;
         for (int i = 0; i < list.Count; i++)
@@ -70,16 +87,21 @@ public sealed class TweenManager
         int write = 0;
         for (int read = 0; read < running.Count; read++)
         {
-            Tween tween = running[read];
+            TweenRunner tween = running[read];
             if (tween.Advance(scaledDelta, unscaled))
             {
                 running[write++] = tween;
+            }
+            else
+            {
+                tween.Release();
+                tween.Home?.Return(tween);
             }
         }
         running.RemoveRange(write, running.Count - write);
     }
 
-    internal void RunCompletion(Tween tween, Action action)
+    internal void RunCompletion(SceneObject? target, Action action)
     {
         try
         {
@@ -87,7 +109,7 @@ public sealed class TweenManager
         }
         catch (Exception error) when (!host.RethrowErrors)
         {
-            host.Log.Error($"tween completion on {tween.Target?.Name ?? "(no target)"} failed: {error}");
+            host.Log.Error($"tween completion on {target?.Name ?? "(no target)"} failed: {error}");
         }
     }
 }

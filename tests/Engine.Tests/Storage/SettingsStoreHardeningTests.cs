@@ -53,6 +53,33 @@ public sealed class SettingsStoreHardeningTests : IDisposable
     }
 
     [Fact]
+    public void A_batch_that_throws_after_rewriting_and_deleting_keys_puts_each_back_as_it_was_before_the_batch()
+    {
+        using SettingsStore store = SettingsStore.Open(folder.Path, log);
+        store.SetInt("coins", 5);
+        store.SetString("name", "Cake");
+
+        Assert.Throws<InvalidOperationException>(() => store.Batch(s =>
+        {
+            s.SetInt("coins", 25);
+            s.SetInt("coins", 45);
+            s.DeleteKey("name");
+            s.SetString("name", "Diamond");
+            s.DeleteKey("name");
+            throw new InvalidOperationException("stop");
+        }));
+
+        Assert.Equal(5, store.GetInt("coins"));
+        Assert.Equal("Cake", store.GetString("name"));
+        Assert.False(store.HasUnsavedChanges);
+        store.Batch(s => s.SetInt("level", 2));
+        using SettingsStore reopened = SettingsStore.Open(folder.Path, log);
+        Assert.Equal(5, reopened.GetInt("coins"));
+        Assert.Equal("Cake", reopened.GetString("name"));
+        Assert.Equal(2, reopened.GetInt("level"));
+    }
+
+    [Fact]
     public void A_write_refused_by_a_lock_is_kept_in_memory_reported_once_and_saved_by_the_next_write()
     {
         using SettingsStore store = SettingsStore.Open(folder.Path, log);

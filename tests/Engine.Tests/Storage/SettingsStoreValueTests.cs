@@ -58,6 +58,34 @@ public sealed class SettingsStoreValueTests : IDisposable
         Assert.True(windows.Min() == 0, "bytes allocated per window of reads: " + string.Join(", ", windows));
     }
 
+    // The win and the next-level press write the store mid-play; a write then must not feed the collector.
+    [Fact]
+    public void Writing_and_deleting_existing_keys_allocates_nothing_once_warm()
+    {
+        using SettingsStore store = SettingsStore.Open(folder.Path, log);
+        store.SetString("LevelName", "CakeGame");
+        store.SetInt("coins", 3);
+        store.SetFloat("volume", 0.5f);
+
+        long[] windows = new long[3];
+        for (int w = 0; w < windows.Length; w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 10; i++)
+            {
+                store.SetInt("coins", (w * 10) + i);
+                store.SetFloat("volume", i * 0.1f);
+                store.SetString("LevelName", i % 2 == 0 ? "DiamondGame" : "CakeGame");
+                store.SetString("doomed", "");
+                store.DeleteKey("doomed");
+            }
+            windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.True(windows.Min() == 0, "bytes allocated per window of writes: " + string.Join(", ", windows));
+        Assert.Equal(29, store.GetInt("coins"));
+    }
+
     [Fact]
     public void Opening_a_folder_that_does_not_exist_yet_creates_it_and_the_database()
     {

@@ -328,4 +328,63 @@ public sealed class TweenTests
         Assert.Equal(10f, X);
         Assert.True(next.IsComplete);
     }
+
+    [Fact]
+    public void A_handle_kept_after_its_tween_ended_cannot_touch_the_next_tween_on_the_same_runner()
+    {
+        Tween first = MoveToTen(0.1f);
+        host.Step(10);
+        Assert.True(first.IsComplete);
+
+        // Started after the first ended, the next tween of the kind is run by the first one's runner.
+        Tween second = MoveToTen(1f);
+        first.Pause();
+        first.SetDelay(5f);
+        first.OnComplete(() => completions += 100);
+        first.Kill();
+
+        Assert.True(second.IsActive && !second.IsPaused);
+        Assert.Equal(0f, second.Delay);
+        Assert.False(first.IsActive);
+        Assert.True(first.IsComplete);
+        Assert.Null(first.Target);
+        Assert.NotEqual(first, second);
+        host.Step(60);
+        Assert.True(second.IsComplete);
+        Assert.Equal(2, completions);
+    }
+
+    [Fact]
+    public void A_killed_tween_still_reads_as_killed_and_a_handle_of_none_as_not_active()
+    {
+        Tween killed = MoveToTen(1f);
+        killed.Kill();
+        host.Step(1);
+        Tween next = MoveToTen(1f);
+
+        Assert.True(killed.IsKilled && !killed.IsComplete && !killed.IsActive);
+        Assert.True(next.IsActive);
+        Tween none = default;
+        none.Kill(complete: true);
+        Assert.False(none.IsActive || none.IsKilled || none.IsComplete);
+    }
+
+    [Fact]
+    public void Starting_a_finished_pop_up_again_makes_no_garbage_once_warm()
+    {
+        // A pop-up that shrinks and, on completion, grows again: the pattern of the game's panels.
+        Action grow = () => { };
+        void PopUp() => cake.TweenScale(1.2f, 0.1f).SetEase(Ease.OutBack).SetDelay(0.05f).OnComplete(grow);
+        PopUp();
+        host.Step(20);
+        PopUp();
+        host.Step(20);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PopUp();
+        host.Step(20);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, made);
+    }
 }
