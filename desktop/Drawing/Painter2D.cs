@@ -153,6 +153,11 @@ internal sealed class Painter2D : IPainter2D, IDisposable
 
     private void Begin(int vertices)
     {
+        if (UsesShapeBatch)
+        {
+            shapes!.Reserve(vertices);
+            return;
+        }
         // Quads queued before these triangles are drawn first, so the order on screen is kept.
         shapes?.Flush();
         // Text and raylib's own shapes set the vertex colour between our shapes: set it afresh.
@@ -163,8 +168,12 @@ internal sealed class Painter2D : IPainter2D, IDisposable
         Rlgl.TexCoord2f(0.5f, 0.5f);
     }
 
-    private static void End()
+    private void End()
     {
+        if (UsesShapeBatch)
+        {
+            return;
+        }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -172,6 +181,11 @@ internal sealed class Painter2D : IPainter2D, IDisposable
     private void V(Vector2 p, RColor c)
     {
         Vector2 q = Apply(p);
+        if (UsesShapeBatch)
+        {
+            shapes!.AddVertex(q, Pack(c));
+            return;
+        }
         // A native call per vertex is the cost here; the colour is sent only when it changes.
         uint packed = ((uint)c.R << 24) | ((uint)c.G << 16) | ((uint)c.B << 8) | c.A;
         if (!colorSet || packed != lastColor)

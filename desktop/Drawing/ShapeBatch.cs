@@ -25,7 +25,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
         public Vector2 Position;   // canvas units, after the painter's transform
         public Vector2 Local;      // the shape's own units, from its centre
         public Vector2 Half;       // half width and height
-        public Vector4 Shape;      // corner radius, edge width, outline width (0 fills), kind
+        public Vector4 Shape;      // corner radius, edge width, outline width (0 fills), kind (2: a plain triangle's corner)
         public Vector2 Gradient;   // local y where the top colour ends and where the bottom colour starts
         public uint Top;
         public uint Bottom;
@@ -153,6 +153,30 @@ internal sealed unsafe class ShapeBatch : IDisposable
         v.Position = corners[corner];
         v.Local = local[corner];
         vertices[count++] = v;
+    }
+
+    /// <summary>Makes room for <paramref name="n"/> vertices of plain triangles (see <see cref="AddVertex"/>).</summary>
+    public void Reserve(int n)
+    {
+        if (count + n > vertices.Length)
+        {
+            Flush();
+            drawn = 0;
+            count = 0;
+        }
+        if (count == drawn)
+        {
+            Rlgl.DrawRenderBatchActive();
+        }
+    }
+
+    /// <summary>
+    /// One corner of a plain triangle (three in a row make one), its colour as given: the painter's
+    /// tessellated shapes ride in the same batch as the quads, so the two do not take turns with the driver.
+    /// </summary>
+    public void AddVertex(Vector2 position, uint colour)
+    {
+        vertices[count++] = new Vertex { Position = position, Shape = new Vector4(0f, 1f, 0f, 2f), Top = colour, Bottom = colour };
     }
 
     /// <summary>Draws the queued shapes in one call, with the matrices rlgl draws with now.</summary>

@@ -23,8 +23,8 @@ internal static class ShapeShader
         flat out vec2 fragHalf;
         flat out vec4 fragShape;
         flat out vec2 fragGradient;
-        flat out vec4 fragTop;
-        flat out vec4 fragBottom;
+        out vec4 fragTop;
+        out vec4 fragBottom;
         void main()
         {
             fragLocal = local;
@@ -44,8 +44,8 @@ internal static class ShapeShader
         flat in vec2 fragHalf;
         flat in vec4 fragShape;
         flat in vec2 fragGradient;
-        flat in vec4 fragTop;
-        flat in vec4 fragBottom;
+        in vec4 fragTop;
+        in vec4 fragBottom;
         out vec4 finalColor;
 
         float box(vec2 p, vec2 b, float r)
@@ -66,6 +66,12 @@ internal static class ShapeShader
 
         void main()
         {
+            if (fragShape.w > 1.5)
+            {
+                // A plain triangle's corner colours, blended across it (soft fringes fade this way).
+                finalColor = fragTop;
+                return;
+            }
             float d = fragShape.w < 0.5 ? box(fragLocal, fragHalf, fragShape.x) : ellipse(fragLocal, fragHalf);
             float outline = fragShape.z;
             if (outline > 0.0)
