@@ -187,7 +187,7 @@ internal sealed class Painter2D : IPainter2D, IDisposable
             return;
         }
         // A native call per vertex is the cost here; the colour is sent only when it changes.
-        uint packed = ((uint)c.R << 24) | ((uint)c.G << 16) | ((uint)c.B << 8) | c.A;
+        uint packed = Pack(c);
         if (!colorSet || packed != lastColor)
         {
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);

@@ -266,7 +266,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 instances[i] = Matrix4x4.Transpose(items[start + i].World);
             }
-            DrawBatch(items[start], n);
+            DrawBatch(items[start], n, cullFarFaces: !items[start].TwoSided);
             start = end;
         }
     }
@@ -276,19 +276,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < clearCount; i++)
         {
             instances[0] = Matrix4x4.Transpose(clear[i].World);
-            DrawBatch(clear[i], 1);
+            DrawBatch(clear[i], 1, cullFarFaces: false);
         }
     }
 
-    private void DrawBatch(in Item first, int n)
+    /// <param name="cullFarFaces">Whether the batch's far faces can be skipped (closed opaque shapes).</param>
+    private void DrawBatch(in Item first, int n, bool cullFarFaces)
     {
-        if (first.TwoSided || first.Color != uint.MaxValue && (first.Color & 0xFF) < 0xFF)
+        if (cullFarFaces)
         {
-            Rlgl.DisableBackfaceCulling();
+            Rlgl.EnableBackfaceCulling();
         }
         else
         {
-            Rlgl.EnableBackfaceCulling();
+            Rlgl.DisableBackfaceCulling();
         }
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Unpack(first.Color);
         Raylib.SetShaderValue(shader, unlitLoc, first.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
