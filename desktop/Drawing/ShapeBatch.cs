@@ -127,17 +127,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
         uint top,
         uint bottom)
     {
-        if (count + VerticesPerQuad > vertices.Length)
-        {
-            Flush();
-            drawn = 0;
-            count = 0;
-        }
-        if (count == drawn)
-        {
-            // Raylib's own batch holds whatever was drawn before this run: it goes first.
-            Rlgl.DrawRenderBatchActive();
-        }
+        Reserve(VerticesPerQuad);
         var v = new Vertex { Half = half, Shape = shape, Gradient = gradient, Top = top, Bottom = bottom };
         // Two triangles: corners 0 1 2 and 0 2 3.
         Put(ref v, corners, local, 0);
@@ -155,7 +145,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
         vertices[count++] = v;
     }
 
-    /// <summary>Makes room for <paramref name="n"/> vertices of plain triangles (see <see cref="AddVertex"/>).</summary>
+    /// <summary>Makes room for <paramref name="n"/> more vertices (a quad's six, or plain triangles' corners).</summary>
     public void Reserve(int n)
     {
         if (count + n > vertices.Length)
@@ -166,6 +156,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
         }
         if (count == drawn)
         {
+            // Raylib's own batch holds whatever was drawn before this run: it goes first.
             Rlgl.DrawRenderBatchActive();
         }
     }
