@@ -143,6 +143,9 @@ public static class DesktopApp
         int frame = 0;
         const int SteadyFrom = 60;
         var allocations = new FrameAllocations();
+        bool sceneLoaded = false;
+        bool previousLoaded = false;
+        host.Scenes.SceneLoaded += _ => sceneLoaded = true;
         try
         {
             while (!platform.ShouldClose && !host.QuitRequested && (options.Frames == 0 || frame < options.Frames))
@@ -153,8 +156,16 @@ public static class DesktopApp
                 last = now;
                 if (frame > 0)
                 {
-                    times.Add(real);
+                    if (previousLoaded)
+                    {
+                        times.AddSceneLoad(real);
+                    }
+                    else
+                    {
+                        times.Add(real);
+                    }
                 }
+                sceneLoaded = false;
                 platform.HandleWindowKeys();
                 if (options.FixedStep)
                 {
@@ -173,8 +184,9 @@ public static class DesktopApp
                 }
                 if (frame > SteadyFrom)
                 {
-                    allocations.Add(frame, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                    allocations.Add(frame, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, sceneLoaded);
                 }
+                previousLoaded = sceneLoaded;
             }
         }
         catch (Exception fault)
@@ -183,7 +195,15 @@ public static class DesktopApp
             log.Error($"desktop: stopped by an error on frame {frame + 1}: {fault}");
             throw;
         }
-        times.Add((float)Stopwatch.GetElapsedTime(last).TotalSeconds);
+        float lastFrame = (float)Stopwatch.GetElapsedTime(last).TotalSeconds;
+        if (previousLoaded)
+        {
+            times.AddSceneLoad(lastFrame);
+        }
+        else
+        {
+            times.Add(lastFrame);
+        }
 
         if (options.ScreenshotPath is not null && (options.ScreenshotFrames.Count == 0 || options.ScreenshotFrames[^1] > frame))
         {

@@ -1,8 +1,9 @@
 namespace EverAfter.Desktop.App;
 
 /// <summary>
-/// What the frame loop allocated after start-up: in all, on how many frames, and the worst frame,
-/// so an event that allocates (a spawn, a level change) shows apart from a steady leak.
+/// What the frame loop allocated after start-up, with the frames that built a scene (a level change)
+/// kept apart from the frames of play: in play, the total, on how many frames and the worst frame, so
+/// an event that allocates (a spawn, a tap) shows apart from a steady leak and from a level being built.
 /// </summary>
 public sealed class FrameAllocations
 {
@@ -16,8 +17,18 @@ public sealed class FrameAllocations
 
     public int MostOnFrame { get; private set; }
 
-    public void Add(int frame, long bytes)
+    public int Loads { get; private set; }
+
+    public long LoadBytes { get; private set; }
+
+    public void Add(int frame, long bytes, bool sceneLoaded = false)
     {
+        if (sceneLoaded)
+        {
+            Loads++;
+            LoadBytes += Math.Max(0, bytes);
+            return;
+        }
         Frames++;
         if (bytes <= 0)
         {
@@ -32,7 +43,11 @@ public sealed class FrameAllocations
         }
     }
 
-    public string Summary() => FramesAllocating == 0
-        ? $"desktop: {Total} bytes allocated over {Frames} frames after start-up"
-        : $"desktop: {Total} bytes allocated over {Frames} frames after start-up, on {FramesAllocating} of them; the most {Most} bytes on frame {MostOnFrame}";
+    public string Summary()
+    {
+        string play = FramesAllocating == 0
+            ? $"desktop: {Total} bytes allocated over {Frames} frames of play after start-up"
+            : $"desktop: {Total} bytes allocated over {Frames} frames of play after start-up, on {FramesAllocating} of them; the most {Most} bytes on frame {MostOnFrame}";
+        return Loads == 0 ? play : $"{play}; {LoadBytes} bytes on {Loads} frame{(Loads == 1 ? "" : "s")} that built a scene";
+    }
 }

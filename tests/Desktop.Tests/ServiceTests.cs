@@ -177,27 +177,44 @@ public sealed class FrameTimesTests
         Assert.Equal(0.500f, times.Percentile(1f));
         Assert.Equal(0.010f, times.Percentile(0f));
         Assert.Contains("median 18.00 ms", times.Summary(skipFirst: 0), StringComparison.Ordinal);
-        Assert.Contains("99th percentile 500.00 ms, max 500.00 ms", times.Summary(skipFirst: 0), StringComparison.Ordinal);
+        Assert.Contains("99th percentile 500.00 ms, max 500.00 ms on frame 7", times.Summary(skipFirst: 0), StringComparison.Ordinal);
         // Skipping the slow first frames (start-up) leaves the steady ones.
         Assert.Contains("over 4 frames", times.Summary(skipFirst: 3), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_slowest_scene_build_is_named_apart_and_start_up_builds_are_skipped()
+    {
+        var times = new FrameTimes(4);
+        times.AddSceneLoad(0.400f); // the first level, built on frame 1: start-up
+        times.Add(0.010f);
+        times.Add(0.011f);
+        times.AddSceneLoad(0.014f); // a level change in play
+        times.Add(0.012f);
+        times.AddSceneLoad(0.013f);
+
+        string summary = times.Summary(skipFirst: 1);
+        Assert.Contains("max 14.00 ms on frame 4 over 5 frames", summary, StringComparison.Ordinal);
+        Assert.EndsWith("; the slowest frame that built a scene 14.00 ms", summary, StringComparison.Ordinal);
+        Assert.DoesNotContain("built a scene", times.Summary(skipFirst: 6), StringComparison.Ordinal);
     }
 }
 
 public sealed class FrameAllocationsTests
 {
     [Fact]
-    public void Allocating_frames_are_counted_and_the_worst_named()
+    public void Allocating_frames_of_play_are_counted_and_the_worst_named_apart_from_scene_builds()
     {
         var allocations = new FrameAllocations();
-        Assert.Equal("desktop: 0 bytes allocated over 0 frames after start-up", allocations.Summary());
+        Assert.Equal("desktop: 0 bytes allocated over 0 frames of play after start-up", allocations.Summary());
 
-        (int Frame, long Bytes)[] frames = [(61, 0), (62, 120), (63, 0), (64, 8000), (65, 64)];
-        foreach ((int frame, long bytes) in frames)
+        (int Frame, long Bytes, bool Load)[] frames = [(61, 0, false), (62, 120, false), (63, 0, false), (64, 8000, false), (65, 900000, true), (66, 64, false)];
+        foreach ((int frame, long bytes, bool load) in frames)
         {
-            allocations.Add(frame, bytes);
+            allocations.Add(frame, bytes, load);
         }
         Assert.Equal(
-            "desktop: 8184 bytes allocated over 5 frames after start-up, on 3 of them; the most 8000 bytes on frame 64",
+            "desktop: 8184 bytes allocated over 5 frames of play after start-up, on 3 of them; the most 8000 bytes on frame 64; 900000 bytes on 1 frame that built a scene",
             allocations.Summary());
     }
 }
