@@ -95,12 +95,14 @@ for replay in ${WINDOW_REPLAYS:-tests/replays/*-win.txt}; do
             load_bytes="$(sed -n 's/.*; \([0-9]*\) bytes on [0-9]* frames\{0,1\} that built a scene.*/\1/p' <<<"$log" | tail -n 1)"
             load_ms="$(sed -n 's/.*the slowest frame that built a scene \([0-9.]*\) ms.*/\1/p' <<<"$log" | tail -n 1)"
             bytes=$(( ${play_bytes:-0} + ${load_bytes:-0} ))
+            collections="$(sed -n 's/.*garbage collections: \([0-9]*\) in play, \([0-9]*\) while building.*/\1+\2/p' <<<"$log" | tail -n 1)"
+            collections=$(( ${collections:-0} ))
             if [[ -z "$line" ]]; then
                 echo "no frame-time line from $level at $size ($which build)" >&2
                 continue
             fi
             read -r median p95 p99 max < <(sed 's/frame time: median \([0-9.]*\) ms, 95th percentile \([0-9.]*\) ms, 99th percentile \([0-9.]*\) ms, max \([0-9.]*\) ms/\1 \2 \3 \4/' <<<"$line")
-            echo "$which $level $size $median $p95 $p99 $max $bytes ${allocating:-0} ${play_bytes:-0} ${load_ms:-0}" >>"$results"
+            echo "$which $level $size $median $p95 $p99 $max $bytes ${allocating:-0} ${play_bytes:-0} ${load_ms:-0} $collections" >>"$results"
           done
         done
     done
@@ -115,15 +117,15 @@ awk -v two="${#builds[@]}" '
     {
         key = $2 " " $3
         if (!(key in seen)) { seen[key] = 1; order[++keys] = key }
-        for (f = 4; f <= 11; f++) v[$1, key, f] = v[$1, key, f] " " $f
+        for (f = 4; f <= 12; f++) v[$1, key, f] = v[$1, key, f] " " $f
     }
     END {
         if (two == 2) {
-            print "| level | window | median ms before → after | p95 ms before → after | p99 ms before → after | max ms before → after | bytes after frame 60 before → after | of them in play after | slowest scene-build frame ms after | median after/before | p99 after/before |"
-            print "|---|---|---|---|---|---|---|---|---|---|---|"
+            print "| level | window | median ms before → after | p95 ms before → after | p99 ms before → after | max ms before → after | bytes after frame 60 before → after | of them in play after | slowest scene-build frame ms after | garbage collections after frame 60, after | median after/before | p99 after/before |"
+            print "|---|---|---|---|---|---|---|---|---|---|---|---|"
         } else {
-            print "| level | window | median ms | p95 ms | p99 ms | max ms | bytes allocated after frame 60 | of them in play | frames of play that allocated | slowest scene-build frame ms |"
-            print "|---|---|---|---|---|---|---|---|---|---|"
+            print "| level | window | median ms | p95 ms | p99 ms | max ms | bytes allocated after frame 60 | of them in play | frames of play that allocated | slowest scene-build frame ms | garbage collections after frame 60 |"
+            print "|---|---|---|---|---|---|---|---|---|---|---|"
         }
         for (k = 1; k <= keys; k++) {
             key = order[k]
@@ -131,9 +133,9 @@ awk -v two="${#builds[@]}" '
             if (two == 2) {
                 bm = median(v["before", key, 4]); am = median(v["after", key, 4])
                 b99 = median(v["before", key, 6]); a99 = median(v["after", key, 6])
-                printf "| %s | %s | %.2f → %.2f | %.2f → %.2f | %.2f → %.2f | %.2f → %.2f | %d → %d | %d | %.2f | %.2f | %.2f |\n", part[1], part[2], bm, am, median(v["before", key, 5]), median(v["after", key, 5]), b99, a99, median(v["before", key, 7]), median(v["after", key, 7]), median(v["before", key, 8]), median(v["after", key, 8]), median(v["after", key, 10]), median(v["after", key, 11]), (bm > 0 ? am / bm : 0), (b99 > 0 ? a99 / b99 : 0)
+                printf "| %s | %s | %.2f → %.2f | %.2f → %.2f | %.2f → %.2f | %.2f → %.2f | %d → %d | %d | %.2f | %d | %.2f | %.2f |\n", part[1], part[2], bm, am, median(v["before", key, 5]), median(v["after", key, 5]), b99, a99, median(v["before", key, 7]), median(v["after", key, 7]), median(v["before", key, 8]), median(v["after", key, 8]), median(v["after", key, 10]), median(v["after", key, 11]), median(v["after", key, 12]), (bm > 0 ? am / bm : 0), (b99 > 0 ? a99 / b99 : 0)
             } else {
-                printf "| %s | %s | %.2f | %.2f | %.2f | %.2f | %d | %d | %d | %.2f |\n", part[1], part[2], median(v["after", key, 4]), median(v["after", key, 5]), median(v["after", key, 6]), median(v["after", key, 7]), median(v["after", key, 8]), median(v["after", key, 10]), median(v["after", key, 9]), median(v["after", key, 11])
+                printf "| %s | %s | %.2f | %.2f | %.2f | %.2f | %d | %d | %d | %.2f | %d |\n", part[1], part[2], median(v["after", key, 4]), median(v["after", key, 5]), median(v["after", key, 6]), median(v["after", key, 7]), median(v["after", key, 8]), median(v["after", key, 10]), median(v["after", key, 9]), median(v["after", key, 11]), median(v["after", key, 12])
             }
         }
     }' "$results"

@@ -151,6 +151,7 @@ public static class DesktopApp
             while (!platform.ShouldClose && !host.QuitRequested && (options.Frames == 0 || frame < options.Frames))
             {
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                int collectedBefore = GC.CollectionCount(0);
                 long now = Stopwatch.GetTimestamp();
                 float real = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
                 last = now;
@@ -184,7 +185,7 @@ public static class DesktopApp
                 }
                 if (frame > SteadyFrom)
                 {
-                    allocations.Add(frame, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, sceneLoaded);
+                    allocations.Add(frame, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, sceneLoaded, GC.CollectionCount(0) - collectedBefore);
                 }
                 previousLoaded = sceneLoaded;
             }

@@ -21,15 +21,22 @@ public sealed class FrameAllocations
 
     public long LoadBytes { get; private set; }
 
-    public void Add(int frame, long bytes, bool sceneLoaded = false)
+    /// <summary>Garbage collections that ran on frames of play: where allocation could have cost time.</summary>
+    public int Collections { get; private set; }
+
+    public int LoadCollections { get; private set; }
+
+    public void Add(int frame, long bytes, bool sceneLoaded = false, int collections = 0)
     {
         if (sceneLoaded)
         {
             Loads++;
             LoadBytes += Math.Max(0, bytes);
+            LoadCollections += collections;
             return;
         }
         Frames++;
+        Collections += collections;
         if (bytes <= 0)
         {
             return;
@@ -48,6 +55,7 @@ public sealed class FrameAllocations
         string play = FramesAllocating == 0
             ? $"desktop: {Total} bytes allocated over {Frames} frames of play after start-up"
             : $"desktop: {Total} bytes allocated over {Frames} frames of play after start-up, on {FramesAllocating} of them; the most {Most} bytes on frame {MostOnFrame}";
-        return Loads == 0 ? play : $"{play}; {LoadBytes} bytes on {Loads} frame{(Loads == 1 ? "" : "s")} that built a scene";
+        string loads = Loads == 0 ? "" : $"; {LoadBytes} bytes on {Loads} frame{(Loads == 1 ? "" : "s")} that built a scene";
+        return $"{play}{loads}; garbage collections: {Collections} in play, {LoadCollections} while building";
     }
 }

@@ -206,15 +206,15 @@ public sealed class FrameAllocationsTests
     public void Allocating_frames_of_play_are_counted_and_the_worst_named_apart_from_scene_builds()
     {
         var allocations = new FrameAllocations();
-        Assert.Equal("desktop: 0 bytes allocated over 0 frames of play after start-up", allocations.Summary());
+        Assert.Equal("desktop: 0 bytes allocated over 0 frames of play after start-up; garbage collections: 0 in play, 0 while building", allocations.Summary());
 
-        (int Frame, long Bytes, bool Load)[] frames = [(61, 0, false), (62, 120, false), (63, 0, false), (64, 8000, false), (65, 900000, true), (66, 64, false)];
-        foreach ((int frame, long bytes, bool load) in frames)
+        (int Frame, long Bytes, bool Load, int Collections)[] frames = [(61, 0, false, 0), (62, 120, false, 0), (63, 0, false, 0), (64, 8000, false, 0), (65, 900000, true, 1), (66, 64, false, 0)];
+        foreach ((int frame, long bytes, bool load, int collections) in frames)
         {
-            allocations.Add(frame, bytes, load);
+            allocations.Add(frame, bytes, load, collections);
         }
         Assert.Equal(
-            "desktop: 8184 bytes allocated over 5 frames of play after start-up, on 3 of them; the most 8000 bytes on frame 64; 900000 bytes on 1 frame that built a scene",
+            "desktop: 8184 bytes allocated over 5 frames of play after start-up, on 3 of them; the most 8000 bytes on frame 64; 900000 bytes on 1 frame that built a scene; garbage collections: 0 in play, 1 while building",
             allocations.Summary());
     }
 }
