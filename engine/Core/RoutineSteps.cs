@@ -4,8 +4,8 @@ namespace EverAfter.Engine;
 
 /// <summary>
 /// A routine made of steps, each a method that does its part and returns what to wait for before the
-/// next one (a <see cref="Wait"/>, null for the next frame, an inner routine), <see cref="Again"/> to run
-/// itself again next frame, or <see cref="Done"/> to end early. Calling an iterator method makes a new
+/// next one (a <see cref="Wait"/>, null for the next frame, an inner routine), <see cref="Again"/> or
+/// <see cref="AgainAtEndOfFrame"/> to run itself again, or <see cref="Done"/> to end early. Calling an iterator method makes a new
 /// object each time; this is made once at load and rewinds at every start, so a routine run at every
 /// hit, spawn or win makes no garbage. Start it with <see cref="Behaviour.StartRoutine(RoutineSteps)"/>.
 /// </summary>
@@ -13,6 +13,9 @@ public sealed class RoutineSteps : IEnumerator
 {
     /// <summary>A step's answer: run this same step again on the next frame (a frame-by-frame loop).</summary>
     public static readonly object Again = new();
+
+    /// <summary>A step's answer: run this same step again once this frame was drawn.</summary>
+    public static readonly object AgainAtEndOfFrame = new();
 
     /// <summary>A step's answer: end the routine now, skipping the steps after it.</summary>
     public static readonly object Done = new();
@@ -48,6 +51,11 @@ public sealed class RoutineSteps : IEnumerator
         if (ReferenceEquals(answer, Again))
         {
             current = null;
+            return true;
+        }
+        if (ReferenceEquals(answer, AgainAtEndOfFrame))
+        {
+            current = Wait.EndOfFrame;
             return true;
         }
         next++;

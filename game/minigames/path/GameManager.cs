@@ -46,7 +46,15 @@ public sealed class GameManager : Behaviour
     /// <summary>Set by the first fall: one fall ends the attempt, later bumps change nothing.</summary>
     public bool HasFallen { get; private set; }
 
-    protected override void OnCreated() => Singleton.Overwrite(ref instance, this);
+    // Made once, so the win starts its routine without making one.
+    private RoutineSteps winSequence = null!;
+    private readonly Wait winPanelWait = Wait.Seconds(WinPanelWait);
+
+    protected override void OnCreated()
+    {
+        Singleton.Overwrite(ref instance, this);
+        winSequence = new RoutineSteps(BeginWin, ShowWinPanel);
+    }
 
     protected override void OnDestroyed() => Singleton.Release(ref instance, this);
 
@@ -79,7 +87,7 @@ public sealed class GameManager : Behaviour
         IsGameEnded = true;
         if (win)
         {
-            StartRoutine(WinSequence());
+            StartRoutine(winSequence);
         }
         else
         {
@@ -115,7 +123,7 @@ public sealed class GameManager : Behaviour
         UIManager.Instance!.PlayLoseCanvas();
     }
 
-    private IEnumerator WinSequence()
+    private object? BeginWin()
     {
         SFXManager.Instance!.PlaySoundEffect(Host.Random.Range(PathSounds.WinFirst, PathSounds.WinEnd));
         UIManager.Instance!.ProgressBar.Value = 1f;
@@ -126,8 +134,13 @@ public sealed class GameManager : Behaviour
         MoveGirlBAckward();
         GirlAnimator.SetBool("dance", true);
         MoveCamera();
-        yield return Wait.Seconds(WinPanelWait);
+        return winPanelWait;
+    }
+
+    private object? ShowWinPanel()
+    {
         UIManager.Instance!.ActivateWinCanvas();
+        return RoutineSteps.Done;
     }
 
     public void MoveGirlBAckward() => Girl.Transform.Position += new Vector3(StepBack, 0f, 0f);

@@ -66,13 +66,18 @@ public sealed class CrossyRoadGameManager : Behaviour
 
     /// <summary>The praise that pops when the couple arrive.</summary>
     public TextEffect? Praise;
-
-    private Func<bool> carArrived = null!;
+    private Wait carArrived = null!;
+    // Made once, so the win starts its routine and the final roll's callback without making any.
+    private RoutineSteps winSequence = null!;
+    private Action carArrivedCall = null!;
+    private readonly Wait winPanelWait = Wait.Seconds(WinPanelSeconds);
 
     protected override void OnCreated()
     {
         Singleton.Claim(ref Instance, this);
-        carArrived = () => IsCarArrived;
+        carArrived = Wait.Until(() => IsCarArrived);
+        winSequence = new RoutineSteps(RollToTheEnd, Celebrate, ShowWinPanel);
+        carArrivedCall = CarArrived;
     }
 
     protected override void OnStart()
@@ -140,21 +145,28 @@ public sealed class CrossyRoadGameManager : Behaviour
     {
         IsGameEnded = true;
         FlyingThingsCanvas.SetActive(false);
-        StartRoutine(WinSequence());
+        StartRoutine(winSequence);
     }
 
-    private IEnumerator WinSequence()
+    private object? RollToTheEnd()
     {
         CameraZoomIn();
-        yield return Wait.Until(carArrived);
+        return carArrived;
+    }
 
+    private object? Celebrate()
+    {
         ParticleEffect[RoadEffects.WinFirst].SetActive(true);
         ParticleEffect[RoadEffects.WinSecond].SetActive(true);
         SFXManager.Instance!.PlaySoundEffect(RoadSounds.Win);
         Praise?.PlayEffect();
-        yield return Wait.Seconds(WinPanelSeconds);
+        return winPanelWait;
+    }
 
+    private object? ShowWinPanel()
+    {
         UIManager.Instance!.ActivateWinCanvas();
+        return RoutineSteps.Done;
     }
 
     public void PlayParticleEffect(int index, Vector3 pos)
@@ -170,7 +182,7 @@ public sealed class CrossyRoadGameManager : Behaviour
         Transform camera = Camera.Transform;
         camera.SetParent(null, keepWorldPose: true);
         Transform car = BrideCar.Transform;
-        car.TweenMoveZ(car.Position.Z + FinalRoll, FinalRollSeconds).OnComplete(CarArrived);
+        car.TweenMoveZ(car.Position.Z + FinalRoll, FinalRollSeconds).OnComplete(carArrivedCall);
         camera.TweenMoveY(camera.Position.Y - CameraDrop, CameraDropSeconds);
     }
 
