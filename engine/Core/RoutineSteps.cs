@@ -5,7 +5,7 @@ namespace EverAfter.Engine;
 /// <summary>
 /// A routine made of steps, each a method that does its part and returns what to wait for before the
 /// next one (a <see cref="Wait"/>, null for the next frame, an inner routine), <see cref="Again"/> or
-/// <see cref="AgainAtEndOfFrame"/> to run itself again, or <see cref="Done"/> to end early. Calling an iterator method makes a new
+/// <see cref="AgainAfter"/> to run itself again (a loop), or <see cref="Done"/> to end early. Calling an iterator method makes a new
 /// object each time; this is made once at load and rewinds at every start, so a routine run at every
 /// hit, spawn or win makes no garbage. Start it with <see cref="Behaviour.StartRoutine(RoutineSteps)"/>.
 /// </summary>
@@ -14,8 +14,7 @@ public sealed class RoutineSteps : IEnumerator
     /// <summary>A step's answer: run this same step again on the next frame (a frame-by-frame loop).</summary>
     public static readonly object Again = new();
 
-    /// <summary>A step's answer: run this same step again once this frame was drawn.</summary>
-    public static readonly object AgainAtEndOfFrame = new();
+    private static readonly object RepeatMark = new();
 
     /// <summary>A step's answer: end the routine now, skipping the steps after it.</summary>
     public static readonly object Done = new();
@@ -23,6 +22,7 @@ public sealed class RoutineSteps : IEnumerator
     private readonly Func<object?>[] steps;
     private int next;
     private object? current;
+    private Wait? repeatWait;
 
     public RoutineSteps(params Func<object?>[] steps)
     {
@@ -31,6 +31,14 @@ public sealed class RoutineSteps : IEnumerator
     }
 
     internal RoutineHandle Handle { get; set; }
+
+    /// <summary>A step's answer: run this same step again once <paramref name="wait"/> is over.</summary>
+    public object AgainAfter(Wait wait)
+    {
+        ArgumentNullException.ThrowIfNull(wait);
+        repeatWait = wait;
+        return RepeatMark;
+    }
 
     object? IEnumerator.Current => current;
 
@@ -53,9 +61,9 @@ public sealed class RoutineSteps : IEnumerator
             current = null;
             return true;
         }
-        if (ReferenceEquals(answer, AgainAtEndOfFrame))
+        if (ReferenceEquals(answer, RepeatMark))
         {
-            current = Wait.EndOfFrame;
+            current = repeatWait;
             return true;
         }
         next++;
@@ -69,5 +77,6 @@ public sealed class RoutineSteps : IEnumerator
     {
         next = 0;
         current = null;
+        repeatWait = null;
     }
 }

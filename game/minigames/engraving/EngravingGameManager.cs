@@ -81,7 +81,7 @@ public sealed class EngravingGameManager : Behaviour
             return RoutineSteps.Done;
         }
         Camera.FieldOfView -= Tuning.ZoomInStep;
-        return RoutineSteps.AgainAtEndOfFrame;
+        return zoomIn.AgainAfter(Wait.EndOfFrame);
     }
 
     private object? ZoomOutStep()
@@ -92,7 +92,7 @@ public sealed class EngravingGameManager : Behaviour
             return RoutineSteps.Done;
         }
         Camera.FieldOfView += Tuning.ZoomOutStep;
-        return RoutineSteps.AgainAtEndOfFrame;
+        return zoomOut.AgainAfter(Wait.EndOfFrame);
     }
 
     /// <summary>A checkpoint was engraved: the bar shows engraved over needed; a full bar wins.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using EverAfter.Engine;
 using EverAfter.Engine.Rendering;
 using EverAfter.Game.Minigames.Kit;
@@ -18,19 +17,26 @@ public sealed class PraiseBurst : Behaviour
     /// <summary>The win effect stays on: nothing follows it in the level.</summary>
     public bool StaysOn;
 
+    // Made once: the burst plays at every column, and its switch-off makes no garbage.
+    private RoutineSteps switchOff = null!;
+
+    protected override void OnCreated() => switchOff = new RoutineSteps(PauseBeforeOff, SwitchOff);
+
     protected override void OnEnabled()
     {
         Particles.Play();
         Praise?.PlayEffect();
         if (!StaysOn)
         {
-            StartRoutine(SwitchOff());
+            StartRoutine(switchOff);
         }
     }
 
-    private IEnumerator SwitchOff()
+    private object? PauseBeforeOff() => Wait.Seconds(Seconds);
+
+    private object? SwitchOff()
     {
-        yield return Wait.Seconds(Seconds);
         SceneObject.SetActive(false);
+        return RoutineSteps.Done;
     }
 }

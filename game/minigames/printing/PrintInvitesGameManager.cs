@@ -79,7 +79,15 @@ public sealed class PrintInvitesGameManager : Behaviour
     /// <summary>Set when the attempt is decided, true for a win (for the set dressing and tests).</summary>
     public bool Won { get; private set; }
 
-    protected override void OnCreated() => Singleton.Claim(ref Instance, this);
+    // Made once, so the win starts its routine without making one.
+    private RoutineSteps winSequence = null!;
+    private readonly Wait panelDelay = Wait.Seconds(PrintTuning.PanelDelaySeconds);
+
+    protected override void OnCreated()
+    {
+        Singleton.Claim(ref Instance, this);
+        winSequence = new RoutineSteps(BeginWin, ShowWinPanel);
+    }
 
     protected override void OnStart()
     {
@@ -208,7 +216,7 @@ public sealed class PrintInvitesGameManager : Behaviour
         }
         if (bar.Value == 1f)
         {
-            StartRoutine(WinSequence());
+            StartRoutine(winSequence);
         }
         ParticleEffects[Host.Random.Range(0, ParticleEffects.Length - 1)].SetActive(true);
         Transform arrow = Arrow.Transform;
@@ -217,7 +225,7 @@ public sealed class PrintInvitesGameManager : Behaviour
         currentLiquidIndex++;
     }
 
-    private IEnumerator WinSequence()
+    private object? BeginWin()
     {
         IsGameEnded = true;
         Won = true;
@@ -226,8 +234,13 @@ public sealed class PrintInvitesGameManager : Behaviour
         Transform card = Cards[CardIndex].Transform;
         card.TweenScale(CardZoomScale, PrintTuning.ZoomSeconds);
         card.TweenLocalMove(CardZoomPosition, PrintTuning.ZoomSeconds);
-        yield return Wait.Seconds(PrintTuning.PanelDelaySeconds);
+        return panelDelay;
+    }
+
+    private static object? ShowWinPanel()
+    {
         UIManager.Instance!.ActivateWinCanvas();
+        return RoutineSteps.Done;
     }
 
     private IEnumerator LoseSequence()

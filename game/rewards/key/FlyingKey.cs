@@ -37,24 +37,39 @@ public sealed class FlyingKey : Behaviour
     private const float FlyTime = 1f;
     private const float ArriveDistance = 2f;
 
+    // Made once; the flight's state lives here rather than in an iterator.
+    private RoutineSteps countdown = null!;
+    private RoutineSteps flight = null!;
+    private readonly Wait flightPause = Wait.Seconds(1f);
+    private Vector3 flightVelocity;
+    private Vector3 flightTarget;
+    private bool towardTarget;
+
+    protected override void OnCreated()
+    {
+        countdown = new RoutineSteps(CountDownToAppear);
+        flight = new RoutineSteps(Wander);
+    }
+
     protected override void OnStart()
     {
         collectedKeys = GameData.Instance!.GetCollectedKeysNumber();
         TimeToAppear = Host.Random.Range(3, 5);
-        StartRoutine(EnableImage());
+        StartRoutine(countdown);
     }
 
-    private IEnumerator EnableImage()
+    private object? CountDownToAppear()
     {
-        while (TimeToAppear > 0f)
+        if (TimeToAppear > 0f)
         {
             TimeToAppear -= Host.Clock.DeltaTime;
             if (TimeToAppear > 0f)
             {
-                yield return Wait.NextFrame;
+                return RoutineSteps.Again;
             }
         }
         Appear();
+        return RoutineSteps.Done;
     }
 
     public void Appear()
@@ -64,32 +79,43 @@ public sealed class FlyingKey : Behaviour
         rectTransform.AnchoredPosition = new Vector2(p.X, p.Y);
         image.SceneObject.SetActive(true);
         isCollected = false;
-        MoveAlongScreenCorotinue = StartRoutine(MoveAlongScreen());
+        flightVelocity = Vector3.Zero;
+        towardTarget = false;
+        MoveAlongScreenCorotinue = StartRoutine(flight);
     }
 
     /// <summary>A random point of the key's anchored space: x in [−500, 500), y in [−850, 850).</summary>
     public Vector3 GetNewPos() => new(Host.Random.Range(-500, 500), Host.Random.Range(-850, 850), 0f);
 
-    private IEnumerator MoveAlongScreen()
+    /// <summary>One frame of wandering: a glide toward the current point, or a pause and a new point.</summary>
+    private object? Wander()
     {
-        Vector3 velocity = Vector3.Zero;
-        while (!isCollected)
+        if (!towardTarget)
         {
-            Vector3 target = GetNewPos();
-            while (Vector3.Distance(Here, target) > ArriveDistance && !isCollected)
+            if (isCollected)
             {
-                float dt = Host.Clock.DeltaTime;
-                Vector3 next = SmoothDamp.Step(Here, target, ref velocity, dt * speed, dt);
-                rectTransform.AnchoredPosition = new Vector2(next.X, next.Y);
-                yield return Wait.NextFrame;
-                currentDisaearTime += Host.Clock.DeltaTime;
-                if (currentDisaearTime > timeToDisapear)
-                {
-                    image.SceneObject.SetActive(false);
-                }
+                return RoutineSteps.Done;
             }
-            yield return Wait.Seconds(1f);
+            flightTarget = GetNewPos();
+            towardTarget = true;
         }
+        else
+        {
+            currentDisaearTime += Host.Clock.DeltaTime;
+            if (currentDisaearTime > timeToDisapear)
+            {
+                image.SceneObject.SetActive(false);
+            }
+        }
+        if (Vector3.Distance(Here, flightTarget) > ArriveDistance && !isCollected)
+        {
+            float dt = Host.Clock.DeltaTime;
+            Vector3 next = SmoothDamp.Step(Here, flightTarget, ref flightVelocity, dt * speed, dt);
+            rectTransform.AnchoredPosition = new Vector2(next.X, next.Y);
+            return RoutineSteps.Again;
+        }
+        towardTarget = false;
+        return flight.AgainAfter(flightPause);
     }
 
     private Vector3 Here => new(rectTransform.AnchoredPosition.X, rectTransform.AnchoredPosition.Y, 0f);
