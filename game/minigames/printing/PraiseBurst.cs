@@ -19,8 +19,13 @@ public sealed class PraiseBurst : Behaviour
 
     // Made once: the burst plays at every column, and its switch-off makes no garbage.
     private RoutineSteps switchOff = null!;
+    private Wait pause = null!;
 
-    protected override void OnCreated() => switchOff = new RoutineSteps(PauseBeforeOff, SwitchOff);
+    protected override void OnCreated()
+    {
+        pause = Wait.Seconds(Seconds);
+        switchOff = new RoutineSteps(PauseBeforeOff, SwitchOff);
+    }
 
     protected override void OnEnabled()
     {
@@ -32,7 +37,7 @@ public sealed class PraiseBurst : Behaviour
         }
     }
 
-    private object? PauseBeforeOff() => Wait.Seconds(Seconds);
+    private object? PauseBeforeOff() => pause;
 
     private object? SwitchOff()
     {
