@@ -1,4 +1,5 @@
 using EverAfter.Engine;
+using EverAfter.Engine.Audio;
 using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Input;
 using EverAfter.Engine.Storage;
@@ -29,6 +30,8 @@ public sealed class GameFixture : IDisposable
         Browser = new RecordingBrowser();
         Host.Services.Set<IHaptics>(Haptics);
         Host.Services.Set<IBrowser>(Browser);
+        // Made now rather than at the first sound, so a level's first sound allocates nothing.
+        Host.Services.Set<IAudioBackend>(new SilentAudioBackend(Host.Clock));
 
         // The levels in the asked order, stand-ins where none is given, registered as the game does.
         List<LevelEntry> given = levels?.ToList() ?? [];
