@@ -16,6 +16,14 @@ namespace EverAfter.Game.Rewards.Key;
 /// </summary>
 public sealed class FlyingKey : Behaviour
 {
+    // Tween callbacks made once, with the object, so a tween started at an event allocates none.
+    private readonly Action arrivedCall;
+
+    public FlyingKey()
+    {
+        arrivedCall = arrived;
+    }
+
     public PictureId FullKey = Picture.KeySlotFull;
     public float speed = 50f;
     public bool isCollected;
@@ -158,7 +166,7 @@ public sealed class FlyingKey : Behaviour
         var to = new Vector2(target.X, target.Y);
         Host.TweenFloat(0f, 1f, FlyTime, t => key.SetCanvasPosition(Vector2.Lerp(from, to, t)), Keyimage.SceneObject)
             .SetEase(Ease.Linear)
-            .OnComplete(arrived);
+            .OnComplete(arrivedCall);
     }
 
     public void SetKeyImages()
