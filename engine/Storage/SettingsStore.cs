@@ -26,13 +26,15 @@ public sealed class SettingsStore : IDisposable
     private readonly PreparedStatement rollback;
     // What a batch changed, to undo it if its writes throw: each key's value before its first change
     // in the batch, and the keys it newly marked unsaved. Kept between batches, so a batch makes no garbage.
-    private readonly List<KeyValuePair<string, Setting?>> batchUndo = [];
-    private readonly HashSet<string> batchTouched = new(StringComparer.Ordinal);
-    private readonly List<string> batchNewlyUnsaved = [];
+    // Room for a batch's keys up front, so the first paying press of a run does not grow them.
+    private const int BatchRoom = 16;
+    private readonly List<KeyValuePair<string, Setting?>> batchUndo = new(BatchRoom);
+    private readonly HashSet<string> batchTouched = new(BatchRoom, StringComparer.Ordinal);
+    private readonly List<string> batchNewlyUnsaved = new(BatchRoom);
     private readonly Dictionary<string, Setting> settings;
     private readonly Lock gate = new();
     private readonly Log log;
-    private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
+    private readonly HashSet<string> unsaved = new(BatchRoom, StringComparer.Ordinal);
     private readonly HashSet<string> mismatchLogged = new(StringComparer.Ordinal);
     private bool inBatch;
     private bool failing;
