@@ -44,6 +44,8 @@ public sealed class SettingsStore : IDisposable
     {
         this.connection = connection;
         this.settings = settings;
+        // Room for keys a run adds (a first level change, a first reward), so adding one never grows the table mid-play.
+        settings.EnsureCapacity(settings.Count + 32);
         this.log = log;
 
         // SQLite waits for another copy of the game's lock itself, as long as a write may wait.
