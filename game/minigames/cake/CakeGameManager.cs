@@ -159,6 +159,9 @@ public sealed class CakeGameManager : Behaviour
         {
             prebuilt[i] = SceneObject.Scene.Instantiate(currentCakes[i], waiting);
         }
+        // Every cake of the round is dropped into the holder.
+        Transform holder = CakesHolder.Transform;
+        holder.MakeRoomForChildren(holder.ChildCount + prebuilt.Length);
     }
 
     public void PlayHitConfettii(Vector3 position)

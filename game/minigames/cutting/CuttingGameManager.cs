@@ -100,6 +100,9 @@ public sealed class CuttingGameManager : Behaviour
         {
             pieces[i] = SceneObject.Scene.Instantiate(CuttedPart, waiting);
         }
+        // Every strike's mark and piece end up under the cards.
+        Transform cards = CardsHolder.Transform;
+        cards.MakeRoomForChildren(cards.ChildCount + masks.Length + pieces.Length);
         nextMask = 0;
         nextPiece = 0;
     }
