@@ -8,7 +8,8 @@ namespace EverAfter.Game.Tests.Loop;
 /// Each level's committed win, played headless on the whole game: once the first second is over no
 /// frame allocates, not at a hit, a spawn, the win or the press on the win panel. Only moving on may:
 /// the press's frame queues the next level, the next frame builds it and the one after starts what
-/// its start-up made.
+/// its start-up made. The replay is played twice and the second play is measured: the first fills the
+/// process's one-time set-up (statics made on first use, types readied by the runtime).
 /// </summary>
 public sealed class EventFrameAllocationTests
 {
@@ -32,6 +33,17 @@ public sealed class EventFrameAllocationTests
     {
         string path = Path.Combine(ReplayScript.RepositoryRoot(AppContext.BaseDirectory), "tests", "replays", file);
         ScriptedInput script = ScriptedInput.Parse(File.ReadAllText(path));
+        Play(script, level);
+
+        (int movedOnAt, List<string> allocating) = Play(script, level);
+
+        Assert.NotEqual(0, movedOnAt);
+        Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join(", ", allocating));
+    }
+
+    /// <summary>Plays the replay on a fresh whole game; gives the frame that moved on and every other frame that allocated.</summary>
+    private static (int MovedOnAt, List<string> Allocating) Play(ScriptedInput script, string level)
+    {
         using var game = new GameFixture(levelOrder: WholeGame.Order(), levels: EverAfterGame.Levels, seed: 1,
             seedStore: s => s.SetString(GameData.LevelNameKey, level));
         game.Host.Services.Set<ITimeService>(FixedTimeService.Now());
@@ -60,8 +72,6 @@ public sealed class EventFrameAllocationTests
                 allocating.Add($"{frame}: {bytes} B");
             }
         }
-
-        Assert.NotEqual(0, movedOnAt);
-        Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join(", ", allocating));
+        return (movedOnAt, allocating);
     }
 }
