@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Rendering;
@@ -60,6 +59,9 @@ public sealed class AiselRoadGameManager : Behaviour
     // Made once, so the win starts its routines without making any.
     private RoutineSteps winSequence = null!;
     private RoutineSteps cameraGlide = null!;
+    private RoutineSteps loseSequence = null!;
+    private readonly Wait fallSoundWait = Wait.Seconds(FallSoundDelay);
+    private readonly Wait losePanelWait = Wait.Seconds(LosePanelDelay);
     private readonly Wait winPanelWait = Wait.Seconds(WinPanelDelay);
     private Vector3 glideTarget;
     private float glideSeconds;
@@ -70,6 +72,7 @@ public sealed class AiselRoadGameManager : Behaviour
         Singleton.Claim(ref Instance, this);
         winSequence = new RoutineSteps(BeginWin, ShowWinPanel);
         cameraGlide = new RoutineSteps(BeginGlide, GlideOn);
+        loseSequence = new RoutineSteps(FallDown, PlayFallSound, ShowLosePanel);
     }
 
     protected override void OnStart()
@@ -185,16 +188,25 @@ public sealed class AiselRoadGameManager : Behaviour
     {
         IsGameEnded = true;
         FlyingThingsCanvas.SetActive(false);
-        StartRoutine(LoseSequence());
+        StartRoutine(loseSequence);
     }
 
-    private IEnumerator LoseSequence()
+    private object? FallDown()
     {
         groom.FallDown();
         brideAnimator.SetBool("cry", true);
-        yield return Wait.Seconds(FallSoundDelay);
+        return fallSoundWait;
+    }
+
+    private object? PlayFallSound()
+    {
         SFXManager.Instance!.PlaySoundEffect(AisleSounds.Fall);
-        yield return Wait.Seconds(LosePanelDelay);
+        return losePanelWait;
+    }
+
+    private static object? ShowLosePanel()
+    {
         UIManager.Instance!.PlayLoseCanvas();
+        return RoutineSteps.Done;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Physics;
@@ -64,6 +63,7 @@ public sealed class CakeGameManager : Behaviour
     // Made once, so the end of a level starts its routines without making any.
     private RoutineSteps winCheck = null!;
     private RoutineSteps winSequence = null!;
+    private RoutineSteps loseSequence = null!;
     private float spread;
     private SceneObject? waiting;
     private SceneObject[] prebuilt = [];
@@ -76,6 +76,7 @@ public sealed class CakeGameManager : Behaviour
         souvenirArrived = Wait.Until(() => IsSouvnierArrived);
         winCheck = new RoutineSteps(BeginWinCheck, EndWinCheck);
         winSequence = new RoutineSteps(FreezeStack, ShowFinalTouch, CloseUpOnCake, ShowWinPanel);
+        loseSequence = new RoutineSteps(MournTheFall, ShowLosePanel);
     }
 
     protected override void OnStart()
@@ -203,7 +204,7 @@ public sealed class CakeGameManager : Behaviour
     {
         if (CakeFall)
         {
-            StartRoutine(LoseSequence());
+            StartRoutine(loseSequence);
         }
         else
         {
@@ -317,17 +318,22 @@ public sealed class CakeGameManager : Behaviour
             return;
         }
         IsGameEnd = true;
-        StartRoutine(LoseSequence());
+        StartRoutine(loseSequence);
     }
 
-    private IEnumerator LoseSequence()
+    private object? MournTheFall()
     {
         if (BadParticleEffects.Length > 0)
         {
             BadParticleEffects[Host.Random.Range(0, BadParticleEffects.Length)].Play();
         }
         SFXManager.Instance!.PlaySoundEffect(CakeSounds.Lose);
-        yield return Wait.Seconds(Tuning.PanelDelaySeconds);
+        return panelDelay;
+    }
+
+    private static object? ShowLosePanel()
+    {
         UIManager.Instance!.PlayLoseCanvas();
+        return RoutineSteps.Done;
     }
 }

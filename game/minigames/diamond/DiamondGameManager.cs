@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Physics;
@@ -70,6 +69,9 @@ public sealed class DiamondGameManager : Behaviour
     private Action toggleCanClick = null!;
     private Wait setPause = null!;
     private Wait winPanelDelay = null!;
+    private Wait heartHold = null!;
+    // One heart routine a life, so two misses close together each run their own, as before.
+    private RoutineSteps[] heartRoutines = [];
 
     protected override void OnCreated()
     {
@@ -84,6 +86,13 @@ public sealed class DiamondGameManager : Behaviour
     {
         setPause = Wait.Seconds(Tuning.SetPauseSeconds);
         winPanelDelay = Wait.Seconds(Tuning.WinPanelDelay);
+        heartHold = Wait.Seconds(Tuning.HeartHoldSeconds);
+        heartRoutines = new RoutineSteps[Lifes.Length];
+        for (int i = 0; i < Lifes.Length; i++)
+        {
+            Image life = Lifes[i];
+            heartRoutines[i] = new RoutineSteps(() => LoseHeart(life), ShrinkHeart);
+        }
         UIManager ui = UIManager.Instance!;
         ui.SetTutorialText(TutorialText);
         ClickImage.Rect.TweenSize(Tuning.TapHandPulseSize, Tuning.TapHandPulseSeconds).SetLoops(-1, LoopMode.PingPong).SetEase(Ease.InOutSine);
@@ -219,7 +228,7 @@ public sealed class DiamondGameManager : Behaviour
         }
         else
         {
-            StartRoutine(HeartRoutine(Lifes[lifeCounter]));
+            StartRoutine(heartRoutines[lifeCounter]);
             if (EmojiSadParticles.Length > 0)
             {
                 EmojiSadParticles[Host.Random.Range(0, EmojiSadParticles.Length)].Play();
@@ -231,13 +240,17 @@ public sealed class DiamondGameManager : Behaviour
         CanClick = true;
     }
 
-    private IEnumerator HeartRoutine(Image life)
+    private object? LoseHeart(Image life)
     {
         life.Picture = LostHeart;
-        Transform heart = Heart.Transform;
-        heart.TweenScale(Vector3.One, Tuning.HeartPopSeconds).SetEase(Ease.OutBack);
-        yield return Wait.Seconds(Tuning.HeartHoldSeconds);
-        heart.TweenScale(Vector3.Zero, Tuning.HeartPopSeconds).SetEase(Ease.InCubic);
+        Heart.Transform.TweenScale(Vector3.One, Tuning.HeartPopSeconds).SetEase(Ease.OutBack);
+        return heartHold;
+    }
+
+    private object? ShrinkHeart()
+    {
+        Heart.Transform.TweenScale(Vector3.Zero, Tuning.HeartPopSeconds).SetEase(Ease.InCubic);
+        return RoutineSteps.Done;
     }
 
     private void LoseGame()

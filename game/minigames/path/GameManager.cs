@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Physics;
@@ -48,12 +47,15 @@ public sealed class GameManager : Behaviour
 
     // Made once, so the win starts its routine without making one.
     private RoutineSteps winSequence = null!;
+    private RoutineSteps loseSequence = null!;
+    private float loseWait;
     private readonly Wait winPanelWait = Wait.Seconds(WinPanelWait);
 
     protected override void OnCreated()
     {
         Singleton.Overwrite(ref instance, this);
         winSequence = new RoutineSteps(BeginWin, ShowWinPanel);
+        loseSequence = new RoutineSteps(Cry, ShowLosePanel);
     }
 
     protected override void OnDestroyed() => Singleton.Release(ref instance, this);
@@ -113,14 +115,23 @@ public sealed class GameManager : Behaviour
     }
 
     /// <summary>Tears, then after <paramref name="time"/> seconds the lose panel.</summary>
-    public void LoseGame(float time) => StartRoutine(LoseSequence(time));
+    public void LoseGame(float time)
+    {
+        loseWait = time;
+        StartRoutine(loseSequence);
+    }
 
-    private IEnumerator LoseSequence(float time)
+    private object? Cry()
     {
         SFXManager.Instance!.PlaySoundEffect(PathSounds.Lose);
         CryingParticleEffect.SetActive(true);
-        yield return Wait.Seconds(time);
+        return Wait.Seconds(loseWait);
+    }
+
+    private static object? ShowLosePanel()
+    {
         UIManager.Instance!.PlayLoseCanvas();
+        return RoutineSteps.Done;
     }
 
     private object? BeginWin()

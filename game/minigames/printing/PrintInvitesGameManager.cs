@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Input;
@@ -81,12 +80,14 @@ public sealed class PrintInvitesGameManager : Behaviour
 
     // Made once, so the win starts its routine without making one.
     private RoutineSteps winSequence = null!;
+    private RoutineSteps loseSequence = null!;
     private readonly Wait panelDelay = Wait.Seconds(PrintTuning.PanelDelaySeconds);
 
     protected override void OnCreated()
     {
         Singleton.Claim(ref Instance, this);
         winSequence = new RoutineSteps(BeginWin, ShowWinPanel);
+        loseSequence = new RoutineSteps(BeginLose, ShowLosePanel);
     }
 
     protected override void OnStart()
@@ -200,7 +201,7 @@ public sealed class PrintInvitesGameManager : Behaviour
         }
         else
         {
-            StartRoutine(LoseSequence());
+            StartRoutine(loseSequence);
         }
     }
 
@@ -243,10 +244,15 @@ public sealed class PrintInvitesGameManager : Behaviour
         return RoutineSteps.Done;
     }
 
-    private IEnumerator LoseSequence()
+    private object? BeginLose()
     {
         IsGameEnded = true;
-        yield return Wait.NextFrame;
+        return Wait.NextFrame;
+    }
+
+    private static object? ShowLosePanel()
+    {
         UIManager.Instance!.PlayLoseCanvas();
+        return RoutineSteps.Done;
     }
 }

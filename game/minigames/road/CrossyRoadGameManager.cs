@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Rendering;
@@ -70,6 +69,10 @@ public sealed class CrossyRoadGameManager : Behaviour
     // Made once, so the win starts its routine and the final roll's callback without making any.
     private RoutineSteps winSequence = null!;
     private Action carArrivedCall = null!;
+    private RoutineSteps loseSequence = null!;
+    private Vector3 crashAt;
+    private readonly Wait secondLoseEffectWait = Wait.Seconds(SecondLoseEffectSeconds);
+    private readonly Wait losePanelWait = Wait.Seconds(LosePanelSeconds);
     private readonly Wait winPanelWait = Wait.Seconds(WinPanelSeconds);
 
     protected override void OnCreated()
@@ -78,6 +81,7 @@ public sealed class CrossyRoadGameManager : Behaviour
         carArrived = Wait.Until(() => IsCarArrived);
         winSequence = new RoutineSteps(RollToTheEnd, Celebrate, ShowWinPanel);
         carArrivedCall = CarArrived;
+        loseSequence = new RoutineSteps(Crash, ShowLoseEffect, ShowLosePanel);
     }
 
     protected override void OnStart()
@@ -118,27 +122,35 @@ public sealed class CrossyRoadGameManager : Behaviour
         FlyingThingsCanvas.SetActive(false);
         if (!IsGameEnded)
         {
-            StartRoutine(LoseSequence(collisionPos));
+            crashAt = collisionPos;
+            StartRoutine(loseSequence);
         }
     }
 
-    private IEnumerator LoseSequence(Vector3 collisionPos)
+    private object? Crash()
     {
         IsGameEnded = true;
         ZoomInFailed();
         DizzyEffect.SetActive(true);
         SFXManager.Instance!.PlaySoundEffect(RoadSounds.Crash);
-        PlayParticleEffect(RoadEffects.Crash, collisionPos);
+        PlayParticleEffect(RoadEffects.Crash, crashAt);
         ImportantFunctions.HaticPulse(CrashPulseIntensity, CrashPulseSharpness);
         Bride.SetBool(AccidentFlag, true);
         Groom.SetBool(AccidentFlag, true);
-        yield return Wait.Seconds(SecondLoseEffectSeconds);
+        return secondLoseEffectWait;
+    }
 
+    private object? ShowLoseEffect()
+    {
         ParticleEffect[RoadEffects.Lose].SetActive(true);
         SFXManager.Instance!.PlaySoundEffect(RoadSounds.Lose);
-        yield return Wait.Seconds(LosePanelSeconds);
+        return losePanelWait;
+    }
 
+    private static object? ShowLosePanel()
+    {
         UIManager.Instance!.PlayLoseCanvas();
+        return RoutineSteps.Done;
     }
 
     public void WinGame()
