@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using EverAfter.Game.Art;
 using EverAfter.Engine;
@@ -18,10 +17,12 @@ public sealed class FlyingKey : Behaviour
 {
     // Tween callbacks made once, with the object, so a tween started at an event allocates none.
     private readonly Action arrivedCall;
+    private readonly Action<float> flyKey;
 
     public FlyingKey()
     {
         arrivedCall = arrived;
+        flyKey = FlyKey;
     }
 
     public PictureId FullKey = Picture.KeySlotFull;
@@ -48,6 +49,11 @@ public sealed class FlyingKey : Behaviour
     // Made once; the flight's state lives here rather than in an iterator.
     private RoutineSteps countdown = null!;
     private RoutineSteps flight = null!;
+    private RoutineSteps arrival = null!;
+    private RoutineSteps toChestRoom = null!;
+    private readonly Wait arrivalPause = Wait.Seconds(2f);
+    private Vector2 flyFrom;
+    private Vector2 flyTo;
     private readonly Wait flightPause = Wait.Seconds(1f);
     private Vector3 flightVelocity;
     private Vector3 flightTarget;
@@ -57,6 +63,8 @@ public sealed class FlyingKey : Behaviour
     {
         countdown = new RoutineSteps(CountDownToAppear);
         flight = new RoutineSteps(Wander);
+        arrival = new RoutineSteps(Arrive, PopKeys);
+        toChestRoom = new RoutineSteps(OpenChestRoomOnArrival);
     }
 
     protected override void OnStart()
@@ -149,7 +157,7 @@ public sealed class FlyingKey : Behaviour
         collectedKeys = k + 1;
         if (collectedKeys > 2)
         {
-            StartRoutine(MoveToChestArea());
+            StartRoutine(toChestRoom);
             GameData.Instance!.SetCollectedKeysNumber(0);
         }
         else
@@ -161,10 +169,9 @@ public sealed class FlyingKey : Behaviour
     public void MoveToPos(Vector3 target)
     {
         SetKeyImages();
-        RectTransform key = Keyimage.Rect;
-        Vector2 from = key.PivotPoint;
-        var to = new Vector2(target.X, target.Y);
-        Host.TweenFloat(0f, 1f, FlyTime, t => key.SetCanvasPosition(Vector2.Lerp(from, to, t)), Keyimage.SceneObject)
+        flyFrom = Keyimage.Rect.PivotPoint;
+        flyTo = new Vector2(target.X, target.Y);
+        Host.TweenFloat(0f, 1f, FlyTime, flyKey, Keyimage.SceneObject)
             .SetEase(Ease.Linear)
             .OnComplete(arrivedCall);
     }
@@ -182,25 +189,32 @@ public sealed class FlyingKey : Behaviour
         }
     }
 
-    public void arrived() => StartRoutine(Delayedarrived());
+    private void FlyKey(float t) => Keyimage.Rect.SetCanvasPosition(Vector2.Lerp(flyFrom, flyTo, t));
 
-    private IEnumerator Delayedarrived()
+    public void arrived() => StartRoutine(arrival);
+
+    private object? Arrive()
     {
         IsArrived = true;
-        yield return Wait.Seconds(2f);
+        return arrivalPause;
+    }
+
+    private object? PopKeys()
+    {
         Keyimage.Rect.TweenSize(Vector2.Zero, PopTime).SetEase(Ease.Linear);
         for (int i = 0; i < Keys.Length; i++)
         {
             Keys[i].Rect.TweenSize(Vector2.Zero, PopTime).SetEase(Ease.Linear);
         }
         LightImage.Rect.TweenSize(Vector2.Zero, PopTime).SetEase(Ease.Linear);
+        return RoutineSteps.Done;
     }
 
-    private IEnumerator MoveToChestArea()
+    private object? OpenChestRoomOnArrival()
     {
-        while (!IsArrived)
+        if (!IsArrived)
         {
-            yield return Wait.NextFrame;
+            return RoutineSteps.Again;
         }
         if (ChestManager.Instance is { IsDestroyed: false } room)
         {
@@ -211,5 +225,6 @@ public sealed class FlyingKey : Behaviour
             Host.Log.Error("FlyingKey: the third key arrived but this scene has no chest room to open");
         }
         SceneObject.SetActive(false);
+        return RoutineSteps.Done;
     }
 }
