@@ -4,7 +4,7 @@ namespace EverAfter.Engine.Audio;
 public sealed class SilentAudioBackend : IAudioBackend
 {
     private readonly Clock clock;
-    private readonly Dictionary<int, (float End, bool Loop)> voices = [];
+    private readonly Dictionary<int, (float End, bool Loop)> voices = new(128);
     private int nextVoice;
     private float globalVolume = 1f;
 
@@ -17,7 +17,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     }
 
     /// <summary>The clips started, in order, the latest 1024 at most (tests check what played).</summary>
-    public List<AudioClip> Played { get; } = [];
+    public List<AudioClip> Played { get; } = new(1024);
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {

@@ -60,6 +60,18 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed routine owned by this behaviour; it runs to its first wait at once.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine) => Host.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a routine of steps from its first step; a run of it still going from an earlier start
+    /// stops first, so one object never runs twice at once.
+    /// </summary>
+    public RoutineHandle StartRoutine(RoutineSteps routine)
+    {
+        Host.Routines.Stop(routine.Handle);
+        routine.Rewind();
+        routine.Handle = Host.Routines.Start(this, routine);
+        return routine.Handle;
+    }
+
     public void StopRoutine(RoutineHandle handle) => Host.Routines.Stop(handle);
 
     public void StopAllRoutines() => Host.Routines.StopAll(this);

@@ -11,9 +11,12 @@ public sealed class RoutineScheduler
 {
     private readonly Clock clock;
     private readonly GameHost host;
-    private readonly List<Routine> running = [];
-    private readonly List<Routine> added = [];
-    private readonly Stack<Routine> spare = new();
+    /// <summary>Routines made at start-up, so the first hits and wins of a level make none.</summary>
+    private const int Prepared = 32;
+
+    private readonly List<Routine> running = new(Prepared);
+    private readonly List<Routine> added = new(Prepared);
+    private readonly Stack<Routine> spare = new(Prepared);
     /// <summary>A wait of whole frames ends on its frame even when the frame time is not exact.</summary>
     private const double TimeTolerance = 1e-6;
 
@@ -24,6 +27,10 @@ public sealed class RoutineScheduler
     {
         this.host = host;
         this.clock = clock;
+        for (int i = 0; i < Prepared; i++)
+        {
+            spare.Push(new Routine());
+        }
     }
 
     public int Count => running.Count + added.Count;
@@ -272,7 +279,7 @@ public sealed class RoutineScheduler
         public int IssuedFrame;
         public Func<bool>? Condition;
         public bool Done;
-        public readonly Stack<IEnumerator> Outer = new();
+        public readonly Stack<IEnumerator> Outer = new(4);
 
         public void Reset(int id, Behaviour owner, IEnumerator body)
         {

@@ -57,8 +57,24 @@ public sealed class Scene
     }
 
     /// <summary>Makes a copy of a template in this scene.</summary>
-    public SceneObject Instantiate(Prefab prefab, SceneObject? parent = null) =>
-        Build(scene => prefab.BuildInto(scene, parent));
+    public SceneObject Instantiate(Prefab prefab, SceneObject? parent = null)
+    {
+        // Spelled out rather than through Build, so a spawn makes no closure.
+        bool outer = !IsBuilding;
+        IsBuilding = true;
+        try
+        {
+            return prefab.BuildInto(this, parent);
+        }
+        finally
+        {
+            if (outer)
+            {
+                IsBuilding = false;
+                FlushCreation();
+            }
+        }
+    }
 
     internal void QueueCreation(Component component) => pendingCreation.Add(component);
 

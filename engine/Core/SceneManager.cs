@@ -10,8 +10,9 @@ public sealed class SceneManager
     private readonly GameHost host;
     private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
     private readonly List<Scene> loaded = [];
-    private readonly List<string> pendingUnloads = [];
-    private readonly List<(string Name, LoadSceneMode Mode)> pendingLoads = [];
+    // Room made up front, so asking for a level change allocates nothing; the load itself may.
+    private readonly List<string> pendingUnloads = new(4);
+    private readonly List<(string Name, LoadSceneMode Mode)> pendingLoads = new(4);
 
     internal SceneManager(GameHost host)
     {

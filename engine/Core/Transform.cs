@@ -25,6 +25,9 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Makes room for <paramref name="count"/> children in all, at load, so parenting objects here mid-play never grows the list.</summary>
+    public void MakeRoomForChildren(int count) => children.EnsureCapacity(count);
+
     public Vector3 LocalPosition
     {
         get => localPosition;

@@ -22,8 +22,9 @@ public sealed class Animator : Component
     private readonly Dictionary<string, PoseId> poseByState = new(AnimatorDefaults.StatePoses, StringComparer.OrdinalIgnoreCase);
     private readonly PoseId restingPose = AnimatorDefaults.RestingPose;
 
-    private readonly Dictionary<string, bool> flags = new(StringComparer.OrdinalIgnoreCase);
-    private readonly List<string> pendingTriggers = [];
+    // Room for every flag and trigger a figure uses, so the first walk, dance or fall of a level allocates nothing.
+    private readonly Dictionary<string, bool> flags = new(16, StringComparer.OrdinalIgnoreCase);
+    private readonly List<string> pendingTriggers = new(8);
     private string? restingState;
     private bool played;
     private string state = "Idle";

@@ -26,13 +26,15 @@ public sealed class SettingsStore : IDisposable
     private readonly PreparedStatement rollback;
     // What a batch changed, to undo it if its writes throw: each key's value before its first change
     // in the batch, and the keys it newly marked unsaved. Kept between batches, so a batch makes no garbage.
-    private readonly List<KeyValuePair<string, Setting?>> batchUndo = [];
-    private readonly HashSet<string> batchTouched = new(StringComparer.Ordinal);
-    private readonly List<string> batchNewlyUnsaved = [];
+    // Room for a batch's keys up front, so the first paying press of a run does not grow them.
+    private const int BatchRoom = 16;
+    private readonly List<KeyValuePair<string, Setting?>> batchUndo = new(BatchRoom);
+    private readonly HashSet<string> batchTouched = new(BatchRoom, StringComparer.Ordinal);
+    private readonly List<string> batchNewlyUnsaved = new(BatchRoom);
     private readonly Dictionary<string, Setting> settings;
     private readonly Lock gate = new();
     private readonly Log log;
-    private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
+    private readonly HashSet<string> unsaved = new(BatchRoom, StringComparer.Ordinal);
     private readonly HashSet<string> mismatchLogged = new(StringComparer.Ordinal);
     private bool inBatch;
     private bool failing;
@@ -42,6 +44,8 @@ public sealed class SettingsStore : IDisposable
     {
         this.connection = connection;
         this.settings = settings;
+        // Room for keys a run adds (a first level change, a first reward), so adding one never grows the table mid-play.
+        settings.EnsureCapacity(settings.Count + 32);
         this.log = log;
 
         // SQLite waits for another copy of the game's lock itself, as long as a write may wait.

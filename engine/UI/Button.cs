@@ -14,10 +14,12 @@ public sealed class Button : Component
 
     public int ClickCount { get; private set; }
 
-    private Action? click;
+    private readonly Action click;
 
-    /// <summary><see cref="Click"/> as a delegate made once, so a press does not allocate one.</summary>
-    internal Action ClickAction => click ??= Click;
+    /// <summary>Makes <see cref="Click"/> a delegate once, with the button, so even the first press allocates none.</summary>
+    public Button() => click = Click;
+
+    internal Action ClickAction => click;
 
     /// <summary>Clicks it as if pressed (scripted flows and tests go through the same path).</summary>
     public void Click()

@@ -35,6 +35,7 @@ public sealed class GameData : Behaviour
     protected override void OnCreated()
     {
         Singleton.Claim(ref Instance, this);
+        payAndMoveOn = WritePayAndMoveOn;
         WriteFirstLaunchDefaults();
         ClampStoredNumbers();
     }
@@ -117,12 +118,22 @@ public sealed class GameData : Behaviour
     public void PayAndMoveOn(int coins, string nextLevelName)
     {
         ArgumentNullException.ThrowIfNull(nextLevelName);
-        Store.Batch(_ =>
-        {
-            AddCoins(coins);
-            UpdateLevelNum();
-            SetLevelName(nextLevelName);
-        });
+        payingCoins = coins;
+        movingOnTo = nextLevelName;
+        Store.Batch(payAndMoveOn);
+    }
+
+    // The batch's writes as one delegate kept for every press, with its two values in fields, so
+    // moving on makes no closure.
+    private Action<SettingsStore> payAndMoveOn = null!;
+    private int payingCoins;
+    private string movingOnTo = "";
+
+    private void WritePayAndMoveOn(SettingsStore _)
+    {
+        AddCoins(payingCoins);
+        UpdateLevelNum();
+        SetLevelName(movingOnTo);
     }
 
     public string GetLevelName() => Store.GetString(LevelNameKey);

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using EverAfter.Engine;
@@ -51,7 +50,16 @@ public sealed partial class UIManager : Behaviour
 
     private static GameData Data => GameData.Instance!;
 
-    protected override void OnCreated() => Singleton.Claim(ref Instance, this);
+    // Made once, so a win that opens the bonus games and a loss's ring start their routines without making any.
+    private RoutineSteps miniGames = null!;
+    private RoutineSteps loseRing = null!;
+
+    protected override void OnCreated()
+    {
+        Singleton.Claim(ref Instance, this);
+        miniGames = new RoutineSteps(static () => Wait.Seconds(0), ShowMiniGames);
+        loseRing = new RoutineSteps(BeginLoseRing, FillLoseRing);
+    }
 
     protected override void OnStart()
     {
@@ -148,14 +156,14 @@ public sealed partial class UIManager : Behaviour
         {
             float m = Data.GetWheelMultiplierValue();
             Data.SetWheelMultiplierValue(m + m);
-            StartRoutine(PlayMiniGame());
+            StartRoutine(miniGames);
         }
     }
 
-    private IEnumerator PlayMiniGame()
+    private object? ShowMiniGames()
     {
-        yield return Wait.Seconds(0);
         MiniGames.SetActive(true);
+        return RoutineSteps.Done;
     }
 
     public void PlayLoseCanvas()
@@ -168,7 +176,7 @@ public sealed partial class UIManager : Behaviour
             .SetLoops(-1, LoopMode.PingPong)
             .SetEase(Ease.InOutSine);
         StopRoutine(loseTimer); // one ring at a time
-        loseTimer = StartRoutine(PlayRadialProgressBar());
+        loseTimer = StartRoutine(loseRing);
     }
 
     /// <summary>
@@ -187,31 +195,35 @@ public sealed partial class UIManager : Behaviour
     }
 
     /// <summary>The lose ring: counts rendered frames (not seconds) and reloads the level when full.</summary>
-    private IEnumerator PlayRadialProgressBar()
+    private object? BeginLoseRing()
     {
         RadialBarImage.FillAmount = 0;
-        while (true)
+        // The first fill is now; from the next drawing on the fill step repeats by itself.
+        return FillLoseRing() == RoutineSteps.Done ? RoutineSteps.Done : Wait.EndOfFrame;
+    }
+
+    /// <summary>One rendered frame of the ring; the step runs again after each drawing until the ring is full or stopped.</summary>
+    private object? FillLoseRing()
+    {
+        if (RadialBarImage.FillAmount == 1f)
         {
-            if (RadialBarImage.FillAmount == 1f)
+            if (!IsCorotinueStopped)
             {
-                if (!IsCorotinueStopped)
-                {
-                    GameSceneManager.Instance!.ReloadCurrentScene();
-                }
-                else
-                {
-                    IsCorotinueStopped = false;
-                }
-                yield break;
+                GameSceneManager.Instance!.ReloadCurrentScene();
             }
-            if (IsCorotinueStopped)
+            else
             {
                 IsCorotinueStopped = false;
-                yield break;
             }
-            RadialBarImage.FillAmount += RadialStep;
-            yield return Wait.EndOfFrame;
+            return RoutineSteps.Done;
         }
+        if (IsCorotinueStopped)
+        {
+            IsCorotinueStopped = false;
+            return RoutineSteps.Done;
+        }
+        RadialBarImage.FillAmount += RadialStep;
+        return loseRing.AgainAfter(Wait.EndOfFrame);
     }
 
     public void OnClickSkipButton() => Data.UpdateLevelNum();

@@ -1,4 +1,5 @@
 using EverAfter.Engine;
+using EverAfter.Engine.Audio;
 using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Input;
 using EverAfter.Engine.Storage;
@@ -29,6 +30,8 @@ public sealed class GameFixture : IDisposable
         Browser = new RecordingBrowser();
         Host.Services.Set<IHaptics>(Haptics);
         Host.Services.Set<IBrowser>(Browser);
+        // Made now rather than at the first sound, so a level's first sound allocates nothing.
+        Host.Services.Set<IAudioBackend>(new SilentAudioBackend(Host.Clock));
 
         // The levels in the asked order, stand-ins where none is given, registered as the game does.
         List<LevelEntry> given = levels?.ToList() ?? [];
@@ -126,11 +129,15 @@ public sealed class GameFixture : IDisposable
 
 public sealed class RecordingHaptics : IHaptics
 {
-    public List<string> Pulses { get; } = [];
+    // Kept as numbers in room made up front, so a replay that pulses every held frame allocates
+    // nothing; they are named only when a test reads them.
+    private readonly List<(float Intensity, float Sharpness, bool Soft)> pulses = new(8192);
 
-    public void Pulse(float intensity, float sharpness) => Pulses.Add($"pulse {intensity} {sharpness}");
+    public List<string> Pulses => pulses.ConvertAll(static p => p.Soft ? "soft" : $"pulse {p.Intensity} {p.Sharpness}");
 
-    public void SoftImpact() => Pulses.Add("soft");
+    public void Pulse(float intensity, float sharpness) => pulses.Add((intensity, sharpness, false));
+
+    public void SoftImpact() => pulses.Add((0f, 0f, true));
 }
 
 public sealed class RecordingBrowser : IBrowser

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Rendering;
@@ -57,7 +56,24 @@ public sealed class AiselRoadGameManager : Behaviour
 
     private Animator brideAnimator = null!;
 
-    protected override void OnCreated() => Singleton.Claim(ref Instance, this);
+    // Made once, so the win starts its routines without making any.
+    private RoutineSteps winSequence = null!;
+    private RoutineSteps cameraGlide = null!;
+    private RoutineSteps loseSequence = null!;
+    private readonly Wait fallSoundWait = Wait.Seconds(FallSoundDelay);
+    private readonly Wait losePanelWait = Wait.Seconds(LosePanelDelay);
+    private readonly Wait winPanelWait = Wait.Seconds(WinPanelDelay);
+    private Vector3 glideTarget;
+    private float glideSeconds;
+    private float glideStart;
+
+    protected override void OnCreated()
+    {
+        Singleton.Claim(ref Instance, this);
+        winSequence = new RoutineSteps(BeginWin, ShowWinPanel);
+        cameraGlide = new RoutineSteps(BeginGlide, GlideOn);
+        loseSequence = new RoutineSteps(FallDown, PlayFallSound, ShowLosePanel);
+    }
 
     protected override void OnStart()
     {
@@ -115,10 +131,10 @@ public sealed class AiselRoadGameManager : Behaviour
         FlyingThingsCanvas.SetActive(false);
         // The walks belong to the spawner: switching it off stops every guest where it stands.
         GuestSpawner.SceneObject.SetActive(false);
-        StartRoutine(WinSequence());
+        StartRoutine(winSequence);
     }
 
-    private IEnumerator WinSequence()
+    private object? BeginWin()
     {
         groom.Dance();
         brideAnimator.SetBool("dance", true);
@@ -127,43 +143,70 @@ public sealed class AiselRoadGameManager : Behaviour
         HeartPoofEffect.Play();
         ConfettiEffect.Play();
         Praise?.PlayEffect();
-        StartRoutine(MoveCamera(CloseViewPosition, CloseViewSeconds));
-        yield return Wait.Seconds(WinPanelDelay);
+        MoveCamera(CloseViewPosition, CloseViewSeconds);
+        return winPanelWait;
+    }
+
+    private object? ShowWinPanel()
+    {
         UIManager.Instance!.ActivateWinCanvas();
+        return RoutineSteps.Done;
     }
 
     /// <summary>
     /// Glides the camera to <paramref name="target"/>: each frame it closes the share of the gap that
     /// the elapsed part of <paramref name="overTime"/> gives, so it starts slowly and closes in faster.
     /// </summary>
-    public IEnumerator MoveCamera(Vector3 target, float overTime)
+    public void MoveCamera(Vector3 target, float overTime)
+    {
+        glideTarget = target;
+        glideSeconds = overTime;
+        StartRoutine(cameraGlide);
+    }
+
+    private object? BeginGlide()
+    {
+        glideStart = Host.Clock.Time;
+        return GlideOn() == RoutineSteps.Done ? RoutineSteps.Done : null;
+    }
+
+    private object? GlideOn()
     {
         Transform cam = camera.Transform;
-        float start = Host.Clock.Time;
-        while (Host.Clock.Time < start + overTime)
+        if (Host.Clock.Time < glideStart + glideSeconds)
         {
-            float c = Math.Clamp((Host.Clock.Time - start) / overTime, 0f, 1f);
+            float c = Math.Clamp((Host.Clock.Time - glideStart) / glideSeconds, 0f, 1f);
             Vector3 p = cam.Position;
-            cam.Position = p + ((target - p) * c);
-            yield return Wait.NextFrame;
+            cam.Position = p + ((glideTarget - p) * c);
+            return RoutineSteps.Again;
         }
-        cam.Position = target;
+        cam.Position = glideTarget;
+        return RoutineSteps.Done;
     }
 
     public void LoseGame()
     {
         IsGameEnded = true;
         FlyingThingsCanvas.SetActive(false);
-        StartRoutine(LoseSequence());
+        StartRoutine(loseSequence);
     }
 
-    private IEnumerator LoseSequence()
+    private object? FallDown()
     {
         groom.FallDown();
         brideAnimator.SetBool("cry", true);
-        yield return Wait.Seconds(FallSoundDelay);
+        return fallSoundWait;
+    }
+
+    private object? PlayFallSound()
+    {
         SFXManager.Instance!.PlaySoundEffect(AisleSounds.Fall);
-        yield return Wait.Seconds(LosePanelDelay);
+        return losePanelWait;
+    }
+
+    private static object? ShowLosePanel()
+    {
         UIManager.Instance!.PlayLoseCanvas();
+        return RoutineSteps.Done;
     }
 }

@@ -10,6 +10,14 @@ namespace EverAfter.Game.Minigames.Aisle;
 /// </summary>
 public sealed class Guest : Behaviour
 {
+    // Tween callbacks made once, with the object, so a tween started at an event allocates none.
+    private readonly Action diableGuest;
+
+    public Guest()
+    {
+        diableGuest = DiableGuest;
+    }
+
     public float speed = 1f;
 
     /// <summary>The walk the spawner runs for this guest, made once.</summary>
@@ -24,7 +32,7 @@ public sealed class Guest : Behaviour
             yield break;
         }
         Transform.LookAt(list[0].Transform.Position);
-        Transform.TweenMove(list[0].Transform.Position, speed).OnComplete(DiableGuest);
+        Transform.TweenMove(list[0].Transform.Position, speed).OnComplete(diableGuest);
     }
 
     public void DiableGuest() => SceneObject.SetActive(false);

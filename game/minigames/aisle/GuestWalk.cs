@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using EverAfter.Engine;
 
@@ -8,53 +7,44 @@ namespace EverAfter.Game.Minigames.Aisle;
 /// A guest's walk along a path, as a timed routine of the spawner. Each guest keeps one and reuses it
 /// for every walk, so the waves allocate nothing.
 /// </summary>
-public sealed class GuestWalk : IEnumerator
+public sealed class GuestWalk
 {
+    private readonly RoutineSteps steps;
     private GuestSpawner spawner = null!;
     private SceneObject walker = null!;
     private SceneObject[] points = [];
     private int waypoint;
-    private bool started;
 
-    public object? Current => Wait.NextFrame;
+    // The first frame only waits; then one stride a frame.
+    public GuestWalk() => steps = new RoutineSteps(static () => Wait.NextFrame, WalkOn);
 
-    internal GuestWalk Begin(GuestSpawner owner, SceneObject guest, SceneObject[] path)
+    internal RoutineSteps Begin(GuestSpawner owner, SceneObject guest, SceneObject[] path)
     {
         spawner = owner;
         walker = guest;
         points = path;
         waypoint = 0;
-        started = false;
-        return this;
+        return steps;
     }
 
-    public bool MoveNext()
+    private object? WalkOn()
     {
-        if (!started)
-        {
-            // The first frame only waits.
-            started = true;
-            return true;
-        }
         while (waypoint < points.Length)
         {
             Vector3 target = points[waypoint].Transform.Position;
             if (Vector3.Distance(walker.Transform.Position, target) > spawner.minimumDistanceToFollow)
             {
                 spawner.StepTowards(walker, target);
-                if (Vector3.Distance(walker.Transform.Position, target) > spawner.minimumDistanceToFollow)
+                if (Vector3.Distance(walker.Transform.Position, target) <= spawner.minimumDistanceToFollow)
                 {
-                    return true;
+                    // Reached with this step: the next waypoint starts on the next frame.
+                    waypoint++;
                 }
-                // Reached with this step: the next waypoint starts on the next frame.
-                waypoint++;
-                return true;
+                return RoutineSteps.Again;
             }
             waypoint++;
         }
         spawner.EndWalk(walker);
-        return false;
+        return RoutineSteps.Done;
     }
-
-    public void Reset() => waypoint = 0;
 }

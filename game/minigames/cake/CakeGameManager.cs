@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Physics;
@@ -57,7 +56,14 @@ public sealed class CakeGameManager : Behaviour
 
     /// <summary>Catches counted one by one: the bar's float sum of 1 / NumOfTrials can stop short of 1.</summary>
     private int caughtCount;
-    private Func<bool> souvenirArrived = null!;
+    private Wait souvenirArrived = null!;
+    private Wait settle = null!;
+    private Wait allIn = null!;
+    private Wait panelDelay = null!;
+    // Made once, so the end of a level starts its routines without making any.
+    private RoutineSteps winCheck = null!;
+    private RoutineSteps winSequence = null!;
+    private RoutineSteps loseSequence = null!;
     private float spread;
     private SceneObject? waiting;
     private SceneObject[] prebuilt = [];
@@ -67,11 +73,18 @@ public sealed class CakeGameManager : Behaviour
     protected override void OnCreated()
     {
         Singleton.Claim(ref Instance, this);
-        souvenirArrived = () => IsSouvnierArrived;
+        souvenirArrived = Wait.Until(() => IsSouvnierArrived);
+        winCheck = new RoutineSteps(BeginWinCheck, EndWinCheck);
+        winSequence = new RoutineSteps(FreezeStack, ShowFinalTouch, CloseUpOnCake, ShowWinPanel);
+        loseSequence = new RoutineSteps(MournTheFall, ShowLosePanel);
     }
 
     protected override void OnStart()
     {
+        // The pauses of the ending, made while the level loads rather than when it ends.
+        settle = Wait.Seconds(Tuning.SettleSeconds);
+        allIn = Wait.Seconds(Tuning.AllInSeconds);
+        panelDelay = Wait.Seconds(Tuning.PanelDelaySeconds);
         LevelNum = GameData.Instance!.GetBatchLevelNum();
         counter = SetCounterValue();
         currentCakes = CakesList[PerBatch<Cakes>.Index(LevelNum, CakesList.Count)].CakesArr;
@@ -147,6 +160,9 @@ public sealed class CakeGameManager : Behaviour
         {
             prebuilt[i] = SceneObject.Scene.Instantiate(currentCakes[i], waiting);
         }
+        // Every cake of the round is dropped into the holder.
+        Transform holder = CakesHolder.Transform;
+        holder.MakeRoomForChildren(holder.ChildCount + prebuilt.Length);
     }
 
     public void PlayHitConfettii(Vector3 position)
@@ -174,18 +190,30 @@ public sealed class CakeGameManager : Behaviour
         }
         if (bar.Value == 1f && !IsGameEnd)
         {
-            StartRoutine(WinCheck());
+            StartRoutine(winCheck);
         }
     }
 
-    private IEnumerator WinCheck()
+    private object? BeginWinCheck()
     {
         IsGameEnd = true;
-        yield return Wait.Seconds(Tuning.SettleSeconds);
-        StartRoutine(CakeFall ? LoseSequence() : WinSequence());
+        return settle;
     }
 
-    private IEnumerator WinSequence()
+    private object? EndWinCheck()
+    {
+        if (CakeFall)
+        {
+            StartRoutine(loseSequence);
+        }
+        else
+        {
+            StartRoutine(winSequence);
+        }
+        return RoutineSteps.Done;
+    }
+
+    private object? FreezeStack()
     {
         IsGameEnd = true;
         for (int i = 0; i < StackedCakes.Count; i++)
@@ -197,8 +225,11 @@ public sealed class CakeGameManager : Behaviour
             }
         }
         ParticleEffects[CakeEffects.AllIn].SetActive(true);
-        yield return Wait.Seconds(Tuning.AllInSeconds);
+        return allIn;
+    }
 
+    private object? ShowFinalTouch()
+    {
         CanInstantiateSouvenir = true;
         BarUI.SetActive(true);
         SwipeImage.SceneObject.SetActive(false);
@@ -208,8 +239,11 @@ public sealed class CakeGameManager : Behaviour
         ui.FadeTutorial(1, 0, 0);
         ui.SetTutorialText(FinalTouchText);
         StartSwing();
-        yield return Wait.Until(souvenirArrived);
+        return souvenirArrived;
+    }
 
+    private object? CloseUpOnCake()
+    {
         Vector3 top = Arrow.Transform.Position;
         Camera.Transform.TweenMove(top + Tuning.CloseUpOffset, Tuning.CloseUpSeconds).SetEase(Ease.InOutCubic);
         Bar.SetActive(false);
@@ -217,9 +251,13 @@ public sealed class CakeGameManager : Behaviour
         SceneObject winEffect = ParticleEffects[CakeEffects.Win];
         winEffect.Transform.Position = top + new Vector3(0f, Tuning.WinEffectLift, 0f);
         winEffect.SetActive(true);
-        yield return Wait.Seconds(Tuning.PanelDelaySeconds);
+        return panelDelay;
+    }
 
-        ui.ActivateWinCanvas();
+    private object? ShowWinPanel()
+    {
+        UIManager.Instance!.ActivateWinCanvas();
+        return RoutineSteps.Done;
     }
 
     /// <summary>Lowers the topper in from above and swings it left and right over the stack.</summary>
@@ -280,17 +318,22 @@ public sealed class CakeGameManager : Behaviour
             return;
         }
         IsGameEnd = true;
-        StartRoutine(LoseSequence());
+        StartRoutine(loseSequence);
     }
 
-    private IEnumerator LoseSequence()
+    private object? MournTheFall()
     {
         if (BadParticleEffects.Length > 0)
         {
             BadParticleEffects[Host.Random.Range(0, BadParticleEffects.Length)].Play();
         }
         SFXManager.Instance!.PlaySoundEffect(CakeSounds.Lose);
-        yield return Wait.Seconds(Tuning.PanelDelaySeconds);
+        return panelDelay;
+    }
+
+    private static object? ShowLosePanel()
+    {
         UIManager.Instance!.PlayLoseCanvas();
+        return RoutineSteps.Done;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Rendering;
@@ -55,9 +54,16 @@ public sealed class CuttingGameManager : Behaviour
     private int nextMask;
     private int nextPiece;
 
+    // Made once, so the ending starts its routine without making one.
+    private RoutineSteps winRoutine = null!;
+    private RoutineSteps loseRoutine = null!;
+    private readonly Wait panelDelay = Wait.Seconds(1f);
+
     protected override void OnCreated()
     {
         Singleton.Claim(ref Instance, this);
+        winRoutine = new RoutineSteps(EndGame, ShowWinPanel);
+        loseRoutine = new RoutineSteps(EndGame, ShowLosePanel);
         if (GameData.Instance!.GetBatchLevelNum() != 0)
         {
             CardSpawner.ObjectToSpawn(1);
@@ -100,6 +106,9 @@ public sealed class CuttingGameManager : Behaviour
         {
             pieces[i] = SceneObject.Scene.Instantiate(CuttedPart, waiting);
         }
+        // Every strike's mark and piece end up under the cards.
+        Transform cards = CardsHolder.Transform;
+        cards.MakeRoomForChildren(cards.ChildCount + masks.Length + pieces.Length);
         nextMask = 0;
         nextPiece = 0;
     }
@@ -147,7 +156,7 @@ public sealed class CuttingGameManager : Behaviour
         bar.Value += ThirdOfTheBar;
         if (bar.Value == 1f && !IsGameEnded)
         {
-            StartRoutine(WinRoutine());
+            StartRoutine(winRoutine);
         }
     }
 
@@ -160,7 +169,7 @@ public sealed class CuttingGameManager : Behaviour
         }
         if (WrongAttemptsNumber < 0 && !IsGameEnded)
         {
-            StartRoutine(LoseRoutine());
+            StartRoutine(loseRoutine);
         }
     }
 
@@ -171,19 +180,23 @@ public sealed class CuttingGameManager : Behaviour
         CardsHolder.KillTweens();
     }
 
-    private IEnumerator WinRoutine()
+    private object? EndGame()
     {
         IsGameEnded = true;
-        yield return Wait.Seconds(1f);
-        GameEnded();
-        UIManager.Instance!.ActivateWinCanvas();
+        return panelDelay;
     }
 
-    private IEnumerator LoseRoutine()
+    private object? ShowWinPanel()
     {
-        IsGameEnded = true;
-        yield return Wait.Seconds(1f);
+        GameEnded();
+        UIManager.Instance!.ActivateWinCanvas();
+        return RoutineSteps.Done;
+    }
+
+    private object? ShowLosePanel()
+    {
         GameEnded();
         UIManager.Instance!.PlayLoseCanvas();
+        return RoutineSteps.Done;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Physics;
@@ -63,10 +62,37 @@ public sealed class DiamondGameManager : Behaviour
 
     public int SetCount => setCount;
 
-    protected override void OnCreated() => Singleton.Claim(ref Instance, this);
+    // Made once, so hits and the win start their routines and callbacks without making any.
+    private RoutineSteps rightHit = null!;
+    private RoutineSteps winSequence = null!;
+    private Action disableSparkle = null!;
+    private Action toggleCanClick = null!;
+    private Wait setPause = null!;
+    private Wait winPanelDelay = null!;
+    private Wait heartHold = null!;
+    // One heart routine a life, so two misses close together each run their own, as before.
+    private RoutineSteps[] heartRoutines = [];
+
+    protected override void OnCreated()
+    {
+        Singleton.Claim(ref Instance, this);
+        rightHit = new RoutineSteps(PauseBeforeSetting, SetDiamond, TurnToNextRing);
+        winSequence = new RoutineSteps(BeginWin, ShowWinPanel);
+        disableSparkle = DisableSparkle;
+        toggleCanClick = ToggleCanClick;
+    }
 
     protected override void OnStart()
     {
+        setPause = Wait.Seconds(Tuning.SetPauseSeconds);
+        winPanelDelay = Wait.Seconds(Tuning.WinPanelDelay);
+        heartHold = Wait.Seconds(Tuning.HeartHoldSeconds);
+        heartRoutines = new RoutineSteps[Lifes.Length];
+        for (int i = 0; i < Lifes.Length; i++)
+        {
+            Image life = Lifes[i];
+            heartRoutines[i] = new RoutineSteps(() => LoseHeart(life), ShrinkHeart);
+        }
         UIManager ui = UIManager.Instance!;
         ui.SetTutorialText(TutorialText);
         ClickImage.Rect.TweenSize(Tuning.TapHandPulseSize, Tuning.TapHandPulseSeconds).SetLoops(-1, LoopMode.PingPong).SetEase(Ease.InOutSine);
@@ -154,11 +180,12 @@ public sealed class DiamondGameManager : Behaviour
 
     public void DisableSparkle() => SparkleParticleEffect.SetActive(false);
 
-    public void RightHit() => StartRoutine(RightHitRoutine());
+    public void RightHit() => StartRoutine(rightHit);
 
-    private IEnumerator RightHitRoutine()
+    private object? PauseBeforeSetting() => setPause;
+
+    private object? SetDiamond()
     {
-        yield return Wait.Seconds(Tuning.SetPauseSeconds);
         ImportantFunctions.HaticPulse(Tuning.SetPulseIntensity, Tuning.SetPulseSharpness);
         Slider bar = UIManager.Instance!.ProgressBar;
         bar.Value += 1f / NumOfTrials;
@@ -170,23 +197,27 @@ public sealed class DiamondGameManager : Behaviour
         }
         if (bar.Value == 1f)
         {
-            StartRoutine(WinSequence());
+            StartRoutine(winSequence);
             SparkleParticleEffect.SetActive(true);
-            yield break;
+            return RoutineSteps.Done;
         }
 
         ParticleEffects[Host.Random.Range(0, ParticleEffects.Length - 1)].SetActive(true);
         SparkleParticleEffect.SetActive(true);
         SFXManager.Instance!.PlaySoundEffect(DiamondSounds.Set);
-        yield return Wait.Seconds(Tuning.SetPauseSeconds);
+        return setPause;
+    }
 
+    private object? TurnToNextRing()
+    {
         Transform ring = Rings[CurrentRingIndex].Transform;
-        ring.TweenRotate(Vector3.UnitY, Tuning.RingTurnDegrees, Tuning.RingTurnSeconds).SetEase(Ease.InOutCubic).OnComplete(DisableSparkle);
+        ring.TweenRotate(Vector3.UnitY, Tuning.RingTurnDegrees, Tuning.RingTurnSeconds).SetEase(Ease.InOutCubic).OnComplete(disableSparkle);
         ring.TweenMoveX(Tuning.RingOutX, Tuning.RingSlideSeconds, local: true).SetDelay(Tuning.RingOutDelay).SetEase(Ease.InOutCubic);
         CurrentRingIndex++;
-        Rings[CurrentRingIndex].Transform.TweenMoveX(0f, Tuning.RingSlideSeconds, local: true).SetEase(Ease.OutCubic).OnComplete(ToggleCanClick);
+        Rings[CurrentRingIndex].Transform.TweenMoveX(0f, Tuning.RingSlideSeconds, local: true).SetEase(Ease.OutCubic).OnComplete(toggleCanClick);
 
         currentDiamond = NewDiamond(null);
+        return RoutineSteps.Done;
     }
 
     public void WrongHit()
@@ -197,7 +228,7 @@ public sealed class DiamondGameManager : Behaviour
         }
         else
         {
-            StartRoutine(HeartRoutine(Lifes[lifeCounter]));
+            StartRoutine(heartRoutines[lifeCounter]);
             if (EmojiSadParticles.Length > 0)
             {
                 EmojiSadParticles[Host.Random.Range(0, EmojiSadParticles.Length)].Play();
@@ -209,13 +240,17 @@ public sealed class DiamondGameManager : Behaviour
         CanClick = true;
     }
 
-    private IEnumerator HeartRoutine(Image life)
+    private object? LoseHeart(Image life)
     {
         life.Picture = LostHeart;
-        Transform heart = Heart.Transform;
-        heart.TweenScale(Vector3.One, Tuning.HeartPopSeconds).SetEase(Ease.OutBack);
-        yield return Wait.Seconds(Tuning.HeartHoldSeconds);
-        heart.TweenScale(Vector3.Zero, Tuning.HeartPopSeconds).SetEase(Ease.InCubic);
+        Heart.Transform.TweenScale(Vector3.One, Tuning.HeartPopSeconds).SetEase(Ease.OutBack);
+        return heartHold;
+    }
+
+    private object? ShrinkHeart()
+    {
+        Heart.Transform.TweenScale(Vector3.Zero, Tuning.HeartPopSeconds).SetEase(Ease.InCubic);
+        return RoutineSteps.Done;
     }
 
     private void LoseGame()
@@ -225,15 +260,20 @@ public sealed class DiamondGameManager : Behaviour
         UIManager.Instance!.PlayLoseCanvas();
     }
 
-    private IEnumerator WinSequence()
+    private object? BeginWin()
     {
         IsGameEnded = true;
         FlyingThingsCanvas.SetActive(false);
         SparkleParticleEffect.SetActive(false);
         TextEffect.PlayEffect();
         SFXManager.Instance!.PlaySoundEffect(DiamondSounds.Win);
-        yield return Wait.Seconds(Tuning.WinPanelDelay);
+        return winPanelDelay;
+    }
+
+    private object? ShowWinPanel()
+    {
         UIManager.Instance!.ActivateWinCanvas();
+        return RoutineSteps.Done;
     }
 
     /// <summary>A fresh diamond at the template's pose, under <paramref name="parent"/> if given, swinging at once.</summary>

@@ -32,7 +32,12 @@ public sealed class EngravingGameManager : Behaviour
     public string TutorialText = "Engrave the letter !";
     public EngravingTuning Tuning = EngravingTuning.Default;
 
-    private Func<bool> zoomedOut = null!;
+    private Wait zoomedOut = null!;
+    // Made once, so the zooms and the win start their routines without making any.
+    private RoutineSteps zoomIn = null!;
+    private RoutineSteps zoomOut = null!;
+    private RoutineSteps winRoutine = null!;
+    private Wait winPanelDelay = null!;
 
     /// <summary>The letter shown for this batch number.</summary>
     public SceneObject ActiveLetter { get; private set; } = null!;
@@ -40,11 +45,15 @@ public sealed class EngravingGameManager : Behaviour
     protected override void OnCreated()
     {
         Singleton.Claim(ref Instance, this);
-        zoomedOut = () => FinishedCameraZoomOut;
+        zoomedOut = Wait.Until(() => FinishedCameraZoomOut);
+        zoomIn = new RoutineSteps(ZoomInStep);
+        zoomOut = new RoutineSteps(ZoomOutStep);
+        winRoutine = new RoutineSteps(BeginWin, Celebrate, ShowWinPanel);
     }
 
     protected override void OnStart()
     {
+        winPanelDelay = Wait.Seconds(Tuning.WinPanelDelay);
         LevelNum = GameData.Instance!.GetBatchLevelNum();
         // A batch past the last letter keeps the last one.
         ActiveLetter = Letters[PerBatch<SceneObject>.Index(LevelNum, Letters.Length)];
@@ -62,25 +71,28 @@ public sealed class EngravingGameManager : Behaviour
     }
 
     /// <summary>Starts the zoom-in onto the plate.</summary>
-    public void MoveCamera() => StartRoutine(ZoomIn());
+    public void MoveCamera() => StartRoutine(zoomIn);
 
-    private IEnumerator ZoomIn()
+    /// <summary>One step of the zoom-in a frame, after drawing, until the plate fills the view.</summary>
+    private object? ZoomInStep()
     {
-        while (Camera.FieldOfView > Tuning.ZoomedInFieldOfView)
+        if (Camera.FieldOfView <= Tuning.ZoomedInFieldOfView)
         {
-            Camera.FieldOfView -= Tuning.ZoomInStep;
-            yield return Wait.EndOfFrame;
+            return RoutineSteps.Done;
         }
+        Camera.FieldOfView -= Tuning.ZoomInStep;
+        return zoomIn.AgainAfter(Wait.EndOfFrame);
     }
 
-    private IEnumerator ZoomOut()
+    private object? ZoomOutStep()
     {
-        while (Camera.FieldOfView < Tuning.ZoomedOutFieldOfView)
+        if (Camera.FieldOfView >= Tuning.ZoomedOutFieldOfView)
         {
-            Camera.FieldOfView += Tuning.ZoomOutStep;
-            yield return Wait.EndOfFrame;
+            FinishedCameraZoomOut = true;
+            return RoutineSteps.Done;
         }
-        FinishedCameraZoomOut = true;
+        Camera.FieldOfView += Tuning.ZoomOutStep;
+        return zoomOut.AgainAfter(Wait.EndOfFrame);
     }
 
     /// <summary>A checkpoint was engraved: the bar shows engraved over needed; a full bar wins.</summary>
@@ -95,24 +107,31 @@ public sealed class EngravingGameManager : Behaviour
         }
     }
 
-    public void WinGame() => StartRoutine(WinRoutine());
+    public void WinGame() => StartRoutine(winRoutine);
 
-    private IEnumerator WinRoutine()
+    private object? BeginWin()
     {
         IsGameEnded = true;
         FlyingThingsCanvas.SetActive(false);
         ResetPin();
         StopSparkleEffect();
-        StartRoutine(ZoomOut());
-        yield return Wait.Until(zoomedOut);
+        StartRoutine(zoomOut);
+        return zoomedOut;
+    }
 
+    private object? Celebrate()
+    {
         TextEffect.PlayEffect();
         SFXManager sounds = SFXManager.Instance!;
         sounds.StopLoopingOption();
         sounds.PlaySoundEffect(EngravingSounds.Win);
-        yield return Wait.Seconds(Tuning.WinPanelDelay);
+        return winPanelDelay;
+    }
 
+    private object? ShowWinPanel()
+    {
         UIManager.Instance!.ActivateWinCanvas();
+        return RoutineSteps.Done;
     }
 
     public void PlaySparkleEffect()

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Physics;
@@ -60,10 +59,20 @@ public sealed class GiftBoxGameManager : Behaviour
 
     public bool WinSequenceStarted { get; private set; }
 
-    protected override void OnCreated() => Singleton.Claim(ref Instance, this);
+    // Made once, so the win starts its routine without making one.
+    private RoutineSteps winSequence = null!;
+    private readonly Wait settle = Wait.Seconds(1.5f);
+    private Wait winPanelDelay = null!;
+
+    protected override void OnCreated()
+    {
+        Singleton.Claim(ref Instance, this);
+        winSequence = new RoutineSteps(BeginWin, CloseAndCelebrate, ShowWinPanel);
+    }
 
     protected override void OnStart()
     {
+        winPanelDelay = Wait.Seconds(Tuning.WinPanelDelay);
         int batch = GameData.Instance!.GetBatchLevelNum();
         MinBallsNumber = Tuning.MinBalls.For(batch);
         // Each spawner builds its share of the balls that fill the box and of those still in the air
@@ -143,20 +152,29 @@ public sealed class GiftBoxGameManager : Behaviour
         if (BallsCounter >= MinBallsNumber && !IsGameEnded)
         {
             IsGameEnded = true;
-            StartRoutine(WinSequence());
+            StartRoutine(winSequence);
         }
     }
 
-    private IEnumerator WinSequence()
+    private object? BeginWin()
     {
         WinSequenceStarted = true;
-        yield return Wait.Seconds(1.5f);
+        return settle;
+    }
+
+    private object? CloseAndCelebrate()
+    {
         CloseBox();
         PlayWinningVFX();
         SFXManager.Instance!.PlaySoundEffect(GiftBoxSounds.Win);
         // The closed box would otherwise leave the player stuck: the usual win panel pays and moves on.
-        yield return Wait.Seconds(Tuning.WinPanelDelay);
+        return winPanelDelay;
+    }
+
+    private static object? ShowWinPanel()
+    {
         UIManager.Instance!.ActivateWinCanvas();
+        return RoutineSteps.Done;
     }
 
     public void OpenGift() => TweenLid(up: 4f, back: -7f, turn: -30f, settle: -2f);

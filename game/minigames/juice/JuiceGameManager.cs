@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Tweening;
@@ -39,6 +38,19 @@ public sealed class JuiceGameManager : Behaviour
     /// </summary>
     private bool pressOnUi;
 
+    // Made once, so the pour and its ending start their routines without making any.
+    private RoutineSteps pour = null!;
+    private RoutineSteps win = null!;
+    private RoutineSteps lose = null!;
+    private readonly Wait panelDelay = Wait.Seconds(1f);
+
+    protected override void OnCreated()
+    {
+        pour = new RoutineSteps(PourStep);
+        win = new RoutineSteps(PausePanel, ShowWinPanel);
+        lose = new RoutineSteps(PausePanel, ShowLosePanel);
+    }
+
     protected override void OnStart()
     {
         UIManager ui = UIManager.Instance!;
@@ -70,13 +82,14 @@ public sealed class JuiceGameManager : Behaviour
         {
             CanClick = false;
             Tap.Transform.TweenRotate(Vector3.UnitY, -90f, 0.5f);
-            StartRoutine(Pour());
+            StartRoutine(pour);
         }
     }
 
-    private IEnumerator Pour()
+    /// <summary>One frame of pouring, after drawing, until the gauge is empty; then the tap closes.</summary>
+    private object? PourStep()
     {
-        while (slider.Value != 0f)
+        if (slider.Value != 0f)
         {
             if (Percentage <= MaxPercentage)
             {
@@ -90,28 +103,31 @@ public sealed class JuiceGameManager : Behaviour
             TextValue += 0.04f;
             Percentage = MathF.Floor(TextValue * 10f);
             FillingPercentageText.Value = ReadingText.For(Percentage);
-            yield return Wait.EndOfFrame;
+            return pour.AgainAfter(Wait.EndOfFrame);
         }
         Tap.Transform.TweenRotate(Vector3.UnitY, 90f, 0.5f);
         CheckResult();
+        return RoutineSteps.Done;
     }
 
     private void CheckResult()
     {
         Won = MinPercentage <= Percentage && Percentage <= MaxPercentage;
         PourEnded = true;
-        StartRoutine(Won ? WinRoutine() : LoseRoutine());
+        StartRoutine(Won ? win : lose);
     }
 
-    private static IEnumerator WinRoutine()
+    private object? PausePanel() => panelDelay;
+
+    private static object? ShowWinPanel()
     {
-        yield return Wait.Seconds(1f);
         UIManager.Instance!.ActivateWinCanvas();
+        return RoutineSteps.Done;
     }
 
-    private static IEnumerator LoseRoutine()
+    private static object? ShowLosePanel()
     {
-        yield return Wait.Seconds(1f);
         UIManager.Instance!.PlayLoseCanvas();
+        return RoutineSteps.Done;
     }
 }

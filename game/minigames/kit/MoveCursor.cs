@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using EverAfter.Engine;
 
@@ -11,29 +10,31 @@ public sealed class MoveCursor : Behaviour
     public SceneObject posA = null!;
     public SceneObject posB = null!;
 
-    protected override void OnStart() => StartRoutine(Glide());
+    // One glide made with the cursor: each leg reuses it, so gliding for ever makes no garbage.
+    private readonly RoutineSteps glide;
+    private float counter;
+    private bool towardB = true;
 
-    private IEnumerator Glide()
-    {
-        while (true)
-        {
-            yield return Leg(posA, posB);
-            yield return Leg(posB, posA);
-        }
-    }
+    public MoveCursor() => glide = new RoutineSteps(GlideOn);
 
-    private IEnumerator Leg(SceneObject from, SceneObject to)
+    protected override void OnStart() => StartRoutine(glide);
+
+    /// <summary>One frame of the current leg; at its end the cursor turns round and the next leg starts a frame later.</summary>
+    private object? GlideOn()
     {
-        float counter = 0f;
-        while (counter < travelDuration)
+        SceneObject from = towardB ? posA : posB;
+        SceneObject to = towardB ? posB : posA;
+        if (counter < travelDuration)
         {
             // Both ends are read every frame, so the path follows them if they move.
             float t = travelDuration > 0f ? Math.Clamp(counter / travelDuration, 0f, 1f) : 1f;
             Transform.Position = Vector3.Lerp(from.Transform.Position, to.Transform.Position, t);
             counter += Host.Clock.DeltaTime;
-            yield return Wait.NextFrame;
+            return RoutineSteps.Again;
         }
         Transform.Position = to.Transform.Position;
-        yield return Wait.Seconds(0);
+        counter = 0f;
+        towardB = !towardB;
+        return glide.AgainAfter(Wait.Seconds(0));
     }
 }

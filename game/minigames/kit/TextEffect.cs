@@ -10,6 +10,14 @@ namespace EverAfter.Game.Minigames.Kit;
 /// <summary>The praise effect: a random text that pops, particles, and a random picture at a time.</summary>
 public sealed class TextEffect : Behaviour
 {
+    // Tween callbacks made once, with the object, so a tween started at an event allocates none.
+    private readonly Action toggleImageStatus;
+
+    public TextEffect()
+    {
+        toggleImageStatus = ToggleImageStatus;
+    }
+
     public bool HasText;
     public Text Text = null!;
     public string[] TextQuotes = [];
@@ -63,7 +71,7 @@ public sealed class TextEffect : Behaviour
         Image.Picture = Images[Host.Random.Range(0, Images.Length)];
         Transform rect = Image.Transform;
         rect.TweenScale(Vector3.One, 0.3f);
-        rect.TweenScale(Vector3.Zero, 0.3f).SetDelay(1.2f).OnComplete(ToggleImageStatus);
+        rect.TweenScale(Vector3.Zero, 0.3f).SetDelay(1.2f).OnComplete(toggleImageStatus);
     }
 
     public void PlayRandomParticles() => ParticleSystem.Play();

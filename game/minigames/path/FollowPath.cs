@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using EverAfter.Engine;
 
@@ -32,14 +31,27 @@ public sealed class FollowPath : Behaviour
     /// <summary>Whether a walk is under way (or waiting out its delay).</summary>
     public bool IsWalking => IsRunning(corotinue);
 
-    protected override void OnCreated() => PlayerTransform ??= Transform;
+    // The walk is made once and rewound for each new line, so drawing again makes no garbage.
+    private RoutineSteps walk = null!;
+    private List<Vector3>? walkList;
+    private float walkDelay;
+    private int walkIndex;
+    private bool towardPoint;
+
+    protected override void OnCreated()
+    {
+        PlayerTransform ??= Transform;
+        walk = new RoutineSteps(BeginWalk, WalkOn);
+    }
 
     /// <summary>Starts the walk along <paramref name="list"/> after <paramref name="time"/> seconds.</summary>
     public void moveTowardsPath(List<Vector3> list, float time)
     {
         // A walk still under way would otherwise go on beside the new one.
         StopWalk();
-        corotinue = StartRoutine(Walk(list, time));
+        walkList = list;
+        walkDelay = time;
+        corotinue = StartRoutine(walk);
     }
 
     /// <summary>Stops the walk under way, if any.</summary>
@@ -52,36 +64,52 @@ public sealed class FollowPath : Behaviour
         }
     }
 
-    private IEnumerator Walk(List<Vector3> list, float delay)
+    /// <summary>Waits out the delay, then walks on at once or from the next frame, as the walk allows.</summary>
+    private object? BeginWalk()
     {
-        if (delay > 0f)
+        walkIndex = 0;
+        towardPoint = false;
+        if (walkDelay > 0f)
         {
-            yield return Wait.Seconds(delay);
+            return Wait.Seconds(walkDelay);
         }
-        int i = 0;
+        // No delay: the first stride is taken now; the walk goes on from the next frame.
+        return WalkOn() == RoutineSteps.Done ? RoutineSteps.Done : null;
+    }
+
+    /// <summary>One frame of the walk: a stride toward the current point, or on to the next one.</summary>
+    private object? WalkOn()
+    {
+        List<Vector3> list = walkList!;
         while (true)
         {
-            if (i >= list.Count || PlayerTransform.LocalPosition.X < EarlyEndX)
+            if (!towardPoint)
             {
-                corotinue = default;
-                CheckRange();
-                yield break;
+                if (walkIndex >= list.Count || PlayerTransform.LocalPosition.X < EarlyEndX)
+                {
+                    corotinue = default;
+                    CheckRange();
+                    return RoutineSteps.Done;
+                }
+                towardPoint = true;
             }
-            distance = Vector3.Distance(PlayerTransform.Position, list[i]);
-            while (distance > minimumDistanceToFollow)
+            else if (walkIndex >= list.Count)
             {
-                Vector3 p = MoveTowards(PlayerTransform.Position, list[i], speed * Host.Clock.DeltaTime);
+                // The list is shared with the drawing: never read past its end if it was cut meanwhile.
+                towardPoint = false;
+                walkIndex++;
+                continue;
+            }
+            distance = Vector3.Distance(PlayerTransform.Position, list[walkIndex]);
+            if (distance > minimumDistanceToFollow)
+            {
+                Vector3 p = MoveTowards(PlayerTransform.Position, list[walkIndex], speed * Host.Clock.DeltaTime);
                 pos = p;
                 PlayerTransform.Position = new Vector3(p.X, p.Y + yPosThreshold, p.Z);
-                yield return Wait.NextFrame;
-                // The list is shared with the drawing: never read past its end if it was cut meanwhile.
-                if (i >= list.Count)
-                {
-                    break;
-                }
-                distance = Vector3.Distance(PlayerTransform.Position, list[i]);
+                return RoutineSteps.Again;
             }
-            i++;
+            towardPoint = false;
+            walkIndex++;
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Physics;
@@ -46,7 +45,18 @@ public sealed class GameManager : Behaviour
     /// <summary>Set by the first fall: one fall ends the attempt, later bumps change nothing.</summary>
     public bool HasFallen { get; private set; }
 
-    protected override void OnCreated() => Singleton.Overwrite(ref instance, this);
+    // Made once, so the win starts its routine without making one.
+    private RoutineSteps winSequence = null!;
+    private RoutineSteps loseSequence = null!;
+    private float loseWait;
+    private readonly Wait winPanelWait = Wait.Seconds(WinPanelWait);
+
+    protected override void OnCreated()
+    {
+        Singleton.Overwrite(ref instance, this);
+        winSequence = new RoutineSteps(BeginWin, ShowWinPanel);
+        loseSequence = new RoutineSteps(Cry, ShowLosePanel);
+    }
 
     protected override void OnDestroyed() => Singleton.Release(ref instance, this);
 
@@ -79,7 +89,7 @@ public sealed class GameManager : Behaviour
         IsGameEnded = true;
         if (win)
         {
-            StartRoutine(WinSequence());
+            StartRoutine(winSequence);
         }
         else
         {
@@ -105,17 +115,26 @@ public sealed class GameManager : Behaviour
     }
 
     /// <summary>Tears, then after <paramref name="time"/> seconds the lose panel.</summary>
-    public void LoseGame(float time) => StartRoutine(LoseSequence(time));
+    public void LoseGame(float time)
+    {
+        loseWait = time;
+        StartRoutine(loseSequence);
+    }
 
-    private IEnumerator LoseSequence(float time)
+    private object? Cry()
     {
         SFXManager.Instance!.PlaySoundEffect(PathSounds.Lose);
         CryingParticleEffect.SetActive(true);
-        yield return Wait.Seconds(time);
-        UIManager.Instance!.PlayLoseCanvas();
+        return Wait.Seconds(loseWait);
     }
 
-    private IEnumerator WinSequence()
+    private static object? ShowLosePanel()
+    {
+        UIManager.Instance!.PlayLoseCanvas();
+        return RoutineSteps.Done;
+    }
+
+    private object? BeginWin()
     {
         SFXManager.Instance!.PlaySoundEffect(Host.Random.Range(PathSounds.WinFirst, PathSounds.WinEnd));
         UIManager.Instance!.ProgressBar.Value = 1f;
@@ -126,8 +145,13 @@ public sealed class GameManager : Behaviour
         MoveGirlBAckward();
         GirlAnimator.SetBool("dance", true);
         MoveCamera();
-        yield return Wait.Seconds(WinPanelWait);
+        return winPanelWait;
+    }
+
+    private object? ShowWinPanel()
+    {
         UIManager.Instance!.ActivateWinCanvas();
+        return RoutineSteps.Done;
     }
 
     public void MoveGirlBAckward() => Girl.Transform.Position += new Vector3(StepBack, 0f, 0f);

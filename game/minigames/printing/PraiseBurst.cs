@@ -1,4 +1,3 @@
-using System.Collections;
 using EverAfter.Engine;
 using EverAfter.Engine.Rendering;
 using EverAfter.Game.Minigames.Kit;
@@ -18,19 +17,31 @@ public sealed class PraiseBurst : Behaviour
     /// <summary>The win effect stays on: nothing follows it in the level.</summary>
     public bool StaysOn;
 
+    // Made once: the burst plays at every column, and its switch-off makes no garbage.
+    private RoutineSteps switchOff = null!;
+    private Wait pause = null!;
+
+    protected override void OnCreated()
+    {
+        pause = Wait.Seconds(Seconds);
+        switchOff = new RoutineSteps(PauseBeforeOff, SwitchOff);
+    }
+
     protected override void OnEnabled()
     {
         Particles.Play();
         Praise?.PlayEffect();
         if (!StaysOn)
         {
-            StartRoutine(SwitchOff());
+            StartRoutine(switchOff);
         }
     }
 
-    private IEnumerator SwitchOff()
+    private object? PauseBeforeOff() => pause;
+
+    private object? SwitchOff()
     {
-        yield return Wait.Seconds(Seconds);
         SceneObject.SetActive(false);
+        return RoutineSteps.Done;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Input;
@@ -79,7 +78,17 @@ public sealed class PrintInvitesGameManager : Behaviour
     /// <summary>Set when the attempt is decided, true for a win (for the set dressing and tests).</summary>
     public bool Won { get; private set; }
 
-    protected override void OnCreated() => Singleton.Claim(ref Instance, this);
+    // Made once, so the win starts its routine without making one.
+    private RoutineSteps winSequence = null!;
+    private RoutineSteps loseSequence = null!;
+    private readonly Wait panelDelay = Wait.Seconds(PrintTuning.PanelDelaySeconds);
+
+    protected override void OnCreated()
+    {
+        Singleton.Claim(ref Instance, this);
+        winSequence = new RoutineSteps(BeginWin, ShowWinPanel);
+        loseSequence = new RoutineSteps(BeginLose, ShowLosePanel);
+    }
 
     protected override void OnStart()
     {
@@ -192,7 +201,7 @@ public sealed class PrintInvitesGameManager : Behaviour
         }
         else
         {
-            StartRoutine(LoseSequence());
+            StartRoutine(loseSequence);
         }
     }
 
@@ -208,7 +217,7 @@ public sealed class PrintInvitesGameManager : Behaviour
         }
         if (bar.Value == 1f)
         {
-            StartRoutine(WinSequence());
+            StartRoutine(winSequence);
         }
         ParticleEffects[Host.Random.Range(0, ParticleEffects.Length - 1)].SetActive(true);
         Transform arrow = Arrow.Transform;
@@ -217,7 +226,7 @@ public sealed class PrintInvitesGameManager : Behaviour
         currentLiquidIndex++;
     }
 
-    private IEnumerator WinSequence()
+    private object? BeginWin()
     {
         IsGameEnded = true;
         Won = true;
@@ -226,14 +235,24 @@ public sealed class PrintInvitesGameManager : Behaviour
         Transform card = Cards[CardIndex].Transform;
         card.TweenScale(CardZoomScale, PrintTuning.ZoomSeconds);
         card.TweenLocalMove(CardZoomPosition, PrintTuning.ZoomSeconds);
-        yield return Wait.Seconds(PrintTuning.PanelDelaySeconds);
-        UIManager.Instance!.ActivateWinCanvas();
+        return panelDelay;
     }
 
-    private IEnumerator LoseSequence()
+    private static object? ShowWinPanel()
+    {
+        UIManager.Instance!.ActivateWinCanvas();
+        return RoutineSteps.Done;
+    }
+
+    private object? BeginLose()
     {
         IsGameEnded = true;
-        yield return Wait.NextFrame;
+        return Wait.NextFrame;
+    }
+
+    private static object? ShowLosePanel()
+    {
         UIManager.Instance!.PlayLoseCanvas();
+        return RoutineSteps.Done;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using EverAfter.Engine;
 
@@ -18,16 +17,23 @@ public sealed class Car : Behaviour
     public float distance;
     public Vector3 pos;
 
-    private readonly Drive drive;
+    // The one drive is made with the car and reused on every trip, so a wave allocates nothing.
+    private readonly RoutineSteps drive;
+    private Transform[] waypoints = [];
+    private float driveDelay;
+    private int waypoint;
+    private bool measured;
 
-    public Car() => drive = new Drive(this);
+    public Car() => drive = new RoutineSteps(WaitToDrive, DriveOn);
 
     /// <summary>Starts the drive along <paramref name="list"/> after <paramref name="time"/> seconds (0: next frame).</summary>
     public void moveTowardsPath(Transform[] list, float time)
     {
         ArgumentNullException.ThrowIfNull(list);
-        // The one drive object is reused on every trip, so a wave allocates nothing.
-        drive.Begin(list, time);
+        waypoints = list;
+        driveDelay = time;
+        waypoint = 0;
+        measured = false;
         StartRoutine(drive);
     }
 
@@ -78,56 +84,29 @@ public sealed class Car : Behaviour
         return from + (offset / length * maxStep);
     }
 
-    /// <summary>The drive routine as a reusable object: wait, then waypoint after waypoint, then back to the pool.</summary>
-    private sealed class Drive(Car car) : IEnumerator
+    /// <summary>The wait before the drive: a given delay, or the next frame.</summary>
+    private object? WaitToDrive() => driveDelay > 0f ? Wait.Seconds(driveDelay) : Wait.NextFrame;
+
+    /// <summary>One frame of the drive: a stride toward the current waypoint, or on to the next; back to the pool after the last.</summary>
+    private object? DriveOn()
     {
-        private Transform[] points = [];
-        private float delay;
-        private int index;
-        private bool waited;
-        private bool measured;
-
-        public object? Current { get; private set; }
-
-        public void Begin(Transform[] list, float time)
+        while (waypoint < waypoints.Length)
         {
-            points = list;
-            delay = time;
-            index = 0;
-            waited = false;
+            Vector3 target = waypoints[waypoint].Position;
+            if (!measured)
+            {
+                measured = true;
+                distance = Vector3.Distance(Transform.Position, target);
+            }
+            if (distance > minimumDistanceToFollow)
+            {
+                StepTowards(target);
+                return RoutineSteps.Again;
+            }
+            waypoint++;
             measured = false;
-            Current = null;
         }
-
-        public bool MoveNext()
-        {
-            if (!waited)
-            {
-                waited = true;
-                Current = delay > 0f ? Wait.Seconds(delay) : Wait.NextFrame;
-                return true;
-            }
-            while (index < points.Length)
-            {
-                Vector3 target = points[index].Position;
-                if (!measured)
-                {
-                    measured = true;
-                    car.distance = Vector3.Distance(car.Transform.Position, target);
-                }
-                if (car.distance > car.minimumDistanceToFollow)
-                {
-                    car.StepTowards(target);
-                    Current = Wait.NextFrame;
-                    return true;
-                }
-                index++;
-                measured = false;
-            }
-            car.SceneObject.SetActive(false);
-            return false;
-        }
-
-        public void Reset() => Begin(points, delay);
+        SceneObject.SetActive(false);
+        return RoutineSteps.Done;
     }
 }

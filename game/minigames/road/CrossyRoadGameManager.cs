@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Rendering;
@@ -66,13 +65,23 @@ public sealed class CrossyRoadGameManager : Behaviour
 
     /// <summary>The praise that pops when the couple arrive.</summary>
     public TextEffect? Praise;
-
-    private Func<bool> carArrived = null!;
+    private Wait carArrived = null!;
+    // Made once, so the win starts its routine and the final roll's callback without making any.
+    private RoutineSteps winSequence = null!;
+    private Action carArrivedCall = null!;
+    private RoutineSteps loseSequence = null!;
+    private Vector3 crashAt;
+    private readonly Wait secondLoseEffectWait = Wait.Seconds(SecondLoseEffectSeconds);
+    private readonly Wait losePanelWait = Wait.Seconds(LosePanelSeconds);
+    private readonly Wait winPanelWait = Wait.Seconds(WinPanelSeconds);
 
     protected override void OnCreated()
     {
         Singleton.Claim(ref Instance, this);
-        carArrived = () => IsCarArrived;
+        carArrived = Wait.Until(() => IsCarArrived);
+        winSequence = new RoutineSteps(RollToTheEnd, Celebrate, ShowWinPanel);
+        carArrivedCall = CarArrived;
+        loseSequence = new RoutineSteps(Crash, ShowLoseEffect, ShowLosePanel);
     }
 
     protected override void OnStart()
@@ -113,48 +122,63 @@ public sealed class CrossyRoadGameManager : Behaviour
         FlyingThingsCanvas.SetActive(false);
         if (!IsGameEnded)
         {
-            StartRoutine(LoseSequence(collisionPos));
+            crashAt = collisionPos;
+            StartRoutine(loseSequence);
         }
     }
 
-    private IEnumerator LoseSequence(Vector3 collisionPos)
+    private object? Crash()
     {
         IsGameEnded = true;
         ZoomInFailed();
         DizzyEffect.SetActive(true);
         SFXManager.Instance!.PlaySoundEffect(RoadSounds.Crash);
-        PlayParticleEffect(RoadEffects.Crash, collisionPos);
+        PlayParticleEffect(RoadEffects.Crash, crashAt);
         ImportantFunctions.HaticPulse(CrashPulseIntensity, CrashPulseSharpness);
         Bride.SetBool(AccidentFlag, true);
         Groom.SetBool(AccidentFlag, true);
-        yield return Wait.Seconds(SecondLoseEffectSeconds);
+        return secondLoseEffectWait;
+    }
 
+    private object? ShowLoseEffect()
+    {
         ParticleEffect[RoadEffects.Lose].SetActive(true);
         SFXManager.Instance!.PlaySoundEffect(RoadSounds.Lose);
-        yield return Wait.Seconds(LosePanelSeconds);
+        return losePanelWait;
+    }
 
+    private static object? ShowLosePanel()
+    {
         UIManager.Instance!.PlayLoseCanvas();
+        return RoutineSteps.Done;
     }
 
     public void WinGame()
     {
         IsGameEnded = true;
         FlyingThingsCanvas.SetActive(false);
-        StartRoutine(WinSequence());
+        StartRoutine(winSequence);
     }
 
-    private IEnumerator WinSequence()
+    private object? RollToTheEnd()
     {
         CameraZoomIn();
-        yield return Wait.Until(carArrived);
+        return carArrived;
+    }
 
+    private object? Celebrate()
+    {
         ParticleEffect[RoadEffects.WinFirst].SetActive(true);
         ParticleEffect[RoadEffects.WinSecond].SetActive(true);
         SFXManager.Instance!.PlaySoundEffect(RoadSounds.Win);
         Praise?.PlayEffect();
-        yield return Wait.Seconds(WinPanelSeconds);
+        return winPanelWait;
+    }
 
+    private object? ShowWinPanel()
+    {
         UIManager.Instance!.ActivateWinCanvas();
+        return RoutineSteps.Done;
     }
 
     public void PlayParticleEffect(int index, Vector3 pos)
@@ -170,7 +194,7 @@ public sealed class CrossyRoadGameManager : Behaviour
         Transform camera = Camera.Transform;
         camera.SetParent(null, keepWorldPose: true);
         Transform car = BrideCar.Transform;
-        car.TweenMoveZ(car.Position.Z + FinalRoll, FinalRollSeconds).OnComplete(CarArrived);
+        car.TweenMoveZ(car.Position.Z + FinalRoll, FinalRollSeconds).OnComplete(carArrivedCall);
         camera.TweenMoveY(camera.Position.Y - CameraDrop, CameraDropSeconds);
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using EverAfter.Game.Art;
 using EverAfter.Engine;
@@ -16,6 +15,16 @@ namespace EverAfter.Game.Rewards.Key;
 /// </summary>
 public sealed class FlyingKey : Behaviour
 {
+    // Tween callbacks made once, with the object, so a tween started at an event allocates none.
+    private readonly Action arrivedCall;
+    private readonly Action<float> flyKey;
+
+    public FlyingKey()
+    {
+        arrivedCall = arrived;
+        flyKey = FlyKey;
+    }
+
     public PictureId FullKey = Picture.KeySlotFull;
     public float speed = 50f;
     public bool isCollected;
@@ -37,24 +46,46 @@ public sealed class FlyingKey : Behaviour
     private const float FlyTime = 1f;
     private const float ArriveDistance = 2f;
 
+    // Made once; the flight's state lives here rather than in an iterator.
+    private RoutineSteps countdown = null!;
+    private RoutineSteps flight = null!;
+    private RoutineSteps arrival = null!;
+    private RoutineSteps toChestRoom = null!;
+    private readonly Wait arrivalPause = Wait.Seconds(2f);
+    private Vector2 flyFrom;
+    private Vector2 flyTo;
+    private readonly Wait flightPause = Wait.Seconds(1f);
+    private Vector3 flightVelocity;
+    private Vector3 flightTarget;
+    private bool towardTarget;
+
+    protected override void OnCreated()
+    {
+        countdown = new RoutineSteps(CountDownToAppear);
+        flight = new RoutineSteps(Wander);
+        arrival = new RoutineSteps(Arrive, PopKeys);
+        toChestRoom = new RoutineSteps(OpenChestRoomOnArrival);
+    }
+
     protected override void OnStart()
     {
         collectedKeys = GameData.Instance!.GetCollectedKeysNumber();
         TimeToAppear = Host.Random.Range(3, 5);
-        StartRoutine(EnableImage());
+        StartRoutine(countdown);
     }
 
-    private IEnumerator EnableImage()
+    private object? CountDownToAppear()
     {
-        while (TimeToAppear > 0f)
+        if (TimeToAppear > 0f)
         {
             TimeToAppear -= Host.Clock.DeltaTime;
             if (TimeToAppear > 0f)
             {
-                yield return Wait.NextFrame;
+                return RoutineSteps.Again;
             }
         }
         Appear();
+        return RoutineSteps.Done;
     }
 
     public void Appear()
@@ -64,32 +95,43 @@ public sealed class FlyingKey : Behaviour
         rectTransform.AnchoredPosition = new Vector2(p.X, p.Y);
         image.SceneObject.SetActive(true);
         isCollected = false;
-        MoveAlongScreenCorotinue = StartRoutine(MoveAlongScreen());
+        flightVelocity = Vector3.Zero;
+        towardTarget = false;
+        MoveAlongScreenCorotinue = StartRoutine(flight);
     }
 
     /// <summary>A random point of the key's anchored space: x in [−500, 500), y in [−850, 850).</summary>
     public Vector3 GetNewPos() => new(Host.Random.Range(-500, 500), Host.Random.Range(-850, 850), 0f);
 
-    private IEnumerator MoveAlongScreen()
+    /// <summary>One frame of wandering: a glide toward the current point, or a pause and a new point.</summary>
+    private object? Wander()
     {
-        Vector3 velocity = Vector3.Zero;
-        while (!isCollected)
+        if (!towardTarget)
         {
-            Vector3 target = GetNewPos();
-            while (Vector3.Distance(Here, target) > ArriveDistance && !isCollected)
+            if (isCollected)
             {
-                float dt = Host.Clock.DeltaTime;
-                Vector3 next = SmoothDamp.Step(Here, target, ref velocity, dt * speed, dt);
-                rectTransform.AnchoredPosition = new Vector2(next.X, next.Y);
-                yield return Wait.NextFrame;
-                currentDisaearTime += Host.Clock.DeltaTime;
-                if (currentDisaearTime > timeToDisapear)
-                {
-                    image.SceneObject.SetActive(false);
-                }
+                return RoutineSteps.Done;
             }
-            yield return Wait.Seconds(1f);
+            flightTarget = GetNewPos();
+            towardTarget = true;
         }
+        else
+        {
+            currentDisaearTime += Host.Clock.DeltaTime;
+            if (currentDisaearTime > timeToDisapear)
+            {
+                image.SceneObject.SetActive(false);
+            }
+        }
+        if (Vector3.Distance(Here, flightTarget) > ArriveDistance && !isCollected)
+        {
+            float dt = Host.Clock.DeltaTime;
+            Vector3 next = SmoothDamp.Step(Here, flightTarget, ref flightVelocity, dt * speed, dt);
+            rectTransform.AnchoredPosition = new Vector2(next.X, next.Y);
+            return RoutineSteps.Again;
+        }
+        towardTarget = false;
+        return flight.AgainAfter(flightPause);
     }
 
     private Vector3 Here => new(rectTransform.AnchoredPosition.X, rectTransform.AnchoredPosition.Y, 0f);
@@ -115,7 +157,7 @@ public sealed class FlyingKey : Behaviour
         collectedKeys = k + 1;
         if (collectedKeys > 2)
         {
-            StartRoutine(MoveToChestArea());
+            StartRoutine(toChestRoom);
             GameData.Instance!.SetCollectedKeysNumber(0);
         }
         else
@@ -127,12 +169,11 @@ public sealed class FlyingKey : Behaviour
     public void MoveToPos(Vector3 target)
     {
         SetKeyImages();
-        RectTransform key = Keyimage.Rect;
-        Vector2 from = key.PivotPoint;
-        var to = new Vector2(target.X, target.Y);
-        Host.TweenFloat(0f, 1f, FlyTime, t => key.SetCanvasPosition(Vector2.Lerp(from, to, t)), Keyimage.SceneObject)
+        flyFrom = Keyimage.Rect.PivotPoint;
+        flyTo = new Vector2(target.X, target.Y);
+        Host.TweenFloat(0f, 1f, FlyTime, flyKey, Keyimage.SceneObject)
             .SetEase(Ease.Linear)
-            .OnComplete(arrived);
+            .OnComplete(arrivedCall);
     }
 
     public void SetKeyImages()
@@ -148,25 +189,32 @@ public sealed class FlyingKey : Behaviour
         }
     }
 
-    public void arrived() => StartRoutine(Delayedarrived());
+    private void FlyKey(float t) => Keyimage.Rect.SetCanvasPosition(Vector2.Lerp(flyFrom, flyTo, t));
 
-    private IEnumerator Delayedarrived()
+    public void arrived() => StartRoutine(arrival);
+
+    private object? Arrive()
     {
         IsArrived = true;
-        yield return Wait.Seconds(2f);
+        return arrivalPause;
+    }
+
+    private object? PopKeys()
+    {
         Keyimage.Rect.TweenSize(Vector2.Zero, PopTime).SetEase(Ease.Linear);
         for (int i = 0; i < Keys.Length; i++)
         {
             Keys[i].Rect.TweenSize(Vector2.Zero, PopTime).SetEase(Ease.Linear);
         }
         LightImage.Rect.TweenSize(Vector2.Zero, PopTime).SetEase(Ease.Linear);
+        return RoutineSteps.Done;
     }
 
-    private IEnumerator MoveToChestArea()
+    private object? OpenChestRoomOnArrival()
     {
-        while (!IsArrived)
+        if (!IsArrived)
         {
-            yield return Wait.NextFrame;
+            return RoutineSteps.Again;
         }
         if (ChestManager.Instance is { IsDestroyed: false } room)
         {
@@ -177,5 +225,6 @@ public sealed class FlyingKey : Behaviour
             Host.Log.Error("FlyingKey: the third key arrived but this scene has no chest room to open");
         }
         SceneObject.SetActive(false);
+        return RoutineSteps.Done;
     }
 }

@@ -1,0 +1,77 @@
+using EverAfter.Engine.Input;
+using EverAfter.Game.Rewards.Daily;
+using EverAfter.Game.Shell;
+
+namespace EverAfter.Game.Tests.Loop;
+
+/// <summary>
+/// Each level's committed win, played headless on the whole game: once the first second is over no
+/// frame allocates, not at a hit, a spawn, the win or the press on the win panel. Only moving on may:
+/// the press's frame queues the next level, the next frame builds it and the one after starts what
+/// its start-up made. The replay is played twice and the second play is measured: the first fills the
+/// process's one-time set-up (statics made on first use, types readied by the runtime).
+/// </summary>
+public sealed class EventFrameAllocationTests
+{
+    private const int WarmUpFrames = 60;
+    private const int MovingOnFrames = 3;
+    private const string PhysicsBodies =
+        "bodies made or woken mid-level still allocate inside the physics world; enable once that work lands";
+
+    [Theory]
+    [InlineData("juice-win.txt", "JuiceGame")]
+    [InlineData("printing-win.txt", "PrintInvites")]
+    [InlineData("aisle-win.txt", "AisleGame", Skip = PhysicsBodies)]
+    [InlineData("cake-win.txt", "CakeGame", Skip = PhysicsBodies)]
+    [InlineData("cutting-win.txt", "CuttingGame", Skip = PhysicsBodies)]
+    [InlineData("diamond-win.txt", "DiamondGame", Skip = PhysicsBodies)]
+    [InlineData("engraving-win.txt", "EngravingGame", Skip = PhysicsBodies)]
+    [InlineData("giftbox-win.txt", "GiftBoxGame", Skip = PhysicsBodies)]
+    [InlineData("path-win.txt", "PathGame", Skip = PhysicsBodies)]
+    [InlineData("road-win.txt", "RoadGame", Skip = PhysicsBodies)]
+    public void A_won_replay_allocates_nothing_after_its_first_second_but_in_moving_on(string file, string level)
+    {
+        string path = Path.Combine(ReplayScript.RepositoryRoot(AppContext.BaseDirectory), "tests", "replays", file);
+        ScriptedInput script = ScriptedInput.Parse(File.ReadAllText(path));
+        Play(script, level);
+
+        (int movedOnAt, List<string> allocating) = Play(script, level);
+
+        Assert.NotEqual(0, movedOnAt);
+        Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join(", ", allocating));
+    }
+
+    /// <summary>Plays the replay on a fresh whole game; gives the frame that moved on and every other frame that allocated.</summary>
+    private static (int MovedOnAt, List<string> Allocating) Play(ScriptedInput script, string level)
+    {
+        using var game = new GameFixture(levelOrder: WholeGame.Order(), levels: EverAfterGame.Levels, seed: 1,
+            seedStore: s => s.SetString(GameData.LevelNameKey, level));
+        game.Host.Services.Set<ITimeService>(FixedTimeService.Now());
+        foreach (PointerEvent e in script.Events)
+        {
+            game.Input.Add(e.Frame, e.Action, e.Position.X, e.Position.Y);
+        }
+        game.Start();
+
+        int end = script.LastEventFrame + ReplayScript.FramesAfterLastEvent;
+        int movedOnAt = 0;
+        var allocating = new List<string>();
+        while (game.Host.Clock.FrameCount < end)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Host.Step(1);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            int frame = game.Host.Clock.FrameCount;
+            if (movedOnAt == 0 && game.Data.GetLevelName() != level)
+            {
+                movedOnAt = frame;
+            }
+            bool movingOn = movedOnAt != 0 && frame < movedOnAt + MovingOnFrames;
+            if (frame > WarmUpFrames && !movingOn && bytes != 0)
+            {
+                allocating.Add($"{frame}: {bytes} B");
+            }
+        }
+        return (movedOnAt, allocating);
+    }
+}
