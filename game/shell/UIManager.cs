@@ -51,14 +51,14 @@ public sealed partial class UIManager : Behaviour
     private static GameData Data => GameData.Instance!;
 
     // Made once, so a win that opens the bonus games and a loss's ring start their routines without making any.
-    private RoutineSteps miniGames = null!;
-    private RoutineSteps loseRing = null!;
+    private RoutineSteps PlayMiniGame = null!;
+    private RoutineSteps PlayRadialProgressBar = null!;
 
     protected override void OnCreated()
     {
         Singleton.Claim(ref Instance, this);
-        miniGames = new RoutineSteps(static () => Wait.Seconds(0), ShowMiniGames);
-        loseRing = new RoutineSteps(BeginLoseRing, FillLoseRing);
+        PlayMiniGame = new RoutineSteps(static () => Wait.Seconds(0), ShowMiniGames);
+        PlayRadialProgressBar = new RoutineSteps(BeginLoseRing, FillLoseRing);
     }
 
     protected override void OnStart()
@@ -156,7 +156,7 @@ public sealed partial class UIManager : Behaviour
         {
             float m = Data.GetWheelMultiplierValue();
             Data.SetWheelMultiplierValue(m + m);
-            StartRoutine(miniGames);
+            StartRoutine(PlayMiniGame);
         }
     }
 
@@ -176,7 +176,7 @@ public sealed partial class UIManager : Behaviour
             .SetLoops(-1, LoopMode.PingPong)
             .SetEase(Ease.InOutSine);
         StopRoutine(loseTimer); // one ring at a time
-        loseTimer = StartRoutine(loseRing);
+        loseTimer = StartRoutine(PlayRadialProgressBar);
     }
 
     /// <summary>
@@ -223,7 +223,7 @@ public sealed partial class UIManager : Behaviour
             return RoutineSteps.Done;
         }
         RadialBarImage.FillAmount += RadialStep;
-        return loseRing.AgainAfter(Wait.EndOfFrame);
+        return PlayRadialProgressBar.AgainAfter(Wait.EndOfFrame);
     }
 
     public void OnClickSkipButton() => Data.UpdateLevelNum();

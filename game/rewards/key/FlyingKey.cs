@@ -47,10 +47,10 @@ public sealed class FlyingKey : Behaviour
     private const float ArriveDistance = 2f;
 
     // Made once; the flight's state lives here rather than in an iterator.
-    private RoutineSteps countdown = null!;
-    private RoutineSteps flight = null!;
-    private RoutineSteps arrival = null!;
-    private RoutineSteps toChestRoom = null!;
+    private RoutineSteps EnableImage = null!;
+    private RoutineSteps MoveAlongScreen = null!;
+    private RoutineSteps Delayedarrived = null!;
+    private RoutineSteps MoveToChestArea = null!;
     private readonly Wait arrivalPause = Wait.Seconds(2f);
     private Vector2 flyFrom;
     private Vector2 flyTo;
@@ -61,17 +61,17 @@ public sealed class FlyingKey : Behaviour
 
     protected override void OnCreated()
     {
-        countdown = new RoutineSteps(CountDownToAppear);
-        flight = new RoutineSteps(Wander);
-        arrival = new RoutineSteps(Arrive, PopKeys);
-        toChestRoom = new RoutineSteps(OpenChestRoomOnArrival);
+        EnableImage = new RoutineSteps(CountDownToAppear);
+        MoveAlongScreen = new RoutineSteps(Wander);
+        Delayedarrived = new RoutineSteps(Arrive, PopKeys);
+        MoveToChestArea = new RoutineSteps(OpenChestRoomOnArrival);
     }
 
     protected override void OnStart()
     {
         collectedKeys = GameData.Instance!.GetCollectedKeysNumber();
         TimeToAppear = Host.Random.Range(3, 5);
-        StartRoutine(countdown);
+        StartRoutine(EnableImage);
     }
 
     private object? CountDownToAppear()
@@ -97,7 +97,7 @@ public sealed class FlyingKey : Behaviour
         isCollected = false;
         flightVelocity = Vector3.Zero;
         towardTarget = false;
-        MoveAlongScreenCorotinue = StartRoutine(flight);
+        MoveAlongScreenCorotinue = StartRoutine(MoveAlongScreen);
     }
 
     /// <summary>A random point of the key's anchored space: x in [−500, 500), y in [−850, 850).</summary>
@@ -131,7 +131,7 @@ public sealed class FlyingKey : Behaviour
             return RoutineSteps.Again;
         }
         towardTarget = false;
-        return flight.AgainAfter(flightPause);
+        return MoveAlongScreen.AgainAfter(flightPause);
     }
 
     private Vector3 Here => new(rectTransform.AnchoredPosition.X, rectTransform.AnchoredPosition.Y, 0f);
@@ -157,7 +157,7 @@ public sealed class FlyingKey : Behaviour
         collectedKeys = k + 1;
         if (collectedKeys > 2)
         {
-            StartRoutine(toChestRoom);
+            StartRoutine(MoveToChestArea);
             GameData.Instance!.SetCollectedKeysNumber(0);
         }
         else
@@ -191,7 +191,7 @@ public sealed class FlyingKey : Behaviour
 
     private void FlyKey(float t) => Keyimage.Rect.SetCanvasPosition(Vector2.Lerp(flyFrom, flyTo, t));
 
-    public void arrived() => StartRoutine(arrival);
+    public void arrived() => StartRoutine(Delayedarrived);
 
     private object? Arrive()
     {
