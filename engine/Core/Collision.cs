@@ -5,7 +5,10 @@ namespace EverAfter.Engine;
 /// <summary>A contact reported to a behaviour: the other object and the contact points in world space.</summary>
 public sealed class Collision
 {
-    private readonly List<Vector3> points = [];
+    private readonly List<Vector3> points;
+
+    /// <param name="maxPoints">The most points a contact reports, so the first busy contact in mid-play makes no room.</param>
+    public Collision(int maxPoints = 8) => points = new List<Vector3>(maxPoints);
 
     public SceneObject Other { get; internal set; } = null!;
 

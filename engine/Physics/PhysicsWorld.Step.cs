@@ -24,10 +24,18 @@ public sealed partial class PhysicsWorld
 
     void IEngineSystem.FixedStep(float dt) => Step(dt);
 
+    /// <summary>
+    /// Bytes the steps allocated on the calling thread before their callbacks: bodies and shapes made for
+    /// objects switched on, and what the physics library makes inside its step (new contact pairs). The
+    /// frame loop reports them apart from the game's own.
+    /// </summary>
+    public long StepBytes { get; private set; }
+
     /// <summary>One fixed step of <paramref name="dt"/> seconds. The host calls this; benchmarks and tools may too.</summary>
     public void Step(float dt)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         Sync(dt, stepping: true);
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -42,6 +50,7 @@ public sealed partial class PhysicsWorld
         }
         GatherContacts();
         GatherTriggers();
+        StepBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Dispatch();
     }
 

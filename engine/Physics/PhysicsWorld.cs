@@ -42,7 +42,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<TriggerPair> nextTriggerPairs = [];
     private readonly List<TriggerEvent> triggerEvents = [];
     private readonly Lock triggerLock = new();
-    private readonly Collision collision = new();
+    private readonly Collision collision = new(MaxPointsPerContact);
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private Vector3[] points = new Vector3[64 * MaxPointsPerContact];
     private int stepCount;

@@ -160,9 +160,11 @@ public sealed class CakeGameManager : Behaviour
         {
             prebuilt[i] = SceneObject.Scene.Instantiate(currentCakes[i], waiting);
         }
-        // Every cake of the round is dropped into the holder.
+        // Every cake of the round is dropped into the holder, and every caught one is carried by the plate.
         Transform holder = CakesHolder.Transform;
         holder.MakeRoomForChildren(holder.ChildCount + prebuilt.Length);
+        Transform plate = Player.Transform;
+        plate.MakeRoomForChildren(plate.ChildCount + prebuilt.Length);
     }
 
     public void PlayHitConfettii(Vector3 position)

@@ -9,7 +9,8 @@ namespace EverAfter.Game.Minigames.Diamond;
 /// </summary>
 public sealed class SwitchOffWhenDone : Behaviour
 {
-    private readonly List<ParticleEffect> effects = [];
+    // Room for an effect's bursts up front: the effect starts (and looks for them) in mid-play.
+    private readonly List<ParticleEffect> effects = new(8);
 
     protected override void OnStart() => SceneObject.GetComponentsInChildren(effects, includeInactive: true);
 
