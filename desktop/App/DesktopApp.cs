@@ -5,6 +5,7 @@ using EverAfter.Engine;
 using EverAfter.Engine.Audio;
 using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Input;
+using EverAfter.Engine.Physics;
 using EverAfter.Engine.Storage;
 
 namespace EverAfter.Desktop.App;
@@ -152,6 +153,7 @@ public static class DesktopApp
             {
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 int collectedBefore = GC.CollectionCount(0);
+                long physicsBefore = PhysicsBytes(host);
                 long now = Stopwatch.GetTimestamp();
                 float real = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
                 last = now;
@@ -185,7 +187,7 @@ public static class DesktopApp
                 }
                 if (frame > SteadyFrom)
                 {
-                    allocations.Add(frame, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, sceneLoaded, GC.CollectionCount(0) - collectedBefore);
+                    allocations.Add(frame, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, sceneLoaded, GC.CollectionCount(0) - collectedBefore, PhysicsBytes(host) - physicsBefore);
                 }
                 previousLoaded = sceneLoaded;
             }
@@ -219,6 +221,8 @@ public static class DesktopApp
         log.Flush();
         return ExitOk;
     }
+
+    private static long PhysicsBytes(GameHost host) => host.GetSystem<PhysicsWorld>()?.BytesMade ?? 0;
 
     private static bool Contains(IReadOnlyList<string> names, string name)
     {

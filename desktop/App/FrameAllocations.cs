@@ -26,7 +26,13 @@ public sealed class FrameAllocations
 
     public int LoadCollections { get; private set; }
 
-    public void Add(int frame, long bytes, bool sceneLoaded = false, int collections = 0)
+    /// <summary>Of <see cref="Total"/>, what the physics layer made (new bodies, the library's contact pairs).</summary>
+    public long PhysicsBytes { get; private set; }
+
+    /// <summary>Frames of play that allocated outside the physics layer: the game's and the drawing's own.</summary>
+    public int FramesAllocatingOutsidePhysics { get; private set; }
+
+    public void Add(int frame, long bytes, bool sceneLoaded = false, int collections = 0, long physicsBytes = 0)
     {
         if (sceneLoaded)
         {
@@ -43,6 +49,11 @@ public sealed class FrameAllocations
         }
         Total += bytes;
         FramesAllocating++;
+        PhysicsBytes += physicsBytes;
+        if (bytes > physicsBytes)
+        {
+            FramesAllocatingOutsidePhysics++;
+        }
         if (bytes > Most)
         {
             Most = bytes;
@@ -55,6 +66,10 @@ public sealed class FrameAllocations
         string play = FramesAllocating == 0
             ? $"desktop: {Total} bytes allocated over {Frames} frames of play after start-up"
             : $"desktop: {Total} bytes allocated over {Frames} frames of play after start-up, on {FramesAllocating} of them; the most {Most} bytes on frame {MostOnFrame}";
+        if (PhysicsBytes > 0)
+        {
+            play += $" ({PhysicsBytes} of them made by the physics layer; {FramesAllocatingOutsidePhysics} frames allocated outside it)";
+        }
         string loads = Loads == 0 ? "" : $"; {LoadBytes} bytes on {Loads} frame{(Loads == 1 ? "" : "s")} that built a scene";
         return $"{play}{loads}; garbage collections: {Collections} in play, {LoadCollections} while building";
     }

@@ -13,11 +13,13 @@ namespace EverAfter.Engine.Physics;
 internal sealed class PhysicsBody : SimulatedBody<PhysicsBody, Collider, Rigidbody>
 {
     private readonly World world;
+    private readonly ByteTally made;
 
-    public PhysicsBody(World world, SceneObject owner, int sequence, bool dynamic)
+    public PhysicsBody(World world, ByteTally made, SceneObject owner, int sequence, bool dynamic)
         : base(owner, sequence)
     {
         this.world = world;
+        this.made = made;
         Jitter = world.CreateRigidBody();
         Jitter.Tag = this;
         ContactHeadroom.Reserve(Jitter);
@@ -73,6 +75,20 @@ internal sealed class PhysicsBody : SimulatedBody<PhysicsBody, Collider, Rigidbo
 
     /// <summary>Carries the component's settings over to the simulated body.</summary>
     public void ApplySettings()
+    {
+        // A kind changed in mid-play (a caught cake made kinematic) makes room inside the library.
+        made.Begin();
+        try
+        {
+            ApplySettingsToLibrary();
+        }
+        finally
+        {
+            made.End();
+        }
+    }
+
+    private void ApplySettingsToLibrary()
     {
         if (IsRemoved)
         {

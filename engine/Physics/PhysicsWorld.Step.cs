@@ -25,17 +25,17 @@ public sealed partial class PhysicsWorld
     void IEngineSystem.FixedStep(float dt) => Step(dt);
 
     /// <summary>
-    /// Bytes the steps allocated on the calling thread before their callbacks: bodies and shapes made for
-    /// objects switched on, and what the physics library makes inside its step (new contact pairs). The
-    /// frame loop reports them apart from the game's own.
+    /// Bytes the physics layer allocated on the calling thread: in its steps before their callbacks
+    /// (bodies and shapes made for objects switched on, the library's new contact pairs) and when a
+    /// body's kind or settings change. The frame loop reports them apart from the game's own.
     /// </summary>
-    public long StepBytes { get; private set; }
+    public long BytesMade => made.Bytes;
 
     /// <summary>One fixed step of <paramref name="dt"/> seconds. The host calls this; benchmarks and tools may too.</summary>
     public void Step(float dt)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        made.Begin();
         Sync(dt, stepping: true);
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -50,7 +50,7 @@ public sealed partial class PhysicsWorld
         }
         GatherContacts();
         GatherTriggers();
-        StepBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        made.End();
         Dispatch();
     }
 
@@ -101,7 +101,7 @@ public sealed partial class PhysicsWorld
     private PhysicsBody CreateBody(SceneObject owner, int sequence)
     {
         Rigidbody? rb = owner.GetComponent<Rigidbody>();
-        var body = new PhysicsBody(world, owner, sequence, rb is { IsActiveAndEnabled: true, IsKinematic: false });
+        var body = new PhysicsBody(world, made, owner, sequence, rb is { IsActiveAndEnabled: true, IsKinematic: false });
         body.Teleport();
         return body;
     }

@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<TriggerEvent> triggerEvents = [];
     private readonly Lock triggerLock = new();
     private readonly Collision collision = new(MaxPointsPerContact);
+    private readonly ByteTally made = new();
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private Vector3[] points = new Vector3[64 * MaxPointsPerContact];
     private int stepCount;

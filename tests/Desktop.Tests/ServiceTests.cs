@@ -208,13 +208,14 @@ public sealed class FrameAllocationsTests
         var allocations = new FrameAllocations();
         Assert.Equal("desktop: 0 bytes allocated over 0 frames of play after start-up; garbage collections: 0 in play, 0 while building", allocations.Summary());
 
-        (int Frame, long Bytes, bool Load, int Collections)[] frames = [(61, 0, false, 0), (62, 120, false, 0), (63, 0, false, 0), (64, 8000, false, 0), (65, 900000, true, 1), (66, 64, false, 0)];
-        foreach ((int frame, long bytes, bool load, int collections) in frames)
+        (int Frame, long Bytes, bool Load, int Collections, long Physics)[] frames =
+            [(61, 0, false, 0, 0), (62, 120, false, 0, 0), (63, 0, false, 0, 0), (64, 8000, false, 0, 8000), (65, 900000, true, 1, 5000), (66, 64, false, 0, 0)];
+        foreach ((int frame, long bytes, bool load, int collections, long physics) in frames)
         {
-            allocations.Add(frame, bytes, load, collections);
+            allocations.Add(frame, bytes, load, collections, physics);
         }
         Assert.Equal(
-            "desktop: 8184 bytes allocated over 5 frames of play after start-up, on 3 of them; the most 8000 bytes on frame 64; 900000 bytes on 1 frame that built a scene; garbage collections: 0 in play, 1 while building",
+            "desktop: 8184 bytes allocated over 5 frames of play after start-up, on 3 of them; the most 8000 bytes on frame 64 (8000 of them made by the physics layer; 2 frames allocated outside it); 900000 bytes on 1 frame that built a scene; garbage collections: 0 in play, 1 while building",
             allocations.Summary());
     }
 }

@@ -60,8 +60,8 @@ public sealed class EventFrameAllocationTests
             long before = GC.GetAllocatedBytesForCurrentThread();
             long physicsBefore = PhysicsStepBytes(game);
             game.Host.Step(1);
-            // Bodies made as pooled objects wake, and the library's new contact pairs, are the physics
-            // world's own and reported apart (its step counts them); everything else must be nothing.
+            // Bodies made as pooled objects wake, the library's new contact pairs and a body's kind
+            // changed are the physics world's own and reported apart; everything else must be nothing.
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before - (PhysicsStepBytes(game) - physicsBefore);
             int frame = game.Host.Clock.FrameCount;
             if (movedOnAt == 0 && game.Data.GetLevelName() != level)
@@ -77,5 +77,5 @@ public sealed class EventFrameAllocationTests
         return (movedOnAt, allocating);
     }
 
-    private static long PhysicsStepBytes(GameFixture game) => game.Host.GetSystem<PhysicsWorld>()?.StepBytes ?? 0;
+    private static long PhysicsStepBytes(GameFixture game) => game.Host.GetSystem<PhysicsWorld>()?.BytesMade ?? 0;
 }
