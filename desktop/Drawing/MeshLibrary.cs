@@ -12,6 +12,9 @@ namespace EverAfter.Desktop.Drawing;
 /// </summary>
 internal sealed partial class MeshLibrary : IDisposable
 {
+    /// <summary>How far, in pixels, a level's outline may stray from the true curve at its largest size.</summary>
+    private const float Stray = 0.49f;
+
     /// <summary>Slices around each sphere level, coarse to fine (rings are half as many).</summary>
     internal static readonly int[] SphereSlices = [6, 8, 12, 16, 20, 24, 32, 48];
 
@@ -19,19 +22,20 @@ internal sealed partial class MeshLibrary : IDisposable
     /// The largest on-screen radius, in pixels, each sphere level is drawn at: the silhouette strays
     /// from a true circle by under half a pixel (r (1 - cos(pi / slices)) &lt; 0.5).
     /// </summary>
-    internal static readonly float[] SphereUpToRadius = [3.5f, 6f, 12f, 24f, 40f, 56f, 100f];
+    internal static readonly float[] SphereUpToRadius = UpTo(SphereSlices, 1f);
 
     /// <summary>Slices around cylinders and cones, coarse to fine, and the on-screen radius each is drawn up to.</summary>
     internal static readonly int[] RoundSlices = [8, 12, 20, 40];
-    internal static readonly float[] RoundUpToRadius = [6.5f, 12f, 40f];
+    internal static readonly float[] RoundUpToRadius = UpTo(RoundSlices, 1f);
 
     /// <summary>
     /// Segments around each torus level and sides around its tube, and the on-screen outer radius each
-    /// is drawn up to: even the thickest tube (half the diameter) keeps within half a pixel.
+    /// is drawn up to: even the thickest tube (half the diameter, so half the outer radius) keeps within
+    /// half a pixel.
     /// </summary>
     internal static readonly int[] TorusAround = [12, 24, 48];
     internal static readonly int[] TorusSides = [8, 12, 20];
-    internal static readonly float[] TorusUpToRadius = [13f, 29f];
+    internal static readonly float[] TorusUpToRadius = TorusUpTo();
 
     private const int MinTorus = 2;
     private const int MaxTorus = 50;
@@ -99,6 +103,40 @@ internal sealed partial class MeshLibrary : IDisposable
     private static int TorusId(int key, int level) => TorusBase + ((key - MinTorus) * TorusAround.Length) + level;
 
     public static int FinestSphereLevel => SphereUpToRadius.Length;
+
+    /// <summary>
+    /// The ball around each unit shape, for culling (with a little to spare): a sphere or torus reaches
+    /// 0.5 from its centre, a cylinder or cone the rim of its caps, a box its corners.
+    /// </summary>
+    public static float BoundingRadius(MeshShape shape) => shape switch
+    {
+        MeshShape.Sphere or MeshShape.Capsule or MeshShape.Torus => 0.51f,
+        MeshShape.Cylinder or MeshShape.Cone or MeshShape.Plane => 0.71f,
+        MeshShape.Gem => 0.58f,
+        _ => 0.87f,
+    };
+
+    /// <summary>For every level but the finest, the radius its segments stay within <see cref="Stray"/> up to.</summary>
+    private static float[] UpTo(int[] segments, float share)
+    {
+        var upTo = new float[segments.Length - 1];
+        for (int i = 0; i < upTo.Length; i++)
+        {
+            upTo[i] = Stray / (share * (1f - MathF.Cos(MathF.PI / segments[i])));
+        }
+        return upTo;
+    }
+
+    private static float[] TorusUpTo()
+    {
+        float[] around = UpTo(TorusAround, 1f);
+        float[] tube = UpTo(TorusSides, 0.5f);
+        for (int i = 0; i < around.Length; i++)
+        {
+            around[i] = MathF.Min(around[i], tube[i]);
+        }
+        return around;
+    }
 
     private static int Level(float[] upToRadius, float pixelRadius)
     {
@@ -210,7 +248,7 @@ internal sealed partial class MeshLibrary : IDisposable
 
     internal static Geometry BuildCone(int slices) => BuildLathe(ConeProfile(), slices);
 
-    private static Geometry BuildBox()
+    internal static Geometry BuildBox()
     {
         var g = new Geometry();
         Vector3[] axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
@@ -228,7 +266,7 @@ internal sealed partial class MeshLibrary : IDisposable
         return g;
     }
 
-    private static Geometry BuildPlane()
+    internal static Geometry BuildPlane()
     {
         var g = new Geometry();
         int a = g.Add(new Vector3(-0.5f, 0f, -0.5f), Vector3.UnitY);

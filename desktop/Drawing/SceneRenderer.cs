@@ -33,9 +33,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int clearCount;
     private Frustum frustum;
 
-    /// <summary>Every unit shape (box corner, gem, torus, cone) fits in a ball of this radius.</summary>
-    private const float UnitShapeRadius = 0.87f;
-
     public SceneRenderer()
     {
         byBatch = opaqueOrder.CompareWithDepth;
@@ -188,7 +185,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Add(MeshRenderer r, MeshShape shape, in Matrix4x4 world, in ViewSetup view)
     {
-        if (!frustum.Sees(world.Translation, UnitShapeRadius * LargestAxis(world)))
+        if (!frustum.Sees(world.Translation, MeshLibrary.BoundingRadius(shape) * LargestAxis(world)))
         {
             Culled++;
             return;

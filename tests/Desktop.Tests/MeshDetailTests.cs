@@ -13,6 +13,7 @@ public sealed class MeshDetailTests
         { MeshShape.Sphere, 3f, 0 },       // an eye or a bud far down the aisle: 6 slices
         { MeshShape.Sphere, 5f, 1 },
         { MeshShape.Sphere, 10f, 2 },      // a ball in the gift box at 540 x 960
+        { MeshShape.Sphere, 14f, 2 },
         { MeshShape.Sphere, 20f, 3 },      // a ball near the front
         { MeshShape.Sphere, 50f, 5 },
         { MeshShape.Sphere, 500f, 7 },
@@ -66,6 +67,30 @@ public sealed class MeshDetailTests
             Assert.True(Stray(outer, MeshLibrary.TorusAround[i]) < 0.5f, $"torus level {i} around");
             // The thickest tube the game asks for is half the diameter: its radius is half the outer one.
             Assert.True(Stray(outer / 2f, MeshLibrary.TorusSides[i]) < 0.5f, $"torus level {i} tube");
+        }
+    }
+
+    public static TheoryData<MeshShape> Shapes => new(Enum.GetValues<MeshShape>());
+
+    /// <summary>A ball too small for its shape would cull a mesh still partly on screen at the edges.</summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Every_unit_shape_lies_inside_the_ball_it_is_culled_by(MeshShape shape)
+    {
+        MeshLibrary.Geometry g = shape switch
+        {
+            MeshShape.Box => MeshLibrary.BuildBox(),
+            MeshShape.Cylinder => MeshLibrary.BuildCylinder(40),
+            MeshShape.Sphere or MeshShape.Capsule => MeshLibrary.BuildSphere(48),
+            MeshShape.Torus => MeshLibrary.BuildTorus(0.5f, 48, 20),
+            MeshShape.Cone => MeshLibrary.BuildCone(40),
+            MeshShape.Plane => MeshLibrary.BuildPlane(),
+            _ => MeshLibrary.BuildGem(),
+        };
+        float bound = MeshLibrary.BoundingRadius(shape);
+        foreach (Vector3 p in g.Positions)
+        {
+            Assert.True(p.Length() <= bound, $"{shape}: corner {p} lies {p.Length()} out, past {bound}");
         }
     }
 
