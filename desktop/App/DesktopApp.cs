@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using EverAfter.Desktop.Drawing;
 using EverAfter.Desktop.Platform;
 using EverAfter.Desktop.Services;
 using EverAfter.Engine;
@@ -140,6 +141,7 @@ public static class DesktopApp
         marks.Mark("game");
 
         var times = new FrameTimes(options.Frames > 0 ? options.Frames : 4096);
+        var draws = new DrawCounts(options.Frames > 0 ? options.Frames : 4096);
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
         const int SteadyFrom = 60;
@@ -176,6 +178,7 @@ public static class DesktopApp
                     time.Client?.WaitForPending();
                 }
                 host.RunFrame(options.FixedStep || frame == 0 ? HeadlessPlatform.FrameTime : real);
+                draws.Add(platform.LastTriangles, platform.LastDrawCalls);
                 frame++;
                 if (frame == 1)
                 {
@@ -213,6 +216,7 @@ public static class DesktopApp
             platform.SaveCanvas(options.ScreenshotPath);
         }
         log.Info(times.Summary(skipFirst: 10));
+        log.Info(draws.Summary(skipFirst: 10));
         if (frame > SteadyFrom)
         {
             log.Info(allocations.Summary());

@@ -12,7 +12,7 @@ internal sealed partial class MeshLibrary
     /// up to the table. Every facet gets its own vertices and face normal, so the stone shades flat and
     /// glints facet by facet instead of looking like a smooth cone.
     /// </summary>
-    private static Geometry BuildGem()
+    internal static Geometry BuildGem()
     {
         // (radius, height) from the culet up; the last ring is the table's edge.
         ReadOnlySpan<Vector2> profile =

@@ -12,28 +12,42 @@ namespace EverAfter.Desktop.Drawing;
 /// </summary>
 internal sealed partial class MeshLibrary : IDisposable
 {
+    /// <summary>How far, in pixels, a level's outline may stray from the true curve at its largest size.</summary>
+    private const float Stray = 0.49f;
+
     /// <summary>Slices around each sphere level, coarse to fine (rings are half as many).</summary>
-    private static readonly int[] SphereSlices = [8, 12, 20, 32, 48];
+    internal static readonly int[] SphereSlices = [6, 8, 12, 16, 20, 24, 32, 48];
 
     /// <summary>
     /// The largest on-screen radius, in pixels, each sphere level is drawn at: the silhouette strays
     /// from a true circle by under half a pixel (r (1 - cos(pi / slices)) &lt; 0.5).
     /// </summary>
-    private static readonly float[] SphereUpToRadius = [6f, 12f, 40f, 120f];
+    internal static readonly float[] SphereUpToRadius = UpTo(SphereSlices, 1f);
 
     /// <summary>Slices around cylinders and cones, coarse to fine, and the on-screen radius each is drawn up to.</summary>
-    private static readonly int[] RoundSlices = [12, 20, 40];
-    private static readonly float[] RoundUpToRadius = [12f, 40f];
+    internal static readonly int[] RoundSlices = [8, 12, 20, 40];
+    internal static readonly float[] RoundUpToRadius = UpTo(RoundSlices, 1f);
+
+    /// <summary>
+    /// Segments around each torus level and sides around its tube, and the on-screen outer radius each
+    /// is drawn up to: even the thickest tube (half the diameter, so half the outer radius) keeps within
+    /// half a pixel.
+    /// </summary>
+    internal static readonly int[] TorusAround = [12, 24, 48];
+    internal static readonly int[] TorusSides = [8, 12, 20];
+    internal static readonly float[] TorusUpToRadius = TorusUpTo();
 
     private const int MinTorus = 2;
     private const int MaxTorus = 50;
-    private const int SphereBase = 8;
-    private const int TorusBase = SphereBase + 5;
-    private const int CylinderBase = TorusBase + MaxTorus - MinTorus + 1;
-    private const int ConeBase = CylinderBase + 3;
+    // Ids below this are the shapes' own meshes (box, plane, gem), by their place in MeshShape.
+    private const int ShapeCount = 8;
+    private static readonly int SphereBase = ShapeCount;
+    private static readonly int TorusBase = SphereBase + SphereSlices.Length;
+    private static readonly int CylinderBase = TorusBase + ((MaxTorus - MinTorus + 1) * TorusAround.Length);
+    private static readonly int ConeBase = CylinderBase + RoundSlices.Length;
 
     /// <summary>How many mesh ids there are: <see cref="Id"/> returns one below this.</summary>
-    public const int Count = ConeBase + 3;
+    public static readonly int Count = ConeBase + RoundSlices.Length;
 
     private readonly Mesh[] meshes = new Mesh[Count];
 
@@ -42,42 +56,87 @@ internal sealed partial class MeshLibrary : IDisposable
         meshes[(int)MeshShape.Box] = Upload(BuildBox());
         for (int i = 0; i < RoundSlices.Length; i++)
         {
-            meshes[CylinderBase + i] = Upload(BuildLathe(CylinderProfile(), RoundSlices[i]));
-            meshes[ConeBase + i] = Upload(BuildLathe(ConeProfile(), RoundSlices[i]));
+            meshes[CylinderBase + i] = Upload(BuildCylinder(RoundSlices[i]));
+            meshes[ConeBase + i] = Upload(BuildCone(RoundSlices[i]));
         }
         meshes[(int)MeshShape.Plane] = Upload(BuildPlane());
         meshes[(int)MeshShape.Gem] = Upload(BuildGem());
         for (int i = 0; i < SphereSlices.Length; i++)
         {
-            meshes[SphereBase + i] = Upload(BuildLathe(SphereProfile(0.5f, 0f, SphereSlices[i] / 2), SphereSlices[i]));
+            meshes[SphereBase + i] = Upload(BuildSphere(SphereSlices[i]));
         }
         for (int key = MinTorus; key <= MaxTorus; key++)
         {
-            meshes[TorusBase + key - MinTorus] = Upload(BuildTorus(key / 100f));
+            for (int level = 0; level < TorusAround.Length; level++)
+            {
+                meshes[TorusId(key, level)] = Upload(BuildTorus(key / 100f, TorusAround[level], TorusSides[level]));
+            }
         }
     }
 
     public Mesh this[int id] => meshes[id];
 
     /// <summary>
-    /// The mesh to draw a shape with: a sphere (or a capsule's end), a cylinder or a cone by its radius
-    /// on screen in pixels, a torus by its tube thickness. Renderers drawing the same id batch together.
+    /// The mesh to draw a shape with: a sphere (or a capsule's end), a cylinder, a cone or a torus by
+    /// its radius on screen in pixels, a torus by its tube thickness too. Renderers drawing the same id
+    /// batch together.
     /// </summary>
     public static int Id(MeshShape shape, float torusThickness, float pixelRadius) => shape switch
     {
         MeshShape.Sphere or MeshShape.Capsule => SphereBase + SphereLevel(pixelRadius),
-        MeshShape.Cylinder => CylinderBase + Level(RoundUpToRadius, pixelRadius),
-        MeshShape.Cone => ConeBase + Level(RoundUpToRadius, pixelRadius),
-        MeshShape.Torus => TorusBase + TorusKey(torusThickness) - MinTorus,
+        MeshShape.Cylinder => CylinderBase + RoundLevel(pixelRadius),
+        MeshShape.Cone => ConeBase + RoundLevel(pixelRadius),
+        MeshShape.Torus => TorusId(TorusKey(torusThickness), TorusLevel(pixelRadius)),
         _ => (int)shape,
     };
 
     /// <summary>Whether a shape's mesh is chosen by its size on screen.</summary>
-    public static bool HasLevels(MeshShape shape) => shape is MeshShape.Sphere or MeshShape.Cylinder or MeshShape.Cone;
+    public static bool HasLevels(MeshShape shape) =>
+        shape is MeshShape.Sphere or MeshShape.Cylinder or MeshShape.Cone or MeshShape.Torus;
 
     public static int SphereLevel(float pixelRadius) => Level(SphereUpToRadius, pixelRadius);
 
+    public static int RoundLevel(float pixelRadius) => Level(RoundUpToRadius, pixelRadius);
+
+    public static int TorusLevel(float pixelRadius) => Level(TorusUpToRadius, pixelRadius);
+
+    private static int TorusId(int key, int level) => TorusBase + ((key - MinTorus) * TorusAround.Length) + level;
+
     public static int FinestSphereLevel => SphereUpToRadius.Length;
+
+    /// <summary>
+    /// The ball around each unit shape, for culling (with a little to spare): a sphere or torus reaches
+    /// 0.5 from its centre, a cylinder or cone the rim of its caps, a box its corners.
+    /// </summary>
+    public static float BoundingRadius(MeshShape shape) => shape switch
+    {
+        MeshShape.Sphere or MeshShape.Capsule or MeshShape.Torus => 0.51f,
+        MeshShape.Cylinder or MeshShape.Cone or MeshShape.Plane => 0.71f,
+        MeshShape.Gem => 0.58f,
+        _ => 0.87f,
+    };
+
+    /// <summary>For every level but the finest, the radius its segments stay within <see cref="Stray"/> up to.</summary>
+    private static float[] UpTo(int[] segments, float share)
+    {
+        var upTo = new float[segments.Length - 1];
+        for (int i = 0; i < upTo.Length; i++)
+        {
+            upTo[i] = Stray / (share * (1f - MathF.Cos(MathF.PI / segments[i])));
+        }
+        return upTo;
+    }
+
+    private static float[] TorusUpTo()
+    {
+        float[] around = UpTo(TorusAround, 1f);
+        float[] tube = UpTo(TorusSides, 0.5f);
+        for (int i = 0; i < around.Length; i++)
+        {
+            around[i] = MathF.Min(around[i], tube[i]);
+        }
+        return around;
+    }
 
     private static int Level(float[] upToRadius, float pixelRadius)
     {
@@ -108,7 +167,7 @@ internal sealed partial class MeshLibrary : IDisposable
 
     // ------------------------------------------------------------------ geometry
 
-    private sealed class Geometry
+    internal sealed class Geometry
     {
         public List<Vector3> Positions { get; } = [];
         public List<Vector3> Normals { get; } = [];
@@ -183,7 +242,13 @@ internal sealed partial class MeshLibrary : IDisposable
         }
     }
 
-    private static Geometry BuildBox()
+    internal static Geometry BuildSphere(int slices) => BuildLathe(SphereProfile(0.5f, 0f, slices / 2), slices);
+
+    internal static Geometry BuildCylinder(int slices) => BuildLathe(CylinderProfile(), slices);
+
+    internal static Geometry BuildCone(int slices) => BuildLathe(ConeProfile(), slices);
+
+    internal static Geometry BuildBox()
     {
         var g = new Geometry();
         Vector3[] axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
@@ -201,7 +266,7 @@ internal sealed partial class MeshLibrary : IDisposable
         return g;
     }
 
-    private static Geometry BuildPlane()
+    internal static Geometry BuildPlane()
     {
         var g = new Geometry();
         int a = g.Add(new Vector3(-0.5f, 0f, -0.5f), Vector3.UnitY);
@@ -215,7 +280,14 @@ internal sealed partial class MeshLibrary : IDisposable
     /// <summary>A profile point: radius from the Y axis, height, and the 2D normal (radial, up).</summary>
     private readonly record struct ProfilePoint(float Radius, float Y, Vector2 Normal, bool Seam = false);
 
-    /// <summary>Spins a profile around Y. A seam point starts a new ring of vertices (hard edge).</summary>
+    /// <summary>Rings at most this far from the axis are points (a pole, a tip, a cap's centre).</summary>
+    private const float OnAxis = 0.002f;
+
+    /// <summary>
+    /// Spins a profile around Y. A seam point starts a new ring of vertices (hard edge). Next to a ring
+    /// that is a point, each quad is one triangle: the other would have no area, yet still cost the
+    /// rasterizer its setting up.
+    /// </summary>
     private static Geometry BuildLathe(List<ProfilePoint> profile, int slices)
     {
         var g = new Geometry();
@@ -246,7 +318,14 @@ internal sealed partial class MeshLibrary : IDisposable
                 int b = a + 1;
                 int c = a + stride + 1;
                 int d = a + stride;
-                g.Quad(a, b, c, d);
+                if (profile[r].Radius > OnAxis)
+                {
+                    g.Tri(a, b, c);
+                }
+                if (profile[r + 1].Radius > OnAxis)
+                {
+                    g.Tri(a, c, d);
+                }
             }
         }
         return g;
@@ -282,32 +361,30 @@ internal sealed partial class MeshLibrary : IDisposable
             new(0f, -0.5f, -Vector2.UnitY),
             new(0.5f, -0.5f, -Vector2.UnitY),
             new(0.5f, -0.5f, side, true),
-            new(0.001f, 0.5f, side),
+            new(0f, 0.5f, side),
         ];
     }
 
-    private static Geometry BuildTorus(float thickness)
+    internal static Geometry BuildTorus(float thickness, int around, int sides)
     {
         var g = new Geometry();
         float tube = thickness / 2f;
         float major = 0.5f - tube;
-        const int Around = 48;
-        const int Sides = 20;
-        for (int i = 0; i <= Around; i++)
+        for (int i = 0; i <= around; i++)
         {
-            float u = i * (MathF.PI * 2f / Around);
+            float u = i * (MathF.PI * 2f / around);
             var dir = new Vector3(MathF.Cos(u), 0f, MathF.Sin(u));
-            for (int j = 0; j <= Sides; j++)
+            for (int j = 0; j <= sides; j++)
             {
-                float v = j * (MathF.PI * 2f / Sides);
+                float v = j * (MathF.PI * 2f / sides);
                 Vector3 n = (dir * MathF.Cos(v)) + (Vector3.UnitY * MathF.Sin(v));
                 g.Add((dir * major) + (n * tube), n);
             }
         }
-        int stride = Sides + 1;
-        for (int i = 0; i < Around; i++)
+        int stride = sides + 1;
+        for (int i = 0; i < around; i++)
         {
-            for (int j = 0; j < Sides; j++)
+            for (int j = 0; j < sides; j++)
             {
                 int a = (i * stride) + j;
                 g.Quad(a, a + 1, a + stride + 1, a + stride);

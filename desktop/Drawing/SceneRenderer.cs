@@ -33,9 +33,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int clearCount;
     private Frustum frustum;
 
-    /// <summary>Every unit shape (box corner, gem, torus, cone) fits in a ball of this radius.</summary>
-    private const float UnitShapeRadius = 0.87f;
-
     public SceneRenderer()
     {
         byBatch = opaqueOrder.CompareWithDepth;
@@ -58,8 +55,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The drawing target's height in pixels, for choosing a sphere's level of detail.</summary>
     public float PixelHeight { get; set; } = 1920f;
 
-    /// <summary>Number of draw calls of the last frame (instanced batches count once).</summary>
+    /// <summary>Draw calls since <see cref="BeginFrame"/> (an instanced batch counts once), over every camera pass.</summary>
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>Mesh triangles sent since <see cref="BeginFrame"/>, every instance counted.</summary>
+    public int LastTriangles { get; private set; }
+
+    /// <summary>Starts the frame's counts; a frame with several cameras adds up all their passes.</summary>
+    public void BeginFrame()
+    {
+        LastDrawCalls = 0;
+        LastTriangles = 0;
+    }
 
     /// <summary>Meshes of the last pass left out because the camera could not see them.</summary>
     public int Culled { get; private set; }
@@ -112,7 +119,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The left-handed view mirrors the meshes' winding: draw both faces (closed shapes hide their backs).
         Rlgl.DisableBackfaceCulling();
         Raylib.SetShaderValue(shader, viewLoc, view.Eye, ShaderUniformDataType.Vec3);
-        LastDrawCalls = 0;
 
         // Opaque shapes are closed, so the faces turned away hide behind the near ones and need no
         // setting up in the rasterizer. Every mesh is wound outward (MeshLibrary.FaceOutward), and the
@@ -179,7 +185,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Add(MeshRenderer r, MeshShape shape, in Matrix4x4 world, in ViewSetup view)
     {
-        if (!frustum.Sees(world.Translation, UnitShapeRadius * LargestAxis(world)))
+        if (!frustum.Sees(world.Translation, MeshLibrary.BoundingRadius(shape) * LargestAxis(world)))
         {
             Culled++;
             return;
@@ -300,6 +306,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawMeshInstanced(mesh, material, p, n);
         }
         LastDrawCalls++;
+        LastTriangles += mesh.TriangleCount * n;
     }
 
     // ------------------------------------------------------------------ lines and particles

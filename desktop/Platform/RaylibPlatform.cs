@@ -145,7 +145,11 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     public bool GamepadConnected => Raylib.IsGamepadAvailable(0);
 
-    public int LastDrawCalls => scene.LastDrawCalls;
+    /// <summary>Draw calls of the last frame's 3D passes in the window (a screenshot's own drawing apart).</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Mesh triangles the last frame's 3D passes sent to the window.</summary>
+    public int LastTriangles { get; private set; }
 
     /// <summary>F11 switches between the window and borderless full screen.</summary>
     public void HandleWindowKeys()
@@ -167,6 +171,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
         FitTarget();
         Render(host, target, targetHeight / (float)CanvasHeight);
+        LastDrawCalls = scene.LastDrawCalls;
+        LastTriangles = scene.LastTriangles;
 
         if (ScreenshotPath is not null)
         {
@@ -227,6 +233,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         UseCanvasUnits(scale);
         DrawBackground();
         scene.PixelHeight = CanvasHeight * scale;
+        scene.BeginFrame();
         cameraPasses.Draw(host, scene, CameraView);
         // The 3D pass leaves its own matrices behind: back to canvas units for the UI.
         UseCanvasUnits(scale);

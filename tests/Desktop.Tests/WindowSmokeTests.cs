@@ -56,6 +56,12 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
             Assert.Contains(GalleryScene.ClickedLogLine, log, StringComparison.Ordinal);
             Assert.Contains(GalleryScene.PickedLogLine, log, StringComparison.Ordinal);
             Assert.Contains("desktop: closed after 120 frames", log, StringComparison.Ordinal);
+            // The gallery's 3D view draws a sphere at least: the exit line counts its triangles and calls.
+            System.Text.RegularExpressions.Match draws = System.Text.RegularExpressions.Regex.Match(
+                log, @"draw: 3D triangles a frame median (\d+), .*; draw calls median (\d+),");
+            Assert.True(draws.Success, "no draw count line in the log");
+            Assert.InRange(int.Parse(draws.Groups[1].Value, CultureInfo.InvariantCulture), 48, 1_000_000);
+            Assert.InRange(int.Parse(draws.Groups[2].Value, CultureInfo.InvariantCulture), 1, 1000);
 
             (int width, int height, byte[] rgba) = PngReader.Read(shot);
             Assert.Equal((1080, 1920), (width, height));
