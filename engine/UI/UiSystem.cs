@@ -12,8 +12,9 @@ public sealed class UiSystem : IEngineSystem
     SystemOrder IEngineSystem.Order => SystemOrder.Ui;
 
     private readonly GameHost host;
-    private readonly List<Canvas> canvases = [];
-    private readonly List<UiDrawItem> drawList = [];
+    // Room up front: a panel opening in mid-play (the calendar, a win panel) must not grow the lists.
+    private readonly List<Canvas> canvases = new(32);
+    private readonly List<UiDrawItem> drawList = new(512);
     private int drawListFrame = -1;
     private Button? pressed;
 
