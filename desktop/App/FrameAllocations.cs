@@ -26,7 +26,7 @@ public sealed class FrameAllocations
 
     public int LoadCollections { get; private set; }
 
-    /// <summary>Of <see cref="Total"/>, what the physics layer made (new bodies, the library's contact pairs).</summary>
+    /// <summary>Of <see cref="Total"/>, what the physics layer made (new bodies, the library's contact pairs, ray casts).</summary>
     public long PhysicsBytes { get; private set; }
 
     /// <summary>Frames of play that allocated outside the physics layer: the game's and the drawing's own.</summary>

@@ -16,6 +16,21 @@ public sealed partial class PhysicsWorld
         int layerMask = LayerMask.All, bool hitTriggers = false)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        // Counted with the physics layer's bytes: a cast takes queued bodies in first (making their
+        // bodies) before it walks the library's tree.
+        made.Begin();
+        try
+        {
+            return Cast(ray, out hit, maxDistance, layerMask, hitTriggers);
+        }
+        finally
+        {
+            made.End();
+        }
+    }
+
+    private bool Cast(Ray ray, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers)
+    {
         hit = default;
         float length = ray.Direction.Length();
         if (!(length > 1e-12f) || !(maxDistance > 0f))

@@ -26,8 +26,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Bytes the physics layer allocated on the calling thread: in its steps before their callbacks
-    /// (bodies and shapes made for objects switched on, the library's new contact pairs) and when a
-    /// body's kind or settings change. The frame loop reports them apart from the game's own.
+    /// (bodies and shapes made for objects switched on, the library's new contact pairs), in ray casts
+    /// and when a body's kind or settings change. The frame loop reports them apart from the game's own.
     /// </summary>
     public long BytesMade => made.Bytes;
 
