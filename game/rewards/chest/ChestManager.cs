@@ -46,7 +46,19 @@ public sealed class ChestManager : Behaviour
     private static readonly Vector3 GiftOffset = new(0f, 5.4f, -4.2f);
     private static readonly Quaternion OpenLid = EulerMath.FromEuler(-110f, 0f, 0f);
 
-    protected override void OnCreated() => Singleton.Claim(ref Instance, this);
+    // Made once: the room opens and closes at events, and a routine of steps starts without garbage.
+    private RoutineSteps EnableButtons = null!;
+    private RoutineSteps _MoveToChestArea = null!;
+    private RoutineSteps _ReturnToMainArea = null!;
+    private readonly Wait buttonsPause = Wait.Seconds(2f);
+
+    protected override void OnCreated()
+    {
+        Singleton.Claim(ref Instance, this);
+        EnableButtons = new RoutineSteps(PauseBeforeButtons, ShowButtons);
+        _MoveToChestArea = new RoutineSteps(OpenRoom, ShowKeysParticles);
+        _ReturnToMainArea = new RoutineSteps(CloseRoom, EndAfterAFrame);
+    }
 
     // A level left with the room open must not leave the HUD's furniture hidden for the next one.
     protected override void OnDestroyed() => furniture.Restore();
@@ -70,7 +82,7 @@ public sealed class ChestManager : Behaviour
         if (MoveToChestArea)
         {
             MoveToChestArea = false;
-            StartRoutine(_MoveToChestArea());
+            StartRoutine(_MoveToChestArea);
         }
     }
 
@@ -122,7 +134,7 @@ public sealed class ChestManager : Behaviour
         if (currentKey == Keys.Length)
         {
             canPress = false;
-            StartRoutine(EnableButtons());
+            StartRoutine(EnableButtons);
         }
     }
 
@@ -151,12 +163,14 @@ public sealed class ChestManager : Behaviour
     public void RotateChest(SceneObject chest) =>
         chest.Transform.TweenScale(PulseScale, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopMode.PingPong);
 
-    private IEnumerator EnableButtons()
+    private object? PauseBeforeButtons() => buttonsPause;
+
+    private object? ShowButtons()
     {
-        yield return Wait.Seconds(2f);
         Button1.SceneObject.SetActive(true);
         Button2.SetActive(true);
         ButtonAnimation();
+        return RoutineSteps.Done;
     }
 
     public void ButtonAnimation() =>
@@ -191,23 +205,30 @@ public sealed class ChestManager : Behaviour
         {
             hud.CoinsText.Value = data.LoadCoinsNumber().ToString(CultureInfo.InvariantCulture);
         }
-        StartRoutine(_ReturnToMainArea());
+        StartRoutine(_ReturnToMainArea);
     }
 
-    private IEnumerator _MoveToChestArea()
+    private object? OpenRoom()
     {
         ChestScene.SetActive(true);
         furniture.Hide(SceneObject.Scene);
         EndChestArea = true;
-        yield return Wait.NextFrame;
-        KeysParticles.SetActive(true);
+        return Wait.NextFrame;
     }
 
-    private IEnumerator _ReturnToMainArea()
+    private object? ShowKeysParticles()
+    {
+        KeysParticles.SetActive(true);
+        return RoutineSteps.Done;
+    }
+
+    private object? CloseRoom()
     {
         ChestScene.SetActive(false);
         furniture.Restore();
         EndChestArea = false;
-        yield return Wait.NextFrame;
+        return Wait.NextFrame;
     }
+
+    private static object? EndAfterAFrame() => RoutineSteps.Done;
 }
