@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using EverAfter.Engine;
@@ -120,7 +119,7 @@ public sealed class ChestManager : Behaviour
             return;
         }
         chest.KillTweens();
-        StartRoutine(OpenChest(chest));
+        OpenChest(chest);
         AppearText(chest);
     }
 
@@ -138,20 +137,33 @@ public sealed class ChestManager : Behaviour
         }
     }
 
-    public IEnumerator OpenChest(SceneObject chest)
+    /// <summary>
+    /// Starts the opening of one chest: the lid swings up and the gift bursts out, and a second later
+    /// the chest spins away. Chests may be opening at the same time, so each opening runs on its own
+    /// slot; slots are kept and reused once their opening is over.
+    /// </summary>
+    public RoutineHandle OpenChest(SceneObject chest)
     {
-        Chest data = chest.RequireComponent<Chest>();
-        IncreaseTotalValue(data.Value);
-        chest.Transform.GetChild(0).TweenLocalRotation(OpenLid, 0.5f).SetEase(Ease.Linear);
-        GiftParticles.Transform.Position = chest.Transform.Position + GiftOffset;
-        GiftParticles.Play();
-        yield return Wait.Seconds(1f);
-        chest.Transform.TweenRotate(Vector3.UnitY, 360f, 1f).SetEase(Ease.Linear);
-        chest.Transform.TweenScale(Vector3.Zero, 1f).SetEase(Ease.Linear);
-        if (data.IsGoldenChest)
+        ChestOpening opening = FreeOpening();
+        opening.Box = chest;
+        opening.Handle = StartRoutine(opening.Steps);
+        return opening.Handle;
+    }
+
+    private readonly List<ChestOpening> openings = [];
+
+    private ChestOpening FreeOpening()
+    {
+        for (int i = 0; i < openings.Count; i++)
         {
-            GoldGiftParticles.SetActive(false);
+            if (!IsRunning(openings[i].Handle))
+            {
+                return openings[i];
+            }
         }
+        ChestOpening opening = new(this);
+        openings.Add(opening);
+        return opening;
     }
 
     public void AppearText(SceneObject chest)
@@ -231,4 +243,42 @@ public sealed class ChestManager : Behaviour
     }
 
     private static object? EndAfterAFrame() => RoutineSteps.Done;
+
+    private sealed class ChestOpening
+    {
+        private static readonly Wait LidPause = Wait.Seconds(1f);
+        private readonly ChestManager room;
+        private Chest data = null!;
+
+        public ChestOpening(ChestManager room)
+        {
+            this.room = room;
+            Steps = new RoutineSteps(OpenLidAndBurst, SpinAway);
+        }
+
+        public readonly RoutineSteps Steps;
+        public RoutineHandle Handle;
+        public SceneObject Box = null!;
+
+        private object? OpenLidAndBurst()
+        {
+            data = Box.RequireComponent<Chest>();
+            room.IncreaseTotalValue(data.Value);
+            Box.Transform.GetChild(0).TweenLocalRotation(OpenLid, 0.5f).SetEase(Ease.Linear);
+            room.GiftParticles.Transform.Position = Box.Transform.Position + GiftOffset;
+            room.GiftParticles.Play();
+            return LidPause;
+        }
+
+        private object? SpinAway()
+        {
+            Box.Transform.TweenRotate(Vector3.UnitY, 360f, 1f).SetEase(Ease.Linear);
+            Box.Transform.TweenScale(Vector3.Zero, 1f).SetEase(Ease.Linear);
+            if (data.IsGoldenChest)
+            {
+                room.GoldGiftParticles.SetActive(false);
+            }
+            return RoutineSteps.Done;
+        }
+    }
 }
