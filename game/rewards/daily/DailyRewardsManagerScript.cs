@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using EverAfter.Game.Art;
 using EverAfter.Engine;
@@ -195,25 +194,72 @@ public sealed class DailyRewardsManagerScript : Behaviour
         store.SetInt(DayKey, n + 1 == 8 ? 1 : n + 1);
         store.SetString(LastTimeKey, newTime);
         Timer(24, 0, 0);
-        StartRoutine(DeactivatePanelReward(claimed: true));
+        DeactivatePanelReward(claimed: true);
     }
 
     public void Cancel_Reward()
     {
-        StartRoutine(DeactivatePanelReward(claimed: false));
+        DeactivatePanelReward(claimed: false);
         ImportantFunctions.ResumeGame();
     }
 
-    private IEnumerator DeactivatePanelReward(bool claimed)
+    /// <summary>
+    /// Shows the claim effect and resumes the game, then closes the calendar a second later. A close
+    /// pressed again within that second runs its own second, so each run has a kept slot of steps.
+    /// </summary>
+    private void DeactivatePanelReward(bool claimed)
     {
-        ParticleSystem.SetActive(true);
-        ImportantFunctions.ResumeGame();
-        yield return OneSecond;
-        panelReawrded.SetActive(false);
-        once = false;
-        if (claimed)
+        PanelClosing closing = FreeClosing();
+        closing.Claimed = claimed;
+        closing.Handle = StartRoutine(closing.Steps);
+    }
+
+    private readonly List<PanelClosing> closings = [];
+
+    private PanelClosing FreeClosing()
+    {
+        for (int i = 0; i < closings.Count; i++)
         {
-            onClaimClosed.Raise();
+            if (!IsRunning(closings[i].Handle))
+            {
+                return closings[i];
+            }
+        }
+        PanelClosing closing = new(this);
+        closings.Add(closing);
+        return closing;
+    }
+
+    private sealed class PanelClosing
+    {
+        private readonly DailyRewardsManagerScript calendar;
+
+        public PanelClosing(DailyRewardsManagerScript calendar)
+        {
+            this.calendar = calendar;
+            Steps = new RoutineSteps(ShowEffect, ClosePanel);
+        }
+
+        public readonly RoutineSteps Steps;
+        public RoutineHandle Handle;
+        public bool Claimed;
+
+        private object? ShowEffect()
+        {
+            calendar.ParticleSystem.SetActive(true);
+            ImportantFunctions.ResumeGame();
+            return OneSecond;
+        }
+
+        private object? ClosePanel()
+        {
+            calendar.panelReawrded.SetActive(false);
+            calendar.once = false;
+            if (Claimed)
+            {
+                calendar.onClaimClosed.Raise();
+            }
+            return RoutineSteps.Done;
         }
     }
 
