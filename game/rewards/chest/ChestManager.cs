@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using EverAfter.Engine;
@@ -46,7 +45,19 @@ public sealed class ChestManager : Behaviour
     private static readonly Vector3 GiftOffset = new(0f, 5.4f, -4.2f);
     private static readonly Quaternion OpenLid = EulerMath.FromEuler(-110f, 0f, 0f);
 
-    protected override void OnCreated() => Singleton.Claim(ref Instance, this);
+    // Made once: the room opens and closes at events, and a routine of steps starts without garbage.
+    private RoutineSteps EnableButtons = null!;
+    private RoutineSteps _MoveToChestArea = null!;
+    private RoutineSteps _ReturnToMainArea = null!;
+    private readonly Wait buttonsPause = Wait.Seconds(2f);
+
+    protected override void OnCreated()
+    {
+        Singleton.Claim(ref Instance, this);
+        EnableButtons = new RoutineSteps(PauseBeforeButtons, ShowButtons);
+        _MoveToChestArea = new RoutineSteps(OpenRoom, ShowKeysParticles);
+        _ReturnToMainArea = new RoutineSteps(CloseRoom, EndAfterAFrame);
+    }
 
     // A level left with the room open must not leave the HUD's furniture hidden for the next one.
     protected override void OnDestroyed() => furniture.Restore();
@@ -70,7 +81,7 @@ public sealed class ChestManager : Behaviour
         if (MoveToChestArea)
         {
             MoveToChestArea = false;
-            StartRoutine(_MoveToChestArea());
+            StartRoutine(_MoveToChestArea);
         }
     }
 
@@ -108,7 +119,7 @@ public sealed class ChestManager : Behaviour
             return;
         }
         chest.KillTweens();
-        StartRoutine(OpenChest(chest));
+        OpenChest(chest);
         AppearText(chest);
     }
 
@@ -122,24 +133,37 @@ public sealed class ChestManager : Behaviour
         if (currentKey == Keys.Length)
         {
             canPress = false;
-            StartRoutine(EnableButtons());
+            StartRoutine(EnableButtons);
         }
     }
 
-    public IEnumerator OpenChest(SceneObject chest)
+    /// <summary>
+    /// Starts the opening of one chest: the lid swings up and the gift bursts out, and a second later
+    /// the chest spins away. Chests may be opening at the same time, so each opening runs on its own
+    /// slot; slots are kept and reused once their opening is over.
+    /// </summary>
+    public RoutineHandle OpenChest(SceneObject chest)
     {
-        Chest data = chest.RequireComponent<Chest>();
-        IncreaseTotalValue(data.Value);
-        chest.Transform.GetChild(0).TweenLocalRotation(OpenLid, 0.5f).SetEase(Ease.Linear);
-        GiftParticles.Transform.Position = chest.Transform.Position + GiftOffset;
-        GiftParticles.Play();
-        yield return Wait.Seconds(1f);
-        chest.Transform.TweenRotate(Vector3.UnitY, 360f, 1f).SetEase(Ease.Linear);
-        chest.Transform.TweenScale(Vector3.Zero, 1f).SetEase(Ease.Linear);
-        if (data.IsGoldenChest)
+        ChestOpening opening = FreeOpening();
+        opening.Box = chest;
+        opening.Handle = StartRoutine(opening.Steps);
+        return opening.Handle;
+    }
+
+    private readonly List<ChestOpening> openings = [];
+
+    private ChestOpening FreeOpening()
+    {
+        for (int i = 0; i < openings.Count; i++)
         {
-            GoldGiftParticles.SetActive(false);
+            if (!IsRunning(openings[i].Handle))
+            {
+                return openings[i];
+            }
         }
+        ChestOpening opening = new(this);
+        openings.Add(opening);
+        return opening;
     }
 
     public void AppearText(SceneObject chest)
@@ -151,12 +175,14 @@ public sealed class ChestManager : Behaviour
     public void RotateChest(SceneObject chest) =>
         chest.Transform.TweenScale(PulseScale, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopMode.PingPong);
 
-    private IEnumerator EnableButtons()
+    private object? PauseBeforeButtons() => buttonsPause;
+
+    private object? ShowButtons()
     {
-        yield return Wait.Seconds(2f);
         Button1.SceneObject.SetActive(true);
         Button2.SetActive(true);
         ButtonAnimation();
+        return RoutineSteps.Done;
     }
 
     public void ButtonAnimation() =>
@@ -191,23 +217,68 @@ public sealed class ChestManager : Behaviour
         {
             hud.CoinsText.Value = data.LoadCoinsNumber().ToString(CultureInfo.InvariantCulture);
         }
-        StartRoutine(_ReturnToMainArea());
+        StartRoutine(_ReturnToMainArea);
     }
 
-    private IEnumerator _MoveToChestArea()
+    private object? OpenRoom()
     {
         ChestScene.SetActive(true);
         furniture.Hide(SceneObject.Scene);
         EndChestArea = true;
-        yield return Wait.NextFrame;
-        KeysParticles.SetActive(true);
+        return Wait.NextFrame;
     }
 
-    private IEnumerator _ReturnToMainArea()
+    private object? ShowKeysParticles()
+    {
+        KeysParticles.SetActive(true);
+        return RoutineSteps.Done;
+    }
+
+    private object? CloseRoom()
     {
         ChestScene.SetActive(false);
         furniture.Restore();
         EndChestArea = false;
-        yield return Wait.NextFrame;
+        return Wait.NextFrame;
+    }
+
+    private static object? EndAfterAFrame() => RoutineSteps.Done;
+
+    private sealed class ChestOpening
+    {
+        private static readonly Wait LidPause = Wait.Seconds(1f);
+        private readonly ChestManager room;
+        private Chest data = null!;
+
+        public ChestOpening(ChestManager room)
+        {
+            this.room = room;
+            Steps = new RoutineSteps(OpenLidAndBurst, SpinAway);
+        }
+
+        public readonly RoutineSteps Steps;
+        public RoutineHandle Handle;
+        public SceneObject Box = null!;
+
+        private object? OpenLidAndBurst()
+        {
+            data = Box.RequireComponent<Chest>();
+            room.IncreaseTotalValue(data.Value);
+            Box.Transform.GetChild(0).TweenLocalRotation(OpenLid, 0.5f).SetEase(Ease.Linear);
+            room.GiftParticles.Transform.Position = Box.Transform.Position + GiftOffset;
+            room.GiftParticles.Play();
+            return LidPause;
+        }
+
+        private object? SpinAway()
+        {
+            Box.Transform.TweenRotate(Vector3.UnitY, 360f, 1f).SetEase(Ease.Linear);
+            Box.Transform.TweenScale(Vector3.Zero, 1f).SetEase(Ease.Linear);
+            if (data.IsGoldenChest)
+            {
+                room.GoldGiftParticles.SetActive(false);
+            }
+            return RoutineSteps.Done;
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using EverAfter.Game.Art;
 using EverAfter.Engine;
@@ -66,8 +65,22 @@ public sealed class DailyRewardsManagerScript : Behaviour
         set => backoff = new RetryBackoff(value);
     }
 
+    // Made once; each ask keeps its reply in a field, watched by a kept condition.
+    private RoutineSteps GetBackendTime = null!;
+    private RoutineSteps GetNewTime = null!;
+    private RoutineSteps Countdown = null!;
+    private Task<string>? backendReply;
+    private Task<string>? newTimeReply;
+    private Wait backendReplied = null!;
+    private Wait newTimeReplied = null!;
+
     protected override void OnCreated()
     {
+        GetBackendTime = new RoutineSteps(AskBackendTime);
+        GetNewTime = new RoutineSteps(AskNewTime);
+        Countdown = new RoutineSteps(FirstSecond, CountOneSecond);
+        backendReplied = Wait.Until(() => backendReply!.IsCompleted);
+        newTimeReplied = Wait.Until(() => newTimeReply!.IsCompleted);
         Singleton.Overwrite(ref instance, this);
         store = Host.Services.Require<SettingsStore>();
     }
@@ -83,26 +96,30 @@ public sealed class DailyRewardsManagerScript : Behaviour
             return;
         }
         urlFromService = url.Length == 0;
-        StartRoutine(GetBackendTime());
+        backendReply = null;
+        StartRoutine(GetBackendTime);
     }
 
-    private IEnumerator GetBackendTime()
+    /// <summary>Asks, then on the reply either takes the time or asks again after a back-off.</summary>
+    private object? AskBackendTime()
     {
-        while (true)
+        if (backendReply is null)
         {
-            Task<string> reply = Ask();
-            yield return Wait.Until(() => reply.IsCompleted);
-            IsAsking = false;
-            string body = reply.IsCompletedSuccessfully ? reply.GetAwaiter().GetResult() : "";
-            if (TimeText.TryParse(body, out DateTime parsed))
-            {
-                backoff.Reset();
-                Arrived(body, parsed);
-                yield break;
-            }
-            Host.Log.Error("null: call backend again" + body);
-            yield return Wait.RealSeconds((float)backoff.Next());
+            backendReply = Ask();
+            return GetBackendTime.AgainAfter(backendReplied);
         }
+        Task<string> reply = backendReply;
+        backendReply = null;
+        IsAsking = false;
+        string body = reply.IsCompletedSuccessfully ? reply.GetAwaiter().GetResult() : "";
+        if (TimeText.TryParse(body, out DateTime parsed))
+        {
+            backoff.Reset();
+            Arrived(body, parsed);
+            return RoutineSteps.Done;
+        }
+        Host.Log.Error("null: call backend again" + body);
+        return GetBackendTime.AgainAfter(Wait.RealSeconds((float)backoff.Next()));
     }
 
     private void Arrived(string body, DateTime parsed)
@@ -177,25 +194,72 @@ public sealed class DailyRewardsManagerScript : Behaviour
         store.SetInt(DayKey, n + 1 == 8 ? 1 : n + 1);
         store.SetString(LastTimeKey, newTime);
         Timer(24, 0, 0);
-        StartRoutine(DeactivatePanelReward(claimed: true));
+        DeactivatePanelReward(claimed: true);
     }
 
     public void Cancel_Reward()
     {
-        StartRoutine(DeactivatePanelReward(claimed: false));
+        DeactivatePanelReward(claimed: false);
         ImportantFunctions.ResumeGame();
     }
 
-    private IEnumerator DeactivatePanelReward(bool claimed)
+    /// <summary>
+    /// Shows the claim effect and resumes the game, then closes the calendar a second later. A close
+    /// pressed again within that second runs its own second, so each run has a kept slot of steps.
+    /// </summary>
+    private void DeactivatePanelReward(bool claimed)
     {
-        ParticleSystem.SetActive(true);
-        ImportantFunctions.ResumeGame();
-        yield return OneSecond;
-        panelReawrded.SetActive(false);
-        once = false;
-        if (claimed)
+        PanelClosing closing = FreeClosing();
+        closing.Claimed = claimed;
+        closing.Handle = StartRoutine(closing.Steps);
+    }
+
+    private readonly List<PanelClosing> closings = [];
+
+    private PanelClosing FreeClosing()
+    {
+        for (int i = 0; i < closings.Count; i++)
         {
-            onClaimClosed.Raise();
+            if (!IsRunning(closings[i].Handle))
+            {
+                return closings[i];
+            }
+        }
+        PanelClosing closing = new(this);
+        closings.Add(closing);
+        return closing;
+    }
+
+    private sealed class PanelClosing
+    {
+        private readonly DailyRewardsManagerScript calendar;
+
+        public PanelClosing(DailyRewardsManagerScript calendar)
+        {
+            this.calendar = calendar;
+            Steps = new RoutineSteps(ShowEffect, ClosePanel);
+        }
+
+        public readonly RoutineSteps Steps;
+        public RoutineHandle Handle;
+        public bool Claimed;
+
+        private object? ShowEffect()
+        {
+            calendar.ParticleSystem.SetActive(true);
+            ImportantFunctions.ResumeGame();
+            return OneSecond;
+        }
+
+        private object? ClosePanel()
+        {
+            calendar.panelReawrded.SetActive(false);
+            calendar.once = false;
+            if (Claimed)
+            {
+                calendar.onClaimClosed.Raise();
+            }
+            return RoutineSteps.Done;
         }
     }
 
@@ -206,20 +270,12 @@ public sealed class DailyRewardsManagerScript : Behaviour
         sec = _sec;
         StopRoutine(countdown);
         timerBadge?.SetActive(true);
-        countdown = StartRoutine(Countdown());
+        countdown = StartRoutine(Countdown);
     }
 
-    private IEnumerator Countdown()
-    {
-        while (true)
-        {
-            yield return OneSecond;
-            if (!UpdateTimer())
-            {
-                yield break;
-            }
-        }
-    }
+    private static object? FirstSecond() => OneSecond;
+
+    private object? CountOneSecond() => UpdateTimer() ? Countdown.AgainAfter(OneSecond) : RoutineSteps.Done;
 
     /// <summary>Counts down one second; false once it has reached zero and asked the server again.</summary>
     public bool UpdateTimer()
@@ -247,7 +303,8 @@ public sealed class DailyRewardsManagerScript : Behaviour
             sec = 0;
             running = false;
             countdown = default;
-            StartRoutine(GetNewTime());
+            newTimeReply = null;
+            StartRoutine(GetNewTime);
         }
         if (timerText is not null)
         {
@@ -259,24 +316,26 @@ public sealed class DailyRewardsManagerScript : Behaviour
     public static string CountdownText(int hour, int min, int sec) =>
         hour.ToString(CultureInfo.InvariantCulture) + ":" + min.ToString(CultureInfo.InvariantCulture) + ":" + sec.ToString(CultureInfo.InvariantCulture);
 
-    private IEnumerator GetNewTime()
+    private object? AskNewTime()
     {
-        while (true)
+        if (newTimeReply is null)
         {
-            Task<string> reply = Ask();
-            yield return Wait.Until(() => reply.IsCompleted);
-            IsAsking = false;
-            string body = reply.IsCompletedSuccessfully ? reply.GetAwaiter().GetResult() : "";
-            Host.Log.Info("daily rewards: server time " + body);
-            if (TimeText.TryParse(body, out _))
-            {
-                backoff.Reset();
-                newTime = body;
-                OpenRewarded();
-                yield break;
-            }
-            yield return Wait.RealSeconds((float)backoff.Next());
+            newTimeReply = Ask();
+            return GetNewTime.AgainAfter(newTimeReplied);
         }
+        Task<string> reply = newTimeReply;
+        newTimeReply = null;
+        IsAsking = false;
+        string body = reply.IsCompletedSuccessfully ? reply.GetAwaiter().GetResult() : "";
+        Host.Log.Info("daily rewards: server time " + body);
+        if (TimeText.TryParse(body, out _))
+        {
+            backoff.Reset();
+            newTime = body;
+            OpenRewarded();
+            return RoutineSteps.Done;
+        }
+        return GetNewTime.AgainAfter(Wait.RealSeconds((float)backoff.Next()));
     }
 
     private void SetTilePicture(int index, PictureId picture)

@@ -1,4 +1,3 @@
-using System.Collections;
 using EverAfter.Engine;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.UI;
@@ -17,9 +16,13 @@ public sealed class ClawCraneButton : Behaviour
 
     private Action? press;
 
+    // Made once: the spring back starts at every press.
+    private RoutineSteps Back = null!;
+
     /// <summary>Listens to the button on the same object, if there is one.</summary>
     protected override void OnCreated()
     {
+        Back = new RoutineSteps(WaitAFrame, SpringBack);
         if (GetComponent<Button>() is { } button)
         {
             button.OnClick.Add(press ??= OnPointerPressed);
@@ -34,13 +37,15 @@ public sealed class ClawCraneButton : Behaviour
         }
         animator?.SetTrigger("Pressed");
         onClick.Raise();
-        back = StartRoutine(Back());
+        back = StartRoutine(Back);
     }
 
-    private IEnumerator Back()
+    private static object? WaitAFrame() => null;
+
+    private object? SpringBack()
     {
-        yield return null;
         animator?.SetTrigger("Normal");
         back = default;
+        return RoutineSteps.Done;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Animation;
@@ -39,38 +38,97 @@ public sealed class Smoke : Behaviour
             SceneObject puff = Templates.Copy(smokePrototype, parent);
             puff.SetActive(true);
             createdSmokeParticles.Add(puff);
-            StartRoutine(Puff(puff.RequireComponent<RectTransform>()));
+            Puff(puff.RequireComponent<RectTransform>());
         }
     }
 
-    private IEnumerator Puff(RectTransform puff)
+    /// <summary>Starts one puff's endless loop on a kept slot of steps (slots of stopped loops are reused).</summary>
+    private void Puff(RectTransform puff)
     {
-        Vector2 initialPosition = puff.AnchoredPosition;
-        Image? image = puff.SceneObject.GetComponent<Image>();
-        GameRandom random = Host.Random;
-        while (true)
+        PuffLoop loop = FreeLoop();
+        loop.Begin(puff);
+        loop.Handle = StartRoutine(loop.Steps);
+    }
+
+    private readonly List<PuffLoop> loops = [];
+
+    private PuffLoop FreeLoop()
+    {
+        for (int i = 0; i < loops.Count; i++)
         {
-            // Twice the initial place, not the place itself: puffs start further out than they rise to.
-            Vector2 firstPosition = (2f * initialPosition) + (random.InsideUnitCircle() * random.Range(0f, spawnShift));
-            puff.Transform.SetSiblingIndex(0);
-            float size = random.Range(minSize, maxSize);
-            // Up on the screen: the canvas's y grows downward.
-            Vector2 targetPosition = initialPosition - new Vector2(0f, random.Range(minHeight, maxHeight));
-            float speed = random.Range(minSpeed, maxSpeed);
-            float ratio = 0f;
-            do
+            if (!IsRunning(loops[i].Handle))
             {
-                ratio += RoomTime.Delta(Host.Clock, realTime) * speed;
-                float side = sizeOverRatio.Evaluate(ratio) * size;
-                puff.SizeDelta = new Vector2(side, side) - AnchoredSpan(puff);
-                puff.AnchoredPosition = firstPosition + ((targetPosition - firstPosition) * Math.Clamp(ratio, 0f, 1f));
-                if (image is not null)
-                {
-                    image.Color = colorOverRatio.Evaluate(ratio);
-                }
-                yield return null;
+                return loops[i];
             }
-            while (ratio < 1f);
+        }
+        PuffLoop loop = new(this);
+        loops.Add(loop);
+        return loop;
+    }
+
+    /// <summary>One puff: rises from a shifted start toward a point above its place, growing and fading, then again.</summary>
+    private sealed class PuffLoop
+    {
+        private readonly Smoke smoke;
+        private RectTransform puff = null!;
+        private bool started;
+        private bool rising;
+        private Vector2 initialPosition;
+        private Image? image;
+        private Vector2 firstPosition;
+        private float size;
+        private Vector2 targetPosition;
+        private float speed;
+        private float ratio;
+
+        public PuffLoop(Smoke smoke)
+        {
+            this.smoke = smoke;
+            Steps = new RoutineSteps(Step);
+        }
+
+        public readonly RoutineSteps Steps;
+        public RoutineHandle Handle;
+
+        public void Begin(RectTransform puff)
+        {
+            this.puff = puff;
+            started = false;
+            rising = false;
+            image = null;
+        }
+
+        private object? Step()
+        {
+            if (!started)
+            {
+                initialPosition = puff.AnchoredPosition;
+                image = puff.SceneObject.GetComponent<Image>();
+                started = true;
+            }
+            if (!rising)
+            {
+                GameRandom random = smoke.Host.Random;
+                // Twice the initial place, not the place itself: puffs start further out than they rise to.
+                firstPosition = (2f * initialPosition) + (random.InsideUnitCircle() * random.Range(0f, smoke.spawnShift));
+                puff.Transform.SetSiblingIndex(0);
+                size = random.Range(smoke.minSize, smoke.maxSize);
+                // Up on the screen: the canvas's y grows downward.
+                targetPosition = initialPosition - new Vector2(0f, random.Range(smoke.minHeight, smoke.maxHeight));
+                speed = random.Range(smoke.minSpeed, smoke.maxSpeed);
+                ratio = 0f;
+                rising = true;
+            }
+            ratio += RoomTime.Delta(smoke.Host.Clock, smoke.realTime) * speed;
+            float side = smoke.sizeOverRatio.Evaluate(ratio) * size;
+            puff.SizeDelta = new Vector2(side, side) - AnchoredSpan(puff);
+            puff.AnchoredPosition = firstPosition + ((targetPosition - firstPosition) * Math.Clamp(ratio, 0f, 1f));
+            if (image is not null)
+            {
+                image.Color = smoke.colorOverRatio.Evaluate(ratio);
+            }
+            rising = ratio < 1f;
+            return RoutineSteps.Again;
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using EverAfter.Engine;
 
 namespace EverAfter.Game.Rewards.Effects;
@@ -14,27 +13,49 @@ public sealed class Spawner : Behaviour
     /// <summary>Runs on real time, not the game's scaled time (a screen over a paused game).</summary>
     public bool realTime;
 
-    protected override void OnEnabled() => StartRoutine(Spawn());
+    // Made once; the loop's place and the copies' parent live here rather than in an iterator.
+    private RoutineSteps Spawn = null!;
+    private int spawnIndex;
+    private int siblingIndex;
+    private SceneObject? parent;
 
-    private IEnumerator Spawn()
+    protected override void OnCreated() => Spawn = new RoutineSteps(ClearOld, SpawnNext);
+
+    protected override void OnEnabled() => StartRoutine(Spawn);
+
+    private object? ClearOld()
     {
         for (int i = 0; i < spawnedObjects.Count; i++)
         {
             spawnedObjects[i].Destroy();
         }
-        yield return null;
-        spawnedObjects.Clear();
-        spawnPrototype.SetActive(false);
-        int siblingIndex = spawnPrototype.Transform.GetSiblingIndex();
-        SceneObject? parent = spawnPrototype.Transform.Parent?.SceneObject;
-        for (int i = 0; i < spawnCount; i++)
+        spawnIndex = -1;
+        return null;
+    }
+
+    private object? SpawnNext()
+    {
+        if (spawnIndex < 0)
         {
-            SceneObject copy = Templates.Copy(spawnPrototype, parent);
-            spawnedObjects.Add(copy);
-            copy.SetActive(true);
-            // The newest copy is drawn first, behind the earlier ones.
-            copy.Transform.SetSiblingIndex(siblingIndex);
-            yield return RoomTime.Seconds(spawnDelay, realTime);
+            spawnedObjects.Clear();
+            spawnPrototype.SetActive(false);
+            siblingIndex = spawnPrototype.Transform.GetSiblingIndex();
+            parent = spawnPrototype.Transform.Parent?.SceneObject;
+            spawnIndex = 0;
         }
+        else
+        {
+            spawnIndex++;
+        }
+        if (spawnIndex >= spawnCount)
+        {
+            return RoutineSteps.Done;
+        }
+        SceneObject copy = Templates.Copy(spawnPrototype, parent);
+        spawnedObjects.Add(copy);
+        copy.SetActive(true);
+        // The newest copy is drawn first, behind the earlier ones.
+        copy.Transform.SetSiblingIndex(siblingIndex);
+        return Spawn.AgainAfter(RoomTime.Seconds(spawnDelay, realTime));
     }
 }

@@ -36,6 +36,20 @@ public sealed class RewardWindow : Behaviour
 
     public bool IsPresenting => IsRunning(rewardCoroutine);
 
+    // Made once; what the presentation kept in iterator locals lives in fields.
+    private RoutineSteps Presentation = null!;
+    private RoutineSteps hideShine = null!;
+    private int presentationPhase;
+    private RectTransform prize = null!;
+    private float ratio;
+    private float fadeDuration;
+
+    protected override void OnCreated()
+    {
+        Presentation = new RoutineSteps(StepPresentation);
+        hideShine = new RoutineSteps(HideShineAtOnce);
+    }
+
     public void ShowReward(SceneObject rewardObject, Action onComplete)
     {
         if (IsPresenting)
@@ -47,7 +61,8 @@ public sealed class RewardWindow : Behaviour
         group.Alpha = 1f;
         group.BlocksRaycasts = true;
         this.onComplete = onComplete;
-        rewardCoroutine = StartRoutine(Presentation());
+        presentationPhase = 0;
+        rewardCoroutine = StartRoutine(Presentation);
     }
 
     public void Hide()
@@ -59,7 +74,7 @@ public sealed class RewardWindow : Behaviour
         rewardCoroutine = default;
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
-        StartRoutine(ChangeVisibility(shineGroup, 0f, false));
+        StartRoutine(hideShine);
         if (rewardObject is not null && !rewardObject.IsDestroyed)
         {
             RectTransform prize = rewardObject.RequireComponent<RectTransform>();
@@ -74,35 +89,80 @@ public sealed class RewardWindow : Behaviour
         done?.Invoke();
     }
 
-    private IEnumerator Presentation()
+    /// <summary>
+    /// One frame of the presentation: the glide, the pause for the animation, the glow's fade in.
+    /// A phase that is over falls through in the same frame.
+    /// </summary>
+    private object? StepPresentation()
+    {
+        while (true)
+        {
+            switch (presentationPhase)
+            {
+                case 0:
+                    BeginPresentation();
+                    presentationPhase = 1;
+                    break;
+                case 1:
+                    if (ratio < 1f)
+                    {
+                        Glide();
+                        return RoutineSteps.Again;
+                    }
+                    onRewardAnimation.Raise();
+                    rewardObject!.GetComponent<Animator>()?.Play("Get reward");
+                    presentationPhase = 2;
+                    return Presentation.AgainAfter(RoomTime.Seconds(animationDuration, realTime));
+                case 2:
+                    flares?.SetActive(true);
+                    // The glow's fade, as ChangeVisibility(shineGroup, shineGroupAppearDuration, true) runs it.
+                    shineGroup.BlocksRaycasts = true;
+                    fadeDuration = shineGroupAppearDuration;
+                    ratio = 0f;
+                    presentationPhase = 3;
+                    break;
+                default:
+                    if (ratio >= 1f || fadeDuration <= 0f)
+                    {
+                        shineGroup.Alpha = 1f;
+                        rewardCoroutine = default;
+                        return RoutineSteps.Done;
+                    }
+                    ratio += RoomTime.Delta(Host.Clock, realTime) / fadeDuration;
+                    shineGroup.Alpha = ratio;
+                    return RoutineSteps.Again;
+            }
+        }
+    }
+
+    private void BeginPresentation()
     {
         flares?.SetActive(false);
-        RectTransform prize = rewardObject!.RequireComponent<RectTransform>();
+        prize = rewardObject!.RequireComponent<RectTransform>();
         initialRewardObjectParent = prize.Transform.Parent;
         initialRewardScale = prize.Transform.LocalScale;
         UiPose.SetParentKeepingPose(prize, rewardTargetPosition.Transform.Parent);
         prize.Transform.SetSiblingIndex(rewardTargetPosition.Transform.GetSiblingIndex() + 1);
         initialRewardPosition = UiPose.Position(prize);
         initialRewardRotation = prize.Transform.LocalRotation;
+        ratio = 0f;
+    }
 
-        float ratio = 0f;
-        while (ratio < 1f)
-        {
-            ratio += moveDuration > 0f ? RoomTime.Delta(Host.Clock, realTime) / moveDuration : 1f;
-            float k = Math.Clamp(ratio, 0f, 1f);
-            UiPose.SetPosition(prize, Vector2.Lerp(initialRewardPosition, UiPose.Position(rewardTargetPosition), k));
-            prize.Transform.LocalRotation = Quaternion.Slerp(initialRewardRotation, rewardTargetPosition.Transform.LocalRotation, k);
-            prize.Transform.LocalScale = Vector3.Lerp(initialRewardScale, rewardTargetPosition.Transform.LocalScale, k);
-            yield return null;
-        }
+    private void Glide()
+    {
+        ratio += moveDuration > 0f ? RoomTime.Delta(Host.Clock, realTime) / moveDuration : 1f;
+        float k = Math.Clamp(ratio, 0f, 1f);
+        UiPose.SetPosition(prize, Vector2.Lerp(initialRewardPosition, UiPose.Position(rewardTargetPosition), k));
+        prize.Transform.LocalRotation = Quaternion.Slerp(initialRewardRotation, rewardTargetPosition.Transform.LocalRotation, k);
+        prize.Transform.LocalScale = Vector3.Lerp(initialRewardScale, rewardTargetPosition.Transform.LocalScale, k);
+    }
 
-        onRewardAnimation.Raise();
-        rewardObject.GetComponent<Animator>()?.Play("Get reward");
-        yield return RoomTime.Seconds(animationDuration, realTime);
-
-        flares?.SetActive(true);
-        yield return ChangeVisibility(shineGroup, shineGroupAppearDuration, true);
-        rewardCoroutine = default;
+    /// <summary>The glow's fade out on a close, which with no duration ends as it starts.</summary>
+    private object? HideShineAtOnce()
+    {
+        shineGroup.BlocksRaycasts = false;
+        shineGroup.Alpha = 0f;
+        return RoutineSteps.Done;
     }
 
     /// <summary>Fades a group in or out over a duration; hit-testing follows the state at once.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Animation;
@@ -47,6 +46,26 @@ public sealed class SlotMachine : Behaviour
     /// <summary>True from <see cref="Engage"/> until the prize is tidied away.</summary>
     public bool IsDrawing => IsRunning(rewardCoroutine);
 
+    // Made once; what the draw kept in iterator locals lives in fields.
+    private RoutineSteps GetReward = null!;
+    private RoutineSteps PlayShuffleSounds = null!;
+    private Action markComplete = null!;
+    private int drawPhase;
+    private int pass;
+    private RoutineHandle clicks;
+    private RectTransform visuals = null!;
+    private Vector2 localPosition;
+    private float dropRatio;
+    private bool complete;
+    private Vector3 scale;
+
+    protected override void OnCreated()
+    {
+        GetReward = new RoutineSteps(StepDraw);
+        PlayShuffleSounds = new RoutineSteps(PlayClick);
+        markComplete = MarkComplete;
+    }
+
     protected override void OnStart()
     {
         balls.Clear();
@@ -65,7 +84,8 @@ public sealed class SlotMachine : Behaviour
         {
             return;
         }
-        rewardCoroutine = StartRoutine(GetReward());
+        drawPhase = 0;
+        rewardCoroutine = StartRoutine(GetReward);
     }
 
     public void HideShadow()
@@ -76,9 +96,66 @@ public sealed class SlotMachine : Behaviour
         }
     }
 
-    private IEnumerator GetReward()
+    private void MarkComplete() => complete = true;
+
+    /// <summary>
+    /// One frame of the draw: the stirring passes, the drop, the wait for the window to close, the
+    /// frame the prize stays shrunk, the tidy-up. A phase that is over falls through in the same frame.
+    /// </summary>
+    private object? StepDraw()
     {
-        bool complete = false;
+        while (true)
+        {
+            switch (drawPhase)
+            {
+                case 0:
+                    BeginDraw();
+                    drawPhase = 1;
+                    break;
+                case 1:
+                    if (pass < shufflesCount)
+                    {
+                        Stir();
+                        pass++;
+                        return GetReward.AgainAfter(RoomTime.Seconds(shufflesInterval, realTime));
+                    }
+                    PickPrize();
+                    drawPhase = 2;
+                    break;
+                case 2:
+                    if (dropRatio < 1f)
+                    {
+                        Drop();
+                        return RoutineSteps.Again;
+                    }
+                    HideShadow();
+                    onRewardDroppedOff.Raise();
+                    complete = false;
+                    rewardWindow.ShowReward(visuals.SceneObject, markComplete);
+                    drawPhase = 3;
+                    break;
+                case 3:
+                    if (!complete)
+                    {
+                        return RoutineSteps.Again;
+                    }
+                    scale = visuals.Transform.LocalScale;
+                    visuals.Transform.LocalScale = Vector3.Zero;
+                    drawPhase = 4;
+                    return RoutineSteps.Again;
+                default:
+                    visuals.Transform.LocalScale = scale;
+                    visuals.SceneObject.SetActive(false);
+                    visuals.AnchoredPosition = localPosition;
+                    rewardCoroutine = default;
+                    return RoutineSteps.Done;
+            }
+        }
+    }
+
+    private void BeginDraw()
+    {
+        complete = false;
         HideShadow();
         for (int i = 0; i < options.Count; i++)
         {
@@ -92,30 +169,35 @@ public sealed class SlotMachine : Behaviour
             balls[i].GravityScale = 0f;
         }
 
-        RoutineHandle clicks = StartRoutine(PlayShuffleSounds());
+        clicks = StartRoutine(PlayShuffleSounds);
+        pass = 0;
+    }
+
+    private void Stir()
+    {
         GameRandom random = Host.Random;
-        for (int pass = 0; pass < shufflesCount; pass++)
+        float power = powerOverIteration.Evaluate(pass / (float)shufflesCount);
+        for (int i = 0; i < balls.Count; i++)
         {
-            float power = powerOverIteration.Evaluate(pass / (float)shufflesCount);
-            for (int i = 0; i < balls.Count; i++)
+            Rigidbody2D ball = balls[i];
+            if (ball.BodyType == RigidbodyType2D.Static)
             {
-                Rigidbody2D ball = balls[i];
-                if (ball.BodyType == RigidbodyType2D.Static)
-                {
-                    continue;
-                }
-                Vector2 direction = UnitDirection(random);
-                float speed = random.Range(minShuffleSpeed, maxShuffleSpeed);
-                ball.Velocity += direction * speed * power;
+                continue;
             }
-            yield return RoomTime.Seconds(shufflesInterval, realTime);
+            Vector2 direction = UnitDirection(random);
+            float speed = random.Range(minShuffleSpeed, maxShuffleSpeed);
+            ball.Velocity += direction * speed * power;
         }
+    }
+
+    private void PickPrize()
+    {
         StopRoutine(clicks);
 
-        int index = random.Range(0, options.Count);
-        RectTransform visuals = options[index].Visuals;
+        int index = Host.Random.Range(0, options.Count);
+        visuals = options[index].Visuals;
         visuals.SceneObject.SetActive(true);
-        Vector2 localPosition = visuals.AnchoredPosition;
+        localPosition = visuals.AnchoredPosition;
 
         foreach (KeyValuePair<Rigidbody2D, float> saved in gravityByBody)
         {
@@ -124,54 +206,33 @@ public sealed class SlotMachine : Behaviour
                 saved.Key.GravityScale = saved.Value;
             }
         }
-
-        float dropRatio = 0f;
-        while (dropRatio < 1f)
-        {
-            dropRatio += RoomTime.Delta(Host.Clock, realTime) * dropSpeed;
-            float c = dropAnimationCurve.Evaluate(dropRatio);
-            Vector2 start = UiPose.Position(startDropPosition);
-            Vector2 end = UiPose.Position(endDropPosition);
-            UiPose.SetPosition(visuals, start + ((end - start) * Math.Clamp(c, 0f, 1f)));
-            if (shadow is not null)
-            {
-                shadow.Alpha = shadowAlphaOverDrop.Evaluate(c);
-            }
-            yield return null;
-        }
-
-        HideShadow();
-        onRewardDroppedOff.Raise();
-        complete = false;
-        rewardWindow.ShowReward(visuals.SceneObject, () => complete = true);
-        while (!complete)
-        {
-            yield return null;
-        }
-
-        Vector3 scale = visuals.Transform.LocalScale;
-        visuals.Transform.LocalScale = Vector3.Zero;
-        yield return null;
-        visuals.Transform.LocalScale = scale;
-        visuals.SceneObject.SetActive(false);
-        visuals.AnchoredPosition = localPosition;
-        rewardCoroutine = default;
+        dropRatio = 0f;
     }
 
-    private IEnumerator PlayShuffleSounds()
+    private void Drop()
     {
-        while (true)
+        dropRatio += RoomTime.Delta(Host.Clock, realTime) * dropSpeed;
+        float c = dropAnimationCurve.Evaluate(dropRatio);
+        Vector2 start = UiPose.Position(startDropPosition);
+        Vector2 end = UiPose.Position(endDropPosition);
+        UiPose.SetPosition(visuals, start + ((end - start) * Math.Clamp(c, 0f, 1f)));
+        if (shadow is not null)
         {
-            if (shuffleSource is not null)
-            {
-                shuffleSource.Pitch = Host.Random.Range(minShufflePitch, maxShufflePitch);
-                if (hitSound is not null)
-                {
-                    shuffleSource.PlayOneShot(hitSound);
-                }
-            }
-            yield return RoomTime.Seconds(Host.Random.Range(minShuffleInterval, maxShuffleInterval), realTime);
+            shadow.Alpha = shadowAlphaOverDrop.Evaluate(c);
         }
+    }
+
+    private object? PlayClick()
+    {
+        if (shuffleSource is not null)
+        {
+            shuffleSource.Pitch = Host.Random.Range(minShufflePitch, maxShufflePitch);
+            if (hitSound is not null)
+            {
+                shuffleSource.PlayOneShot(hitSound);
+            }
+        }
+        return PlayShuffleSounds.AgainAfter(RoomTime.Seconds(Host.Random.Range(minShuffleInterval, maxShuffleInterval), realTime));
     }
 
     /// <summary>A random point inside the unit circle, stretched to length 1 (any way round for the centre).</summary>

@@ -1,9 +1,9 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Audio;
 using EverAfter.Engine.Rendering;
+using EverAfter.Engine.Storage;
 using EverAfter.Engine.Tweening;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Shell;
@@ -68,14 +68,66 @@ public sealed class FortuneWheel : Behaviour
 
     private const float DegreesToRadians = MathF.PI / 180f;
 
-    protected override void OnCreated() => Singleton.Claim(ref Instance, this);
+    // Made once; what the iterators kept in locals lives in fields. Each sector has its own ShowItem,
+    // as every sector's pop runs at the same time as the next ones start.
+    private RoutineSteps Appear = null!;
+    private RoutineSteps SpinWheel = null!;
+    private RoutineSteps[] ShowItem = [];
+    private WheelItem[] shownItems = [];
+    private int appearIndex;
+
+    private int spinPhase;
+    private float targetAngle;
+    private Quaternion initialRotation;
+    private float currentValue;
+    private float angleToTheNextSoundLeft;
+    private float previousRotation;
+    private WheelItem chosen = null!;
+    private float currentTimePassed;
+
+    // The payout's writes as one delegate kept for every take, with its factor in a field.
+    private Action<SettingsStore> payPrize = null!;
+    private int payingFactor;
+
+    protected override void OnCreated()
+    {
+        Singleton.Claim(ref Instance, this);
+        Appear = new RoutineSteps(AppearNextItem);
+        SpinWheel = new RoutineSteps(StepSpin);
+        payPrize = WritePrize;
+        MatchShowItems();
+    }
+
+    /// <summary>One ShowItem per sector, remade only when the sectors were changed since.</summary>
+    private void MatchShowItems()
+    {
+        bool same = shownItems.Length == items.Count;
+        for (int i = 0; same && i < items.Count; i++)
+        {
+            same = ReferenceEquals(shownItems[i], items[i]);
+        }
+        if (same)
+        {
+            return;
+        }
+        shownItems = new WheelItem[items.Count];
+        ShowItem = new RoutineSteps[items.Count];
+        for (int i = 0; i < items.Count; i++)
+        {
+            WheelItem item = items[i];
+            shownItems[i] = item;
+            ShowItem[i] = new RoutineSteps(() => Wait.Seconds(itemShowDelay), () => ScaleUp(item));
+        }
+    }
 
     /// <summary>Every activation starts over with the appearance; a spin in progress is abandoned.</summary>
     protected override void OnEnabled()
     {
         StopAllRoutines();
         spinCoroutine = default;
-        StartRoutine(Appear());
+        MatchShowItems();
+        appearIndex = -1;
+        StartRoutine(Appear);
     }
 
     protected override void OnDisabled()
@@ -87,28 +139,39 @@ public sealed class FortuneWheel : Behaviour
         }
     }
 
-    private IEnumerator Appear()
+    /// <summary>The sectors shrink to nothing, then pop in one after another.</summary>
+    private object? AppearNextItem()
     {
-        lanterns?.Play("Idle");
-        for (int i = 0; i < items.Count; i++)
+        if (appearIndex < 0)
         {
-            items[i].image.Transform.LocalScale = Vector3.Zero;
-            items[i].text.Transform.LocalScale = Vector3.Zero;
+            lanterns?.Play("Idle");
+            for (int i = 0; i < items.Count; i++)
+            {
+                items[i].image.Transform.LocalScale = Vector3.Zero;
+                items[i].text.Transform.LocalScale = Vector3.Zero;
+            }
+            appearIndex = 0;
         }
-        for (int i = 0; i < items.Count; i++)
+        else
         {
-            WheelItem item = items[i];
-            item.appearFX?.Play("Highlight appear");
-            StartRoutine(ShowItem(item));
-            yield return Wait.Seconds(appearDelay);
+            appearIndex++;
         }
+        if (appearIndex >= items.Count)
+        {
+            return RoutineSteps.Done;
+        }
+        WheelItem item = items[appearIndex];
+        item.appearFX?.Play("Highlight appear");
+        MatchShowItems();
+        StartRoutine(ShowItem[appearIndex]);
+        return Appear.AgainAfter(Wait.Seconds(appearDelay));
     }
 
-    private IEnumerator ShowItem(WheelItem item)
+    private static object? ScaleUp(WheelItem item)
     {
-        yield return Wait.Seconds(itemShowDelay);
         item.image.Transform.LocalScale = Vector3.One;
         item.text.Transform.LocalScale = Vector3.One;
+        return RoutineSteps.Done;
     }
 
     /// <summary>Bound to the spin button: abandons a spin in progress and starts a new one.</summary>
@@ -123,59 +186,92 @@ public sealed class FortuneWheel : Behaviour
         {
             StopRoutine(spinCoroutine);
         }
-        spinCoroutine = StartRoutine(SpinWheel());
+        spinPhase = 0;
+        spinCoroutine = StartRoutine(SpinWheel);
     }
 
-    private IEnumerator SpinWheel()
+    /// <summary>
+    /// One frame of the spin: the turn, then the chosen sector's swell, then the wait for the win
+    /// sound, then the result panel. A phase that is over falls through to the next in the same frame.
+    /// </summary>
+    private object? StepSpin()
+    {
+        while (true)
+        {
+            switch (spinPhase)
+            {
+                case 0:
+                    BeginSpin();
+                    spinPhase = 1;
+                    break;
+                case 1:
+                    if (currentValue <= 1f)
+                    {
+                        Turn();
+                        return RoutineSteps.Again;
+                    }
+                    // The sector comes from the angle asked for, not from the rotation shown.
+                    chosen = items[ChooseSector(EulerMath.ToEuler(initialRotation).Z, targetAngle, items.Count)];
+                    onRotationComplete.Raise();
+                    lanterns?.Play("Win");
+                    currentTimePassed = 0f;
+                    spinPhase = 2;
+                    break;
+                case 2:
+                    if (currentTimePassed <= itemScaleDuration)
+                    {
+                        float k = itemScaleDuration > 0f ? Math.Clamp(currentTimePassed / itemScaleDuration, 0f, 1f) : 1f;
+                        float s = 1f + ((itemScaleAmount - 1f) * k);
+                        chosen.image.Transform.LocalScale = new Vector3(s, s, s);
+                        currentTimePassed += Host.Clock.DeltaTime;
+                        return RoutineSteps.Again;
+                    }
+                    chosen.OnChoosen.Raise();
+                    EarnedValue = chosen.value;
+                    spinPhase = 3;
+                    break;
+                default:
+                    if (WinSource is { } win && win.IsPlaying)
+                    {
+                        return RoutineSteps.Again;
+                    }
+                    ShowResult();
+                    return RoutineSteps.Done;
+            }
+        }
+    }
+
+    private void BeginSpin()
     {
         lanterns?.Play("Idle");
         for (int i = 0; i < items.Count; i++)
         {
             items[i].image.Transform.LocalScale = Vector3.One;
         }
-        float targetAngle = Host.Random.Range(minAngle, maxAngle);
-        Quaternion initialRotation = rotationRoot.Rotation;
-        float currentValue = 0f;
-        float angleToTheNextSoundLeft = angleToProduceSound;
-        float previousRotation = 0f;
-        while (currentValue <= 1f)
+        targetAngle = Host.Random.Range(minAngle, maxAngle);
+        initialRotation = rotationRoot.Rotation;
+        currentValue = 0f;
+        angleToTheNextSoundLeft = angleToProduceSound;
+        previousRotation = 0f;
+    }
+
+    private void Turn()
+    {
+        currentValue += Host.Clock.DeltaTime * rotationSpeed / targetAngle;
+        float angle = spinCurve.Evaluate(currentValue) * targetAngle;
+        angleToTheNextSoundLeft -= MathF.Abs(angle - previousRotation);
+        if (angleToTheNextSoundLeft <= 0f)
         {
-            currentValue += Host.Clock.DeltaTime * rotationSpeed / targetAngle;
-            float angle = spinCurve.Evaluate(currentValue) * targetAngle;
-            angleToTheNextSoundLeft -= MathF.Abs(angle - previousRotation);
-            if (angleToTheNextSoundLeft <= 0f)
-            {
-                // Travel past the threshold is dropped: at most one tick a frame.
-                rotationSource?.Play();
-                angleToTheNextSoundLeft = angleToProduceSound;
-            }
-            previousRotation = angle;
-            rotationRoot.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * DegreesToRadians) * initialRotation;
-            yield return Wait.NextFrame;
+            // Travel past the threshold is dropped: at most one tick a frame.
+            rotationSource?.Play();
+            angleToTheNextSoundLeft = angleToProduceSound;
         }
+        previousRotation = angle;
+        rotationRoot.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * DegreesToRadians) * initialRotation;
+    }
 
-        // The sector comes from the angle asked for, not from the rotation shown.
-        WheelItem chosen = items[ChooseSector(EulerMath.ToEuler(initialRotation).Z, targetAngle, items.Count)];
-        onRotationComplete.Raise();
-        lanterns?.Play("Win");
-
-        float currentTimePassed = 0f;
-        while (currentTimePassed <= itemScaleDuration)
-        {
-            float k = itemScaleDuration > 0f ? Math.Clamp(currentTimePassed / itemScaleDuration, 0f, 1f) : 1f;
-            float s = 1f + ((itemScaleAmount - 1f) * k);
-            chosen.image.Transform.LocalScale = new Vector3(s, s, s);
-            currentTimePassed += Host.Clock.DeltaTime;
-            yield return Wait.NextFrame;
-        }
-
-        chosen.OnChoosen.Raise();
-        EarnedValue = chosen.value;
-        while (WinSource is { } win && win.IsPlaying)
-        {
-            yield return Wait.NextFrame;
-        }
-
+    private void ShowResult()
+    {
         CollectPanel.SetActive(true);
         LigtImage.SceneObject.KillTweens();
         LigtImage.Transform.TweenRotate(Vector3.UnitZ, 360f, 6f).SetLoops(-1, LoopMode.Restart).SetEase(Ease.Linear);
@@ -224,15 +320,19 @@ public sealed class FortuneWheel : Behaviour
     {
         GameData data = GameData.Instance!;
         // The prize and the emptied bar are one write: a kill between them must not pay twice.
-        data.Store.Batch(_ =>
-        {
-            data.AddCoins((int)Math.Clamp((long)factor * EarnedValue, int.MinValue, int.MaxValue));
-            data.SetMiniGamesProgressBarValue(0);
-        });
+        payingFactor = factor;
+        data.Store.Batch(payPrize);
         UIManager.Instance?.SetCoinsNumber();
         CollectPanel.SetActive(false);
         WheelCanvas.SetActive(false);
         SpinButton.Interactable = true;
+    }
+
+    private void WritePrize(SettingsStore _)
+    {
+        GameData data = GameData.Instance!;
+        data.AddCoins((int)Math.Clamp((long)payingFactor * EarnedValue, int.MinValue, int.MaxValue));
+        data.SetMiniGamesProgressBarValue(0);
     }
 
     public WheelItem GetWheelItem(int index) => items[index];

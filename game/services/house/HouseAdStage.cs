@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Tweening;
@@ -56,18 +55,67 @@ public sealed class HouseAdStage : Behaviour
         });
 
     /// <summary>Answers a load after the configured delay: loaded, or failed if loads are set to fail.</summary>
-    internal void Load(bool fail, Action loaded, Action<string> failed) => StartRoutine(LoadAfterDelay(fail, loaded, failed));
-
-    private IEnumerator LoadAfterDelay(bool fail, Action loaded, Action<string> failed)
+    internal void Load(bool fail, Action loaded, Action<string> failed)
     {
-        yield return Wait.RealSeconds(settings.LoadDelaySeconds);
-        if (fail)
+        PendingLoad load = FreeLoad();
+        load.Fail = fail;
+        load.Loaded = loaded;
+        load.Failed = failed;
+        load.Handle = StartRoutine(load.LoadAfterDelay);
+    }
+
+    // Loads overlap (a banner, an interstitial and a video may all be asked for at once), so each
+    // runs on its own slot; slots are kept and reused once their answer is given.
+    private readonly List<PendingLoad> loads = [];
+
+    private PendingLoad FreeLoad()
+    {
+        for (int i = 0; i < loads.Count; i++)
         {
-            failed(FailedLoadMessage);
+            if (!IsRunning(loads[i].Handle))
+            {
+                return loads[i];
+            }
         }
-        else
+        PendingLoad load = new(this);
+        loads.Add(load);
+        return load;
+    }
+
+    private sealed class PendingLoad
+    {
+        private readonly HouseAdStage stage;
+
+        public PendingLoad(HouseAdStage stage)
         {
-            loaded();
+            this.stage = stage;
+            LoadAfterDelay = new RoutineSteps(Delay, Answer);
+        }
+
+        public readonly RoutineSteps LoadAfterDelay;
+        public RoutineHandle Handle;
+        public bool Fail;
+        public Action? Loaded;
+        public Action<string>? Failed;
+
+        private object? Delay() => Wait.RealSeconds(stage.settings.LoadDelaySeconds);
+
+        private object? Answer()
+        {
+            Action? loaded = Loaded;
+            Action<string>? failed = Failed;
+            // Let go of the callbacks before calling them: one may ask for the next load at once.
+            Loaded = null;
+            Failed = null;
+            if (Fail)
+            {
+                failed!(FailedLoadMessage);
+            }
+            else
+            {
+                loaded!();
+            }
+            return RoutineSteps.Done;
         }
     }
 

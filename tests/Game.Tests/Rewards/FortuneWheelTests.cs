@@ -205,4 +205,45 @@ public sealed class FortuneWheelTests
         Assert.False(wheel.IsRunning(wheel.spinCoroutine));
         Assert.True(g.Game.Log.Contains("FortuneWheel: the wheel has no sectors"));
     }
+
+    [Fact]
+    public void Reopening_the_wheel_and_spinning_it_allocate_nothing_once_warm()
+    {
+        using var g = new ServicesGame().Start();
+        FortuneWheel wheel = Open(g);
+        wheel.rotationSpeed = 3000f;
+        wheel.minAngle = wheel.maxAngle = 400f;
+
+        // Bytes made by the reopening, the sector pops and the spin; the frame that shows the result
+        // panel is left out (its panel and labels are not the routines' own work).
+        long Cycle()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            g.Game.Ui.MiniGames.SetActive(false);
+            g.Game.Ui.MiniGames.SetActive(true);
+            g.Game.Host.Step(150);
+            wheel.Spin();
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 2000 && !wheel.CollectPanel.ActiveSelf; i++)
+            {
+                long frameStart = GC.GetAllocatedBytesForCurrentThread();
+                g.Game.Host.Step();
+                if (!wheel.CollectPanel.ActiveSelf)
+                {
+                    made += GC.GetAllocatedBytesForCurrentThread() - frameStart;
+                }
+            }
+            Assert.True(wheel.CollectPanel.ActiveSelf, "the result panel never came up");
+            wheel.CollectPanel.SetActive(false);
+            return made;
+        }
+        Cycle();
+        Cycle();
+
+        Assert.Equal(0, Cycle());
+        for (int i = 0; i < wheel.items.Count; i++)
+        {
+            Assert.Equal(1f, wheel.GetWheelItem(i).text.Transform.LocalScale.X);
+        }
+    }
 }
