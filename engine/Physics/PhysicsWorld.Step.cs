@@ -35,22 +35,29 @@ public sealed partial class PhysicsWorld
     public void Step(float dt)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        // Counted up to the callbacks; a fault inside must not leave the tally open.
         made.Begin();
-        Sync(dt, stepping: true);
-        for (int i = 0; i < bodies.Count; i++)
+        try
         {
-            bodies[i].RememberVelocity();
+            Sync(dt, stepping: true);
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                bodies[i].RememberVelocity();
+            }
+            world.Step(dt, Multithreaded);
+            stepCount++;
+            WakeLeftAlone();
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                bodies[i].PushPose();
+            }
+            GatherContacts();
+            GatherTriggers();
         }
-        world.Step(dt, Multithreaded);
-        stepCount++;
-        WakeLeftAlone();
-        for (int i = 0; i < bodies.Count; i++)
+        finally
         {
-            bodies[i].PushPose();
+            made.End();
         }
-        GatherContacts();
-        GatherTriggers();
-        made.End();
         Dispatch();
     }
 
