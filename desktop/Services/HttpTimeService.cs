@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using EverAfter.Game.Rewards.Daily;
 
@@ -6,7 +7,8 @@ namespace EverAfter.Desktop.Services;
 /// <summary>
 /// Asks the time service over HTTP: one client for the game, a plain GET with no headers of our own,
 /// a 10 s timeout, the reply read as text up to 64 KiB. Anything that goes wrong ends as "" (the
-/// calendar treats that as no answer and asks again later); only one request is out at a time.
+/// calendar treats that as no answer and asks again later) and leaves why in <see cref="LastFailure"/>;
+/// only one request is out at a time.
 /// </summary>
 public sealed class HttpTimeService : ITimeService, IDisposable
 {
@@ -17,6 +19,10 @@ public sealed class HttpTimeService : ITimeService, IDisposable
     private readonly Task<Uri?> address;
     private readonly TimeSpan timeout;
     private Task<string>? pending;
+    private volatile TimeFailure? lastFailure;
+
+    // Enough of a reply said to be too long for the log to show how it starts.
+    private const int StartBytes = 1024;
 
     /// <param name="address">Where to ask; it may still be starting (the built-in service), and null means nowhere.</param>
     public HttpTimeService(Task<Uri?> address, TimeSpan? timeout = null)
@@ -33,7 +39,10 @@ public sealed class HttpTimeService : ITimeService, IDisposable
     {
     }
 
-    public string Address => address.IsCompletedSuccessfully && address.GetAwaiter().GetResult() is { } uri ? uri.ToString() : "(starting)";
+    /// <summary>Where it asks, without a user name, password or query (those may carry secrets).</summary>
+    public string Address => address.IsCompletedSuccessfully && address.GetAwaiter().GetResult() is { } uri ? LogSafe.Address(uri.OriginalString) : "(starting)";
+
+    public TimeFailure? LastFailure => lastFailure;
 
     public Task<string> RequestTime()
     {
@@ -61,36 +70,60 @@ public sealed class HttpTimeService : ITimeService, IDisposable
 
     private async Task<string> Send()
     {
+        lastFailure = null;
         using var cancel = new CancellationTokenSource(timeout);
         try
         {
-            Uri? target = await address.WaitAsync(cancel.Token).ConfigureAwait(false);
+            Uri? target;
+            try
+            {
+                target = await address.WaitAsync(cancel.Token).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                return Failed("the built-in time service did not start (" + e.GetBaseException().Message + ")");
+            }
             if (target is null)
             {
-                return "";
+                return Failed("no address to ask");
             }
             using HttpResponseMessage reply = await client.GetAsync(target, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            (string body, bool whole) = await ReadCapped(reply.Content, cancel.Token).ConfigureAwait(false);
             if (!reply.IsSuccessStatusCode)
             {
-                return "";
+                return Failed("status " + ((int)reply.StatusCode).ToString(CultureInfo.InvariantCulture) + " " + reply.ReasonPhrase, body);
             }
-            return await ReadCapped(reply.Content, cancel.Token).ConfigureAwait(false);
+            return whole ? body : Failed("the reply is longer than 64 KiB", body);
         }
-        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or InvalidOperationException)
+        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {
-            return "";
+            return Failed("no reply within " + timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture) + " s");
+        }
+        catch (HttpRequestException e)
+        {
+            return Failed("the request failed (" + e.HttpRequestError + ": " + e.Message + ")");
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException or InvalidOperationException)
+        {
+            return Failed("the reply could not be read (" + e.Message + ")");
         }
     }
 
-    /// <summary>The body as UTF-8 text, or "" when it is longer than <see cref="MaxBodyBytes"/>.</summary>
-    private static async Task<string> ReadCapped(HttpContent content, CancellationToken cancel)
+    private string Failed(string reason, string reply = "")
     {
-        if (content.Headers.ContentLength > MaxBodyBytes)
-        {
-            return "";
-        }
+        lastFailure = new TimeFailure(reason, reply);
+        return "";
+    }
+
+    /// <summary>
+    /// The body as UTF-8 text, and whether it is all there: a body longer than <see cref="MaxBodyBytes"/>
+    /// is not, and of one that says so up front only its start is read, for the log.
+    /// </summary>
+    private static async Task<(string Text, bool Whole)> ReadCapped(HttpContent content, CancellationToken cancel)
+    {
+        bool tooLong = content.Headers.ContentLength > MaxBodyBytes;
         using Stream body = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
-        byte[] buffer = new byte[MaxBodyBytes + 1];
+        byte[] buffer = new byte[tooLong ? StartBytes : MaxBodyBytes + 1];
         int filled = 0;
         while (filled < buffer.Length)
         {
@@ -101,7 +134,7 @@ public sealed class HttpTimeService : ITimeService, IDisposable
             }
             filled += read;
         }
-        return filled > MaxBodyBytes ? "" : Encoding.UTF8.GetString(buffer, 0, filled);
+        return (Encoding.UTF8.GetString(buffer, 0, filled), !tooLong && filled <= MaxBodyBytes);
     }
 
     public void Dispose() => client.Dispose();

@@ -54,7 +54,7 @@ public sealed class TimeServiceSetup : IDisposable
             address = uri;
             return TimeSource.Remote;
         }
-        log.Error($"time service: refused address '{text}': only http and https addresses are taken; the daily calendar stays closed");
+        log.Error($"time service: refused address '{LogSafe.Address(text)}': only http and https addresses are taken; the daily calendar stays closed");
         return TimeSource.None;
     }
 
@@ -69,7 +69,7 @@ public sealed class TimeServiceSetup : IDisposable
         switch (Resolve(commandLineUrl, dataFolder, log, out Uri? address))
         {
             case TimeSource.Remote:
-                log.Info($"time service: the daily calendar asks {address}");
+                log.Info($"time service: the daily calendar asks {LogSafe.Address(address!.OriginalString)}");
                 var remote = new HttpTimeService(address!);
                 host.Services.Set<ITimeService>(remote);
                 return new TimeServiceSetup(remote, null);

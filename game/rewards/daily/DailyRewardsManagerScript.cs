@@ -54,6 +54,7 @@ public sealed class DailyRewardsManagerScript : Behaviour
     private SettingsStore store = null!;
     private RoutineHandle countdown;
     private RetryBackoff backoff = new();
+    private readonly ServerTimeBelief belief = new();
     private bool urlFromService;
 
     /// <summary>Whether a request to the time server is out right now.</summary>
@@ -112,19 +113,24 @@ public sealed class DailyRewardsManagerScript : Behaviour
         backendReply = null;
         IsAsking = false;
         string body = reply.IsCompletedSuccessfully ? reply.GetAwaiter().GetResult() : "";
-        if (TimeText.TryParse(body, out DateTime parsed))
+        if (!TimeText.TryParse(body, out DateTime parsed))
         {
-            backoff.Reset();
-            Arrived(body, parsed);
-            return RoutineSteps.Done;
+            Host.Log.Error("null: call backend again" + LogSafe.Text(body));
+            return GetBackendTime.AgainAfter(RetryAfter(Failure(reply, body)));
         }
-        Host.Log.Error("null: call backend again" + body);
-        return GetBackendTime.AgainAfter(Wait.RealSeconds((float)backoff.Next()));
+        ServerTimeVerdict verdict = belief.Judge(parsed, Host.Clock.UnscaledTime);
+        if (verdict != ServerTimeVerdict.Believed)
+        {
+            return GetBackendTime.AgainAfter(RetryAfter(NotBelieved(verdict)));
+        }
+        backoff.Reset();
+        Arrived(body, parsed);
+        return RoutineSteps.Done;
     }
 
     private void Arrived(string body, DateTime parsed)
     {
-        Host.Log.Error("not null: " + body);
+        Host.Log.Error("not null: " + LogSafe.Text(body));
         newTime = body;
         if (!store.HasKey(FirstTimeKey))
         {
@@ -132,10 +138,7 @@ public sealed class DailyRewardsManagerScript : Behaviour
             OpenRewarded();
             return;
         }
-        departureTime = TimeText.ParseOrEarliest(store.GetString(LastTimeKey));
-        arrivalTime = parsed;
-        travelTime = arrivalTime - departureTime;
-        int d = travelTime.Days;
+        int d = Compare(parsed);
         if (d < 1)
         {
             Timer(23 - travelTime.Hours, 59 - travelTime.Minutes, 59 - travelTime.Seconds);
@@ -147,6 +150,72 @@ public sealed class DailyRewardsManagerScript : Behaviour
             store.SetInt(DayKey, 1);
         }
         OpenRewarded();
+    }
+
+    /// <summary>Sets the times of the last claim and of now and the span between; gives its whole days.</summary>
+    private int Compare(DateTime now)
+    {
+        departureTime = LastClaim(now);
+        arrivalTime = now;
+        travelTime = arrivalTime - departureTime;
+        return travelTime.Days;
+    }
+
+    /// <summary>
+    /// The stored time of the last claim. One that does not read, or that no believable reply could
+    /// have given (say one bad reply far in the future), is logged and counts as long ago, as an
+    /// unreadable one always has: the calendar opens on day 1 and the next claim stores a good time.
+    /// </summary>
+    private DateTime LastClaim(DateTime now)
+    {
+        string stored = store.GetString(LastTimeKey);
+        if (!TimeText.TryParse(stored, out DateTime last))
+        {
+            Host.Log.Warn("daily rewards: the stored LastTime \"" + LogSafe.Text(stored) + "\" does not read as a time; the last claim counts as long ago");
+            return DateTime.MinValue;
+        }
+        if (!ServerTimeBelief.StoredBelievable(last, now))
+        {
+            Host.Log.Warn("daily rewards: the stored LastTime \"" + LogSafe.Text(stored) + "\" is past belief ("
+                + (last < ServerTimeBelief.FirstRelease ? "before the first release, " + TimeText.Format(ServerTimeBelief.FirstRelease) : "more than a day after the server's time now, " + TimeText.Format(now))
+                + "); the last claim counts as long ago");
+            return DateTime.MinValue;
+        }
+        return last;
+    }
+
+    /// <summary>Logs why the ask failed, where and what came back; gives the wait before the next ask.</summary>
+    private Wait RetryAfter(string why)
+    {
+        float wait = (float)backoff.Next();
+        Host.Log.Error("daily rewards: asked " + LogSafe.Address(service!.Address) + ": " + why
+            + "; asking again in " + wait.ToString("0.0", CultureInfo.InvariantCulture) + " s");
+        return Wait.RealSeconds(wait);
+    }
+
+    private string Failure(Task<string> reply, string body)
+    {
+        if (body.Length > 0)
+        {
+            return "the reply is not a date and time; reply \"" + LogSafe.Text(body) + "\"";
+        }
+        if (!reply.IsCompletedSuccessfully)
+        {
+            return "the request failed (" + LogSafe.Text(reply.Exception?.GetBaseException().Message ?? "cancelled", LogSafe.ReplyChars * 2) + ")";
+        }
+        if (service!.LastFailure is { } failure)
+        {
+            return LogSafe.Text(failure.Reason, LogSafe.ReplyChars * 2) + "; reply \"" + LogSafe.Text(failure.Reply) + "\"";
+        }
+        return "no reply";
+    }
+
+    private string NotBelieved(ServerTimeVerdict verdict)
+    {
+        string why = verdict == ServerTimeVerdict.BeforeRelease
+            ? "before the first release, " + TimeText.Format(ServerTimeBelief.FirstRelease)
+            : "more than a day ahead of the last good reply, " + TimeText.Format(belief.LastGood!.Value) + ", and the time since";
+        return "the server time is not believed (" + why + "); the stored time is kept";
     }
 
     private Task<string> Ask()
@@ -263,11 +332,10 @@ public sealed class DailyRewardsManagerScript : Behaviour
         }
     }
 
+    /// <summary>Starts the countdown; the wait is clamped into 0 to 24 h (a server that went back would give parts past 59 or below 0).</summary>
     public void Timer(int _hour, int _min, int _sec)
     {
-        hour = _hour;
-        min = _min;
-        sec = _sec;
+        (hour, min, sec) = TimeText.CountdownParts((_hour * 3600L) + (_min * 60L) + _sec);
         StopRoutine(countdown);
         timerBadge?.SetActive(true);
         countdown = StartRoutine(Countdown);
@@ -316,6 +384,11 @@ public sealed class DailyRewardsManagerScript : Behaviour
     public static string CountdownText(int hour, int min, int sec) =>
         hour.ToString(CultureInfo.InvariantCulture) + ":" + min.ToString(CultureInfo.InvariantCulture) + ":" + sec.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// Asks once the countdown has run out. The calendar opens only when the server says a full day
+    /// has passed since the stored claim; a server behind our countdown gets counted down from again.
+    /// The stored "Day" is offered unchanged.
+    /// </summary>
     private object? AskNewTime()
     {
         if (newTimeReply is null)
@@ -327,15 +400,26 @@ public sealed class DailyRewardsManagerScript : Behaviour
         newTimeReply = null;
         IsAsking = false;
         string body = reply.IsCompletedSuccessfully ? reply.GetAwaiter().GetResult() : "";
-        Host.Log.Info("daily rewards: server time " + body);
-        if (TimeText.TryParse(body, out _))
+        if (!TimeText.TryParse(body, out DateTime parsed))
         {
-            backoff.Reset();
-            newTime = body;
-            OpenRewarded();
+            return GetNewTime.AgainAfter(RetryAfter(Failure(reply, body)));
+        }
+        ServerTimeVerdict verdict = belief.Judge(parsed, Host.Clock.UnscaledTime);
+        if (verdict != ServerTimeVerdict.Believed)
+        {
+            return GetNewTime.AgainAfter(RetryAfter(NotBelieved(verdict)));
+        }
+        Host.Log.Info("daily rewards: server time " + LogSafe.Text(body));
+        backoff.Reset();
+        newTime = body;
+        if (Compare(parsed) < 1)
+        {
+            Host.Log.Info("daily rewards: less than a day since the last claim by the server's clock; counting down again");
+            Timer(23 - travelTime.Hours, 59 - travelTime.Minutes, 59 - travelTime.Seconds);
             return RoutineSteps.Done;
         }
-        return GetNewTime.AgainAfter(Wait.RealSeconds((float)backoff.Next()));
+        OpenRewarded();
+        return RoutineSteps.Done;
     }
 
     private void SetTilePicture(int index, PictureId picture)

@@ -15,4 +15,10 @@ public interface ITimeService
     /// it hands back that same request rather than sending a second one.
     /// </summary>
     Task<string> RequestTime();
+
+    /// <summary>Why the request that ended last came back "", for the log; null when it did not or the service cannot say.</summary>
+    TimeFailure? LastFailure => null;
 }
+
+/// <summary>Why a request for the time failed (a timeout, a status code, a reply too long) and what came back, as received.</summary>
+public sealed record TimeFailure(string Reason, string Reply);

@@ -54,8 +54,11 @@ public sealed class DailyCalendarTests
         { "24 h later", Before(TimeSpan.FromHours(24)), true, 4, "" },
         { "47:59:59 later", Before(new TimeSpan(47, 59, 59)), true, 4, "" },
         { "48 h later", Before(TimeSpan.FromHours(48)), true, 1, "" },
-        { "server earlier by 1 h", Before(TimeSpan.FromHours(-1)), false, 4, "24:59:58" },
-        { "stored time unreadable", "not a time", true, 1, "" },
+        { "three weeks later", Before(TimeSpan.FromDays(21)), true, 1, "" },
+        // A server behind the last claim waits a day at most, and every part reads in range.
+        { "server earlier by 1 h", Before(TimeSpan.FromHours(-1)), false, 4, "23:59:59" },
+        { "server earlier by 1 h 30 min 10 s", Before(-new TimeSpan(1, 30, 10)), false, 4, "23:59:59" },
+        { "server earlier by 23:59:59", Before(-new TimeSpan(23, 59, 59)), false, 4, "23:59:59" },
     };
 
     [Theory]
@@ -117,14 +120,9 @@ public sealed class DailyCalendarTests
     [Fact]
     public void The_countdown_reaching_zero_asks_again_and_offers_the_stored_day()
     {
-        using var server = new LocalTimeServer(LocalTimeServer.Text(ServerNow));
-        using var game = new DailyGame(server.Address, s =>
-        {
-            s.SetString(DailyRewardsManagerScript.FirstTimeKey, "1");
-            s.SetInt(DailyRewardsManagerScript.DayKey, 3);
-            // Two seconds short of a day: the countdown starts at 0:0:1.
-            s.SetString(DailyRewardsManagerScript.LastTimeKey, Before(new TimeSpan(23, 59, 58)));
-        });
+        // Two seconds short of a day: the countdown starts at 0:0:1, and the server has moved on when asked again.
+        using var server = new LocalTimeServer(Replies(ServerNow, After(TimeSpan.FromSeconds(2))));
+        using var game = new DailyGame(server.Address, s => Seed(s, 3, Before(new TimeSpan(23, 59, 58))));
         game.StepUntilAnswered();
         Assert.False(game.PanelOpen);
         game.Step(130);
@@ -133,6 +131,99 @@ public sealed class DailyCalendarTests
         Assert.True(game.PanelOpen);
         Assert.Equal(Picture.GoldChest, game.Tile(3).Picture);
         Assert.Equal(2, server.Requests);
+    }
+
+    [Fact]
+    public void The_countdown_reaching_zero_opens_nothing_until_the_server_says_a_full_day_has_passed()
+    {
+        // Restarted ten seconds short of a day; when the countdown ends the server is still 5 s short
+        // (its clock runs behind ours), so the calendar counts down those 5 s before it opens.
+        using var server = new LocalTimeServer(Replies(
+            After(new TimeSpan(23, 59, 50)),
+            After(new TimeSpan(23, 59, 55)),
+            After(new TimeSpan(24, 0, 1))));
+        using var game = new DailyGame(server.Address, s => Seed(s, 3, ServerNow));
+        game.StepUntilAnswered();
+        Assert.Equal((0, 0, 9), (game.Daily.hour, game.Daily.min, game.Daily.sec));
+
+        StepUntil(game, () => server.Requests == 2, 60 * 12);
+        game.Step(2);
+        Assert.False(game.PanelOpen);
+        Assert.Equal((0, 0, 4), (game.Daily.hour, game.Daily.min, game.Daily.sec));
+        Assert.Equal(ServerNow, game.Store.GetString(DailyRewardsManagerScript.LastTimeKey));
+
+        StepUntil(game, () => game.PanelOpen, 60 * 6);
+        Assert.True(game.PanelOpen);
+        Assert.Equal(3, server.Requests);
+        Assert.Equal(3, game.Store.GetInt(DailyRewardsManagerScript.DayKey));
+        Assert.Equal(Picture.GoldChest, game.Tile(3).Picture);
+    }
+
+    public static TheoryData<string, string, string> StoredPastBelief => new()
+    {
+        // label, stored "LastTime", what the log line says
+        { "one bad reply far in the future", "9999-12-31T23:59:59.9999999Z", "is past belief (more than a day after" },
+        { "a server that had run 30 days ahead", Before(TimeSpan.FromDays(-30)), "is past belief (more than a day after" },
+        { "before the first release", "2025-06-01T00:00:00Z", "is past belief (before the first release" },
+        { "not a time", "not a time", "does not read as a time" },
+        { "control characters", "\u001b[31m\r\n", "does not read as a time" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredPastBelief))]
+    public void A_stored_claim_past_belief_or_unreadable_is_logged_and_counts_as_long_ago(string label, string lastTime, string logged)
+    {
+        using var server = new LocalTimeServer(LocalTimeServer.Text(ServerNow));
+        using var game = new DailyGame(server.Address, s => Seed(s, 4, lastTime));
+        game.StepUntilAnswered();
+        game.Step(30);
+
+        Assert.True(game.PanelOpen, label);
+        Assert.Equal(1, game.Store.GetInt(DailyRewardsManagerScript.DayKey));
+        Assert.Single(game.Log.Lines, l => l.StartsWith("daily rewards: the stored LastTime", StringComparison.Ordinal) && l.Contains(logged, StringComparison.Ordinal));
+        AssertPrintable(game.Log.Lines);
+
+        // The claim stores the server's time: the next launch counts down from it.
+        game.Click("ClaimButton");
+        Assert.Equal(ServerNow, game.Store.GetString(DailyRewardsManagerScript.LastTimeKey));
+        Assert.Equal(2, game.Store.GetInt(DailyRewardsManagerScript.DayKey));
+    }
+
+    public static TheoryData<string, string[], bool> Unbelievable => new()
+    {
+        // label, replies in order, the store has a claim a day ago less two seconds (else none)
+        { "first reply before the first release", ["2020-01-01T00:00:00Z", ServerNow], false },
+        { "far-future reply when the countdown ends", [ServerNow, "9999-12-31T23:59:59Z", After(TimeSpan.FromSeconds(3))], true },
+        { "reply two days ahead of the last when the countdown ends", [ServerNow, After(TimeSpan.FromDays(2)), After(TimeSpan.FromSeconds(3))], true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unbelievable))]
+    public void A_server_time_past_belief_is_logged_the_stored_time_kept_and_the_server_asked_again(string label, string[] replies, bool claimed)
+    {
+        string last = Before(new TimeSpan(23, 59, 58));
+        using var server = new LocalTimeServer(Replies(replies));
+        using var game = new DailyGame(server.Address, claimed ? s => Seed(s, 5, last) : null);
+        StepUntil(game, () => game.PanelOpen, 60 * 5);
+
+        Assert.True(game.PanelOpen, label);
+        Assert.Equal(replies.Length, server.Requests);
+        Assert.Equal(replies[^1], game.Daily.newTime);
+        Assert.Single(game.Log.Lines, l => l.Contains("the server time is not believed", StringComparison.Ordinal) && l.Contains("the stored time is kept", StringComparison.Ordinal));
+        Assert.Equal(claimed ? last : "", game.Store.GetString(DailyRewardsManagerScript.LastTimeKey));
+        Assert.Equal(claimed ? 5 : 1, game.Store.GetInt(DailyRewardsManagerScript.DayKey));
+    }
+
+    [Fact]
+    public void A_jump_ahead_that_the_next_reply_confirms_is_believed_as_after_the_machine_slept()
+    {
+        using var server = new LocalTimeServer(Replies(ServerNow, After(TimeSpan.FromDays(3)), After(TimeSpan.FromDays(3) + TimeSpan.FromSeconds(1))));
+        using var game = new DailyGame(server.Address, s => Seed(s, 5, Before(new TimeSpan(23, 59, 58))));
+        StepUntil(game, () => game.PanelOpen, 60 * 5);
+
+        Assert.True(game.PanelOpen);
+        Assert.Equal(3, server.Requests);
+        Assert.Equal(5, game.Store.GetInt(DailyRewardsManagerScript.DayKey));
     }
 
     [Fact]
@@ -176,6 +267,31 @@ public sealed class DailyCalendarTests
     }
 
     private static string Before(TimeSpan span) => TimeText.Format(ServerInstant - span);
+
+    private static string After(TimeSpan span) => TimeText.Format(ServerInstant + span);
+
+    /// <summary>Answers the n-th request with the n-th body, and every later one with the last.</summary>
+    private static Func<int, System.Net.HttpListenerResponse, Task> Replies(params string[] bodies) =>
+        (n, r) => LocalTimeServer.Write(r, bodies[Math.Min(n, bodies.Length) - 1]);
+
+    private static void Seed(Engine.Storage.SettingsStore s, int day, string lastTime)
+    {
+        s.SetString(DailyRewardsManagerScript.FirstTimeKey, "1");
+        s.SetInt(DailyRewardsManagerScript.DayKey, day);
+        s.SetString(DailyRewardsManagerScript.LastTimeKey, lastTime);
+    }
+
+    private static void StepUntil(DailyGame game, Func<bool> done, int limit)
+    {
+        for (int i = 0; i < limit && !done(); i++)
+        {
+            game.Step();
+        }
+    }
+
+    /// <summary>No line carries a control character or anything past ASCII: a reply can neither forge a line nor colour the console.</summary>
+    internal static void AssertPrintable(IEnumerable<string> lines) =>
+        Assert.All(lines, l => Assert.All(l, c => Assert.InRange(c, ' ', '~')));
 }
 
 [CollectionDefinition(Name, DisableParallelization = true)]

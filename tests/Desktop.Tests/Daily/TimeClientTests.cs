@@ -9,21 +9,28 @@ namespace EverAfter.Desktop.Tests.Daily;
 /// <summary>The desktop's HTTP client for the time server: what counts as an answer and what does not.</summary>
 public sealed class TimeClientTests
 {
-    public static TheoryData<string, int, string> BadReplies => new()
+    public static TheoryData<string, int, string, string> BadReplies => new()
     {
-        { "a 500", 500, "2026-12-23T16:04:05Z" },
-        { "a 404", 404, "" },
-        { "a 1 MB body", 200, new string('7', 1024 * 1024) },
-        { "one byte over 64 KiB", 200, new string('7', (64 * 1024) + 1) },
+        // label, status, body, why
+        { "a 500", 500, "2026-12-23T16:04:05Z", "status 500 Internal Server Error" },
+        { "a 404", 404, "", "status 404 Not Found" },
+        { "a 1 MB body", 200, new string('7', 1024 * 1024), "the reply is longer than 64 KiB" },
+        { "one byte over 64 KiB", 200, new string('7', (64 * 1024) + 1), "the reply is longer than 64 KiB" },
     };
 
     [Theory]
     [MemberData(nameof(BadReplies))]
-    public async Task A_failed_or_oversized_reply_comes_back_empty(string label, int status, string body)
+    public async Task A_failed_or_oversized_reply_comes_back_empty_and_says_why(string label, int status, string body, string why)
     {
         using var server = new LocalTimeServer(LocalTimeServer.Text(body, status));
         using var client = new HttpTimeService(server.Address);
         Assert.True(await client.RequestTime() == "", label);
+        Assert.Equal(why, client.LastFailure?.Reason);
+        Assert.StartsWith(body.Length > 80 ? body[..80] : body, client.LastFailure!.Reply, StringComparison.Ordinal);
+
+        server.Respond = LocalTimeServer.Text("2026-12-23T16:04:05Z");
+        Assert.Equal("2026-12-23T16:04:05Z", await client.RequestTime());
+        Assert.Null(client.LastFailure);
     }
 
     [Fact]
@@ -105,6 +112,26 @@ public sealed class TimeClientTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void The_address_goes_into_the_log_without_its_password_or_query()
+    {
+        var sink = new CapturingLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+        var host = new GameHost(new HeadlessPlatform(), 1, log);
+        string folder = Path.Combine(Path.GetTempPath(), "everafter-nofolder-" + Guid.NewGuid().ToString("N"));
+
+        using (TimeServiceSetup setup = TimeServiceSetup.Install(host, "https://player:hunter2@time.example.org/MobileGames/time.php?token=s3cr3t", folder))
+        {
+            Assert.Equal("https://time.example.org/MobileGames/time.php?(query left out)", setup.Client!.Address);
+        }
+        Assert.Equal(TimeSource.None, TimeServiceSetup.Resolve("ftp://player:hunter2@time.example.org/t?token=s3cr3t\u001b[31m", folder, log, out _));
+
+        Assert.True(sink.Contains("the daily calendar asks https://time.example.org/MobileGames/time.php?(query left out)"));
+        Assert.True(sink.Contains("refused address 'ftp://time.example.org/t?(query left out)'"));
+        Assert.DoesNotContain(sink.Lines, l => l.Contains("hunter2", StringComparison.Ordinal) || l.Contains("s3cr3t", StringComparison.Ordinal));
     }
 
     public static TheoryData<string?, string?, TimeSource, string?> Addresses => new()
