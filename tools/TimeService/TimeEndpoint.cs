@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -15,25 +16,43 @@ namespace EverAfter.TimeService;
 /// (2026-12-23T16:04:05.1234567Z), and nothing else. The daily calendar stores the text as received
 /// and reads it back later, so the format must read back as the same instant.
 /// </summary>
-public static class TimeEndpoint
+public static partial class TimeEndpoint
 {
     public const string Path = "/MobileGames/time.php";
 
     /// <summary>Where it listens unless told otherwise (--urls): this machine only.</summary>
     public const string DefaultUrl = "http://127.0.0.1:5080";
 
+    /// <summary>The category of the service's own log lines.</summary>
+    public const string LogCategory = "EverAfter.TimeService";
+
+    /// <summary>
+    /// Turns on the line per request (at Debug, so off by default): a line per request is a write per
+    /// request, and a log nobody drains must never hold up an answer.
+    /// </summary>
+    public const string RequestLogSwitch = "--Logging:LogLevel:" + LogCategory + "=Debug";
+
     public static string Now(TimeProvider clock) =>
         clock.GetUtcNow().UtcDateTime.ToString("O", CultureInfo.InvariantCulture);
 
-    /// <param name="requestLog">Gets one line per request; null keeps the service quiet (and its host's logging off).</param>
+    /// <param name="requestLog">
+    /// Adds the providers the service logs to (the stand-alone service: the console); null keeps the
+    /// service quiet (and its host's logging off). The line per request is at Debug, written only where
+    /// the Logging configuration (--Logging:LogLevel:EverAfter.TimeService=Debug) turns it on.
+    /// </param>
     /// <param name="ownsProcess">
     /// False when the service runs inside another program (the game): its host then leaves Ctrl+C and
     /// SIGTERM to that program instead of taking them and keeping the process alive.
     /// </param>
-    public static WebApplication Build(string[] args, Action<string>? requestLog, string? url = null, TimeProvider? clock = null, bool ownsProcess = true)
+    public static WebApplication Build(string[] args, Action<ILoggingBuilder>? requestLog, string? url = null, TimeProvider? clock = null, bool ownsProcess = true)
     {
         WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(args);
-        if (!ownsProcess)
+        if (ownsProcess)
+        {
+            // SIGTERM waits this long at most for requests still in flight before the process ends.
+            builder.Services.Configure<HostOptions>(static options => options.ShutdownTimeout = TimeSpan.FromSeconds(5));
+        }
+        else
         {
             builder.Services.AddSingleton<IHostLifetime, GuestLifetime>();
         }
@@ -45,25 +64,27 @@ public static class TimeEndpoint
         {
             builder.WebHost.UseUrls(DefaultUrl);
         }
-        if (requestLog is null)
-        {
-            builder.Logging.ClearProviders();
-        }
-        else
+        builder.Logging.ClearProviders();
+        if (requestLog is not null)
         {
             // Our own line per request is enough; the framework's request chatter stays out.
             builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+            requestLog(builder.Logging);
         }
         TimeProvider time = clock ?? TimeProvider.System;
         WebApplication app = builder.Build();
+        ILogger log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory);
         app.MapGet(Path, (HttpContext context) =>
         {
             string now = Now(time);
-            requestLog?.Invoke($"{now} GET {Path} from {context.Connection.RemoteIpAddress}");
+            Answered(log, now, context.Connection.RemoteIpAddress);
             return Results.Text(now, "text/plain");
         });
         return app;
     }
+
+    [LoggerMessage(EventId = 1, Level = LogLevel.Debug, Message = "{Now} GET " + Path + " from {Remote}")]
+    private static partial void Answered(ILogger log, string now, IPAddress? remote);
 
     /// <summary>The address a started service actually listens on (a port of 0 picks a free one).</summary>
     public static Uri? BoundAddress(WebApplication app)
