@@ -87,6 +87,13 @@ internal static class StoreStartup
         }
     }
 
+    /// <summary>
+    /// The last try for values the disk refused during play: 0 when all is on disk, else
+    /// <see cref="DesktopApp.ExitProgressUnsaved"/>, after the store's line naming what is lost.
+    /// </summary>
+    internal static int SaveAtExit(SettingsStore store) =>
+        store.SaveRemaining() ? DesktopApp.ExitOk : DesktopApp.ExitProgressUnsaved;
+
     /// <summary>SQLite's "database or disk is full", or the system's "no space left on device".</summary>
     internal static bool IsDiskFull(Exception e) => e switch
     {

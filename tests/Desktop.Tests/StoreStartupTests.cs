@@ -130,6 +130,52 @@ public sealed class StoreStartupTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder));
     }
 
+    [Theory]
+    [InlineData(true, DesktopApp.ExitOk)]
+    [InlineData(false, DesktopApp.ExitProgressUnsaved)]
+    public void A_payout_refused_during_play_is_saved_at_exit_or_the_run_ends_6_naming_it(bool freedBeforeExit, int expectedExit)
+    {
+        string folder = Path.Combine(root, "data");
+        Directory.CreateDirectory(folder);
+        Assert.Equal(DesktopApp.ExitOk, Start(folder, out SettingsStore? opened));
+        using SettingsStore store = opened!;
+        store.SetInt("CoinsNumber", 10);
+        var holder = new SqliteConnection($"Data Source={Path.Combine(folder, SettingsStore.FileName)};Pooling=False");
+        holder.Open();
+        using (SqliteCommand hold = holder.CreateCommand())
+        {
+            hold.CommandText = "BEGIN IMMEDIATE";
+            hold.ExecuteNonQuery();
+        }
+
+        store.SetInt("CoinsNumber", 30); // refused: another program holds the file
+        Assert.True(store.HasUnsavedChanges);
+        if (freedBeforeExit)
+        {
+            holder.Dispose();
+        }
+        log.Info("desktop: closed after 600 frames");
+        int exit = StoreStartup.SaveAtExit(store);
+        holder.Dispose();
+
+        store.Dispose(); // closing after the report does not repeat it
+        Assert.Equal(expectedExit, exit);
+        string[] atExit = logged.Lines.Where(l => l.Contains("at exit", StringComparison.Ordinal)).ToArray();
+        if (freedBeforeExit)
+        {
+            Assert.Empty(atExit);
+        }
+        else
+        {
+            Assert.Equal(
+                ["settings store: progress could not be saved to settings.db at exit (the file is locked by another program); lost: CoinsNumber = 30"],
+                atExit);
+            Assert.Equal(atExit[0], logged.Lines[^1]);
+        }
+        using SettingsStore reopened = SettingsStore.Open(folder, log);
+        Assert.Equal(freedBeforeExit ? 30 : 10, reopened.GetInt("CoinsNumber"));
+    }
+
     private int Start(string folder, out SettingsStore? store)
     {
         store = null;
