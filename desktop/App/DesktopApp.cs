@@ -100,7 +100,7 @@ public static class DesktopApp
         // The store and the window are the two long waits of start-up: the store opens on a worker
         // while the window, its fonts and its shaders load here. The window stays hidden until its
         // first frame, so a store that cannot be used still ends the run before anything shows.
-        Task<StoreOpening> storeOpening = StoreStartup.OpenInBackground(dataDir, diskFull, log, Console.Error);
+        Task<StoreOpening> storeOpening = StoreStartup.OpenInBackground(dataDir, diskFull, log, Console.Error, file);
         RaylibPlatform platform;
         try
         {
