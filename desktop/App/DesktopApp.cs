@@ -19,10 +19,12 @@ public static class DesktopApp
     public const int ExitNoDisplay = 3;
     public const int ExitDataFolderUnusable = 4;
     public const int ExitStoreInUse = 5;
+    public const int ExitProgressUnsaved = 6;
 
     /// <summary>
     /// Exit codes: 0 fine, 2 a bad command line or input script, 3 no display or no window on it,
-    /// 4 the data folder cannot be used, 5 another copy of the game holds the settings store.
+    /// 4 the data folder cannot be used, 5 another copy of the game holds the settings store,
+    /// 6 progress the disk refused during play could not be saved at exit either.
     /// </summary>
     public static int Run(string[] args, GameEntry entry)
     {
@@ -98,7 +100,7 @@ public static class DesktopApp
         // The store and the window are the two long waits of start-up: the store opens on a worker
         // while the window, its fonts and its shaders load here. The window stays hidden until its
         // first frame, so a store that cannot be used still ends the run before anything shows.
-        Task<StoreOpening> storeOpening = StoreStartup.OpenInBackground(dataDir, diskFull, log, Console.Error);
+        Task<StoreOpening> storeOpening = StoreStartup.OpenInBackground(dataDir, diskFull, log, Console.Error, file);
         RaylibPlatform platform;
         try
         {
@@ -222,8 +224,9 @@ public static class DesktopApp
             log.Info(allocations.Summary());
         }
         log.Info($"desktop: closed after {frame} frames");
+        int exit = StoreStartup.SaveAtExit(settings);
         log.Flush();
-        return ExitOk;
+        return exit;
     }
 
     private static long PhysicsBytes(GameHost host) => host.GetSystem<PhysicsWorld>()?.BytesMade ?? 0;

@@ -100,29 +100,90 @@ public sealed class TimeServiceSetup : IDisposable
         }
     }
 
+    /// <summary>A bigger services.json is not read at all; one address is a few dozen bytes.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>services.json's <c>timeUrl</c>, or null (with a line saying why when the file is there but not usable).</summary>
     private static string? ReadFileSetting(string dataFolder, Log log)
     {
         string path = Path.Combine(dataFolder, FileName);
+        if (Directory.Exists(path))
+        {
+            log.Warn($"time service: {FileName} is a folder, not a file; it is left out");
+            return null;
+        }
         if (!File.Exists(path))
         {
             return null;
         }
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(path));
-            if (doc.RootElement.ValueKind == JsonValueKind.Object &&
-                doc.RootElement.TryGetProperty(UrlKey, out JsonElement url) && url.ValueKind == JsonValueKind.String)
+            if (ReadCapped(path) is not { } bytes)
             {
-                return url.GetString();
+                log.Warn($"time service: {FileName} is larger than {MaxFileBytes / 1024} KB; it is left out");
+                return null;
             }
-            return null;
+            using JsonDocument doc = JsonDocument.Parse(AsText(bytes));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                log.Warn($"time service: {FileName} does not hold an object; it is left out");
+                return null;
+            }
+            if (!doc.RootElement.TryGetProperty(UrlKey, out JsonElement url))
+            {
+                return null;
+            }
+            if (url.ValueKind != JsonValueKind.String)
+            {
+                log.Warn($"time service: '{UrlKey}' in {FileName} is not a text ({Describe(url.ValueKind)}); it is left out");
+                return null;
+            }
+            return url.GetString();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            log.Error($"time service: {FileName} cannot be read ({e.Message}); it is left out");
+            // InvalidOperationException: a text holding an escape JSON allows but UTF-16 cannot (a lone surrogate).
+            log.Error($"time service: {FileName} cannot be read ({LogText.Cut(e.Message)}); it is left out");
             return null;
         }
     }
+
+    /// <summary>
+    /// The file's bytes, or null when it holds more than <see cref="MaxFileBytes"/>. Counted while
+    /// reading, so a file that grows, or a device with no length, is never read whole.
+    /// </summary>
+    private static byte[]? ReadCapped(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        if (file.CanSeek && file.Length > MaxFileBytes)
+        {
+            return null;
+        }
+        byte[] buffer = new byte[MaxFileBytes + 1];
+        int read = 0;
+        int got;
+        while (read < buffer.Length && (got = file.Read(buffer, read, buffer.Length - read)) > 0)
+        {
+            read += got;
+        }
+        return read > MaxFileBytes ? null : buffer[..read];
+    }
+
+    /// <summary>Decoded as File.ReadAllText would: UTF-8 unless a byte order mark says otherwise.</summary>
+    private static string AsText(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        JsonValueKind.Null => "null",
+        JsonValueKind.Array => "a list",
+        _ => "an object",
+    };
 
     public void Dispose()
     {

@@ -11,14 +11,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public const long DefaultRotateAt = 4L * 1024 * 1024;
 
     private readonly string path;
+    private readonly TextWriter console;
     private StreamWriter? writer;
 
     /// <exception cref="IOException">The file cannot be opened for appending.</exception>
     /// <exception cref="UnauthorizedAccessException">The file or its folder may not be written.</exception>
-    public FileLogSink(string path, long rotateAt = DefaultRotateAt)
+    public FileLogSink(string path, long rotateAt = DefaultRotateAt, TextWriter? console = null)
     {
         this.path = Path.GetFullPath(path);
         RotateAt = rotateAt;
+        this.console = console ?? Console.Error;
         Directory.CreateDirectory(Path.GetDirectoryName(this.path)!);
         if (File.Exists(this.path) && new FileInfo(this.path).Length >= rotateAt)
         {
@@ -39,8 +41,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             if (writer.BaseStream.Length >= RotateAt)
             {
-                writer.Dispose();
-                writer = null;
+                Close();
                 Rotate();
                 writer = OpenWriter(path);
             }
@@ -48,20 +49,35 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            writer?.Dispose();
-            writer = null;
-            Console.Error.WriteLine($"log: {Path.GetFileName(path)} can no longer be written ({e.Message}); logging to the console only");
+            Close();
+            console.WriteLine($"log: {Path.GetFileName(path)} can no longer be written ({e.Message}); logging to the console only");
         }
     }
 
-    public void Dispose()
+    public void Dispose() => Close();
+
+    /// <summary>
+    /// Closes the file without letting a refusing disk throw: the handle is released either way,
+    /// and a line the disk refused is gone already.
+    /// </summary>
+    private void Close()
     {
-        writer?.Dispose();
+        StreamWriter? closing = writer;
         writer = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Disposing flushes once more; the stream's handle is closed in its finally all the same.
+        }
     }
 
     private void Rotate() => File.Move(path, path + ".1", overwrite: true);
 
+    // No buffer of the stream's own: the writer flushes every line anyway, and a buffer holding a
+    // refused line would try to write it again, and throw again, when the file is closed.
     private static StreamWriter OpenWriter(string path) =>
-        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0)) { AutoFlush = true };
 }

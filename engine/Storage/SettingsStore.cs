@@ -11,7 +11,8 @@ namespace EverAfter.Engine.Storage;
 /// exactly), so the file reads plainly with any SQLite tool; only a NaN, which SQLite cannot hold
 /// as a real, keeps its IEEE-754 bits in an INTEGER. A write the disk refuses (full, read-only,
 /// locked by another copy of the game) never throws: the value is kept in memory and written again
-/// with the next write, the failure is logged once and <see cref="SaveFailed"/> tells the game.
+/// with every later write, the failure is logged once and <see cref="SaveFailed"/> tells the game.
+/// Closing tries once more (<see cref="SaveRemaining"/>) and names what is lost if the disk still refuses.
 /// </summary>
 public sealed class SettingsStore : IDisposable
 {
@@ -38,6 +39,8 @@ public sealed class SettingsStore : IDisposable
     private readonly HashSet<string> mismatchLogged = new(StringComparer.Ordinal);
     private bool inBatch;
     private bool failing;
+    private bool lossReported;
+    private string lastFailure = "";
     private bool disposed;
 
     private SettingsStore(SqliteConnection connection, Dictionary<string, Setting> settings, Log log)
@@ -261,6 +264,31 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// For the end of a run: writes once more every value the disk refused before. True when nothing
+    /// is left only in memory; false when the disk still refuses, with one log line naming each value
+    /// that is lost. <see cref="Dispose"/> does the same unless this already reported the loss.
+    /// </summary>
+    public bool SaveRemaining()
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (unsaved.Count == 0)
+            {
+                return true;
+            }
+            Flush();
+            if (unsaved.Count == 0)
+            {
+                return true;
+            }
+            lossReported = true;
+            log.Error($"settings store: progress could not be saved to {FileName} at exit ({lastFailure}); lost: {DescribeUnsaved()}");
+            return false;
+        }
+    }
+
     public void Dispose()
     {
         lock (gate)
@@ -269,13 +297,23 @@ public sealed class SettingsStore : IDisposable
             {
                 return;
             }
-            disposed = true;
-            upsert.Dispose();
-            delete.Dispose();
-            begin.Dispose();
-            commit.Dispose();
-            rollback.Dispose();
-            connection.Dispose();
+            try
+            {
+                if (!lossReported && !inBatch)
+                {
+                    SaveRemaining();
+                }
+            }
+            finally
+            {
+                disposed = true;
+                upsert.Dispose();
+                delete.Dispose();
+                begin.Dispose();
+                commit.Dispose();
+                rollback.Dispose();
+                connection.Dispose();
+            }
         }
     }
 
@@ -503,6 +541,7 @@ public sealed class SettingsStore : IDisposable
             open = false;
             CommitCount++;
             unsaved.Clear();
+            lossReported = false;
             EndFailure();
         }
         catch (SqliteException e) when (!SettingsTable.IsDamage(e))
@@ -604,12 +643,7 @@ public sealed class SettingsStore : IDisposable
     /// <summary>Logged and reported once per run of failures; the next good write ends the run.</summary>
     private void Fail(SqliteException e)
     {
-        // The keys of the failed transaction stay in the unsaved set, so the next write retries them.
-        if (failing)
-        {
-            return;
-        }
-        failing = true;
+        // The keys of the failed transaction stay in the unsaved set, so every later write retries them.
         string cause = e.SqliteErrorCode switch
         {
             5 or 6 => "the file is locked by another program",
@@ -617,9 +651,35 @@ public sealed class SettingsStore : IDisposable
             13 => "the disk is full",
             _ => e.Message,
         };
+        lastFailure = cause;
+        if (failing)
+        {
+            return;
+        }
+        failing = true;
         log.Error($"settings store: could not save progress to {FileName}: {cause}");
         SaveFailed?.Invoke(cause);
     }
+
+    /// <summary>Each value only in memory as "key = value", in key order; for the one line at exit.</summary>
+    private string DescribeUnsaved()
+    {
+        string[] keys = [.. unsaved];
+        Array.Sort(keys, StringComparer.Ordinal);
+        var text = new StringBuilder();
+        foreach (string key in keys)
+        {
+            text.Append(text.Length == 0 ? "" : ", ").Append(LogText.Cut(key)).Append(
+                !settings.TryGetValue(key, out Setting setting) ? " (deleted)"
+                : setting.Type == SettingType.Int ? FormattableString.Invariant($" = {setting.Number}")
+                : setting.Type == SettingType.Float ? FormattableString.Invariant($" = {(float)setting.Real}")
+                : $" = \"{LogText.Cut(setting.Text!)}\"");
+        }
+        return text.ToString();
+    }
+
+    /// <summary>For tests: caps settings.db at its size now, so a write that needs more room meets SQLite's "disk is full"; false lifts the cap.</summary>
+    internal void CapFileSize(bool capped) => Pragma(capped ? "PRAGMA max_page_count = 1" : "PRAGMA max_page_count = 4294967294");
 
     private object Pragma(string sql)
     {

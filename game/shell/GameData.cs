@@ -61,6 +61,21 @@ public sealed class GameData : Behaviour
             Host.Log.Warn($"stored {CoinsNumberKey} {LoadCoinsNumber()} is below 0; using 0");
             SaveCoinsNumber(0);
         }
+        // The multiplier starts at 1 and only doubles; below 1, NaN or infinite it would stop the bar.
+        float multiplier = GetWheelMultiplierValue();
+        if (!(multiplier >= 1f) || float.IsPositiveInfinity(multiplier))
+        {
+            Host.Log.Warn($"stored {WheelMultiplierKey} {multiplier} is not a number from 1 up; using 1");
+            SetWheelMultiplierValue(1f);
+        }
+        float bar = GetMiniGamesProgressBarValues();
+        if (!(bar is >= 0f and <= 1f))
+        {
+            // A bar past full is full; one with no value at all (NaN, infinite) starts empty.
+            float clamped = float.IsFinite(bar) ? Math.Clamp(bar, 0f, 1f) : 0f;
+            Host.Log.Warn($"stored {MiniGamesProgressBarValueKey} {bar} is outside 0-1; using {clamped}");
+            SetMiniGamesProgressBarValue(clamped);
+        }
     }
 
     /// <summary>Fills only empty values, so a later run changes nothing that is stored.</summary>

@@ -219,3 +219,63 @@ public sealed class FrameAllocationsTests
             allocations.Summary());
     }
 }
+
+public sealed class ServicesFileTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("everafter-services-").FullName;
+    private readonly Log log = new();
+    private readonly CapturingLogSink lines = new();
+
+    public ServicesFileTests() => log.AddSink(lines);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string FilePath => Path.Combine(folder, TimeServiceSetup.FileName);
+
+    public static TheoryData<string, string> Unusable => new()
+    {
+        // services.json, what the one line says
+        { """["http://10.0.0.5:8080/MobileGames/time.php"]""", "services.json does not hold an object; it is left out" },
+        { "\"http://10.0.0.5:8080/MobileGames/time.php\"", "services.json does not hold an object; it is left out" },
+        { """{ "timeUrl": 8080 }""", "'timeUrl' in services.json is not a text (a number); it is left out" },
+        { """{ "timeUrl": ["http://10.0.0.5/t"] }""", "'timeUrl' in services.json is not a text (a list); it is left out" },
+        { """{ "timeUrl": null }""", "'timeUrl' in services.json is not a text (null); it is left out" },
+        // A usable address buried in padding: too big to be read at all, whatever it holds.
+        { """{ "timeUrl": "http://10.0.0.5/t" }""" + new string(' ', TimeServiceSetup.MaxFileBytes), "services.json is larger than 64 KB; it is left out" },
+        { "{ \"timeUrl\": \"\\uD800\" }", "services.json cannot be read (" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unusable))]
+    public void An_unusable_file_is_left_out_with_one_line_saying_what_is_wrong(string contents, string expected)
+    {
+        File.WriteAllText(FilePath, contents);
+
+        Assert.Equal(TimeSource.BuiltIn, TimeServiceSetup.Resolve(null, folder, log, out Uri? address));
+
+        Assert.Null(address);
+        string line = Assert.Single(lines.Lines);
+        Assert.StartsWith("time service: " + expected, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_folder_in_its_place_is_named_as_one()
+    {
+        Directory.CreateDirectory(FilePath);
+
+        Assert.Equal(TimeSource.BuiltIn, TimeServiceSetup.Resolve(null, folder, log, out _));
+        Assert.Equal(["time service: services.json is a folder, not a file; it is left out"], lines.Lines);
+    }
+
+    [Fact]
+    public void A_file_of_exactly_the_limit_is_read_silently()
+    {
+        string json = """{ "timeUrl": "http://10.0.0.5:8080/MobileGames/time.php" }""";
+        File.WriteAllText(FilePath, "\uFEFF" + json + new string(' ', TimeServiceSetup.MaxFileBytes - json.Length - 3)); // 3 bytes of byte order mark
+
+        Assert.Equal(64 * 1024, new FileInfo(FilePath).Length);
+        Assert.Equal(TimeSource.Remote, TimeServiceSetup.Resolve(null, folder, log, out Uri? address));
+        Assert.Equal("http://10.0.0.5:8080/MobileGames/time.php", address?.ToString());
+        Assert.Empty(lines.Lines);
+    }
+}

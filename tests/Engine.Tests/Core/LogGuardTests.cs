@@ -49,4 +49,33 @@ public sealed class LogGuardTests : IDisposable
         Assert.True(File.Exists(path + ".1"));
         Assert.Contains("line 29 ", File.ReadAllText(path), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_log_file_on_a_full_disk_falls_silent_with_one_console_line_and_the_log_goes_on()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return; // the fixture needs a device that answers every write with "no space left"
+        }
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, "game.log");
+        File.CreateSymbolicLink(path, "/dev/full");
+        var console = new StringWriter();
+        var log = new Log();
+        var kept = new CapturingLogSink();
+
+        using (var sink = new FileLogSink(path, console: console))
+        {
+            log.AddSink(sink);
+            log.AddSink(kept);
+            log.Info("desktop: data folder DIR, seed 0");
+            log.Info("the game plays on");
+            log.Flush();
+        }
+
+        Assert.Equal(["desktop: data folder DIR, seed 0", "the game plays on"], kept.Lines);
+        string line = Assert.Single(console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("log: game.log can no longer be written (", line, StringComparison.Ordinal);
+        Assert.EndsWith("logging to the console only", line.TrimEnd(), StringComparison.Ordinal);
+    }
 }

@@ -118,4 +118,47 @@ public sealed class GameDataTests
             Assert.Equal(2, reopened.GetInt("LevelNumber"));
         }
     }
+
+    [Theory]
+    [InlineData("WheelMultiplier", -2f, "stored WheelMultiplier -2 is not a number from 1 up; using 1")]
+    [InlineData("WheelMultiplier", float.NaN, "stored WheelMultiplier NaN is not a number from 1 up; using 1")]
+    [InlineData("WheelMultiplier", float.PositiveInfinity, "stored WheelMultiplier Infinity is not a number from 1 up; using 1")]
+    [InlineData("WheelMultiplier", 0.5f, "stored WheelMultiplier 0.5 is not a number from 1 up; using 1")]
+    [InlineData("MiniGamesProgressBarValue", float.NaN, "stored MiniGamesProgressBarValue NaN is outside 0-1; using 0")]
+    [InlineData("MiniGamesProgressBarValue", float.NegativeInfinity, "stored MiniGamesProgressBarValue -Infinity is outside 0-1; using 0")]
+    [InlineData("MiniGamesProgressBarValue", -3f, "stored MiniGamesProgressBarValue -3 is outside 0-1; using 0")]
+    [InlineData("MiniGamesProgressBarValue", 1.5f, "stored MiniGamesProgressBarValue 1.5 is outside 0-1; using 1")]
+    public void A_stored_real_with_no_meaning_is_replaced_once_with_a_line_and_the_wheel_still_opens_on_the_fifth_win(string key, float stored, string line)
+    {
+        using var game = new GameFixture(seedStore: s => s.SetFloat(key, stored)).Start();
+
+        Assert.Equal([line], game.Log.Lines.Where(IsStoredRealLine));
+        Assert.Equal(1f, game.Store.GetFloat("WheelMultiplier"));
+        int opened = 0;
+        for (int win = 1; win <= 6 && opened == 0; win++)
+        {
+            game.Ui.ActivateWinCanvas();
+            game.Host.Step(1);
+            opened = game.Ui.MiniGames.ActiveSelf ? win : 0;
+        }
+        Assert.Equal(5, opened);
+        Assert.Equal(2f, game.Store.GetFloat("WheelMultiplier"));
+    }
+
+    [Fact]
+    public void Stored_reals_a_player_can_reach_are_kept_without_a_line()
+    {
+        using var game = new GameFixture(seedStore: s =>
+        {
+            s.SetFloat("WheelMultiplier", 4f);
+            s.SetFloat("MiniGamesProgressBarValue", 0.85f);
+        }).Start();
+
+        Assert.Equal(4f, game.Store.GetFloat("WheelMultiplier"));
+        Assert.Equal(0.85f, game.Store.GetFloat("MiniGamesProgressBarValue"));
+        Assert.DoesNotContain(game.Log.Lines, IsStoredRealLine);
+    }
+
+    private static bool IsStoredRealLine(string line) =>
+        line.StartsWith("stored WheelMultiplier ", StringComparison.Ordinal) || line.StartsWith("stored MiniGamesProgressBarValue ", StringComparison.Ordinal);
 }
