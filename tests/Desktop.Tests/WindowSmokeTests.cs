@@ -253,6 +253,39 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void A_quick_tap_that_loses_the_printing_level_at_first_launch_draws_the_lose_panel_and_exits_cleanly()
+    {
+        if (!CanOpenWindow(out string xvfb))
+        {
+            return;
+        }
+        string folder = Directory.CreateTempSubdirectory("everafter-quicktap-").FullName;
+        try
+        {
+            // Down and up in one frame: the column is judged at once and lost, and the lose card pops in
+            // from 1 % scale, its buttons a few units tall under a bottom edge set for their full size.
+            string input = Path.Combine(folder, "tap.txt");
+            File.WriteAllText(input, "5 down 540 1000\n5 up 540 1959\n");
+            string data = Path.Combine(folder, "data");
+
+            (int exit, string stdout, string stderr) = Run(xvfb,
+            [
+                "-a", "-s", "-screen 0 1280x1024x24",
+                "dotnet", DesktopDll(), "--data-dir", data, "--seed", "1", "--level", "PrintInvites", "--input", input, "--frames", "60",
+            ]);
+            output.WriteLine(stdout);
+            output.WriteLine(stderr);
+
+            Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}");
+            Assert.Contains("desktop: closed after 60 frames", File.ReadAllText(Path.Combine(data, "game.log")), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>Where the gallery's sphere is drawn on the canvas, from the gallery's own camera.</summary>
     private static Vector2 SphereOnCanvas()
     {
