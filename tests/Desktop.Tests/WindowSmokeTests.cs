@@ -286,6 +286,47 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void A_fault_nothing_handles_writes_a_crash_file_says_where_in_one_line_and_exits_with_7()
+    {
+        if (!CanOpenWindow(out string xvfb))
+        {
+            return;
+        }
+        string folder = Directory.CreateTempSubdirectory("everafter-fault-").FullName;
+        try
+        {
+            string data = Path.Combine(folder, "data");
+            var info = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", DesktopDll(), "--data-dir", data, "--frames", "60", "--no-audio" })
+            {
+                info.ArgumentList.Add(arg);
+            }
+            // The test hook: the frame loop throws on frame 20, as a fault in drawing would.
+            info.Environment[App.CrashReport.TestFaultVariable] = "20";
+
+            (int exit, string stdout, string stderr) = Run(info);
+            output.WriteLine(stdout);
+            output.WriteLine(stderr);
+
+            Assert.True(exit == App.DesktopApp.ExitFault, $"exit code {exit}\n{stdout}\n{stderr}");
+            string crash = Assert.Single(Directory.GetFiles(data, "crash-*.txt"));
+            Assert.Matches(@"crash-\d{8}-\d{6}\.txt$", crash);
+            string line = Assert.Single(stdout.Split('\n'), l => l.Contains("holds what happened", StringComparison.Ordinal));
+            Assert.Equal($"desktop: stopped by an unexpected fault on frame 20 (System.InvalidOperationException: {App.CrashReport.TestFaultMessage}); {crash} holds what happened", line.TrimEnd());
+            Assert.DoesNotContain("   at ", stdout + stderr, StringComparison.Ordinal);
+            string report = File.ReadAllText(crash);
+            Assert.Contains("System.InvalidOperationException: " + App.CrashReport.TestFaultMessage + "\n   at ", report, StringComparison.Ordinal);
+            Assert.Contains("version: none\nrun file: none\nframe: 20\n", report, StringComparison.Ordinal);
+            Assert.Contains("desktop: first frame drawn", report, StringComparison.Ordinal);
+            Assert.Contains(line.TrimEnd(), File.ReadAllText(Path.Combine(data, "game.log")), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>Where the gallery's sphere is drawn on the canvas, from the gallery's own camera.</summary>
     private static Vector2 SphereOnCanvas()
     {
