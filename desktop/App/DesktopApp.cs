@@ -20,13 +20,35 @@ public static class DesktopApp
     public const int ExitDataFolderUnusable = 4;
     public const int ExitStoreInUse = 5;
     public const int ExitProgressUnsaved = 6;
+    public const int ExitFault = 7;
 
     /// <summary>
     /// Exit codes: 0 fine, 2 a bad command line or input script, 3 no display or no window on it,
     /// 4 the data folder cannot be used, 5 another copy of the game holds the settings store,
-    /// 6 progress the disk refused during play could not be saved at exit either.
+    /// 6 progress the disk refused during play could not be saved at exit either, 7 a fault
+    /// nothing handled (crash-TIME.txt in the data folder holds what happened).
     /// </summary>
     public static int Run(string[] args, GameEntry entry)
+    {
+        var crash = new CrashContext();
+        try
+        {
+            return RunGuarded(args, entry, crash);
+        }
+        // The filter runs before the stack unwinds: the log file is still open for the one line.
+        catch (Exception fault) when (Keep(fault, crash))
+        {
+            return ExitFault;
+        }
+    }
+
+    private static bool Keep(Exception fault, CrashContext crash)
+    {
+        CrashReport.Keep(fault, crash.DataDir, crash.Log, crash.Ring, crash.Frame, crash.Version, crash.RunFile, DateTime.UtcNow);
+        return true;
+    }
+
+    private static int RunGuarded(string[] args, GameEntry entry, CrashContext crash)
     {
         ArgumentNullException.ThrowIfNull(entry);
         long started = Stopwatch.GetTimestamp();
@@ -64,7 +86,12 @@ public static class DesktopApp
             return folderExit;
         }
         var log = new Log();
+        var ring = new RingLogSink();
+        log.AddSink(ring);
         log.AddSink(new ConsoleLogSink());
+        crash.DataDir = dataDir;
+        crash.Log = log;
+        crash.Ring = ring;
         using FileLogSink? file = OpenLogFile(dataDir);
         if (file is not null)
         {
@@ -151,57 +178,54 @@ public static class DesktopApp
         bool sceneLoaded = false;
         bool previousLoaded = false;
         host.Scenes.SceneLoaded += _ => sceneLoaded = true;
-        try
+        int faultFrame = TestFaultFrame();
+        while (!platform.ShouldClose && !host.QuitRequested && (options.Frames == 0 || frame < options.Frames))
         {
-            while (!platform.ShouldClose && !host.QuitRequested && (options.Frames == 0 || frame < options.Frames))
+            crash.Frame = frame + 1;
+            if (crash.Frame == faultFrame)
             {
-                long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                int collectedBefore = GC.CollectionCount(0);
-                long physicsBefore = PhysicsBytes(host);
-                long now = Stopwatch.GetTimestamp();
-                float real = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
-                last = now;
-                if (frame > 0)
-                {
-                    if (previousLoaded)
-                    {
-                        times.AddSceneLoad(real);
-                    }
-                    else
-                    {
-                        times.Add(real);
-                    }
-                }
-                sceneLoaded = false;
-                platform.HandleWindowKeys();
-                if (options.FixedStep)
-                {
-                    // A replay takes the time server's reply on the same frame every run.
-                    time.Client?.WaitForPending();
-                }
-                host.RunFrame(options.FixedStep || frame == 0 ? HeadlessPlatform.FrameTime : real);
-                draws.Add(platform.LastTriangles, platform.LastDrawCalls);
-                frame++;
-                if (frame == 1)
-                {
-                    marks.Mark("first frame");
-                    string runtime = marks.RuntimeStart() is { } before ? $"; the runtime's start before them about {before:0.00} s" : "";
-                    log.Info(marks.Line($"store opened in {opening.Took.TotalSeconds:0.000} s on a worker{runtime}"));
-                    // From the game's own code starting (the runtime's start comes before it) to a frame on screen.
-                    log.Info($"desktop: first frame drawn {Stopwatch.GetElapsedTime(started).TotalSeconds:0.000} s after start-up began");
-                }
-                if (frame > SteadyFrom)
-                {
-                    allocations.Add(frame, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, sceneLoaded, GC.CollectionCount(0) - collectedBefore, PhysicsBytes(host) - physicsBefore);
-                }
-                previousLoaded = sceneLoaded;
+                throw new InvalidOperationException(CrashReport.TestFaultMessage);
             }
-        }
-        catch (Exception fault)
-        {
-            // A fault outside the game's callbacks (drawing, the platform) ends the run: keep why in the log.
-            log.Error($"desktop: stopped by an error on frame {frame + 1}: {fault}");
-            throw;
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            int collectedBefore = GC.CollectionCount(0);
+            long physicsBefore = PhysicsBytes(host);
+            long now = Stopwatch.GetTimestamp();
+            float real = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            last = now;
+            if (frame > 0)
+            {
+                if (previousLoaded)
+                {
+                    times.AddSceneLoad(real);
+                }
+                else
+                {
+                    times.Add(real);
+                }
+            }
+            sceneLoaded = false;
+            platform.HandleWindowKeys();
+            if (options.FixedStep)
+            {
+                // A replay takes the time server's reply on the same frame every run.
+                time.Client?.WaitForPending();
+            }
+            host.RunFrame(options.FixedStep || frame == 0 ? HeadlessPlatform.FrameTime : real);
+            draws.Add(platform.LastTriangles, platform.LastDrawCalls);
+            frame++;
+            if (frame == 1)
+            {
+                marks.Mark("first frame");
+                string runtime = marks.RuntimeStart() is { } before ? $"; the runtime's start before them about {before:0.00} s" : "";
+                log.Info(marks.Line($"store opened in {opening.Took.TotalSeconds:0.000} s on a worker{runtime}"));
+                // From the game's own code starting (the runtime's start comes before it) to a frame on screen.
+                log.Info($"desktop: first frame drawn {Stopwatch.GetElapsedTime(started).TotalSeconds:0.000} s after start-up began");
+            }
+            if (frame > SteadyFrom)
+            {
+                allocations.Add(frame, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, sceneLoaded, GC.CollectionCount(0) - collectedBefore, PhysicsBytes(host) - physicsBefore);
+            }
+            previousLoaded = sceneLoaded;
         }
         float lastFrame = (float)Stopwatch.GetElapsedTime(last).TotalSeconds;
         if (previousLoaded)
@@ -228,6 +252,10 @@ public static class DesktopApp
         log.Flush();
         return exit;
     }
+
+    /// <summary>The frame <see cref="CrashReport.TestFaultVariable"/> asks a fault on (a test hook), or -1.</summary>
+    private static int TestFaultFrame() =>
+        int.TryParse(Environment.GetEnvironmentVariable(CrashReport.TestFaultVariable), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) && n > 0 ? n : -1;
 
     private static long PhysicsBytes(GameHost host) => host.GetSystem<PhysicsWorld>()?.BytesMade ?? 0;
 

@@ -123,7 +123,7 @@ internal sealed class Painter2D : IPainter2D, IDisposable
         {
             return false;
         }
-        if (w <= 0f || h <= 0f)
+        if (!HasInside(x, y, w, h))
         {
             return true;
         }
@@ -146,8 +146,8 @@ internal sealed class Painter2D : IPainter2D, IDisposable
         {
             quad[i] = Apply(centre + quadLocal[i]);
         }
-        float r = ellipse ? 0f : Math.Clamp(radius, 0f, MathF.Min(half.X, half.Y));
-        shapes!.Add(quad, quadLocal, half, new Vector4(r, e, MathF.Max(0f, outlineWidth), ellipse ? 1f : 0f), new Vector2(-half.Y, half.Y), Pack(t), Pack(b));
+        float r = ellipse ? 0f : SafeClamp(radius, 0f, MathF.Min(half.X, half.Y));
+        shapes!.Add(quad, quadLocal, half, new Vector4(r, e, SafeClamp(outlineWidth, 0f, MathF.Min(half.X, half.Y)), ellipse ? 1f : 0f), new Vector2(-half.Y, half.Y), Pack(t), Pack(b));
         return true;
     }
 
@@ -199,14 +199,38 @@ internal sealed class Painter2D : IPainter2D, IDisposable
 
     // ---------------------------------------------------------------- paths
 
-    /// <summary>A rounded rectangle outline, clockwise on screen, starting at the top-left arc.</summary>
+    /// <summary>
+    /// <paramref name="value"/> kept to min..max without ever throwing: where a shape's size has gone
+    /// below its minimum (max &lt; min) or is NaN, the answer is <paramref name="min"/>.
+    /// </summary>
+    public static float SafeClamp(float value, float min, float max)
+    {
+        if (!(max >= min) || float.IsNaN(value))
+        {
+            return min;
+        }
+        return value < min ? min : value > max ? max : value;
+    }
+
+    /// <summary>Whether a box has an inside: both sides above zero and every value finite.</summary>
+    public static bool HasInside(float x, float y, float w, float h) =>
+        w > 0f && h > 0f && float.IsFinite(x) && float.IsFinite(y) && float.IsFinite(w) && float.IsFinite(h);
+
+    /// <summary>
+    /// A rounded rectangle outline, clockwise on screen, starting at the top-left arc; the radius is kept
+    /// to half the shorter side. An empty, inverted or not finite box gives no points.
+    /// </summary>
     public static int RoundedRect(Span<Vector2> dst, float x, float y, float w, float h, float radius) =>
         DropRepeatedPoints(dst, RoundedRectPoints(dst, x, y, w, h, radius));
 
     /// <summary>The rounded rectangle with every arc point kept (outlines pair it point for point with an inner path).</summary>
     private static int RoundedRectPoints(Span<Vector2> dst, float x, float y, float w, float h, float radius)
     {
-        float r = Math.Clamp(radius, 0f, MathF.Min(w, h) / 2f);
+        if (!HasInside(x, y, w, h) || dst.Length < 4)
+        {
+            return 0;
+        }
+        float r = SafeClamp(radius, 0f, MathF.Min(w, h) / 2f);
         if (r < 0.5f)
         {
             dst[0] = new Vector2(x, y);
@@ -249,9 +273,11 @@ internal sealed class Painter2D : IPainter2D, IDisposable
     }
 
     /// <summary>Appends an arc; angles in degrees, 0 = +X (right), growing clockwise on screen (y down).</summary>
+    /// <remarks>At least one segment; the points stop where <paramref name="dst"/> ends.</remarks>
     public static int Arc(Span<Vector2> dst, int n, Vector2 c, float rx, float ry, float fromDeg, float toDeg, int segments)
     {
-        for (int i = 0; i <= segments; i++)
+        segments = Math.Max(1, segments);
+        for (int i = 0; i <= segments && n < dst.Length; i++)
         {
             float a = (fromDeg + ((toDeg - fromDeg) * i / segments)) * (MathF.PI / 180f);
             dst[n++] = new Vector2(c.X + (MathF.Cos(a) * rx), c.Y + (MathF.Sin(a) * ry));
@@ -259,18 +285,24 @@ internal sealed class Painter2D : IPainter2D, IDisposable
         return n;
     }
 
+    /// <summary>An ellipse outline; one with a radius at or below zero, or not finite, gives no points.</summary>
     public static int Ellipse(Span<Vector2> dst, Vector2 c, float rx, float ry)
     {
+        if (!HasInside(c.X, c.Y, rx, ry) || dst.Length < 97)
+        {
+            return 0;
+        }
         int seg = Math.Clamp((int)(MathF.Max(rx, ry) / 2f), 16, 96);
         int n = Arc(dst, 0, c, rx, ry, 0f, 360f, seg);
         return n - 1; // the last point repeats the first
     }
 
-    /// <summary>Keeps the part of a convex polygon where dot(normal, p) &lt;= limit.</summary>
+    /// <summary>Keeps the part of a convex polygon where dot(normal, p) &lt;= limit (at most as many points as <paramref name="dst"/> holds).</summary>
     public static int ClipHalfPlane(ReadOnlySpan<Vector2> src, Span<Vector2> dst, Vector2 normal, float limit)
     {
         int n = 0;
-        for (int i = 0; i < src.Length; i++)
+        // A convex polygon gains at most one point per cut; the room for two keeps a bent one in bounds too.
+        for (int i = 0; i < src.Length && n + 2 <= dst.Length; i++)
         {
             Vector2 a = src[i];
             Vector2 b = src[(i + 1) % src.Length];
@@ -302,6 +334,11 @@ internal sealed class Painter2D : IPainter2D, IDisposable
     /// <summary>Clips a convex polygon to another convex polygon (stripes inside a rounded shape).</summary>
     public ReadOnlySpan<Vector2> ClipConvex(ReadOnlySpan<Vector2> subject, ReadOnlySpan<Vector2> clip)
     {
+        // An empty shape (fewer than three points) keeps nothing; it does not let the subject through whole.
+        if (clip.Length < 3 || subject.Length > Capacity)
+        {
+            return ReadOnlySpan<Vector2>.Empty;
+        }
         subject.CopyTo(clipA);
         int n = subject.Length;
         float orientation = SignedArea(clip) >= 0f ? 1f : -1f;
@@ -537,8 +574,14 @@ internal sealed class Painter2D : IPainter2D, IDisposable
             return;
         }
         int n = RoundedRectPoints(outline, x, y, w, h, radius);
-        // The inner path has the same point count: same arcs, radius and box shrunk by the width.
-        float r = Math.Clamp(radius, 0f, MathF.Min(w, h) / 2f);
+        if (n == 0)
+        {
+            return;
+        }
+        // The inner path has the same point count: same arcs, radius and box shrunk by the width. An
+        // outline wider than half the box fills it (the inner box would turn inside out).
+        float r = SafeClamp(radius, 0f, MathF.Min(w, h) / 2f);
+        width = SafeClamp(width, 0f, (MathF.Min(w, h) / 2f) - 0.01f);
         int m = RoundedRectSameCount(inner, x + width, y + width, w - (2f * width), h - (2f * width), MathF.Max(0f, r - width), r);
         if (m == n)
         {
@@ -551,7 +594,8 @@ internal sealed class Painter2D : IPainter2D, IDisposable
     {
         if (countRadius < 0.5f)
         {
-            return RoundedRect(dst, x, y, w, h, 0f);
+            // The outer path of a sharp box keeps all four corners: so must this one.
+            return RoundedRectPoints(dst, x, y, w, h, 0f);
         }
         int seg = Math.Clamp((int)(countRadius / 3f), 4, 24);
         int n = 0;
@@ -590,7 +634,8 @@ internal sealed class Painter2D : IPainter2D, IDisposable
     /// </summary>
     public void Ring(Vector2 c, float innerRadius, float outerRadius, float fromDeg, float toDeg, Color color)
     {
-        if (toDeg <= fromDeg || outerRadius <= 0f)
+        if (!(toDeg > fromDeg) || !(outerRadius > 0f) || !float.IsFinite(toDeg - fromDeg) || !float.IsFinite(outerRadius) ||
+            !float.IsFinite(c.X) || !float.IsFinite(c.Y) || float.IsNaN(innerRadius))
         {
             return;
         }
@@ -620,6 +665,10 @@ internal sealed class Painter2D : IPainter2D, IDisposable
     /// <summary>A pie slice, angles clockwise from 12 o'clock.</summary>
     public void Sector(Vector2 c, float radius, float fromDeg, float toDeg, Color color)
     {
+        if (!(toDeg > fromDeg) || !(radius > 0f) || !float.IsFinite(toDeg - fromDeg) || !float.IsFinite(radius))
+        {
+            return;
+        }
         int seg = Math.Clamp((int)((toDeg - fromDeg) / 360f * MathF.Max(24f, radius)), 4, 200);
         outline[0] = c;
         int n = Arc(outline, 1, c, radius, radius, fromDeg - 90f, toDeg - 90f, seg);
@@ -646,6 +695,10 @@ internal sealed class Painter2D : IPainter2D, IDisposable
     {
         Vector2 d = b - a;
         float len = d.Length();
+        if (!float.IsFinite(len) || !(width > 0f) || !float.IsFinite(width))
+        {
+            return;
+        }
         if (len < 1e-4f)
         {
             if (roundCaps)

@@ -47,13 +47,14 @@ internal sealed class UiRenderer
     private void DrawItem(in UiDrawItem item)
     {
         Graphic graphic = item.Graphic;
-        if (item.Alpha <= 0f)
+        // Written so that NaN fails too: a faded or broken alpha draws nothing.
+        if (!(item.Alpha > 0f) || !(graphic.Color.A > 0f))
         {
             return;
         }
         // The item's alpha is the graphic's own times its canvas groups'; colours below carry their own
         // alpha and the image's (so fading an image fades its picture, edge and shadow with it).
-        float groupAlpha = item.Alpha / graphic.Color.A;
+        float groupAlpha = MathF.Min(item.Alpha / graphic.Color.A, 1f);
         UiRect rect = item.Rect;
         bool greyed = false;
         Button? button = graphic.SceneObject.GetComponentInParent<Button>();
@@ -98,7 +99,7 @@ internal sealed class UiRenderer
     private void DrawText(Text label, RectTransform rt, UiRect rect, Vector2 pivot, float rotation, float alpha)
     {
         float scale = rt.CanvasScale.Y;
-        if (scale <= 0.001f)
+        if (!(scale > 0.001f) || !float.IsFinite(scale) || !ImageLayout.IsDrawable(rect))
         {
             return;
         }
@@ -122,19 +123,23 @@ internal sealed class UiRenderer
 
     private void DrawImage(Image image, UiRect r, bool greyed)
     {
-        if (r.Width <= 0f || r.Height <= 0f)
+        if (!ImageLayout.IsDrawable(r))
         {
             return;
         }
+        // Edges, corners and outlines shrink with the element (a panel popping in starts at 1 %).
+        ImageLayout layout = ImageLayout.Of(image, r, image.Rect.CanvasScale);
         if (!image.PictureOnly || image.Picture.IsNone)
         {
-            DrawShape(image, r, greyed);
+            DrawShape(image, layout, greyed);
         }
         if (!image.Picture.IsNone)
         {
-            float inset = image.PictureOnly ? 0f : MathF.Min(r.Width, r.Height) * 0.14f;
-            var inner = new UiRect(r.X + inset, r.Y + inset, r.Width - (2f * inset), r.Height - (2f * inset) - (image.PictureOnly ? 0f : image.BottomEdge * 0.5f));
-            PictureRegistry.Draw(image.Picture, paint, inner, Grey(image.PictureColor, greyed).WithAlpha(image.PictureColor.A * image.Color.A));
+            UiRect inner = layout.PictureBox(image.PictureOnly);
+            if (ImageLayout.IsDrawable(inner))
+            {
+                PictureRegistry.Draw(image.Picture, paint, inner, Grey(image.PictureColor, greyed).WithAlpha(image.PictureColor.A * image.Color.A));
+            }
         }
     }
 
@@ -154,29 +159,33 @@ internal sealed class UiRenderer
         }
     }
 
-    private void DrawShape(Image image, UiRect r, bool greyed)
+    private void DrawShape(Image image, in ImageLayout layout, bool greyed)
     {
         Color color = Grey(image.Color, greyed);
+        UiRect r = layout.Rect;
         if (image.Shape == ImageShape.Ring)
         {
-            DrawRing(image, r, color);
+            DrawRing(image, layout, color);
             return;
         }
         if (image.Shadow)
         {
             // One fill, a little larger and lower, whose edge fades over 22 units: a soft plum shadow.
-            var sr = new UiRect(r.X - 2f, r.Y + 12f, r.Width + 4f, r.Height + 4f);
             Color shadow = ShadowColor.WithAlpha(0.2f * color.A);
-            Fill(image.Shape, sr, image.CornerRadius + 2f, shadow, shadow, feather: 22f);
+            Fill(image.Shape, layout.ShadowRect, layout.CornerRadius + (2f * layout.Scale), shadow, shadow, feather: layout.ShadowFeatherScaled);
         }
-        UiRect body = r;
-        if (image.BottomEdge > 0f && image.Shape != ImageShape.Circle)
+        if (layout.BottomEdge > 0f)
         {
             Color edge = Grey(image.BottomEdgeColor, greyed).WithAlpha(image.BottomEdgeColor.A * color.A);
-            Fill(image.Shape, r, image.CornerRadius, edge, edge);
-            body = new UiRect(r.X, r.Y, r.Width, r.Height - image.BottomEdge);
+            Fill(image.Shape, r, layout.CornerRadius, edge, edge);
         }
-        int n = BuildPath(shape, image.Shape, body, image.CornerRadius);
+        // The edge may take the whole height (a button shrunk to a sliver): then only the edge shows.
+        UiRect body = layout.Body;
+        if (!layout.HasBody)
+        {
+            return;
+        }
+        int n = BuildPath(shape, image.Shape, body, layout.CornerRadius);
         ReadOnlySpan<Vector2> path = shape.AsSpan(0, n);
         Color bottom = image.GradientBottom is { } g ? Grey(g, greyed).WithAlpha(g.A * color.A) : color;
 
@@ -192,27 +201,27 @@ internal sealed class UiRenderer
                 RadialFill(path, body, image.FillAmount, color);
                 break;
             default:
-                Fill(image.Shape, body, image.CornerRadius, color, bottom);
+                Fill(image.Shape, body, layout.CornerRadius, color, bottom);
                 break;
         }
         if (image.Stripes)
         {
             Stripes(path, body, Color.White.WithAlpha(0.28f * color.A));
         }
-        if (image.OutlineWidth > 0f)
+        if (layout.OutlineWidth > 0f)
         {
             Color outline = Grey(image.OutlineColor, greyed);
             outline = outline.WithAlpha(outline.A * color.A);
             if (image.Shape == ImageShape.Circle)
             {
                 float radius = MathF.Min(body.Width, body.Height) / 2f;
-                paint.Ring(body.Center, radius - image.OutlineWidth, radius, 0f, 360f, outline);
+                paint.Ring(body.Center, radius - layout.OutlineWidth, radius, 0f, 360f, outline);
             }
             else
             {
                 float radius = image.Shape == ImageShape.Pill ? MathF.Min(body.Width, body.Height) / 2f :
-                    image.Shape == ImageShape.RoundedRectangle ? image.CornerRadius : 0f;
-                paint.RoundedRectOutline(body.X, body.Y, body.Width, body.Height, radius, image.OutlineWidth, outline);
+                    image.Shape == ImageShape.RoundedRectangle ? layout.CornerRadius : 0f;
+                paint.RoundedRectOutline(body.X, body.Y, body.Width, body.Height, radius, layout.OutlineWidth, outline);
             }
         }
     }
@@ -233,10 +242,11 @@ internal sealed class UiRenderer
         paint.FillBoxOrEllipse(ellipse, r.X, r.Y, r.Width, r.Height, corner, top, bottom, feather);
     }
 
-    private void DrawRing(Image image, UiRect r, Color color)
+    private void DrawRing(Image image, in ImageLayout layout, Color color)
     {
+        UiRect r = layout.Rect;
         float outer = MathF.Min(r.Width, r.Height) / 2f;
-        float inner = MathF.Max(0f, outer - image.RingThickness);
+        float inner = MathF.Max(0f, outer - layout.RingThickness);
         float sweep = image.FillMethod == FillMethod.None ? 360f : 360f * image.FillAmount;
         paint.Ring(r.Center, inner, outer, 0f, sweep, color);
     }
@@ -299,9 +309,13 @@ internal sealed class UiRenderer
     {
         const float Width = 26f;
         const float Gap = 34f;
-        float span = r.Width + r.Height;
-        for (float x = -r.Height; x < span; x += Width + Gap)
+        // Counted, not stepped by a float: a huge box would take millions of bands, or, past float
+        // precision, never end. The good windows are a few hundred units across.
+        const int MostBands = 128;
+        int bands = (int)MathF.Min(MathF.Ceiling((r.Width + (2f * r.Height)) / (Width + Gap)), MostBands);
+        for (int band = 0; band < bands; band++)
         {
+            float x = -r.Height + (band * (Width + Gap));
             // A band at 45°, long enough to cross the whole box, clipped to the shape.
             piece[0] = new Vector2(r.X + x, r.Y + r.Height);
             piece[1] = new Vector2(r.X + x + r.Height, r.Y);

@@ -48,7 +48,20 @@ public sealed class Slider : Component
         }
     }
 
-    public float NormalizedValue => maxValue > minValue ? (value - minValue) / (maxValue - minValue) : 0f;
+    /// <summary>Where the value sits between the bounds, 0..1; 0 when the bounds hold no room or are not finite.</summary>
+    public float NormalizedValue
+    {
+        get
+        {
+            float span = maxValue - minValue;
+            if (!(span > 0f) || !float.IsFinite(span))
+            {
+                return 0f;
+            }
+            float t = (value - minValue) / span;
+            return t > 1f ? 1f : t >= 0f ? t : 0f;
+        }
+    }
 
     /// <summary>The image that shows the value (horizontal fill).</summary>
     public Image? Fill { get; set; }

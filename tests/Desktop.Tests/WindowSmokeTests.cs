@@ -253,6 +253,80 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void A_quick_tap_that_loses_the_printing_level_at_first_launch_draws_the_lose_panel_and_exits_cleanly()
+    {
+        if (!CanOpenWindow(out string xvfb))
+        {
+            return;
+        }
+        string folder = Directory.CreateTempSubdirectory("everafter-quicktap-").FullName;
+        try
+        {
+            // Down and up in one frame: the column is judged at once and lost, and the lose card pops in
+            // from 1 % scale, its buttons a few units tall under a bottom edge set for their full size.
+            string input = Path.Combine(folder, "tap.txt");
+            File.WriteAllText(input, "5 down 540 1000\n5 up 540 1959\n");
+            string data = Path.Combine(folder, "data");
+
+            (int exit, string stdout, string stderr) = Run(xvfb,
+            [
+                "-a", "-s", "-screen 0 1280x1024x24",
+                "dotnet", DesktopDll(), "--data-dir", data, "--seed", "1", "--level", "PrintInvites", "--input", input, "--frames", "60",
+            ]);
+            output.WriteLine(stdout);
+            output.WriteLine(stderr);
+
+            Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}");
+            Assert.Contains("desktop: closed after 60 frames", File.ReadAllText(Path.Combine(data, "game.log")), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_fault_nothing_handles_writes_a_crash_file_says_where_in_one_line_and_exits_with_7()
+    {
+        if (!CanOpenWindow(out string xvfb))
+        {
+            return;
+        }
+        string folder = Directory.CreateTempSubdirectory("everafter-fault-").FullName;
+        try
+        {
+            string data = Path.Combine(folder, "data");
+            var info = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", DesktopDll(), "--data-dir", data, "--frames", "60", "--no-audio" })
+            {
+                info.ArgumentList.Add(arg);
+            }
+            // The test hook: the frame loop throws on frame 20, as a fault in drawing would.
+            info.Environment[App.CrashReport.TestFaultVariable] = "20";
+
+            (int exit, string stdout, string stderr) = Run(info);
+            output.WriteLine(stdout);
+            output.WriteLine(stderr);
+
+            Assert.True(exit == App.DesktopApp.ExitFault, $"exit code {exit}\n{stdout}\n{stderr}");
+            string crash = Assert.Single(Directory.GetFiles(data, "crash-*.txt"));
+            Assert.Matches(@"crash-\d{8}-\d{6}\.txt$", crash);
+            string line = Assert.Single(stdout.Split('\n'), l => l.Contains("holds what happened", StringComparison.Ordinal));
+            Assert.Equal($"desktop: stopped by an unexpected fault on frame 20 (System.InvalidOperationException: {App.CrashReport.TestFaultMessage}); {crash} holds what happened", line.TrimEnd());
+            Assert.DoesNotContain("   at ", stdout + stderr, StringComparison.Ordinal);
+            string report = File.ReadAllText(crash);
+            Assert.Contains("System.InvalidOperationException: " + App.CrashReport.TestFaultMessage + "\n   at ", report, StringComparison.Ordinal);
+            Assert.Contains("version: none\nrun file: none\nframe: 20\n", report, StringComparison.Ordinal);
+            Assert.Contains("desktop: first frame drawn", report, StringComparison.Ordinal);
+            Assert.Contains(line.TrimEnd(), File.ReadAllText(Path.Combine(data, "game.log")), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>Where the gallery's sphere is drawn on the canvas, from the gallery's own camera.</summary>
     private static Vector2 SphereOnCanvas()
     {

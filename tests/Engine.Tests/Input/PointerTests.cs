@@ -39,6 +39,24 @@ public sealed class PointerTests
             Frames(host, 6));
     }
 
+    [Theory]
+    [InlineData("NaN 500", "went down went up at 10,20")]
+    [InlineData("500 NaN", "went down went up at 10,20")]
+    [InlineData("Infinity 500", "went down went up at 10,20")]
+    [InlineData("-Infinity -Infinity", "went down went up at 10,20")]
+    [InlineData("1e30 -1e30", "went down went up at 100000,-100000")]
+    [InlineData("-250000 3000", "went down went up at -100000,3000")]
+    public void A_point_that_is_not_finite_keeps_the_last_one_and_one_far_off_is_brought_within_reach(string point, string expected)
+    {
+        GameHost host = HostReading($"1 move 10 20\n2 down {point}\n2 up {point}\n");
+
+        List<string> frames = Frames(host, 2);
+
+        Assert.Equal(expected, frames[1]);
+        Assert.True(float.IsFinite(host.Pointer.Delta.X) && float.IsFinite(host.Pointer.Delta.Y), $"delta {host.Pointer.Delta}");
+        Assert.True(float.IsFinite(host.Pointer.ScreenPosition.X) && float.IsFinite(host.Pointer.ScreenPosition.Y), $"screen {host.Pointer.ScreenPosition}");
+    }
+
     [Fact]
     public void Delta_is_how_far_the_pointer_moved_since_the_last_frame()
     {

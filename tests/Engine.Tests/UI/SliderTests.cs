@@ -31,4 +31,30 @@ public sealed class SliderTests
         Assert.Equal(expected, slider.Fill!.FillAmount);
         Assert.Equal(expected * 400f, slider.Handle!.PivotPoint.X - slider.SceneObject.RequireComponent<RectTransform>().LayoutRect.X, 3);
     }
+
+    [Theory]
+    [InlineData(0f, float.PositiveInfinity, 5f)]
+    [InlineData(float.NegativeInfinity, float.PositiveInfinity, 0f)]
+    [InlineData(float.NaN, 1f, 0.5f)]
+    [InlineData(0f, float.NaN, 0.5f)]
+    [InlineData(2f, 2f, 2f)]
+    public void Bounds_with_no_room_or_not_finite_keep_the_fill_and_the_handle_in_the_bar(float min, float max, float set)
+    {
+        GameHost host = TestHost.WithScene(s =>
+        {
+            Canvas canvas = UiFactory.CreateCanvas(s, "C");
+            RectTransform bar = UiFactory.CreateRect(canvas.SceneObject, "Bar", Vector2.Zero, Vector2.Zero, new Vector2(400, 40));
+            RectTransform handle = UiFactory.CreateRect(bar.SceneObject, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(40, 40));
+            Slider slider = bar.SceneObject.AddComponent<Slider>();
+            slider.Handle = handle;
+        });
+        Slider slider = host.Find("Bar").RequireComponent<Slider>();
+
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.Value = set;
+
+        Assert.InRange(slider.NormalizedValue, 0f, 1f);
+        Assert.InRange(slider.Handle!.AnchorMin.X, 0f, 1f);
+    }
 }
