@@ -1,6 +1,7 @@
 using System.Globalization;
 using EverAfter.Game.Art;
 using EverAfter.Engine;
+using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Storage;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Shell;
