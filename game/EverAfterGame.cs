@@ -42,7 +42,7 @@ public static class EverAfterGame
     public static string FirstScene => MainScene.Name;
 
     /// <summary>The game's own command-line options, for the host's help text.</summary>
-    public static string OptionsUsage => AdSettings.FlagsUsage;
+    public static string OptionsUsage => AdFlags.Usage;
 
     /// <summary>
     /// Installs the game's services (house ads from the data folder's ads.json and the ad flags of
@@ -64,12 +64,12 @@ public static class EverAfterGame
     }
 
     /// <summary>How many of <paramref name="args"/> from <paramref name="index"/> are a game option the host should pass over (0: none).</summary>
-    public static int OptionLength(IReadOnlyList<string> args, int index) => AdSettings.FlagLength(args, index);
+    public static int OptionLength(IReadOnlyList<string> args, int index) => AdFlags.Length(args, index);
 
     /// <summary>What is wrong with the game option at <paramref name="index"/> (its value out of range, say), or null.</summary>
     public static string? OptionError(IReadOnlyList<string> args, int index)
     {
-        string? error = AdSettings.FindFlagError(args, index);
+        string? error = AdFlags.FindError(args, index);
         return error is not null && error.StartsWith("ads: ", StringComparison.Ordinal) ? error[5..] : error;
     }
 

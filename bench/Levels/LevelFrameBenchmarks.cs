@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Input;
 using EverAfter.Game;
-using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Shell;
 using EverAfter.Game.Tests;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using EverAfter.Engine.Hosting;
 using EverAfter.Game.Rewards.Daily;
 
 namespace EverAfter.Desktop.Services;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using EverAfter.Engine;
+using EverAfter.Engine.Hosting;
 using EverAfter.Game.Rewards.Daily;
 using EverAfter.TimeService;
 using Microsoft.AspNetCore.Builder;

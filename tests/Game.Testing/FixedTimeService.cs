@@ -1,3 +1,4 @@
+using EverAfter.Engine.Hosting;
 using EverAfter.Game.Rewards.Daily;
 
 namespace EverAfter.Game.Tests;

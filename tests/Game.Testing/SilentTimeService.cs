@@ -1,4 +1,4 @@
-using EverAfter.Game.Rewards.Daily;
+using EverAfter.Engine.Hosting;
 
 namespace EverAfter.Game.Tests;
 

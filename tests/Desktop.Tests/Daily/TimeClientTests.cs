@@ -102,7 +102,7 @@ public sealed class TimeClientTests
         {
             using (TimeServiceSetup setup = TimeServiceSetup.Install(host, null, folder))
             {
-                Assert.Same(setup.Client, host.Services.Get<Game.Rewards.Daily.ITimeService>());
+                Assert.Same(setup.Client, host.Services.Get<ITimeService>());
                 Assert.True(Game.Rewards.Daily.TimeText.TryParse(await setup.Client!.RequestTime(), out _));
                 Assert.StartsWith("http://127.0.0.1:", setup.Client.Address, StringComparison.Ordinal);
                 Assert.True(sink.Contains("follows this machine's clock"));

@@ -1,7 +1,7 @@
 using EverAfter.Engine;
+using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Input;
 using EverAfter.Game.Minigames.Aisle;
-using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.Aisle;

@@ -1,9 +1,9 @@
 using EverAfter.Engine;
+using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Input;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Minigames.Cake;
 using EverAfter.Game.Minigames.Diamond;
-using EverAfter.Game.Rewards.Daily;
 
 namespace EverAfter.Game.Tests.Diamond;
 

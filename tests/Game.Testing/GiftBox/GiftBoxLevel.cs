@@ -1,7 +1,7 @@
 using EverAfter.Engine;
+using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Input;
 using EverAfter.Game.Minigames.GiftBox;
-using EverAfter.Game.Rewards.Daily;
 
 namespace EverAfter.Game.Tests.GiftBox;
 

@@ -1,7 +1,7 @@
 using EverAfter.Engine;
+using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Input;
 using EverAfter.Game.Minigames.Juice;
-using EverAfter.Game.Rewards.Daily;
 
 namespace EverAfter.Game.Tests.Juice;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using EverAfter.Engine;
+using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Input;
 using EverAfter.Engine.Rendering;
 using EverAfter.Game.Minigames.PathDrawing;
-using EverAfter.Game.Rewards.Daily;
 
 namespace EverAfter.Game.Tests.PathDrawing;
 

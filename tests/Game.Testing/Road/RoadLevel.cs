@@ -1,8 +1,8 @@
 using EverAfter.Engine;
+using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Input;
 using EverAfter.Game.Minigames.Kit;
 using EverAfter.Game.Minigames.Road;
-using EverAfter.Game.Rewards.Daily;
 
 namespace EverAfter.Game.Tests.Road;
 

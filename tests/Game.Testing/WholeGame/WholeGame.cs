@@ -1,4 +1,4 @@
-using EverAfter.Game.Rewards.Daily;
+using EverAfter.Engine.Hosting;
 using EverAfter.Game.Services;
 using EverAfter.Game.Shell;
 

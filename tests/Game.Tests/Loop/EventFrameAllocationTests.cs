@@ -1,6 +1,6 @@
+using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Input;
 using EverAfter.Engine.Physics;
-using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.Loop;

@@ -21,7 +21,7 @@ public sealed class AdSettingsTests : IDisposable
     {
         if (file is not null)
         {
-            File.WriteAllText(Path.Combine(folder, AdSettings.FileName), file);
+            File.WriteAllText(Path.Combine(folder, AdSettingsFile.FileName), file);
         }
         return AdSettings.Load(folder, args, log);
     }
@@ -102,7 +102,7 @@ public sealed class AdSettingsTests : IDisposable
         { """{ "disableAds": false, "disableAds": true }""", AdSettings.Default with { DisableAds = true }, "sets 'disableAds' more than once" },
         { AFolder, AdSettings.Default, "is a folder, not a file" },
         { "{ \"bannerUnitId\": \"" + new string('b', AdSettings.MaxTextLength + 1) + "\" }", AdSettings.Default, "'bannerUnitId' in ads.json is longer than" },
-        { "{ \"bannerUnitId\": \"" + new string('b', (int)AdSettings.MaxFileBytes) + "\" }", AdSettings.Default, "is larger than" },
+        { "{ \"bannerUnitId\": \"" + new string('b', (int)AdSettingsFile.MaxFileBytes) + "\" }", AdSettings.Default, "is larger than" },
     };
 
     [Theory]
@@ -112,7 +112,7 @@ public sealed class AdSettingsTests : IDisposable
         AdSettings loaded;
         if (file == AFolder)
         {
-            Directory.CreateDirectory(Path.Combine(folder, AdSettings.FileName));
+            Directory.CreateDirectory(Path.Combine(folder, AdSettingsFile.FileName));
             loaded = Load(null);
         }
         else
@@ -148,5 +148,5 @@ public sealed class AdSettingsTests : IDisposable
     [InlineData(new[] { "--disable-ads", "--frames", "5" }, 1)]
     [InlineData(new[] { "--seed", "3" }, 0)]
     public void Another_command_line_reader_can_step_over_exactly_the_ad_flags(string[] args, int length) =>
-        Assert.Equal(length, AdSettings.FlagLength(args, 0));
+        Assert.Equal(length, AdFlags.Length(args, 0));
 }

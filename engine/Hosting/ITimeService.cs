@@ -1,12 +1,12 @@
-namespace EverAfter.Game.Rewards.Daily;
+namespace EverAfter.Engine.Hosting;
 
 /// <summary>
-/// The server clock the daily calendar trusts. The host hands one in; without one the calendar never
-/// opens (there is nobody to ask whether a day has passed).
+/// A server clock, for whatever should not trust the machine's own (a reward that waits for a day to
+/// pass, say). The host hands one in, or none when there is no server to ask.
 /// </summary>
 public interface ITimeService
 {
-    /// <summary>Where the calendar asks, for the log.</summary>
+    /// <summary>Where the requests go, for the log.</summary>
     string Address { get; }
 
     /// <summary>
@@ -19,6 +19,3 @@ public interface ITimeService
     /// <summary>Why the request that ended last came back "", for the log; null when it did not or the service cannot say.</summary>
     TimeFailure? LastFailure => null;
 }
-
-/// <summary>Why a request for the time failed (a timeout, a status code, a reply too long) and what came back, as received.</summary>
-public sealed record TimeFailure(string Reason, string Reply);

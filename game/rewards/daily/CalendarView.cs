@@ -1,0 +1,137 @@
+using System.Globalization;
+using EverAfter.Engine;
+using EverAfter.Engine.UI;
+using EverAfter.Game.Art;
+using EverAfter.Game.Shell;
+
+namespace EverAfter.Game.Rewards.Daily;
+
+/// <summary>
+/// What the player sees of the calendar: the panel with its day tiles and claim caption, the countdown
+/// text and badge, and the panel's close with the claim's sparkle burst. It draws on the scene objects
+/// the builder hands the calendar, read at each use.
+/// </summary>
+internal sealed class CalendarView
+{
+    private static readonly Wait OneSecond = Wait.Seconds(1f);
+
+    private readonly DailyRewardsManagerScript calendar;
+    private readonly List<PanelClosing> closings = [];
+
+    public CalendarView(DailyRewardsManagerScript calendar) => this.calendar = calendar;
+
+    /// <summary>Shows the panel with <paramref name="storedDay"/> on offer and the days before it in this run marked.</summary>
+    public void Open(int storedDay)
+    {
+        calendar.panelReawrded.SetActive(true);
+        calendar.claimText.Value = DailyRewardsManagerScript.ClaimCaption;
+        SceneObject[] days = calendar.days;
+        for (int i = 0; i < days.Length; i++)
+        {
+            SetTilePicture(i, calendar.unavailable);
+            SetClaimedMark(i, CalendarDayRule.ShowsClaimed(i, storedDay));
+        }
+        int offered = CalendarDayRule.OfferedTile(storedDay, days.Length);
+        if (offered >= 0)
+        {
+            SetTilePicture(offered, calendar.availabe);
+        }
+    }
+
+    /// <summary>Marks the tile of the day just claimed.</summary>
+    public void MarkClaimed(int storedDay)
+    {
+        if (CalendarDayRule.MarksTileAtClaim(storedDay, calendar.days.Length))
+        {
+            SetClaimedMark(storedDay - 1, true);
+        }
+    }
+
+    public void ShowBadge() => calendar.timerBadge?.SetActive(true);
+
+    public void ShowCountdown(int hour, int min, int sec)
+    {
+        if (calendar.timerText is not null)
+        {
+            calendar.timerText.Value = CountdownText(hour, min, sec);
+        }
+    }
+
+    public static string CountdownText(int hour, int min, int sec) =>
+        hour.ToString(CultureInfo.InvariantCulture) + ":" + min.ToString(CultureInfo.InvariantCulture) + ":" + sec.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Shows the claim effect and resumes the game, then closes the panel a second later. A close
+    /// pressed again within that second runs its own second, so each run has a kept slot of steps.
+    /// </summary>
+    public void Close(bool claimed)
+    {
+        PanelClosing closing = FreeClosing();
+        closing.Claimed = claimed;
+        closing.Handle = calendar.StartRoutine(closing.Steps);
+    }
+
+    private PanelClosing FreeClosing()
+    {
+        for (int i = 0; i < closings.Count; i++)
+        {
+            if (!calendar.IsRunning(closings[i].Handle))
+            {
+                return closings[i];
+            }
+        }
+        PanelClosing closing = new(calendar);
+        closings.Add(closing);
+        return closing;
+    }
+
+    private void SetTilePicture(int index, PictureId picture)
+    {
+        if (calendar.days[index].GetComponent<Image>() is { } image)
+        {
+            image.Picture = picture;
+        }
+    }
+
+    private void SetClaimedMark(int index, bool claimed)
+    {
+        Transform tile = calendar.days[index].Transform;
+        if (tile.ChildCount > 0)
+        {
+            tile.GetChild(0).SceneObject.SetActive(claimed);
+        }
+    }
+
+    private sealed class PanelClosing
+    {
+        private readonly DailyRewardsManagerScript calendar;
+
+        public PanelClosing(DailyRewardsManagerScript calendar)
+        {
+            this.calendar = calendar;
+            Steps = new RoutineSteps(ShowEffect, ClosePanel);
+        }
+
+        public readonly RoutineSteps Steps;
+        public RoutineHandle Handle;
+        public bool Claimed;
+
+        private object? ShowEffect()
+        {
+            calendar.ParticleSystem.SetActive(true);
+            ImportantFunctions.ResumeGame();
+            return OneSecond;
+        }
+
+        private object? ClosePanel()
+        {
+            calendar.panelReawrded.SetActive(false);
+            calendar.once = false;
+            if (Claimed)
+            {
+                calendar.onClaimClosed.Raise();
+            }
+            return RoutineSteps.Done;
+        }
+    }
+}
