@@ -22,7 +22,6 @@ public sealed class DailyRewardsManagerScript : Behaviour
 
     private static readonly Wait OneSecond = Wait.Seconds(1f);
 
-    public static DailyRewardsManagerScript? instance;
 
     public DateTime arrivalTime;
     public DateTime departureTime;
@@ -82,11 +81,11 @@ public sealed class DailyRewardsManagerScript : Behaviour
         Countdown = new RoutineSteps(FirstSecond, CountOneSecond);
         backendReplied = Wait.Until(() => backendReply!.IsCompleted);
         newTimeReplied = Wait.Until(() => newTimeReply!.IsCompleted);
-        Singleton.Overwrite(ref instance, this);
+        Host.Singletons.Overwrite(this);
         store = Host.Services.Require<SettingsStore>();
     }
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Host.Singletons.Release(this);
 
     protected override void OnStart()
     {
@@ -231,7 +230,7 @@ public sealed class DailyRewardsManagerScript : Behaviour
 
     public void OpenRewarded()
     {
-        ImportantFunctions.PauseGame();
+        ImportantFunctions.PauseGame(Host);
         panelReawrded.SetActive(true);
         claimText.Value = ClaimCaption;
         int n = store.GetInt(DayKey);
@@ -269,7 +268,7 @@ public sealed class DailyRewardsManagerScript : Behaviour
     public void Cancel_Reward()
     {
         DeactivatePanelReward(claimed: false);
-        ImportantFunctions.ResumeGame();
+        ImportantFunctions.ResumeGame(Host);
     }
 
     /// <summary>
@@ -316,7 +315,7 @@ public sealed class DailyRewardsManagerScript : Behaviour
         private object? ShowEffect()
         {
             calendar.ParticleSystem.SetActive(true);
-            ImportantFunctions.ResumeGame();
+            ImportantFunctions.ResumeGame(calendar.Host);
             return OneSecond;
         }
 
