@@ -9,7 +9,7 @@ namespace EverAfter.Game.Minigames.Juice;
 /// <summary>
 /// The juice level: hold to charge the gauge, let go once, and the barrel's tap pours while the gauge
 /// drains, one step a frame. The reading left when the gauge is empty decides: 40 to 62 wins.
-/// Keeps no static instance; a retry reloads the scene, so every field starts from its scene value.
+/// Claims no place among the host's singletons; a retry reloads the scene, so every field starts from its scene value.
 /// </summary>
 public sealed class JuiceGameManager : Behaviour
 {
