@@ -17,7 +17,7 @@ public sealed class PlayThroughTests
 
         bool won = player.PlayToWin();
 
-        Assert.True(won, $"not won at batch {batch}: {GiftBoxGameManager.Instance?.BallsCounter} balls in");
+        Assert.True(won, $"not won at batch {batch}: {game.Host.Singletons.Get<GiftBoxGameManager>()?.BallsCounter} balls in");
         Assert.Equal(2, game.Data.GetLevelNum());
         Assert.Equal(20, game.Data.LoadCoinsNumber());
     }
