@@ -3,6 +3,9 @@ using EverAfter.Game.Minigames.GiftBox;
 namespace EverAfter.Game.Tests.GiftBox;
 
 /// <summary>The level played through: at every batch number, from the committed replay, and at rest.</summary>
+// Counts the bytes its frames allocate, which other games stepping beside it can move (the 3D
+// physics library keeps one worker pool for the whole process), so it runs alone.
+[Collection(ProcessAloneCollection.Name)]
 public sealed class PlayThroughTests
 {
     [Theory]
