@@ -70,7 +70,7 @@ public class GiftBoxBenchmarks
     /// <summary>Balls released in layers over the opening, as a long press would pour them, but all at once.</summary>
     private void Pour(int count)
     {
-        BallSpawner spawner = GiftBoxGameManager.Instance!.BallSpawners[0];
+        BallSpawner spawner = host.Singletons.Require<GiftBoxGameManager>().BallSpawners[0];
         Vector3 c = GiftBoxScene.BoxCentre;
         const int PerRow = 11;
         const int PerLayer = PerRow * 8;

@@ -42,6 +42,9 @@ public sealed class GameHost
 
     public Services Services { get; } = new();
 
+    /// <summary>The one manager of each type in this game (see <see cref="Engine.Singletons"/>).</summary>
+    public Singletons Singletons { get; } = new();
+
     internal BehaviourRegistry Behaviours { get; }
 
     /// <summary>Tests set this so a callback's error fails the test instead of being logged.</summary>

@@ -10,8 +10,12 @@ namespace EverAfter.Game.Art;
 /// </summary>
 public static class Picture
 {
-    // Declared first: the fields below register drawers that use it.
-    private static readonly PictureArt Art = new();
+    // One drawer per drawing thread: it keeps the picture being drawn, and two games in one process
+    // may draw at the same time.
+    [ThreadStatic]
+    private static PictureArt? art;
+
+    private static PictureArt Art => art ??= new PictureArt();
 
     public static readonly PictureId None = PictureId.None;
     public static readonly PictureId Heart = Add(nameof(Heart), static a => a.Heart(Palette.Coral, false));

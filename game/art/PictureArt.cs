@@ -9,7 +9,7 @@ namespace EverAfter.Game.Art;
 /// The game's pictures drawn from shapes, in their own colours multiplied by a tint (white keeps them as
 /// they are). A picture fills the largest square that fits its rectangle. Icons meant for light
 /// backgrounds (gear, sound, vibration) are plum; icons meant for coloured buttons (play, reload, back,
-/// close, arrow) are white. One instance draws one picture at a time (drawing is single-threaded).
+/// close, arrow) are white. One instance draws one picture at a time, so each drawing thread has its own.
 /// </summary>
 internal sealed class PictureArt
 {

@@ -10,14 +10,13 @@ namespace EverAfter.Game.Services;
 /// <summary>
 /// Drives the ad service: the banner at the bottom from start-up, an interstitial every few level ends,
 /// and the rewarded videos the player chooses to watch, paid out by their <see cref="RewardType"/> when
-/// they close. Its object outlives every scene load; callers go through <see cref="ins"/>.
+/// they close. Its object outlives every scene load; callers find the one that claimed its place in
+/// the game through the host's singletons.
 /// </summary>
 public sealed class AdsManager : Behaviour, IAdsDriver
 {
-    public static AdsManager? ins;
-
-    /// <summary>The banner most recently created (by any ad driver).</summary>
-    public static IBannerView? bannerView;
+    /// <summary>The banner this driver created most recently; gone with the driver.</summary>
+    public IBannerView? bannerView;
 
     public IInterstitialAd? interstitial;
     public IRewardedAd? rewardVideo;
@@ -44,7 +43,6 @@ public sealed class AdsManager : Behaviour, IAdsDriver
     public AdSize adaptiveSize = AdSize.AnchoredAdaptive(AdSize.ScreenWidth);
 
     private IAdService? service;
-    private IBannerView? ownBanner;
 
     // Handlers made once, so every new ad gets the same delegates and none are allocated per request.
     private readonly Action onInterstitialLoaded;
@@ -79,21 +77,22 @@ public sealed class AdsManager : Behaviour, IAdsDriver
 
     protected override void OnCreated()
     {
-        if (Singleton.Claim(ref ins, this))
+        if (Host.Singletons.Claim(this))
         {
             // A double a test handed the HUD stays; otherwise the HUD talks to this driver.
-            if (UIManager.Instance is { } ui && ui.Ads is null or AdsManager)
+            if (Host.Singletons.Get<UIManager>() is { } ui && ui.Ads is null or AdsManager)
             {
                 ui.Ads = this;
             }
         }
         else
         {
-            Host.Log.Error($"AdsManager: an instance already exists ({ins}); this one on {SceneObject.Name} removes itself and the game uses the first");
+            AdsManager? first = Host.Singletons.Get<AdsManager>();
+            Host.Log.Error($"AdsManager: an instance already exists ({first}); this one on {SceneObject.Name} removes itself and the game uses the first");
             // A rebuilt main scene has a new HUD: the first driver, kept across loads, serves it too.
-            if (UIManager.Instance is { } ui && ui.Ads is null)
+            if (Host.Singletons.Get<UIManager>() is { } ui && ui.Ads is null)
             {
-                ui.Ads = ins;
+                ui.Ads = first;
             }
             // A second driver kept across loads would pile up with every rebuilt main scene, each
             // loading its own ads and banner; it goes before its start-up runs. On an object of its own
@@ -113,14 +112,11 @@ public sealed class AdsManager : Behaviour, IAdsDriver
 
     protected override void OnDestroyed()
     {
-        if (UIManager.Instance is { } ui && ReferenceEquals(ui.Ads, this))
+        if (Host.Singletons.Get<UIManager>() is { } ui && ReferenceEquals(ui.Ads, this))
         {
             ui.Ads = null;
         }
-        if (ownBanner is not null && ReferenceEquals(bannerView, ownBanner))
-        {
-            bannerView = null;
-        }
+        bannerView = null;
     }
 
     protected override void OnStart()
@@ -172,11 +168,7 @@ public sealed class AdsManager : Behaviour, IAdsDriver
 
     public void HideBanner() => bannerView?.Hide();
 
-    private void SetBanner(IBannerView banner)
-    {
-        ownBanner = banner;
-        bannerView = banner;
-    }
+    private void SetBanner(IBannerView banner) => bannerView = banner;
 
     public void RequestInterstitial()
     {
@@ -268,7 +260,7 @@ public sealed class AdsManager : Behaviour, IAdsDriver
     /// </summary>
     private PromoVideoManager? Promo =>
         IsAlive(PromoVideoManager) ? PromoVideoManager
-        : UIManager.Instance is { IsDestroyed: false } ui ? ui.PromoVideoManager as PromoVideoManager
+        : Host.Singletons.Get<UIManager>() is { } ui ? ui.PromoVideoManager as PromoVideoManager
         : null;
 
     private void HandleOnAdLoaded() => Host.Log.Info("HandleAdLoaded event received");
@@ -326,7 +318,7 @@ public sealed class AdsManager : Behaviour, IAdsDriver
         switch (type)
         {
             case RewardType.keys:
-                if (ChestManager.Instance is { IsDestroyed: false } room)
+                if (Host.Singletons.Get<ChestManager>() is { } room)
                 {
                     room.OnClick_AdsButton();
                 }
@@ -337,7 +329,7 @@ public sealed class AdsManager : Behaviour, IAdsDriver
                 break;
             case RewardType.loseLevel:
                 Host.Log.Info("OnClickSkipButton");
-                if (UIManager.Instance is not null && GameData.Instance is not null && GameSceneManager.Instance is { } sequence)
+                if (Host.Singletons.Get<UIManager>() is not null && Host.Singletons.Get<GameData>() is not null && Host.Singletons.Get<GameSceneManager>() is { } sequence)
                 {
                     sequence.SkipToNextScene();
                 }
@@ -347,7 +339,7 @@ public sealed class AdsManager : Behaviour, IAdsDriver
                 }
                 break;
             case RewardType.goldChest:
-                if (ChestManager.Instance is { IsDestroyed: false } chests)
+                if (Host.Singletons.Get<ChestManager>() is { } chests)
                 {
                     chests.HitChest();
                 }
@@ -360,7 +352,7 @@ public sealed class AdsManager : Behaviour, IAdsDriver
                 break;
             case RewardType.doublecoins:
                 Host.Log.Info("OnClick_GreenButton");
-                if (UIManager.Instance is { } hud && GameData.Instance is not null && GameSceneManager.Instance is not null)
+                if (Host.Singletons.Get<UIManager>() is { } hud && Host.Singletons.Get<GameData>() is not null && Host.Singletons.Get<GameSceneManager>() is not null)
                 {
                     hud.OnClick_GreenButton();
                 }
@@ -370,7 +362,7 @@ public sealed class AdsManager : Behaviour, IAdsDriver
                 }
                 break;
             case RewardType.doubleWheelCoin:
-                if (FortuneWheel.Instance is { IsDestroyed: false } wheel)
+                if (Host.Singletons.Get<FortuneWheel>() is { } wheel)
                 {
                     wheel.OnClickDoubleButton();
                 }

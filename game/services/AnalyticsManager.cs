@@ -7,19 +7,15 @@ public sealed class AnalyticsManager : Behaviour
 {
     public const string LaunchEvent = "Game Launched";
 
-    public static AnalyticsManager? instance;
-
     private IAnalyticsService? service;
     private bool warnedMissing;
 
     protected override void OnCreated()
     {
-        if (IsAlive(instance))
+        if (!Host.Singletons.Claim(this))
         {
-            Host.Log.Warn($"AnalyticsManager: an instance already exists ({instance}); this one on {SceneObject.Name} does not take its place");
-            return;
+            Host.Log.Warn($"AnalyticsManager: an instance already exists ({Host.Singletons.Get<AnalyticsManager>()}); this one on {SceneObject.Name} does not take its place");
         }
-        instance = this;
     }
 
     /// <summary>Every instance reports the launch, a duplicate too.</summary>

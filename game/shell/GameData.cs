@@ -22,7 +22,6 @@ public sealed class GameData : Behaviour
     /// <summary>The first level scene of a new player.</summary>
     public const string FirstLevelName = "CakeGame";
 
-    public static GameData? Instance;
 
     private SettingsStore? store;
 
@@ -34,7 +33,7 @@ public sealed class GameData : Behaviour
 
     protected override void OnCreated()
     {
-        Singleton.Claim(ref Instance, this);
+        Host.Singletons.Claim(this);
         payAndMoveOn = WritePayAndMoveOn;
         WriteFirstLaunchDefaults();
         ClampStoredNumbers();

@@ -5,7 +5,6 @@ namespace EverAfter.Game.Shell;
 /// <summary>The play order of the level scenes: next (wrapping after the last), reload.</summary>
 public sealed class GameSceneManager : Behaviour
 {
-    public static GameSceneManager? Instance;
 
     /// <summary>Level scene names in play order.</summary>
     public string[] ScenesNames = [];
@@ -13,9 +12,9 @@ public sealed class GameSceneManager : Behaviour
     /// <summary>What the previous-level button loads, replacing every scene.</summary>
     public string PrevSceneName = "";
 
-    protected override void OnCreated() => Singleton.Claim(ref Instance, this);
+    protected override void OnCreated() => Host.Singletons.Claim(this);
 
-    public string GetActiveSceneName() => GameData.Instance!.GetLevelName();
+    public string GetActiveSceneName() => Host.Singletons.Require<GameData>().GetLevelName();
 
     public int GetActiveSceneIndex(string name) => Array.IndexOf(ScenesNames, name);
 
@@ -40,14 +39,14 @@ public sealed class GameSceneManager : Behaviour
         }
         string current = GetActiveSceneName();
         string next = GetNextSceneName();
-        GameData.Instance!.SetLevelName(next);
+        Host.Singletons.Require<GameData>().SetLevelName(next);
         SwitchTo(current, next);
     }
 
     /// <summary>A paying button: the coins, the level number and the next level's name go into one write.</summary>
     public void PayAndLoadNextScene(int coins)
     {
-        GameData data = GameData.Instance!;
+        GameData data = Host.Singletons.Require<GameData>();
         if (ScenesNames.Length == 0)
         {
             Host.Log.Error("no level scenes are listed: staying on the current level");
@@ -68,8 +67,8 @@ public sealed class GameSceneManager : Behaviour
             Host.Log.Error("no level scenes are listed: staying on the current level");
             return;
         }
-        GameData data = GameData.Instance!;
-        UIManager ui = UIManager.Instance!;
+        GameData data = Host.Singletons.Require<GameData>();
+        UIManager ui = Host.Singletons.Require<UIManager>();
         string current = GetActiveSceneName();
         string next = GetNextSceneName();
         data.Store.Batch(_ =>
@@ -84,7 +83,7 @@ public sealed class GameSceneManager : Behaviour
     {
         Host.Scenes.Unload(current);
         Host.Scenes.Load(next, LoadSceneMode.Additive);
-        UIManager ui = UIManager.Instance!;
+        UIManager ui = Host.Singletons.Require<UIManager>();
         ResetHud(ui);
         ui.SetLevelNumber();
         ui.SetCoinsNumber();
@@ -95,7 +94,7 @@ public sealed class GameSceneManager : Behaviour
         string current = GetActiveSceneName();
         Host.Scenes.Unload(current);
         Host.Scenes.Load(current, LoadSceneMode.Additive);
-        ResetHud(UIManager.Instance!);
+        ResetHud(Host.Singletons.Require<UIManager>());
     }
 
     private static void ResetHud(UIManager ui)

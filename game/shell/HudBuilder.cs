@@ -61,7 +61,7 @@ internal static class HudBuilder
         hud.RetryButton.OnClick.Add(() =>
         {
             ui.OnClick_RetryButton();
-            GameSceneManager.Instance!.ReloadCurrentScene();
+            ui.Host.Singletons.Require<GameSceneManager>().ReloadCurrentScene();
         });
         hud.SettingsButton.OnClick.Add(ui.OnClickSettingsButton);
         hud.SoundButton.OnClick.Add(ui.OnClickSoundButton);

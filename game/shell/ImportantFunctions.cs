@@ -1,43 +1,48 @@
+using EverAfter.Engine;
 using EverAfter.Engine.Hosting;
 
 namespace EverAfter.Game.Shell;
 
-/// <summary>Haptic pulses that honour the player's setting, and pausing game time.</summary>
+/// <summary>Haptic pulses that honour the player's setting, and pausing game time, for one game.</summary>
 public static class ImportantFunctions
 {
-    private static bool HapticsOn => GameData.Instance is { } data && data.GetHapticSetting() != "false";
+    private static bool HapticsOn(GameHost host) =>
+        host.Singletons.Get<GameData>() is { } data && data.GetHapticSetting() != "false";
 
-    private static IHaptics? Haptics => GameData.Instance?.Host.Services.Get<IHaptics>();
-
-    public static void HaticPulse(float intensity, float sharpness)
+    public static void HaticPulse(GameHost host, float intensity, float sharpness)
     {
-        if (HapticsOn)
+        ArgumentNullException.ThrowIfNull(host);
+        if (HapticsOn(host))
         {
-            Haptics?.Pulse(intensity, sharpness);
+            host.Services.Get<IHaptics>()?.Pulse(intensity, sharpness);
         }
     }
 
-    public static void SoftHapticPulse()
+    public static void SoftHapticPulse(GameHost host)
     {
-        if (HapticsOn)
+        ArgumentNullException.ThrowIfNull(host);
+        if (HapticsOn(host))
         {
-            Haptics?.SoftImpact();
+            host.Services.Get<IHaptics>()?.SoftImpact();
         }
     }
 
-    public static void PauseGame()
+    /// <summary>Stops game time; the one place the game pauses, so it stays one place.</summary>
+    public static void PauseGame(GameHost host)
     {
-        if (GameData.Instance is { } data)
+        ArgumentNullException.ThrowIfNull(host);
+        if (host.Singletons.Get<GameData>() is not null)
         {
-            data.Host.Clock.TimeScale = 0f;
+            host.Clock.TimeScale = 0f;
         }
     }
 
-    public static void ResumeGame()
+    public static void ResumeGame(GameHost host)
     {
-        if (GameData.Instance is { } data)
+        ArgumentNullException.ThrowIfNull(host);
+        if (host.Singletons.Get<GameData>() is not null)
         {
-            data.Host.Clock.TimeScale = 1f;
+            host.Clock.TimeScale = 1f;
         }
     }
 }

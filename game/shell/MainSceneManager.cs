@@ -9,12 +9,13 @@ public sealed class MainSceneManager : Behaviour
 
     protected override void OnStart()
     {
-        nextLevelName = GameData.Instance!.GetLevelName();
+        GameData data = Host.Singletons.Require<GameData>();
+        nextLevelName = data.GetLevelName();
         if (nextLevelName.Length == 0)
         {
             return;
         }
-        string[] order = GameSceneManager.Instance?.ScenesNames ?? [];
+        string[] order = Host.Singletons.Get<GameSceneManager>()?.ScenesNames ?? [];
         // Only a level of the play order may be resumed: any other scene (the main scene itself, a
         // renamed or removed level) would leave the player stuck, so resume at the first level.
         if (!Host.Scenes.IsRegistered(nextLevelName) || (order.Length > 0 && Array.IndexOf(order, nextLevelName) < 0))
@@ -28,7 +29,7 @@ public sealed class MainSceneManager : Behaviour
                 return;
             }
             nextLevelName = fallback;
-            GameData.Instance.SetLevelName(fallback);
+            data.SetLevelName(fallback);
         }
         Host.Scenes.Load(nextLevelName, LoadSceneMode.Additive);
     }

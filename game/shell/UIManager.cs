@@ -16,7 +16,6 @@ public sealed partial class UIManager : Behaviour
     /// <summary>The lose-panel ring grows this much every rendered frame (full after 1112 frames).</summary>
     public const float RadialStep = 0.0009f;
 
-    public static UIManager? Instance;
 
     public Slider ProgressBar = null!;
     public SceneObject WinCanvas = null!;
@@ -48,7 +47,7 @@ public sealed partial class UIManager : Behaviour
     /// <summary>Counts level ends and plays rewarded videos (the ad driver, or a test double).</summary>
     public IAdsDriver? Ads;
 
-    private static GameData Data => GameData.Instance!;
+    private GameData Data => Host.Singletons.Require<GameData>();
 
     // Made once, so a win that opens the bonus games and a loss's ring start their routines without making any.
     private RoutineSteps PlayMiniGame = null!;
@@ -56,7 +55,7 @@ public sealed partial class UIManager : Behaviour
 
     protected override void OnCreated()
     {
-        Singleton.Claim(ref Instance, this);
+        Host.Singletons.Claim(this);
         PlayMiniGame = new RoutineSteps(static () => Wait.Seconds(0), ShowMiniGames);
         PlayRadialProgressBar = new RoutineSteps(BeginLoseRing, FillLoseRing);
     }
@@ -209,7 +208,7 @@ public sealed partial class UIManager : Behaviour
         {
             if (!IsCorotinueStopped)
             {
-                GameSceneManager.Instance!.ReloadCurrentScene();
+                Host.Singletons.Require<GameSceneManager>().ReloadCurrentScene();
             }
             else
             {
@@ -231,9 +230,9 @@ public sealed partial class UIManager : Behaviour
     public void StopRadialProgressBar() => IsCorotinueStopped = true;
 
     /// <summary>Pays 20 and loads the next level, the payment and the move on stored as one write.</summary>
-    public void OnClick_BlueButton() => GameSceneManager.Instance!.PayAndLoadNextScene(20);
+    public void OnClick_BlueButton() => Host.Singletons.Require<GameSceneManager>().PayAndLoadNextScene(20);
 
-    public void OnClick_GreenButton() => GameSceneManager.Instance!.PayAndLoadNextScene(60);
+    public void OnClick_GreenButton() => Host.Singletons.Require<GameSceneManager>().PayAndLoadNextScene(60);
 
     public void GreenButton()
     {
@@ -283,7 +282,7 @@ public sealed partial class UIManager : Behaviour
                 Data.SetBatchLevelNum(b);
             }
         }
-        Host.Scenes.Load(GameSceneManager.Instance!.PrevSceneName, LoadSceneMode.Single);
+        Host.Scenes.Load(Host.Singletons.Require<GameSceneManager>().PrevSceneName, LoadSceneMode.Single);
     }
 
     private void ShowRewarded(RewardType type)

@@ -18,7 +18,7 @@ public static class FirstLaunch
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(script);
-        if (DailyRewardsManagerScript.instance is not { } daily)
+        if (game.Host.Singletons.Get<DailyRewardsManagerScript>() is not { } daily)
         {
             return false;
         }

@@ -65,11 +65,11 @@ public sealed class GameFixture : IDisposable
 
     public RecordingBrowser Browser { get; }
 
-    public UIManager Ui => UIManager.Instance!;
+    public UIManager Ui => Host.Singletons.Require<UIManager>();
 
-    public GameData Data => GameData.Instance!;
+    public GameData Data => Host.Singletons.Require<GameData>();
 
-    public GameSceneManager Sequence => GameSceneManager.Instance!;
+    public GameSceneManager Sequence => Host.Singletons.Require<GameSceneManager>();
 
     /// <summary>Loads the main scene and runs the start-up frames (main scene, then the level on top).</summary>
     public GameFixture Start()

@@ -30,6 +30,6 @@ public static class CommittedReplay
             Assert.Equal(expected.LevelName, game.Data.GetLevelName());
         }
         Assert.False(game.Ui.LoseCanvas.ActiveSelf);
-        Assert.False(DailyRewardsManagerScript.instance!.panelReawrded.ActiveSelf);
+        Assert.False(game.Host.Singletons.Require<DailyRewardsManagerScript>().panelReawrded.ActiveSelf);
     }
 }

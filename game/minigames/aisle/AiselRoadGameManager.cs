@@ -29,7 +29,6 @@ public sealed class AiselRoadGameManager : Behaviour
     public const float FallSoundDelay = 0.5f;
     public const float LosePanelDelay = 4f;
 
-    public static AiselRoadGameManager? Instance;
 
     public SceneObject FlyingThingsCanvas = null!;
     public Groom groom = null!;
@@ -69,7 +68,7 @@ public sealed class AiselRoadGameManager : Behaviour
 
     protected override void OnCreated()
     {
-        Singleton.Claim(ref Instance, this);
+        Host.Singletons.Claim(this);
         winSequence = new RoutineSteps(BeginWin, ShowWinPanel);
         cameraGlide = new RoutineSteps(BeginGlide, GlideOn);
         loseSequence = new RoutineSteps(FallDown, PlayFallSound, ShowLosePanel);
@@ -77,8 +76,8 @@ public sealed class AiselRoadGameManager : Behaviour
 
     protected override void OnStart()
     {
-        SFXManager.Instance!.PlaySoundEffect(AisleSounds.Bells);
-        LevelNum = GameData.Instance!.GetBatchLevelNum();
+        Host.Singletons.Require<SFXManager>().PlaySoundEffect(AisleSounds.Bells);
+        LevelNum = Host.Singletons.Require<GameData>().GetBatchLevelNum();
         brideAnimator = Bride.RequireComponent<Animator>();
 
         // Past the ends of the lists the last entries are used; a batch below 0 reads the first.
@@ -89,7 +88,7 @@ public sealed class AiselRoadGameManager : Behaviour
         SetWorldX(StartPos, GroomPos[groomIndex]);
 
         GuestSpawner.SpawnRate = WaveInterval(SpawnRate, LevelNum, ShortestWaveInterval);
-        UIManager.Instance!.SetTutorialText(TutorialText);
+        Host.Singletons.Require<UIManager>().SetTutorialText(TutorialText);
     }
 
     /// <summary>The wave interval at a batch number: half a second quicker per batch, never below <paramref name="shortest"/>.</summary>
@@ -115,15 +114,15 @@ public sealed class AiselRoadGameManager : Behaviour
 
     public void UpdatePlayerProgress()
     {
-        var bar = UIManager.Instance!.ProgressBar;
+        var bar = Host.Singletons.Require<UIManager>().ProgressBar;
         bar.Value = ProgressScale * GetPlayerProgressValue();
         if (bar.Value == 1f)
         {
-            EventManager.Instance!.WinGameEvent.Raise();
+            Host.Singletons.Require<EventManager>().WinGameEvent.Raise();
         }
     }
 
-    public void LosePoint() => UIManager.Instance!.ProgressBar.Value -= 1f / TotalNumOfSteps;
+    public void LosePoint() => Host.Singletons.Require<UIManager>().ProgressBar.Value -= 1f / TotalNumOfSteps;
 
     public void WinGame()
     {
@@ -139,7 +138,7 @@ public sealed class AiselRoadGameManager : Behaviour
         groom.Dance();
         brideAnimator.SetBool("dance", true);
         groom.GoUpStairs();
-        SFXManager.Instance!.PlaySoundEffect(Host.Random.Range(AisleSounds.WinFirst, AisleSounds.WinEnd));
+        Host.Singletons.Require<SFXManager>().PlaySoundEffect(Host.Random.Range(AisleSounds.WinFirst, AisleSounds.WinEnd));
         HeartPoofEffect.Play();
         ConfettiEffect.Play();
         Praise?.PlayEffect();
@@ -149,7 +148,7 @@ public sealed class AiselRoadGameManager : Behaviour
 
     private object? ShowWinPanel()
     {
-        UIManager.Instance!.ActivateWinCanvas();
+        Host.Singletons.Require<UIManager>().ActivateWinCanvas();
         return RoutineSteps.Done;
     }
 
@@ -200,13 +199,13 @@ public sealed class AiselRoadGameManager : Behaviour
 
     private object? PlayFallSound()
     {
-        SFXManager.Instance!.PlaySoundEffect(AisleSounds.Fall);
+        Host.Singletons.Require<SFXManager>().PlaySoundEffect(AisleSounds.Fall);
         return losePanelWait;
     }
 
-    private static object? ShowLosePanel()
+    private object? ShowLosePanel()
     {
-        UIManager.Instance!.PlayLoseCanvas();
+        Host.Singletons.Require<UIManager>().PlayLoseCanvas();
         return RoutineSteps.Done;
     }
 }

@@ -29,8 +29,8 @@ public sealed class Groom : Behaviour
 
     protected override void OnUpdate()
     {
-        AiselRoadGameManager manager = AiselRoadGameManager.Instance!;
-        if (ChestManager.Instance is { EndChestArea: true } || manager.IsGameEnded)
+        AiselRoadGameManager manager = Host.Singletons.Require<AiselRoadGameManager>();
+        if (Host.Singletons.Get<ChestManager>() is { EndChestArea: true } || manager.IsGameEnded)
         {
             return;
         }
@@ -43,7 +43,7 @@ public sealed class Groom : Behaviour
             // Once per hold: asked every frame, the fade would restart and never get past its delay.
             if (!animator.GetBool("walk"))
             {
-                UIManager.Instance!.FadeTutorial(0, 1, 1);
+                Host.Singletons.Require<UIManager>().FadeTutorial(0, 1, 1);
             }
             animator.SetBool("walk", true);
             Transform.Position += new Vector3(ForwardStepValue, 0f, 0f);
@@ -67,8 +67,8 @@ public sealed class Groom : Behaviour
             return;
         }
         box.Enabled = false;
-        EventManager.Instance!.LoseGameEvent.Raise();
-        AiselRoadGameManager.Instance!.LosePoint();
+        Host.Singletons.Require<EventManager>().LoseGameEvent.Raise();
+        Host.Singletons.Require<AiselRoadGameManager>().LosePoint();
     }
 
     public void FallDown()

@@ -34,12 +34,12 @@ public sealed class GuestSpawner : Behaviour
     protected override void OnStart()
     {
         counter = 0f;
-        GuestSpawnerNumber = GameData.Instance!.GetBatchLevelNum() <= 0 ? 2 : 4;
+        GuestSpawnerNumber = Host.Singletons.Require<GameData>().GetBatchLevelNum() <= 0 ? 2 : 4;
     }
 
     protected override void OnUpdate()
     {
-        if (AiselRoadGameManager.Instance!.IsGameEnded)
+        if (Host.Singletons.Require<AiselRoadGameManager>().IsGameEnded)
         {
             return;
         }
@@ -60,7 +60,7 @@ public sealed class GuestSpawner : Behaviour
         {
             guestIndex = Host.Random.Range(0, 4);
             Transform point = GuestSpawners[k].Transform;
-            guest = ObjectPooler.Instance!.SpwanFromPool(GuestTags[guestIndex], point.Position, point.Rotation);
+            guest = Host.Singletons.Require<ObjectPooler>().SpwanFromPool(GuestTags[guestIndex], point.Position, point.Rotation);
             if (guest is null)
             {
                 continue;

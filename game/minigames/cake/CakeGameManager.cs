@@ -18,7 +18,6 @@ public sealed class CakeGameManager : Behaviour
     public const string DropTheCakesText = "Don't drop the cakes !";
     public const string FinalTouchText = "Tap for a final touch";
 
-    public static CakeGameManager? Instance;
 
     public bool IsGameEnd;
     public bool CanInstantiateSouvenir;
@@ -72,7 +71,7 @@ public sealed class CakeGameManager : Behaviour
 
     protected override void OnCreated()
     {
-        Singleton.Claim(ref Instance, this);
+        Host.Singletons.Claim(this);
         souvenirArrived = Wait.Until(() => IsSouvnierArrived);
         winCheck = new RoutineSteps(BeginWinCheck, EndWinCheck);
         winSequence = new RoutineSteps(FreezeStack, ShowFinalTouch, CloseUpOnCake, ShowWinPanel);
@@ -85,7 +84,7 @@ public sealed class CakeGameManager : Behaviour
         settle = Wait.Seconds(Tuning.SettleSeconds);
         allIn = Wait.Seconds(Tuning.AllInSeconds);
         panelDelay = Wait.Seconds(Tuning.PanelDelaySeconds);
-        LevelNum = GameData.Instance!.GetBatchLevelNum();
+        LevelNum = Host.Singletons.Require<GameData>().GetBatchLevelNum();
         counter = SetCounterValue();
         currentCakes = CakesList[PerBatch<Cakes>.Index(LevelNum, CakesList.Count)].CakesArr;
         NumOfTrials = currentCakes.Length;
@@ -93,7 +92,7 @@ public sealed class CakeGameManager : Behaviour
         spread = Tuning.SpawnSpread.For(LevelNum);
         PrebuildCakes();
 
-        UIManager ui = UIManager.Instance!;
+        UIManager ui = Host.Singletons.Require<UIManager>();
         ui.SetTutorialText(DropTheCakesText);
         ui.MoveRectTransformInLoop(SwipeImage, Tuning.HandSlide, Tuning.HandSlideSeconds);
     }
@@ -114,7 +113,7 @@ public sealed class CakeGameManager : Behaviour
         {
             CanInstantiateSouvenir = false;
             ReleaseSouvenir();
-            UIManager ui = UIManager.Instance!;
+            UIManager ui = Host.Singletons.Require<UIManager>();
             ui.FadeTutorial(0, 1, 1);
             ui.FadeTutorialImage(ClickImage.Rect, 0, 1, 1);
         }
@@ -176,10 +175,10 @@ public sealed class CakeGameManager : Behaviour
     public void PickCake()
     {
         int sound = Host.Random.Range(CakeSounds.CatchFirst, CakeSounds.CatchEnd);
-        ImportantFunctions.HaticPulse(Tuning.CatchPulseIntensity, Tuning.CatchPulseSharpness);
+        ImportantFunctions.HaticPulse(Host, Tuning.CatchPulseIntensity, Tuning.CatchPulseSharpness);
         Texteffect.PlayEffect();
-        SFXManager.Instance!.PlaySoundEffect(sound);
-        Slider bar = UIManager.Instance!.ProgressBar;
+        Host.Singletons.Require<SFXManager>().PlaySoundEffect(sound);
+        Slider bar = Host.Singletons.Require<UIManager>().ProgressBar;
         if (!IsGameEnd)
         {
             bar.Value += 1f / NumOfTrials;
@@ -237,7 +236,7 @@ public sealed class CakeGameManager : Behaviour
         SwipeImage.SceneObject.SetActive(false);
         ClickImage.SceneObject.SetActive(true);
         ClickImage.Rect.TweenSize(Tuning.TapHandPulseSize, Tuning.TapHandPulseSeconds).SetLoops(-1, LoopMode.PingPong).SetEase(Ease.InOutSine);
-        UIManager ui = UIManager.Instance!;
+        UIManager ui = Host.Singletons.Require<UIManager>();
         ui.FadeTutorial(1, 0, 0);
         ui.SetTutorialText(FinalTouchText);
         StartSwing();
@@ -249,7 +248,7 @@ public sealed class CakeGameManager : Behaviour
         Vector3 top = Arrow.Transform.Position;
         Camera.Transform.TweenMove(top + Tuning.CloseUpOffset, Tuning.CloseUpSeconds).SetEase(Ease.InOutCubic);
         Bar.SetActive(false);
-        SFXManager.Instance!.PlaySoundEffect(CakeSounds.Win);
+        Host.Singletons.Require<SFXManager>().PlaySoundEffect(CakeSounds.Win);
         SceneObject winEffect = ParticleEffects[CakeEffects.Win];
         winEffect.Transform.Position = top + new Vector3(0f, Tuning.WinEffectLift, 0f);
         winEffect.SetActive(true);
@@ -258,7 +257,7 @@ public sealed class CakeGameManager : Behaviour
 
     private object? ShowWinPanel()
     {
-        UIManager.Instance!.ActivateWinCanvas();
+        Host.Singletons.Require<UIManager>().ActivateWinCanvas();
         return RoutineSteps.Done;
     }
 
@@ -274,7 +273,7 @@ public sealed class CakeGameManager : Behaviour
     {
         if (!GreenArea)
         {
-            SFXManager.Instance!.PlaySoundEffect(CakeSounds.Lose);
+            Host.Singletons.Require<SFXManager>().PlaySoundEffect(CakeSounds.Lose);
             CanInstantiateSouvenir = true;
             ParticleEffects[CakeEffects.Miss].GetComponent<ParticleEffect>()?.Play();
             return;
@@ -329,13 +328,13 @@ public sealed class CakeGameManager : Behaviour
         {
             BadParticleEffects[Host.Random.Range(0, BadParticleEffects.Length)].Play();
         }
-        SFXManager.Instance!.PlaySoundEffect(CakeSounds.Lose);
+        Host.Singletons.Require<SFXManager>().PlaySoundEffect(CakeSounds.Lose);
         return panelDelay;
     }
 
-    private static object? ShowLosePanel()
+    private object? ShowLosePanel()
     {
-        UIManager.Instance!.PlayLoseCanvas();
+        Host.Singletons.Require<UIManager>().PlayLoseCanvas();
         return RoutineSteps.Done;
     }
 }

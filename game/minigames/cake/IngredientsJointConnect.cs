@@ -56,7 +56,7 @@ public sealed class IngredientsJointConnect : Behaviour
             touched = true;
             body.UseGravity = true;
         }
-        CakeGameManager manager = CakeGameManager.Instance!;
+        CakeGameManager manager = Host.Singletons.Require<CakeGameManager>();
         SceneObject other = collision.Other;
         if (other.CompareTag(TableTag))
         {
@@ -67,7 +67,7 @@ public sealed class IngredientsJointConnect : Behaviour
                 body.Constraints = RigidbodyConstraints.None;
             }
             Transform.SetParent(other.Transform, keepWorldPose: true);
-            EventManager.Instance!.LoseGameEvent.Raise();
+            Host.Singletons.Require<EventManager>().LoseGameEvent.Raise();
             manager.CakeFall = true;
         }
         else if (!stacked && !manager.IsGameEnd)

@@ -37,11 +37,11 @@ public sealed class PlayerMovement : Behaviour
 
     public RaycastHit hit;
 
-    protected override void OnStart() => cursor = CakeGameManager.Instance!.SwipeImage;
+    protected override void OnStart() => cursor = Host.Singletons.Require<CakeGameManager>().SwipeImage;
 
     protected override void OnUpdate()
     {
-        if (CakeGameManager.Instance!.IsGameEnd)
+        if (Host.Singletons.Require<CakeGameManager>().IsGameEnd)
         {
             return;
         }
@@ -61,7 +61,7 @@ public sealed class PlayerMovement : Behaviour
         if (wasJustClicked)
         {
             wasJustClicked = false;
-            UIManager ui = UIManager.Instance!;
+            UIManager ui = Host.Singletons.Require<UIManager>();
             ui.FadeTutorial(0, 1, 1);
             ui.FadeTutorialImage(cursor, 0, 1, 1);
             ray = camera.ScreenPointToRay(pointer.Position);

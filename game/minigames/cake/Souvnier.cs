@@ -44,7 +44,7 @@ public sealed class Souvnier : Behaviour
     private IEnumerator BackToStart()
     {
         yield return Wait.Seconds(1f);
-        CakeGameManager manager = CakeGameManager.Instance!;
+        CakeGameManager manager = Host.Singletons.Require<CakeGameManager>();
         manager.CanInstantiateSouvenir = true;
         SceneObject.SetActive(false);
         Transform.Position = InitialPosition;

@@ -48,7 +48,7 @@ public sealed class CardSpawner : Behaviour
 
     protected override void OnUpdate()
     {
-        CuttingGameManager manager = CuttingGameManager.Instance!;
+        CuttingGameManager manager = Host.Singletons.Require<CuttingGameManager>();
         if (manager.IsGameEnded)
         {
             // Switched off for good, yet this frame's spawn below still happens.

@@ -31,7 +31,6 @@ public sealed class CuttingGameManager : Behaviour
 
     public static readonly Vector3 SpriteMaskScale = new(0.003147093f, 0.3131104f, 1.07139f);
 
-    public static CuttingGameManager? Instance;
 
     public Prefab SpriteMask = null!;
     public Knife Knife = null!;
@@ -61,10 +60,10 @@ public sealed class CuttingGameManager : Behaviour
 
     protected override void OnCreated()
     {
-        Singleton.Claim(ref Instance, this);
+        Host.Singletons.Claim(this);
         winRoutine = new RoutineSteps(EndGame, ShowWinPanel);
         loseRoutine = new RoutineSteps(EndGame, ShowLosePanel);
-        if (GameData.Instance!.GetBatchLevelNum() != 0)
+        if (Host.Singletons.Require<GameData>().GetBatchLevelNum() != 0)
         {
             CardSpawner.ObjectToSpawn(1);
             FirstLevelVariant = false;
@@ -80,7 +79,7 @@ public sealed class CuttingGameManager : Behaviour
     {
         IsGameStarted = true;
         // The level sets its own line: without it the HUD would still show the previous level's.
-        UIManager.Instance!.SetTutorialText(CutOnTheLineText);
+        Host.Singletons.Require<UIManager>().SetTutorialText(CutOnTheLineText);
         Transform holder = CardsHolder.Transform;
         holder.TweenMoveX(holder.Position.X - HolderTravel, HolderSlideSeconds).SetEase(Ease.Linear);
         PrebuildStrikeMarks();
@@ -152,7 +151,7 @@ public sealed class CuttingGameManager : Behaviour
     public void WinPoint()
     {
         TextEffect.PlayEffect();
-        Slider bar = UIManager.Instance!.ProgressBar;
+        Slider bar = Host.Singletons.Require<UIManager>().ProgressBar;
         bar.Value += ThirdOfTheBar;
         if (bar.Value == 1f && !IsGameEnded)
         {
@@ -189,14 +188,14 @@ public sealed class CuttingGameManager : Behaviour
     private object? ShowWinPanel()
     {
         GameEnded();
-        UIManager.Instance!.ActivateWinCanvas();
+        Host.Singletons.Require<UIManager>().ActivateWinCanvas();
         return RoutineSteps.Done;
     }
 
     private object? ShowLosePanel()
     {
         GameEnded();
-        UIManager.Instance!.PlayLoseCanvas();
+        Host.Singletons.Require<UIManager>().PlayLoseCanvas();
         return RoutineSteps.Done;
     }
 }

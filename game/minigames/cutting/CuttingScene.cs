@@ -45,7 +45,7 @@ public static class CuttingScene
     public static void Build(Scene scene, CuttingTuning tuning)
     {
         ArgumentNullException.ThrowIfNull(tuning);
-        CuttingBatch batch = tuning.Batches.For(GameData.Instance?.GetBatchLevelNum() ?? 0);
+        CuttingBatch batch = tuning.Batches.For(scene.Host.Singletons.Get<GameData>()?.GetBatchLevelNum() ?? 0);
 
         LevelCamera.Build(scene, new CameraRig(tuning.CameraPosition, tuning.CameraEuler, FieldOfView: 50f, NearClip: 0.05f));
         BuildRoom(scene);

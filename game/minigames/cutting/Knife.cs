@@ -36,16 +36,16 @@ public sealed class Knife : Behaviour
 
     protected override void OnUpdate()
     {
-        CuttingGameManager manager = CuttingGameManager.Instance!;
+        CuttingGameManager manager = Host.Singletons.Require<CuttingGameManager>();
         // Once the level is decided a tap no longer strikes, so the end panels come once. A press on a
         // button (the calendar's close, the settings) is not a cut either.
         if (!Host.Pointer.WentDown || !manager.CanClick || manager.IsGameEnded || UiSystem.IsPointerOverUIObject(Host))
         {
             return;
         }
-        UIManager.Instance!.FadeTutorial(0, 1, 1);
+        Host.Singletons.Require<UIManager>().FadeTutorial(0, 1, 1);
         manager.CanClick = false;
-        SFXManager.Instance!.PlaySoundEffect(CuttingSounds.KnifePressed);
+        Host.Singletons.Require<SFXManager>().PlaySoundEffect(CuttingSounds.KnifePressed);
         StrikeCount++;
         Transform.TweenMoveY(Transform.Position.Y - StrikeDepth, StrikeLegSeconds).SetEase(Ease.OutQuad).OnComplete(reachBottom);
     }
@@ -56,7 +56,7 @@ public sealed class Knife : Behaviour
         Transform.TweenMoveY(Transform.Position.Y + StrikeDepth, StrikeLegSeconds).SetEase(Ease.InOutQuad).OnComplete(comeBack);
     }
 
-    public void EnableKnifeMovement() => CuttingGameManager.Instance!.CanClick = true;
+    public void EnableKnifeMovement() => Host.Singletons.Require<CuttingGameManager>().CanClick = true;
 
     /// <summary>Every body the blade meets overwrites the flag, so the last one of a stroke decides.</summary>
     public void Touch(SceneObject other) => CollisionWithDottedLine = other.CompareTag(CuttingPartTag);
@@ -68,7 +68,7 @@ public sealed class Knife : Behaviour
 
     private void CheckResult()
     {
-        CuttingGameManager manager = CuttingGameManager.Instance!;
+        CuttingGameManager manager = Host.Singletons.Require<CuttingGameManager>();
         Vector3 at = Transform.Position;
         manager.InstantiateSpriteMask(new Vector3(at.X, CuttingGameManager.CutHeight, at.Z), CuttingGameManager.SpriteMaskScale);
         manager.InstantiateCuttedPart(new Vector3(at.X, CuttingGameManager.CutHeight, at.Z - CuttingGameManager.CuttedPartDepthOffset));

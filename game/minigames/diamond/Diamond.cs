@@ -32,6 +32,6 @@ public sealed class Diamond : Behaviour
             return;
         }
         Rb.Constraints = RigidbodyConstraints.FreezeAll;
-        DiamondGameManager.Instance!.ParentDiamond();
+        Host.Singletons.Require<DiamondGameManager>().ParentDiamond();
     }
 }

@@ -20,7 +20,6 @@ public sealed class DiamondGameManager : Behaviour
 {
     public const string TutorialText = "I want my diamond ring!";
 
-    public static DiamondGameManager? Instance;
 
     public SceneObject FlyingThingsCanvas = null!;
     public bool CanClick = true;
@@ -75,7 +74,7 @@ public sealed class DiamondGameManager : Behaviour
 
     protected override void OnCreated()
     {
-        Singleton.Claim(ref Instance, this);
+        Host.Singletons.Claim(this);
         rightHit = new RoutineSteps(PauseBeforeSetting, SetDiamond, TurnToNextRing);
         winSequence = new RoutineSteps(BeginWin, ShowWinPanel);
         disableSparkle = DisableSparkle;
@@ -93,12 +92,12 @@ public sealed class DiamondGameManager : Behaviour
             Image life = Lifes[i];
             heartRoutines[i] = new RoutineSteps(() => LoseHeart(life), ShrinkHeart);
         }
-        UIManager ui = UIManager.Instance!;
+        UIManager ui = Host.Singletons.Require<UIManager>();
         ui.SetTutorialText(TutorialText);
         ClickImage.Rect.TweenSize(Tuning.TapHandPulseSize, Tuning.TapHandPulseSeconds).SetLoops(-1, LoopMode.PingPong).SetEase(Ease.InOutSine);
 
         TimeToMoveGreenArea = Tuning.TimeToMoveGreenArea;
-        LevelBatchNum = GameData.Instance!.GetBatchLevelNum();
+        LevelBatchNum = Host.Singletons.Require<GameData>().GetBatchLevelNum();
         NumOfTrials = Tuning.Trials.For(LevelBatchNum);
 
         PrebuildDiamonds();
@@ -136,11 +135,11 @@ public sealed class DiamondGameManager : Behaviour
         float x = currentDiamond.Transform.Position.X;
         GreenArea = GreenAreaStartPos.Position.X < x && GreenAreaEndPos.Position.X > x;
 
-        if (IsPointerOverUIObject() || ChestManager.Instance is { EndChestArea: true } || !Host.Pointer.WentDown || !CanClick)
+        if (IsPointerOverUIObject() || Host.Singletons.Get<ChestManager>() is { EndChestArea: true } || !Host.Pointer.WentDown || !CanClick)
         {
             return;
         }
-        UIManager ui = UIManager.Instance!;
+        UIManager ui = Host.Singletons.Require<UIManager>();
         ui.FadeTutorial(0, 1, 1);
         ui.FadeTutorialImage(ClickImage.Rect, 0, 1, 1);
         CanClick = false;
@@ -186,8 +185,8 @@ public sealed class DiamondGameManager : Behaviour
 
     private object? SetDiamond()
     {
-        ImportantFunctions.HaticPulse(Tuning.SetPulseIntensity, Tuning.SetPulseSharpness);
-        Slider bar = UIManager.Instance!.ProgressBar;
+        ImportantFunctions.HaticPulse(Host, Tuning.SetPulseIntensity, Tuning.SetPulseSharpness);
+        Slider bar = Host.Singletons.Require<UIManager>().ProgressBar;
         bar.Value += 1f / NumOfTrials;
         setCount++;
         if (setCount >= NumOfTrials)
@@ -204,7 +203,7 @@ public sealed class DiamondGameManager : Behaviour
 
         ParticleEffects[Host.Random.Range(0, ParticleEffects.Length - 1)].SetActive(true);
         SparkleParticleEffect.SetActive(true);
-        SFXManager.Instance!.PlaySoundEffect(DiamondSounds.Set);
+        Host.Singletons.Require<SFXManager>().PlaySoundEffect(DiamondSounds.Set);
         return setPause;
     }
 
@@ -233,7 +232,7 @@ public sealed class DiamondGameManager : Behaviour
             {
                 EmojiSadParticles[Host.Random.Range(0, EmojiSadParticles.Length)].Play();
             }
-            SFXManager.Instance!.PlaySoundEffect(DiamondSounds.Miss);
+            Host.Singletons.Require<SFXManager>().PlaySoundEffect(DiamondSounds.Miss);
         }
         lifeCounter++;
         currentDiamond = NewDiamond(DiamondHolder);
@@ -257,7 +256,7 @@ public sealed class DiamondGameManager : Behaviour
     {
         IsGameEnded = true;
         FlyingThingsCanvas.SetActive(false);
-        UIManager.Instance!.PlayLoseCanvas();
+        Host.Singletons.Require<UIManager>().PlayLoseCanvas();
     }
 
     private object? BeginWin()
@@ -266,13 +265,13 @@ public sealed class DiamondGameManager : Behaviour
         FlyingThingsCanvas.SetActive(false);
         SparkleParticleEffect.SetActive(false);
         TextEffect.PlayEffect();
-        SFXManager.Instance!.PlaySoundEffect(DiamondSounds.Win);
+        Host.Singletons.Require<SFXManager>().PlaySoundEffect(DiamondSounds.Win);
         return winPanelDelay;
     }
 
     private object? ShowWinPanel()
     {
-        UIManager.Instance!.ActivateWinCanvas();
+        Host.Singletons.Require<UIManager>().ActivateWinCanvas();
         return RoutineSteps.Done;
     }
 

@@ -41,7 +41,7 @@ public sealed class Draggable : Behaviour
 
     protected override void OnUpdate()
     {
-        EngravingGameManager manager = EngravingGameManager.Instance!;
+        EngravingGameManager manager = Host.Singletons.Require<EngravingGameManager>();
         if (manager.IsGameEnded)
         {
             return;
@@ -69,7 +69,7 @@ public sealed class Draggable : Behaviour
         {
             JustTouchedRing = true;
             ResetPosition();
-            SFXManager.Instance!.StopSoundEffect();
+            Host.Singletons.Require<SFXManager>().StopSoundEffect();
             manager.StopSparkleEffect();
         }
     }
@@ -85,7 +85,7 @@ public sealed class Draggable : Behaviour
         if (wasJustClicked)
         {
             wasJustClicked = false;
-            UIManager.Instance!.FadeTutorial(0, 1, 1);
+            Host.Singletons.Require<UIManager>().FadeTutorial(0, 1, 1);
             ray = camera.ScreenPointToRay(pointer);
             if (PhysicsWorld.Of(Host).Raycast(ray, out hit, hitTriggers: true) && hit.Object.CompareTag(PinTag))
             {
@@ -99,7 +99,7 @@ public sealed class Draggable : Behaviour
         if (JustTouchedRing && !Out && canMove)
         {
             JustTouchedRing = false;
-            SFXManager.Instance!.PlaySoundEffect(EngravingSounds.Engrave);
+            Host.Singletons.Require<SFXManager>().PlaySoundEffect(EngravingSounds.Engrave);
             manager.PlaySparkleEffect();
         }
     }

@@ -29,6 +29,6 @@ public sealed class DrawingPoint : Behaviour
         {
             Marker.Visible = false;
         }
-        EngravingGameManager.Instance!.WinPoint();
+        Host.Singletons.Require<EngravingGameManager>().WinPoint();
     }
 }

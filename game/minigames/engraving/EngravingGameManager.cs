@@ -15,7 +15,6 @@ public sealed class EngravingGameManager : Behaviour
 {
     public const string NextSceneName = "PrintInvites";
 
-    public static EngravingGameManager? Instance;
 
     public SceneObject FlyingThingsCanvas = null!;
     public Camera Camera = null!;
@@ -44,7 +43,7 @@ public sealed class EngravingGameManager : Behaviour
 
     protected override void OnCreated()
     {
-        Singleton.Claim(ref Instance, this);
+        Host.Singletons.Claim(this);
         zoomedOut = Wait.Until(() => FinishedCameraZoomOut);
         zoomIn = new RoutineSteps(ZoomInStep);
         zoomOut = new RoutineSteps(ZoomOutStep);
@@ -54,11 +53,11 @@ public sealed class EngravingGameManager : Behaviour
     protected override void OnStart()
     {
         winPanelDelay = Wait.Seconds(Tuning.WinPanelDelay);
-        LevelNum = GameData.Instance!.GetBatchLevelNum();
+        LevelNum = Host.Singletons.Require<GameData>().GetBatchLevelNum();
         // A batch past the last letter keeps the last one.
         ActiveLetter = Letters[PerBatch<SceneObject>.Index(LevelNum, Letters.Length)];
         ActiveLetter.SetActive(true);
-        UIManager.Instance!.SetTutorialText(TutorialText);
+        Host.Singletons.Require<UIManager>().SetTutorialText(TutorialText);
     }
 
     protected override void OnUpdate()
@@ -99,7 +98,7 @@ public sealed class EngravingGameManager : Behaviour
     public void WinPoint()
     {
         NumberOfDrawnPoints += 1f;
-        var bar = UIManager.Instance!.ProgressBar;
+        var bar = Host.Singletons.Require<UIManager>().ProgressBar;
         bar.Value = NumberOfDrawnPoints / NumberOfPoints;
         if (bar.Value == 1f)
         {
@@ -122,7 +121,7 @@ public sealed class EngravingGameManager : Behaviour
     private object? Celebrate()
     {
         TextEffect.PlayEffect();
-        SFXManager sounds = SFXManager.Instance!;
+        SFXManager sounds = Host.Singletons.Require<SFXManager>();
         sounds.StopLoopingOption();
         sounds.PlaySoundEffect(EngravingSounds.Win);
         return winPanelDelay;
@@ -130,7 +129,7 @@ public sealed class EngravingGameManager : Behaviour
 
     private object? ShowWinPanel()
     {
-        UIManager.Instance!.ActivateWinCanvas();
+        Host.Singletons.Require<UIManager>().ActivateWinCanvas();
         return RoutineSteps.Done;
     }
 
@@ -148,7 +147,7 @@ public sealed class EngravingGameManager : Behaviour
 
     public void ResetPin()
     {
-        SFXManager.Instance!.StopSoundEffect();
+        Host.Singletons.Require<SFXManager>().StopSoundEffect();
         Pin.ResetPosition();
     }
 

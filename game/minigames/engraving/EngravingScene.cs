@@ -63,7 +63,7 @@ public static class EngravingScene
     public static void Build(Scene scene, EngravingTuning tuning)
     {
         ArgumentNullException.ThrowIfNull(tuning);
-        int batch = GameData.Instance?.GetBatchLevelNum() ?? 0;
+        int batch = scene.Host.Singletons.Get<GameData>()?.GetBatchLevelNum() ?? 0;
         var rig = new CameraRig(CameraPosition, Vector3.Zero, tuning.ZoomedOutFieldOfView, NearClip: 5f, FarClip: 3000f);
         Camera camera = LevelCamera.Build(scene, rig);
         EngravingProps.BuildRoom(scene);

@@ -30,7 +30,7 @@ public sealed class LineCreator : Behaviour
 
     protected override void OnUpdate()
     {
-        if (EngravingGameManager.Instance!.IsGameEnded)
+        if (Host.Singletons.Require<EngravingGameManager>().IsGameEnded)
         {
             return;
         }
@@ -43,7 +43,7 @@ public sealed class LineCreator : Behaviour
         }
         if (pointer.IsHeld && inside && Draggable.canMove)
         {
-            ImportantFunctions.SoftHapticPulse();
+            ImportantFunctions.SoftHapticPulse(Host);
             CreateNewLine = true;
             Vector3 point = DrawPoint.Transform.Position;
             linePositions.Add(point);

@@ -27,7 +27,7 @@ public sealed class PinHint : Behaviour
 
     protected override void OnUpdate()
     {
-        EngravingGameManager? manager = EngravingGameManager.Instance;
+        EngravingGameManager? manager = Host.Singletons.Get<EngravingGameManager>();
         if (manager is not null && manager.IsGameStarted && picture is not null)
         {
             picture.Alpha = MathF.Max(0f, picture.Alpha - (Host.Clock.DeltaTime * FadePerSecond));

@@ -18,7 +18,7 @@ public sealed class Ball : Behaviour
         {
             return;
         }
-        GiftBoxGameManager.Instance!.IncrementBallCount();
+        Host.Singletons.Require<GiftBoxGameManager>().IncrementBallCount();
         sphereCollider.IsTrigger = false;
         // A resting ball is part of the filling: the next ball stops on the pile instead of sinking into it.
         SceneObject.Tag = Box.BoxTag;

@@ -26,7 +26,6 @@ public sealed class GiftBoxGameManager : Behaviour
 
     public const float LidTweenTime = 0.5f;
 
-    public static GiftBoxGameManager? Instance;
 
     public bool IsGameEnded;
     public int BallsCounter;
@@ -66,14 +65,14 @@ public sealed class GiftBoxGameManager : Behaviour
 
     protected override void OnCreated()
     {
-        Singleton.Claim(ref Instance, this);
+        Host.Singletons.Claim(this);
         winSequence = new RoutineSteps(BeginWin, CloseAndCelebrate, ShowWinPanel);
     }
 
     protected override void OnStart()
     {
         winPanelDelay = Wait.Seconds(Tuning.WinPanelDelay);
-        int batch = GameData.Instance!.GetBatchLevelNum();
+        int batch = Host.Singletons.Require<GameData>().GetBatchLevelNum();
         MinBallsNumber = Tuning.MinBalls.For(batch);
         // Each spawner builds its share of the balls that fill the box and of those still in the air
         // when it is full; balls past that (a player who keeps missing the count) build their own.
@@ -94,7 +93,7 @@ public sealed class GiftBoxGameManager : Behaviour
             world.Multithreaded = true;
             world.SubstepCount = 1;
         }
-        UIManager.Instance!.SetTutorialText(TutorialLine);
+        Host.Singletons.Require<UIManager>().SetTutorialText(TutorialLine);
         OpenGift();
     }
 
@@ -114,7 +113,7 @@ public sealed class GiftBoxGameManager : Behaviour
         if (Host.Pointer.WentDown && !tutorialFaded)
         {
             tutorialFaded = true;
-            UIManager ui = UIManager.Instance!;
+            UIManager ui = Host.Singletons.Require<UIManager>();
             ui.FadeTutorial(0, 1, 1);
             if (HoldHand is not null)
             {
@@ -133,7 +132,7 @@ public sealed class GiftBoxGameManager : Behaviour
             {
                 BallSpawners[i].Spawn();
             }
-            SFXManager.Instance?.PlaySoundEffect(GiftBoxSounds.Release);
+            Host.Singletons.Get<SFXManager>()?.PlaySoundEffect(GiftBoxSounds.Release);
         }
     }
 
@@ -146,8 +145,8 @@ public sealed class GiftBoxGameManager : Behaviour
             CurrentAttempt++;
             Praise?.PlayEffect();
             StepBurst?.Play();
-            SFXManager.Instance?.PlaySoundEffect(GiftBoxSounds.GaugeStep);
-            ImportantFunctions.HaticPulse(Tuning.StepPulseIntensity, Tuning.StepPulseSharpness);
+            Host.Singletons.Get<SFXManager>()?.PlaySoundEffect(GiftBoxSounds.GaugeStep);
+            ImportantFunctions.HaticPulse(Host, Tuning.StepPulseIntensity, Tuning.StepPulseSharpness);
         }
         if (BallsCounter >= MinBallsNumber && !IsGameEnded)
         {
@@ -166,14 +165,14 @@ public sealed class GiftBoxGameManager : Behaviour
     {
         CloseBox();
         PlayWinningVFX();
-        SFXManager.Instance!.PlaySoundEffect(GiftBoxSounds.Win);
+        Host.Singletons.Require<SFXManager>().PlaySoundEffect(GiftBoxSounds.Win);
         // The closed box would otherwise leave the player stuck: the usual win panel pays and moves on.
         return winPanelDelay;
     }
 
-    private static object? ShowWinPanel()
+    private object? ShowWinPanel()
     {
-        UIManager.Instance!.ActivateWinCanvas();
+        Host.Singletons.Require<UIManager>().ActivateWinCanvas();
         return RoutineSteps.Done;
     }
 

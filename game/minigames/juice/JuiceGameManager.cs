@@ -9,7 +9,7 @@ namespace EverAfter.Game.Minigames.Juice;
 /// <summary>
 /// The juice level: hold to charge the gauge, let go once, and the barrel's tap pours while the gauge
 /// drains, one step a frame. The reading left when the gauge is empty decides: 40 to 62 wins.
-/// Keeps no static instance; a retry reloads the scene, so every field starts from its scene value.
+/// Claims no place among the host's singletons; a retry reloads the scene, so every field starts from its scene value.
 /// </summary>
 public sealed class JuiceGameManager : Behaviour
 {
@@ -53,7 +53,7 @@ public sealed class JuiceGameManager : Behaviour
 
     protected override void OnStart()
     {
-        UIManager ui = UIManager.Instance!;
+        UIManager ui = Host.Singletons.Require<UIManager>();
         ui.SetTutorialText(PourText);
         FillingPercentageText.Value = ReadingText.For(0);
     }
@@ -75,7 +75,7 @@ public sealed class JuiceGameManager : Behaviour
             slider.Value += IncreaseValue;
             if (Host.Pointer.WentDown)
             {
-                UIManager.Instance!.FadeTutorial(0, 1, 1);
+                Host.Singletons.Require<UIManager>().FadeTutorial(0, 1, 1);
             }
         }
         if (Host.Pointer.WentUp && CanClick)
@@ -119,15 +119,15 @@ public sealed class JuiceGameManager : Behaviour
 
     private object? PausePanel() => panelDelay;
 
-    private static object? ShowWinPanel()
+    private object? ShowWinPanel()
     {
-        UIManager.Instance!.ActivateWinCanvas();
+        Host.Singletons.Require<UIManager>().ActivateWinCanvas();
         return RoutineSteps.Done;
     }
 
-    private static object? ShowLosePanel()
+    private object? ShowLosePanel()
     {
-        UIManager.Instance!.PlayLoseCanvas();
+        Host.Singletons.Require<UIManager>().PlayLoseCanvas();
         return RoutineSteps.Done;
     }
 }

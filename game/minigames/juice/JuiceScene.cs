@@ -70,7 +70,7 @@ public static class JuiceScene
     public static void Build(Scene scene, JuiceTuning tuning)
     {
         ArgumentNullException.ThrowIfNull(tuning);
-        JuiceGauge gauge = tuning.Gauges.For(GameData.Instance?.GetBatchLevelNum() ?? 0);
+        JuiceGauge gauge = tuning.Gauges.For(scene.Host.Singletons.Get<GameData>()?.GetBatchLevelNum() ?? 0);
         Camera camera = LevelCamera.Build(scene, CameraRig);
         BuildRoom(scene);
         SceneObject tap = BuildBarrel(scene);

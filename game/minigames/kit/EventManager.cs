@@ -5,7 +5,6 @@ namespace EverAfter.Game.Minigames.Kit;
 /// <summary>The level's event hub: actors report hits, wins and losses; the scene wires listeners.</summary>
 public sealed class EventManager : Behaviour
 {
-    public static EventManager? Instance;
 
     public Signal RightHitEvent { get; } = new();
     public Signal WrongHitEvent { get; } = new();
@@ -13,5 +12,5 @@ public sealed class EventManager : Behaviour
     public Signal LoseGameEvent { get; } = new();
     public Signal EndGameEvent { get; } = new();
 
-    protected override void OnCreated() => Singleton.Claim(ref Instance, this);
+    protected override void OnCreated() => Host.Singletons.Claim(this);
 }

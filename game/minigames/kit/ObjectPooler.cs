@@ -12,7 +12,6 @@ public sealed record Pool(string Tag, Prefab Prefab, int Size);
 /// </summary>
 public sealed class ObjectPooler : Behaviour
 {
-    public static ObjectPooler? Instance;
 
     public List<Pool> Pools = [];
 
@@ -20,7 +19,7 @@ public sealed class ObjectPooler : Behaviour
 
     protected override void OnCreated()
     {
-        Singleton.Claim(ref Instance, this);
+        Host.Singletons.Claim(this);
         PoolDirectory = new Dictionary<string, Queue<SceneObject>>(StringComparer.Ordinal);
         foreach (Pool pool in Pools)
         {

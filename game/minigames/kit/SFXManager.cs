@@ -7,7 +7,6 @@ namespace EverAfter.Game.Minigames.Kit;
 /// <summary>A level's sound effects: one channel, the level's clip list, the player's sound setting.</summary>
 public sealed class SFXManager : Behaviour
 {
-    public static SFXManager? Instance;
 
     public AudioSource AudioSource = null!;
 
@@ -15,14 +14,14 @@ public sealed class SFXManager : Behaviour
 
     protected override void OnCreated()
     {
-        Singleton.Claim(ref Instance, this);
+        Host.Singletons.Claim(this);
         AudioSource ??= SceneObject.GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
     }
 
     /// <summary>Plays entry <paramref name="index"/> from the start, cutting off what was playing.</summary>
     public void PlaySoundEffect(int index)
     {
-        if (GameData.Instance?.GetSoundSetting() == "false")
+        if (Host.Singletons.Get<GameData>()?.GetSoundSetting() == "false")
         {
             return;
         }

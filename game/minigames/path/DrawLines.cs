@@ -37,7 +37,7 @@ public sealed class DrawLines : Behaviour
     protected override void OnUpdate()
     {
         Pointer pointer = Host.Pointer;
-        if (IsPointerOverUIObject() || GameManager.instance is { IsGameEnded: true })
+        if (IsPointerOverUIObject() || Host.Singletons.Get<GameManager>() is { IsGameEnded: true })
         {
             return;
         }
@@ -48,8 +48,8 @@ public sealed class DrawLines : Behaviour
             {
                 return;
             }
-            UIManager.Instance?.FadeTutorial(0, 1, 1);
-            FollowPathManager.instance?.ResetAll();
+            Host.Singletons.Get<UIManager>()?.FadeTutorial(0, 1, 1);
+            Host.Singletons.Get<FollowPathManager>()?.ResetAll();
             linePositions.Clear();
             if (CastToFloor(pointer.Position, out Vector3 hit))
             {
@@ -74,7 +74,7 @@ public sealed class DrawLines : Behaviour
         }
         else if (pointer.WentUp)
         {
-            FollowPathManager.instance?.makePlayersFollowPath(linePositions);
+            Host.Singletons.Get<FollowPathManager>()?.makePlayersFollowPath(linePositions);
         }
     }
 

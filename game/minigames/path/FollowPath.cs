@@ -117,7 +117,7 @@ public sealed class FollowPath : Behaviour
     public void CheckRange()
     {
         bool win = IsInTableArea(PlayerTransform.Position);
-        GameManager.instance?.CheckResult(win);
+        Host.Singletons.Get<GameManager>()?.CheckResult(win);
     }
 
     public static bool IsInTableArea(Vector3 world) =>
@@ -141,6 +141,6 @@ public sealed class FollowPath : Behaviour
             return;
         }
         StopWalk();
-        GameManager.instance?.FallDown();
+        Host.Singletons.Get<GameManager>()?.FallDown();
     }
 }

@@ -10,7 +10,6 @@ public sealed class FollowPathManager : Behaviour
     /// <summary>Seconds between one walker setting off and the next.</summary>
     public const float StartGap = 0.3f;
 
-    public static FollowPathManager? instance;
 
     public FollowPath[] Players = [];
     public Vector3[] pos = [];
@@ -18,7 +17,7 @@ public sealed class FollowPathManager : Behaviour
 
     protected override void OnCreated()
     {
-        Singleton.Overwrite(ref instance, this);
+        Host.Singletons.Overwrite(this);
         pos = new Vector3[Players.Length];
         rot = new Vector3[Players.Length];
         for (int k = 0; k < Players.Length; k++)
@@ -28,7 +27,7 @@ public sealed class FollowPathManager : Behaviour
         }
     }
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Host.Singletons.Release(this);
 
     /// <summary>Every walker back where it stood when the level began; a walk under way stops first.</summary>
     public void ResetAll()

@@ -27,7 +27,6 @@ public sealed class GameManager : Behaviour
     public const float MissLoseWait = 2f;
     public const float WinPanelWait = 4f;
 
-    public static GameManager? instance;
 
     public SceneObject Camera = null!;
     public Rigidbody Gift = null!;
@@ -53,19 +52,19 @@ public sealed class GameManager : Behaviour
 
     protected override void OnCreated()
     {
-        Singleton.Overwrite(ref instance, this);
+        Host.Singletons.Overwrite(this);
         winSequence = new RoutineSteps(BeginWin, ShowWinPanel);
         loseSequence = new RoutineSteps(Cry, ShowLosePanel);
     }
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Host.Singletons.Release(this);
 
     protected override void OnStart()
     {
-        LevelNum = GameData.Instance!.GetBatchLevelNum();
+        LevelNum = Host.Singletons.Require<GameData>().GetBatchLevelNum();
         ChosenLayout(Obstacles, LevelNum).SetActive(true);
         GirlAnimator = Girl.RequireComponent<Animator>();
-        UIManager.Instance!.SetTutorialText(TutorialText);
+        Host.Singletons.Require<UIManager>().SetTutorialText(TutorialText);
     }
 
     /// <summary>The layout of a batch number; a number past the end takes the last layout.</summary>
@@ -123,21 +122,21 @@ public sealed class GameManager : Behaviour
 
     private object? Cry()
     {
-        SFXManager.Instance!.PlaySoundEffect(PathSounds.Lose);
+        Host.Singletons.Require<SFXManager>().PlaySoundEffect(PathSounds.Lose);
         CryingParticleEffect.SetActive(true);
         return Wait.Seconds(loseWait);
     }
 
-    private static object? ShowLosePanel()
+    private object? ShowLosePanel()
     {
-        UIManager.Instance!.PlayLoseCanvas();
+        Host.Singletons.Require<UIManager>().PlayLoseCanvas();
         return RoutineSteps.Done;
     }
 
     private object? BeginWin()
     {
-        SFXManager.Instance!.PlaySoundEffect(Host.Random.Range(PathSounds.WinFirst, PathSounds.WinEnd));
-        UIManager.Instance!.ProgressBar.Value = 1f;
+        Host.Singletons.Require<SFXManager>().PlaySoundEffect(Host.Random.Range(PathSounds.WinFirst, PathSounds.WinEnd));
+        Host.Singletons.Require<UIManager>().ProgressBar.Value = 1f;
         ParticleEffect.Play();
         GroomAnimator.SetBool("idle", false);
         GroomAnimator.SetBool("dance", true);
@@ -150,7 +149,7 @@ public sealed class GameManager : Behaviour
 
     private object? ShowWinPanel()
     {
-        UIManager.Instance!.ActivateWinCanvas();
+        Host.Singletons.Require<UIManager>().ActivateWinCanvas();
         return RoutineSteps.Done;
     }
 

@@ -44,7 +44,6 @@ public sealed class PrintInvitesGameManager : Behaviour
         new(1f, 0f, 0f, 1f),
     ];
 
-    public static PrintInvitesGameManager? Instance;
 
     public SceneObject[] Liquids = [];
     public float[] LiquidsMinValues = [];
@@ -85,26 +84,26 @@ public sealed class PrintInvitesGameManager : Behaviour
 
     protected override void OnCreated()
     {
-        Singleton.Claim(ref Instance, this);
+        Host.Singletons.Claim(this);
         winSequence = new RoutineSteps(BeginWin, ShowWinPanel);
         loseSequence = new RoutineSteps(BeginLose, ShowLosePanel);
     }
 
     protected override void OnStart()
     {
-        LevelNum = GameData.Instance!.GetBatchLevelNum();
+        LevelNum = Host.Singletons.Require<GameData>().GetBatchLevelNum();
         // The bound is the card list, the fallback the last material: the two lists are kept equally long.
         CardIndex = LevelNum < Cards.Length ? LevelNum : CardMaterials.Length - 1;
         CardMaterial = CardMaterials[CardIndex];
         CardMaterial.Color = new Color(0f, 0f, 0f, 1f);
         Cards[CardIndex].SetActive(true);
-        UIManager.Instance!.SetTutorialText(TutorialText);
+        Host.Singletons.Require<UIManager>().SetTutorialText(TutorialText);
     }
 
     protected override void OnUpdate()
     {
         Pointer pointer = Host.Pointer;
-        if (IsGameEnded || UiSystem.IsPointerOverUIObject(Host) || ChestManager.Instance is { EndChestArea: true })
+        if (IsGameEnded || UiSystem.IsPointerOverUIObject(Host) || Host.Singletons.Get<ChestManager>() is { EndChestArea: true })
         {
             if (pointer.WentUp)
             {
@@ -115,8 +114,8 @@ public sealed class PrintInvitesGameManager : Behaviour
         if (pointer.WentDown)
         {
             pressSeen = true;
-            UIManager.Instance!.FadeTutorial(0, 1, 1);
-            SFXManager.Instance!.PlaySoundEffect(PrintSounds.Press);
+            Host.Singletons.Require<UIManager>().FadeTutorial(0, 1, 1);
+            Host.Singletons.Require<SFXManager>().PlaySoundEffect(PrintSounds.Press);
             PlaySplash(pointer.Position);
         }
         if (!pressSeen)
@@ -125,14 +124,14 @@ public sealed class PrintInvitesGameManager : Behaviour
         }
         if (pointer.IsHeld || pointer.WentDown)
         {
-            ImportantFunctions.SoftHapticPulse();
+            ImportantFunctions.SoftHapticPulse(Host);
             Pour();
             ColourCard();
         }
         if (pointer.WentUp)
         {
             pressSeen = false;
-            SFXManager.Instance!.AudioSource.Stop();
+            Host.Singletons.Require<SFXManager>().AudioSource.Stop();
             CheckResult();
             BloodEffect.Stop();
         }
@@ -207,7 +206,7 @@ public sealed class PrintInvitesGameManager : Behaviour
 
     private void ColumnDone()
     {
-        Slider bar = UIManager.Instance!.ProgressBar;
+        Slider bar = Host.Singletons.Require<UIManager>().ProgressBar;
         bar.Value += 1f / Liquids.Length;
         doneColumns++;
         if (doneColumns >= Liquids.Length)
@@ -231,16 +230,16 @@ public sealed class PrintInvitesGameManager : Behaviour
         IsGameEnded = true;
         Won = true;
         ParticleEffects[PrintEffects.Win].SetActive(true);
-        SFXManager.Instance!.PlaySoundEffect(PrintSounds.Win);
+        Host.Singletons.Require<SFXManager>().PlaySoundEffect(PrintSounds.Win);
         Transform card = Cards[CardIndex].Transform;
         card.TweenScale(CardZoomScale, PrintTuning.ZoomSeconds);
         card.TweenLocalMove(CardZoomPosition, PrintTuning.ZoomSeconds);
         return panelDelay;
     }
 
-    private static object? ShowWinPanel()
+    private object? ShowWinPanel()
     {
-        UIManager.Instance!.ActivateWinCanvas();
+        Host.Singletons.Require<UIManager>().ActivateWinCanvas();
         return RoutineSteps.Done;
     }
 
@@ -250,9 +249,9 @@ public sealed class PrintInvitesGameManager : Behaviour
         return Wait.NextFrame;
     }
 
-    private static object? ShowLosePanel()
+    private object? ShowLosePanel()
     {
-        UIManager.Instance!.PlayLoseCanvas();
+        Host.Singletons.Require<UIManager>().PlayLoseCanvas();
         return RoutineSteps.Done;
     }
 }

@@ -96,7 +96,7 @@ public static class PrintScene
     public static void Build(Scene scene, PrintTuning tuning)
     {
         ArgumentNullException.ThrowIfNull(tuning);
-        PrintPress press = tuning.Presses.For(GameData.Instance?.GetBatchLevelNum() ?? 0);
+        PrintPress press = tuning.Presses.For(scene.Host.Singletons.Get<GameData>()?.GetBatchLevelNum() ?? 0);
         Camera camera = LevelCamera.Build(scene, CameraRig);
         SceneObject set = scene.CreateObject("Set");
         set.Transform.LocalScale = new Vector3(SetScale);

@@ -19,7 +19,7 @@ public sealed class PrintSet : Behaviour
 
     protected override void OnLateUpdate()
     {
-        PrintInvitesGameManager? manager = PrintInvitesGameManager.Instance;
+        PrintInvitesGameManager? manager = Host.Singletons.Get<PrintInvitesGameManager>();
         if (manager is null)
         {
             return;

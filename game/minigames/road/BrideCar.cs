@@ -24,8 +24,8 @@ public sealed class BrideCar : Behaviour
 
     protected override void OnUpdate()
     {
-        CrossyRoadGameManager manager = CrossyRoadGameManager.Instance!;
-        if (ChestManager.Instance is { EndChestArea: true } || manager.IsGameEnded || !Host.Pointer.IsHeld || IsPointerOverUIObject())
+        CrossyRoadGameManager manager = Host.Singletons.Require<CrossyRoadGameManager>();
+        if (Host.Singletons.Get<ChestManager>() is { EndChestArea: true } || manager.IsGameEnded || !Host.Pointer.IsHeld || IsPointerOverUIObject())
         {
             driving = false;
             return;
@@ -35,7 +35,7 @@ public sealed class BrideCar : Behaviour
             // Once per hold: a fade started again every frame never gets past its delay, so the
             // instruction would stay over the road for the whole drive.
             driving = true;
-            UIManager.Instance!.FadeTutorial(0, 1, 1);
+            Host.Singletons.Require<UIManager>().FadeTutorial(0, 1, 1);
         }
         var step = new Vector3(0f, 0f, ForwardStepValue);
         Transform.Position += step;
@@ -48,7 +48,7 @@ public sealed class BrideCar : Behaviour
     {
         if (collision.Other.CompareTag(Car.CarTag))
         {
-            CrossyRoadGameManager.Instance!.LoseGame(collision.FirstPoint + CrashLift);
+            Host.Singletons.Require<CrossyRoadGameManager>().LoseGame(collision.FirstPoint + CrashLift);
         }
     }
 

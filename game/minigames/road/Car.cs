@@ -50,7 +50,7 @@ public sealed class Car : Behaviour
         {
             otherCar.speed = 0f;
         }
-        if (CrossyRoadGameManager.Instance is { IsGameEnded: false })
+        if (Host.Singletons.Get<CrossyRoadGameManager>() is { IsGameEnded: false })
         {
             SceneObject.SetActive(false);
             other.SetActive(false);

@@ -35,7 +35,7 @@ public sealed class CarSpawner : Behaviour
     protected override void OnStart()
     {
         timer = 0f;
-        NumberOfCarSpawners = GameData.Instance!.GetBatchLevelNum() + CrossyRoadGameManager.FirstLanes;
+        NumberOfCarSpawners = Host.Singletons.Require<GameData>().GetBatchLevelNum() + CrossyRoadGameManager.FirstLanes;
         poolTags = new string[Cars.Length];
         for (int n = 0; n < poolTags.Length; n++)
         {
@@ -45,7 +45,7 @@ public sealed class CarSpawner : Behaviour
 
     protected override void OnUpdate()
     {
-        if (CrossyRoadGameManager.Instance is not { IsGameEnded: false })
+        if (Host.Singletons.Get<CrossyRoadGameManager>() is not { IsGameEnded: false })
         {
             return;
         }
@@ -59,7 +59,7 @@ public sealed class CarSpawner : Behaviour
 
     private void SpawnWave()
     {
-        ObjectPooler? pool = ObjectPooler.Instance;
+        ObjectPooler? pool = Host.Singletons.Get<ObjectPooler>();
         if (pool is null || poolTags.Length == 0)
         {
             return;

@@ -41,7 +41,6 @@ public sealed class CrossyRoadGameManager : Behaviour
 
     public const string AccidentFlag = "accident";
 
-    public static CrossyRoadGameManager? Instance;
 
     public SceneObject DizzyEffect = null!;
     public Transform StartPos = null!;
@@ -77,7 +76,7 @@ public sealed class CrossyRoadGameManager : Behaviour
 
     protected override void OnCreated()
     {
-        Singleton.Claim(ref Instance, this);
+        Host.Singletons.Claim(this);
         carArrived = Wait.Until(() => IsCarArrived);
         winSequence = new RoutineSteps(RollToTheEnd, Celebrate, ShowWinPanel);
         carArrivedCall = CarArrived;
@@ -88,7 +87,7 @@ public sealed class CrossyRoadGameManager : Behaviour
     {
         CarSpeed = BaseCarSpeed;
         SpawnRate = BaseSpawnRate;
-        LevelNum = GameData.Instance!.GetBatchLevelNum();
+        LevelNum = Host.Singletons.Require<GameData>().GetBatchLevelNum();
         CarSpawner.CarSpeed = CarSpeed + (CarSpeedPerBatch * LevelNum);
         CarSpawner.SpawnRate = SpawnRate - (SpawnRateSpeedUpPerBatch * LevelNum);
         StartPos = StartPositions[PerBatch<Transform>.Index(LevelNum, StartPositions.Length)];
@@ -100,7 +99,7 @@ public sealed class CrossyRoadGameManager : Behaviour
         BrideCar.TrailLeft.Transform.Position = start + TrailLeftOffset;
         BrideCar.TrailLeft.SetActive(true);
         StartEndDistance = Vector3.Distance(EndPos.Position, start);
-        UIManager.Instance!.SetTutorialText(TutorialText);
+        Host.Singletons.Require<UIManager>().SetTutorialText(TutorialText);
     }
 
     /// <summary>The share of the way across the wedding car has come, in a straight line from its start.</summary>
@@ -109,7 +108,7 @@ public sealed class CrossyRoadGameManager : Behaviour
     public void UpdatePlayerProgress()
     {
         PlayerStartDistance = Vector3.Distance(BrideCar.Transform.Position, StartPos.Position);
-        var bar = UIManager.Instance!.ProgressBar;
+        var bar = Host.Singletons.Require<UIManager>().ProgressBar;
         bar.Value = GetPlayerProgressValue();
         if (bar.Value == 1f)
         {
@@ -132,9 +131,9 @@ public sealed class CrossyRoadGameManager : Behaviour
         IsGameEnded = true;
         ZoomInFailed();
         DizzyEffect.SetActive(true);
-        SFXManager.Instance!.PlaySoundEffect(RoadSounds.Crash);
+        Host.Singletons.Require<SFXManager>().PlaySoundEffect(RoadSounds.Crash);
         PlayParticleEffect(RoadEffects.Crash, crashAt);
-        ImportantFunctions.HaticPulse(CrashPulseIntensity, CrashPulseSharpness);
+        ImportantFunctions.HaticPulse(Host, CrashPulseIntensity, CrashPulseSharpness);
         Bride.SetBool(AccidentFlag, true);
         Groom.SetBool(AccidentFlag, true);
         return secondLoseEffectWait;
@@ -143,13 +142,13 @@ public sealed class CrossyRoadGameManager : Behaviour
     private object? ShowLoseEffect()
     {
         ParticleEffect[RoadEffects.Lose].SetActive(true);
-        SFXManager.Instance!.PlaySoundEffect(RoadSounds.Lose);
+        Host.Singletons.Require<SFXManager>().PlaySoundEffect(RoadSounds.Lose);
         return losePanelWait;
     }
 
-    private static object? ShowLosePanel()
+    private object? ShowLosePanel()
     {
-        UIManager.Instance!.PlayLoseCanvas();
+        Host.Singletons.Require<UIManager>().PlayLoseCanvas();
         return RoutineSteps.Done;
     }
 
@@ -170,14 +169,14 @@ public sealed class CrossyRoadGameManager : Behaviour
     {
         ParticleEffect[RoadEffects.WinFirst].SetActive(true);
         ParticleEffect[RoadEffects.WinSecond].SetActive(true);
-        SFXManager.Instance!.PlaySoundEffect(RoadSounds.Win);
+        Host.Singletons.Require<SFXManager>().PlaySoundEffect(RoadSounds.Win);
         Praise?.PlayEffect();
         return winPanelWait;
     }
 
     private object? ShowWinPanel()
     {
-        UIManager.Instance!.ActivateWinCanvas();
+        Host.Singletons.Require<UIManager>().ActivateWinCanvas();
         return RoutineSteps.Done;
     }
 

@@ -15,7 +15,7 @@ public sealed class HoldHint : Behaviour
         {
             return;
         }
-        UIManager.Instance!.FadeTutorialImage(Hand.Rect, 0, 0.3f, 0);
+        Host.Singletons.Require<UIManager>().FadeTutorialImage(Hand.Rect, 0, 0.3f, 0);
         Enabled = false;
     }
 }

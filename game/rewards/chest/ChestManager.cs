@@ -17,7 +17,6 @@ namespace EverAfter.Game.Rewards.Chest;
 /// </summary>
 public sealed class ChestManager : Behaviour
 {
-    public static ChestManager? Instance;
 
     public SceneObject? HittedBox;
     public bool EndChestArea;
@@ -53,7 +52,7 @@ public sealed class ChestManager : Behaviour
 
     protected override void OnCreated()
     {
-        Singleton.Claim(ref Instance, this);
+        Host.Singletons.Claim(this);
         EnableButtons = new RoutineSteps(PauseBeforeButtons, ShowButtons);
         _MoveToChestArea = new RoutineSteps(OpenRoom, ShowKeysParticles);
         _ReturnToMainArea = new RoutineSteps(CloseRoom, EndAfterAFrame);
@@ -100,7 +99,7 @@ public sealed class ChestManager : Behaviour
         else if (pressed.CompareTag(Chest.GoldenChestTag))
         {
             HittedBox = pressed;
-            if (UIManager.Instance?.Ads is { } ads)
+            if (Host.Singletons.Get<UIManager>()?.Ads is { } ads)
             {
                 ads.ShowRewardedVideo(RewardType.goldChest);
             }
@@ -196,7 +195,7 @@ public sealed class ChestManager : Behaviour
     /// <summary>Bound to the video end button: a rewarded video whose close pays the total twice.</summary>
     public void AdsButton()
     {
-        if (UIManager.Instance?.Ads is { } ads)
+        if (Host.Singletons.Get<UIManager>()?.Ads is { } ads)
         {
             ads.ShowRewardedVideo(RewardType.keys);
         }
@@ -211,9 +210,9 @@ public sealed class ChestManager : Behaviour
 
     private void TakeTotal(int factor)
     {
-        GameData data = GameData.Instance!;
+        GameData data = Host.Singletons.Require<GameData>();
         data.SaveCoinsNumber(data.LoadCoinsNumber() + (factor * TotalValue));
-        if (UIManager.Instance is { IsDestroyed: false } hud)
+        if (Host.Singletons.Get<UIManager>() is { } hud)
         {
             hud.CoinsText.Value = data.LoadCoinsNumber().ToString(CultureInfo.InvariantCulture);
         }

@@ -23,7 +23,7 @@ public sealed class LevelFurniture
         ArgumentNullException.ThrowIfNull(level);
         Restore();
         int hudOrder = int.MaxValue;
-        if (UIManager.Instance is { IsDestroyed: false } ui)
+        if (level.Host.Singletons.Get<UIManager>() is { } ui)
         {
             HideOne(ui.TutorialCanvas);
             Transform? hud = ui.TutorialCanvas.Transform.Parent;

@@ -119,7 +119,7 @@ internal sealed class CalendarView
         private object? ShowEffect()
         {
             calendar.ParticleSystem.SetActive(true);
-            ImportantFunctions.ResumeGame();
+            ImportantFunctions.ResumeGame(calendar.Host);
             return OneSecond;
         }
 

@@ -25,7 +25,6 @@ public sealed class DailyRewardsManagerScript : Behaviour
 
     private static readonly Wait OneSecond = Wait.Seconds(1f);
 
-    public static DailyRewardsManagerScript? instance;
 
     public DateTime arrivalTime;
     public DateTime departureTime;
@@ -80,11 +79,11 @@ public sealed class DailyRewardsManagerScript : Behaviour
     protected override void OnCreated()
     {
         Countdown = new RoutineSteps(FirstSecond, CountOneSecond);
-        Singleton.Overwrite(ref instance, this);
+        Host.Singletons.Overwrite(this);
         store = Host.Services.Require<SettingsStore>();
     }
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Host.Singletons.Release(this);
 
     protected override void OnStart()
     {
@@ -191,7 +190,7 @@ public sealed class DailyRewardsManagerScript : Behaviour
 
     public void OpenRewarded()
     {
-        ImportantFunctions.PauseGame();
+        ImportantFunctions.PauseGame(Host);
         view.Open(store.GetInt(DayKey));
     }
 
@@ -214,7 +213,7 @@ public sealed class DailyRewardsManagerScript : Behaviour
     public void Cancel_Reward()
     {
         view.Close(claimed: false);
-        ImportantFunctions.ResumeGame();
+        ImportantFunctions.ResumeGame(Host);
     }
 
     /// <summary>Starts the countdown; the wait is clamped into 0 to 24 h (a server that went back would give parts past 59 or below 0).</summary>

@@ -69,7 +69,7 @@ public sealed class FlyingKey : Behaviour
 
     protected override void OnStart()
     {
-        collectedKeys = GameData.Instance!.GetCollectedKeysNumber();
+        collectedKeys = Host.Singletons.Require<GameData>().GetCollectedKeysNumber();
         TimeToAppear = Host.Random.Range(3, 5);
         StartRoutine(EnableImage);
     }
@@ -158,11 +158,11 @@ public sealed class FlyingKey : Behaviour
         if (collectedKeys > 2)
         {
             StartRoutine(MoveToChestArea);
-            GameData.Instance!.SetCollectedKeysNumber(0);
+            Host.Singletons.Require<GameData>().SetCollectedKeysNumber(0);
         }
         else
         {
-            GameData.Instance!.SetCollectedKeysNumber(k + 1);
+            Host.Singletons.Require<GameData>().SetCollectedKeysNumber(k + 1);
         }
     }
 
@@ -216,7 +216,7 @@ public sealed class FlyingKey : Behaviour
         {
             return RoutineSteps.Again;
         }
-        if (ChestManager.Instance is { IsDestroyed: false } room)
+        if (Host.Singletons.Get<ChestManager>() is { } room)
         {
             room.MoveToChestArea = true;
         }

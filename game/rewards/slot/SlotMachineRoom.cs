@@ -27,7 +27,7 @@ public sealed class SlotMachineRoom : Behaviour
     {
         closing = false;
         drawn = false;
-        ImportantFunctions.PauseGame();
+        ImportantFunctions.PauseGame(Host);
         // The world is the host's; the balls are its only bodies while the room is up.
         PhysicsWorld2D.Of(Host).StepsOnRealTime = true;
         SceneObject.SetActive(true);
@@ -62,7 +62,7 @@ public sealed class SlotMachineRoom : Behaviour
             closing = false;
             SceneObject.SetActive(false);
             PhysicsWorld2D.Of(Host).StepsOnRealTime = false;
-            ImportantFunctions.ResumeGame();
+            ImportantFunctions.ResumeGame(Host);
             onClosed.Raise();
         }
     }

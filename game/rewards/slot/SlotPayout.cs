@@ -24,10 +24,10 @@ public sealed class SlotPayout : Behaviour
         {
             return;
         }
-        if (GameData.Instance is { } data)
+        if (Host.Singletons.Get<GameData>() is { } data)
         {
             data.AddCoins(coins);
-            UIManager.Instance?.SetCoinsNumber();
+            Host.Singletons.Get<UIManager>()?.SetCoinsNumber();
         }
         else if (Host.Services.Get<SettingsStore>() is { } store)
         {

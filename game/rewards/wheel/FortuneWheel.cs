@@ -20,7 +20,6 @@ public sealed class FortuneWheel : Behaviour
 {
     public const string EnoughSuffix = " Enough";
 
-    public static FortuneWheel? Instance;
 
     public SceneObject WheelCanvas = null!;
     public SceneObject CollectPanel = null!;
@@ -91,7 +90,7 @@ public sealed class FortuneWheel : Behaviour
 
     protected override void OnCreated()
     {
-        Singleton.Claim(ref Instance, this);
+        Host.Singletons.Claim(this);
         Appear = new RoutineSteps(AppearNextItem);
         SpinWheel = new RoutineSteps(StepSpin);
         payPrize = WritePrize;
@@ -308,7 +307,7 @@ public sealed class FortuneWheel : Behaviour
     /// <summary>Bound to the double button: a rewarded video whose close pays the prize twice.</summary>
     public void DoubleButton()
     {
-        if (UIManager.Instance?.Ads is not { } ads)
+        if (Host.Singletons.Get<UIManager>()?.Ads is not { } ads)
         {
             Host.Log.Warn("FortuneWheel: no ad driver; the double video cannot be shown");
             return;
@@ -318,11 +317,11 @@ public sealed class FortuneWheel : Behaviour
 
     private void TakeCoins(int factor)
     {
-        GameData data = GameData.Instance!;
+        GameData data = Host.Singletons.Require<GameData>();
         // The prize and the emptied bar are one write: a kill between them must not pay twice.
         payingFactor = factor;
         data.Store.Batch(payPrize);
-        UIManager.Instance?.SetCoinsNumber();
+        Host.Singletons.Get<UIManager>()?.SetCoinsNumber();
         CollectPanel.SetActive(false);
         WheelCanvas.SetActive(false);
         SpinButton.Interactable = true;
@@ -330,7 +329,7 @@ public sealed class FortuneWheel : Behaviour
 
     private void WritePrize(SettingsStore _)
     {
-        GameData data = GameData.Instance!;
+        GameData data = Host.Singletons.Require<GameData>();
         data.AddCoins((int)Math.Clamp((long)payingFactor * EarnedValue, int.MinValue, int.MaxValue));
         data.SetMiniGamesProgressBarValue(0);
     }

@@ -34,7 +34,7 @@ public sealed class DailyCalendarTests
         Assert.Equal("1", game.Store.GetString(DailyRewardsManagerScript.FirstTimeKey));
         Assert.Equal(2, game.Store.GetInt(DailyRewardsManagerScript.DayKey));
         Assert.Equal(ServerNow, game.Store.GetString(DailyRewardsManagerScript.LastTimeKey));
-        Assert.Equal(20, GameData.Instance!.LoadCoinsNumber());
+        Assert.Equal(20, game.Host.Singletons.Require<GameData>().LoadCoinsNumber());
         Assert.Equal("20", game.Host.Scenes.Find("CoinsText")!.RequireComponent<Text>().Value);
         Assert.True(game.TileMarked(1));
         Assert.True(game.Daily.ParticleSystem.ActiveSelf, "the claim's burst plays as the panel closes");

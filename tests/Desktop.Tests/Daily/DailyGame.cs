@@ -48,7 +48,7 @@ internal sealed class DailyGame : IDisposable
 
     public HttpTimeService Client { get; }
 
-    public DailyRewardsManagerScript Daily => DailyRewardsManagerScript.instance!;
+    public DailyRewardsManagerScript Daily => Host.Singletons.Require<DailyRewardsManagerScript>();
 
     public bool PanelOpen => Daily.panelReawrded.ActiveSelf;
 

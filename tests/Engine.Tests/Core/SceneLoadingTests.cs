@@ -2,21 +2,17 @@ namespace EverAfter.Engine.Tests.Core;
 
 public sealed class SceneLoadingTests
 {
-    /// <summary>A level's manager, taking its static field the way the game's managers do.</summary>
+    /// <summary>A level's manager, claiming its slot the way the game's managers do.</summary>
     private sealed class LevelManager : Behaviour
     {
-        public static LevelManager? Instance;
-
         public bool Claimed { get; private set; }
 
-        protected internal override void OnCreated() => Claimed = Singleton.Claim(ref Instance, this);
+        protected internal override void OnCreated() => Claimed = Host.Singletons.Claim(this);
     }
 
     private sealed class LatestManager : Behaviour
     {
-        public static LatestManager? Instance;
-
-        protected internal override void OnCreated() => Singleton.Overwrite(ref Instance, this);
+        protected internal override void OnCreated() => Host.Singletons.Overwrite(this);
     }
 
     private sealed class UpdateCounter : Behaviour
@@ -39,12 +35,11 @@ public sealed class SceneLoadingTests
     [InlineData(Reload.LoadSingle)]
     public void Reloading_a_level_in_one_frame_leaves_the_new_manager_in_the_claimed_field(Reload how)
     {
-        LevelManager.Instance = null;
         GameHost host = TestHost.Create();
         host.Scenes.Register("Level", s => s.CreateObject("Manager").AddComponent<LevelManager>());
         host.Scenes.Load("Level");
         host.Step(1);
-        LevelManager old = LevelManager.Instance!;
+        LevelManager old = host.Singletons.Get<LevelManager>()!;
         Assert.NotNull(old);
 
         switch (how)
@@ -67,7 +62,7 @@ public sealed class SceneLoadingTests
         Assert.True(old.IsDestroyed);
         LevelManager fresh = host.Scenes.GetLoaded("Level")!.Find("Manager")!.GetComponent<LevelManager>()!;
         Assert.NotSame(old, fresh);
-        Assert.Same(fresh, LevelManager.Instance);
+        Assert.Same(fresh, host.Singletons.Get<LevelManager>());
         Assert.True(fresh.Claimed);
         Assert.Single(host.Scenes.Loaded);
     }
@@ -75,8 +70,6 @@ public sealed class SceneLoadingTests
     [Fact]
     public void Claim_keeps_the_first_live_holder_and_overwrite_takes_the_latest()
     {
-        LevelManager.Instance = null;
-        LatestManager.Instance = null;
         GameHost host = TestHost.WithScene(s =>
         {
             SceneObject first = s.CreateObject("first");
@@ -89,16 +82,15 @@ public sealed class SceneLoadingTests
 
         LevelManager firstClaim = host.Find("first").GetComponent<LevelManager>()!;
         LevelManager secondClaim = host.Find("second").GetComponent<LevelManager>()!;
-        Assert.Same(firstClaim, LevelManager.Instance);
+        Assert.Same(firstClaim, host.Singletons.Get<LevelManager>());
         Assert.True(firstClaim.Claimed);
         Assert.False(secondClaim.Claimed);
-        Assert.Same(host.Find("second").GetComponent<LatestManager>(), LatestManager.Instance);
+        Assert.Same(host.Find("second").GetComponent<LatestManager>(), host.Singletons.Get<LatestManager>());
     }
 
     [Fact]
     public void Release_clears_the_field_only_for_its_holder()
     {
-        LevelManager.Instance = null;
         GameHost host = TestHost.WithScene(s =>
         {
             s.CreateObject("first").AddComponent<LevelManager>();
@@ -106,11 +98,11 @@ public sealed class SceneLoadingTests
         });
         LevelManager first = host.Find("first").GetComponent<LevelManager>()!;
 
-        Singleton.Release(ref LevelManager.Instance, host.Find("second").GetComponent<LevelManager>()!);
-        Assert.Same(first, LevelManager.Instance);
+        host.Singletons.Release(host.Find("second").GetComponent<LevelManager>()!);
+        Assert.Same(first, host.Singletons.Get<LevelManager>());
 
-        Singleton.Release(ref LevelManager.Instance, first);
-        Assert.Null(LevelManager.Instance);
+        host.Singletons.Release(first);
+        Assert.Null(host.Singletons.Get<LevelManager>());
     }
 
     public enum BadRequest

@@ -46,7 +46,7 @@ public static class AisleLevel
         return game.Start();
     }
 
-    public static AiselRoadGameManager Manager(this GameFixture game) => AiselRoadGameManager.Instance!;
+    public static AiselRoadGameManager Manager(this GameFixture game) => game.Host.Singletons.Require<AiselRoadGameManager>();
 
     public static GuestSpawner Spawner(this GameFixture game) => game.Manager().GuestSpawner;
 

@@ -55,7 +55,7 @@ public sealed class CakeAutoplayer(GameFixture game) : LevelAutoplayer(game)
             return;
         }
         int next = Game.Host.Clock.FrameCount + 1;
-        CakeGameManager manager = CakeGameManager.Instance!;
+        CakeGameManager manager = Game.Host.Singletons.Require<CakeGameManager>();
         if (!manager.IsGameEnd)
         {
             Stack(manager, next);

@@ -24,11 +24,11 @@ public static class CakeLevel
             script,
             time);
 
-    public static CakeGameManager Manager => CakeGameManager.Instance!;
+    public static CakeGameManager Manager(this GameFixture game) => game.Host.Singletons.Require<CakeGameManager>();
 
     public static PlayerMovement Plate(this GameFixture game) => game.Host.Scenes.Find("Player")!.RequireComponent<PlayerMovement>();
 
-    public static Camera Camera(this GameFixture game) => Manager.Camera;
+    public static Camera Camera(this GameFixture game) => game.Manager().Camera;
 
     /// <summary>Where an object is drawn on the canvas.</summary>
     public static Vector2 OnScreen(this GameFixture game, Vector3 world)

@@ -28,7 +28,7 @@ public sealed class CuttingAutoplayer(GameFixture game) : LevelAutoplayer(game)
             return;
         }
         int next = Game.Host.Clock.FrameCount + 1;
-        CuttingGameManager? manager = CuttingGameManager.Instance;
+        CuttingGameManager? manager = Game.Host.Singletons.Get<CuttingGameManager>();
         if (manager is not null && !manager.IsGameEnded)
         {
             if (manager.CanClick && next - lastTap > 2 && WantsToStrike(next))

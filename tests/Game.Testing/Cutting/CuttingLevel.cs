@@ -22,9 +22,9 @@ public static class CuttingLevel
             script,
             time);
 
-    public static CuttingGameManager Manager => CuttingGameManager.Instance!;
+    public static CuttingGameManager Manager(this GameFixture game) => game.Host.Singletons.Require<CuttingGameManager>();
 
-    public static Knife Knife => Manager.Knife;
+    public static Knife Knife(this GameFixture game) => game.Manager().Knife;
 
     public static SceneObject Find(this GameFixture game, string name) => game.Host.Scenes.Find(name)!;
 
@@ -47,7 +47,7 @@ public static class CuttingLevel
     public static float NearestLineGap(this GameFixture game)
     {
         float best = float.MaxValue;
-        float knifeX = Knife.Transform.Position.X;
+        float knifeX = game.Knife().Transform.Position.X;
         foreach (SceneObject card in game.Cards())
         {
             float gap = card.Transform.Find("DottedLine")!.Position.X - knifeX;

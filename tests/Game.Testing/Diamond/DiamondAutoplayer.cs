@@ -33,7 +33,7 @@ public sealed class DiamondAutoplayer(GameFixture game) : LevelAutoplayer(game)
             CollectWin(next);
             return;
         }
-        DiamondGameManager? manager = DiamondGameManager.Instance;
+        DiamondGameManager? manager = Game.Host.Singletons.Get<DiamondGameManager>();
         if (manager is null || manager.IsGameEnded)
         {
             return;

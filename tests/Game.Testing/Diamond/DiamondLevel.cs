@@ -25,7 +25,7 @@ public static class DiamondLevel
             time,
             levelOrder: [CakeScene.Name, DiamondScene.Name]);
 
-    public static DiamondGameManager Manager => DiamondGameManager.Instance!;
+    public static DiamondGameManager Manager(this GameFixture game) => game.Host.Singletons.Require<DiamondGameManager>();
 
     /// <summary>Where a player taps to let the diamond go: the stand below the ring, clear of every HUD element.</summary>
     public static readonly System.Numerics.Vector2 TapPoint = new(540f, 1250f);

@@ -34,7 +34,7 @@ public sealed class EngravingAutoplayer(GameFixture game) : LevelAutoplayer(game
             return;
         }
         int next = Game.Host.Clock.FrameCount + 1;
-        EngravingGameManager manager = EngravingLevel.Manager;
+        EngravingGameManager manager = Game.Manager();
         if (!manager.IsGameEnded)
         {
             Engrave(manager, next);

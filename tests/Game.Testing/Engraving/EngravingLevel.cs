@@ -24,16 +24,16 @@ public static class EngravingLevel
             script,
             time);
 
-    public static EngravingGameManager Manager => EngravingGameManager.Instance!;
+    public static EngravingGameManager Manager(this GameFixture game) => game.Host.Singletons.Require<EngravingGameManager>();
 
-    public static Draggable Pin(this GameFixture game) => Manager.Pin;
+    public static Draggable Pin(this GameFixture game) => game.Manager().Pin;
 
     public static LineCreator Lines(this GameFixture game) => game.Host.Scenes.Find("LineCreator")!.RequireComponent<LineCreator>();
 
     /// <summary>Where a world point is drawn on the canvas now.</summary>
     public static Vector2 OnScreen(this GameFixture game, Vector3 world)
     {
-        Vector3 p = Manager.Camera.WorldToScreenPoint(world);
+        Vector3 p = game.Manager().Camera.WorldToScreenPoint(world);
         return new Vector2(p.X, p.Y);
     }
 

@@ -32,7 +32,7 @@ public sealed class GiftBoxAutoplayer(GameFixture game) : LevelAutoplayer(game)
             return;
         }
         int next = Game.Host.Clock.FrameCount + 1;
-        GiftBoxGameManager manager = GiftBoxGameManager.Instance!;
+        GiftBoxGameManager manager = Game.Host.Singletons.Require<GiftBoxGameManager>();
         if (!holding && !released)
         {
             Emit(next, "down", HoldPoint);

@@ -22,7 +22,7 @@ public static class GiftBoxLevel
             script,
             time);
 
-    public static GiftBoxGameManager Manager => GiftBoxGameManager.Instance!;
+    public static GiftBoxGameManager Manager(this GameFixture game) => game.Host.Singletons.Require<GiftBoxGameManager>();
 
     /// <summary>The manager's data, changed before its first frame (the scene's values as a designer would set them).</summary>
     public static Action<Scene> Configure(Action<GiftBoxGameManager> edit) =>

@@ -86,7 +86,7 @@ public sealed class PathAutoplayer(GameFixture game) : LevelAutoplayer(game)
     private List<Obstacle> ActiveObstacles()
     {
         var list = new List<Obstacle>();
-        foreach (SceneObject layout in PathLevel.Manager.Obstacles)
+        foreach (SceneObject layout in Game.Manager().Obstacles)
         {
             if (!layout.ActiveInHierarchy)
             {

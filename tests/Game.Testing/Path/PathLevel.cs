@@ -25,13 +25,13 @@ public static class PathLevel
             script,
             time);
 
-    public static GameManager Manager => GameManager.instance!;
+    public static GameManager Manager(this GameFixture game) => game.Host.Singletons.Require<GameManager>();
 
     public static DrawLines Drawing(this GameFixture game) => game.Host.Scenes.Find("DrawLines")!.RequireComponent<DrawLines>();
 
     public static FollowPath Walker(this GameFixture game) => game.Host.Scenes.Find("GirlWalker")!.RequireComponent<FollowPath>();
 
-    public static Camera Camera(this GameFixture game) => Manager.Camera.RequireComponent<Camera>();
+    public static Camera Camera(this GameFixture game) => game.Manager().Camera.RequireComponent<Camera>();
 
     /// <summary>Where a floor point is drawn on the canvas.</summary>
     public static Vector2 OnScreen(this GameFixture game, Vector3 world)

@@ -23,7 +23,7 @@ public static class PrintLevel
         return LevelStart.Start(PrintScene.Name, scene => PrintScene.Build(scene, chosen), batch, configure, seed, script, time);
     }
 
-    public static PrintInvitesGameManager Manager(this GameFixture game) => PrintInvitesGameManager.Instance!;
+    public static PrintInvitesGameManager Manager(this GameFixture game) => game.Host.Singletons.Require<PrintInvitesGameManager>();
 
     /// <summary>The current column's fill (its y scale).</summary>
     public static float Fill(this GameFixture game, int column) => game.Manager().Liquids[column].Transform.LocalScale.Y;

@@ -48,7 +48,7 @@ public sealed class RoadAutoplayer(GameFixture game) : LevelAutoplayer(game)
         {
             firstFrame = now;
         }
-        CrossyRoadGameManager? manager = CrossyRoadGameManager.Instance;
+        CrossyRoadGameManager? manager = Game.Host.Singletons.Get<CrossyRoadGameManager>();
         if (Collected || manager is null || now - firstFrame < PauseFrames)
         {
             return;
@@ -105,7 +105,7 @@ public sealed class RoadAutoplayer(GameFixture game) : LevelAutoplayer(game)
         float reachX = (tuning.BrideCarSize.X * 0.5f) + (tuning.TrafficCarSize.Z * 0.5f) + MarginX;
         float reachZ = (tuning.BrideCarSize.Z * 0.5f) + (tuning.TrafficCarSize.X * 0.5f) + MarginZ;
         float dt = Clock.FixedDeltaTime;
-        List<Car> traffic = RoadLevel.TrafficOnRoad();
+        List<Car> traffic = Game.TrafficOnRoad();
         // A few frames past the mark as well: a car can still brush the back of the wedding car.
         for (int i = 0; i <= frames + 6; i++)
         {

@@ -24,15 +24,15 @@ public static class RoadLevel
             script,
             time);
 
-    public static CrossyRoadGameManager Manager => CrossyRoadGameManager.Instance!;
+    public static CrossyRoadGameManager Manager(this GameFixture game) => game.Host.Singletons.Require<CrossyRoadGameManager>();
 
-    public static BrideCar Car => Manager.BrideCar;
+    public static BrideCar Car(this GameFixture game) => game.Manager().BrideCar;
 
     /// <summary>Every traffic car of the pool that is on the road now.</summary>
-    public static List<Car> TrafficOnRoad()
+    public static List<Car> TrafficOnRoad(this GameFixture game)
     {
         var cars = new List<Car>();
-        foreach (Queue<SceneObject> queue in ObjectPooler.Instance!.PoolDirectory.Values)
+        foreach (Queue<SceneObject> queue in game.Host.Singletons.Require<ObjectPooler>().PoolDirectory.Values)
         {
             foreach (SceneObject copy in queue)
             {

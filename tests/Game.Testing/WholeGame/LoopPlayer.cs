@@ -142,7 +142,7 @@ public sealed class LoopPlayer(GameFixture game)
     private bool DealWithOverlays()
     {
         int now = game.Host.Clock.FrameCount;
-        if (ChestManager.Instance is { EndChestArea: true })
+        if (game.Host.Singletons.Get<ChestManager>() is { EndChestArea: true })
         {
             throw new InvalidOperationException("the chest room opened: the whole-game player does not collect keys");
         }
@@ -161,7 +161,7 @@ public sealed class LoopPlayer(GameFixture game)
             }
             return true;
         }
-        if (game.Ui.MiniGames.ActiveInHierarchy && FortuneWheel.Instance is { } wheel)
+        if (game.Ui.MiniGames.ActiveInHierarchy && game.Host.Singletons.Get<FortuneWheel>() is { } wheel)
         {
             wheelOpenedAt = wheelOpenedAt < 0 ? now : wheelOpenedAt;
             if (wheel.CollectPanel.ActiveSelf)

@@ -19,7 +19,7 @@ public sealed class EndingTests
     {
         float barAtEvent = -1f;
         using var game = AisleLevel.Start(0, tuning: GuestAhead, configure: scene =>
-            scene.Find(LevelEvents.ObjectName)!.RequireComponent<EventManager>().LoseGameEvent.Add(() => barAtEvent = EverAfter.Game.Shell.UIManager.Instance!.ProgressBar.Value));
+            scene.Find(LevelEvents.ObjectName)!.RequireComponent<EventManager>().LoseGameEvent.Add(() => barAtEvent = scene.Host.Singletons.Require<EverAfter.Game.Shell.UIManager>().ProgressBar.Value));
         AiselRoadGameManager m = game.Manager();
         game.Input.Down(game.Host.Clock.FrameCount + 1, AisleLevel.PressX, AisleLevel.PressY);
 
@@ -60,7 +60,7 @@ public sealed class EndingTests
             scene.Find(LevelEvents.ObjectName)!.RequireComponent<EventManager>().LoseGameEvent.Add(() =>
             {
                 loseEvents++;
-                barAtEvent = EverAfter.Game.Shell.UIManager.Instance!.ProgressBar.Value;
+                barAtEvent = scene.Host.Singletons.Require<EverAfter.Game.Shell.UIManager>().ProgressBar.Value;
             }));
         game.Input.Down(game.Host.Clock.FrameCount + 1, AisleLevel.PressX, AisleLevel.PressY);
 

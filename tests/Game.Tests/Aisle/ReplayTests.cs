@@ -24,6 +24,6 @@ public sealed class ReplayTests
         Assert.Equal(2, game.Data.GetLevelNum());
         Assert.Equal(20, game.Data.LoadCoinsNumber());
         Assert.False(game.Ui.LoseCanvas.ActiveSelf);
-        Assert.False(DailyRewardsManagerScript.instance!.panelReawrded.ActiveSelf);
+        Assert.False(game.Host.Singletons.Require<DailyRewardsManagerScript>().panelReawrded.ActiveSelf);
     }
 }

@@ -105,7 +105,7 @@ public sealed class WalkTests
     {
         using var game = AisleLevel.Start(0);
         AiselRoadGameManager m = game.Manager();
-        ChestManager.Instance!.EndChestArea = true;
+        game.Host.Singletons.Require<ChestManager>().EndChestArea = true;
         float x = m.groom.Transform.Position.X;
         int firstWave = game.Spawner().MovingGuests.Count;
 

@@ -51,6 +51,52 @@ public sealed class PictureTests
         }
     }
 
+    [Fact]
+    public void Two_games_drawing_at_once_each_get_their_own_picture_in_their_own_box()
+    {
+        // Each thread draws into a box far from the other's: a point in the wrong box is the other's drawing.
+        var boxes = new[] { new UiRect(0f, 0f, 50f, 50f), new UiRect(1000f, 1000f, 50f, 50f) };
+        var strays = new int[boxes.Length];
+        using var start = new Barrier(boxes.Length);
+        var threads = new Thread[boxes.Length];
+        for (int t = 0; t < boxes.Length; t++)
+        {
+            int mine = t;
+            threads[t] = new Thread(() =>
+            {
+                UiRect box = boxes[mine];
+                start.SignalAndWait();
+                try
+                {
+                    for (int i = 0; i < 400; i++)
+                    {
+                        var painter = new RecordingPainter();
+                        PictureRegistry.Draw(Picture.Confetti, painter, box, Color.White);
+                        foreach (Vector2 p in painter.Points.ToArray())
+                        {
+                            if (p.X < box.X - 1f || p.X > box.X + box.Width + 1f || p.Y < box.Y - 1f || p.Y > box.Y + box.Height + 1f)
+                            {
+                                strays[mine]++;
+                            }
+                        }
+                    }
+                }
+                catch (SystemException)
+                {
+                    // The other thread wrote into this thread's painter while it was being filled or read.
+                    strays[mine]++;
+                }
+            });
+            threads[t].Start();
+        }
+        foreach (Thread thread in threads)
+        {
+            thread.Join();
+        }
+
+        Assert.Equal(new int[boxes.Length], strays);
+    }
+
     /// <summary>Keeps the centres and corner points a picture asks for, and its colours.</summary>
     private sealed class RecordingPainter : IPainter2D
     {

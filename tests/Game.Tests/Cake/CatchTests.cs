@@ -13,8 +13,8 @@ public sealed class CatchTests
     public void A_caught_cake_fills_its_share_of_the_bar_with_confetti_praise_a_pulse_and_a_catch_sound()
     {
         using var game = CakeLevel.Start();
-        CakeGameManager manager = CakeLevel.Manager;
-        SFXManager sounds = SFXManager.Instance!;
+        CakeGameManager manager = game.Manager();
+        SFXManager sounds = game.Host.Singletons.Require<SFXManager>();
 
         game.StepUntil(() => manager.CaughtCount == 1, 400, "the first cake lands on the stand");
 
@@ -37,7 +37,7 @@ public sealed class CatchTests
     public void A_caught_cake_that_later_reaches_the_table_leaves_the_stack_and_loses_but_stays_counted()
     {
         using var game = CakeLevel.Start(batch: 3);
-        CakeGameManager manager = CakeLevel.Manager;
+        CakeGameManager manager = game.Manager();
         var player = new CakeAutoplayer(game);
         Assert.True(player.PlayUntil(() => manager.CaughtCount == 2));
         SceneObject first = manager.StackedCakes[0];
@@ -55,7 +55,7 @@ public sealed class CatchTests
         Assert.Same(game.Host.Scenes.Find("Table"), first.Transform.Parent?.SceneObject);
         Assert.True(manager.IsGameEnd);
         Assert.Equal(bar, game.Ui.ProgressBar.Value);
-        Assert.Same(SFXManager.Instance!.AudioClips[1], SFXManager.Instance.AudioSource.Clip);
+        Assert.Same(game.Host.Singletons.Require<SFXManager>().AudioClips[1], game.Host.Singletons.Require<SFXManager>().AudioSource.Clip);
 
         game.Host.Step(88);
         Assert.False(game.Ui.LoseCanvas.ActiveSelf);
@@ -68,7 +68,7 @@ public sealed class CatchTests
     public void A_cake_knocked_down_while_the_stack_settles_turns_the_win_into_a_loss()
     {
         using var game = CakeLevel.Start();
-        CakeGameManager manager = CakeLevel.Manager;
+        CakeGameManager manager = game.Manager();
         var player = new CakeAutoplayer(game);
         Assert.True(player.PlayUntil(() => manager.IsGameEnd));
         int settleStart = game.Host.Clock.FrameCount;
@@ -109,7 +109,7 @@ public sealed class CatchTests
             Array.Fill(twelve, m.CakesList[0].CakesArr[0]);
             m.CakesList = [new Cakes(twelve)];
         });
-        CakeGameManager manager = CakeLevel.Manager;
+        CakeGameManager manager = game.Manager();
 
         for (int i = 0; i < 11; i++)
         {
@@ -130,7 +130,7 @@ public sealed class CatchTests
     public void A_caught_stack_is_carried_by_the_stand_and_keeps_its_place_however_the_stand_is_moved(bool jerk)
     {
         using var game = CakeLevel.Start(batch: 3);
-        CakeGameManager manager = CakeLevel.Manager;
+        CakeGameManager manager = game.Manager();
         var player = new CakeAutoplayer(game);
         Assert.True(player.PlayUntil(() => manager.CaughtCount >= 3));
         manager.counter = float.MaxValue;

@@ -85,7 +85,7 @@ public sealed class PlateTests
             game.Input.Move(f + k, stand.X + 300f - (20f * k), stand.Y);
         }
         game.Host.Step(f + 1 - game.Host.Clock.FrameCount);
-        CakeLevel.Manager.IsGameEnd = true;
+        game.Manager().IsGameEnd = true;
         float held = plate.Transform.Position.X;
 
         game.Host.Step(40);
@@ -100,7 +100,7 @@ public sealed class PlateTests
     {
         // From batch 2 on cakes also drop past the dish, so the stand has to go and fetch them.
         using var game = CakeLevel.Start(batch);
-        CakeGameManager manager = CakeLevel.Manager;
+        CakeGameManager manager = game.Manager();
 
         game.StepUntil(() => manager.CanInstantiateSouvenir || game.Ui.LoseCanvas.ActiveSelf, 2400, "the stacking ends");
 

@@ -17,7 +17,7 @@ public sealed class SouvenirTests
     {
         GameFixture game = CakeLevel.Start();
         var player = new CakeAutoplayer(game);
-        CakeGameManager manager = CakeLevel.Manager;
+        CakeGameManager manager = game.Manager();
         Assert.True(player.PlayUntil(() => manager.CanInstantiateSouvenir));
         game.Host.Step(40);
         return (game, player);
@@ -38,8 +38,8 @@ public sealed class SouvenirTests
     {
         var (game, _) = SouvenirPhase();
         using var _game = game;
-        CakeGameManager manager = CakeLevel.Manager;
-        SFXManager sounds = SFXManager.Instance!;
+        CakeGameManager manager = game.Manager();
+        SFXManager sounds = game.Host.Singletons.Require<SFXManager>();
         Assert.Equal(CakeGameManager.FinalTouchText, game.Ui.TutorialText.Value);
         Assert.True(manager.BarUI.ActiveSelf);
         game.StepUntil(() => manager.Arrow.Transform.Position.X < -0.15f, 300, "the topper swings out to the left");
@@ -69,7 +69,7 @@ public sealed class SouvenirTests
     {
         var (game, player) = SouvenirPhase();
         using var _game = game;
-        CakeGameManager manager = CakeLevel.Manager;
+        CakeGameManager manager = game.Manager();
         Souvnier souvenir = manager.Arrow.RequireComponent<Souvnier>();
         // As if released where it misses the cakes: it drops beside the stand.
         manager.CanInstantiateSouvenir = false;
@@ -101,8 +101,8 @@ public sealed class SouvenirTests
     {
         var (game, player) = SouvenirPhase();
         using var _game = game;
-        CakeGameManager manager = CakeLevel.Manager;
-        SFXManager sounds = SFXManager.Instance!;
+        CakeGameManager manager = game.Manager();
+        SFXManager sounds = game.Host.Singletons.Require<SFXManager>();
         Assert.True(player.PlayUntil(() => manager.IsSouvnierArrived));
         int landed = game.Host.Clock.FrameCount;
 

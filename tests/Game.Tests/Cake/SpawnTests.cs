@@ -15,7 +15,7 @@ public sealed class SpawnTests
     public void Cakes_drop_one_interval_apart_quicker_with_each_batch_number(int batch, float spawnRate, float interval)
     {
         using var game = CakeLevel.Start(batch, scene => scene.Find("CakeGameManager")!.RequireComponent<CakeGameManager>().SpawnRate = spawnRate);
-        CakeGameManager manager = CakeLevel.Manager;
+        CakeGameManager manager = game.Manager();
         int startFrame = game.Host.Clock.FrameCount;
 
         var spawnFrames = new List<int>();
@@ -42,7 +42,7 @@ public sealed class SpawnTests
     public void A_stored_batch_number_past_the_last_batch_is_clamped_and_plays_the_last_entry()
     {
         using var game = CakeLevel.Start(batch: 7);
-        CakeGameManager manager = CakeLevel.Manager;
+        CakeGameManager manager = game.Manager();
 
         Assert.Equal(3, manager.LevelNum);
         Assert.True(game.Log.Contains("stored BatchNumber 7 is outside 0-3; using 3"));
@@ -54,7 +54,7 @@ public sealed class SpawnTests
     public void Each_batch_number_drops_more_cakes_and_more_varied_sizes_than_the_one_before()
     {
         using var game = CakeLevel.Start();
-        List<Cakes> list = CakeLevel.Manager.CakesList;
+        List<Cakes> list = game.Manager().CakesList;
         Assert.True(list.Count >= 4);
 
         float lastSpread = -1f;
@@ -81,7 +81,7 @@ public sealed class SpawnTests
     public void A_cake_drop_after_the_first_allocates_nothing_on_its_frame()
     {
         using var game = CakeLevel.Start();
-        CakeGameManager manager = CakeLevel.Manager;
+        CakeGameManager manager = game.Manager();
         var dropBytes = new List<long>();
         for (int frame = 0; frame < 600 && dropBytes.Count < 3; frame++)
         {

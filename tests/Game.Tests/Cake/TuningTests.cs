@@ -9,7 +9,7 @@ public sealed class TuningTests
     {
         var tuning = CakeTuning.Default with { SwingHeight = 0.72f };
         using GameFixture game = CakeLevel.Start(tuning: tuning);
-        CakeGameManager manager = CakeLevel.Manager;
+        CakeGameManager manager = game.Manager();
         var player = new CakeAutoplayer(game);
 
         Assert.True(player.PlayUntil(() => manager.CanInstantiateSouvenir));
@@ -30,6 +30,6 @@ public sealed class TuningTests
         var tuning = CakeTuning.Default with { SpawnRate = 2f, SpawnSpeedUpPerBatch = 0.7f, ShortestSpawnInterval = 0.25f };
         using GameFixture game = CakeLevel.Start(batch, tuning: tuning);
 
-        Assert.Equal(interval, CakeLevel.Manager.SetCounterValue(), 3);
+        Assert.Equal(interval, game.Manager().SetCounterValue(), 3);
     }
 }

@@ -19,7 +19,7 @@ public sealed class OutcomeTests
         game.Ui.Ads = ads;
 
         game.Play(strikes);
-        CuttingGameManager manager = CuttingLevel.Manager;
+        CuttingGameManager manager = game.Manager();
         Assert.True(manager.IsGameEnded);
         Assert.False(game.Ui.WinCanvas.ActiveSelf || game.Ui.LoseCanvas.ActiveSelf, "the panel waits a second");
         game.Host.Step(61);
@@ -41,7 +41,7 @@ public sealed class OutcomeTests
         using var game = CuttingLevel.Start(tuning: CuttingTuning.Default with { WrongAttemptsNumber = allowed });
 
         game.Play(strikes[..^1]);
-        Assert.False(CuttingLevel.Manager.IsGameEnded);
+        Assert.False(game.Manager().IsGameEnded);
         game.Play(strikes[^1..]);
         game.Host.Step(61);
 
@@ -59,9 +59,9 @@ public sealed class OutcomeTests
         var ads = new RecordingAds();
         game.Ui.Ads = ads;
         game.Play(strikes);
-        int struck = CuttingLevel.Knife.StrikeCount;
+        int struck = game.Knife().StrikeCount;
         float bar = game.Ui.ProgressBar.Value;
-        int misses = CuttingLevel.Manager.WrongAttemptsNumber;
+        int misses = game.Manager().WrongAttemptsNumber;
 
         for (int i = 0; i < 4; i++)
         {
@@ -70,9 +70,9 @@ public sealed class OutcomeTests
         }
         game.Host.Step(60);
 
-        Assert.Equal(struck, CuttingLevel.Knife.StrikeCount);
+        Assert.Equal(struck, game.Knife().StrikeCount);
         Assert.Equal(bar, game.Ui.ProgressBar.Value);
-        Assert.Equal(misses, CuttingLevel.Manager.WrongAttemptsNumber);
+        Assert.Equal(misses, game.Manager().WrongAttemptsNumber);
         Assert.Equal(1, ads.LevelEnds);
         Assert.NotEqual(game.Ui.WinCanvas.ActiveSelf, game.Ui.LoseCanvas.ActiveSelf);
     }
@@ -87,6 +87,6 @@ public sealed class OutcomeTests
         game.Host.Step(130);
 
         Assert.Equal(0f, game.Ui.TutorialCanvas.RequireComponent<EverAfter.Engine.UI.CanvasGroup>().Alpha);
-        Assert.Same(SynthClips.Swoosh, SFXManager.Instance!.AudioSource.Clip);
+        Assert.Same(SynthClips.Swoosh, game.Host.Singletons.Require<SFXManager>().AudioSource.Clip);
     }
 }

@@ -12,7 +12,7 @@ public sealed class SpawnTests
     {
         using var game = CuttingLevel.Start(batch);
         float rate = CuttingTuning.Default.Batches.For(batch).SpawnRate;
-        Assert.Equal(rate, CuttingLevel.Manager.CardSpawner.SpawnRate);
+        Assert.Equal(rate, game.Manager().CardSpawner.SpawnRate);
         int frames = (int)MathF.Round(rate * 60f);
         // The level's first frame ran inside Start: one card already, made on that frame.
         Assert.Single(game.Cards());

@@ -11,11 +11,11 @@ public sealed class StrikeTests
     public void A_strike_goes_down_08_and_is_back_after_02_s_and_a_tap_while_it_runs_is_ignored()
     {
         using var game = CuttingLevel.Start();
-        Knife knife = CuttingLevel.Knife;
+        Knife knife = game.Knife();
         float rest = knife.Transform.Position.Y;
         game.Tap();
         game.Host.Step(1);
-        Assert.False(CuttingLevel.Manager.CanClick);
+        Assert.False(game.Manager().CanClick);
 
         float lowest = rest;
         game.Tap();
@@ -27,7 +27,7 @@ public sealed class StrikeTests
 
         Assert.Equal(1, knife.StrikeCount);
         Assert.Equal(rest - Knife.StrikeDepth, lowest, 3);
-        game.StepUntil(() => CuttingLevel.Manager.CanClick, 4, "the blade to be back 0.2 s after the tap");
+        game.StepUntil(() => game.Manager().CanClick, 4, "the blade to be back 0.2 s after the tap");
         Assert.Equal(rest, knife.Transform.Position.Y, 3);
     }
 
@@ -39,15 +39,15 @@ public sealed class StrikeTests
         game.Click(game.Find("SettingsButton").RequireComponent<EverAfter.Engine.UI.Button>());
         game.Host.Step(20);
 
-        Assert.Equal(0, CuttingLevel.Knife.StrikeCount);
-        Assert.Equal(3, CuttingLevel.Manager.WrongAttemptsNumber);
+        Assert.Equal(0, game.Knife().StrikeCount);
+        Assert.Equal(3, game.Manager().WrongAttemptsNumber);
     }
 
     [Fact]
     public void Every_strike_leaves_a_cut_mark_at_the_card_faces_that_rides_with_the_cards()
     {
         using var game = CuttingLevel.Start();
-        Vector3 knifeAt = CuttingLevel.Knife.Transform.Position;
+        Vector3 knifeAt = game.Knife().Transform.Position;
         game.Miss();
 
         SceneObject mark = game.Find("SpriteMask");
@@ -72,7 +72,7 @@ public sealed class StrikeTests
 
         game.Hit();
 
-        Assert.Equal(batch == 0, CuttingLevel.Manager.FirstLevelVariant);
+        Assert.Equal(batch == 0, game.Manager().FirstLevelVariant);
         Assert.All(game.Cards(), c => Assert.Equal(card, c.Name));
         Assert.NotNull(game.Host.Scenes.Find("SpriteMask"));
         Assert.Equal(pieces, game.Host.Scenes.Find("CuttedPart") is not null);
@@ -98,8 +98,8 @@ public sealed class StrikeTests
         game.Hit();
 
         Assert.Equal(thirds * CuttingGameManager.ThirdOfTheBar, game.Ui.ProgressBar.Value, 5);
-        Assert.Equal(missesLeft, CuttingLevel.Manager.WrongAttemptsNumber);
-        Assert.False(CuttingLevel.Knife.CollisionWithDottedLine, "the flag is cleared after every strike");
+        Assert.Equal(missesLeft, game.Manager().WrongAttemptsNumber);
+        Assert.False(game.Knife().CollisionWithDottedLine, "the flag is cleared after every strike");
     }
 
     [Fact]

@@ -5,23 +5,23 @@ internal static class Strikes
 {
     public static void Hit(this GameFixture game)
     {
-        game.StepUntil(() => CuttingLevel.Manager.CanClick && game.NearestLineGap() is > 0.03f and < 0.09f, 600, "a dotted line coming up to the blade");
+        game.StepUntil(() => game.Manager().CanClick && game.NearestLineGap() is > 0.03f and < 0.09f, 600, "a dotted line coming up to the blade");
         game.StrikeNow();
     }
 
     public static void Miss(this GameFixture game)
     {
-        game.StepUntil(() => CuttingLevel.Manager.CanClick && MathF.Abs(game.NearestLineGap()) > 0.4f, 600, "no dotted line near the blade");
+        game.StepUntil(() => game.Manager().CanClick && MathF.Abs(game.NearestLineGap()) > 0.4f, 600, "no dotted line near the blade");
         game.StrikeNow();
     }
 
     /// <summary>Taps and steps until the blade is back up (or the level is decided).</summary>
     public static void StrikeNow(this GameFixture game)
     {
-        int before = CuttingLevel.Knife.StrikeCount;
+        int before = game.Knife().StrikeCount;
         game.Tap();
-        game.StepUntil(() => CuttingLevel.Knife.StrikeCount > before, 3, "the tap to start a strike");
-        game.StepUntil(() => CuttingLevel.Manager.CanClick, 30, "the blade to come back up");
+        game.StepUntil(() => game.Knife().StrikeCount > before, 3, "the tap to start a strike");
+        game.StepUntil(() => game.Manager().CanClick, 30, "the blade to come back up");
     }
 
     /// <summary>Plays a strike per letter: H on a line, M away from every line.</summary>

@@ -1,3 +1,5 @@
+using EverAfter.Game.Minigames.Diamond;
+
 namespace EverAfter.Game.Tests.Diamond;
 
 public sealed class AutoplayerTests
@@ -11,11 +13,13 @@ public sealed class AutoplayerTests
     {
         using var game = DiamondLevel.Start(batch);
         var player = new DiamondAutoplayer(game);
+        // Held before the win: the level, and its manager with it, is gone once the next one loads.
+        DiamondGameManager manager = game.Manager();
 
         bool won = player.PlayToWin();
 
-        Assert.True(won, $"lost at batch {batch}: {game.Ui.ProgressBar.Value} of the bar, {DiamondLevel.Manager.lifeCounter} misses");
-        Assert.Equal(0, DiamondLevel.Manager?.lifeCounter ?? 0);
+        Assert.True(won, $"lost at batch {batch}: {game.Ui.ProgressBar.Value} of the bar, {manager.lifeCounter} misses");
+        Assert.Equal(0, manager.lifeCounter);
         Assert.Equal(2, game.Data.GetLevelNum());
         Assert.Equal(20, game.Data.LoadCoinsNumber());
     }

@@ -11,21 +11,20 @@ namespace EverAfter.Game.Tests.Diamond;
 
 public sealed class DiamondTests
 {
-    private static DiamondGameManager M => DiamondLevel.Manager;
+    private static float DiamondX(GameFixture game) => game.Manager().currentDiamond.Transform.Position.X;
 
-    private static float DiamondX => M.currentDiamond.Transform.Position.X;
-
-    private static float WindowMiddle => (M.GreenAreaStartPos.Position.X + M.GreenAreaEndPos.Position.X) * 0.5f;
+    private static float WindowMiddle(GameFixture game) =>
+        (game.Manager().GreenAreaStartPos.Position.X + game.Manager().GreenAreaEndPos.Position.X) * 0.5f;
 
     private static void WaitInWindow(GameFixture game) =>
-        game.StepUntil(() => MathF.Abs(DiamondX - WindowMiddle) < 0.02f, 300, "the diamond over the middle of the window");
+        game.StepUntil(() => MathF.Abs(DiamondX(game) - WindowMiddle(game)) < 0.02f, 300, "the diamond over the middle of the window");
 
     private static void WaitOutOfWindow(GameFixture game) =>
-        game.StepUntil(() => DiamondX < M.GreenAreaStartPos.Position.X - 0.1f, 300, "the diamond far left of the window");
+        game.StepUntil(() => DiamondX(game) < game.Manager().GreenAreaStartPos.Position.X - 0.1f, 300, "the diamond far left of the window");
 
     private static bool Held(SceneObject diamond) => diamond.RequireComponent<Rigidbody>().Constraints == RigidbodyConstraints.FreezeAll;
 
-    private static AudioClipAssert Sound => new(SFXManager.Instance!);
+    private static AudioClipAssert Sound(GameFixture game) => new(game.Host.Singletons.Require<SFXManager>());
 
     private readonly record struct AudioClipAssert(SFXManager Sfx)
     {
@@ -49,7 +48,7 @@ public sealed class DiamondTests
     public void The_moving_window_crosses_a_second_quicker_per_batch_and_in_half_a_second_from_batch_4(int batch, float seconds)
     {
         using GameFixture game = DiamondLevel.Start();
-        Assert.Equal(seconds, M.GreenMoveSeconds(batch));
+        Assert.Equal(seconds, game.Manager().GreenMoveSeconds(batch));
     }
 
     [Theory]
@@ -57,16 +56,16 @@ public sealed class DiamondTests
     public void The_green_window_stands_breathes_or_sweeps_by_batch_number(int batch, string kind, float seconds)
     {
         using GameFixture game = DiamondLevel.Start(batch);
-        Transform window = M.GreenAreaObj.Transform;
+        Transform window = game.Manager().GreenAreaObj.Transform;
         float startX = window.LocalPosition.X;
-        Assert.Equal(4f, M.TimeToMoveGreenArea);
-        Assert.Equal(batch, M.LevelBatchNum);
+        Assert.Equal(4f, game.Manager().TimeToMoveGreenArea);
+        Assert.Equal(batch, game.Manager().LevelBatchNum);
 
         switch (kind)
         {
             case "still":
                 game.Host.Step(200);
-                Assert.False(game.Host.Tweens.IsTweening(M.GreenAreaObj));
+                Assert.False(game.Host.Tweens.IsTweening(game.Manager().GreenAreaObj));
                 Assert.Equal(startX, window.LocalPosition.X);
                 Assert.Equal(1f, window.LocalScale.X);
                 break;
@@ -98,19 +97,19 @@ public sealed class DiamondTests
         Vector2 at = DiamondLevel.TapPoint;
         if (when == "chest room open")
         {
-            ChestManager.Instance!.EndChestArea = true;
+            game.Host.Singletons.Require<ChestManager>().EndChestArea = true;
         }
         else
         {
             at = game.Host.Scenes.Find("SettingsButton")!.RequireComponent<RectTransform>().DrawRect.Center;
         }
-        SceneObject diamond = M.currentDiamond;
+        SceneObject diamond = game.Manager().currentDiamond;
 
         game.Tap(at);
         game.Host.Step(30);
 
-        Assert.True(M.CanClick);
-        Assert.Same(diamond, M.currentDiamond);
+        Assert.True(game.Manager().CanClick);
+        Assert.Same(diamond, game.Manager().currentDiamond);
         Assert.True(Held(diamond));
         Assert.Equal(0f, game.Ui.ProgressBar.Value);
         Assert.Equal(1f, game.Ui.TutorialCanvas.RequireComponent<CanvasGroup>().Alpha);
@@ -121,14 +120,14 @@ public sealed class DiamondTests
     {
         using GameFixture game = DiamondLevel.Start();
         WaitInWindow(game);
-        SceneObject first = M.currentDiamond;
+        SceneObject first = game.Manager().currentDiamond;
 
         game.Tap();
 
-        Assert.True(M.GreenArea);
-        Assert.False(M.CanClick);
+        Assert.True(game.Manager().GreenArea);
+        Assert.False(game.Manager().CanClick);
         Assert.Equal(0.01f, first.Transform.Position.X);
-        game.StepUntil(() => first.Transform.Parent == M.Rings[0].Transform, 60, "the diamond lands in the ring's setting");
+        game.StepUntil(() => first.Transform.Parent == game.Manager().Rings[0].Transform, 60, "the diamond lands in the ring's setting");
         Assert.True(Held(first));
         float restY = first.Transform.Position.Y;
         Assert.InRange(restY, DiamondScene.SettingTop - 0.01f, DiamondScene.SettingTop + 0.06f);
@@ -136,30 +135,30 @@ public sealed class DiamondTests
         game.StepUntil(() => game.Ui.ProgressBar.Value > 0f, GameFixture.FramesFor(0.5f) + 2, "the bar moves half a second after the tap");
         Assert.Equal(1f / 3f, game.Ui.ProgressBar.Value, 5);
         Assert.Contains("pulse 0.1 0.1", game.Haptics.Pulses);
-        Sound.Played(DiamondSounds.Set);
-        Assert.True(M.SparkleParticleEffect.ActiveSelf);
-        SceneObject celebration = Array.Find(M.ParticleEffects, e => e.ActiveSelf)!;
-        Assert.NotSame(M.ParticleEffects[^1], celebration);
+        Sound(game).Played(DiamondSounds.Set);
+        Assert.True(game.Manager().SparkleParticleEffect.ActiveSelf);
+        SceneObject celebration = Array.Find(game.Manager().ParticleEffects, e => e.ActiveSelf)!;
+        Assert.NotSame(game.Manager().ParticleEffects[^1], celebration);
 
-        game.StepUntil(() => M.CurrentRingIndex == 1, GameFixture.FramesFor(0.5f) + 2, "the ring change half a second later");
-        SceneObject second = M.currentDiamond;
+        game.StepUntil(() => game.Manager().CurrentRingIndex == 1, GameFixture.FramesFor(0.5f) + 2, "the ring change half a second later");
+        SceneObject second = game.Manager().currentDiamond;
         Assert.NotSame(first, second);
         Assert.Null(second.Transform.Parent);
         game.Host.Step(GameFixture.FramesFor(0.7f));
-        Assert.False(M.SparkleParticleEffect.ActiveSelf);
+        Assert.False(game.Manager().SparkleParticleEffect.ActiveSelf);
         game.Tap();
-        Assert.False(M.CanClick);
+        Assert.False(game.Manager().CanClick);
         Assert.True(Held(second));
 
-        game.StepUntil(() => M.CanClick, GameFixture.FramesFor(1.5f), "taps come back when the next ring has arrived");
+        game.StepUntil(() => game.Manager().CanClick, GameFixture.FramesFor(1.5f), "taps come back when the next ring has arrived");
         // The tap faded the instruction and the hand out, one second after a one-second wait.
         Assert.Equal(0f, game.Ui.TutorialCanvas.RequireComponent<CanvasGroup>().Alpha, 3);
-        Assert.Equal(0f, M.ClickImage.Alpha, 3);
-        Assert.Equal(0f, M.Rings[1].Transform.LocalPosition.X, 3);
+        Assert.Equal(0f, game.Manager().ClickImage.Alpha, 3);
+        Assert.Equal(0f, game.Manager().Rings[1].Transform.LocalPosition.X, 3);
         game.Host.Step(GameFixture.FramesFor(0.5f));
-        Assert.Equal(1f, M.Rings[0].Transform.LocalPosition.X, 3);
+        Assert.Equal(1f, game.Manager().Rings[0].Transform.LocalPosition.X, 3);
         // The set diamond turned and slid away with its ring, still in the setting.
-        Assert.Equal(M.Rings[0].Transform.Position.X + 0.01f, first.Transform.Position.X, 0.03f);
+        Assert.Equal(game.Manager().Rings[0].Transform.Position.X + 0.01f, first.Transform.Position.X, 0.03f);
         Assert.Equal(restY, first.Transform.Position.Y, 3);
         // The burst has died away and switched itself off, so the next set can play it again.
         Assert.False(celebration.ActiveSelf);
@@ -173,15 +172,15 @@ public sealed class DiamondTests
         for (int miss = 0; miss < 3; miss++)
         {
             WaitOutOfWindow(game);
-            missed.Add(M.currentDiamond);
+            missed.Add(game.Manager().currentDiamond);
             game.Tap();
 
-            Assert.False(M.GreenArea);
-            Assert.Equal(miss + 1, M.lifeCounter);
-            Assert.True(M.CanClick);
-            Assert.Same(M.DiamondHolder.Transform, M.currentDiamond.Transform.Parent);
-            Assert.Equal(Picture.LostHeart, M.Lifes[miss].Picture);
-            Sound.Played(DiamondSounds.Miss);
+            Assert.False(game.Manager().GreenArea);
+            Assert.Equal(miss + 1, game.Manager().lifeCounter);
+            Assert.True(game.Manager().CanClick);
+            Assert.Same(game.Manager().DiamondHolder.Transform, game.Manager().currentDiamond.Transform.Parent);
+            Assert.Equal(Picture.LostHeart, game.Manager().Lifes[miss].Picture);
+            Sound(game).Played(DiamondSounds.Miss);
         }
         Assert.False(game.Ui.LoseCanvas.ActiveSelf);
         game.Host.Step(60);
@@ -197,12 +196,12 @@ public sealed class DiamondTests
         game.Tap();
 
         Assert.True(game.Ui.LoseCanvas.ActiveSelf);
-        Assert.True(M.IsGameEnded);
-        Assert.False(M.FlyingThingsCanvas.ActiveSelf);
-        Assert.Equal(4, M.lifeCounter);
+        Assert.True(game.Manager().IsGameEnded);
+        Assert.False(game.Manager().FlyingThingsCanvas.ActiveSelf);
+        Assert.Equal(4, game.Manager().lifeCounter);
 
         // After the loss taps still pass the gate, but nothing is let go.
-        SceneObject last = M.currentDiamond;
+        SceneObject last = game.Manager().currentDiamond;
         game.Host.Step(5);
         game.Tap();
         Assert.True(Held(last));
@@ -215,20 +214,20 @@ public sealed class DiamondTests
         WaitInWindow(game);
 
         game.Tap();
-        game.StepUntil(() => M.IsGameEnded, GameFixture.FramesFor(0.5f) + 2, "the win starts half a second after the tap");
+        game.StepUntil(() => game.Manager().IsGameEnded, GameFixture.FramesFor(0.5f) + 2, "the win starts half a second after the tap");
 
         Assert.Equal(1f, game.Ui.ProgressBar.Value);
-        Assert.True(M.SparkleParticleEffect.ActiveSelf);
-        Assert.False(M.FlyingThingsCanvas.ActiveSelf);
-        Sound.Played(DiamondSounds.Win);
-        Assert.NotEqual("", M.TextEffect.Text.Value);
+        Assert.True(game.Manager().SparkleParticleEffect.ActiveSelf);
+        Assert.False(game.Manager().FlyingThingsCanvas.ActiveSelf);
+        Sound(game).Played(DiamondSounds.Win);
+        Assert.NotEqual("", game.Manager().TextEffect.Text.Value);
         game.Host.Step(GameFixture.FramesFor(1.4f));
         Assert.False(game.Ui.WinCanvas.ActiveSelf);
         game.Host.Step(GameFixture.FramesFor(0.2f));
         Assert.True(game.Ui.WinCanvas.ActiveSelf);
-        Assert.Equal(0, M.CurrentRingIndex);
-        Assert.False(game.Host.Tweens.IsTweening(M.Rings[0]));
-        Assert.False(M.CanClick);
+        Assert.Equal(0, game.Manager().CurrentRingIndex);
+        Assert.False(game.Host.Tweens.IsTweening(game.Manager().Rings[0]));
+        Assert.False(game.Manager().CanClick);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public sealed class AutoplayerTests
 
         bool won = player.PlayToWin();
 
-        Assert.True(won, $"not won at batch {batch}: {EngravingLevel.Manager?.NumberOfDrawnPoints} of {EngravingLevel.Manager?.NumberOfPoints} checkpoints");
+        Assert.True(won, $"not won at batch {batch}: {game.Manager()?.NumberOfDrawnPoints} of {game.Manager()?.NumberOfPoints} checkpoints");
         Assert.Equal(2, game.Data.GetLevelNum());
         Assert.Equal(20, game.Data.LoadCoinsNumber());
     }

@@ -27,12 +27,12 @@ public sealed class EngravingTests
     {
         using var game = EngravingLevel.Start(batch);
 
-        foreach (SceneObject letter in EngravingLevel.Manager.Letters)
+        foreach (SceneObject letter in game.Manager().Letters)
         {
             Assert.Equal(letter.Name == shown, letter.ActiveSelf);
         }
         int checkpoints = Checkpoints(game.Host.Scenes.Find(shown)!).Count;
-        Assert.Equal(checkpoints, EngravingLevel.Manager.NumberOfPoints);
+        Assert.Equal(checkpoints, game.Manager().NumberOfPoints);
     }
 
     [Fact]
@@ -52,17 +52,17 @@ public sealed class EngravingTests
 
         Assert.Equal(parked, game.Pin().Transform.Position);
         Assert.Empty(game.DrawnStrokes());
-        Assert.Equal(0f, EngravingLevel.Manager.NumberOfDrawnPoints);
+        Assert.Equal(0f, game.Manager().NumberOfDrawnPoints);
         Assert.Equal(0f, game.Ui.ProgressBar.Value);
         Assert.Equal(0f, game.Ui.TutorialCanvas.RequireComponent<CanvasGroup>().Alpha);
-        Assert.True(EngravingLevel.Manager.Camera.FieldOfView <= EngravingTuning.Default.ZoomedInFieldOfView);
+        Assert.True(game.Manager().Camera.FieldOfView <= EngravingTuning.Default.ZoomedInFieldOfView);
     }
 
     [Fact]
     public void The_zoom_in_narrows_the_view_a_fixed_step_each_frame_from_the_first_press()
     {
         using var game = EngravingLevel.Start();
-        var camera = EngravingLevel.Manager.Camera;
+        var camera = game.Manager().Camera;
         game.Input.Tap(game.Host.Clock.FrameCount + 1, Away.X, Away.Y);
 
         game.Host.Step(1);
@@ -79,12 +79,12 @@ public sealed class EngravingTests
     public void A_view_already_at_or_inside_the_close_up_does_not_zoom_in(float start, float expected)
     {
         using var game = EngravingLevel.Start();
-        EngravingLevel.Manager.Camera.FieldOfView = start;
+        game.Manager().Camera.FieldOfView = start;
         game.Input.Tap(game.Host.Clock.FrameCount + 1, Away.X, Away.Y);
 
         game.Host.Step(10);
 
-        Assert.Equal(expected, EngravingLevel.Manager.Camera.FieldOfView);
+        Assert.Equal(expected, game.Manager().Camera.FieldOfView);
     }
 
     [Theory]
@@ -93,18 +93,18 @@ public sealed class EngravingTests
     public void A_view_already_at_or_past_the_wide_shot_finishes_the_zoom_out_at_once(float start)
     {
         using var game = EngravingLevel.Start();
-        EngravingLevel.Manager.Camera.FieldOfView = start;
+        game.Manager().Camera.FieldOfView = start;
 
-        EngravingLevel.Manager.WinGame();
+        game.Manager().WinGame();
 
-        Assert.True(EngravingLevel.Manager.FinishedCameraZoomOut);
-        Assert.Equal(start, EngravingLevel.Manager.Camera.FieldOfView);
+        Assert.True(game.Manager().FinishedCameraZoomOut);
+        Assert.Equal(start, game.Manager().Camera.FieldOfView);
     }
 
     /// <summary>Once the view has closed in, takes hold of the pen and drags its tip through the given plate points, a few frames each.</summary>
     private static void Drag(GameFixture game, params Vector2[] plate)
     {
-        if (!EngravingLevel.Manager.IsGameStarted)
+        if (!game.Manager().IsGameStarted)
         {
             // Let the first press's zoom-in finish, so the canvas points below stay where they were aimed.
             game.Input.Tap(game.Host.Clock.FrameCount + 1, Away.X, Away.Y);
@@ -156,8 +156,8 @@ public sealed class EngravingTests
     public void The_sound_and_sparkle_start_once_a_press_leaving_the_area_stops_the_sparkle_not_the_sound_and_lifting_parks_the_pin()
     {
         using var game = EngravingLevel.Start();
-        var sparkles = EngravingLevel.Manager.SparkleEffect;
-        AudioSource channel = Game.Minigames.Kit.SFXManager.Instance!.AudioSource;
+        var sparkles = game.Manager().SparkleEffect;
+        AudioSource channel = game.Host.Singletons.Require<Game.Minigames.Kit.SFXManager>().AudioSource;
 
         Drag(game, new Vector2(0f, 0f));
         Assert.True(channel.IsPlaying);
@@ -187,7 +187,7 @@ public sealed class EngravingTests
     public void A_checkpoint_engraved_twice_counts_once_and_the_bar_shows_engraved_over_needed()
     {
         using var game = EngravingLevel.Start();
-        EngravingGameManager manager = EngravingLevel.Manager;
+        EngravingGameManager manager = game.Manager();
         DrawingPoint target = Checkpoints(manager.ActiveLetter)[5];
         Vector2 at = new(target.Transform.Position.X, target.Transform.Position.Y);
         Vector2 off = at + new Vector2(12f, 0f);
@@ -204,7 +204,7 @@ public sealed class EngravingTests
     public void The_last_checkpoint_ends_the_game_then_the_view_widens_to_30_and_the_win_panel_follows_2_s_later()
     {
         using var game = EngravingLevel.Start();
-        EngravingGameManager manager = EngravingLevel.Manager;
+        EngravingGameManager manager = game.Manager();
         manager.NumberOfDrawnPoints = manager.NumberOfPoints - 1f;
         manager.Camera.FieldOfView = 16f;
 

@@ -11,7 +11,7 @@ public sealed class BallTests
 {
     private static SceneObject Drop(GameFixture game, Vector3 at)
     {
-        BallSpawner spawner = GiftBoxLevel.Manager.BallSpawners[0];
+        BallSpawner spawner = game.Manager().BallSpawners[0];
         SceneObject ball = spawner.SceneObject.Scene.Instantiate(spawner.Balls[0]);
         ball.Transform.Position = at;
         return ball;
@@ -38,7 +38,7 @@ public sealed class BallTests
 
         List<SceneObject> balls = game.Balls();
         Assert.InRange(balls.Count, 36, 44);
-        Assert.Equal(balls.Count, GiftBoxLevel.Manager.BallsCounter);
+        Assert.Equal(balls.Count, game.Manager().BallsCounter);
         foreach (SceneObject ball in balls)
         {
             Assert.False(ball.RequireComponent<Ball>().sphereCollider.IsTrigger);
@@ -53,13 +53,13 @@ public sealed class BallTests
         Vector3 floor = GiftBoxScene.BoxCentre + new Vector3(0f, GiftBoxScene.WallThickness, 0f);
         Drop(game, floor + new Vector3(0f, 1f, 0f));
         game.Host.Step(GameFixture.FramesFor(2f));
-        Assert.Equal(1, GiftBoxLevel.Manager.BallsCounter);
+        Assert.Equal(1, game.Manager().BallsCounter);
 
         // Straddling the floor and the first ball at once.
         Drop(game, floor + new Vector3(0.25f, 0.1f, 0f));
         game.Host.Step(3);
 
-        Assert.Equal(2, GiftBoxLevel.Manager.BallsCounter);
+        Assert.Equal(2, game.Manager().BallsCounter);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class BallTests
 
         game.Host.Step(GameFixture.FramesFor(2f));
 
-        Assert.Equal(0, GiftBoxLevel.Manager.BallsCounter);
+        Assert.Equal(0, game.Manager().BallsCounter);
         Assert.True(ball.RequireComponent<Ball>().sphereCollider.IsTrigger);
         Assert.True(ball.Transform.Position.Y < -5f, "it fell through the table");
     }

@@ -36,7 +36,7 @@ public sealed class GaugeTests
     public void The_gauge_steps_by_quarters_and_the_box_is_full_at_the_minimum(int minBalls, int balls, float gauge, bool ended)
     {
         using var game = Start(minBalls);
-        GiftBoxGameManager manager = GiftBoxLevel.Manager;
+        GiftBoxGameManager manager = game.Manager();
 
         for (int i = 0; i < balls; i++)
         {
@@ -53,7 +53,7 @@ public sealed class GaugeTests
     public void Balls_counted_after_the_end_start_no_second_win()
     {
         using var game = Start(2);
-        GiftBoxGameManager manager = GiftBoxLevel.Manager;
+        GiftBoxGameManager manager = game.Manager();
         manager.IncrementBallCount();
         manager.IncrementBallCount();
         int routines = game.Host.Routines.Count;
@@ -77,6 +77,6 @@ public sealed class GaugeTests
     {
         using var game = GiftBoxLevel.Start(batch);
 
-        Assert.Equal(minBalls, GiftBoxLevel.Manager.MinBallsNumber);
+        Assert.Equal(minBalls, game.Manager().MinBallsNumber);
     }
 }

@@ -3,6 +3,9 @@ using EverAfter.Game.Minigames.GiftBox;
 namespace EverAfter.Game.Tests.GiftBox;
 
 /// <summary>The level played through: at every batch number, from the committed replay, and at rest.</summary>
+// Counts the bytes its frames allocate, which other games stepping beside it can move (the 3D
+// physics library keeps one worker pool for the whole process), so it runs alone.
+[Collection(ProcessAloneCollection.Name)]
 public sealed class PlayThroughTests
 {
     [Theory]
@@ -17,7 +20,7 @@ public sealed class PlayThroughTests
 
         bool won = player.PlayToWin();
 
-        Assert.True(won, $"not won at batch {batch}: {GiftBoxGameManager.Instance?.BallsCounter} balls in");
+        Assert.True(won, $"not won at batch {batch}: {game.Host.Singletons.Get<GiftBoxGameManager>()?.BallsCounter} balls in");
         Assert.Equal(2, game.Data.GetLevelNum());
         Assert.Equal(20, game.Data.LoadCoinsNumber());
     }

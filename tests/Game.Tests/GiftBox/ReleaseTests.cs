@@ -9,7 +9,7 @@ public sealed class ReleaseTests
     public void A_press_releases_at_once_then_every_fifth_of_a_second_while_held_and_nothing_when_up()
     {
         using var game = GiftBoxLevel.Start();
-        int spawners = GiftBoxLevel.Manager.BallSpawners.Length;
+        int spawners = game.Manager().BallSpawners.Length;
         // The first interval runs out while the finger is still up.
         game.Host.Step(30);
         Assert.Empty(game.Balls());
@@ -30,7 +30,7 @@ public sealed class ReleaseTests
     public void Every_spawner_drops_a_ball_in_the_same_frame_in_the_drop_area_at_its_own_height()
     {
         using var game = GiftBoxLevel.Start();
-        BallSpawner[] spawners = GiftBoxLevel.Manager.BallSpawners;
+        BallSpawner[] spawners = game.Manager().BallSpawners;
         game.Host.Step(30);
         int press = game.Host.Clock.FrameCount + 1;
         game.Input.Down(press, 540, 1200);
@@ -66,7 +66,7 @@ public sealed class ReleaseTests
     public void A_frame_longer_than_the_interval_still_releases_only_once()
     {
         using var game = GiftBoxLevel.Start();
-        int spawners = GiftBoxLevel.Manager.BallSpawners.Length;
+        int spawners = game.Manager().BallSpawners.Length;
         game.Host.Clock.TimeScale = 20f;
         int press = game.Host.Clock.FrameCount + 1;
         game.Input.Down(press, 540, 1200);
@@ -81,7 +81,7 @@ public sealed class ReleaseTests
     public void Nothing_is_released_once_the_box_is_full()
     {
         using var game = GiftBoxLevel.Start();
-        GiftBoxLevel.Manager.IsGameEnded = true;
+        game.Manager().IsGameEnded = true;
         int press = game.Host.Clock.FrameCount + 1;
         game.Input.Down(press, 540, 1200);
 

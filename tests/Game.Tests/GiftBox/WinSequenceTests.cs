@@ -11,7 +11,7 @@ public sealed class WinSequenceTests
     private static GameFixture Start(int minBalls = 2) =>
         GiftBoxLevel.Start(tuning: new GiftBoxTuning { MinBalls = new PerBatch<int>(minBalls) });
 
-    private static SceneObject Lid => GiftBoxLevel.Manager.GiftTop;
+    private static SceneObject Lid(GameFixture game) => game.Manager().GiftTop;
 
     private static Vector3 ClosedLid => GiftBoxScene.BoxCentre + new Vector3(0f, GiftBoxScene.WallHeight + 0.35f, 0f);
 
@@ -25,15 +25,15 @@ public sealed class WinSequenceTests
         game.Host.Step(GameFixture.FramesFor(0.6f));
 
         // Both height tweens run together: the one started last has the final say.
-        AssertNear(ClosedLid + new Vector3(0f, -2f, -7f), Lid.Transform.Position);
-        Vector3 side = Vector3.Transform(Vector3.UnitX, Lid.Transform.Rotation);
+        AssertNear(ClosedLid + new Vector3(0f, -2f, -7f), Lid(game).Transform.Position);
+        Vector3 side = Vector3.Transform(Vector3.UnitX, Lid(game).Transform.Rotation);
         Assert.Equal(MathF.Cos(MathF.PI / 6f), side.X, 3);
         Assert.Equal(0.5f, MathF.Abs(side.Y), 3);
 
-        GiftBoxLevel.Manager.CloseBox();
+        game.Manager().CloseBox();
         game.Host.Step(GameFixture.FramesFor(0.6f));
-        AssertNear(ClosedLid, Lid.Transform.Position);
-        AssertNear(Vector3.UnitX, Vector3.Transform(Vector3.UnitX, Lid.Transform.Rotation));
+        AssertNear(ClosedLid, Lid(game).Transform.Position);
+        AssertNear(Vector3.UnitX, Vector3.Transform(Vector3.UnitX, Lid(game).Transform.Rotation));
     }
 
     [Fact]
@@ -41,15 +41,15 @@ public sealed class WinSequenceTests
     {
         using var game = Start();
         game.Host.Step(GameFixture.FramesFor(0.6f));
-        SFXManager sounds = SFXManager.Instance!;
-        GiftBoxGameManager manager = GiftBoxLevel.Manager;
+        SFXManager sounds = game.Host.Singletons.Require<SFXManager>();
+        GiftBoxGameManager manager = game.Manager();
         Transform spinner = manager.WinningVFX.Transform.GetChild(0);
         manager.IncrementBallCount();
         manager.IncrementBallCount();
 
         game.Host.Step(GameFixture.FramesFor(1.4f));
         Assert.False(manager.WinningVFX.ActiveSelf);
-        Assert.NotEqual(ClosedLid, Lid.Transform.Position);
+        Assert.NotEqual(ClosedLid, Lid(game).Transform.Position);
 
         game.Host.Step(GameFixture.FramesFor(0.2f));
         Assert.True(manager.WinningVFX.ActiveSelf);
@@ -57,7 +57,7 @@ public sealed class WinSequenceTests
         Assert.False(game.Ui.WinCanvas.ActiveSelf);
 
         game.Host.Step(GameFixture.FramesFor(0.6f));
-        AssertNear(ClosedLid, Lid.Transform.Position);
+        AssertNear(ClosedLid, Lid(game).Transform.Position);
         Quaternion early = spinner.LocalRotation;
         game.Host.Step(GameFixture.FramesFor(2f));
         Assert.True(game.Ui.WinCanvas.ActiveSelf, "the win panel lets the player move on");

@@ -76,10 +76,10 @@ public sealed class AllLevelsRun : IDisposable
                 WheelsAt.Add(number);
             }
             wheelUp = ui.MiniGames.ActiveSelf;
-            bool collect = FortuneWheel.Instance!.CollectPanel.ActiveInHierarchy;
+            bool collect = Game.Host.Singletons.Require<FortuneWheel>().CollectPanel.ActiveInHierarchy;
             if (collect && !collectUp)
             {
-                WheelPrizes.Add(FortuneWheel.Instance.EarnedValue);
+                WheelPrizes.Add(Game.Host.Singletons.Require<FortuneWheel>().EarnedValue);
             }
             collectUp = collect;
         }

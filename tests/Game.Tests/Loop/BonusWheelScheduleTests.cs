@@ -23,7 +23,7 @@ public sealed class BonusWheelScheduleTests
             if (game.Ui.MiniGames.ActiveSelf)
             {
                 opened.Add(win);
-                FortuneWheel wheel = FortuneWheel.Instance!;
+                FortuneWheel wheel = game.Host.Singletons.Require<FortuneWheel>();
                 game.Host.Step(90);
                 game.Click(wheel.SpinButton);
                 game.StepUntil(() => wheel.CollectPanel.ActiveSelf, 60 * 60, "the wheel's collect panel");

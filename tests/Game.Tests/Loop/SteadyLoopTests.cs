@@ -8,6 +8,7 @@ namespace EverAfter.Game.Tests.Loop;
 /// The first lap fills the game's one-time caches (clips, meshes and pictures made on first use), so
 /// the heap is compared from the second lap on; the counts must match from the first.
 /// </summary>
+[Collection(ProcessAloneCollection.Name)]
 public sealed class SteadyLoopTests
 {
     private const int FramesOnEachLevel = 240;

@@ -14,7 +14,7 @@ public sealed class AutoplayerTests
 
         bool won = player.PlayToWin();
 
-        Assert.True(won, $"lost at batch {batch}: girl at {game.Walker().Transform.Position}, fallen {PathLevel.Manager.HasFallen}");
+        Assert.True(won, $"lost at batch {batch}: girl at {game.Walker().Transform.Position}, fallen {game.Manager().HasFallen}");
         Assert.Equal(2, game.Data.GetLevelNum());
         Assert.Equal(20, game.Data.LoadCoinsNumber());
     }

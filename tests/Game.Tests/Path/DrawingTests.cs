@@ -17,7 +17,7 @@ public sealed class DrawingTests
     public void Each_batch_number_stands_up_its_own_obstacle_layout_and_later_ones_the_last(int batch, int layout)
     {
         using var game = PathLevel.Start(batch);
-        GameManager manager = PathLevel.Manager;
+        GameManager manager = game.Manager();
 
         for (int i = 0; i < manager.Obstacles.Length; i++)
         {
@@ -60,7 +60,7 @@ public sealed class DrawingTests
         game.Host.Step(2);
 
         Assert.Empty(game.Drawing().linePositions);
-        Assert.True(PathLevel.Manager.IsGameEnded);
+        Assert.True(game.Manager().IsGameEnded);
         Assert.Equal(start, game.Walker().Transform.Position);
         Assert.Equal(0f, game.Ui.ProgressBar.Value);
     }

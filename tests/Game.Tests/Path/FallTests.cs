@@ -18,7 +18,7 @@ public sealed class FallTests
         using var game = PathLevel.Start();
         var ads = new RecordingAds();
         game.Ui.Ads = ads;
-        GameManager manager = PathLevel.Manager;
+        GameManager manager = game.Manager();
         game.Draw(StraightAtTheTable);
         game.StepUntil(() => manager.HasFallen, 600, "the fall");
 
@@ -28,7 +28,7 @@ public sealed class FallTests
         Assert.Equal(RigidbodyConstraints.None, manager.Gift.Constraints);
         Assert.Null(manager.Gift.Carrier);
         Assert.True(manager.CryingParticleEffect.ActiveSelf);
-        Assert.Same(SynthClips.Lose, SFXManager.Instance!.AudioSource.Clip);
+        Assert.Same(SynthClips.Lose, game.Host.Singletons.Require<SFXManager>().AudioSource.Clip);
         Assert.InRange(game.Walker().Transform.Position.X, -39f, -36f);
 
         float giftHeight = manager.Gift.Transform.Position.Y;
@@ -51,9 +51,9 @@ public sealed class FallTests
     {
         using var game = PathLevel.Start(batch);
         game.Draw(StraightAtTheTable);
-        game.StepUntil(() => PathLevel.Manager.IsGameEnded, 600, "the walk to end");
+        game.StepUntil(() => game.Manager().IsGameEnded, 600, "the walk to end");
 
-        Assert.True(PathLevel.Manager.HasFallen);
+        Assert.True(game.Manager().HasFallen);
         game.StepUntil(() => game.Ui.LoseCanvas.ActiveSelf, GameFixture.FramesFor(GameManager.FallLoseWait) + 2, "the lose panel");
         Assert.False(game.Ui.WinCanvas.ActiveSelf);
     }
@@ -64,7 +64,7 @@ public sealed class FallTests
         using var game = PathLevel.Start();
         var ads = new RecordingAds();
         game.Ui.Ads = ads;
-        GameManager manager = PathLevel.Manager;
+        GameManager manager = game.Manager();
         game.Draw(StraightAtTheTable);
         game.StepUntil(() => manager.HasFallen, 600, "the fall");
         Vector3 lying = game.Walker().Transform.Position;

@@ -33,8 +33,8 @@ public sealed class WalkTests
     {
         using var game = PathLevel.Start();
         int up = game.Draw(RoundTo(new Vector2(-48.6f, -13.4f)));
-        game.StepUntil(() => PathLevel.Manager.IsGameEnded, 600, "the walk to end");
-        GameManager manager = PathLevel.Manager;
+        game.StepUntil(() => game.Manager().IsGameEnded, 600, "the walk to end");
+        GameManager manager = game.Manager();
         Vector3 girlAtEnd = game.Walker().Transform.Position;
 
         Assert.True(game.Host.Clock.FrameCount > up + GameFixture.FramesFor(1.5f), "the walk should take its time");
@@ -44,7 +44,7 @@ public sealed class WalkTests
         Assert.True(manager.BrideAnimator.GetBool("dance"));
         Assert.True(manager.GirlAnimator.GetBool("dance"));
         Assert.Equal(girlAtEnd.X + GameManager.StepBack, manager.Girl.Transform.Position.X, 0.001f);
-        AudioClip played = SFXManager.Instance!.AudioSource.Clip!;
+        AudioClip played = game.Host.Singletons.Require<SFXManager>().AudioSource.Clip!;
         Assert.Contains(played, new[] { SynthClips.Win, SynthClips.Fanfare });
 
         game.Host.Step(GameFixture.FramesFor(GameManager.CameraMoveTime) + 1);
@@ -65,10 +65,10 @@ public sealed class WalkTests
     {
         using var game = PathLevel.Start();
         game.Draw(PathLevel.Along(0.3f, Start, OpenLane, new Vector2(-44f, -17.5f)));
-        game.StepUntil(() => PathLevel.Manager.IsGameEnded, 600, "the walk to end");
+        game.StepUntil(() => game.Manager().IsGameEnded, 600, "the walk to end");
 
-        Assert.True(PathLevel.Manager.CryingParticleEffect.ActiveSelf);
-        Assert.Same(SynthClips.Lose, SFXManager.Instance!.AudioSource.Clip);
+        Assert.True(game.Manager().CryingParticleEffect.ActiveSelf);
+        Assert.Same(SynthClips.Lose, game.Host.Singletons.Require<SFXManager>().AudioSource.Clip);
         Assert.Equal(0f, game.Ui.ProgressBar.Value);
         game.Host.Step(GameFixture.FramesFor(GameManager.MissLoseWait) - 2);
         Assert.False(game.Ui.LoseCanvas.ActiveSelf);
@@ -81,7 +81,7 @@ public sealed class WalkTests
     {
         using var game = PathLevel.Start();
         game.Draw(RoundTo(new Vector2(-53f, -13.4f)));
-        game.StepUntil(() => PathLevel.Manager.IsGameEnded, 600, "the walk to end");
+        game.StepUntil(() => game.Manager().IsGameEnded, 600, "the walk to end");
 
         float x = game.Walker().Transform.LocalPosition.X;
         Assert.InRange(x, FollowPath.EarlyEndX - 0.3f, FollowPath.EarlyEndX);
@@ -110,7 +110,7 @@ public sealed class WalkTests
         Assert.Equal(lineBefore, game.Drawing().lineRenderer.PositionCount);
 
         // The old walk is gone: she walks only to the tapped point and is judged there.
-        game.StepUntil(() => PathLevel.Manager.IsGameEnded, 120, "the short walk to end");
+        game.StepUntil(() => game.Manager().IsGameEnded, 120, "the short walk to end");
         Assert.Equal(-34f, game.Walker().Transform.Position.X, 0.15f);
         Assert.Equal(0f, game.Ui.ProgressBar.Value);
     }
@@ -128,7 +128,7 @@ public sealed class WalkTests
         game.Host.Step(2);
 
         Assert.False(walker.IsWalking);
-        Assert.True(PathLevel.Manager.IsGameEnded);
+        Assert.True(game.Manager().IsGameEnded);
     }
 }
 

@@ -173,7 +173,7 @@ public sealed class PrintTests
     {
         using var game = PrintLevel.Start();
         PrintInvitesGameManager m = game.Manager();
-        EverAfter.Game.Rewards.Chest.ChestManager.Instance!.EndChestArea = true;
+        game.Host.Singletons.Require<EverAfter.Game.Rewards.Chest.ChestManager>().EndChestArea = true;
 
         game.Hold(0);
         game.Hold(30);

@@ -16,7 +16,7 @@ public sealed class FortuneWheelTests
     {
         g.Game.Ui.MiniGames.SetActive(true);
         g.Game.Host.Step(150);
-        return FortuneWheel.Instance!;
+        return g.Game.Host.Singletons.Require<FortuneWheel>();
     }
 
     private static void StepUntilResult(ServicesGame g, FortuneWheel wheel, int maxFrames = 2000)

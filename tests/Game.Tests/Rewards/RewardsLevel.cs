@@ -36,7 +36,7 @@ public sealed class RewardsLevel : IDisposable
 
     public FlyingKey Key => Host.Scenes.Loaded.SelectMany(s => s.RootObjects).Select(o => o.GetComponent<FlyingKey>()).First(k => k is not null)!;
 
-    public ChestManager Room => ChestManager.Instance!;
+    public ChestManager Room => Host.Singletons.Require<ChestManager>();
 
     public SettingsStore Store => Game.Store;
 

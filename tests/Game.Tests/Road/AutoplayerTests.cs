@@ -14,7 +14,7 @@ public sealed class AutoplayerTests
 
         bool won = player.PlayToWin();
 
-        Assert.True(won, $"lost at batch {batch}: wedding car at {RoadLevel.Car.Transform.Position}");
+        Assert.True(won, $"lost at batch {batch}: wedding car at {game.Car().Transform.Position}");
         Assert.Equal(2, game.Data.GetLevelNum());
         Assert.Equal(20, game.Data.LoadCoinsNumber());
     }

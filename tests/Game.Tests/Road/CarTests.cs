@@ -13,7 +13,7 @@ public sealed class CarTests
     private static Car Place(GameFixture game, float x, float lane, float toX, float speed)
     {
         float z = RoadScene.LaneZ(RoadTuning.Default, (int)lane);
-        Car car = TrafficTests.ObjectPoolerSpawn(new Vector3(x, 0f, z)).RequireComponent<Car>();
+        Car car = TrafficTests.ObjectPoolerSpawn(game, new Vector3(x, 0f, z)).RequireComponent<Car>();
         car.speed = speed;
         car.moveTowardsPath([TrafficTests.Point(game, new Vector3(toX, 0f, z))], 0f);
         return car;
@@ -43,7 +43,7 @@ public sealed class CarTests
         game.Host.Step(GameFixture.FramesFor(0.6f));
 
         Assert.False(car.SceneObject.ActiveSelf);
-        Assert.DoesNotContain(car, RoadLevel.TrafficOnRoad());
+        Assert.DoesNotContain(car, game.TrafficOnRoad());
     }
 
     [Theory]
@@ -55,7 +55,7 @@ public sealed class CarTests
         // Head on in one lane, far from the wedding car.
         Car a = Place(game, -3.5f, 4, 5f, 1.6f);
         Car b = Place(game, -1.5f, 4, -5f, 1.6f);
-        RoadLevel.Manager.IsGameEnded = decided;
+        game.Manager().IsGameEnded = decided;
 
         game.Host.Step(GameFixture.FramesFor(1.2f));
 

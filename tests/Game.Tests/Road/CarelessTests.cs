@@ -26,7 +26,7 @@ public sealed class CarelessTests
 
         game.Host.Step(GameFixture.FramesFor(8));
 
-        Assert.True(RoadLevel.Manager.IsGameEnded);
-        Assert.False(RoadLevel.Manager.IsCarArrived, $"crossed unharmed at {RoadLevel.Car.Transform.Position}");
+        Assert.True(game.Manager().IsGameEnded);
+        Assert.False(game.Manager().IsCarArrived, $"crossed unharmed at {game.Car().Transform.Position}");
     }
 }

@@ -24,11 +24,11 @@ public sealed class DriveTests
     {
         Vector3[] starts = [new(-1f, RoadTuning.RideHeight, -0.9f), new(1f, RoadTuning.RideHeight, -1.2f)];
         using var game = QuietRoad(batch: batch, tuning: RoadTuning.Default with { StartPositions = starts });
-        CrossyRoadGameManager manager = RoadLevel.Manager;
+        CrossyRoadGameManager manager = game.Manager();
 
         Assert.Equal(starts[entry], manager.StartPos.Position);
-        Assert.Equal(starts[entry], RoadLevel.Car.Transform.Position);
-        Assert.Equal(starts[entry] + CrossyRoadGameManager.TrailLeftOffset, RoadLevel.Car.TrailLeft.Transform.Position);
+        Assert.Equal(starts[entry], game.Car().Transform.Position);
+        Assert.Equal(starts[entry] + CrossyRoadGameManager.TrailLeftOffset, game.Car().TrailLeft.Transform.Position);
         Assert.Equal(Vector3.Distance(manager.EndPos.Position, starts[entry]), manager.StartEndDistance, 5);
     }
 
@@ -36,18 +36,18 @@ public sealed class DriveTests
     public void Holding_moves_the_car_and_its_trails_one_step_a_frame_and_fills_the_bar_by_straight_distance()
     {
         using var game = QuietRoad();
-        CrossyRoadGameManager manager = RoadLevel.Manager;
+        CrossyRoadGameManager manager = game.Manager();
         Vector3 start = manager.StartPos.Position;
-        Assert.Equal(start, RoadLevel.Car.Transform.Position);
-        Assert.Equal(start + CrossyRoadGameManager.TrailRightOffset, RoadLevel.Car.TrailRight.Transform.Position);
-        Assert.True(RoadLevel.Car.TrailLeft.ActiveSelf);
+        Assert.Equal(start, game.Car().Transform.Position);
+        Assert.Equal(start + CrossyRoadGameManager.TrailRightOffset, game.Car().TrailRight.Transform.Position);
+        Assert.True(game.Car().TrailLeft.ActiveSelf);
 
         int up = game.Hold(40);
         game.Host.Step(up + 5 - game.Host.Clock.FrameCount);
 
-        float step = RoadLevel.Car.ForwardStepValue;
-        Assert.Equal(start.Z + (40 * step), RoadLevel.Car.Transform.Position.Z, 3);
-        Assert.Equal(start.Z + (40 * step) - 0.7f, RoadLevel.Car.TrailLeft.Transform.Position.Z, 3);
+        float step = game.Car().ForwardStepValue;
+        Assert.Equal(start.Z + (40 * step), game.Car().Transform.Position.Z, 3);
+        Assert.Equal(start.Z + (40 * step) - 0.7f, game.Car().TrailLeft.Transform.Position.Z, 3);
         Assert.Equal(40 * step / manager.StartEndDistance, game.Ui.ProgressBar.Value, 3);
         Assert.Equal(game.Ui.ProgressBar.Value, manager.GetPlayerProgressValue(), 5);
     }
@@ -57,14 +57,14 @@ public sealed class DriveTests
     {
         // The end lies off to the side: the straight distance is longer than the way along z.
         using var game = QuietRoad(scene => scene.Find("EndPos0")!.Transform.Position = new Vector3(2f, RoadTuning.RideHeight, 10f));
-        CrossyRoadGameManager manager = RoadLevel.Manager;
+        CrossyRoadGameManager manager = game.Manager();
         game.Hold(600);
         game.StepUntil(() => manager.IsGameEnded, 600, "the win");
 
         Assert.Equal(1f, game.Ui.ProgressBar.Value);
         Assert.False(manager.IsCarArrived);
-        float travelled = RoadLevel.Car.Transform.Position.Z - manager.StartPos.Position.Z;
-        Assert.InRange(travelled, manager.StartEndDistance, manager.StartEndDistance + RoadLevel.Car.ForwardStepValue);
+        float travelled = game.Car().Transform.Position.Z - manager.StartPos.Position.Z;
+        Assert.InRange(travelled, manager.StartEndDistance, manager.StartEndDistance + game.Car().ForwardStepValue);
         Assert.False(manager.FlyingThingsCanvas.ActiveSelf);
     }
 
@@ -89,29 +89,29 @@ public sealed class DriveTests
         {
             UiFactory.CreateRect(scene.Find("RoadCanvas")!, "Blocker", Vector2.Zero, new Vector2(540f, 1000f), new Vector2(200f, 200f)).AddImage(Color.White);
         });
-        Vector3 start = RoadLevel.Car.Transform.Position;
+        Vector3 start = game.Car().Transform.Position;
 
         int up = game.Hold(30, 540f, 1000f);
         game.Host.Step(up + 2 - game.Host.Clock.FrameCount);
-        Assert.Equal(start, RoadLevel.Car.Transform.Position);
+        Assert.Equal(start, game.Car().Transform.Position);
 
         up = game.Hold(30);
         game.Host.Step(up + 2 - game.Host.Clock.FrameCount);
-        Assert.True(RoadLevel.Car.Transform.Position.Z > start.Z + 1f);
+        Assert.True(game.Car().Transform.Position.Z > start.Z + 1f);
     }
 
     [Fact]
     public void While_the_chest_room_is_open_the_car_stays_and_the_traffic_keeps_coming()
     {
         using var game = RoadLevel.Start();
-        Vector3 start = RoadLevel.Car.Transform.Position;
-        int before = RoadLevel.TrafficOnRoad().Count;
-        ChestManager.Instance!.EndChestArea = true;
+        Vector3 start = game.Car().Transform.Position;
+        int before = game.TrafficOnRoad().Count;
+        game.Host.Singletons.Require<ChestManager>().EndChestArea = true;
 
         game.Hold(GameFixture.FramesFor(5.5f));
         game.Host.Step(GameFixture.FramesFor(5.5f));
 
-        Assert.Equal(start, RoadLevel.Car.Transform.Position);
-        Assert.True(RoadLevel.TrafficOnRoad().Count > before);
+        Assert.Equal(start, game.Car().Transform.Position);
+        Assert.True(game.TrafficOnRoad().Count > before);
     }
 }

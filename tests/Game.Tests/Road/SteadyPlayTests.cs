@@ -12,14 +12,14 @@ public sealed class SteadyPlayTests
         long[] waiting = [Window(game, 60), Window(game, 60), Window(game, 60)];
 
         // Tiny steps: the car stays on the pavement, clear of the traffic, for all three windows.
-        RoadLevel.Car.ForwardStepValue = 0.001f;
+        game.Car().ForwardStepValue = 0.001f;
         game.Hold(400);
         game.Host.Step(10);
         long[] driving = [Window(game, 60), Window(game, 60), Window(game, 60)];
 
         // Three windows each: an allocation made every frame shows in all of them, a one-off of the runtime cannot.
-        Assert.False(RoadLevel.Manager.IsGameEnded);
-        Assert.True(RoadLevel.Car.Transform.Position.Z > RoadLevel.Manager.StartPos.Position.Z + 0.1f, "the car did not drive");
+        Assert.False(game.Manager().IsGameEnded);
+        Assert.True(game.Car().Transform.Position.Z > game.Manager().StartPos.Position.Z + 0.1f, "the car did not drive");
         Assert.True(waiting.Min() == 0, "bytes allocated per waiting window: " + string.Join(", ", waiting));
         Assert.True(driving.Min() == 0, "bytes allocated per driving window: " + string.Join(", ", driving));
     }

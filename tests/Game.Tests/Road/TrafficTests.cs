@@ -21,16 +21,16 @@ public sealed class TrafficTests
             m.CarSpeed = 3f;
             m.SpawnRate = 1f;
         });
-        CarSpawner spawner = RoadLevel.Manager.CarSpawner;
+        CarSpawner spawner = game.Manager().CarSpawner;
 
         Assert.Equal(lanes, spawner.NumberOfCarSpawners);
         Assert.Equal(speed, spawner.CarSpeed, 4);
         Assert.Equal(interval, spawner.SpawnRate, 4);
-        Assert.Equal(1f, RoadLevel.Manager.CarSpeed);
-        Assert.Equal(5f, RoadLevel.Manager.SpawnRate);
+        Assert.Equal(1f, game.Manager().CarSpeed);
+        Assert.Equal(5f, game.Manager().SpawnRate);
 
         // The first wave went out on the first frame: one car per lane in use, at the lane's start.
-        List<Car> first = RoadLevel.TrafficOnRoad();
+        List<Car> first = game.TrafficOnRoad();
         Assert.Equal(lanes, first.Count);
         Assert.All(first, car => Assert.Equal(speed, car.speed, 4));
         for (int k = 0; k < lanes; k++)
@@ -41,16 +41,16 @@ public sealed class TrafficTests
 
         // The next wave waits out the interval.
         game.Host.Step(GameFixture.FramesFor(interval) - 6);
-        Assert.Equal(lanes, RoadLevel.TrafficOnRoad().Count);
+        Assert.Equal(lanes, game.TrafficOnRoad().Count);
         game.Host.Step(8);
-        Assert.Equal(2 * lanes, RoadLevel.TrafficOnRoad().Count);
+        Assert.Equal(2 * lanes, game.TrafficOnRoad().Count);
     }
 
     [Fact]
     public void A_new_car_faces_along_the_road_and_then_looks_where_it_drives()
     {
         using var game = RoadLevel.Start(configure: scene => scene.Find("CarSpawner")!.RequireComponent<CarSpawner>().Enabled = false);
-        SceneObject copy = ObjectPoolerSpawn(new Vector3(3f, 0f, RoadScene.LaneZ(RoadTuning.Default, 1)));
+        SceneObject copy = ObjectPoolerSpawn(game, new Vector3(3f, 0f, RoadScene.LaneZ(RoadTuning.Default, 1)));
         Assert.Equal(1f, Vector3.Dot(copy.Transform.Forward, Vector3.UnitX), 3);
 
         Car car = copy.RequireComponent<Car>();
@@ -67,18 +67,18 @@ public sealed class TrafficTests
     {
         using var game = RoadLevel.Start();
         game.Host.Step(30);
-        List<Car> onRoad = RoadLevel.TrafficOnRoad();
+        List<Car> onRoad = game.TrafficOnRoad();
         Vector3 before = onRoad[0].Transform.Position;
 
-        RoadLevel.Manager.IsGameEnded = true;
+        game.Manager().IsGameEnded = true;
         game.Host.Step(GameFixture.FramesFor(6f));
 
-        Assert.Equal(onRoad.Count, RoadLevel.TrafficOnRoad().Count);
+        Assert.Equal(onRoad.Count, game.TrafficOnRoad().Count);
         Assert.True(Vector3.Distance(before, onRoad[0].Transform.Position) > 5f);
     }
 
-    internal static SceneObject ObjectPoolerSpawn(Vector3 at) =>
-        Kit().SpwanFromPool(CarSpawner.PoolTagPrefix + "0", at, CarSpawner.SpawnRotation)!;
+    internal static SceneObject ObjectPoolerSpawn(GameFixture game, Vector3 at) =>
+        Kit(game).SpwanFromPool(CarSpawner.PoolTagPrefix + "0", at, CarSpawner.SpawnRotation)!;
 
     internal static Transform Point(GameFixture game, Vector3 at)
     {
@@ -87,5 +87,5 @@ public sealed class TrafficTests
         return point.Transform;
     }
 
-    private static Minigames.Kit.ObjectPooler Kit() => Minigames.Kit.ObjectPooler.Instance!;
+    private static Minigames.Kit.ObjectPooler Kit(GameFixture game) => game.Host.Singletons.Require<Minigames.Kit.ObjectPooler>();
 }

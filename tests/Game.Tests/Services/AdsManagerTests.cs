@@ -82,7 +82,7 @@ public sealed class AdsManagerTests
         ScriptedBanner banner = Assert.Single(g.Ads.Banners);
         Assert.Equal(("b-unit", AdPosition.Bottom, true, 1), (banner.UnitId, banner.Position, banner.Visible, banner.Loads));
         Assert.Equal(AdSize.AnchoredAdaptive(AdSize.ScreenWidth), banner.Size);
-        Assert.Same(banner, AdsManager.bannerView);
+        Assert.Same(banner, g.Game.Host.Singletons.Require<AdsManager>().bannerView);
         Assert.Equal("i-unit", Assert.Single(g.Ads.Interstitials).UnitId);
         Assert.Equal("r-unit", Assert.Single(g.Ads.Rewardeds).UnitId);
         Assert.Same(g.Driver, g.Game.Ui.Ads);
@@ -241,7 +241,7 @@ public sealed class AdsManagerTests
         g.Game.Ui.OnClickReloadButton();
         g.Game.Host.Step(2);
 
-        Assert.Same(first, AdsManager.ins);
+        Assert.Same(first, g.Game.Host.Singletons.Get<AdsManager>());
         Assert.Same(first, g.Game.Ui.Ads);
         Assert.True(g.Game.Log.Contains("AdsManager: an instance already exists"));
         var drivers = new List<AdsManager>();
@@ -255,7 +255,7 @@ public sealed class AdsManagerTests
         // The newcomer removed itself before its start-up: no second banner.
         Assert.Same(first, Assert.Single(drivers));
         Assert.Single(g.Ads.Banners);
-        Assert.Same(g.Ads.Banners[0], AdsManager.bannerView);
+        Assert.Same(g.Ads.Banners[0], g.Game.Host.Singletons.Require<AdsManager>().bannerView);
 
         EndLevel(g, 3);
         int before = g.Ads.InterstitialsShown;
@@ -298,8 +298,8 @@ public sealed class AdsManagerTests
         Assert.Equal(loads, (g.Ads.Initializations, g.Ads.Interstitials.Count, g.Ads.Rewardeds.Count, g.Ads.Banners.Count));
         Assert.Equal(persistent, g.Game.Host.Scenes.Persistent.RootObjects.Count);
         Assert.Equal(40, g.Game.Log.Lines.Count(l => l.Contains("AdsManager: an instance already exists", StringComparison.Ordinal)));
-        Assert.Same(AdsManager.ins, g.Game.Ui.Ads);
+        Assert.Same(g.Game.Host.Singletons.Get<AdsManager>(), g.Game.Ui.Ads);
         EndLevel(g, 1);
-        Assert.Equal(1, AdsManager.ins!.levelCount);
+        Assert.Equal(1, g.Game.Host.Singletons.Require<AdsManager>().levelCount);
     }
 }

@@ -20,7 +20,7 @@ public sealed class AnalyticsTests
         Assert.Equal(2, g.Analytics.Events.Count(e => e == (ProgressionStatus.Start, "Game Launched")));
         Assert.Equal(2, g.Analytics.Events.Count);
         Assert.Equal(2, g.Analytics.Initializations);
-        Assert.Same(AnalyticsManager.instance, FindLive(g.Game.Host));
+        Assert.Same(g.Game.Host.Singletons.Get<AnalyticsManager>(), FindLive(g.Game.Host));
     }
 
     private static AnalyticsManager? FindLive(GameHost host) =>
@@ -30,11 +30,11 @@ public sealed class AnalyticsTests
     public void A_second_reporter_warns_leaves_the_first_in_place_and_still_reports_its_launch()
     {
         using var g = new ServicesGame().Start();
-        AnalyticsManager first = AnalyticsManager.instance!;
+        AnalyticsManager first = g.Game.Host.Singletons.Require<AnalyticsManager>();
         AnalyticsManager second = g.Game.Host.Scenes.Persistent.CreateObject("Extra").AddComponent<AnalyticsManager>();
         g.Game.Host.Step();
 
-        Assert.Same(first, AnalyticsManager.instance);
+        Assert.Same(first, g.Game.Host.Singletons.Get<AnalyticsManager>());
         Assert.True(g.Game.Log.Contains("AnalyticsManager: an instance already exists"));
         Assert.Equal(2, g.Analytics.Events.Count);
         second.ReportEventFail("Cake level");
@@ -50,7 +50,7 @@ public sealed class AnalyticsTests
         GameServices.Install(game.Host, dataFolder, AdSettings.Default);
         game.Start();
         game.Host.Step(10);
-        AnalyticsManager.instance!.ReportEventComplete("Level \"1\"\nCake");
+        game.Host.Singletons.Require<AnalyticsManager>().ReportEventComplete("Level \"1\"\nCake");
 
         string path = Path.Combine(dataFolder, JsonLinesAnalytics.FileName);
         string[] lines = File.ReadAllLines(path);

@@ -39,14 +39,14 @@ public sealed class HouseAdTests
     public void Ads_load_after_the_configured_delay_in_real_time()
     {
         using var h = new HouseGame(new AdSettings { LoadDelaySeconds = 1f });
-        IRewardedAd video = AdsManager.ins!.rewardVideo!;
+        IRewardedAd video = h.Game.Host.Singletons.Require<AdsManager>().rewardVideo!;
         h.Game.Host.Clock.TimeScale = 0f;
         h.Seconds(0.9f);
         Assert.False(video.IsLoaded());
         Assert.False(h.Game.Log.Contains("HandleRewardedAdLoaded event received"));
         h.Seconds(0.2f);
         Assert.True(video.IsLoaded());
-        Assert.True(AdsManager.ins.interstitial!.IsLoaded());
+        Assert.True(h.Game.Host.Singletons.Require<AdsManager>().interstitial!.IsLoaded());
         Assert.True(h.Game.Log.Contains("HandleAdLoaded event received"));
         Assert.True(h.Game.Log.Contains("HandleRewardedAdLoaded event received"));
     }
@@ -55,7 +55,7 @@ public sealed class HouseAdTests
     public void The_banner_is_a_strip_along_the_bottom_that_keeps_the_pointer_off_the_level()
     {
         using var h = new HouseGame();
-        var banner = (HouseBanner)AdsManager.bannerView!;
+        var banner = (HouseBanner)h.Game.Host.Singletons.Require<AdsManager>().bannerView!;
         Assert.False(banner.IsVisible);
         h.Seconds(1.1f);
         Assert.True(banner.IsVisible);
@@ -65,7 +65,7 @@ public sealed class HouseAdTests
         Assert.True(UiSystem.Of(h.Game.Host).IsPointerOverUi(new System.Numerics.Vector2(540f, UiCanvasSize.Height - 20f)));
         Assert.NotEmpty(banner.Strip.Caption.Value);
 
-        AdsManager.ins!.HideBanner();
+        h.Game.Host.Singletons.Require<AdsManager>().HideBanner();
         Assert.False(banner.IsVisible);
     }
 
@@ -100,7 +100,7 @@ public sealed class HouseAdTests
         Assert.Equal(HouseAdKind.None, h.Stage.Showing);
         Assert.Equal((1f, 1f), (h.Game.Host.Clock.TimeScale, h.Audio.GlobalVolume));
         Assert.True(h.Game.Log.Contains("HandleAdClosed event received"));
-        Assert.False(AdsManager.ins!.interstitial!.IsLoaded());
+        Assert.False(h.Game.Host.Singletons.Require<AdsManager>().interstitial!.IsLoaded());
     }
 
     [Theory]
@@ -140,14 +140,14 @@ public sealed class HouseAdTests
         h.Seconds(0.6f);
         Assert.True(h.Game.Log.Contains("HandleRewardedAdFailedToLoad event received with message: " + HouseAdStage.FailedLoadMessage));
         Assert.True(h.Game.Log.Contains("HandleFailedToReceiveAd event received with message: " + HouseAdStage.FailedLoadMessage));
-        IRewardedAd first = AdsManager.ins!.rewardVideo!;
+        IRewardedAd first = h.Game.Host.Singletons.Require<AdsManager>().rewardVideo!;
 
         h.Game.Ui.PlayLoseCanvas();
         h.Seconds(0.5f);
         h.Game.Click(h.Hud("SkipButton"));
 
         Assert.Equal(HouseAdKind.None, h.Stage.Showing);
-        Assert.NotSame(first, AdsManager.ins.rewardVideo);
+        Assert.NotSame(first, h.Game.Host.Singletons.Require<AdsManager>().rewardVideo);
         Assert.True(h.Game.Ui.LoseCanvas.ActiveSelf);
         Assert.Equal(1f, h.Game.Host.Clock.TimeScale);
     }

@@ -32,7 +32,7 @@ public sealed class ServicesGame : IDisposable
 
     public SilentAudioBackend Audio { get; }
 
-    public AdsManager Driver => AdsManager.ins!;
+    public AdsManager Driver => Game.Host.Singletons.Require<AdsManager>();
 
     public PromoVideoManager Promo => (PromoVideoManager)Game.Ui.PromoVideoManager!;
 

@@ -105,13 +105,13 @@ public sealed class SceneSequenceTests
     {
         var levels = new[] { new LevelEntry("LevelA", scene => scene.CreateObject("Hub").AddComponent<EventManager>()) };
         using var game = new GameFixture(["LevelA"], levels: levels).Start();
-        EventManager first = EventManager.Instance!;
+        EventManager first = game.Host.Singletons.Require<EventManager>();
 
         game.Sequence.ReloadCurrentScene();
         game.Host.Step(1);
 
-        Assert.NotSame(first, EventManager.Instance);
+        Assert.NotSame(first, game.Host.Singletons.Get<EventManager>());
         Assert.True(first.IsDestroyed);
-        Assert.False(EventManager.Instance!.IsDestroyed);
+        Assert.False(game.Host.Singletons.Require<EventManager>().IsDestroyed);
     }
 }

@@ -17,7 +17,7 @@ public sealed class PrizeMachineClaimTests
     private static GameFixture CalendarOpen()
     {
         GameFixture game = CakeLevel.Start(time: FixedTimeService.Now());
-        DailyRewardsManagerScript daily = DailyRewardsManagerScript.instance!;
+        DailyRewardsManagerScript daily = game.Host.Singletons.Require<DailyRewardsManagerScript>();
         game.StepUntil(() => daily.panelReawrded.ActiveSelf, 120, "the calendar opens");
         game.Host.Step(30); // the card pops in
         return game;
@@ -40,7 +40,7 @@ public sealed class PrizeMachineClaimTests
 
         game.Click(ButtonNamed(game, "ClaimButton"));
         game.StepUntil(() => room.IsOpen, 120, "the room opens after the claim");
-        Assert.False(DailyRewardsManagerScript.instance!.panelReawrded.ActiveSelf);
+        Assert.False(game.Host.Singletons.Require<DailyRewardsManagerScript>().panelReawrded.ActiveSelf);
         Assert.Equal(0f, game.Host.Clock.TimeScale);
         float levelTime = game.Host.Clock.Time;
         int levelSteps = levelWorld.StepCount;
@@ -86,7 +86,7 @@ public sealed class PrizeMachineClaimTests
         SlotMachineRoom room = Room(game);
 
         game.Click(ButtonNamed(game, "CloseButton"));
-        game.StepUntil(() => !DailyRewardsManagerScript.instance!.panelReawrded.ActiveSelf, 120, "the calendar closes");
+        game.StepUntil(() => !game.Host.Singletons.Require<DailyRewardsManagerScript>().panelReawrded.ActiveSelf, 120, "the calendar closes");
         game.Host.Step(30);
 
         Assert.False(room.IsOpen);

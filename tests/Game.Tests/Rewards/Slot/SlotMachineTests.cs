@@ -7,6 +7,9 @@ using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests.Rewards.Slot;
 
+// Counts the bytes its frames allocate; under a loaded parallel run one window in several thousand
+// frames was seen to allocate, so it runs alone until that is understood.
+[Collection(ProcessAloneCollection.Name)]
 public sealed class SlotMachineTests
 {
     /// <summary>The game's main scene with the machine room loaded on top, open.</summary>
