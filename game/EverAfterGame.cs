@@ -83,7 +83,7 @@ public static class EverAfterGame
         var order = new string[levels.Count];
         for (int i = 0; i < levels.Count; i++)
         {
-            host.Scenes.Register(levels[i].Name, levels[i].Build);
+            host.Scenes.Register(levels[i].Name, levels[i].BuildScene);
             order[i] = levels[i].Name;
         }
         host.Scenes.Register(MainScene.Name, scene => BuildMainScene(scene, order));

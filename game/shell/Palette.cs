@@ -3,7 +3,7 @@ using EverAfter.Engine;
 namespace EverAfter.Game.Shell;
 
 /// <summary>The game's colours: one pastel wedding look across every screen.</summary>
-public static class Palette
+public static partial class Palette
 {
     public static readonly Color Blush = Color.FromHex("#FFE3EC");
     public static readonly Color Lavender = Color.FromHex("#E6DDFB");

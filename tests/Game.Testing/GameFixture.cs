@@ -46,7 +46,7 @@ public sealed class GameFixture : IDisposable
         {
             if (Array.IndexOf(order, extra.Name) < 0)
             {
-                Host.Scenes.Register(extra.Name, extra.Build);
+                Host.Scenes.Register(extra.Name, extra.BuildScene);
             }
         }
     }

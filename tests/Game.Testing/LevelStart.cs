@@ -1,6 +1,7 @@
 using EverAfter.Engine;
 using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Input;
+using EverAfter.Game.Minigames.Kit;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Tests;
@@ -18,11 +19,18 @@ public static class LevelStart
     public static GameFixture Start(string name, Action<Scene> build, int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, ITimeService? time = null, string[]? levelOrder = null)
     {
         ArgumentNullException.ThrowIfNull(build);
+        return Start(name, (scene, _) => build(scene), batch, configure, seed, script, time, levelOrder);
+    }
+
+    /// <summary>The same, for a level whose builder takes its <see cref="LevelContext"/>.</summary>
+    public static GameFixture Start(string name, LevelBuilder build, int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, ITimeService? time = null, string[]? levelOrder = null)
+    {
+        ArgumentNullException.ThrowIfNull(build);
         var entry = configure is null
             ? new LevelEntry(name, build)
-            : new LevelEntry(name, scene =>
+            : new LevelEntry(name, (scene, context) =>
             {
-                build(scene);
+                build(scene, context);
                 configure(scene);
             });
         var game = new GameFixture(

@@ -3,9 +3,6 @@ using EverAfter.Game.Rewards.Daily;
 
 namespace EverAfter.Game.Tests;
 
-/// <summary>What a won replay leaves in the store: the level count, the coins, and the stored level (unchecked when null).</summary>
-public sealed record StoreAfterWin(int LevelNum, int Coins, string? LevelName = null);
-
 /// <summary>
 /// Plays a committed replay from tests/replays as the window plays it, frame for frame, and checks the
 /// win: the store holds what it should, no lose panel is up and the first-launch calendar was closed.

@@ -1,30 +1,12 @@
 using EverAfter.Game.Tests;
-using EverAfter.Game.Tests.Aisle;
-using EverAfter.Game.Tests.Cake;
-using EverAfter.Game.Tests.Cutting;
-using EverAfter.Game.Tests.Diamond;
-using EverAfter.Game.Tests.Engraving;
-using EverAfter.Game.Tests.GiftBox;
-using EverAfter.Game.Tests.Juice;
-using EverAfter.Game.Tests.PathDrawing;
-using EverAfter.Game.Tests.Printing;
-using EverAfter.Game.Tests.Road;
 
 // Plays a level with its autoplayer on a fresh headless game and writes the pointer script it used,
-// so the window can replay the same win: a new level adds one line to the table below.
-var recorders = new Dictionary<string, Recorder>(StringComparer.Ordinal)
+// so the window can replay the same win: the levels are the test kit's registry (LevelRegistry).
+var recorders = new Dictionary<string, Recorder>(StringComparer.Ordinal);
+foreach (RegisteredLevel registered in LevelRegistry.All)
 {
-    ["cake"] = new("Cake level, won by a careful player", static seed => CakeLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new CakeAutoplayer(game)),
-    ["diamond"] = new("Diamond level, won by a careful player", static seed => DiamondLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new DiamondAutoplayer(game)),
-    ["cutting"] = new("Cutting level, won by a careful player", static seed => CuttingLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new CuttingAutoplayer(game)),
-    ["engraving"] = new("Engraving level, won by a careful player", static seed => EngravingLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new EngravingAutoplayer(game)),
-    ["printing"] = new("Printing level, won by a careful player", static seed => PrintLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new PrintAutoplayer(game)),
-    ["juice"] = new("Juice level, won by a careful player", static seed => JuiceLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new JuiceAutoplayer(game)),
-    ["aisle"] = new("Aisle level, won by a careful player", static seed => AisleLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new AisleAutoplayer(game)),
-    ["road"] = new("Road level, won by a careful driver", static seed => RoadLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new RoadAutoplayer(game)),
-    ["path"] = new("Path level, won by a careful player", static seed => PathLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new PathAutoplayer(game)),
-    ["giftbox"] = new("Gift box level, filled by holding a finger down", static seed => GiftBoxLevel.Start(batch: 0, seed: seed, time: FixedTimeService.Now()), static game => new GiftBoxAutoplayer(game)),
-};
+    recorders[registered.Key] = new(registered.Title, registered.Record, registered.Player);
+}
 
 if (args.Length is < 1 or > 3 || (!recorders.ContainsKey(args[0]) && args[0] != AllLevels.Key))
 {

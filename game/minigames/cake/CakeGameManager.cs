@@ -19,7 +19,14 @@ public sealed class CakeGameManager : Behaviour
     public const string FinalTouchText = "Tap for a final touch";
 
 
-    public bool IsGameEnd;
+    /// <summary>Stacking is over (settling, won or lost): the referee's decided flag.</summary>
+    public bool IsGameEnd => Referee.IsDecided;
+
+    /// <summary>
+    /// The cake takes every press: the topper may be dropped over the HUD (no chest room in this
+    /// scene) and after the verdict, which it is the last act of.
+    /// </summary>
+    public const GateRules Gate = GateRules.None;
     public bool CanInstantiateSouvenir;
     public bool IsSouvnierArrived;
     public bool CakeFall;
@@ -48,6 +55,11 @@ public sealed class CakeGameManager : Behaviour
     public SceneObject Bar = null!;
     public int LevelNum;
 
+    /// <summary>The level's context and referee, handed over by the scene builder.</summary>
+    public LevelContext Context = null!;
+
+    public LevelReferee Referee = null!;
+
     /// <summary>The level's tuned numbers; the scene builder hands its record over.</summary>
     public CakeTuning Tuning = CakeTuning.Default;
 
@@ -61,8 +73,6 @@ public sealed class CakeGameManager : Behaviour
     private Wait panelDelay = null!;
     // Made once, so the end of a level starts its routines without making any.
     private RoutineSteps winCheck = null!;
-    private RoutineSteps winSequence = null!;
-    private RoutineSteps loseSequence = null!;
     private float spread;
     private SceneObject? waiting;
     private SceneObject[] prebuilt = [];
@@ -74,8 +84,7 @@ public sealed class CakeGameManager : Behaviour
         Host.Singletons.Claim(this);
         souvenirArrived = Wait.Until(() => IsSouvnierArrived);
         winCheck = new RoutineSteps(BeginWinCheck, EndWinCheck);
-        winSequence = new RoutineSteps(FreezeStack, ShowFinalTouch, CloseUpOnCake, ShowWinPanel);
-        loseSequence = new RoutineSteps(MournTheFall, ShowLosePanel);
+        Referee.Sequences([FreezeStack, ShowFinalTouch, CloseUpOnCake], [MournTheFall]);
     }
 
     protected override void OnStart()
@@ -84,7 +93,7 @@ public sealed class CakeGameManager : Behaviour
         settle = Wait.Seconds(Tuning.SettleSeconds);
         allIn = Wait.Seconds(Tuning.AllInSeconds);
         panelDelay = Wait.Seconds(Tuning.PanelDelaySeconds);
-        LevelNum = Host.Singletons.Require<GameData>().GetBatchLevelNum();
+        LevelNum = Context.Batch;
         counter = SetCounterValue();
         currentCakes = CakesList[PerBatch<Cakes>.Index(LevelNum, CakesList.Count)].CakesArr;
         NumOfTrials = currentCakes.Length;
@@ -92,9 +101,8 @@ public sealed class CakeGameManager : Behaviour
         spread = Tuning.SpawnSpread.For(LevelNum);
         PrebuildCakes();
 
-        UIManager ui = Host.Singletons.Require<UIManager>();
-        ui.SetTutorialText(DropTheCakesText);
-        ui.MoveRectTransformInLoop(SwipeImage, Tuning.HandSlide, Tuning.HandSlideSeconds);
+        Referee.ShowTutorial(DropTheCakesText);
+        Context.Hud.MoveRectTransformInLoop(SwipeImage, Tuning.HandSlide, Tuning.HandSlideSeconds);
     }
 
     /// <summary>Seconds between two cakes: the base rate, half a second quicker per batch number.</summary>
@@ -106,16 +114,13 @@ public sealed class CakeGameManager : Behaviour
 
     protected override void OnUpdate()
     {
-        float arrowX = Arrow.Transform.Position.X;
-        GreenArea = GreenAreaStartPos.Position.X < arrowX && GreenAreaEndPos.Position.X > arrowX;
+        GreenArea = GoodWindow.Holds(GreenAreaStartPos, GreenAreaEndPos, Arrow.Transform);
 
-        if (Host.Pointer.WentDown && CanInstantiateSouvenir)
+        if (Host.Pointer.WentDown && CanInstantiateSouvenir && Context.Input.Allows(Gate))
         {
             CanInstantiateSouvenir = false;
             ReleaseSouvenir();
-            UIManager ui = Host.Singletons.Require<UIManager>();
-            ui.FadeTutorial(0, 1, 1);
-            ui.FadeTutorialImage(ClickImage.Rect, 0, 1, 1);
+            Referee.FadeTutorial(ClickImage.Rect);
         }
 
         if (IsGameEnd)
@@ -177,8 +182,8 @@ public sealed class CakeGameManager : Behaviour
         int sound = Host.Random.Range(CakeSounds.CatchFirst, CakeSounds.CatchEnd);
         ImportantFunctions.HaticPulse(Host, Tuning.CatchPulseIntensity, Tuning.CatchPulseSharpness);
         Texteffect.PlayEffect();
-        Host.Singletons.Require<SFXManager>().PlaySoundEffect(sound);
-        Slider bar = Host.Singletons.Require<UIManager>().ProgressBar;
+        Context.Sounds.PlaySoundEffect(sound);
+        Slider bar = Context.Hud.ProgressBar;
         if (!IsGameEnd)
         {
             bar.Value += 1f / NumOfTrials;
@@ -195,9 +200,10 @@ public sealed class CakeGameManager : Behaviour
         }
     }
 
+    /// <summary>The last catch decides the level; the verdict waits for the stack to settle.</summary>
     private object? BeginWinCheck()
     {
-        IsGameEnd = true;
+        Referee.Decide();
         return settle;
     }
 
@@ -205,18 +211,17 @@ public sealed class CakeGameManager : Behaviour
     {
         if (CakeFall)
         {
-            StartRoutine(loseSequence);
+            Referee.RunLose();
         }
         else
         {
-            StartRoutine(winSequence);
+            Referee.RunWin();
         }
         return RoutineSteps.Done;
     }
 
     private object? FreezeStack()
     {
-        IsGameEnd = true;
         for (int i = 0; i < StackedCakes.Count; i++)
         {
             Rigidbody? body = StackedCakes[i].GetComponent<Rigidbody>();
@@ -236,9 +241,7 @@ public sealed class CakeGameManager : Behaviour
         SwipeImage.SceneObject.SetActive(false);
         ClickImage.SceneObject.SetActive(true);
         ClickImage.Rect.TweenSize(Tuning.TapHandPulseSize, Tuning.TapHandPulseSeconds).SetLoops(-1, LoopMode.PingPong).SetEase(Ease.InOutSine);
-        UIManager ui = Host.Singletons.Require<UIManager>();
-        ui.FadeTutorial(1, 0, 0);
-        ui.SetTutorialText(FinalTouchText);
+        Referee.ShowTutorialAgain(FinalTouchText);
         StartSwing();
         return souvenirArrived;
     }
@@ -248,17 +251,11 @@ public sealed class CakeGameManager : Behaviour
         Vector3 top = Arrow.Transform.Position;
         Camera.Transform.TweenMove(top + Tuning.CloseUpOffset, Tuning.CloseUpSeconds).SetEase(Ease.InOutCubic);
         Bar.SetActive(false);
-        Host.Singletons.Require<SFXManager>().PlaySoundEffect(CakeSounds.Win);
+        Context.Sounds.PlaySoundEffect(CakeSounds.Win);
         SceneObject winEffect = ParticleEffects[CakeEffects.Win];
         winEffect.Transform.Position = top + new Vector3(0f, Tuning.WinEffectLift, 0f);
         winEffect.SetActive(true);
         return panelDelay;
-    }
-
-    private object? ShowWinPanel()
-    {
-        Host.Singletons.Require<UIManager>().ActivateWinCanvas();
-        return RoutineSteps.Done;
     }
 
     /// <summary>Lowers the topper in from above and swings it left and right over the stack.</summary>
@@ -273,7 +270,7 @@ public sealed class CakeGameManager : Behaviour
     {
         if (!GreenArea)
         {
-            Host.Singletons.Require<SFXManager>().PlaySoundEffect(CakeSounds.Lose);
+            Context.Sounds.PlaySoundEffect(CakeSounds.Lose);
             CanInstantiateSouvenir = true;
             ParticleEffects[CakeEffects.Miss].GetComponent<ParticleEffect>()?.Play();
             return;
@@ -312,15 +309,8 @@ public sealed class CakeGameManager : Behaviour
         StartSwing();
     }
 
-    public void LoseGame()
-    {
-        if (IsGameEnd)
-        {
-            return;
-        }
-        IsGameEnd = true;
-        StartRoutine(loseSequence);
-    }
+    /// <summary>A cake on the table: lost, unless the level is already decided.</summary>
+    public void LoseGame() => Referee.Lose();
 
     private object? MournTheFall()
     {
@@ -328,13 +318,7 @@ public sealed class CakeGameManager : Behaviour
         {
             BadParticleEffects[Host.Random.Range(0, BadParticleEffects.Length)].Play();
         }
-        Host.Singletons.Require<SFXManager>().PlaySoundEffect(CakeSounds.Lose);
+        Context.Sounds.PlaySoundEffect(CakeSounds.Lose);
         return panelDelay;
-    }
-
-    private object? ShowLosePanel()
-    {
-        Host.Singletons.Require<UIManager>().PlayLoseCanvas();
-        return RoutineSteps.Done;
     }
 }

@@ -8,7 +8,7 @@ using EverAfter.Game.Art;
 using EverAfter.Game.Minigames.Kit;
 using EverAfter.Game.Presets;
 using EverAfter.Game.Shell;
-using static EverAfter.Game.Minigames.Cake.CakeLook;
+using static EverAfter.Game.Shell.Palette.Cake;
 using static EverAfter.Game.Presets.Shapes;
 
 namespace EverAfter.Game.Minigames.Cake;
@@ -47,22 +47,26 @@ public static class CakeScene
         TextCentre: new Vector2(540f, 1010f),
         IconCentre: new Vector2(880f, 1150f));
 
-    public static void Build(Scene scene) => Build(scene, CakeTuning.Default);
+    public static void Build(Scene scene, LevelContext context) => Build(scene, context, CakeTuning.Default);
 
-    public static void Build(Scene scene, CakeTuning tuning)
+    public static void Build(Scene scene, LevelContext context, CakeTuning tuning)
     {
+        ArgumentNullException.ThrowIfNull(context);
         Camera camera = LevelCamera.Build(scene, CameraRig);
         BuildTable(scene);
         SceneObject plate = BuildStand(scene);
         SceneObject holder = scene.CreateObject("CakesHolder");
         SouvenirParts topper = BuildTopper(scene, tuning);
         Effects effects = BuildEffects(scene, plate, topper.Arrow);
-        LevelSound.Build(scene, Sounds());
-        CakeCanvas ui = BuildCanvas(scene, camera, plate, topper, tuning);
+        context.BuildSounds(Sounds());
+        CakeCanvas ui = BuildCanvas(scene, context, camera, plate, topper, tuning);
 
         SceneObject managerObject = scene.CreateObject("CakeGameManager");
+        LevelReferee referee = context.AddReferee(managerObject);
         CakeGameManager manager = managerObject.AddComponent<CakeGameManager>(m =>
         {
+            m.Context = context;
+            m.Referee = referee;
             m.Tuning = tuning;
             m.SpawnRate = tuning.SpawnRate;
             m.Player = plate;
@@ -83,7 +87,7 @@ public static class CakeScene
             m.GreenAreaEndPos = topper.GreenEnd;
         });
 
-        LevelEvents.Build(scene).LoseGameEvent.Add(manager.LoseGame);
+        context.BuildEvents().LoseGameEvent.Add(manager.LoseGame);
 
         plate.AddComponent<PlayerMovement>(p =>
         {
@@ -174,19 +178,9 @@ public static class CakeScene
         const float Height = 0.1f;
         float floor = -Height * 0.5f;
         Shape(figure, "Base", MeshShape.Cylinder, new Vector3(0f, floor + 0.004f, 0f), new Vector3(0.075f, 0.008f, 0.04f), Palette.Gold);
-        // The groom.
-        Shape(figure, "Trousers", MeshShape.Capsule, new Vector3(0.016f, floor + 0.03f, 0f), new Vector3(0.02f, 0.045f, 0.018f), CakeLook.Suit);
-        Shape(figure, "Jacket", MeshShape.Capsule, new Vector3(0.016f, floor + 0.055f, 0f), new Vector3(0.026f, 0.036f, 0.02f), CakeLook.Suit);
-        Shape(figure, "Shirt", MeshShape.Box, new Vector3(0.016f, floor + 0.062f, -0.01f), new Vector3(0.008f, 0.016f, 0.002f), Color.White);
-        Shape(figure, "GroomHead", MeshShape.Sphere, new Vector3(0.016f, floor + 0.083f, 0f), new Vector3(0.019f), SkinTone);
-        Shape(figure, "GroomHair", MeshShape.Sphere, new Vector3(0.016f, floor + 0.089f, 0.002f), new Vector3(0.02f, 0.011f, 0.02f), Color.FromHex("#6B4A3A"));
-        // The bride.
-        Shape(figure, "Dress", MeshShape.Cone, new Vector3(-0.016f, floor + 0.032f, 0f), new Vector3(0.04f, 0.05f, 0.034f), Color.White);
-        Shape(figure, "Bodice", MeshShape.Capsule, new Vector3(-0.016f, floor + 0.058f, 0f), new Vector3(0.018f, 0.026f, 0.016f), Color.White);
-        Shape(figure, "Bouquet", MeshShape.Sphere, new Vector3(-0.012f, floor + 0.05f, -0.012f), new Vector3(0.012f), Palette.Coral);
-        Shape(figure, "BrideHead", MeshShape.Sphere, new Vector3(-0.016f, floor + 0.079f, 0f), new Vector3(0.018f), SkinTone);
-        Shape(figure, "Veil", MeshShape.Sphere, new Vector3(-0.016f, floor + 0.078f, 0.006f), new Vector3(0.024f, 0.03f, 0.012f), Color.White.WithAlpha(0.85f));
-        Shape(figure, "Tiara", MeshShape.Torus, new Vector3(-0.016f, floor + 0.088f, 0f), new Vector3(0.014f), Palette.Gold);
+        // The couple faces the camera, which looks along +Z: each figure is turned about.
+        Couple(figure, "Groom", new Vector3(0.016f, floor, 0f), TopperGroom, WeddingFigures.Groom);
+        Couple(figure, "Bride", new Vector3(-0.016f, floor, 0f), TopperBride, WeddingFigures.Bride);
         // A heart above them.
         SceneObject heart = figure.CreateChild("Heart");
         heart.Transform.LocalPosition = new Vector3(0f, floor + 0.1f, 0f);
@@ -220,6 +214,23 @@ public static class CakeScene
         return new SouvenirParts(arrow, start.Transform, end.Transform);
     }
 
+    /// <summary>The topper's groom: a plum suit, no limbs, as small as the figure.</summary>
+    private static readonly FigureDressing TopperGroom = new() { Pose = FigurePose.Topper, Height = 0.1f, Outfit = Palette.Plum, Animated = false };
+
+    /// <summary>The topper's bride: white with a coral bouquet, a veil and a gold tiara.</summary>
+    private static readonly FigureDressing TopperBride = new()
+    {
+        Pose = FigurePose.Topper, Height = 0.1f, Outfit = Color.White, Bouquet = Palette.Coral, Veil = 0.85f, Tiara = Palette.Gold, Animated = false,
+    };
+
+    private static void Couple(SceneObject figure, string name, Vector3 feet, FigureDressing look, Func<SceneObject, FigureDressing, Animator?> build)
+    {
+        SceneObject person = figure.CreateChild(name);
+        person.Transform.LocalPosition = feet;
+        person.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        build(person, look);
+    }
+
     private sealed record Effects(ParticleEffect HitConfetti, SceneObject Win, SceneObject Miss, SceneObject AllIn, ParticleEffect[] Bad);
 
     private static Effects BuildEffects(Scene scene, SceneObject plate, SceneObject arrow)
@@ -246,7 +257,7 @@ public static class CakeScene
     private sealed record CakeCanvas(RectTransform SwipeImage, Image ClickImage, SceneObject BarUI, SceneObject Bar, TextEffect Praise);
 
     /// <summary>The level's own canvas under the HUD: tutorial hands, the green-window bar, the praise.</summary>
-    private static CakeCanvas BuildCanvas(Scene scene, Camera camera, SceneObject plate, SouvenirParts topper, CakeTuning tuning)
+    private static CakeCanvas BuildCanvas(Scene scene, LevelContext context, Camera camera, SceneObject plate, SouvenirParts topper, CakeTuning tuning)
     {
         LevelCanvas canvas = LevelCanvas.Create(scene, "CakeCanvas");
 
@@ -274,7 +285,7 @@ public static class CakeScene
         // The tapping hand of the souvenir phase, under the bar.
         Image tap = canvas.Hand("ClickImage", new Vector2(540f + 170f, barY + 150f), new Vector2(380f, 176f), visible: false);
 
-        TextEffect praise = canvas.Praise(Praise, Palette.Coral);
+        TextEffect praise = context.BuildPraise(canvas, Praise, Palette.Coral);
         return new CakeCanvas(swipe.Rect, tap, barUi.SceneObject, bar.Bar.SceneObject, praise);
     }
 }

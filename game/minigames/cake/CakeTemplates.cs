@@ -3,7 +3,7 @@ using EverAfter.Engine;
 using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
 using EverAfter.Game.Shell;
-using static EverAfter.Game.Minigames.Cake.CakeLook;
+using static EverAfter.Game.Shell.Palette.Cake;
 using static EverAfter.Game.Presets.Shapes;
 
 namespace EverAfter.Game.Minigames.Cake;
@@ -16,7 +16,7 @@ internal static class CakeTemplates
 
     private static readonly Flavour VanillaRose = new(Vanilla, Frosting, Palette.Coral, Pearl);
     private static readonly Flavour Strawberries = new(Strawberry, Frosting, Color.White, Color.White);
-    private static readonly Flavour Blossom = new(Pink, Cream, Color.FromHex("#FF8FAB"), Pearl);
+    private static readonly Flavour Blossom = new(Pink, Cream, Palette.Cake.Blossom, Pearl);
     private static readonly Flavour Chantilly = new(Cream, Pink, Color.White, Palette.Gold);
 
     /// <summary>Width and height of each cake in the order they drop.</summary>

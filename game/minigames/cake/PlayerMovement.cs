@@ -3,7 +3,6 @@ using EverAfter.Engine;
 using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.UI;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Minigames.Cake;
 
@@ -61,9 +60,7 @@ public sealed class PlayerMovement : Behaviour
         if (wasJustClicked)
         {
             wasJustClicked = false;
-            UIManager ui = Host.Singletons.Require<UIManager>();
-            ui.FadeTutorial(0, 1, 1);
-            ui.FadeTutorialImage(cursor, 0, 1, 1);
+            Host.Singletons.Require<CakeGameManager>().Referee.FadeTutorial(cursor);
             ray = camera.ScreenPointToRay(pointer.Position);
             if (PhysicsWorld.Of(Host).Raycast(ray, out hit, hitTriggers: true) && hit.Object.CompareTag(PlayerTag))
             {

@@ -6,7 +6,6 @@ using EverAfter.Engine.Tweening;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Art;
 using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Rewards.Chest;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Minigames.Diamond;
@@ -25,13 +24,18 @@ public sealed class DiamondGameManager : Behaviour
     public bool CanClick = true;
     public float NumOfTrials;
     public int LevelBatchNum;
-    public bool IsGameEnded;
+    /// <summary>The level is won or lost: the referee's decided flag.</summary>
+    public bool IsGameEnded => Referee.IsDecided;
+
+    /// <summary>
+    /// A tap counts unless it is on the HUD or the chest room is open. A tap after the verdict still
+    /// passes (and still takes the diamond's turn), but lets nothing go.
+    /// </summary>
+    public const GateRules Gate = GateRules.NotOverUi | GateRules.NotUnderRewardScreen;
     public SceneObject[] Rings = [];
     public int CurrentRingIndex;
     public Prefab Diamond = null!;
 
-    /// <summary>Misses that still bring a new diamond; the next one loses the level.</summary>
-    private const int MissesBeforeLoss = 3;
     private SceneObject? waiting;
     private SceneObject[] prebuilt = [];
     private int nextPrebuilt;
@@ -53,6 +57,11 @@ public sealed class DiamondGameManager : Behaviour
     public TextEffect TextEffect = null!;
     public Image ClickImage = null!;
 
+    /// <summary>The level's context and referee, handed over by the scene builder.</summary>
+    public LevelContext Context = null!;
+
+    public LevelReferee Referee = null!;
+
     /// <summary>The level's tuned numbers; the scene builder hands its record over.</summary>
     public DiamondTuning Tuning = DiamondTuning.Default;
 
@@ -63,7 +72,6 @@ public sealed class DiamondGameManager : Behaviour
 
     // Made once, so hits and the win start their routines and callbacks without making any.
     private RoutineSteps rightHit = null!;
-    private RoutineSteps winSequence = null!;
     private Action disableSparkle = null!;
     private Action toggleCanClick = null!;
     private Wait setPause = null!;
@@ -76,7 +84,7 @@ public sealed class DiamondGameManager : Behaviour
     {
         Host.Singletons.Claim(this);
         rightHit = new RoutineSteps(PauseBeforeSetting, SetDiamond, TurnToNextRing);
-        winSequence = new RoutineSteps(BeginWin, ShowWinPanel);
+        Referee.Sequences([BeginWin], []);
         disableSparkle = DisableSparkle;
         toggleCanClick = ToggleCanClick;
     }
@@ -92,12 +100,11 @@ public sealed class DiamondGameManager : Behaviour
             Image life = Lifes[i];
             heartRoutines[i] = new RoutineSteps(() => LoseHeart(life), ShrinkHeart);
         }
-        UIManager ui = Host.Singletons.Require<UIManager>();
-        ui.SetTutorialText(TutorialText);
+        Referee.ShowTutorial(TutorialText);
         ClickImage.Rect.TweenSize(Tuning.TapHandPulseSize, Tuning.TapHandPulseSeconds).SetLoops(-1, LoopMode.PingPong).SetEase(Ease.InOutSine);
 
         TimeToMoveGreenArea = Tuning.TimeToMoveGreenArea;
-        LevelBatchNum = Host.Singletons.Require<GameData>().GetBatchLevelNum();
+        LevelBatchNum = Context.Batch;
         NumOfTrials = Tuning.Trials.For(LevelBatchNum);
 
         PrebuildDiamonds();
@@ -112,11 +119,12 @@ public sealed class DiamondGameManager : Behaviour
         Vector3 start = window.LocalPosition;
         start.X = Tuning.GreenStartX.For(LevelBatchNum);
         window.LocalPosition = start;
-        if (LevelBatchNum <= 0)
+        GreenMotion motion = Tuning.GreenMotions.For(LevelBatchNum);
+        if (motion == GreenMotion.Still)
         {
             return;
         }
-        if (LevelBatchNum == 1)
+        if (motion == GreenMotion.Breathing)
         {
             Vector3 narrow = window.LocalScale;
             narrow.X = Tuning.GreenScaleTo;
@@ -128,20 +136,17 @@ public sealed class DiamondGameManager : Behaviour
 
     /// <summary>One crossing of the moving window: a second quicker per batch number, 0.5 s from batch 4 on.</summary>
     public float GreenMoveSeconds(int batch) =>
-        batch >= 4 ? Tuning.FastestGreenMoveSeconds : TimeToMoveGreenArea - (batch - 1);
+        batch >= Tuning.FastestGreenFromBatch ? Tuning.FastestGreenMoveSeconds : TimeToMoveGreenArea - (Tuning.GreenSpeedUpPerBatch * (batch - 1));
 
     protected override void OnUpdate()
     {
-        float x = currentDiamond.Transform.Position.X;
-        GreenArea = GreenAreaStartPos.Position.X < x && GreenAreaEndPos.Position.X > x;
+        GreenArea = GoodWindow.Holds(GreenAreaStartPos, GreenAreaEndPos, currentDiamond.Transform);
 
-        if (IsPointerOverUIObject() || Host.Singletons.Get<ChestManager>() is { EndChestArea: true } || !Host.Pointer.WentDown || !CanClick)
+        if (!Host.Pointer.WentDown || !CanClick || !Context.Input.Allows(Gate))
         {
             return;
         }
-        UIManager ui = Host.Singletons.Require<UIManager>();
-        ui.FadeTutorial(0, 1, 1);
-        ui.FadeTutorialImage(ClickImage.Rect, 0, 1, 1);
+        Referee.FadeTutorial(ClickImage.Rect);
         CanClick = false;
         ReleaseDiamond();
     }
@@ -186,7 +191,7 @@ public sealed class DiamondGameManager : Behaviour
     private object? SetDiamond()
     {
         ImportantFunctions.HaticPulse(Host, Tuning.SetPulseIntensity, Tuning.SetPulseSharpness);
-        Slider bar = Host.Singletons.Require<UIManager>().ProgressBar;
+        Slider bar = Context.Hud.ProgressBar;
         bar.Value += 1f / NumOfTrials;
         setCount++;
         if (setCount >= NumOfTrials)
@@ -196,14 +201,14 @@ public sealed class DiamondGameManager : Behaviour
         }
         if (bar.Value == 1f)
         {
-            StartRoutine(winSequence);
+            Referee.RunWin();
             SparkleParticleEffect.SetActive(true);
             return RoutineSteps.Done;
         }
 
         ParticleEffects[Host.Random.Range(0, ParticleEffects.Length - 1)].SetActive(true);
         SparkleParticleEffect.SetActive(true);
-        Host.Singletons.Require<SFXManager>().PlaySoundEffect(DiamondSounds.Set);
+        Context.Sounds.PlaySoundEffect(DiamondSounds.Set);
         return setPause;
     }
 
@@ -221,7 +226,7 @@ public sealed class DiamondGameManager : Behaviour
 
     public void WrongHit()
     {
-        if (lifeCounter > 2)
+        if (lifeCounter >= Tuning.Lives)
         {
             LoseGame();
         }
@@ -232,7 +237,7 @@ public sealed class DiamondGameManager : Behaviour
             {
                 EmojiSadParticles[Host.Random.Range(0, EmojiSadParticles.Length)].Play();
             }
-            Host.Singletons.Require<SFXManager>().PlaySoundEffect(DiamondSounds.Miss);
+            Context.Sounds.PlaySoundEffect(DiamondSounds.Miss);
         }
         lifeCounter++;
         currentDiamond = NewDiamond(DiamondHolder);
@@ -252,30 +257,23 @@ public sealed class DiamondGameManager : Behaviour
         return RoutineSteps.Done;
     }
 
+    /// <summary>The miss past the last heart: the lose panel at once.</summary>
     private void LoseGame()
     {
-        IsGameEnded = true;
+        Referee.Decide();
         FlyingThingsCanvas.SetActive(false);
-        Host.Singletons.Require<UIManager>().PlayLoseCanvas();
+        Referee.RunLose();
     }
 
     private object? BeginWin()
     {
-        IsGameEnded = true;
         FlyingThingsCanvas.SetActive(false);
         SparkleParticleEffect.SetActive(false);
         TextEffect.PlayEffect();
-        Host.Singletons.Require<SFXManager>().PlaySoundEffect(DiamondSounds.Win);
+        Context.Sounds.PlaySoundEffect(DiamondSounds.Win);
         return winPanelDelay;
     }
 
-    private object? ShowWinPanel()
-    {
-        Host.Singletons.Require<UIManager>().ActivateWinCanvas();
-        return RoutineSteps.Done;
-    }
-
-    /// <summary>A fresh diamond at the template's pose, under <paramref name="parent"/> if given, swinging at once.</summary>
     /// <summary>
     /// Every diamond a round can use (one a ring, one more a miss) is built at level start under a
     /// switched-off holder, so a new diamond mid-level is only moved out and woken.
@@ -284,7 +282,7 @@ public sealed class DiamondGameManager : Behaviour
     {
         waiting ??= SceneObject.Scene.CreateObject("DiamondsWaiting");
         waiting.SetActive(false);
-        prebuilt = new SceneObject[Math.Max(0, (int)NumOfTrials) + MissesBeforeLoss];
+        prebuilt = new SceneObject[Math.Max(0, (int)NumOfTrials) + Tuning.Lives];
         for (int i = 0; i < prebuilt.Length; i++)
         {
             prebuilt[i] = SceneObject.Scene.Instantiate(Diamond, waiting);

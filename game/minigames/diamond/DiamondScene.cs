@@ -11,7 +11,7 @@ using EverAfter.Game.Presets;
 using EverAfter.Game.Rewards.Chest;
 using EverAfter.Game.Rewards.Key;
 using EverAfter.Game.Shell;
-using static EverAfter.Game.Minigames.Diamond.DiamondLook;
+using static EverAfter.Game.Shell.Palette.Diamond;
 using static EverAfter.Game.Presets.Shapes;
 
 namespace EverAfter.Game.Minigames.Diamond;
@@ -56,10 +56,11 @@ public static class DiamondScene
         Speed = 0.02f, Size = 0.028f, Gravity = 0f, SpreadAngle = 180f, EmitRadius = 0.035f,
     };
 
-    public static void Build(Scene scene) => Build(scene, DiamondTuning.Default);
+    public static void Build(Scene scene, LevelContext context) => Build(scene, context, DiamondTuning.Default);
 
-    public static void Build(Scene scene, DiamondTuning tuning)
+    public static void Build(Scene scene, LevelContext context, DiamondTuning tuning)
     {
+        ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(tuning);
         Camera camera = LevelCamera.Build(scene, CameraRig);
         BuildTable(scene);
@@ -67,15 +68,18 @@ public static class DiamondScene
         SceneObject holder = scene.CreateObject("DiamondHolder");
         GreenWindow window = BuildGreenWindow(scene, tuning);
         Effects effects = BuildEffects(scene);
-        LevelSound.Build(scene, Sounds());
-        DiamondCanvas ui = BuildCanvas(scene, camera, tuning);
+        context.BuildSounds(Sounds());
+        DiamondCanvas ui = BuildCanvas(scene, context, camera, tuning);
         FlyingKey key = FlyingKeyBuilder.Build(scene);
         ChestRoomBuilder.Build(scene);
-        EventManager events = LevelEvents.Build(scene);
+        EventManager events = context.BuildEvents();
 
         SceneObject managerObject = scene.CreateObject("DiamondGameManager");
+        LevelReferee referee = context.AddReferee(managerObject);
         DiamondGameManager manager = managerObject.AddComponent<DiamondGameManager>(m =>
         {
+            m.Context = context;
+            m.Referee = referee;
             m.Tuning = tuning;
             m.FlyingThingsCanvas = key.SceneObject;
             m.Rings = rings;
@@ -255,7 +259,7 @@ public static class DiamondScene
     private sealed record DiamondCanvas(TimingBar Bar, Image ClickImage, Image[] Lifes, SceneObject Heart, TextEffect Praise);
 
     /// <summary>The level's own canvas under the HUD: the bar over the swing, the tapping hand, hearts, the praise.</summary>
-    private static DiamondCanvas BuildCanvas(Scene scene, Camera camera, DiamondTuning tuning)
+    private static DiamondCanvas BuildCanvas(Scene scene, LevelContext context, Camera camera, DiamondTuning tuning)
     {
         LevelCanvas canvas = LevelCanvas.Create(scene, "DiamondCanvas");
 
@@ -271,7 +275,7 @@ public static class DiamondScene
         Vector3 ring = camera.WorldToScreenPoint(new Vector3(0f, StandTop + (RingDiameter * 0.5f), 0f));
         Image tap = canvas.Hand("ClickImage", new Vector2(ring.X + 200f, ring.Y + 40f), new Vector2(380f, 176f));
 
-        Image[] lifes = canvas.Hearts(3, new Vector2(420f, 1590f), size: 110f, gap: 10f);
+        Image[] lifes = canvas.Hearts(tuning.Lives, new Vector2(420f, 1590f), size: 110f, gap: 10f);
         for (int i = 0; i < lifes.Length; i++)
         {
             // The heart picture alone: it brings its own colours, and the lost heart its grey and crack.
@@ -285,7 +289,7 @@ public static class DiamondScene
         big.RaycastTarget = false;
         heart.Transform.LocalScale = Vector3.Zero;
 
-        TextEffect praise = canvas.Praise(Praise, Palette.Coral);
+        TextEffect praise = context.BuildPraise(canvas, Praise, Palette.Coral);
         return new DiamondCanvas(bar, tap, lifes, heart.SceneObject, praise);
     }
 }

@@ -31,6 +31,9 @@ public sealed record DiamondTuning
     /// </summary>
     public PerBatch<float> GreenStartX { get; init; } = new(0f, 0f, -0.32f, -0.32f);
 
+    /// <summary>What the window does, by batch number: still, then breathing, then moving from batch 2 on.</summary>
+    public PerBatch<GreenMotion> GreenMotions { get; init; } = new(GreenMotion.Still, GreenMotion.Breathing, GreenMotion.Moving);
+
     /// <summary>A moving window travels to this local x and back.</summary>
     public float GreenMoveTo { get; init; } = 0.32f;
 
@@ -42,8 +45,16 @@ public sealed record DiamondTuning
     /// <summary>The base of the moving window's crossing time; each batch number past the first takes a second off.</summary>
     public float TimeToMoveGreenArea { get; init; } = 4f;
 
-    /// <summary>The moving window's fastest crossing, from batch 4 on.</summary>
+    /// <summary>Each batch number past the first takes this much off the moving window's crossing.</summary>
+    public float GreenSpeedUpPerBatch { get; init; } = 1f;
+
+    /// <summary>The moving window's fastest crossing, from <see cref="FastestGreenFromBatch"/> on.</summary>
     public float FastestGreenMoveSeconds { get; init; } = 0.5f;
+
+    public int FastestGreenFromBatch { get; init; } = 4;
+
+    /// <summary>Hearts: each miss costs one, and the miss after the last loses the level.</summary>
+    public int Lives { get; init; } = 3;
 
     /// <summary>The x a set diamond is put to before it drops: straight over the ring's setting.</summary>
     public float SetX { get; init; } = 0.01f;

@@ -17,7 +17,7 @@ public static class CakeLevel
     public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, CakeTuning? tuning = null, ITimeService? time = null) =>
         LevelStart.Start(
             CakeScene.Name,
-            scene => CakeScene.Build(scene, tuning ?? CakeTuning.Default),
+            (scene, context) => CakeScene.Build(scene, context, tuning ?? CakeTuning.Default),
             batch,
             configure,
             seed,

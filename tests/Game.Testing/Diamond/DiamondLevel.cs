@@ -17,7 +17,7 @@ public static class DiamondLevel
     public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, DiamondTuning? tuning = null, ITimeService? time = null) =>
         LevelStart.Start(
             DiamondScene.Name,
-            scene => DiamondScene.Build(scene, tuning ?? DiamondTuning.Default),
+            (scene, context) => DiamondScene.Build(scene, context, tuning ?? DiamondTuning.Default),
             batch,
             configure,
             seed,

@@ -85,7 +85,7 @@ public sealed class PlateTests
             game.Input.Move(f + k, stand.X + 300f - (20f * k), stand.Y);
         }
         game.Host.Step(f + 1 - game.Host.Clock.FrameCount);
-        game.Manager().IsGameEnd = true;
+        game.Manager().Referee.Decide();
         float held = plate.Transform.Position.X;
 
         game.Host.Step(40);

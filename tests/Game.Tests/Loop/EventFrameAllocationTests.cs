@@ -17,17 +17,18 @@ public sealed class EventFrameAllocationTests
     private const int WarmUpFrames = 60;
     private const int MovingOnFrames = 3;
 
+    public static TheoryData<string, string> Replays()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (RegisteredLevel level in LevelRegistry.All)
+        {
+            data.Add(level.ReplayFile, level.SceneName);
+        }
+        return data;
+    }
+
     [Theory]
-    [InlineData("juice-win.txt", "JuiceGame")]
-    [InlineData("printing-win.txt", "PrintInvites")]
-    [InlineData("aisle-win.txt", "AisleGame")]
-    [InlineData("cake-win.txt", "CakeGame")]
-    [InlineData("cutting-win.txt", "CuttingGame")]
-    [InlineData("diamond-win.txt", "DiamondGame")]
-    [InlineData("engraving-win.txt", "EngravingGame")]
-    [InlineData("giftbox-win.txt", "GiftBoxGame")]
-    [InlineData("path-win.txt", "PathGame")]
-    [InlineData("road-win.txt", "RoadGame")]
+    [MemberData(nameof(Replays))]
     public void A_won_replay_allocates_nothing_after_its_first_second_but_in_moving_on(string file, string level)
     {
         string path = Path.Combine(ReplayScript.RepositoryRoot(AppContext.BaseDirectory), "tests", "replays", file);

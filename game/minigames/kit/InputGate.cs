@@ -1,0 +1,42 @@
+using EverAfter.Engine;
+using EverAfter.Engine.UI;
+using EverAfter.Game.Rewards.Chest;
+
+namespace EverAfter.Game.Minigames.Kit;
+
+/// <summary>
+/// The one answer to "may the level take this press": over the UI, under a reward screen, once the
+/// level is decided, as far as the level's <see cref="GateRules"/> say. It reads nothing of the
+/// pointer's buttons: the level asks it about the press it already has.
+/// </summary>
+public sealed class InputGate
+{
+    private readonly GameHost host;
+    private readonly LevelContext context;
+
+    internal InputGate(GameHost host, LevelContext context)
+    {
+        this.host = host;
+        this.context = context;
+    }
+
+    /// <summary>Whether the level may take the pointer's press this frame, under <paramref name="rules"/>.</summary>
+    public bool Allows(GateRules rules)
+    {
+        if ((rules & GateRules.NotOverUi) != 0 && UiSystem.IsPointerOverUIObject(host))
+        {
+            return false;
+        }
+        if ((rules & GateRules.NotUnderRewardScreen) != 0 && RewardScreenUp)
+        {
+            return false;
+        }
+        return (rules & GateRules.NotOnceDecided) == 0 || context.Referee is not { IsDecided: true };
+    }
+
+    /// <summary>
+    /// A reward screen covers the level. Today that is the chest room; the game's pause claims take
+    /// its place here, in this one spot, once they come.
+    /// </summary>
+    public bool RewardScreenUp => host.Singletons.Get<ChestManager>() is { EndChestArea: true };
+}
