@@ -54,7 +54,7 @@ public class GiftBoxBenchmarks
         host = new GameHost(new HeadlessPlatform(), seed: 1, log);
         host.Services.Set(store);
         var tuning = new GiftBoxTuning { MinBalls = new(100_000) };
-        EverAfterGame.Register(host, [new LevelEntry(GiftBoxScene.Name, scene => GiftBoxScene.Build(scene, tuning))]);
+        EverAfterGame.Register(host, [new LevelEntry(GiftBoxScene.Name, (scene, context) => GiftBoxScene.Build(scene, context, tuning))]);
         host.Scenes.Load(MainScene.Name);
         host.Step(2);
         world = PhysicsWorld.Of(host);

@@ -18,23 +18,22 @@ public sealed class GiftBoxGameManager : Behaviour
 {
     public const string TutorialLine = "Hold to fill the gift box!";
 
-    /// <summary>Seconds between two releases of balls while the finger stays down.</summary>
-    public const float ReleaseInterval = 0.2f;
+    /// <summary>
+    /// A hold anywhere rains balls, over the HUD too (the level has no chest room), until the box is
+    /// full; the first press fades the instruction whatever it lands on.
+    /// </summary>
+    public const GateRules Gate = GateRules.NotOnceDecided;
 
-    /// <summary>Releases still falling when the count is reached: about 1.5 s of fall from the top spawner.</summary>
-    public const int ReleasesInTheAirAtTheWin = 8;
+    public LevelContext Context = null!;
+    public LevelReferee Referee = null!;
 
-    public const float LidTweenTime = 0.5f;
-
-
-    public bool IsGameEnded;
     public int BallsCounter;
     public int MinBallsNumber = 20;
     public SceneObject GiftTop = null!;
-    public float SpawnRate = ReleaseInterval;
+    public float SpawnRate = GiftBoxTuning.Default.ReleaseInterval;
     public BallSpawner[] BallSpawners = [];
     public float CurrentAttempt = 1f;
-    public float NumberOfAttempt = 4f;
+    public float NumberOfAttempt = GiftBoxTuning.Default.GaugeSteps;
     public SceneObject WinningVFX = null!;
     public Slider slider = null!;
 
@@ -56,27 +55,29 @@ public sealed class GiftBoxGameManager : Behaviour
     private int savedSubsteps;
     private PhysicsWorld? world;
 
+    /// <summary>The box is full: no more rain.</summary>
+    public bool IsGameEnded => Referee.IsDecided;
+
     public bool WinSequenceStarted { get; private set; }
 
     // Made once, so the win starts its routine without making one.
-    private RoutineSteps winSequence = null!;
-    private readonly Wait settle = Wait.Seconds(1.5f);
+    private Wait settle = null!;
     private Wait winPanelDelay = null!;
 
     protected override void OnCreated()
     {
         Host.Singletons.Claim(this);
-        winSequence = new RoutineSteps(BeginWin, CloseAndCelebrate, ShowWinPanel);
+        Referee.Sequences([BeginWin, CloseAndCelebrate], []);
     }
 
     protected override void OnStart()
     {
+        settle = Wait.Seconds(Tuning.SettleSeconds);
         winPanelDelay = Wait.Seconds(Tuning.WinPanelDelay);
-        int batch = Host.Singletons.Require<GameData>().GetBatchLevelNum();
-        MinBallsNumber = Tuning.MinBalls.For(batch);
+        MinBallsNumber = Tuning.MinBalls.For(Context.Batch);
         // Each spawner builds its share of the balls that fill the box and of those still in the air
         // when it is full; balls past that (a player who keeps missing the count) build their own.
-        int perSpawner = ((MinBallsNumber + BallSpawners.Length - 1) / Math.Max(1, BallSpawners.Length)) + ReleasesInTheAirAtTheWin;
+        int perSpawner = ((MinBallsNumber + BallSpawners.Length - 1) / Math.Max(1, BallSpawners.Length)) + Tuning.ReleasesInTheAirAtTheWin;
         SceneObject.Scene.ReserveRoots(perSpawner * BallSpawners.Length);
         for (int i = 0; i < BallSpawners.Length; i++)
         {
@@ -93,7 +94,7 @@ public sealed class GiftBoxGameManager : Behaviour
             world.Multithreaded = true;
             world.SubstepCount = 1;
         }
-        Host.Singletons.Require<UIManager>().SetTutorialText(TutorialLine);
+        Referee.ShowTutorial(TutorialLine);
         OpenGift();
     }
 
@@ -113,26 +114,28 @@ public sealed class GiftBoxGameManager : Behaviour
         if (Host.Pointer.WentDown && !tutorialFaded)
         {
             tutorialFaded = true;
-            UIManager ui = Host.Singletons.Require<UIManager>();
-            ui.FadeTutorial(0, 1, 1);
             if (HoldHand is not null)
             {
-                ui.FadeTutorialImage(HoldHand, 0, 1, 1);
+                Referee.FadeTutorial(HoldHand);
+            }
+            else
+            {
+                Referee.FadeTutorial();
             }
         }
-        if (IsGameEnded)
+        if (!Context.Input.Allows(Gate))
         {
             return;
         }
         SpawnRate -= Host.Clock.DeltaTime;
         if (Host.Pointer.IsHeld && SpawnRate <= 0f)
         {
-            SpawnRate = ReleaseInterval;
+            SpawnRate = Tuning.ReleaseInterval;
             for (int i = 0; i < BallSpawners.Length; i++)
             {
                 BallSpawners[i].Spawn();
             }
-            Host.Singletons.Get<SFXManager>()?.PlaySoundEffect(GiftBoxSounds.Release);
+            Context.Sounds.PlaySoundEffect(GiftBoxSounds.Release);
         }
     }
 
@@ -145,13 +148,12 @@ public sealed class GiftBoxGameManager : Behaviour
             CurrentAttempt++;
             Praise?.PlayEffect();
             StepBurst?.Play();
-            Host.Singletons.Get<SFXManager>()?.PlaySoundEffect(GiftBoxSounds.GaugeStep);
+            Context.Sounds.PlaySoundEffect(GiftBoxSounds.GaugeStep);
             ImportantFunctions.HaticPulse(Host, Tuning.StepPulseIntensity, Tuning.StepPulseSharpness);
         }
-        if (BallsCounter >= MinBallsNumber && !IsGameEnded)
+        if (BallsCounter >= MinBallsNumber)
         {
-            IsGameEnded = true;
-            StartRoutine(winSequence);
+            Referee.Win();
         }
     }
 
@@ -165,15 +167,9 @@ public sealed class GiftBoxGameManager : Behaviour
     {
         CloseBox();
         PlayWinningVFX();
-        Host.Singletons.Require<SFXManager>().PlaySoundEffect(GiftBoxSounds.Win);
+        Context.Sounds.PlaySoundEffect(GiftBoxSounds.Win);
         // The closed box would otherwise leave the player stuck: the usual win panel pays and moves on.
         return winPanelDelay;
-    }
-
-    private object? ShowWinPanel()
-    {
-        Host.Singletons.Require<UIManager>().ActivateWinCanvas();
-        return RoutineSteps.Done;
     }
 
     public void OpenGift() => TweenLid(up: 4f, back: -7f, turn: -30f, settle: -2f);
@@ -188,16 +184,17 @@ public sealed class GiftBoxGameManager : Behaviour
     {
         Transform lid = GiftTop.Transform;
         Vector3 at = lid.Position;
-        lid.TweenMoveY(at.Y + up, LidTweenTime);
-        lid.TweenMoveZ(at.Z + back, LidTweenTime);
-        lid.TweenRotate(Vector3.UnitZ, turn, LidTweenTime);
-        lid.TweenMoveY(at.Y + settle, LidTweenTime);
+        float time = Tuning.LidTweenTime;
+        lid.TweenMoveY(at.Y + up, time);
+        lid.TweenMoveZ(at.Z + back, time);
+        lid.TweenRotate(Vector3.UnitZ, turn, time);
+        lid.TweenMoveY(at.Y + settle, time);
     }
 
     public void PlayWinningVFX()
     {
         WinningVFX.SetActive(true);
         Transform spinner = WinningVFX.Transform.GetChild(0);
-        spinner.TweenRotate(Vector3.UnitZ, 360f, 5f).SetLoops(-1, LoopMode.Restart);
+        spinner.TweenRotate(Vector3.UnitZ, 360f, Tuning.SunburstTurnSeconds).SetLoops(-1, LoopMode.Restart);
     }
 }

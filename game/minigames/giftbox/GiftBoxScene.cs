@@ -9,7 +9,7 @@ using EverAfter.Game.Art;
 using EverAfter.Game.Minigames.Kit;
 using EverAfter.Game.Presets;
 using EverAfter.Game.Shell;
-using static EverAfter.Game.Minigames.GiftBox.GiftBoxLook;
+using static EverAfter.Game.Shell.Palette.GiftBox;
 using static EverAfter.Game.Presets.Shapes;
 
 namespace EverAfter.Game.Minigames.GiftBox;
@@ -48,10 +48,12 @@ public static class GiftBoxScene
         TextCentre: new Vector2(540f, 700f),
         IconCentre: new Vector2(860f, 820f));
 
-    public static void Build(Scene scene) => Build(scene, GiftBoxTuning.Default);
+    public static void Build(Scene scene, LevelContext context) => Build(scene, context, GiftBoxTuning.Default);
 
-    public static void Build(Scene scene, GiftBoxTuning tuning)
+    public static void Build(Scene scene, LevelContext context, GiftBoxTuning tuning)
     {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(tuning);
         LevelCamera.Build(scene, CameraRig);
         BuildRoom(scene);
         BuildBox(scene);
@@ -59,17 +61,23 @@ public static class GiftBoxScene
         BallSpawner[] spawners = BuildSpawners(scene, tuning);
         SceneObject vfx = BuildWinningVfx(scene);
         ParticleEffect burst = BuildStepBurst(scene);
-        LevelSound.Build(scene, Sounds());
-        GiftBoxCanvas ui = BuildCanvas(scene);
+        context.BuildSounds(Sounds());
+        GiftBoxCanvas ui = BuildCanvas(scene, context);
 
-        scene.CreateObject("GiftBoxGameManager").AddComponent<GiftBoxGameManager>(m =>
+        SceneObject managerObject = scene.CreateObject("GiftBoxGameManager");
+        LevelReferee referee = context.AddReferee(managerObject);
+        managerObject.AddComponent<GiftBoxGameManager>(m =>
         {
+            m.Context = context;
+            m.Referee = referee;
             m.Tuning = tuning;
             m.GiftTop = lid;
             m.BallSpawners = spawners;
             m.WinningVFX = vfx;
             m.slider = ui.Gauge;
             m.MinBallsNumber = tuning.MinBalls.For(0);
+            m.SpawnRate = tuning.ReleaseInterval;
+            m.NumberOfAttempt = tuning.GaugeSteps;
             m.Praise = ui.Praise;
             m.StepBurst = burst;
             m.HoldHand = ui.HoldHand;
@@ -215,7 +223,7 @@ public static class GiftBoxScene
         // Upright behind the flowers, so that no ray reaches in front of anything on the table.
         vfx.Transform.Position = BoxCentre + new Vector3(0f, 5f, -6f);
         SceneObject rays = vfx.CreateChild("Rays");
-        Color[] rayColors = [Color.FromHex("#FFE39A"), Color.FromHex("#FFC4D4")];
+        Color[] rayColors = RayColors;
         for (int i = 0; i < 12; i++)
         {
             SceneObject ray = Shape(rays, "Ray", MeshShape.Box, Vector3.Zero, new Vector3(1.1f, 22f, 0.02f), rayColors[i % 2], new Vector3(0f, 0f, i * 15f));
@@ -223,7 +231,7 @@ public static class GiftBoxScene
             r.Unlit = true;
             r.Alpha = 0.75f;
         }
-        Paint(Shape(rays, "Glow", MeshShape.Cylinder, new Vector3(0f, 0f, 0.05f), new Vector3(5f, 0.02f, 5f), Color.FromHex("#FFF3C4"), new Vector3(90f, 0f, 0f)));
+        Paint(Shape(rays, "Glow", MeshShape.Cylinder, new Vector3(0f, 0f, 0.05f), new Vector3(5f, 0.02f, 5f), RayGlow, new Vector3(90f, 0f, 0f)));
 
         GiftBoxStyles.WinConfetti.AddChild(vfx, "Confetti");
         GiftBoxStyles.WinStars.AddChild(vfx, "Stars");
@@ -242,7 +250,7 @@ public static class GiftBoxScene
     private sealed record GiftBoxCanvas(Slider Gauge, TextEffect Praise, RectTransform HoldHand);
 
     /// <summary>The level's canvas under the HUD: the fill gauge near the bottom, the holding hand, praise.</summary>
-    private static GiftBoxCanvas BuildCanvas(Scene scene)
+    private static GiftBoxCanvas BuildCanvas(Scene scene, LevelContext context)
     {
         LevelCanvas canvas = LevelCanvas.Create(scene, "GiftBoxCanvas");
         RectTransform card = HudKit.Card(canvas.Root, "GaugeCard", Vector2.Zero, new Vector2(540f, 1600f), new Vector2(860f, 150f), 75f);
@@ -258,7 +266,7 @@ public static class GiftBoxScene
 
         Image hand = canvas.Hand("HoldHand", new Vector2(600f, 1240f), new Vector2(190f, 190f));
         hand.Transform.TweenScale(0.85f, 0.6f).SetLoops(-1, LoopMode.PingPong).SetEase(Ease.InOutSine);
-        TextEffect praise = canvas.Praise(Praise, Palette.Coral);
+        TextEffect praise = context.BuildPraise(canvas, Praise, Palette.Coral);
         return new GiftBoxCanvas(gauge, praise, hand.Rect);
     }
 }

@@ -26,6 +26,24 @@ public sealed record GiftBoxTuning
 
     public float StepPulseSharpness { get; init; } = 0.2f;
 
+    /// <summary>Seconds between two releases of balls while the finger stays down.</summary>
+    public float ReleaseInterval { get; init; } = 0.2f;
+
+    /// <summary>Releases still falling when the count is reached: about 1.5 s of fall from the top spawner. Built ahead with the rest.</summary>
+    public int ReleasesInTheAirAtTheWin { get; init; } = 8;
+
+    /// <summary>Steps of the level's gauge on the way to a full box.</summary>
+    public int GaugeSteps { get; init; } = 4;
+
+    /// <summary>From the count reached to the lid closing: the last balls settle.</summary>
+    public float SettleSeconds { get; init; } = 1.5f;
+
+    /// <summary>How long the lid takes to swing open or shut.</summary>
+    public float LidTweenTime { get; init; } = 0.5f;
+
+    /// <summary>One turn of the celebration's sunburst.</summary>
+    public float SunburstTurnSeconds { get; init; } = 5f;
+
     /// <summary>The pile keeps its steps in the faster solve order, on the worker threads, one sub-step each.</summary>
     public bool FastPhysics { get; init; } = true;
 }

@@ -4,7 +4,7 @@ using EverAfter.Engine.Input;
 using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.UI;
-using EverAfter.Game.Shell;
+using EverAfter.Game.Minigames.Kit;
 
 namespace EverAfter.Game.Minigames.PathDrawing;
 
@@ -20,6 +20,7 @@ public sealed class DrawLines : Behaviour
     /// <summary>Longest touch ray.</summary>
     public const float RayLength = 100f;
 
+    public LevelContext Context = null!;
     public Camera cam = null!;
     public LineRenderer lineRenderer = null!;
     public Vector3 Pos;
@@ -37,7 +38,7 @@ public sealed class DrawLines : Behaviour
     protected override void OnUpdate()
     {
         Pointer pointer = Host.Pointer;
-        if (IsPointerOverUIObject() || Host.Singletons.Get<GameManager>() is { IsGameEnded: true })
+        if (!Context.Input.Allows(GameManager.Gate))
         {
             return;
         }
@@ -48,7 +49,7 @@ public sealed class DrawLines : Behaviour
             {
                 return;
             }
-            Host.Singletons.Get<UIManager>()?.FadeTutorial(0, 1, 1);
+            Context.Referee?.FadeTutorial();
             Host.Singletons.Get<FollowPathManager>()?.ResetAll();
             linePositions.Clear();
             if (CastToFloor(pointer.Position, out Vector3 hit))

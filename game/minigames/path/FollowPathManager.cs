@@ -8,7 +8,7 @@ namespace EverAfter.Game.Minigames.PathDrawing;
 public sealed class FollowPathManager : Behaviour
 {
     /// <summary>Seconds between one walker setting off and the next.</summary>
-    public const float StartGap = 0.3f;
+    public float StartGap = PathTuning.Default.WalkerStartGap;
 
 
     public FollowPath[] Players = [];

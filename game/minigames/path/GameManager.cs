@@ -4,7 +4,6 @@ using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.Tweening;
 using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Minigames.PathDrawing;
 
@@ -15,22 +14,18 @@ namespace EverAfter.Game.Minigames.PathDrawing;
 /// </summary>
 public sealed class GameManager : Behaviour
 {
-    /// <summary>Where the camera comes to rest on a win, and how far it tips up about its right axis.</summary>
-    public static readonly Vector3 WinCameraPosition = new(-40.7f, 11.78f, -13.28f);
-    public const float WinCameraTilt = -10f;
-    public const float CameraMoveTime = 0.5f;
+    /// <summary>
+    /// The finger draws anywhere but on the HUD, and not once the walk is decided (a line after a fall
+    /// would only walk a girl who lies on the floor). The hall has no chest room.
+    /// </summary>
+    public const GateRules Gate = GateRules.NotOverUi | GateRules.NotOnceDecided;
 
-    /// <summary>How far the girl steps back from the table on a win (world x).</summary>
-    public const float StepBack = 1f;
-
-    public const float FallLoseWait = 4f;
-    public const float MissLoseWait = 2f;
-    public const float WinPanelWait = 4f;
-
+    public LevelContext Context = null!;
+    public LevelReferee Referee = null!;
+    public PathTuning Tuning = PathTuning.Default;
 
     public SceneObject Camera = null!;
     public Rigidbody Gift = null!;
-    public bool IsGameEnded;
     public int LevelNum;
     public SceneObject[] Obstacles = [];
     public ParticleEffect ParticleEffect = null!;
@@ -41,30 +36,36 @@ public sealed class GameManager : Behaviour
     public Animator GirlAnimator = null!;
     public string TutorialText = "";
 
+    /// <summary>The walk is won or lost: drawing stops, later reports change nothing.</summary>
+    public bool IsGameEnded => Referee.IsDecided;
+
     /// <summary>Set by the first fall: one fall ends the attempt, later bumps change nothing.</summary>
     public bool HasFallen { get; private set; }
 
-    // Made once, so the win starts its routine without making one.
-    private RoutineSteps winSequence = null!;
-    private RoutineSteps loseSequence = null!;
-    private float loseWait;
-    private readonly Wait winPanelWait = Wait.Seconds(WinPanelWait);
+    // Made once, so an ending starts its routine without making one.
+    private Wait fallLoseWait = null!;
+    private Wait missLoseWait = null!;
+    private Wait loseWait = null!;
+    private Wait winPanelWait = null!;
 
     protected override void OnCreated()
     {
         Host.Singletons.Overwrite(this);
-        winSequence = new RoutineSteps(BeginWin, ShowWinPanel);
-        loseSequence = new RoutineSteps(Cry, ShowLosePanel);
+        fallLoseWait = Wait.Seconds(Tuning.FallLoseWait);
+        missLoseWait = Wait.Seconds(Tuning.MissLoseWait);
+        loseWait = missLoseWait;
+        winPanelWait = Wait.Seconds(Tuning.WinPanelWait);
+        Referee.Sequences([BeginWin], [Cry]);
     }
 
     protected override void OnDestroyed() => Host.Singletons.Release(this);
 
     protected override void OnStart()
     {
-        LevelNum = Host.Singletons.Require<GameData>().GetBatchLevelNum();
+        LevelNum = Context.Batch;
         ChosenLayout(Obstacles, LevelNum).SetActive(true);
         GirlAnimator = Girl.RequireComponent<Animator>();
-        Host.Singletons.Require<UIManager>().SetTutorialText(TutorialText);
+        Referee.ShowTutorial(TutorialText);
     }
 
     /// <summary>The layout of a batch number; a number past the end takes the last layout.</summary>
@@ -77,22 +78,16 @@ public sealed class GameManager : Behaviour
         return layouts[PerBatch<SceneObject>.Index(batch, layouts.Length)];
     }
 
-    /// <summary>A walk ended: at the table it is won, anywhere else lost.</summary>
+    /// <summary>A walk ended: at the table it is won, anywhere else lost; once decided, nothing.</summary>
     public void CheckResult(bool win)
     {
-        if (IsGameEnded)
-        {
-            // The attempt is already decided (a fall, or another walker's report).
-            return;
-        }
-        IsGameEnded = true;
         if (win)
         {
-            StartRoutine(winSequence);
+            Referee.Win();
         }
-        else
+        else if (Referee.Decide())
         {
-            LoseGame(MissLoseWait);
+            LoseGame(missLoseWait);
         }
     }
 
@@ -104,39 +99,32 @@ public sealed class GameManager : Behaviour
             return;
         }
         HasFallen = true;
-        // Drawing stops here: a new line after the fall would only walk a girl who lies on the floor.
-        IsGameEnded = true;
+        Referee.Decide();
         GirlAnimator.SetBool("fall", true);
         Gift.Constraints = RigidbodyConstraints.None;
         Gift.Detach();
         Gift.WakeUp();
-        LoseGame(FallLoseWait);
+        LoseGame(fallLoseWait);
     }
 
-    /// <summary>Tears, then after <paramref name="time"/> seconds the lose panel.</summary>
-    public void LoseGame(float time)
+    /// <summary>Tears, then after <paramref name="wait"/> the lose panel.</summary>
+    private void LoseGame(Wait wait)
     {
-        loseWait = time;
-        StartRoutine(loseSequence);
+        loseWait = wait;
+        Referee.RunLose();
     }
 
     private object? Cry()
     {
-        Host.Singletons.Require<SFXManager>().PlaySoundEffect(PathSounds.Lose);
+        Context.Sounds.PlaySoundEffect(PathSounds.Lose);
         CryingParticleEffect.SetActive(true);
-        return Wait.Seconds(loseWait);
-    }
-
-    private object? ShowLosePanel()
-    {
-        Host.Singletons.Require<UIManager>().PlayLoseCanvas();
-        return RoutineSteps.Done;
+        return loseWait;
     }
 
     private object? BeginWin()
     {
-        Host.Singletons.Require<SFXManager>().PlaySoundEffect(Host.Random.Range(PathSounds.WinFirst, PathSounds.WinEnd));
-        Host.Singletons.Require<UIManager>().ProgressBar.Value = 1f;
+        Context.Sounds.PlaySoundEffect(Host.Random.Range(PathSounds.WinFirst, PathSounds.WinEnd));
+        Context.Hud.ProgressBar.Value = 1f;
         ParticleEffect.Play();
         GroomAnimator.SetBool("idle", false);
         GroomAnimator.SetBool("dance", true);
@@ -147,18 +135,12 @@ public sealed class GameManager : Behaviour
         return winPanelWait;
     }
 
-    private object? ShowWinPanel()
-    {
-        Host.Singletons.Require<UIManager>().ActivateWinCanvas();
-        return RoutineSteps.Done;
-    }
-
-    public void MoveGirlBAckward() => Girl.Transform.Position += new Vector3(StepBack, 0f, 0f);
+    public void MoveGirlBAckward() => Girl.Transform.Position += new Vector3(Tuning.StepBack, 0f, 0f);
 
     public void MoveCamera()
     {
         Transform t = Camera.Transform;
-        t.TweenLocalMove(WinCameraPosition, CameraMoveTime);
-        t.TweenRotate(Vector3.UnitX, WinCameraTilt, CameraMoveTime);
+        t.TweenLocalMove(Tuning.WinCameraPosition, Tuning.CameraMoveTime);
+        t.TweenRotate(Vector3.UnitX, Tuning.WinCameraTilt, Tuning.CameraMoveTime);
     }
 }

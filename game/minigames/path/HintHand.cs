@@ -8,8 +8,11 @@ namespace EverAfter.Game.Minigames.PathDrawing;
 public sealed class HintHand : Behaviour
 {
     /// <summary>Seconds for one stroke, then a short rest at its end.</summary>
-    public const float StrokeTime = 1.6f;
-    public const float RestTime = 0.5f;
+    public float StrokeTime = PathTuning.Default.HintStrokeTime;
+    public float RestTime = PathTuning.Default.HintRestTime;
+
+    /// <summary>How far the stroke bows out to the side at its middle, canvas units.</summary>
+    public float Bow = PathTuning.Default.HintBow;
 
     public Vector2 From;
     public Vector2 To;
@@ -32,7 +35,7 @@ public sealed class HintHand : Behaviour
         float eased = t * t * (3f - (2f * t));
         // A gentle bow in the stroke, as a finger would draw it round the obstacles.
         Vector2 straight = Vector2.Lerp(From, To, eased);
-        float bow = MathF.Sin(eased * MathF.PI) * 160f;
+        float bow = MathF.Sin(eased * MathF.PI) * Bow;
         rect.AnchoredPosition = new Vector2(straight.X + bow, straight.Y);
     }
 }

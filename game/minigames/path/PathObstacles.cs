@@ -4,7 +4,7 @@ using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
 using EverAfter.Game.Shell;
 using EverAfter.Game.Presets;
-using static EverAfter.Game.Minigames.PathDrawing.PathLook;
+using static EverAfter.Game.Shell.Palette.Path;
 using static EverAfter.Game.Presets.Shapes;
 
 namespace EverAfter.Game.Minigames.PathDrawing;
@@ -120,9 +120,9 @@ public static class PathObstacles
             Shape(obj, "Wheel", MeshShape.Sphere, new Vector3(x, 0.09f, z), new Vector3(0.18f), Suit);
         }
         // A three-tier cake on top.
-        Shape(obj, "Tier1", MeshShape.Cylinder, new Vector3(0f, 1.45f, 0f), new Vector3(1.2f, 0.5f, 1.2f), Color.FromHex("#FFF1D6"));
-        Shape(obj, "Tier2", MeshShape.Cylinder, new Vector3(0f, 1.9f, 0f), new Vector3(0.85f, 0.42f, 0.85f), Color.FromHex("#FFC9D9"));
-        Shape(obj, "Tier3", MeshShape.Cylinder, new Vector3(0f, 2.28f, 0f), new Vector3(0.55f, 0.36f, 0.55f), Color.FromHex("#FFFBF7"));
+        Shape(obj, "Tier1", MeshShape.Cylinder, new Vector3(0f, 1.45f, 0f), new Vector3(1.2f, 0.5f, 1.2f), CakeTier1);
+        Shape(obj, "Tier2", MeshShape.Cylinder, new Vector3(0f, 1.9f, 0f), new Vector3(0.85f, 0.42f, 0.85f), CakeTier2);
+        Shape(obj, "Tier3", MeshShape.Cylinder, new Vector3(0f, 2.28f, 0f), new Vector3(0.55f, 0.36f, 0.55f), CakeTier3);
         Shape(obj, "Cherry", MeshShape.Sphere, new Vector3(0f, 2.52f, 0f), new Vector3(0.16f), Palette.Coral);
     }
 

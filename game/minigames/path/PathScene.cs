@@ -8,7 +8,7 @@ using EverAfter.Engine.Rendering;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Shell;
 using EverAfter.Game.Presets;
-using static EverAfter.Game.Minigames.PathDrawing.PathLook;
+using static EverAfter.Game.Shell.Palette.Path;
 using static EverAfter.Game.Presets.Shapes;
 
 namespace EverAfter.Game.Minigames.PathDrawing;
@@ -30,13 +30,15 @@ public static class PathScene
     /// <summary>Middle of the couple's table.</summary>
     public static readonly Vector3 TableCentre = new(-52.2f, 0f, -13.45f);
 
-    public static void Build(Scene scene) => Build(scene, PathTuning.Default);
+    public static void Build(Scene scene, LevelContext context) => Build(scene, context, PathTuning.Default);
 
-    public static void Build(Scene scene, PathTuning tuning)
+    public static void Build(Scene scene, LevelContext context, PathTuning tuning)
     {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(tuning);
         SceneObject camera = LevelCamera.Build(scene, tuning.Camera).SceneObject;
         BuildHall(scene);
-        Couple couple = BuildTable(scene);
+        Couple couple = BuildTable(scene, tuning);
         SceneObject obstacles = scene.CreateObject("Obstacles");
         SceneObject[] layouts = PathObstacles.Build(obstacles, tuning.Layouts);
         Walker girl = BuildGirl(scene, tuning);
@@ -44,12 +46,17 @@ public static class PathScene
         Effects effects = BuildEffects(scene, girl);
 
         // In PathSounds order: the lose, then the two wins.
-        LevelSound.Build(scene, [SynthClips.Lose, SynthClips.Win, SynthClips.Fanfare]);
+        context.BuildSounds([SynthClips.Lose, SynthClips.Win, SynthClips.Fanfare]);
 
         BuildCanvas(scene, camera.RequireComponent<Camera>(), tuning);
 
-        scene.CreateObject("GameManager").AddComponent<GameManager>(m =>
+        SceneObject managerObject = scene.CreateObject("GameManager");
+        LevelReferee referee = context.AddReferee(managerObject);
+        managerObject.AddComponent<GameManager>(m =>
         {
+            m.Context = context;
+            m.Referee = referee;
+            m.Tuning = tuning;
             m.Camera = camera;
             m.Gift = girl.Gift;
             m.Obstacles = layouts;
@@ -62,19 +69,24 @@ public static class PathScene
         });
         scene.CreateObject("DrawLines").AddComponent<DrawLines>(d =>
         {
+            d.Context = context;
             d.cam = camera.RequireComponent<Camera>();
             d.lineRenderer = line;
             d.targetLayer = LayerMask.Of(FloorLayer);
             d.minimumDistance = tuning.MinimumDistance;
         });
-        scene.CreateObject("FollowPathManager").AddComponent<FollowPathManager>(f => f.Players = [girl.Path]);
+        scene.CreateObject("FollowPathManager").AddComponent<FollowPathManager>(f =>
+        {
+            f.Players = [girl.Path];
+            f.StartGap = tuning.WalkerStartGap;
+        });
     }
 
     /// <summary>The floor with its tiles and runner, the back wall with its garland, and some dressing.</summary>
     private static void BuildHall(Scene scene)
     {
         SceneObject hall = scene.CreateObject("Hall");
-        SceneObject floor = Shape(hall, "Floor", MeshShape.Box, new Vector3(-42f, -0.1f, -13.4f), new Vector3(50f, 0.2f, 40f), PathLook.Floor);
+        SceneObject floor = Shape(hall, "Floor", MeshShape.Box, new Vector3(-42f, -0.1f, -13.4f), new Vector3(50f, 0.2f, 40f), Palette.Path.Floor);
         floor.Layer = FloorLayer;
         floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(50f, 0.2f, 40f));
         // A checker of soft lilac tiles, painted flat on the floor.
@@ -124,7 +136,7 @@ public static class PathScene
     private sealed record Couple(Animator Groom, Animator Bride);
 
     /// <summary>The couple's table under a white cloth with a pink skirt, and the two of them behind it.</summary>
-    private static Couple BuildTable(Scene scene)
+    private static Couple BuildTable(Scene scene, PathTuning tuning)
     {
         SceneObject table = scene.CreateObject("Table");
         table.Transform.Position = TableCentre;
@@ -150,12 +162,12 @@ public static class PathScene
         SceneObject groom = scene.CreateObject("Groom");
         groom.Transform.Position = TableCentre + new Vector3(-2.2f, 0f, 1.3f);
         groom.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
-        Animator groomAnimator = PathFigures.Groom(groom);
+        Animator groomAnimator = WeddingFigures.Groom(groom, tuning.GroomLook) ?? groom.AddComponent<Animator>();
         groomAnimator.SetBool("idle", true);
         SceneObject bride = scene.CreateObject("Bride");
         bride.Transform.Position = TableCentre + new Vector3(-2.2f, 0f, -1.3f);
         bride.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
-        Animator brideAnimator = PathFigures.Bride(bride);
+        Animator brideAnimator = WeddingFigures.Bride(bride, tuning.BrideLook) ?? bride.AddComponent<Animator>();
         return new Couple(groomAnimator, brideAnimator);
     }
 
@@ -251,6 +263,9 @@ public static class PathScene
         {
             h.From = new Vector2(from.X + 50f, from.Y + 60f);
             h.To = new Vector2(to.X + 50f, to.Y + 60f);
+            h.StrokeTime = tuning.HintStrokeTime;
+            h.RestTime = tuning.HintRestTime;
+            h.Bow = tuning.HintBow;
         });
     }
 }

@@ -19,7 +19,7 @@ internal static class PathStyles
     /// <summary>Hearts rising with the confetti; played along with it.</summary>
     public static readonly ParticleStyle WinHearts = new()
     {
-        Look = ParticleLook.Heart, StartColor = Palette.Coral, ExtraColors = [Color.FromHex("#FF9FBA"), Color.White], PlayOnEnable = false,
+        Look = ParticleLook.Heart, StartColor = Palette.Coral, ExtraColors = [Palette.Path.HeartPink, Color.White], PlayOnEnable = false,
         Burst = 30, Rate = 12f, Duration = 3f, Lifetime = 2f,
         Speed = 1.5f, Size = 0.28f, Gravity = -0.6f, SpreadAngle = 180f, EmitRadius = 2f,
     };
@@ -27,7 +27,7 @@ internal static class PathStyles
     /// <summary>Tears falling over the girl's head while she cries.</summary>
     public static readonly ParticleStyle CryingTears = new()
     {
-        Look = ParticleLook.Tear, StartColor = Palette.Sky, ExtraColors = [Color.FromHex("#A9D3F7")], Looping = true,
+        Look = ParticleLook.Tear, StartColor = Palette.Sky, ExtraColors = [Palette.Path.TearBlue], Looping = true,
         Burst = 8, Rate = 10f, Lifetime = 0.9f,
         Speed = 2.2f, Size = 0.3f, Gravity = 6f, SpreadAngle = 50f,
     };

@@ -1,5 +1,8 @@
 using System.Numerics;
+using EverAfter.Engine;
 using EverAfter.Game.Minigames.Kit;
+using EverAfter.Game.Presets;
+using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Minigames.PathDrawing;
 
@@ -32,6 +35,50 @@ public sealed record PathTuning
 
     /// <summary>The obstacle layouts, one per batch number.</summary>
     public ObstaclePlace[][] Layouts { get; init; } = PathObstacles.Layouts;
+
+    /// <summary>Where the camera comes to rest on a win, how far it tips up about its right axis, and how fast.</summary>
+    public Vector3 WinCameraPosition { get; init; } = new(-40.7f, 11.78f, -13.28f);
+
+    public float WinCameraTilt { get; init; } = -10f;
+
+    public float CameraMoveTime { get; init; } = 0.5f;
+
+    /// <summary>How far the girl steps back from the table on a win (world x).</summary>
+    public float StepBack { get; init; } = 1f;
+
+    /// <summary>From a fall, and from a walk that ended short of the table, to the lose panel.</summary>
+    public float FallLoseWait { get; init; } = 4f;
+
+    public float MissLoseWait { get; init; } = 2f;
+
+    /// <summary>From the dance at the table to the win panel.</summary>
+    public float WinPanelWait { get; init; } = 4f;
+
+    /// <summary>Seconds between one walker setting off along the line and the next.</summary>
+    public float WalkerStartGap { get; init; } = 0.3f;
+
+    /// <summary>The hint hand's stroke from the girl to the table, its rest at the end, and how far the stroke bows out (canvas units).</summary>
+    public float HintStrokeTime { get; init; } = 1.6f;
+
+    public float HintRestTime { get; init; } = 0.5f;
+
+    public float HintBow { get; init; } = 160f;
+
+    /// <summary>The groom behind the table: plum suit, coral tie, a white flower, dark shoes.</summary>
+    public FigureDressing GroomLook { get; init; } = new()
+    {
+        Height = CoupleHeight, Outfit = Palette.Path.Suit, Tie = Palette.Coral, Buttonhole = Color.White, Shoes = Palette.Path.GroomShoes,
+    };
+
+    /// <summary>The bride beside him: a long white gown with a gold belt, a coral bouquet, fair hair, veil and tiara.</summary>
+    public FigureDressing BrideLook { get; init; } = new()
+    {
+        Height = CoupleHeight, Outfit = Color.White, Legs = false, Sash = Palette.Gold, Bouquet = Palette.Coral,
+        Hair = Palette.Path.BrideHair, Veil = 0.8f, Tiara = Palette.Gold,
+    };
+
+    /// <summary>The couple's height in the hall's units: they tower over the little girl.</summary>
+    public const float CoupleHeight = 2.9f;
 }
 
 /// <summary>The level's clip list, in the order the manager plays it.</summary>

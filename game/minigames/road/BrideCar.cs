@@ -1,8 +1,6 @@
 using System.Numerics;
 using EverAfter.Engine;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Rewards.Chest;
-using EverAfter.Game.Shell;
+using EverAfter.Game.Minigames.Kit;
 
 namespace EverAfter.Game.Minigames.Road;
 
@@ -15,6 +13,7 @@ public sealed class BrideCar : Behaviour
     /// <summary>The crash point is lifted a little, so the burst is not buried in the road.</summary>
     public static readonly Vector3 CrashLift = new(0f, 0.2f, 0f);
 
+    public LevelContext Context = null!;
     public float ForwardStepValue;
     public SceneObject TrailRight = null!;
     public SceneObject TrailLeft = null!;
@@ -25,7 +24,7 @@ public sealed class BrideCar : Behaviour
     protected override void OnUpdate()
     {
         CrossyRoadGameManager manager = Host.Singletons.Require<CrossyRoadGameManager>();
-        if (Host.Singletons.Get<ChestManager>() is { EndChestArea: true } || manager.IsGameEnded || !Host.Pointer.IsHeld || IsPointerOverUIObject())
+        if (!Host.Pointer.IsHeld || !Context.Input.Allows(CrossyRoadGameManager.Gate))
         {
             driving = false;
             return;
@@ -35,7 +34,7 @@ public sealed class BrideCar : Behaviour
             // Once per hold: a fade started again every frame never gets past its delay, so the
             // instruction would stay over the road for the whole drive.
             driving = true;
-            Host.Singletons.Require<UIManager>().FadeTutorial(0, 1, 1);
+            manager.Referee.FadeTutorial();
         }
         var step = new Vector3(0f, 0f, ForwardStepValue);
         Transform.Position += step;
@@ -51,6 +50,4 @@ public sealed class BrideCar : Behaviour
             Host.Singletons.Require<CrossyRoadGameManager>().LoseGame(collision.FirstPoint + CrashLift);
         }
     }
-
-    public bool IsPointerOverUIObject() => UiSystem.IsPointerOverUIObject(Host);
 }

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Minigames.Road;
 
@@ -21,6 +20,8 @@ public sealed class CarSpawner : Behaviour
     /// <summary>Cars face along the road, across the wedding car's way.</summary>
     public static readonly Quaternion SpawnRotation = EulerMath.FromEuler(0f, 90f, 0f);
 
+    public LevelContext Context = null!;
+    public RoadTuning Tuning = RoadTuning.Default;
     public float CarSpeed;
     public Prefab[] Cars = [];
     public float SpawnRate;
@@ -35,7 +36,8 @@ public sealed class CarSpawner : Behaviour
     protected override void OnStart()
     {
         timer = 0f;
-        NumberOfCarSpawners = Host.Singletons.Require<GameData>().GetBatchLevelNum() + CrossyRoadGameManager.FirstLanes;
+        // One more lane a batch number, never more lanes than the road has spawners for.
+        NumberOfCarSpawners = Math.Min(Context.Batch + Tuning.FirstLanes, CarSpawners.Length);
         poolTags = new string[Cars.Length];
         for (int n = 0; n < poolTags.Length; n++)
         {

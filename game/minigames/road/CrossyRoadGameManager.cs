@@ -13,34 +13,17 @@ namespace EverAfter.Game.Minigames.Road;
 /// </summary>
 public sealed class CrossyRoadGameManager : Behaviour
 {
-    /// <summary>Lanes with traffic at batch 0; each batch number opens one more.</summary>
-    public const int FirstLanes = 4;
-
-    public const float BaseCarSpeed = 1f;
-    public const float CarSpeedPerBatch = 0.2f;
-    public const float BaseSpawnRate = 5f;
-    public const float SpawnRateSpeedUpPerBatch = 0.5f;
-
-    /// <summary>The wheel trails run behind the wheels, a little under the car's origin.</summary>
-    public static readonly Vector3 TrailRightOffset = new(0.15f, -0.1f, -0.7f);
-    public static readonly Vector3 TrailLeftOffset = new(-0.15f, -0.1f, -0.7f);
-
-    /// <summary>The camera's jolt on a crash, and the drop towards the car on arrival.</summary>
-    public static readonly Vector3 FailedJolt = new(0f, -1f, 0.8f);
-    public const float FailedJoltSeconds = 0.2f;
-    public const float FinalRoll = 0.4f;
-    public const float FinalRollSeconds = 1.5f;
-    public const float CameraDrop = 1f;
-    public const float CameraDropSeconds = 0.5f;
-
-    public const float CrashPulseIntensity = 0.5f;
-    public const float CrashPulseSharpness = 0.5f;
-    public const float SecondLoseEffectSeconds = 1.5f;
-    public const float LosePanelSeconds = 3f;
-    public const float WinPanelSeconds = 3f;
-
     public const string AccidentFlag = "accident";
 
+    /// <summary>
+    /// The wedding car drives while a finger is held anywhere but on the HUD, never under the chest
+    /// room and never once the crossing is decided.
+    /// </summary>
+    public const GateRules Gate = GateRules.All;
+
+    public LevelContext Context = null!;
+    public LevelReferee Referee = null!;
+    public RoadTuning Tuning = RoadTuning.Default;
 
     public SceneObject DizzyEffect = null!;
     public Transform StartPos = null!;
@@ -48,7 +31,6 @@ public sealed class CrossyRoadGameManager : Behaviour
     public float PlayerStartDistance;
     public float StartEndDistance;
     public BrideCar BrideCar = null!;
-    public bool IsGameEnded;
     public SceneObject[] ParticleEffect = [];
     public Animator Bride = null!;
     public Animator Groom = null!;
@@ -64,42 +46,46 @@ public sealed class CrossyRoadGameManager : Behaviour
 
     /// <summary>The praise that pops when the couple arrive.</summary>
     public TextEffect? Praise;
+
+    /// <summary>The crossing is won or lost: the traffic stops coming, the car stops driving.</summary>
+    public bool IsGameEnded => Referee.IsDecided;
+
     private Wait carArrived = null!;
-    // Made once, so the win starts its routine and the final roll's callback without making any.
-    private RoutineSteps winSequence = null!;
+    // Made once, so the end starts its routine and the final roll's callback without making any.
     private Action carArrivedCall = null!;
-    private RoutineSteps loseSequence = null!;
     private Vector3 crashAt;
-    private readonly Wait secondLoseEffectWait = Wait.Seconds(SecondLoseEffectSeconds);
-    private readonly Wait losePanelWait = Wait.Seconds(LosePanelSeconds);
-    private readonly Wait winPanelWait = Wait.Seconds(WinPanelSeconds);
+    private Wait secondLoseEffectWait = null!;
+    private Wait losePanelWait = null!;
+    private Wait winPanelWait = null!;
 
     protected override void OnCreated()
     {
         Host.Singletons.Claim(this);
         carArrived = Wait.Until(() => IsCarArrived);
-        winSequence = new RoutineSteps(RollToTheEnd, Celebrate, ShowWinPanel);
         carArrivedCall = CarArrived;
-        loseSequence = new RoutineSteps(Crash, ShowLoseEffect, ShowLosePanel);
+        secondLoseEffectWait = Wait.Seconds(Tuning.SecondLoseEffectSeconds);
+        losePanelWait = Wait.Seconds(Tuning.LosePanelSeconds);
+        winPanelWait = Wait.Seconds(Tuning.WinPanelSeconds);
+        Referee.Sequences([RollToTheEnd, Celebrate], [Crash, ShowLoseEffect]);
     }
 
     protected override void OnStart()
     {
-        CarSpeed = BaseCarSpeed;
-        SpawnRate = BaseSpawnRate;
-        LevelNum = Host.Singletons.Require<GameData>().GetBatchLevelNum();
-        CarSpawner.CarSpeed = CarSpeed + (CarSpeedPerBatch * LevelNum);
-        CarSpawner.SpawnRate = SpawnRate - (SpawnRateSpeedUpPerBatch * LevelNum);
+        CarSpeed = Tuning.BaseCarSpeed;
+        SpawnRate = Tuning.BaseSpawnRate;
+        LevelNum = Context.Batch;
+        CarSpawner.CarSpeed = CarSpeed + (Tuning.CarSpeedPerBatch * LevelNum);
+        CarSpawner.SpawnRate = SpawnRate - (Tuning.SpawnRateSpeedUpPerBatch * LevelNum);
         StartPos = StartPositions[PerBatch<Transform>.Index(LevelNum, StartPositions.Length)];
 
         Vector3 start = StartPos.Position;
         BrideCar.Transform.Position = start;
-        BrideCar.TrailRight.Transform.Position = start + TrailRightOffset;
+        BrideCar.TrailRight.Transform.Position = start + Tuning.TrailRightOffset;
         BrideCar.TrailRight.SetActive(true);
-        BrideCar.TrailLeft.Transform.Position = start + TrailLeftOffset;
+        BrideCar.TrailLeft.Transform.Position = start + Tuning.TrailLeftOffset;
         BrideCar.TrailLeft.SetActive(true);
         StartEndDistance = Vector3.Distance(EndPos.Position, start);
-        Host.Singletons.Require<UIManager>().SetTutorialText(TutorialText);
+        Referee.ShowTutorial(TutorialText);
     }
 
     /// <summary>The share of the way across the wedding car has come, in a straight line from its start.</summary>
@@ -108,7 +94,7 @@ public sealed class CrossyRoadGameManager : Behaviour
     public void UpdatePlayerProgress()
     {
         PlayerStartDistance = Vector3.Distance(BrideCar.Transform.Position, StartPos.Position);
-        var bar = Host.Singletons.Require<UIManager>().ProgressBar;
+        var bar = Context.Hud.ProgressBar;
         bar.Value = GetPlayerProgressValue();
         if (bar.Value == 1f)
         {
@@ -122,18 +108,17 @@ public sealed class CrossyRoadGameManager : Behaviour
         if (!IsGameEnded)
         {
             crashAt = collisionPos;
-            StartRoutine(loseSequence);
+            Referee.Lose();
         }
     }
 
     private object? Crash()
     {
-        IsGameEnded = true;
         ZoomInFailed();
         DizzyEffect.SetActive(true);
-        Host.Singletons.Require<SFXManager>().PlaySoundEffect(RoadSounds.Crash);
+        Context.Sounds.PlaySoundEffect(RoadSounds.Crash);
         PlayParticleEffect(RoadEffects.Crash, crashAt);
-        ImportantFunctions.HaticPulse(Host, CrashPulseIntensity, CrashPulseSharpness);
+        ImportantFunctions.HaticPulse(Host, Tuning.CrashPulseIntensity, Tuning.CrashPulseSharpness);
         Bride.SetBool(AccidentFlag, true);
         Groom.SetBool(AccidentFlag, true);
         return secondLoseEffectWait;
@@ -142,21 +127,16 @@ public sealed class CrossyRoadGameManager : Behaviour
     private object? ShowLoseEffect()
     {
         ParticleEffect[RoadEffects.Lose].SetActive(true);
-        Host.Singletons.Require<SFXManager>().PlaySoundEffect(RoadSounds.Lose);
+        Context.Sounds.PlaySoundEffect(RoadSounds.Lose);
         return losePanelWait;
     }
 
-    private object? ShowLosePanel()
-    {
-        Host.Singletons.Require<UIManager>().PlayLoseCanvas();
-        return RoutineSteps.Done;
-    }
-
+    /// <summary>The bar is full: decided at once (the car stops taking the hold), then the arrival.</summary>
     public void WinGame()
     {
-        IsGameEnded = true;
+        Referee.Decide();
         FlyingThingsCanvas.SetActive(false);
-        StartRoutine(winSequence);
+        Referee.RunWin();
     }
 
     private object? RollToTheEnd()
@@ -169,15 +149,9 @@ public sealed class CrossyRoadGameManager : Behaviour
     {
         ParticleEffect[RoadEffects.WinFirst].SetActive(true);
         ParticleEffect[RoadEffects.WinSecond].SetActive(true);
-        Host.Singletons.Require<SFXManager>().PlaySoundEffect(RoadSounds.Win);
+        Context.Sounds.PlaySoundEffect(RoadSounds.Win);
         Praise?.PlayEffect();
         return winPanelWait;
-    }
-
-    private object? ShowWinPanel()
-    {
-        Host.Singletons.Require<UIManager>().ActivateWinCanvas();
-        return RoutineSteps.Done;
     }
 
     public void PlayParticleEffect(int index, Vector3 pos)
@@ -193,15 +167,15 @@ public sealed class CrossyRoadGameManager : Behaviour
         Transform camera = Camera.Transform;
         camera.SetParent(null, keepWorldPose: true);
         Transform car = BrideCar.Transform;
-        car.TweenMoveZ(car.Position.Z + FinalRoll, FinalRollSeconds).OnComplete(carArrivedCall);
-        camera.TweenMoveY(camera.Position.Y - CameraDrop, CameraDropSeconds);
+        car.TweenMoveZ(car.Position.Z + Tuning.FinalRoll, Tuning.FinalRollSeconds).OnComplete(carArrivedCall);
+        camera.TweenMoveY(camera.Position.Y - Tuning.CameraDrop, Tuning.CameraDropSeconds);
     }
 
     /// <summary>The jolt of the camera on a crash.</summary>
     public void ZoomInFailed()
     {
         Transform camera = Camera.Transform;
-        camera.TweenMove(camera.Position + FailedJolt, FailedJoltSeconds);
+        camera.TweenMove(camera.Position + Tuning.FailedJolt, Tuning.FailedJoltSeconds);
     }
 
     public void CarArrived() => IsCarArrived = true;

@@ -1,21 +1,26 @@
 using EverAfter.Engine;
 using EverAfter.Engine.UI;
-using EverAfter.Game.Shell;
+using EverAfter.Game.Minigames.Kit;
 
 namespace EverAfter.Game.Minigames.Road;
 
 /// <summary>The pulsing hand that shows to hold: it fades away the first time the player holds on the road.</summary>
 public sealed class HoldHint : Behaviour
 {
+    /// <summary>A hold on the HUD is not a hold on the road; the hint fades even under the chest room or once decided.</summary>
+    public const GateRules Gate = GateRules.NotOverUi;
+
+    public LevelContext Context = null!;
     public Image Hand = null!;
+    public float FadeSeconds = RoadTuning.Default.HoldHandFadeSeconds;
 
     protected override void OnUpdate()
     {
-        if (!Host.Pointer.IsHeld || UiSystem.IsPointerOverUIObject(Host))
+        if (!Host.Pointer.IsHeld || !Context.Input.Allows(Gate))
         {
             return;
         }
-        Host.Singletons.Require<UIManager>().FadeTutorialImage(Hand.Rect, 0, 0.3f, 0);
+        Context.Hud.FadeTutorialImage(Hand.Rect, 0, FadeSeconds, 0);
         Enabled = false;
     }
 }

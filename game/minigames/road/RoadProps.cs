@@ -3,8 +3,9 @@ using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
+using EverAfter.Game.Presets;
 using EverAfter.Game.Shell;
-using static EverAfter.Game.Minigames.Road.RoadLook;
+using static EverAfter.Game.Shell.Palette.Road;
 using static EverAfter.Game.Presets.Shapes;
 
 namespace EverAfter.Game.Minigames.Road;
@@ -23,14 +24,15 @@ internal static class RoadProps
         {
             Color paint = CarPaints[n];
             bool van = n % 2 == 1;
-            looks[n] = new Prefab("TrafficCar" + n.ToString(CultureInfo.InvariantCulture), car => TrafficCar(car, tuning.TrafficCarSize, paint, van));
+            looks[n] = new Prefab("TrafficCar" + n.ToString(CultureInfo.InvariantCulture), car => TrafficCar(car, tuning, paint, van));
         }
         return looks;
     }
 
-    private static void TrafficCar(SceneObject car, Vector3 size, Color paint, bool van)
+    private static void TrafficCar(SceneObject car, RoadTuning tuning, Color paint, bool van)
     {
         car.Tag = Car.CarTag;
+        Vector3 size = tuning.TrafficCarSize;
         float w = size.X;
         float h = size.Y;
         float l = size.Z;
@@ -60,7 +62,8 @@ internal static class RoadProps
             r.UseGravity = false;
             r.Constraints = RigidbodyConstraints.FreezeAll;
         });
-        car.AddComponent<Car>();
+        float reach = tuning.CarWaypointReach;
+        car.AddComponent<Car>(c => c.minimumDistanceToFollow = reach);
     }
 
     private static void Wheels(SceneObject car, float width, float axleZ, float diameter)
@@ -116,14 +119,8 @@ internal static class RoadProps
         }
 
         // The couple on the back seat, facing the way the car goes.
-        SceneObject groom = car.CreateChild("Groom");
-        groom.Transform.LocalPosition = new Vector3(w * 0.2f, h * 0.62f, -l * 0.2f);
-        groom.Transform.LocalScale = new Vector3(1.3f);
-        Animator groomAnimator = Groom(groom);
-        SceneObject bride = car.CreateChild("Bride");
-        bride.Transform.LocalPosition = new Vector3(-w * 0.2f, h * 0.62f, -l * 0.2f);
-        bride.Transform.LocalScale = new Vector3(1.3f);
-        Animator brideAnimator = Bride(bride);
+        Animator groomAnimator = Seated(car, "Groom", new Vector3(w * 0.2f, h * 0.62f, -l * 0.2f), tuning.GroomLook, WeddingFigures.Groom);
+        Animator brideAnimator = Seated(car, "Bride", new Vector3(-w * 0.2f, h * 0.62f, -l * 0.2f), tuning.BrideLook, WeddingFigures.Bride);
 
         root.AddComponent<BoxCollider>(c =>
         {
@@ -138,44 +135,11 @@ internal static class RoadProps
         return new WeddingCar(root, brideAnimator, groomAnimator);
     }
 
-    /// <summary>The groom from the waist up, in his plum suit.</summary>
-    private static Animator Groom(SceneObject figure)
+    /// <summary>A figure of the couple seated at <paramref name="hip"/>, with the animator the crash poses.</summary>
+    private static Animator Seated(SceneObject car, string name, Vector3 hip, FigureDressing look, Func<SceneObject, FigureDressing, Animator?> build)
     {
-        SceneObject body = figure.CreateChild("Body");
-        Shape(body, "Jacket", MeshShape.Capsule, new Vector3(0f, 0.11f, 0f), new Vector3(0.13f, 0.22f, 0.1f), Suit);
-        Shape(body, "Shirt", MeshShape.Box, new Vector3(0f, 0.15f, 0.048f), new Vector3(0.04f, 0.08f, 0.01f), Color.White);
-        Shape(body, "Flower", MeshShape.Sphere, new Vector3(-0.04f, 0.15f, 0.05f), new Vector3(0.025f), Palette.Coral);
-        Arm(figure, "LeftArm", new Vector3(-0.075f, 0.19f, 0f), Suit);
-        Arm(figure, "RightArm", new Vector3(0.075f, 0.19f, 0f), Suit);
-        SceneObject head = figure.CreateChild("Head");
-        head.Transform.LocalPosition = new Vector3(0f, 0.22f, 0f);
-        Shape(head, "Face", MeshShape.Sphere, new Vector3(0f, 0.06f, 0f), new Vector3(0.11f), SkinTone);
-        Shape(head, "Hair", MeshShape.Sphere, new Vector3(0f, 0.09f, -0.01f), new Vector3(0.115f, 0.07f, 0.115f), Hair);
-        return figure.AddComponent<Animator>();
-    }
-
-    /// <summary>The bride from the waist up, in white with her veil and tiara.</summary>
-    private static Animator Bride(SceneObject figure)
-    {
-        SceneObject body = figure.CreateChild("Body");
-        Shape(body, "Bodice", MeshShape.Capsule, new Vector3(0f, 0.1f, 0f), new Vector3(0.12f, 0.2f, 0.09f), Color.White);
-        Shape(body, "Bouquet", MeshShape.Sphere, new Vector3(0f, 0.08f, 0.07f), new Vector3(0.06f), Palette.Coral);
-        Arm(figure, "LeftArm", new Vector3(-0.07f, 0.18f, 0f), SkinTone);
-        Arm(figure, "RightArm", new Vector3(0.07f, 0.18f, 0f), SkinTone);
-        SceneObject head = figure.CreateChild("Head");
-        head.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
-        Shape(head, "Face", MeshShape.Sphere, new Vector3(0f, 0.06f, 0f), new Vector3(0.105f), SkinTone);
-        Shape(head, "Hair", MeshShape.Sphere, new Vector3(0f, 0.08f, -0.015f), new Vector3(0.11f, 0.09f, 0.11f), BrideHair);
-        Shape(head, "Veil", MeshShape.Cone, new Vector3(0f, 0.02f, -0.05f), new Vector3(0.17f, 0.2f, 0.09f), Color.White.WithAlpha(0.8f));
-        Shape(head, "Tiara", MeshShape.Torus, new Vector3(0f, 0.11f, 0f), new Vector3(0.07f), Palette.Gold);
-        return figure.AddComponent<Animator>();
-    }
-
-    private static void Arm(SceneObject figure, string name, Vector3 shoulder, Color sleeve)
-    {
-        SceneObject arm = figure.CreateChild(name);
-        arm.Transform.LocalPosition = shoulder;
-        Shape(arm, "Sleeve", MeshShape.Capsule, new Vector3(0f, -0.06f, 0f), new Vector3(0.035f, 0.12f, 0.035f), sleeve);
-        Shape(arm, "Hand", MeshShape.Sphere, new Vector3(0f, -0.12f, 0.01f), new Vector3(0.035f), SkinTone);
+        SceneObject figure = car.CreateChild(name);
+        figure.Transform.LocalPosition = hip;
+        return build(figure, look) ?? figure.AddComponent<Animator>();
     }
 }

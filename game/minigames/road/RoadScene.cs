@@ -11,7 +11,7 @@ using EverAfter.Game.Presets;
 using EverAfter.Game.Rewards.Chest;
 using EverAfter.Game.Rewards.Key;
 using EverAfter.Game.Shell;
-using static EverAfter.Game.Minigames.Road.RoadLook;
+using static EverAfter.Game.Shell.Palette.Road;
 using static EverAfter.Game.Presets.Shapes;
 
 namespace EverAfter.Game.Minigames.Road;
@@ -35,11 +35,11 @@ public static class RoadScene
         TextCentre: new Vector2(540f, 560f),
         IconCentre: new Vector2(860f, 690f));
 
-    public static void Build(Scene scene) => Build(scene, RoadTuning.Default);
+    public static void Build(Scene scene, LevelContext context) => Build(scene, context, RoadTuning.Default);
 
-    public static void Build(Scene scene, RoadTuning tuning)
+    public static void Build(Scene scene, LevelContext context, RoadTuning tuning)
     {
-        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(tuning);
         BuildStreet(scene, tuning);
         Transform[] starts = Points(scene, "StartPositions", "StartPos", tuning.StartPositions);
@@ -51,6 +51,7 @@ public static class RoadScene
         SceneObject trailLeft = Trail(scene, "TrailLeft");
         BrideCar brideCar = wedding.Root.AddComponent<BrideCar>(b =>
         {
+            b.Context = context;
             b.ForwardStepValue = tuning.ForwardStepValue;
             b.TrailRight = trailRight;
             b.TrailLeft = trailLeft;
@@ -68,16 +69,21 @@ public static class RoadScene
             pools.Add(new Pool(CarSpawner.PoolTagPrefix + n.ToString(CultureInfo.InvariantCulture), looks[n], tuning.PoolSizePerLook));
         }
         scene.CreateObject("ObjectPooler").AddComponent<ObjectPooler>(p => p.Pools = pools);
-        CarSpawner spawner = BuildLanes(scene, tuning, looks);
+        CarSpawner spawner = BuildLanes(scene, context, tuning, looks);
 
         Effects effects = BuildEffects(scene, wedding.Root, end.Position);
-        LevelSound.Build(scene, Sounds());
+        context.BuildSounds(Sounds());
         FlyingKey key = FlyingKeyBuilder.Build(scene);
         ChestRoomBuilder.Build(scene);
-        TextEffect praise = BuildCanvas(scene);
+        TextEffect praise = BuildCanvas(scene, context, tuning);
 
-        scene.CreateObject("CrossyRoadGameManager").AddComponent<CrossyRoadGameManager>(m =>
+        SceneObject managerObject = scene.CreateObject("CrossyRoadGameManager");
+        LevelReferee referee = context.AddReferee(managerObject);
+        managerObject.AddComponent<CrossyRoadGameManager>(m =>
         {
+            m.Context = context;
+            m.Referee = referee;
+            m.Tuning = tuning;
             m.DizzyEffect = effects.Dizzy;
             m.EndPos = end;
             m.BrideCar = brideCar;
@@ -116,7 +122,7 @@ public static class RoadScene
     /// The spawner with one start point and path per lane in use, in the tuning's lane order: each
     /// lane's cars start off screen, pass the crossing and leave at the far end of the street.
     /// </summary>
-    private static CarSpawner BuildLanes(Scene scene, RoadTuning tuning, Prefab[] looks)
+    private static CarSpawner BuildLanes(Scene scene, LevelContext context, RoadTuning tuning, Prefab[] looks)
     {
         SceneObject root = scene.CreateObject("CarSpawner");
         int count = tuning.LaneOrder.Length;
@@ -140,6 +146,8 @@ public static class RoadScene
         }
         return root.AddComponent<CarSpawner>(s =>
         {
+            s.Context = context;
+            s.Tuning = tuning;
             s.Cars = looks;
             s.CarSpawners = starts;
             s.PathList = paths;
@@ -211,7 +219,7 @@ public static class RoadScene
         {
             float a = MathF.PI * i / 12f;
             var p = new Vector3(-MathF.Cos(a) * Half, 0.2f + (MathF.Sin(a) * 1.5f), 0f);
-            Color bloom = i % 3 == 0 ? Color.White : i % 3 == 1 ? Palette.Coral : Color.FromHex("#FFB3C8");
+            Color bloom = i % 3 == 0 ? Color.White : i % 3 == 1 ? Palette.Coral : ArchPink;
             Shape(arch, "Bloom", MeshShape.Sphere, p, new Vector3(0.26f), bloom);
             Shape(arch, "Leaves", MeshShape.Sphere, p + new Vector3(0f, -0.06f, 0.06f), new Vector3(0.2f), Leaf);
         }
@@ -232,7 +240,7 @@ public static class RoadScene
         SceneObject trail = scene.CreateObject(name);
         LineRenderer line = trail.AddComponent<LineRenderer>(l =>
         {
-            l.Color = RoadLook.Trail;
+            l.Color = Palette.Road.Trail;
             l.StartWidth = 0.06f;
             l.EndWidth = 0.06f;
         });
@@ -279,12 +287,17 @@ public static class RoadScene
     }
 
     /// <summary>The level's own canvas: a hand that shows to hold, and the praise for the arrival.</summary>
-    private static TextEffect BuildCanvas(Scene scene)
+    private static TextEffect BuildCanvas(Scene scene, LevelContext context, RoadTuning tuning)
     {
         LevelCanvas canvas = LevelCanvas.Create(scene, "RoadCanvas");
-        Image hand = canvas.Hand("HoldHand", new Vector2(600f, 1520f), new Vector2(190f, 190f));
-        hand.Rect.TweenSize(new Vector2(160f, 160f), 0.45f).SetLoops(-1, LoopMode.PingPong).SetEase(Ease.InOutSine);
-        hand.SceneObject.AddComponent<HoldHint>(h => h.Hand = hand);
-        return canvas.Praise(Praise, Palette.Coral);
+        Image hand = canvas.Hand("HoldHand", new Vector2(600f, 1520f), new Vector2(tuning.HoldHandSize));
+        hand.Rect.TweenSize(new Vector2(tuning.HoldHandPulseSize), tuning.HoldHandPulseSeconds).SetLoops(-1, LoopMode.PingPong).SetEase(Ease.InOutSine);
+        hand.SceneObject.AddComponent<HoldHint>(h =>
+        {
+            h.Context = context;
+            h.Hand = hand;
+            h.FadeSeconds = tuning.HoldHandFadeSeconds;
+        });
+        return context.BuildPraise(canvas, Praise, Palette.Coral);
     }
 }

@@ -1,5 +1,8 @@
 using System.Numerics;
+using EverAfter.Engine;
 using EverAfter.Game.Minigames.Kit;
+using EverAfter.Game.Presets;
+using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Minigames.Road;
 
@@ -60,4 +63,78 @@ public sealed record RoadTuning
     public CameraRig Camera { get; init; } = new(new Vector3(0f, 4.6f, -4.4f), new Vector3(40f, 0f, 0f), FieldOfView: 58f, NearClip: 0.1f, FarClip: 80f);
 
     public string TutorialText { get; init; } = "Hold to drive, let go to stop!";
+
+    /// <summary>Lanes with traffic at batch 0; each batch number opens one more, up to every lane of <see cref="LaneOrder"/>.</summary>
+    public int FirstLanes { get; init; } = 4;
+
+    /// <summary>The traffic's speed at batch 0, units a second, and what each batch number adds.</summary>
+    public float BaseCarSpeed { get; init; } = 1f;
+
+    public float CarSpeedPerBatch { get; init; } = 0.2f;
+
+    /// <summary>Seconds between two waves of traffic at batch 0, and how much quicker each batch number sends them.</summary>
+    public float BaseSpawnRate { get; init; } = 5f;
+
+    public float SpawnRateSpeedUpPerBatch { get; init; } = 0.5f;
+
+    /// <summary>A traffic car counts a waypoint reached this close to it.</summary>
+    public float CarWaypointReach { get; init; } = 0.1f;
+
+    /// <summary>The wheel trails run behind the wheels, a little under the car's origin.</summary>
+    public Vector3 TrailRightOffset { get; init; } = new(0.15f, -0.1f, -0.7f);
+
+    public Vector3 TrailLeftOffset { get; init; } = new(-0.15f, -0.1f, -0.7f);
+
+    /// <summary>The camera's jolt on a crash.</summary>
+    public Vector3 FailedJolt { get; init; } = new(0f, -1f, 0.8f);
+
+    public float FailedJoltSeconds { get; init; } = 0.2f;
+
+    /// <summary>The final roll onto the far pavement, and the camera's drop towards the car meanwhile.</summary>
+    public float FinalRoll { get; init; } = 0.4f;
+
+    public float FinalRollSeconds { get; init; } = 1.5f;
+
+    public float CameraDrop { get; init; } = 1f;
+
+    public float CameraDropSeconds { get; init; } = 0.5f;
+
+    /// <summary>The buzz of a crash.</summary>
+    public float CrashPulseIntensity { get; init; } = 0.5f;
+
+    public float CrashPulseSharpness { get; init; } = 0.5f;
+
+    /// <summary>From the crash to the tears over the car, and from them to the lose panel.</summary>
+    public float SecondLoseEffectSeconds { get; init; } = 1.5f;
+
+    public float LosePanelSeconds { get; init; } = 3f;
+
+    /// <summary>From the celebration to the win panel.</summary>
+    public float WinPanelSeconds { get; init; } = 3f;
+
+    /// <summary>The groom on the wedding car's back seat: his plum suit, a coral flower, no tie.</summary>
+    public FigureDressing GroomLook { get; init; } = new()
+    {
+        Pose = FigurePose.Seated, Height = CoupleHeight, Outfit = Palette.Road.Suit, Buttonhole = Palette.Coral,
+    };
+
+    /// <summary>The bride beside him: white, a coral bouquet, fair hair, her veil and a gold tiara.</summary>
+    public FigureDressing BrideLook { get; init; } = new()
+    {
+        Pose = FigurePose.Seated, Height = CoupleHeight, Outfit = Color.White, Bouquet = Palette.Coral, Hair = Palette.Road.BrideHair,
+        Veil = 0.8f, Tiara = Palette.Gold,
+    };
+
+    /// <summary>The couple's standing height in the car's units: seated, their heads clear the seat back.</summary>
+    public const float CoupleHeight = 0.85f;
+
+    /// <summary>The holding hand's size and how far it pulses, in seconds a beat.</summary>
+    public float HoldHandSize { get; init; } = 190f;
+
+    public float HoldHandPulseSize { get; init; } = 160f;
+
+    public float HoldHandPulseSeconds { get; init; } = 0.45f;
+
+    /// <summary>How fast the holding hand fades once the player holds on the road.</summary>
+    public float HoldHandFadeSeconds { get; init; } = 0.3f;
 }

@@ -15,7 +15,7 @@ public static class GiftBoxLevel
     public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, GiftBoxTuning? tuning = null, ITimeService? time = null) =>
         LevelStart.Start(
             GiftBoxScene.Name,
-            scene => GiftBoxScene.Build(scene, tuning ?? GiftBoxTuning.Default),
+            (scene, context) => GiftBoxScene.Build(scene, context, tuning ?? GiftBoxTuning.Default),
             batch,
             configure,
             seed,

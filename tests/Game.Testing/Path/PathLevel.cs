@@ -18,7 +18,7 @@ public static class PathLevel
     public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, PathTuning? tuning = null, ITimeService? time = null) =>
         LevelStart.Start(
             PathScene.Name,
-            scene => PathScene.Build(scene, tuning ?? PathTuning.Default),
+            (scene, context) => PathScene.Build(scene, context, tuning ?? PathTuning.Default),
             batch,
             configure,
             seed,

@@ -17,7 +17,7 @@ public static class RoadLevel
     public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, RoadTuning? tuning = null, ITimeService? time = null) =>
         LevelStart.Start(
             RoadScene.Name,
-            scene => RoadScene.Build(scene, tuning ?? RoadTuning.Default),
+            (scene, context) => RoadScene.Build(scene, context, tuning ?? RoadTuning.Default),
             batch,
             configure,
             seed,

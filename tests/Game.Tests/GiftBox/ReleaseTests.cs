@@ -81,7 +81,7 @@ public sealed class ReleaseTests
     public void Nothing_is_released_once_the_box_is_full()
     {
         using var game = GiftBoxLevel.Start();
-        game.Manager().IsGameEnded = true;
+        game.Manager().Referee.Decide();
         int press = game.Host.Clock.FrameCount + 1;
         game.Input.Down(press, 540, 1200);
 

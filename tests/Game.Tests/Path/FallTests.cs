@@ -35,7 +35,7 @@ public sealed class FallTests
         game.Host.Step(GameFixture.FramesFor(1f));
         Assert.True(manager.Gift.Transform.Position.Y < giftHeight - 0.3f, "the gift should drop to the floor");
 
-        game.Host.Step(GameFixture.FramesFor(GameManager.FallLoseWait - 1f) - 2);
+        game.Host.Step(GameFixture.FramesFor(PathTuning.Default.FallLoseWait - 1f) - 2);
         Assert.False(game.Ui.LoseCanvas.ActiveSelf);
         game.Host.Step(3);
         Assert.True(game.Ui.LoseCanvas.ActiveSelf);
@@ -54,7 +54,7 @@ public sealed class FallTests
         game.StepUntil(() => game.Manager().IsGameEnded, 600, "the walk to end");
 
         Assert.True(game.Manager().HasFallen);
-        game.StepUntil(() => game.Ui.LoseCanvas.ActiveSelf, GameFixture.FramesFor(GameManager.FallLoseWait) + 2, "the lose panel");
+        game.StepUntil(() => game.Ui.LoseCanvas.ActiveSelf, GameFixture.FramesFor(PathTuning.Default.FallLoseWait) + 2, "the lose panel");
         Assert.False(game.Ui.WinCanvas.ActiveSelf);
     }
 
@@ -72,7 +72,7 @@ public sealed class FallTests
         manager.FallDown();
         manager.CheckResult(true);
         game.Draw(PathLevel.Along(0.3f, new Vector2(-33f, -16f), new Vector2(-40f, -17f)));
-        game.Host.Step(GameFixture.FramesFor(GameManager.FallLoseWait) + 5);
+        game.Host.Step(GameFixture.FramesFor(PathTuning.Default.FallLoseWait) + 5);
 
         Assert.Equal(lying, game.Walker().Transform.Position);
         Assert.Equal(0f, game.Ui.ProgressBar.Value);

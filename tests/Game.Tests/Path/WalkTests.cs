@@ -43,20 +43,20 @@ public sealed class WalkTests
         Assert.True(manager.GroomAnimator.GetBool("dance") && !manager.GroomAnimator.GetBool("idle"));
         Assert.True(manager.BrideAnimator.GetBool("dance"));
         Assert.True(manager.GirlAnimator.GetBool("dance"));
-        Assert.Equal(girlAtEnd.X + GameManager.StepBack, manager.Girl.Transform.Position.X, 0.001f);
+        Assert.Equal(girlAtEnd.X + PathTuning.Default.StepBack, manager.Girl.Transform.Position.X, 0.001f);
         AudioClip played = game.Host.Singletons.Require<SFXManager>().AudioSource.Clip!;
         Assert.Contains(played, new[] { SynthClips.Win, SynthClips.Fanfare });
 
-        game.Host.Step(GameFixture.FramesFor(GameManager.CameraMoveTime) + 1);
+        game.Host.Step(GameFixture.FramesFor(PathTuning.Default.CameraMoveTime) + 1);
         Vector3 forward = manager.Camera.Transform.Forward;
-        Assert.Equal(GameManager.WinCameraPosition, manager.Camera.Transform.LocalPosition);
+        Assert.Equal(PathTuning.Default.WinCameraPosition, manager.Camera.Transform.LocalPosition);
         // Tipped up by 10 degrees about its right axis: it looks less steeply down, still along the hall.
         float pitch = MathF.Asin(-forward.Y) * 180f / MathF.PI;
-        Assert.Equal(PathTuning.Default.Camera.Euler.X + GameManager.WinCameraTilt, pitch, 0.1f);
+        Assert.Equal(PathTuning.Default.Camera.Euler.X + PathTuning.Default.WinCameraTilt, pitch, 0.1f);
         Assert.Equal(0f, forward.Z, 0.001f);
 
         Assert.False(game.Ui.WinCanvas.ActiveSelf);
-        game.StepUntil(() => game.Ui.WinCanvas.ActiveSelf, GameFixture.FramesFor(GameManager.WinPanelWait), "the win panel");
+        game.StepUntil(() => game.Ui.WinCanvas.ActiveSelf, GameFixture.FramesFor(PathTuning.Default.WinPanelWait), "the win panel");
         Assert.False(game.Ui.LoseCanvas.ActiveSelf);
     }
 
@@ -70,7 +70,7 @@ public sealed class WalkTests
         Assert.True(game.Manager().CryingParticleEffect.ActiveSelf);
         Assert.Same(SynthClips.Lose, game.Host.Singletons.Require<SFXManager>().AudioSource.Clip);
         Assert.Equal(0f, game.Ui.ProgressBar.Value);
-        game.Host.Step(GameFixture.FramesFor(GameManager.MissLoseWait) - 2);
+        game.Host.Step(GameFixture.FramesFor(PathTuning.Default.MissLoseWait) - 2);
         Assert.False(game.Ui.LoseCanvas.ActiveSelf);
         game.Host.Step(3);
         Assert.True(game.Ui.LoseCanvas.ActiveSelf);
@@ -153,7 +153,7 @@ public sealed class WalkersTests
         int up = game.Draw(PathLevel.Along(0.3f, new Vector2(-33f, -13.4f), new Vector2(-36f, -17.5f), new Vector2(-46f, -17.5f)));
         game.Host.Step(up - game.Host.Clock.FrameCount);
 
-        int gap = GameFixture.FramesFor(FollowPathManager.StartGap);
+        int gap = GameFixture.FramesFor(PathTuning.Default.WalkerStartGap);
         game.Host.Step(gap - 2);
         Assert.NotEqual(firstStart, first.Transform.Position);
         Assert.Equal(secondStart, second.Transform.Position);

@@ -55,7 +55,10 @@ public sealed class CarTests
         // Head on in one lane, far from the wedding car.
         Car a = Place(game, -3.5f, 4, 5f, 1.6f);
         Car b = Place(game, -1.5f, 4, -5f, 1.6f);
-        game.Manager().IsGameEnded = decided;
+        if (decided)
+        {
+            game.Manager().Referee.Decide();
+        }
 
         game.Host.Step(GameFixture.FramesFor(1.2f));
 

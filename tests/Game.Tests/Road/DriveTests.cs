@@ -28,7 +28,7 @@ public sealed class DriveTests
 
         Assert.Equal(starts[entry], manager.StartPos.Position);
         Assert.Equal(starts[entry], game.Car().Transform.Position);
-        Assert.Equal(starts[entry] + CrossyRoadGameManager.TrailLeftOffset, game.Car().TrailLeft.Transform.Position);
+        Assert.Equal(starts[entry] + RoadTuning.Default.TrailLeftOffset, game.Car().TrailLeft.Transform.Position);
         Assert.Equal(Vector3.Distance(manager.EndPos.Position, starts[entry]), manager.StartEndDistance, 5);
     }
 
@@ -39,7 +39,7 @@ public sealed class DriveTests
         CrossyRoadGameManager manager = game.Manager();
         Vector3 start = manager.StartPos.Position;
         Assert.Equal(start, game.Car().Transform.Position);
-        Assert.Equal(start + CrossyRoadGameManager.TrailRightOffset, game.Car().TrailRight.Transform.Position);
+        Assert.Equal(start + RoadTuning.Default.TrailRightOffset, game.Car().TrailRight.Transform.Position);
         Assert.True(game.Car().TrailLeft.ActiveSelf);
 
         int up = game.Hold(40);

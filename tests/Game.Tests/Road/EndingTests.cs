@@ -36,13 +36,13 @@ public sealed class EndingTests
 
         Assert.Null(camera.Parent);
         game.Host.Step(GameFixture.FramesFor(1.4f));
-        Assert.Equal(cameraY - CrossyRoadGameManager.CameraDrop, camera.Position.Y, 3);
+        Assert.Equal(cameraY - RoadTuning.Default.CameraDrop, camera.Position.Y, 3);
         Assert.False(manager.IsCarArrived);
         Assert.False(Active(game, RoadEffects.WinFirst));
 
         game.Host.Step(GameFixture.FramesFor(0.2f));
         Assert.True(manager.IsCarArrived);
-        Assert.InRange(game.Car().Transform.Position.Z - CrossyRoadGameManager.FinalRoll, filledZ - 1e-3f, filledZ + game.Car().ForwardStepValue);
+        Assert.InRange(game.Car().Transform.Position.Z - RoadTuning.Default.FinalRoll, filledZ - 1e-3f, filledZ + game.Car().ForwardStepValue);
         Assert.True(Active(game, RoadEffects.WinFirst) && Active(game, RoadEffects.WinSecond));
         Assert.Equal(new AudioClipName(SynthClips.Win), Playing(game));
 
@@ -77,7 +77,7 @@ public sealed class EndingTests
         Assert.False(manager.IsCarArrived);
 
         game.Host.Step(GameFixture.FramesFor(0.3f));
-        Assert.Equal(cameraAt + CrossyRoadGameManager.FailedJolt, camera.Position);
+        Assert.Equal(cameraAt + RoadTuning.Default.FailedJolt, camera.Position);
         Assert.False(Active(game, RoadEffects.Lose));
         game.Host.Step(GameFixture.FramesFor(1.3f));
         Assert.True(Active(game, RoadEffects.Lose));

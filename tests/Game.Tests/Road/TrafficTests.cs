@@ -70,7 +70,7 @@ public sealed class TrafficTests
         List<Car> onRoad = game.TrafficOnRoad();
         Vector3 before = onRoad[0].Transform.Position;
 
-        game.Manager().IsGameEnded = true;
+        game.Manager().Referee.Decide();
         game.Host.Step(GameFixture.FramesFor(6f));
 
         Assert.Equal(onRoad.Count, game.TrafficOnRoad().Count);
