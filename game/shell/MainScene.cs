@@ -17,6 +17,7 @@ public static class MainScene
     {
         SceneObject root = scene.CreateObject("Shell");
         root.AddComponent<GameData>();
+        root.AddComponent<Payouts>();
         GameSceneManager sequence = root.AddComponent<GameSceneManager>();
         sequence.ScenesNames = [.. levelOrder];
         // The previous-level button restarts the game from the stored state one level back.

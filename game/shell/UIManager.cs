@@ -53,9 +53,17 @@ public sealed partial class UIManager : Behaviour
     private RoutineSteps PlayMiniGame = null!;
     private RoutineSteps PlayRadialProgressBar = null!;
 
+    // The coin text follows every payout; the listener is made once.
+    private Action refreshCoins = null!;
+    private Payouts? listenedTo;
+
     protected override void OnCreated()
     {
         Host.Singletons.Claim(this);
+        refreshCoins = SetCoinsNumber;
+        // The shell's payouts are made before the HUD, on the same main scene.
+        listenedTo = Host.Singletons.Get<Payouts>();
+        listenedTo?.CoinsChanged.Add(refreshCoins);
         PlayMiniGame = new RoutineSteps(static () => Wait.Seconds(0), ShowMiniGames);
         PlayRadialProgressBar = new RoutineSteps(BeginLoseRing, FillLoseRing);
     }
@@ -70,6 +78,8 @@ public sealed partial class UIManager : Behaviour
         }
         SetLevelNumber();
     }
+
+    protected override void OnDestroyed() => listenedTo?.CoinsChanged.Remove(refreshCoins);
 
     public void SetTutorialText(string text) => TutorialText.Value = text;
 
@@ -230,9 +240,9 @@ public sealed partial class UIManager : Behaviour
     public void StopRadialProgressBar() => IsCorotinueStopped = true;
 
     /// <summary>Pays 20 and loads the next level, the payment and the move on stored as one write.</summary>
-    public void OnClick_BlueButton() => Host.Singletons.Require<GameSceneManager>().PayAndLoadNextScene(20);
+    public void OnClick_BlueButton() => Host.Singletons.Require<GameSceneManager>().PayAndLoadNextScene(PayoutSource.Win, 20);
 
-    public void OnClick_GreenButton() => Host.Singletons.Require<GameSceneManager>().PayAndLoadNextScene(60);
+    public void OnClick_GreenButton() => Host.Singletons.Require<GameSceneManager>().PayAndLoadNextScene(PayoutSource.DoubledWin, 60);
 
     public void GreenButton()
     {
@@ -240,11 +250,14 @@ public sealed partial class UIManager : Behaviour
         ShowRewarded(RewardType.doublecoins);
     }
 
-    public void OnClick_ClaimButton()
-    {
-        Data.AddCoins(20);
-        SetCoinsNumber();
-    }
+    /// <summary>The daily claim's coins.</summary>
+    public const int ClaimCoins = 20;
+
+    /// <summary>The daily claim's payout (the coin text follows the payout).</summary>
+    public void OnClick_ClaimButton() => OnClick_ClaimButton(null);
+
+    /// <summary>The daily claim's payout with the calendar's own writes of the claim in the same transaction.</summary>
+    public void OnClick_ClaimButton(IPayoutWrites? claim) => Host.Singletons.Require<Payouts>().Pay(PayoutSource.DailyClaim, ClaimCoins, claim);
 
     public void OnClickPlayMoreGame()
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Physics;
@@ -210,12 +209,8 @@ public sealed class ChestManager : Behaviour
 
     private void TakeTotal(int factor)
     {
-        GameData data = Host.Singletons.Require<GameData>();
-        data.SaveCoinsNumber(data.LoadCoinsNumber() + (factor * TotalValue));
-        if (Host.Singletons.Get<UIManager>() is { } hud)
-        {
-            hud.CoinsText.Value = data.LoadCoinsNumber().ToString(CultureInfo.InvariantCulture);
-        }
+        int total = (int)Math.Clamp((long)factor * TotalValue, int.MinValue, int.MaxValue);
+        Host.Singletons.Require<Payouts>().Pay(factor == 1 ? PayoutSource.ChestRoom : PayoutSource.DoubledChestRoom, total);
         StartRoutine(_ReturnToMainArea);
     }
 

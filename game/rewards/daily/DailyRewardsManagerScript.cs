@@ -16,7 +16,7 @@ namespace EverAfter.Game.Rewards.Daily;
 /// <see cref="TimeServicePolling"/>'s, the rule of days <see cref="CalendarDayRule"/>'s and the
 /// drawing <see cref="CalendarView"/>'s; this keeps the store, the countdown and the order of things.
 /// </summary>
-public sealed class DailyRewardsManagerScript : Behaviour
+public sealed class DailyRewardsManagerScript : Behaviour, IPayoutWrites
 {
     public const string DayKey = "Day";
     public const string FirstTimeKey = "FirstTime";
@@ -209,6 +209,9 @@ public sealed class DailyRewardsManagerScript : Behaviour
         Timer(24, 0, 0);
         view.Close(claimed: true);
     }
+
+    /// <summary>The claim as the claim button's payout carries it: stored in the same transaction as the coins.</summary>
+    void IPayoutWrites.WriteWith(in Payout payout) => ClaimRewardButton();
 
     public void Cancel_Reward()
     {

@@ -3,7 +3,6 @@ using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Audio;
 using EverAfter.Engine.Rendering;
-using EverAfter.Engine.Storage;
 using EverAfter.Engine.Tweening;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Shell;
@@ -16,7 +15,7 @@ namespace EverAfter.Game.Rewards.Wheel;
 /// angle lands on is chosen, and the result panel offers its value once (enough) or twice after a
 /// rewarded video (double). Taking the coins hides the wheel and empties the bonus-game bar.
 /// </summary>
-public sealed class FortuneWheel : Behaviour
+public sealed class FortuneWheel : Behaviour, IPayoutWrites
 {
     public const string EnoughSuffix = " Enough";
 
@@ -84,16 +83,11 @@ public sealed class FortuneWheel : Behaviour
     private WheelItem chosen = null!;
     private float currentTimePassed;
 
-    // The payout's writes as one delegate kept for every take, with its factor in a field.
-    private Action<SettingsStore> payPrize = null!;
-    private int payingFactor;
-
     protected override void OnCreated()
     {
         Host.Singletons.Claim(this);
         Appear = new RoutineSteps(AppearNextItem);
         SpinWheel = new RoutineSteps(StepSpin);
-        payPrize = WritePrize;
         MatchShowItems();
     }
 
@@ -317,22 +311,16 @@ public sealed class FortuneWheel : Behaviour
 
     private void TakeCoins(int factor)
     {
-        GameData data = Host.Singletons.Require<GameData>();
         // The prize and the emptied bar are one write: a kill between them must not pay twice.
-        payingFactor = factor;
-        data.Store.Batch(payPrize);
-        Host.Singletons.Get<UIManager>()?.SetCoinsNumber();
+        int prize = (int)Math.Clamp((long)factor * EarnedValue, int.MinValue, int.MaxValue);
+        Host.Singletons.Require<Payouts>().Pay(factor == 1 ? PayoutSource.Wheel : PayoutSource.DoubledWheel, prize, this);
         CollectPanel.SetActive(false);
         WheelCanvas.SetActive(false);
         SpinButton.Interactable = true;
     }
 
-    private void WritePrize(SettingsStore _)
-    {
-        GameData data = Host.Singletons.Require<GameData>();
-        data.AddCoins((int)Math.Clamp((long)payingFactor * EarnedValue, int.MinValue, int.MaxValue));
-        data.SetMiniGamesProgressBarValue(0);
-    }
+    /// <summary>The emptied bonus bar, in the prize's transaction.</summary>
+    void IPayoutWrites.WriteWith(in Payout payout) => Host.Singletons.Require<GameData>().SetMiniGamesProgressBarValue(0);
 
     public WheelItem GetWheelItem(int index) => items[index];
 
