@@ -53,6 +53,10 @@ public sealed partial class UIManager : Behaviour
     private RoutineSteps PlayMiniGame = null!;
     private RoutineSteps PlayRadialProgressBar = null!;
 
+    // What the win panel's and the lose panel's videos pay, made once.
+    private VideoReward doubleCoins = null!;
+    private VideoReward loseLevel = null!;
+
     // The coin text follows every payout; the listener is made once.
     private Action refreshCoins = null!;
     private Payouts? listenedTo;
@@ -61,6 +65,8 @@ public sealed partial class UIManager : Behaviour
     {
         Host.Singletons.Claim(this);
         refreshCoins = SetCoinsNumber;
+        doubleCoins = new VideoReward(this, "doublecoins", PayDoubleCoins);
+        loseLevel = new VideoReward(this, "loseLevel", SkipLevel);
         // The shell's payouts are made before the HUD, on the same main scene.
         listenedTo = Host.Singletons.Get<Payouts>();
         listenedTo?.CoinsChanged.Add(refreshCoins);
@@ -247,7 +253,19 @@ public sealed partial class UIManager : Behaviour
     public void GreenButton()
     {
         PromoVideoManager?.DisableVideo();
-        ShowRewarded(RewardType.doublecoins);
+        ShowRewarded(doubleCoins);
+    }
+
+    private void PayDoubleCoins()
+    {
+        Host.Log.Info("OnClick_GreenButton");
+        OnClick_GreenButton();
+    }
+
+    private void SkipLevel()
+    {
+        Host.Log.Info("OnClickSkipButton");
+        Host.Singletons.Require<GameSceneManager>().SkipToNextScene();
     }
 
     /// <summary>The daily claim's coins.</summary>
@@ -270,7 +288,7 @@ public sealed partial class UIManager : Behaviour
         browser.Open(PlayMoreGamesURL);
     }
 
-    public void SkipButton() => ShowRewarded(RewardType.loseLevel);
+    public void SkipButton() => ShowRewarded(loseLevel);
 
     public void OnClick_RetryButton() => IsCorotinueStopped = true;
 
@@ -298,13 +316,13 @@ public sealed partial class UIManager : Behaviour
         Host.Scenes.Load(Host.Singletons.Require<GameSceneManager>().PrevSceneName, LoadSceneMode.Single);
     }
 
-    private void ShowRewarded(RewardType type)
+    private void ShowRewarded(VideoReward reward)
     {
         if (Ads is null)
         {
-            Host.Log.Warn($"no ad driver: rewarded video for {type} not shown");
+            Host.Log.Warn($"no ad driver: rewarded video for {reward.Name} not shown");
             return;
         }
-        Ads.ShowRewardedVideo(type);
+        Ads.ShowRewardedVideo(reward);
     }
 }

@@ -49,12 +49,18 @@ public sealed class ChestManager : Behaviour
     private RoutineSteps _ReturnToMainArea = null!;
     private readonly Wait buttonsPause = Wait.Seconds(2f);
 
+    // What the golden chest's video and the end button's video pay, made once.
+    private VideoReward goldChest = null!;
+    private VideoReward keys = null!;
+
     protected override void OnCreated()
     {
         Host.Singletons.Claim(this);
         EnableButtons = new RoutineSteps(PauseBeforeButtons, ShowButtons);
         _MoveToChestArea = new RoutineSteps(OpenRoom, ShowKeysParticles);
         _ReturnToMainArea = new RoutineSteps(CloseRoom, EndAfterAFrame);
+        goldChest = new VideoReward(this, "goldChest", HitChest);
+        keys = new VideoReward(this, "keys", OnClick_AdsButton);
     }
 
     // A level left with the room open must not leave the HUD's furniture hidden for the next one.
@@ -100,7 +106,7 @@ public sealed class ChestManager : Behaviour
             HittedBox = pressed;
             if (Host.Singletons.Get<UIManager>()?.Ads is { } ads)
             {
-                ads.ShowRewardedVideo(RewardType.goldChest);
+                ads.ShowRewardedVideo(goldChest);
             }
             else
             {
@@ -196,7 +202,7 @@ public sealed class ChestManager : Behaviour
     {
         if (Host.Singletons.Get<UIManager>()?.Ads is { } ads)
         {
-            ads.ShowRewardedVideo(RewardType.keys);
+            ads.ShowRewardedVideo(keys);
         }
         else
         {

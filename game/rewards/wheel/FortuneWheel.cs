@@ -81,6 +81,9 @@ public sealed class FortuneWheel : Behaviour, IPayoutWrites
     private float angleToTheNextSoundLeft;
     private float previousRotation;
     private WheelItem chosen = null!;
+
+    // What the double button's video pays, made once.
+    private VideoReward doubleWheelCoin = null!;
     private float currentTimePassed;
 
     protected override void OnCreated()
@@ -88,6 +91,7 @@ public sealed class FortuneWheel : Behaviour, IPayoutWrites
         Host.Singletons.Claim(this);
         Appear = new RoutineSteps(AppearNextItem);
         SpinWheel = new RoutineSteps(StepSpin);
+        doubleWheelCoin = new VideoReward(this, "doubleWheelCoin", OnClickDoubleButton);
         MatchShowItems();
     }
 
@@ -306,7 +310,7 @@ public sealed class FortuneWheel : Behaviour, IPayoutWrites
             Host.Log.Warn("FortuneWheel: no ad driver; the double video cannot be shown");
             return;
         }
-        ads.ShowRewardedVideo(RewardType.doubleWheelCoin);
+        ads.ShowRewardedVideo(doubleWheelCoin);
     }
 
     private void TakeCoins(int factor)
