@@ -42,6 +42,13 @@ public sealed class AdsManager : Behaviour, IAdsDriver
 
     private IAdService? service;
 
+    // The claims an open interstitial and an open rewarded video hold on the game's pause.
+    private readonly object interstitialClaim = new();
+    private readonly object rewardedClaim = new();
+
+    /// <summary>The pause of the main scene in place now (this driver outlives a rebuilt main scene).</summary>
+    private GamePause? Pause => Host.Singletons.Get<GamePause>();
+
     // Handlers made once, so every new ad gets the same delegates and none are allocated per request.
     private readonly Action onInterstitialLoaded;
     private readonly Action<string> onInterstitialFailed;
@@ -271,14 +278,14 @@ public sealed class AdsManager : Behaviour, IAdsDriver
     {
         Host.Log.Info("HandleAdOpened event received");
         SetGlobalVolume(0f);
-        Host.Clock.TimeScale = 0f;
+        Pause?.Hold(interstitialClaim);
     }
 
     private void HandleOnAdClosed()
     {
         Host.Log.Info("HandleAdClosed event received");
         SetGlobalVolume(1f);
-        Host.Clock.TimeScale = 1f;
+        Pause?.Release(interstitialClaim);
         Promo?.ShowRandomPromo();
     }
 
@@ -293,7 +300,7 @@ public sealed class AdsManager : Behaviour, IAdsDriver
     {
         Host.Log.Info("HandleRewardedAdOpening event received");
         SetGlobalVolume(0f);
-        Host.Clock.TimeScale = 0f;
+        Pause?.Hold(rewardedClaim);
     }
 
     private void HandleRewardedAdFailedToShow(string message) =>
@@ -308,7 +315,7 @@ public sealed class AdsManager : Behaviour, IAdsDriver
         Host.Log.Info("HandleRewardedAdClosed event received");
         RequestRewardedVideo();
         SetGlobalVolume(1f);
-        Host.Clock.TimeScale = 1f;
+        Pause?.Release(rewardedClaim);
         PayOut(reward);
     }
 

@@ -64,7 +64,11 @@ public sealed class ChestManager : Behaviour
     }
 
     // A level left with the room open must not leave the HUD's furniture hidden for the next one.
-    protected override void OnDestroyed() => furniture.Restore();
+    protected override void OnDestroyed()
+    {
+        furniture.Restore();
+        Host.Singletons.Get<GamePause>()?.Release(this);
+    }
 
     protected override void OnStart()
     {
@@ -225,6 +229,8 @@ public sealed class ChestManager : Behaviour
         ChestScene.SetActive(true);
         furniture.Hide(SceneObject.Scene);
         EndChestArea = true;
+        // The level stands while the room is up; the room runs on the game's time (a video over it stops both).
+        Host.Singletons.Get<GamePause>()?.Hold(this, PauseKind.RunsOnGameTime);
         return Wait.NextFrame;
     }
 
@@ -239,6 +245,7 @@ public sealed class ChestManager : Behaviour
         ChestScene.SetActive(false);
         furniture.Restore();
         EndChestArea = false;
+        Host.Singletons.Get<GamePause>()?.Release(this);
         return Wait.NextFrame;
     }
 

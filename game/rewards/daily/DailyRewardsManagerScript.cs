@@ -83,7 +83,11 @@ public sealed class DailyRewardsManagerScript : Behaviour, IPayoutWrites
         store = Host.Services.Require<SettingsStore>();
     }
 
-    protected override void OnDestroyed() => Host.Singletons.Release(this);
+    protected override void OnDestroyed()
+    {
+        Host.Singletons.Release(this);
+        ImportantFunctions.ResumeGame(Host, this);
+    }
 
     protected override void OnStart()
     {
@@ -190,7 +194,7 @@ public sealed class DailyRewardsManagerScript : Behaviour, IPayoutWrites
 
     public void OpenRewarded()
     {
-        ImportantFunctions.PauseGame(Host);
+        ImportantFunctions.PauseGame(Host, this);
         view.Open(store.GetInt(DayKey));
     }
 
@@ -216,7 +220,7 @@ public sealed class DailyRewardsManagerScript : Behaviour, IPayoutWrites
     public void Cancel_Reward()
     {
         view.Close(claimed: false);
-        ImportantFunctions.ResumeGame(Host);
+        ImportantFunctions.ResumeGame(Host, this);
     }
 
     /// <summary>Starts the countdown; the wait is clamped into 0 to 24 h (a server that went back would give parts past 59 or below 0).</summary>
