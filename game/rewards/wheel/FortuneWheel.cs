@@ -109,10 +109,12 @@ public sealed class FortuneWheel : Behaviour, IPayoutWrites
         }
         shownItems = new WheelItem[items.Count];
         ShowItem = new RoutineSteps[items.Count];
+        resultTexts = new (int, string, string)[items.Count];
         for (int i = 0; i < items.Count; i++)
         {
             WheelItem item = items[i];
             shownItems[i] = item;
+            resultTexts[i] = ResultTexts(item.value);
             ShowItem[i] = new RoutineSteps(() => Wait.Seconds(itemShowDelay), () => ScaleUp(item));
         }
     }
@@ -272,10 +274,31 @@ public sealed class FortuneWheel : Behaviour, IPayoutWrites
         CollectPanel.SetActive(true);
         LigtImage.SceneObject.KillTweens();
         LigtImage.Transform.TweenRotate(Vector3.UnitZ, 360f, 6f).SetLoops(-1, LoopMode.Restart).SetEase(Ease.Linear);
-        string digits = EarnedValue.ToString(CultureInfo.InvariantCulture);
+        (int _, string digits, string caption) = ResultTextsOf(EarnedValue);
         EarnedValueText.Value = digits;
-        EarnedValueBtnText.Value = digits + EnoughSuffix;
+        EarnedValueBtnText.Value = caption;
         spinCoroutine = default;
+    }
+
+    // Each sector's result texts, made with the sectors, so a spin's result allocates nothing.
+    private (int Value, string Digits, string Caption)[] resultTexts = [];
+
+    private static (int Value, string Digits, string Caption) ResultTexts(int value)
+    {
+        string digits = value.ToString(CultureInfo.InvariantCulture);
+        return (value, digits, digits + EnoughSuffix);
+    }
+
+    private (int Value, string Digits, string Caption) ResultTextsOf(int value)
+    {
+        for (int i = 0; i < resultTexts.Length; i++)
+        {
+            if (resultTexts[i].Value == value)
+            {
+                return resultTexts[i];
+            }
+        }
+        return ResultTexts(value); // a sector's value changed since the sectors were set
     }
 
     /// <summary>
