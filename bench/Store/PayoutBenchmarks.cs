@@ -7,8 +7,8 @@ using EverAfter.Game.Shell;
 namespace EverAfter.Bench.Store;
 
 /// <summary>
-/// The win's payout on a real settings.db: <see cref="GameData.PayAndMoveOn"/> (coins, level number
-/// and next level in one transaction) against the same three writes as a bare
+/// The win's payout on a real settings.db: <see cref="Payouts.Pay(PayoutSource, int, IPayoutWrites)"/>
+/// with the move on (coins, level number and next level in one transaction) against the same three writes as a bare
 /// <see cref="SettingsStore.Batch"/> and against a single write, so the cost of the transaction and
 /// of the game's reads around it can be told apart. Each call commits to disk, which is what the win
 /// frame pays. Run in process: <c>--filter *Payout* --inProcess</c>.
@@ -21,6 +21,8 @@ public class PayoutBenchmarks
     private SettingsStore store = null!;
     private GameHost host = null!;
     private GameData data = null!;
+    private Payouts payouts = null!;
+    private MoveOn moveOn = null!;
     private int coins;
 
     [GlobalSetup]
@@ -31,9 +33,14 @@ public class PayoutBenchmarks
         store = SettingsStore.Open(folder, log);
         host = new GameHost(new HeadlessPlatform(), seed: 1, log);
         host.Services.Set(store);
-        host.Scenes.Register("Payout", scene => data = scene.CreateObject("data").AddComponent<GameData>());
+        host.Scenes.Register("Payout", scene =>
+        {
+            data = scene.CreateObject("data").AddComponent<GameData>();
+            payouts = data.SceneObject.AddComponent<Payouts>();
+        });
         host.Scenes.Load("Payout");
         host.Step(1);
+        moveOn = new MoveOn(data);
     }
 
     [GlobalCleanup]
@@ -56,5 +63,14 @@ public class PayoutBenchmarks
     });
 
     [Benchmark]
-    public void PayAndMoveOn() => data.PayAndMoveOn(25, "DiamondGame");
+    public void PayAndMoveOn() => payouts.Pay(PayoutSource.Win, 25, moveOn);
+
+    private sealed class MoveOn(GameData data) : IPayoutWrites
+    {
+        public void WriteWith(in Payout payout)
+        {
+            data.UpdateLevelNum();
+            data.SetLevelName("DiamondGame");
+        }
+    }
 }

@@ -1,16 +1,14 @@
 using System.Globalization;
 using EverAfter.Engine;
 using EverAfter.Engine.Audio;
-using EverAfter.Game.Rewards.Chest;
-using EverAfter.Game.Rewards.Wheel;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Services;
 
 /// <summary>
 /// Drives the ad service: the banner at the bottom from start-up, an interstitial every few level ends,
-/// and the rewarded videos the player chooses to watch, paid out by their <see cref="RewardType"/> when
-/// they close. Its object outlives every scene load; callers find the one that claimed its place in
+/// and the rewarded videos the player chooses to watch, each paid by the <see cref="VideoReward"/> the
+/// screen that offered it handed over, when it closes. Its object outlives every scene load; callers find the one that claimed its place in
 /// the game through the host's singletons.
 /// </summary>
 public sealed class AdsManager : Behaviour, IAdsDriver
@@ -22,7 +20,7 @@ public sealed class AdsManager : Behaviour, IAdsDriver
     public IRewardedAd? rewardVideo;
 
     /// <summary>Payout of the rewarded video being shown; kept after the payout.</summary>
-    public RewardType rewardType;
+    public VideoReward? reward;
 
     /// <summary>Level ends let pass before an interstitial is due.</summary>
     public int levelsToPlayAD = 3;
@@ -43,6 +41,13 @@ public sealed class AdsManager : Behaviour, IAdsDriver
     public AdSize adaptiveSize = AdSize.AnchoredAdaptive(AdSize.ScreenWidth);
 
     private IAdService? service;
+
+    // The claims an open interstitial and an open rewarded video hold on the game's pause.
+    private readonly object interstitialClaim = new();
+    private readonly object rewardedClaim = new();
+
+    /// <summary>The pause of the main scene in place now (this driver outlives a rebuilt main scene).</summary>
+    private GamePause? Pause => Host.Singletons.Get<GamePause>();
 
     // Handlers made once, so every new ad gets the same delegates and none are allocated per request.
     private readonly Action onInterstitialLoaded;
@@ -233,17 +238,18 @@ public sealed class AdsManager : Behaviour, IAdsDriver
     /// Shows the loaded rewarded video and remembers what its close pays. With none loaded, a new one
     /// is asked for and nothing is shown or remembered: the press is lost.
     /// </summary>
-    public void ShowRewardedVideo(RewardType type)
+    public void ShowRewardedVideo(VideoReward reward)
     {
+        ArgumentNullException.ThrowIfNull(reward);
         if (disableAds)
         {
             // No video is ever asked for while ads are off, so there is nothing to show.
-            Host.Log.Info($"AdsManager: ads are off; no rewarded video for {type}");
+            Host.Log.Info($"AdsManager: ads are off; no rewarded video for {reward.Name}");
             return;
         }
         if (rewardVideo is not null && rewardVideo.IsLoaded())
         {
-            rewardType = type;
+            this.reward = reward;
             rewardVideo.Show();
         }
         else
@@ -272,14 +278,14 @@ public sealed class AdsManager : Behaviour, IAdsDriver
     {
         Host.Log.Info("HandleAdOpened event received");
         SetGlobalVolume(0f);
-        Host.Clock.TimeScale = 0f;
+        Pause?.Hold(interstitialClaim);
     }
 
     private void HandleOnAdClosed()
     {
         Host.Log.Info("HandleAdClosed event received");
         SetGlobalVolume(1f);
-        Host.Clock.TimeScale = 1f;
+        Pause?.Release(interstitialClaim);
         Promo?.ShowRandomPromo();
     }
 
@@ -294,7 +300,7 @@ public sealed class AdsManager : Behaviour, IAdsDriver
     {
         Host.Log.Info("HandleRewardedAdOpening event received");
         SetGlobalVolume(0f);
-        Host.Clock.TimeScale = 0f;
+        Pause?.Hold(rewardedClaim);
     }
 
     private void HandleRewardedAdFailedToShow(string message) =>
@@ -309,143 +315,23 @@ public sealed class AdsManager : Behaviour, IAdsDriver
         Host.Log.Info("HandleRewardedAdClosed event received");
         RequestRewardedVideo();
         SetGlobalVolume(1f);
-        Host.Clock.TimeScale = 1f;
-        PayOut(rewardType);
+        Pause?.Release(rewardedClaim);
+        PayOut(reward);
     }
 
-    private void PayOut(RewardType type)
+    private void PayOut(VideoReward? shown)
     {
-        switch (type)
+        if (shown is null)
         {
-            case RewardType.keys:
-                if (Host.Singletons.Get<ChestManager>() is { } room)
-                {
-                    room.OnClick_AdsButton();
-                }
-                else
-                {
-                    Host.Log.Error("AdsManager: no chest room to pay twice its total into");
-                }
-                break;
-            case RewardType.loseLevel:
-                Host.Log.Info("OnClickSkipButton");
-                if (Host.Singletons.Get<UIManager>() is not null && Host.Singletons.Get<GameData>() is not null && Host.Singletons.Get<GameSceneManager>() is { } sequence)
-                {
-                    sequence.SkipToNextScene();
-                }
-                else
-                {
-                    Host.Log.Error("AdsManager: no HUD or level sequence to skip the level with");
-                }
-                break;
-            case RewardType.goldChest:
-                if (Host.Singletons.Get<ChestManager>() is { } chests)
-                {
-                    chests.HitChest();
-                }
-                else
-                {
-                    Host.Log.Error("AdsManager: no chest room to open the golden chest in");
-                }
-                break;
-            case RewardType.live:
-                break;
-            case RewardType.doublecoins:
-                Host.Log.Info("OnClick_GreenButton");
-                if (Host.Singletons.Get<UIManager>() is { } hud && Host.Singletons.Get<GameData>() is not null && Host.Singletons.Get<GameSceneManager>() is not null)
-                {
-                    hud.OnClick_GreenButton();
-                }
-                else
-                {
-                    Host.Log.Error("AdsManager: no HUD, game data or level sequence to pay the doubled coins into");
-                }
-                break;
-            case RewardType.doubleWheelCoin:
-                if (Host.Singletons.Get<FortuneWheel>() is { } wheel)
-                {
-                    wheel.OnClickDoubleButton();
-                }
-                else
-                {
-                    Host.Log.Error("AdsManager: no fortune wheel to pay the doubled wheel prize into");
-                }
-                break;
+            return;
         }
+        if (!shown.CanPay)
+        {
+            Host.Log.Error($"AdsManager: the screen that offered the {shown.Name} video is gone; nothing is paid");
+            return;
+        }
+        shown.Pay();
     }
 
     private void SetGlobalVolume(float volume) => AudioSettings.SetGlobalVolume(Host, volume);
-}
-
-/// <summary>Stands in when the host has no ad service: every load fails, nothing ever shows.</summary>
-internal sealed class NoAdService : IAdService
-{
-    private const string Message = "no ad service on this host";
-
-    public void Initialize(Action? onInitialized) => onInitialized?.Invoke();
-
-    public IBannerView CreateBanner(string unitId, AdSize size, AdPosition position) => new NoBanner();
-
-    public IInterstitialAd CreateInterstitial(string unitId) => new NoInterstitial();
-
-    public IRewardedAd CreateRewardedAd(string unitId) => new NoRewarded();
-
-    public AdRequest CreateRequest() => AdRequest.Empty;
-
-    private sealed class NoBanner : IBannerView
-    {
-        public void LoadAd(AdRequest request)
-        {
-        }
-
-        public void Show()
-        {
-        }
-
-        public void Hide()
-        {
-        }
-    }
-
-    private sealed class NoInterstitial : IInterstitialAd
-    {
-        public event Action? OnAdLoaded { add { } remove { } }
-
-        public event Action<string>? OnAdFailedToLoad;
-
-        public event Action? OnAdOpening { add { } remove { } }
-
-        public event Action? OnAdClosed { add { } remove { } }
-
-        public event Action? OnAdLeavingApplication { add { } remove { } }
-
-        public void LoadAd(AdRequest request) => OnAdFailedToLoad?.Invoke(Message);
-
-        public bool IsLoaded() => false;
-
-        public void Show()
-        {
-        }
-    }
-
-    private sealed class NoRewarded : IRewardedAd
-    {
-        public event Action? OnAdLoaded { add { } remove { } }
-
-        public event Action<string>? OnAdFailedToLoad;
-
-        public event Action? OnAdOpening { add { } remove { } }
-
-        public event Action<string>? OnAdFailedToShow;
-
-        public event Action<AdReward>? OnUserEarnedReward { add { } remove { } }
-
-        public event Action? OnAdClosed { add { } remove { } }
-
-        public void LoadAd(AdRequest request) => OnAdFailedToLoad?.Invoke(Message);
-
-        public bool IsLoaded() => false;
-
-        public void Show() => OnAdFailedToShow?.Invoke(Message);
-    }
 }

@@ -34,7 +34,6 @@ public sealed class GameData : Behaviour
     protected override void OnCreated()
     {
         Host.Singletons.Claim(this);
-        payAndMoveOn = WritePayAndMoveOn;
         WriteFirstLaunchDefaults();
         ClampStoredNumbers();
     }
@@ -125,47 +124,14 @@ public sealed class GameData : Behaviour
         }
     }
 
-    /// <summary>
-    /// Pays <paramref name="coins"/>, moves on one level and stores <paramref name="nextLevelName"/>
-    /// as one write, so a kill at any moment leaves either all of it or none (never paid and not moved on).
-    /// </summary>
-    public void PayAndMoveOn(int coins, string nextLevelName)
-    {
-        ArgumentNullException.ThrowIfNull(nextLevelName);
-        payingCoins = coins;
-        movingOnTo = nextLevelName;
-        Store.Batch(payAndMoveOn);
-    }
-
-    // The batch's writes as one delegate kept for every press, with its two values in fields, so
-    // moving on makes no closure.
-    private Action<SettingsStore> payAndMoveOn = null!;
-    private int payingCoins;
-    private string movingOnTo = "";
-
-    private void WritePayAndMoveOn(SettingsStore _)
-    {
-        AddCoins(payingCoins);
-        UpdateLevelNum();
-        SetLevelName(movingOnTo);
-    }
-
     public string GetLevelName() => Store.GetString(LevelNameKey);
 
     public void SetLevelName(string Name) => Store.SetString(LevelNameKey, Name);
 
     public int LoadCoinsNumber() => Store.GetInt(CoinsNumberKey);
 
-    /// <summary>Writes the new balance (not an amount to add).</summary>
+    /// <summary>Writes the new balance (not an amount to add); coins are paid through <see cref="Payouts"/>.</summary>
     public void SaveCoinsNumber(int coinsNumber) => Store.SetInt(CoinsNumberKey, coinsNumber);
-
-    /// <summary>Read the stored balance, add, write it back; the balance stays within 0 and int.MaxValue.</summary>
-    public int AddCoins(int amount)
-    {
-        int balance = (int)Math.Clamp((long)LoadCoinsNumber() + amount, 0L, int.MaxValue);
-        SaveCoinsNumber(balance);
-        return balance;
-    }
 
     public float GetMiniGamesProgressBarValues() => Store.GetFloat(MiniGamesProgressBarValueKey);
 

@@ -3,7 +3,7 @@ using EverAfter.Engine;
 namespace EverAfter.Game.Shell;
 
 /// <summary>The play order of the level scenes: next (wrapping after the last), reload.</summary>
-public sealed class GameSceneManager : Behaviour
+public sealed class GameSceneManager : Behaviour, IPayoutWrites
 {
 
     /// <summary>Level scene names in play order.</summary>
@@ -44,19 +44,30 @@ public sealed class GameSceneManager : Behaviour
     }
 
     /// <summary>A paying button: the coins, the level number and the next level's name go into one write.</summary>
-    public void PayAndLoadNextScene(int coins)
+    public void PayAndLoadNextScene(PayoutSource source, int coins)
     {
-        GameData data = Host.Singletons.Require<GameData>();
+        Payouts payouts = Host.Singletons.Require<Payouts>();
         if (ScenesNames.Length == 0)
         {
             Host.Log.Error("no level scenes are listed: staying on the current level");
-            data.AddCoins(coins);
+            payouts.Pay(source, coins);
             return;
         }
         string current = GetActiveSceneName();
-        string next = GetNextSceneName();
-        data.PayAndMoveOn(coins, next);
-        SwitchTo(current, next);
+        movingOnTo = GetNextSceneName();
+        payouts.Pay(source, coins, this);
+        SwitchTo(current, movingOnTo);
+    }
+
+    // The level a paying button moves on to, for the payout's writes.
+    private string movingOnTo = "";
+
+    /// <summary>Moving on, in the paying button's transaction: a kill never leaves it paid and not moved on.</summary>
+    void IPayoutWrites.WriteWith(in Payout payout)
+    {
+        GameData data = Host.Singletons.Require<GameData>();
+        data.UpdateLevelNum();
+        data.SetLevelName(movingOnTo);
     }
 
     /// <summary>The lose panel's skip, paid: the level number and the next level's name go into one write.</summary>

@@ -6,6 +6,6 @@ public interface IAdsDriver
     /// <summary>Counts a level end; may show an interstitial.</summary>
     void CheckToPlayAD();
 
-    /// <summary>Plays a rewarded video whose close pays out <paramref name="type"/>.</summary>
-    void ShowRewardedVideo(RewardType type);
+    /// <summary>Plays a rewarded video whose close pays <paramref name="reward"/>.</summary>
+    void ShowRewardedVideo(VideoReward reward);
 }

@@ -3,7 +3,7 @@ using EverAfter.Engine.Hosting;
 
 namespace EverAfter.Game.Shell;
 
-/// <summary>Haptic pulses that honour the player's setting, and pausing game time, for one game.</summary>
+/// <summary>Haptic pulses that honour the player's setting, and pausing game time (through <see cref="GamePause"/>), for one game.</summary>
 public static class ImportantFunctions
 {
     private static bool HapticsOn(GameHost host) =>
@@ -27,22 +27,17 @@ public static class ImportantFunctions
         }
     }
 
-    /// <summary>Stops game time; the one place the game pauses, so it stays one place.</summary>
-    public static void PauseGame(GameHost host)
+    /// <summary>Stops game time with a claim of <paramref name="owner"/>'s on the game's <see cref="GamePause"/>.</summary>
+    public static void PauseGame(GameHost host, object owner)
     {
         ArgumentNullException.ThrowIfNull(host);
-        if (host.Singletons.Get<GameData>() is not null)
-        {
-            host.Clock.TimeScale = 0f;
-        }
+        host.Singletons.Get<GamePause>()?.Hold(owner);
     }
 
-    public static void ResumeGame(GameHost host)
+    /// <summary>Gives up <paramref name="owner"/>'s claim; the game runs again once no other screen holds one.</summary>
+    public static void ResumeGame(GameHost host, object owner)
     {
         ArgumentNullException.ThrowIfNull(host);
-        if (host.Singletons.Get<GameData>() is not null)
-        {
-            host.Clock.TimeScale = 1f;
-        }
+        host.Singletons.Get<GamePause>()?.Release(owner);
     }
 }

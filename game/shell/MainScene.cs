@@ -17,6 +17,8 @@ public static class MainScene
     {
         SceneObject root = scene.CreateObject("Shell");
         root.AddComponent<GameData>();
+        root.AddComponent<Payouts>();
+        root.AddComponent<GamePause>();
         GameSceneManager sequence = root.AddComponent<GameSceneManager>();
         sequence.ScenesNames = [.. levelOrder];
         // The previous-level button restarts the game from the stored state one level back.

@@ -53,9 +53,23 @@ public sealed partial class UIManager : Behaviour
     private RoutineSteps PlayMiniGame = null!;
     private RoutineSteps PlayRadialProgressBar = null!;
 
+    // What the win panel's and the lose panel's videos pay, made once.
+    private VideoReward doubleCoins = null!;
+    private VideoReward loseLevel = null!;
+
+    // The coin text follows every payout; the listener is made once.
+    private Action refreshCoins = null!;
+    private Payouts? listenedTo;
+
     protected override void OnCreated()
     {
         Host.Singletons.Claim(this);
+        refreshCoins = SetCoinsNumber;
+        doubleCoins = new VideoReward(this, "doublecoins", PayDoubleCoins);
+        loseLevel = new VideoReward(this, "loseLevel", SkipLevel);
+        // The shell's payouts are made before the HUD, on the same main scene.
+        listenedTo = Host.Singletons.Get<Payouts>();
+        listenedTo?.CoinsChanged.Add(refreshCoins);
         PlayMiniGame = new RoutineSteps(static () => Wait.Seconds(0), ShowMiniGames);
         PlayRadialProgressBar = new RoutineSteps(BeginLoseRing, FillLoseRing);
     }
@@ -70,6 +84,8 @@ public sealed partial class UIManager : Behaviour
         }
         SetLevelNumber();
     }
+
+    protected override void OnDestroyed() => listenedTo?.CoinsChanged.Remove(refreshCoins);
 
     public void SetTutorialText(string text) => TutorialText.Value = text;
 
@@ -230,21 +246,36 @@ public sealed partial class UIManager : Behaviour
     public void StopRadialProgressBar() => IsCorotinueStopped = true;
 
     /// <summary>Pays 20 and loads the next level, the payment and the move on stored as one write.</summary>
-    public void OnClick_BlueButton() => Host.Singletons.Require<GameSceneManager>().PayAndLoadNextScene(20);
+    public void OnClick_BlueButton() => Host.Singletons.Require<GameSceneManager>().PayAndLoadNextScene(PayoutSource.Win, 20);
 
-    public void OnClick_GreenButton() => Host.Singletons.Require<GameSceneManager>().PayAndLoadNextScene(60);
+    public void OnClick_GreenButton() => Host.Singletons.Require<GameSceneManager>().PayAndLoadNextScene(PayoutSource.DoubledWin, 60);
 
     public void GreenButton()
     {
         PromoVideoManager?.DisableVideo();
-        ShowRewarded(RewardType.doublecoins);
+        ShowRewarded(doubleCoins);
     }
 
-    public void OnClick_ClaimButton()
+    private void PayDoubleCoins()
     {
-        Data.AddCoins(20);
-        SetCoinsNumber();
+        Host.Log.Info("OnClick_GreenButton");
+        OnClick_GreenButton();
     }
+
+    private void SkipLevel()
+    {
+        Host.Log.Info("OnClickSkipButton");
+        Host.Singletons.Require<GameSceneManager>().SkipToNextScene();
+    }
+
+    /// <summary>The daily claim's coins.</summary>
+    public const int ClaimCoins = 20;
+
+    /// <summary>The daily claim's payout (the coin text follows the payout).</summary>
+    public void OnClick_ClaimButton() => OnClick_ClaimButton(null);
+
+    /// <summary>The daily claim's payout with the calendar's own writes of the claim in the same transaction.</summary>
+    public void OnClick_ClaimButton(IPayoutWrites? claim) => Host.Singletons.Require<Payouts>().Pay(PayoutSource.DailyClaim, ClaimCoins, claim);
 
     public void OnClickPlayMoreGame()
     {
@@ -257,7 +288,7 @@ public sealed partial class UIManager : Behaviour
         browser.Open(PlayMoreGamesURL);
     }
 
-    public void SkipButton() => ShowRewarded(RewardType.loseLevel);
+    public void SkipButton() => ShowRewarded(loseLevel);
 
     public void OnClick_RetryButton() => IsCorotinueStopped = true;
 
@@ -285,13 +316,13 @@ public sealed partial class UIManager : Behaviour
         Host.Scenes.Load(Host.Singletons.Require<GameSceneManager>().PrevSceneName, LoadSceneMode.Single);
     }
 
-    private void ShowRewarded(RewardType type)
+    private void ShowRewarded(VideoReward reward)
     {
         if (Ads is null)
         {
-            Host.Log.Warn($"no ad driver: rewarded video for {type} not shown");
+            Host.Log.Warn($"no ad driver: rewarded video for {reward.Name} not shown");
             return;
         }
-        Ads.ShowRewardedVideo(type);
+        Ads.ShowRewardedVideo(reward);
     }
 }

@@ -151,9 +151,10 @@ public sealed class RecordingAds : IAdsDriver
 {
     public int LevelEnds { get; private set; }
 
-    public List<RewardType> Requested { get; } = [];
+    /// <summary>The names of the rewards asked for, in order.</summary>
+    public List<string> Requested { get; } = [];
 
     public void CheckToPlayAD() => LevelEnds++;
 
-    public void ShowRewardedVideo(RewardType type) => Requested.Add(type);
+    public void ShowRewardedVideo(VideoReward reward) => Requested.Add(reward.Name);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Physics;
@@ -50,16 +49,26 @@ public sealed class ChestManager : Behaviour
     private RoutineSteps _ReturnToMainArea = null!;
     private readonly Wait buttonsPause = Wait.Seconds(2f);
 
+    // What the golden chest's video and the end button's video pay, made once.
+    private VideoReward goldChest = null!;
+    private VideoReward keys = null!;
+
     protected override void OnCreated()
     {
         Host.Singletons.Claim(this);
         EnableButtons = new RoutineSteps(PauseBeforeButtons, ShowButtons);
         _MoveToChestArea = new RoutineSteps(OpenRoom, ShowKeysParticles);
         _ReturnToMainArea = new RoutineSteps(CloseRoom, EndAfterAFrame);
+        goldChest = new VideoReward(this, "goldChest", HitChest);
+        keys = new VideoReward(this, "keys", OnClick_AdsButton);
     }
 
     // A level left with the room open must not leave the HUD's furniture hidden for the next one.
-    protected override void OnDestroyed() => furniture.Restore();
+    protected override void OnDestroyed()
+    {
+        furniture.Restore();
+        Host.Singletons.Get<GamePause>()?.Release(this);
+    }
 
     protected override void OnStart()
     {
@@ -101,7 +110,7 @@ public sealed class ChestManager : Behaviour
             HittedBox = pressed;
             if (Host.Singletons.Get<UIManager>()?.Ads is { } ads)
             {
-                ads.ShowRewardedVideo(RewardType.goldChest);
+                ads.ShowRewardedVideo(goldChest);
             }
             else
             {
@@ -197,7 +206,7 @@ public sealed class ChestManager : Behaviour
     {
         if (Host.Singletons.Get<UIManager>()?.Ads is { } ads)
         {
-            ads.ShowRewardedVideo(RewardType.keys);
+            ads.ShowRewardedVideo(keys);
         }
         else
         {
@@ -210,12 +219,8 @@ public sealed class ChestManager : Behaviour
 
     private void TakeTotal(int factor)
     {
-        GameData data = Host.Singletons.Require<GameData>();
-        data.SaveCoinsNumber(data.LoadCoinsNumber() + (factor * TotalValue));
-        if (Host.Singletons.Get<UIManager>() is { } hud)
-        {
-            hud.CoinsText.Value = data.LoadCoinsNumber().ToString(CultureInfo.InvariantCulture);
-        }
+        int total = (int)Math.Clamp((long)factor * TotalValue, int.MinValue, int.MaxValue);
+        Host.Singletons.Require<Payouts>().Pay(factor == 1 ? PayoutSource.ChestRoom : PayoutSource.DoubledChestRoom, total);
         StartRoutine(_ReturnToMainArea);
     }
 
@@ -224,6 +229,8 @@ public sealed class ChestManager : Behaviour
         ChestScene.SetActive(true);
         furniture.Hide(SceneObject.Scene);
         EndChestArea = true;
+        // The level stands while the room is up; the room runs on the game's time (a video over it stops both).
+        Host.Singletons.Get<GamePause>()?.Hold(this, PauseKind.RunsOnGameTime);
         return Wait.NextFrame;
     }
 
@@ -238,6 +245,7 @@ public sealed class ChestManager : Behaviour
         ChestScene.SetActive(false);
         furniture.Restore();
         EndChestArea = false;
+        Host.Singletons.Get<GamePause>()?.Release(this);
         return Wait.NextFrame;
     }
 

@@ -119,7 +119,7 @@ internal sealed class CalendarView
         private object? ShowEffect()
         {
             calendar.ParticleSystem.SetActive(true);
-            ImportantFunctions.ResumeGame(calendar.Host);
+            ImportantFunctions.ResumeGame(calendar.Host, calendar);
             return OneSecond;
         }
 

@@ -61,12 +61,11 @@ public static class DailyRewardsBuilder
         UIManager ui = hud.Manager;
         claim.OnClick.Add(() =>
         {
-            // The payout rides on the claim: a press the calendar ignores pays nothing either.
+            // The payout carries the claim, both in one transaction: a press the calendar ignores pays nothing either.
             if (!daily.once)
             {
-                ui.OnClick_ClaimButton();
+                ui.OnClick_ClaimButton(daily);
             }
-            daily.ClaimRewardButton();
         });
         close.OnClick.Add(daily.Cancel_Reward);
         return daily;

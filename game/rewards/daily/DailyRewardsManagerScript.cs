@@ -16,7 +16,7 @@ namespace EverAfter.Game.Rewards.Daily;
 /// <see cref="TimeServicePolling"/>'s, the rule of days <see cref="CalendarDayRule"/>'s and the
 /// drawing <see cref="CalendarView"/>'s; this keeps the store, the countdown and the order of things.
 /// </summary>
-public sealed class DailyRewardsManagerScript : Behaviour
+public sealed class DailyRewardsManagerScript : Behaviour, IPayoutWrites
 {
     public const string DayKey = "Day";
     public const string FirstTimeKey = "FirstTime";
@@ -83,7 +83,11 @@ public sealed class DailyRewardsManagerScript : Behaviour
         store = Host.Services.Require<SettingsStore>();
     }
 
-    protected override void OnDestroyed() => Host.Singletons.Release(this);
+    protected override void OnDestroyed()
+    {
+        Host.Singletons.Release(this);
+        ImportantFunctions.ResumeGame(Host, this);
+    }
 
     protected override void OnStart()
     {
@@ -190,7 +194,7 @@ public sealed class DailyRewardsManagerScript : Behaviour
 
     public void OpenRewarded()
     {
-        ImportantFunctions.PauseGame(Host);
+        ImportantFunctions.PauseGame(Host, this);
         view.Open(store.GetInt(DayKey));
     }
 
@@ -210,10 +214,13 @@ public sealed class DailyRewardsManagerScript : Behaviour
         view.Close(claimed: true);
     }
 
+    /// <summary>The claim as the claim button's payout carries it: stored in the same transaction as the coins.</summary>
+    void IPayoutWrites.WriteWith(in Payout payout) => ClaimRewardButton();
+
     public void Cancel_Reward()
     {
         view.Close(claimed: false);
-        ImportantFunctions.ResumeGame(Host);
+        ImportantFunctions.ResumeGame(Host, this);
     }
 
     /// <summary>Starts the countdown; the wait is clamped into 0 to 24 h (a server that went back would give parts past 59 or below 0).</summary>

@@ -27,7 +27,8 @@ public sealed class SlotMachineRoom : Behaviour
     {
         closing = false;
         drawn = false;
-        ImportantFunctions.PauseGame(Host);
+        // The level stands; the room itself runs through the pause on real time.
+        Host.Singletons.Get<GamePause>()?.Hold(this, PauseKind.RunsOnRealTime);
         // The world is the host's; the balls are its only bodies while the room is up.
         PhysicsWorld2D.Of(Host).StepsOnRealTime = true;
         SceneObject.SetActive(true);
@@ -54,6 +55,9 @@ public sealed class SlotMachineRoom : Behaviour
         closing = true;
     }
 
+    // A room that goes with its scene while open must not leave the game standing.
+    protected override void OnDestroyed() => Host.Singletons.Get<GamePause>()?.Release(this);
+
     protected override void OnUpdate()
     {
         // Switching the room off mid-draw would stop the machine before it puts its prize back.
@@ -62,7 +66,7 @@ public sealed class SlotMachineRoom : Behaviour
             closing = false;
             SceneObject.SetActive(false);
             PhysicsWorld2D.Of(Host).StepsOnRealTime = false;
-            ImportantFunctions.ResumeGame(Host);
+            Host.Singletons.Get<GamePause>()?.Release(this);
             onClosed.Raise();
         }
     }

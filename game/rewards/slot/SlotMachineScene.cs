@@ -1,5 +1,6 @@
 using EverAfter.Engine;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Rewards.Slot;
 
@@ -10,6 +11,8 @@ public static class SlotMachineScene
 
     public static void Build(Scene scene)
     {
+        // Shown without the game around it (the gallery), the room pays through payouts of its own.
+        scene.CreateObject("Payouts").AddComponent<Payouts>();
         Canvas canvas = UiFactory.CreateCanvas(scene, "SlotCanvas", sortOrder: 50);
         SlotMachineRoom room = SlotMachineBuilder.Build(canvas.SceneObject);
         room.Open();

@@ -1,13 +1,12 @@
 using System.Globalization;
 using EverAfter.Engine;
-using EverAfter.Engine.Storage;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Rewards.Slot;
 
 /// <summary>
-/// Bound to the machine's "prize dropped" event: pays the coins of the capsule that is showing into the
-/// balance as every coin payout does (read, add, write, refresh the coin text), and pops the coin spawner.
+/// Bound to the machine's "prize dropped" event: pays the coins of the capsule that is showing through
+/// the game's <see cref="Payouts"/>, and pops the coin spawner.
 /// </summary>
 public sealed class SlotPayout : Behaviour
 {
@@ -24,15 +23,13 @@ public sealed class SlotPayout : Behaviour
         {
             return;
         }
-        if (Host.Singletons.Get<GameData>() is { } data)
+        if (Host.Singletons.Get<Payouts>() is { } payouts)
         {
-            data.AddCoins(coins);
-            Host.Singletons.Get<UIManager>()?.SetCoinsNumber();
+            payouts.Pay(PayoutSource.PrizeMachine, coins);
         }
-        else if (Host.Services.Get<SettingsStore>() is { } store)
+        else
         {
-            // Outside the game (the gallery) the balance is the store's alone.
-            store.SetInt(GameData.CoinsNumberKey, (int)Math.Clamp((long)store.GetInt(GameData.CoinsNumberKey) + coins, 0L, int.MaxValue));
+            Host.Log.Warn("slot machine: no payouts in this game; the coins go nowhere");
         }
         lastPaid = coins;
         Host.Log.Info("slot machine: paid " + coins.ToString(CultureInfo.InvariantCulture) + " coins");

@@ -3,7 +3,6 @@ using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Audio;
 using EverAfter.Engine.Rendering;
-using EverAfter.Engine.Storage;
 using EverAfter.Engine.Tweening;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Shell;
@@ -16,7 +15,7 @@ namespace EverAfter.Game.Rewards.Wheel;
 /// angle lands on is chosen, and the result panel offers its value once (enough) or twice after a
 /// rewarded video (double). Taking the coins hides the wheel and empties the bonus-game bar.
 /// </summary>
-public sealed class FortuneWheel : Behaviour
+public sealed class FortuneWheel : Behaviour, IPayoutWrites
 {
     public const string EnoughSuffix = " Enough";
 
@@ -82,18 +81,17 @@ public sealed class FortuneWheel : Behaviour
     private float angleToTheNextSoundLeft;
     private float previousRotation;
     private WheelItem chosen = null!;
-    private float currentTimePassed;
 
-    // The payout's writes as one delegate kept for every take, with its factor in a field.
-    private Action<SettingsStore> payPrize = null!;
-    private int payingFactor;
+    // What the double button's video pays, made once.
+    private VideoReward doubleWheelCoin = null!;
+    private float currentTimePassed;
 
     protected override void OnCreated()
     {
         Host.Singletons.Claim(this);
         Appear = new RoutineSteps(AppearNextItem);
         SpinWheel = new RoutineSteps(StepSpin);
-        payPrize = WritePrize;
+        doubleWheelCoin = new VideoReward(this, "doubleWheelCoin", OnClickDoubleButton);
         MatchShowItems();
     }
 
@@ -111,10 +109,12 @@ public sealed class FortuneWheel : Behaviour
         }
         shownItems = new WheelItem[items.Count];
         ShowItem = new RoutineSteps[items.Count];
+        resultTexts = new (int, string, string)[items.Count];
         for (int i = 0; i < items.Count; i++)
         {
             WheelItem item = items[i];
             shownItems[i] = item;
+            resultTexts[i] = ResultTexts(item.value);
             ShowItem[i] = new RoutineSteps(() => Wait.Seconds(itemShowDelay), () => ScaleUp(item));
         }
     }
@@ -274,10 +274,31 @@ public sealed class FortuneWheel : Behaviour
         CollectPanel.SetActive(true);
         LigtImage.SceneObject.KillTweens();
         LigtImage.Transform.TweenRotate(Vector3.UnitZ, 360f, 6f).SetLoops(-1, LoopMode.Restart).SetEase(Ease.Linear);
-        string digits = EarnedValue.ToString(CultureInfo.InvariantCulture);
+        (int _, string digits, string caption) = ResultTextsOf(EarnedValue);
         EarnedValueText.Value = digits;
-        EarnedValueBtnText.Value = digits + EnoughSuffix;
+        EarnedValueBtnText.Value = caption;
         spinCoroutine = default;
+    }
+
+    // Each sector's result texts, made with the sectors, so a spin's result allocates nothing.
+    private (int Value, string Digits, string Caption)[] resultTexts = [];
+
+    private static (int Value, string Digits, string Caption) ResultTexts(int value)
+    {
+        string digits = value.ToString(CultureInfo.InvariantCulture);
+        return (value, digits, digits + EnoughSuffix);
+    }
+
+    private (int Value, string Digits, string Caption) ResultTextsOf(int value)
+    {
+        for (int i = 0; i < resultTexts.Length; i++)
+        {
+            if (resultTexts[i].Value == value)
+            {
+                return resultTexts[i];
+            }
+        }
+        return ResultTexts(value); // a sector's value changed since the sectors were set
     }
 
     /// <summary>
@@ -312,27 +333,21 @@ public sealed class FortuneWheel : Behaviour
             Host.Log.Warn("FortuneWheel: no ad driver; the double video cannot be shown");
             return;
         }
-        ads.ShowRewardedVideo(RewardType.doubleWheelCoin);
+        ads.ShowRewardedVideo(doubleWheelCoin);
     }
 
     private void TakeCoins(int factor)
     {
-        GameData data = Host.Singletons.Require<GameData>();
         // The prize and the emptied bar are one write: a kill between them must not pay twice.
-        payingFactor = factor;
-        data.Store.Batch(payPrize);
-        Host.Singletons.Get<UIManager>()?.SetCoinsNumber();
+        int prize = (int)Math.Clamp((long)factor * EarnedValue, int.MinValue, int.MaxValue);
+        Host.Singletons.Require<Payouts>().Pay(factor == 1 ? PayoutSource.Wheel : PayoutSource.DoubledWheel, prize, this);
         CollectPanel.SetActive(false);
         WheelCanvas.SetActive(false);
         SpinButton.Interactable = true;
     }
 
-    private void WritePrize(SettingsStore _)
-    {
-        GameData data = Host.Singletons.Require<GameData>();
-        data.AddCoins((int)Math.Clamp((long)payingFactor * EarnedValue, int.MinValue, int.MaxValue));
-        data.SetMiniGamesProgressBarValue(0);
-    }
+    /// <summary>The emptied bonus bar, in the prize's transaction.</summary>
+    void IPayoutWrites.WriteWith(in Payout payout) => Host.Singletons.Require<GameData>().SetMiniGamesProgressBarValue(0);
 
     public WheelItem GetWheelItem(int index) => items[index];
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using EverAfter.Engine;
+using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.Storage;
 using EverAfter.Engine.UI;
@@ -18,13 +19,18 @@ public sealed class RewardsLevel : IDisposable
 {
     public const string Name = "RewardsLevel";
 
-    public RewardsLevel(int storedKeys = 0, ChestRoomValues? values = null)
+    /// <summary>With <paramref name="time"/>, a first launch: the calendar opens on the server's answer.</summary>
+    public RewardsLevel(int storedKeys = 0, ChestRoomValues? values = null, ITimeService? time = null)
     {
         Services = new ServicesGame(seedStore: store =>
         {
             store.SetString(GameData.LevelNameKey, Name);
             store.SetInt(GameData.CollectedKeysNumberKey, storedKeys);
         }, levels: [new LevelEntry(Name, scene => Build(scene, values))]);
+        if (time is not null)
+        {
+            Services.Game.Host.Services.Set(time);
+        }
         Services.Start();
     }
 

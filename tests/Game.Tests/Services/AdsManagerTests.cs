@@ -110,27 +110,51 @@ public sealed class AdsManagerTests
         Assert.Equal(1f, g.TimeScale);
     }
 
-    public static TheoryData<RewardType, bool, int, int, bool, string?> Payouts => new()
+    public static TheoryData<string, bool, int, int, bool, string?> Payouts => new()
     {
-        // type, reward earned before the close, coins added, levels advanced, next level scene loaded, log line
-        { RewardType.doublecoins, false, 60, 1, true, "OnClick_GreenButton" },
-        { RewardType.doublecoins, true, 60, 1, true, "OnClick_GreenButton" },
-        { RewardType.loseLevel, false, 0, 1, true, "OnClickSkipButton" },
-        { RewardType.live, true, 0, 0, false, null },
-        { RewardType.keys, true, 0, 0, false, "AdsManager: no chest room to pay twice its total into" },
-        { RewardType.goldChest, false, 0, 0, false, "AdsManager: no chest room to open the golden chest in" },
+        // reward, reward earned before the close, coins added, levels advanced, next level scene loaded, log line
+        { "doublecoins", false, 60, 1, true, "OnClick_GreenButton" },
+        { "doublecoins", true, 60, 1, true, "OnClick_GreenButton" },
+        { "loseLevel", false, 0, 1, true, "OnClickSkipButton" },
+        { "live", true, 0, 0, false, null },
+        // The chest room that offered the video went with its level before the video closed.
+        { "keys", true, 0, 0, false, "AdsManager: the screen that offered the keys video is gone; nothing is paid" },
+        { "goldChest", false, 0, 0, false, "AdsManager: the screen that offered the goldChest video is gone; nothing is paid" },
     };
+
+    /// <summary>Shows the video as the screen that pays <paramref name="name"/> does.</summary>
+    private static void ShowVideoFor(ServicesGame g, string name)
+    {
+        switch (name)
+        {
+            case "doublecoins":
+                g.Game.Ui.GreenButton();
+                break;
+            case "loseLevel":
+                g.Game.Ui.SkipButton();
+                break;
+            case "live":
+                g.Driver.ShowRewardedVideo(new VideoReward(g.Driver, name, static () => { }));
+                break;
+            default:
+                // A screen of the level: gone with its scene (destroyed) while the video is open.
+                Component gone = g.Game.Host.Scenes.Find("LevelRoot")!.AddComponent<EverAfter.Game.Tests.Shell.CallOnFirstUpdate>();
+                g.Driver.ShowRewardedVideo(new VideoReward(gone, name, () => throw new InvalidOperationException("paid a screen that is gone")));
+                gone.SceneObject.Destroy();
+                break;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Payouts))]
     public void Closing_a_rewarded_video_pays_by_its_type_whether_or_not_it_was_watched_to_the_end(
-        RewardType type, bool earned, int coins, int levels, bool movesOn, string? logLine)
+        string type, bool earned, int coins, int levels, bool movesOn, string? logLine)
     {
         using var g = new ServicesGame(seedStore: s => s.SetInt(GameData.CoinsNumberKey, 100)).Start();
         int level = g.Game.Data.GetLevelNum();
         string scene = g.Game.Data.GetLevelName();
 
-        g.Driver.ShowRewardedVideo(type);
+        ShowVideoFor(g, type);
         ScriptedRewarded video = g.Ads.LastRewarded;
         Assert.True(video.IsOpen);
         Assert.Equal((0f, 0f), (g.TimeScale, g.Volume));
@@ -149,7 +173,7 @@ public sealed class AdsManagerTests
         // The next video starts loading at once.
         Assert.Equal(2, g.Ads.Rewardeds.Count);
         Assert.True(g.Ads.LastRewarded.Loaded);
-        Assert.Equal(type, g.Driver.rewardType);
+        Assert.Equal(type, g.Driver.reward?.Name);
         if (logLine is not null)
         {
             Assert.True(g.Game.Log.Contains(logLine), $"log lacks '{logLine}'");
@@ -175,14 +199,14 @@ public sealed class AdsManagerTests
         g.Game.Host.Step(30);
         int coins = g.Game.Data.LoadCoinsNumber();
         int level = g.Game.Data.GetLevelNum();
-        RewardType remembered = g.Driver.rewardType;
+        VideoReward? remembered = g.Driver.reward;
 
         g.Game.Click(g.Game.Host.Scenes.Find(buttonName)!.RequireComponent<EverAfter.Engine.UI.Button>());
 
         Assert.Equal(2, g.Ads.Rewardeds.Count);
         Assert.All(g.Ads.Rewardeds, r => Assert.Equal(0, r.Shows));
         Assert.Equal((coins, level), (g.Game.Data.LoadCoinsNumber(), g.Game.Data.GetLevelNum()));
-        Assert.Equal(remembered, g.Driver.rewardType);
+        Assert.Same(remembered, g.Driver.reward);
         Assert.Equal(1f, g.TimeScale);
         Assert.True((won ? g.Game.Ui.WinCanvas : g.Game.Ui.LoseCanvas).ActiveSelf);
         if (won)
@@ -206,7 +230,7 @@ public sealed class AdsManagerTests
         ScriptedRewarded video = g.Ads.LastRewarded;
         video.FailLoad("network");
         video.FinishLoad();
-        g.Driver.ShowRewardedVideo(RewardType.live);
+        g.Driver.ShowRewardedVideo(new VideoReward(g.Driver, "live", static () => { }));
         video.FailToShow("surface lost");
         video.Earn(10, "coins");
         video.Close();

@@ -110,7 +110,7 @@ public sealed class GameDataTests
         string folder;
         using (var game = new GameFixture().Start())
         {
-            game.Data.AddCoins(45);
+            game.Host.Singletons.Require<Payouts>().Pay(PayoutSource.Win, 45);
             game.Data.UpdateLevelNum();
             folder = game.Folder;
             using var reopened = SettingsStore.Open(folder, new EverAfter.Engine.Log());

@@ -99,7 +99,7 @@ public sealed class HudFlowTests
         game.Ui.GreenButton();
         game.Ui.SkipButton();
 
-        Assert.Equal([RewardType.doublecoins, RewardType.loseLevel], ads.Requested);
+        Assert.Equal(["doublecoins", "loseLevel"], ads.Requested);
         Assert.Equal(1, promo.Disabled);
         Assert.Equal(0, game.Data.LoadCoinsNumber());
     }

@@ -25,7 +25,7 @@ public sealed class LevelChangeTests
         switch (change)
         {
             case "skip":
-                g.Driver.ShowRewardedVideo(RewardType.loseLevel);
+                game.Ui.SkipButton();
                 g.Ads.LastRewarded.Close();
                 break;
             case "next":
@@ -57,7 +57,7 @@ public sealed class LevelChangeTests
             s.SetString(GameData.LevelNameKey, "LevelA");
             s.SetInt(GameData.LevelNumberKey, 8);
         }).Start();
-        g.Driver.ShowRewardedVideo(RewardType.loseLevel);
+        g.Game.Ui.SkipButton();
         long before = g.Game.Store.CommitCount;
 
         g.Ads.LastRewarded.Close();

@@ -64,7 +64,7 @@ public sealed class SaveNoticeTests
         Assert.True(notice.IsShowing);
         game.Host.Step(Shown);
         Assert.False(notice.IsShowing);
-        game.Data.AddCoins(20);
+        game.Host.Singletons.Require<Payouts>().Pay(PayoutSource.Win, 20);
         game.Host.Step(2);
         Assert.False(notice.IsShowing);
         Assert.Equal(20, game.Data.LoadCoinsNumber());

@@ -70,9 +70,9 @@ public sealed class SettingsAndHapticsTests
     {
         using var game = new GameFixture().Start();
 
-        ImportantFunctions.PauseGame(game.Host);
+        ImportantFunctions.PauseGame(game.Host, game.Ui);
         Assert.Equal(0f, game.Host.Clock.TimeScale);
-        ImportantFunctions.ResumeGame(game.Host);
+        ImportantFunctions.ResumeGame(game.Host, game.Ui);
         Assert.Equal(1f, game.Host.Clock.TimeScale);
     }
 
