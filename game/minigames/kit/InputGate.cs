@@ -1,6 +1,7 @@
 using EverAfter.Engine;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Rewards.Chest;
+using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Minigames.Kit;
 
@@ -35,8 +36,11 @@ public sealed class InputGate
     }
 
     /// <summary>
-    /// A reward screen covers the level. Today that is the chest room; the game's pause claims take
-    /// its place here, in this one spot, once they come.
+    /// A screen stands over the level: any claim on the game's pause, whether it stops time (the
+    /// calendar, an ad) or runs on it (the chest room, the prize machine). The chest room's own flag
+    /// counts too: it is the gate the levels' design names.
     /// </summary>
-    public bool RewardScreenUp => host.Singletons.Get<ChestManager>() is { EndChestArea: true };
+    public bool RewardScreenUp =>
+        host.Singletons.Get<ChestManager>() is { EndChestArea: true }
+        || host.Singletons.Get<GamePause>() is { IsRewardScreenUp: true };
 }
