@@ -2,7 +2,6 @@ using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Rendering;
 using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Minigames.Aisle;
 
@@ -12,56 +11,38 @@ namespace EverAfter.Game.Minigames.Aisle;
 /// </summary>
 public sealed class AiselRoadGameManager : Behaviour
 {
-    /// <summary>The bar shows this share of walked / still to go.</summary>
-    public const float ProgressScale = 0.35f;
-
-    /// <summary>Each batch number shortens the wave interval by this much.</summary>
-    public const float WaveSpeedUpPerBatch = 0.5f;
-
-    /// <summary>Where the groom stands on the stairs beside the bride.</summary>
-    public static readonly Vector3 StairsPosition = new(-0.07f, 0.00937f, 0.193f);
-
-    /// <summary>The close view of the couple the camera glides to on a win.</summary>
-    public static readonly Vector3 CloseViewPosition = new(0.05f, 0.067f, 0.2f);
-
-    public const float CloseViewSeconds = 4f;
-    public const float WinPanelDelay = 4f;
-    public const float FallSoundDelay = 0.5f;
-    public const float LosePanelDelay = 4f;
-
-
     public SceneObject FlyingThingsCanvas = null!;
     public Groom groom = null!;
     public SceneObject Bride = null!;
-    public float TotalNumOfSteps = 10f;
-    public bool IsGameEnded;
     public Camera camera = null!;
     public Transform StartPos = null!;
     public Transform EndPos = null!;
     public ParticleEffect HeartPoofEffect = null!;
     public ParticleEffect ConfettiEffect = null!;
-    public string TutorialText = "";
     public int LevelNum;
     public GuestSpawner GuestSpawner = null!;
-    public float SpawnRate = 4f;
-    public float[] CameraPos = [];
-    public float[] GroomPos = [];
-
-    /// <summary>The floor under a wave interval (a rate of 0 or less would start a wave every frame).</summary>
-    public float ShortestWaveInterval = 0.5f;
 
     /// <summary>Pops a word of praise as the couple reach the stairs.</summary>
     public TextEffect? Praise;
 
+    /// <summary>The level's context and referee, handed over by the scene builder.</summary>
+    public LevelContext Context = null!;
+
+    public LevelReferee Referee = null!;
+
+    /// <summary>The level's tuned numbers; the scene builder hands its record over.</summary>
+    public AisleTuning Tuning = AisleTuning.Default;
+
+    /// <summary>Won or lost: the referee's decided flag.</summary>
+    public bool IsGameEnded => Referee.IsDecided;
+
     private Animator brideAnimator = null!;
 
-    // Made once, so the win starts its routines without making any.
-    private RoutineSteps winSequence = null!;
+    // Made once, so the ends start their routines without making any.
     private RoutineSteps cameraGlide = null!;
-    private RoutineSteps loseSequence = null!;
-    private readonly Wait fallSoundWait = Wait.Seconds(FallSoundDelay);
-    private readonly Wait losePanelWait = Wait.Seconds(LosePanelDelay);
-    private readonly Wait winPanelWait = Wait.Seconds(WinPanelDelay);
+    private Wait fallSoundWait = null!;
+    private Wait losePanelWait = null!;
+    private Wait winPanelWait = null!;
     private Vector3 glideTarget;
     private float glideSeconds;
     private float glideStart;
@@ -69,33 +50,26 @@ public sealed class AiselRoadGameManager : Behaviour
     protected override void OnCreated()
     {
         Host.Singletons.Claim(this);
-        winSequence = new RoutineSteps(BeginWin, ShowWinPanel);
+        fallSoundWait = Wait.Seconds(Tuning.FallSoundDelay);
+        losePanelWait = Wait.Seconds(Tuning.LosePanelDelay);
+        winPanelWait = Wait.Seconds(Tuning.WinPanelDelay);
         cameraGlide = new RoutineSteps(BeginGlide, GlideOn);
-        loseSequence = new RoutineSteps(FallDown, PlayFallSound, ShowLosePanel);
+        Referee.Sequences([BeginWin], [FallDown, PlayFallSound]);
     }
 
     protected override void OnStart()
     {
-        Host.Singletons.Require<SFXManager>().PlaySoundEffect(AisleSounds.Bells);
-        LevelNum = Host.Singletons.Require<GameData>().GetBatchLevelNum();
+        Context.Sounds.PlaySoundEffect(AisleSounds.Bells);
+        LevelNum = Context.Batch;
         brideAnimator = Bride.RequireComponent<Animator>();
 
         // Past the ends of the lists the last entries are used; a batch below 0 reads the first.
-        int cameraIndex = LevelNum < CameraPos.Length ? Math.Max(LevelNum, 0) : CameraPos.Length - 1;
-        int groomIndex = LevelNum < CameraPos.Length ? Math.Max(LevelNum, 0) : GroomPos.Length - 1;
-        SetWorldX(camera.Transform, CameraPos[cameraIndex]);
-        SetWorldX(groom.Transform, GroomPos[groomIndex]);
-        SetWorldX(StartPos, GroomPos[groomIndex]);
+        SetWorldX(camera.Transform, Tuning.CameraPos.For(LevelNum));
+        SetWorldX(groom.Transform, Tuning.GroomPos.For(LevelNum));
+        SetWorldX(StartPos, Tuning.GroomPos.For(LevelNum));
 
-        GuestSpawner.SpawnRate = WaveInterval(SpawnRate, LevelNum, ShortestWaveInterval);
-        Host.Singletons.Require<UIManager>().SetTutorialText(TutorialText);
-    }
-
-    /// <summary>The wave interval at a batch number: half a second quicker per batch, never below <paramref name="shortest"/>.</summary>
-    public static float WaveInterval(float spawnRate, int batch, float shortest)
-    {
-        float interval = spawnRate - (WaveSpeedUpPerBatch * batch);
-        return interval > shortest ? interval : shortest;
+        GuestSpawner.SpawnRate = Tuning.WaveInterval(LevelNum);
+        Referee.ShowTutorial(Tuning.TutorialText);
     }
 
     private static void SetWorldX(Transform t, float x)
@@ -114,23 +88,23 @@ public sealed class AiselRoadGameManager : Behaviour
 
     public void UpdatePlayerProgress()
     {
-        var bar = Host.Singletons.Require<UIManager>().ProgressBar;
-        bar.Value = ProgressScale * GetPlayerProgressValue();
+        var bar = Context.Hud.ProgressBar;
+        bar.Value = Tuning.ProgressScale * GetPlayerProgressValue();
         if (bar.Value == 1f)
         {
-            Host.Singletons.Require<EventManager>().WinGameEvent.Raise();
+            Context.Events.WinGameEvent.Raise();
         }
     }
 
-    public void LosePoint() => Host.Singletons.Require<UIManager>().ProgressBar.Value -= 1f / TotalNumOfSteps;
+    public void LosePoint() => Context.Hud.ProgressBar.Value -= 1f / Tuning.TotalNumOfSteps;
 
     public void WinGame()
     {
-        IsGameEnded = true;
+        Referee.Decide();
         FlyingThingsCanvas.SetActive(false);
         // The walks belong to the spawner: switching it off stops every guest where it stands.
         GuestSpawner.SceneObject.SetActive(false);
-        StartRoutine(winSequence);
+        Referee.RunWin();
     }
 
     private object? BeginWin()
@@ -138,18 +112,12 @@ public sealed class AiselRoadGameManager : Behaviour
         groom.Dance();
         brideAnimator.SetBool("dance", true);
         groom.GoUpStairs();
-        Host.Singletons.Require<SFXManager>().PlaySoundEffect(Host.Random.Range(AisleSounds.WinFirst, AisleSounds.WinEnd));
+        Context.Sounds.PlaySoundEffect(Host.Random.Range(AisleSounds.WinFirst, AisleSounds.WinEnd));
         HeartPoofEffect.Play();
         ConfettiEffect.Play();
         Praise?.PlayEffect();
-        MoveCamera(CloseViewPosition, CloseViewSeconds);
+        MoveCamera(Tuning.CloseViewPosition, Tuning.CloseViewSeconds);
         return winPanelWait;
-    }
-
-    private object? ShowWinPanel()
-    {
-        Host.Singletons.Require<UIManager>().ActivateWinCanvas();
-        return RoutineSteps.Done;
     }
 
     /// <summary>
@@ -185,9 +153,9 @@ public sealed class AiselRoadGameManager : Behaviour
 
     public void LoseGame()
     {
-        IsGameEnded = true;
+        Referee.Decide();
         FlyingThingsCanvas.SetActive(false);
-        StartRoutine(loseSequence);
+        Referee.RunLose();
     }
 
     private object? FallDown()
@@ -199,13 +167,7 @@ public sealed class AiselRoadGameManager : Behaviour
 
     private object? PlayFallSound()
     {
-        Host.Singletons.Require<SFXManager>().PlaySoundEffect(AisleSounds.Fall);
+        Context.Sounds.PlaySoundEffect(AisleSounds.Fall);
         return losePanelWait;
-    }
-
-    private object? ShowLosePanel()
-    {
-        Host.Singletons.Require<UIManager>().PlayLoseCanvas();
-        return RoutineSteps.Done;
     }
 }

@@ -9,6 +9,7 @@ using EverAfter.Game.Rewards.Chest;
 using EverAfter.Game.Rewards.Key;
 using EverAfter.Game.Shell;
 using static EverAfter.Game.Presets.Shapes;
+using static EverAfter.Game.Shell.Palette.Aisle;
 
 namespace EverAfter.Game.Minigames.Aisle;
 
@@ -24,13 +25,6 @@ public static class AisleScene
 
     /// <summary>World units per metre of the church.</summary>
     public const float WorldPerMetre = 0.01f;
-
-    private static readonly Color Stone = Color.FromHex("#FFF4EA");
-    private static readonly Color Runner = Color.FromHex("#BFEBD9");
-    private static readonly Color Pew = Color.FromHex("#FFF0F4");
-    private static readonly Color PewBack = Color.FromHex("#FADCE6");
-    private static readonly Color PewEdge = Color.FromHex("#F8D9E4");
-    private static readonly Color Window = Color.FromHex("#CFE6FA");
 
     private static AudioClip[] Sounds() => [SynthClips.Click, SynthClips.Lose, SynthClips.Chime, SynthClips.Win, SynthClips.Fanfare];
 
@@ -48,10 +42,11 @@ public static class AisleScene
         Burst = 80, Lifetime = 2.4f, Speed = 0.045f, Size = 0.0012f, Gravity = 0.02f, Drag = 1.5f, SpreadAngle = 70f,
     };
 
-    public static void Build(Scene scene) => Build(scene, AisleTuning.Default);
+    public static void Build(Scene scene, LevelContext context) => Build(scene, context, AisleTuning.Default);
 
-    public static void Build(Scene scene, AisleTuning tuning)
+    public static void Build(Scene scene, LevelContext context, AisleTuning tuning)
     {
+        ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(tuning);
         float z = tuning.AisleZ / WorldPerMetre;
         Camera camera = LevelCamera.Build(scene, new CameraRig(
@@ -61,7 +56,7 @@ public static class AisleScene
         SceneObject church = scene.CreateObject("Church");
         church.Transform.LocalScale = new Vector3(WorldPerMetre);
         BuildHall(church, z);
-        BuildStairs(church, z);
+        BuildStairs(church, z, tuning);
         BuildPews(church, z);
 
         SceneObject groomObject = church.CreateChild("Groom");
@@ -70,7 +65,7 @@ public static class AisleScene
         AisleFigures.Groom(groomObject);
 
         SceneObject bride = church.CreateChild("Bride");
-        bride.Transform.Position = new Vector3(-0.074f, AiselRoadGameManager.StairsPosition.Y, tuning.AisleZ + 0.0085f);
+        bride.Transform.Position = new Vector3(-0.074f, tuning.StairsPosition.Y, tuning.AisleZ + 0.0085f);
         bride.Transform.LookAt(bride.Transform.Position + new Vector3(1f, 0f, -0.35f));
         AisleFigures.Bride(bride);
 
@@ -79,53 +74,58 @@ public static class AisleScene
         SceneObject end = church.CreateChild("EndPos");
         end.Transform.Position = new Vector3(tuning.EndX, 0f, tuning.AisleZ);
 
-        GuestSpawner spawner = BuildSpawner(scene, church, tuning);
+        GuestSpawner spawner = BuildSpawner(context, church, tuning);
 
         SceneObject effects = scene.CreateObject("Effects");
-        Vector3 couple = AiselRoadGameManager.StairsPosition + new Vector3(0f, 0.012f, 0.004f);
+        Vector3 couple = tuning.StairsPosition + new Vector3(0f, 0.012f, 0.004f);
         ParticleEffect hearts = HeartPoof.AddChild(effects, "HeartPoofEffect", couple);
         ParticleEffect confetti = Confetti.AddChild(effects, "ConfettiEffect", couple + new Vector3(0f, 0.01f, 0f));
 
-        LevelSound.Build(scene, Sounds());
+        context.BuildSounds(Sounds());
         LevelCanvas canvas = LevelCanvas.Create(scene, "AisleCanvas");
-        TextEffect praise = canvas.Praise(Praise, Palette.Coral);
+        TextEffect praise = context.BuildPraise(canvas, Praise, Palette.Coral);
 
         FlyingKey key = FlyingKeyBuilder.Build(scene);
         ChestRoomBuilder.Build(scene);
 
-        AiselRoadGameManager manager = scene.CreateObject("AiselRoadGameManager").AddComponent<AiselRoadGameManager>(m =>
+        SceneObject managerObject = scene.CreateObject("AiselRoadGameManager");
+        LevelReferee referee = context.AddReferee(managerObject);
+        AiselRoadGameManager manager = managerObject.AddComponent<AiselRoadGameManager>(m =>
         {
+            m.Context = context;
+            m.Referee = referee;
+            m.Tuning = tuning;
             m.FlyingThingsCanvas = key.SceneObject;
             m.Bride = bride;
-            m.TotalNumOfSteps = tuning.TotalNumOfSteps;
             m.camera = camera;
             m.StartPos = start.Transform;
             m.EndPos = end.Transform;
             m.HeartPoofEffect = hearts;
             m.ConfettiEffect = confetti;
-            m.TutorialText = tuning.TutorialText;
             m.GuestSpawner = spawner;
-            m.SpawnRate = tuning.SpawnRate;
-            m.ShortestWaveInterval = tuning.ShortestWaveInterval;
-            m.CameraPos = tuning.CameraPos;
-            m.GroomPos = tuning.GroomPos;
             m.Praise = praise;
         });
         manager.groom = groomObject.AddComponent<Groom>(g =>
         {
+            g.Context = context;
+            g.Manager = manager;
+            g.StairsPosition = tuning.StairsPosition;
             g.ForwardStepValue = tuning.ForwardStepValue;
             g.Camera = camera;
             g.CameraForwardStepValue = tuning.CameraForwardStepValue;
             g.BrideFacing = bride.Transform;
         });
 
-        EventManager events = LevelEvents.Build(scene);
+        EventManager events = context.BuildEvents();
         events.WinGameEvent.Add(manager.WinGame);
         events.LoseGameEvent.Add(manager.LoseGame);
     }
 
-    /// <summary>The pool of guests (four looks), the spawn points between the pews and each one's path across.</summary>
-    private static GuestSpawner BuildSpawner(Scene scene, SceneObject church, AisleTuning tuning)
+    /// <summary>
+    /// The pool of guests (four looks) with a body for each, the spawn points between the pews and
+    /// each one's path across.
+    /// </summary>
+    private static GuestSpawner BuildSpawner(LevelContext context, SceneObject church, AisleTuning tuning)
     {
         SceneObject pool = church.CreateChild("ObjectPooler");
         var pools = new List<Pool>(AisleFigures.LookCount);
@@ -133,7 +133,15 @@ public static class AisleScene
         {
             pools.Add(new Pool(GuestSpawner.GuestTags[look], AisleFigures.Guest(look), tuning.GuestsPerLook));
         }
-        pool.AddComponent<ObjectPooler>(p => p.Pools = pools);
+        ObjectPooler pooler = pool.AddComponent<ObjectPooler>(p => p.Pools = pools);
+        // A body for each copy, made with the level, so no walk makes one.
+        pool.AddComponent<GuestBodies>(b =>
+        {
+            b.Pool = pooler;
+            b.Tags = GuestSpawner.GuestTags;
+            b.ParkAt = tuning.ParkedBodiesAt;
+            b.ParkSpacing = tuning.ParkedBodySpacing;
+        });
 
         SceneObject spawnerObject = church.CreateChild("GuestSpawner");
         int lanes = tuning.LaneX.Length;
@@ -158,6 +166,9 @@ public static class AisleScene
             s.GuestSpawners = points;
             s.PathList = paths;
             s.minimumDistanceToFollow = tuning.MinimumDistanceToFollow;
+            s.GuestSpeed = tuning.GuestSpeed;
+            s.WaveSize = tuning.WaveSize;
+            s.Context = context;
         });
     }
 
@@ -201,10 +212,10 @@ public static class AisleScene
     }
 
     /// <summary>The altar stairs up to the landing where the bride waits, under an arch of flowers.</summary>
-    private static void BuildStairs(SceneObject church, float z)
+    private static void BuildStairs(SceneObject church, float z, AisleTuning tuning)
     {
         SceneObject stairs = church.CreateChild("Stairs");
-        float top = AiselRoadGameManager.StairsPosition.Y / WorldPerMetre;
+        float top = tuning.StairsPosition.Y / WorldPerMetre;
         Shape(stairs, "Landing", MeshShape.Box, new Vector3(-8.75f, top * 0.5f, z), new Vector3(6.5f, top, 9f), Stone);
         Shape(stairs, "LandingRunner", MeshShape.Box, new Vector3(-8.2f, top + 0.01f, z), new Vector3(5.4f, 0.02f, 2.2f), Runner);
         const int Steps = 3;

@@ -4,8 +4,6 @@ using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Rewards.Chest;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Minigames.Aisle;
 
@@ -16,6 +14,21 @@ namespace EverAfter.Game.Minigames.Aisle;
 public sealed class Groom : Behaviour
 {
     public const string GuestTag = "guest";
+
+    /// <summary>
+    /// Nothing walks under the chest room or once the level is decided; a hold over the HUD is the
+    /// HUD's (<see cref="HoldGate"/>), asked only of a held press, so its release still stops the walk.
+    /// </summary>
+    public const GateRules Gate = GateRules.NotUnderRewardScreen | GateRules.NotOnceDecided;
+
+    public const GateRules HoldGate = GateRules.NotOverUi;
+
+    public LevelContext Context = null!;
+
+    public AiselRoadGameManager Manager = null!;
+
+    /// <summary>Where he stands on the stairs beside the bride.</summary>
+    public Vector3 StairsPosition;
 
     public float ForwardStepValue;
     public Camera Camera = null!;
@@ -29,26 +42,25 @@ public sealed class Groom : Behaviour
 
     protected override void OnUpdate()
     {
-        AiselRoadGameManager manager = Host.Singletons.Require<AiselRoadGameManager>();
-        if (Host.Singletons.Get<ChestManager>() is { EndChestArea: true } || manager.IsGameEnded)
+        if (!Context.Input.Allows(Gate))
         {
             return;
         }
         if (Host.Pointer.IsHeld)
         {
-            if (IsPointerOverUIObject())
+            if (!Context.Input.Allows(HoldGate))
             {
                 return;
             }
             // Once per hold: asked every frame, the fade would restart and never get past its delay.
             if (!animator.GetBool("walk"))
             {
-                Host.Singletons.Require<UIManager>().FadeTutorial(0, 1, 1);
+                Manager.Referee.FadeTutorial();
             }
             animator.SetBool("walk", true);
             Transform.Position += new Vector3(ForwardStepValue, 0f, 0f);
             Camera.Transform.Position += new Vector3(CameraForwardStepValue, 0f, 0f);
-            manager.UpdatePlayerProgress();
+            Manager.UpdatePlayerProgress();
         }
         if (Host.Pointer.WentUp)
         {
@@ -67,8 +79,8 @@ public sealed class Groom : Behaviour
             return;
         }
         box.Enabled = false;
-        Host.Singletons.Require<EventManager>().LoseGameEvent.Raise();
-        Host.Singletons.Require<AiselRoadGameManager>().LosePoint();
+        Context.Events.LoseGameEvent.Raise();
+        Manager.LosePoint();
     }
 
     public void FallDown()
@@ -86,7 +98,7 @@ public sealed class Groom : Behaviour
     /// <summary>Onto the stairs, turned to the bride (a rotation of no length would give him no facing).</summary>
     public void GoUpStairs()
     {
-        Vector3 at = AiselRoadGameManager.StairsPosition;
+        Vector3 at = StairsPosition;
         Quaternion facing = Transform.Rotation;
         if (BrideFacing is { } bride)
         {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Minigames.Aisle;
 
@@ -11,9 +10,6 @@ namespace EverAfter.Game.Minigames.Aisle;
 /// </summary>
 public sealed class GuestSpawner : Behaviour
 {
-    /// <summary>World units a second a guest strolls.</summary>
-    public const float GuestSpeed = 0.01f;
-
     /// <summary>The pool tags of the four guest looks: "girl" and the look's digit.</summary>
     public static readonly string[] GuestTags = ["girl0", "girl1", "girl2", "girl3"];
 
@@ -31,10 +27,18 @@ public sealed class GuestSpawner : Behaviour
     public float minimumDistanceToFollow = 0.1f;
     public Vector3 pos;
 
+    /// <summary>World units a second a guest strolls.</summary>
+    public float GuestSpeed = AisleTuning.Default.GuestSpeed;
+
+    /// <summary>Spawn points a wave uses, per batch number.</summary>
+    public PerBatch<int> WaveSize = AisleTuning.Default.WaveSize;
+
+    public LevelContext Context = null!;
+
     protected override void OnStart()
     {
         counter = 0f;
-        GuestSpawnerNumber = Host.Singletons.Require<GameData>().GetBatchLevelNum() <= 0 ? 2 : 4;
+        GuestSpawnerNumber = WaveSize.For(Context.Batch);
     }
 
     protected override void OnUpdate()
@@ -58,7 +62,7 @@ public sealed class GuestSpawner : Behaviour
     {
         for (int k = 0; k < GuestSpawnerNumber; k++)
         {
-            guestIndex = Host.Random.Range(0, 4);
+            guestIndex = Host.Random.Range(0, GuestTags.Length);
             Transform point = GuestSpawners[k].Transform;
             guest = Host.Singletons.Require<ObjectPooler>().SpwanFromPool(GuestTags[guestIndex], point.Position, point.Rotation);
             if (guest is null)

@@ -2,7 +2,7 @@ using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Tweening;
 using EverAfter.Engine.UI;
-using EverAfter.Game.Shell;
+using EverAfter.Game.Minigames.Kit;
 
 namespace EverAfter.Game.Minigames.Juice;
 
@@ -16,6 +16,13 @@ public sealed class JuiceGameManager : Behaviour
     /// <summary>The level's own line: without it the HUD would still show the previous level's.</summary>
     public const string PourText = "Hold, then let go to pour 40 to 62 %";
 
+    /// <summary>
+    /// A press that begins on a button or panel (the daily calendar's close button, the HUD's gear)
+    /// belongs to that button. The chest room never opens over this level, and after the one release
+    /// nothing is taken anyway.
+    /// </summary>
+    public const GateRules Gate = GateRules.NotOverUi;
+
     public SceneObject Tap = null!;
     public SceneObject Juice = null!;
     public bool CanClick = true;
@@ -27,34 +34,36 @@ public sealed class JuiceGameManager : Behaviour
     public Text FillingPercentageText = null!;
     public float TextValue;
 
+    /// <summary>The level's context and referee, handed over by the scene builder.</summary>
+    public LevelContext Context = null!;
+
+    public LevelReferee Referee = null!;
+
+    /// <summary>The level's tuned numbers; the scene builder hands its record over.</summary>
+    public JuiceTuning Tuning = JuiceTuning.Default;
+
     /// <summary>Set when the gauge is empty and the result is known (for the set dressing and tests).</summary>
     public bool PourEnded { get; private set; }
 
     public bool Won { get; private set; }
 
-    /// <summary>
-    /// The press under way began on a button or panel (the daily calendar's close button, the HUD's
-    /// gear): it belongs to that button, so it neither charges the gauge nor pours when let go.
-    /// </summary>
-    private bool pressOnUi;
+    /// <summary>The press under way began where the gate refuses it: it neither charges the gauge nor pours when let go.</summary>
+    private bool pressRefused;
 
     // Made once, so the pour and its ending start their routines without making any.
     private RoutineSteps pour = null!;
-    private RoutineSteps win = null!;
-    private RoutineSteps lose = null!;
-    private readonly Wait panelDelay = Wait.Seconds(1f);
+    private Wait panelDelay = null!;
 
     protected override void OnCreated()
     {
         pour = new RoutineSteps(PourStep);
-        win = new RoutineSteps(PausePanel, ShowWinPanel);
-        lose = new RoutineSteps(PausePanel, ShowLosePanel);
+        panelDelay = Wait.Seconds(Tuning.PanelDelaySeconds);
+        Referee.Sequences([PausePanel], [PausePanel]);
     }
 
     protected override void OnStart()
     {
-        UIManager ui = Host.Singletons.Require<UIManager>();
-        ui.SetTutorialText(PourText);
+        Referee.ShowTutorial(PourText);
         FillingPercentageText.Value = ReadingText.For(0);
     }
 
@@ -62,11 +71,11 @@ public sealed class JuiceGameManager : Behaviour
     {
         if (Host.Pointer.WentDown)
         {
-            pressOnUi = UiSystem.IsPointerOverUIObject(Host);
+            pressRefused = !Context.Input.Allows(Gate);
         }
-        if (pressOnUi)
+        if (pressRefused)
         {
-            pressOnUi = !Host.Pointer.WentUp;
+            pressRefused = !Host.Pointer.WentUp;
             return;
         }
         if (Host.Pointer.IsHeld && CanClick)
@@ -75,13 +84,13 @@ public sealed class JuiceGameManager : Behaviour
             slider.Value += IncreaseValue;
             if (Host.Pointer.WentDown)
             {
-                Host.Singletons.Require<UIManager>().FadeTutorial(0, 1, 1);
+                Referee.FadeTutorial();
             }
         }
         if (Host.Pointer.WentUp && CanClick)
         {
             CanClick = false;
-            Tap.Transform.TweenRotate(Vector3.UnitY, -90f, 0.5f);
+            Tap.Transform.TweenRotate(Vector3.UnitY, -Tuning.TapOpenDegrees, Tuning.TapTurnSeconds);
             StartRoutine(pour);
         }
     }
@@ -95,17 +104,17 @@ public sealed class JuiceGameManager : Behaviour
             {
                 Transform juice = Juice.Transform;
                 Vector3 scale = juice.LocalScale;
-                juice.LocalScale = new Vector3(scale.X, scale.Y + 0.002f, scale.Z);
+                juice.LocalScale = new Vector3(scale.X, scale.Y + JuiceTuning.RisePerStep, scale.Z);
                 Vector3 position = juice.Position;
-                juice.Position = new Vector3(position.X, position.Y + 0.002f, position.Z);
+                juice.Position = new Vector3(position.X, position.Y + JuiceTuning.RisePerStep, position.Z);
             }
             slider.Value -= IncreaseValue;
-            TextValue += 0.04f;
+            TextValue += Tuning.ReadingPerStep;
             Percentage = MathF.Floor(TextValue * 10f);
             FillingPercentageText.Value = ReadingText.For(Percentage);
             return pour.AgainAfter(Wait.EndOfFrame);
         }
-        Tap.Transform.TweenRotate(Vector3.UnitY, 90f, 0.5f);
+        Tap.Transform.TweenRotate(Vector3.UnitY, Tuning.TapOpenDegrees, Tuning.TapTurnSeconds);
         CheckResult();
         return RoutineSteps.Done;
     }
@@ -114,20 +123,15 @@ public sealed class JuiceGameManager : Behaviour
     {
         Won = MinPercentage <= Percentage && Percentage <= MaxPercentage;
         PourEnded = true;
-        StartRoutine(Won ? win : lose);
+        if (Won)
+        {
+            Referee.RunWin();
+        }
+        else
+        {
+            Referee.RunLose();
+        }
     }
 
     private object? PausePanel() => panelDelay;
-
-    private object? ShowWinPanel()
-    {
-        Host.Singletons.Require<UIManager>().ActivateWinCanvas();
-        return RoutineSteps.Done;
-    }
-
-    private object? ShowLosePanel()
-    {
-        Host.Singletons.Require<UIManager>().PlayLoseCanvas();
-        return RoutineSteps.Done;
-    }
 }

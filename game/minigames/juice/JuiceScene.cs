@@ -7,7 +7,7 @@ using EverAfter.Engine.UI;
 using EverAfter.Game.Minigames.Kit;
 using EverAfter.Game.Presets;
 using EverAfter.Game.Shell;
-using static EverAfter.Game.Minigames.Juice.JuiceLook;
+using static EverAfter.Game.Shell.Palette.Juice;
 using static EverAfter.Game.Presets.Shapes;
 
 namespace EverAfter.Game.Minigames.Juice;
@@ -34,7 +34,7 @@ public static class JuiceScene
     private static readonly Vector3 BarrelAt = new(-0.45f, 1.25f, 0.05f);
 
     /// <summary>World height of the juice's top after a number of pour steps.</summary>
-    public static float JuiceTopAfter(int steps) => GlassFloor + (2f * (JuiceStartScale + (0.002f * steps)));
+    public static float JuiceTopAfter(int steps) => GlassFloor + (2f * (JuiceStartScale + (JuiceTuning.RisePerStep * steps)));
 
     private static readonly CameraRig CameraRig = new(new Vector3(-0.05f, 1.3f, -5.0f), new Vector3(5f, 0f, 0f), NearClip: 0.05f);
 
@@ -64,25 +64,33 @@ public static class JuiceScene
         Burst = 24, Lifetime = 1.2f, Speed = 0.5f, Size = 0.18f, Gravity = -0.2f, SpreadAngle = 80f,
     };
 
-    public static void Build(Scene scene) => Build(scene, JuiceTuning.Default);
+    public static void Build(Scene scene, LevelContext context) => Build(scene, context, JuiceTuning.Default);
 
     /// <summary>The scene with the gauge of <paramref name="tuning"/> for the stored batch number.</summary>
-    public static void Build(Scene scene, JuiceTuning tuning)
+    public static void Build(Scene scene, LevelContext context, JuiceTuning tuning)
     {
+        ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(tuning);
-        JuiceGauge gauge = tuning.Gauges.For(scene.Host.Singletons.Get<GameData>()?.GetBatchLevelNum() ?? 0);
+        JuiceGauge gauge = tuning.Gauges.For(context.Batch);
         Camera camera = LevelCamera.Build(scene, CameraRig);
         BuildRoom(scene);
         SceneObject tap = BuildBarrel(scene);
         SceneObject juice = BuildGlass(scene);
         Effects effects = BuildEffects(scene);
-        CanvasParts ui = BuildCanvas(scene, camera, gauge);
+        CanvasParts ui = BuildCanvas(scene, context, camera, gauge);
 
         // The level asks for no sound: its channel is there, as in every level, with an empty clip list.
-        LevelSound.Build(scene, []);
+        context.BuildSounds([]);
 
-        JuiceGameManager manager = scene.CreateObject("JuiceGameManager").AddComponent<JuiceGameManager>(m =>
+        SceneObject managerObject = scene.CreateObject("JuiceGameManager");
+        LevelReferee referee = context.AddReferee(managerObject);
+        JuiceGameManager manager = managerObject.AddComponent<JuiceGameManager>(m =>
         {
+            m.Context = context;
+            m.Referee = referee;
+            m.Tuning = tuning;
+            m.MinPercentage = tuning.MinPercentage;
+            m.MaxPercentage = tuning.MaxPercentage;
             m.Tap = tap;
             m.Juice = juice;
             m.IncreaseValue = gauge.IncreaseValue;
@@ -114,11 +122,11 @@ public static class JuiceScene
 
         SceneObject counter = scene.CreateObject("Counter");
         Shape(counter, "Top", MeshShape.Box, new Vector3(0f, -0.04f, 0.3f), new Vector3(4f, 0.08f, 1.5f), CounterTop);
-        Shape(counter, "Front", MeshShape.Box, new Vector3(0f, -0.7f, -0.4f), new Vector3(4f, 1.24f, 0.06f), Color.FromHex("#FFD6E2"));
+        Shape(counter, "Front", MeshShape.Box, new Vector3(0f, -0.7f, -0.4f), new Vector3(4f, 1.24f, 0.06f), CounterFront);
         Shape(counter, "Edge", MeshShape.Box, new Vector3(0f, -0.1f, -0.44f), new Vector3(4f, 0.05f, 0.05f), Palette.Gold);
         for (int i = 0; i < 8; i++)
         {
-            Shape(counter, "Panel", MeshShape.Box, new Vector3(-1.75f + (i * 0.5f), -0.72f, -0.44f), new Vector3(0.38f, 0.9f, 0.02f), Color.FromHex("#FFE3EC"));
+            Shape(counter, "Panel", MeshShape.Box, new Vector3(-1.75f + (i * 0.5f), -0.72f, -0.44f), new Vector3(0.38f, 0.9f, 0.02f), CounterPanel);
         }
         FruitBowl(counter, new Vector3(-1.1f, 0f, -0.15f));
         // The glass is tall in this scene's units: the vase beside it is drawn half as big again.
@@ -199,7 +207,7 @@ public static class JuiceScene
     {
         SceneObject glass = scene.CreateObject("Glass");
         glass.Transform.Position = GlassAt;
-        Shape(glass, "Base", MeshShape.Cylinder, new Vector3(0f, GlassFloor * 0.5f, 0f), new Vector3(0.56f, GlassFloor, 0.56f), Color.FromHex("#DCEBFA"));
+        Shape(glass, "Base", MeshShape.Cylinder, new Vector3(0f, GlassFloor * 0.5f, 0f), new Vector3(0.56f, GlassFloor, 0.56f), GlassBase);
 
         SceneObject juice = scene.CreateObject("Juice");
         juice.Transform.Position = new Vector3(GlassAt.X, GlassFloor + JuiceStartScale, GlassAt.Z);
@@ -257,7 +265,7 @@ public static class JuiceScene
     private sealed record CanvasParts(Slider Gauge, Text Reading, TextEffect Praise, SceneObject PressHint);
 
     /// <summary>The level's canvas under the HUD: the reading, the band's marks, the gauge, the hint, the praise.</summary>
-    private static CanvasParts BuildCanvas(Scene scene, Camera camera, JuiceGauge setup)
+    private static CanvasParts BuildCanvas(Scene scene, LevelContext context, Camera camera, JuiceGauge setup)
     {
         LevelCanvas canvas = LevelCanvas.Create(scene, "JuiceCanvas");
 
@@ -306,7 +314,7 @@ public static class JuiceScene
         Image hand = canvas.Hand("PressHint", new Vector2(540f + 60f, 1500f), new Vector2(170f, 170f));
         hand.Transform.TweenScale(new Vector3(0.85f, 0.85f, 1f), 0.45f).SetLoops(-1, LoopMode.PingPong).SetEase(Ease.InOutSine);
 
-        TextEffect praise = canvas.Praise(Praise, Palette.Coral);
+        TextEffect praise = context.BuildPraise(canvas, Praise, Palette.Coral);
         return new CanvasParts(gauge, reading, praise, hand.SceneObject);
     }
 

@@ -146,7 +146,7 @@ public sealed class AisleAutoplayer(GameFixture game) : ILevelAutoplayer
                 continue;
             }
             float now = at.Z - aisleZ;
-            float then = now + (MathF.Sign(guest.Forward.Z) * GuestSpawner.GuestSpeed * seconds);
+            float then = now + (MathF.Sign(guest.Forward.Z) * spawner.GuestSpeed * seconds);
             bool crosses = MathF.Sign(now) != MathF.Sign(then);
             float closest = crosses ? 0f : MathF.Min(MathF.Abs(now), MathF.Abs(then));
             if (closest < BandHalfWidth)

@@ -18,33 +18,8 @@ public static class AisleLevel
     /// A fresh game whose first level is the aisle, built with <paramref name="tuning"/> (the default
     /// record if none); <paramref name="configure"/> edits the scene's data after it is built.
     /// </summary>
-    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, AisleTuning? tuning = null, ITimeService? time = null)
-    {
-        var entry = configure is null && tuning is null
-            ? new LevelEntry(AisleScene.Name, AisleScene.Build)
-            : new LevelEntry(AisleScene.Name, scene =>
-            {
-                AisleScene.Build(scene, tuning ?? AisleTuning.Default);
-                configure?.Invoke(scene);
-            });
-        var game = new GameFixture(
-            levelOrder: [AisleScene.Name],
-            seedStore: batch == 0 ? null : s => s.SetInt(GameData.BatchNumberKey, batch),
-            levels: [entry],
-            seed: seed);
-        if (time is not null)
-        {
-            game.Host.Services.Set(time);
-        }
-        if (script is not null)
-        {
-            foreach (PointerEvent e in script.Events)
-            {
-                game.Input.Add(e.Frame, e.Action, e.Position.X, e.Position.Y);
-            }
-        }
-        return game.Start();
-    }
+    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, AisleTuning? tuning = null, ITimeService? time = null) =>
+        LevelStart.Start(AisleScene.Name, (scene, context) => AisleScene.Build(scene, context, tuning ?? AisleTuning.Default), batch, configure, seed, script, time);
 
     public static AiselRoadGameManager Manager(this GameFixture game) => game.Host.Singletons.Require<AiselRoadGameManager>();
 

@@ -20,7 +20,7 @@ public static class JuiceLevel
     public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, JuiceTuning? tuning = null, ITimeService? time = null) =>
         LevelStart.Start(
             JuiceScene.Name,
-            scene => JuiceScene.Build(scene, tuning ?? JuiceTuning.Default),
+            (scene, context) => JuiceScene.Build(scene, context, tuning ?? JuiceTuning.Default),
             batch,
             configure,
             seed,

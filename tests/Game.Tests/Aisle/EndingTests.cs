@@ -83,7 +83,7 @@ public sealed class EndingTests
         var guest = spawner.MovingGuests[0];
         Vector3 guestAt = guest.Transform.Position;
 
-        Assert.Equal(AiselRoadGameManager.StairsPosition, m.groom.Transform.Position);
+        Assert.Equal(AisleTuning.Default.StairsPosition, m.groom.Transform.Position);
         Vector3 towardsBride = Vector3.Normalize((m.Bride.Transform.Position - m.groom.Transform.Position) with { Y = 0f });
         Assert.True(Vector3.Dot(m.groom.Transform.Forward, towardsBride) > 0.999f, $"facing {m.groom.Transform.Forward}");
         Assert.True(m.groom.animator.GetBool("dance"));
@@ -92,17 +92,17 @@ public sealed class EndingTests
         Assert.False(m.FlyingThingsCanvas.ActiveSelf);
         Assert.True(m.HeartPoofEffect.IsPlaying);
 
-        float startDistance = Vector3.Distance(m.camera.Transform.Position, AiselRoadGameManager.CloseViewPosition);
+        float startDistance = Vector3.Distance(m.camera.Transform.Position, AisleTuning.Default.CloseViewPosition);
         // Slow at first, then closing in faster: each frame takes a growing share of what is left.
         game.Host.Step(10);
-        float early = Vector3.Distance(m.camera.Transform.Position, AiselRoadGameManager.CloseViewPosition);
+        float early = Vector3.Distance(m.camera.Transform.Position, AisleTuning.Default.CloseViewPosition);
         Assert.InRange(early, startDistance * 0.7f, startDistance * 0.95f);
         game.Host.Step(50);
-        Assert.True(Vector3.Distance(m.camera.Transform.Position, AiselRoadGameManager.CloseViewPosition) < startDistance * 0.01f);
+        Assert.True(Vector3.Distance(m.camera.Transform.Position, AisleTuning.Default.CloseViewPosition) < startDistance * 0.01f);
         game.Host.Step(GameFixture.FramesFor(3.9f) - 60);
         Assert.False(game.Ui.WinCanvas.ActiveSelf);
         game.Host.Step(GameFixture.FramesFor(0.2f));
-        Assert.Equal(AiselRoadGameManager.CloseViewPosition, m.camera.Transform.Position);
+        Assert.Equal(AisleTuning.Default.CloseViewPosition, m.camera.Transform.Position);
         Assert.True(game.Ui.WinCanvas.ActiveSelf);
         Assert.Equal(guestAt, guest.Transform.Position);
     }

@@ -34,7 +34,7 @@ public sealed class WaveTests
     [InlineData(0f, 0, 0.5f)]
     public void The_wave_interval_never_drops_to_zero(float spawnRate, int batch, float expected)
     {
-        Assert.Equal(expected, AiselRoadGameManager.WaveInterval(spawnRate, batch, 0.5f), 4);
+        Assert.Equal(expected, (AisleTuning.Default with { SpawnRate = spawnRate, ShortestWaveInterval = 0.5f }).WaveInterval(batch), 4);
     }
 
     [Fact]
