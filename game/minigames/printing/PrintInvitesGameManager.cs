@@ -177,7 +177,7 @@ public sealed class PrintInvitesGameManager : Behaviour
         };
         if (channel < 1f)
         {
-            CardMaterial.Color = new Color(c.R + step.R, c.G + step.G, c.B + step.B, c.A + step.A);
+            CardMaterial.Color = c with { R = c.R + step.R, G = c.G + step.G, B = c.B + step.B, A = c.A + step.A };
         }
     }
 
