@@ -12,6 +12,9 @@ public sealed class CardSpawner : Behaviour
     public float SpawnRate = 2.5f;
     public float timer;
 
+    /// <summary>Seconds the holder slides for: the cards of one slide are made as the level starts.</summary>
+    public float SlideSeconds = CuttingTuning.Default.HolderSlideSeconds;
+
     private SceneObject? waiting;
     private SceneObject[] prebuilt = [];
     private int nextPrebuilt;
@@ -38,7 +41,7 @@ public sealed class CardSpawner : Behaviour
         {
             prebuilt[i].Destroy();
         }
-        prebuilt = new SceneObject[(int)MathF.Ceiling(CuttingGameManager.HolderSlideSeconds / MathF.Max(SpawnRate, 0.1f)) + 1];
+        prebuilt = new SceneObject[(int)MathF.Ceiling(SlideSeconds / MathF.Max(SpawnRate, 0.1f)) + 1];
         for (int i = 0; i < prebuilt.Length; i++)
         {
             prebuilt[i] = SceneObject.Scene.Instantiate(card, waiting);

@@ -3,7 +3,8 @@ using EverAfter.Engine;
 using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
 using EverAfter.Game.Shell;
-using static EverAfter.Game.Minigames.Cutting.CuttingLook;
+using static EverAfter.Game.Shell.Palette.Cutting;
+using static EverAfter.Game.Minigames.Cutting.CuttingShapes;
 using static EverAfter.Game.Presets.Shapes;
 
 namespace EverAfter.Game.Minigames.Cutting;

@@ -17,10 +17,11 @@ public sealed class CuttingGameManager : Behaviour
 {
     public const string CutOnTheLineText = "Tap to cut on the dotted line!";
 
-    /// <summary>How far the holder slides to the left, and over how many seconds.</summary>
-    public const float HolderTravel = 30f;
-
-    public const float HolderSlideSeconds = 45f;
+    /// <summary>
+    /// A tap strikes unless it is on a button or panel (the calendar's close, the settings) or the level
+    /// is decided, so the end panels come once. This scene has no chest room.
+    /// </summary>
+    public const GateRules Gate = GateRules.NotOverUi | GateRules.NotOnceDecided;
 
     public const float ThirdOfTheBar = 0.33333334f;
 
@@ -38,12 +39,22 @@ public sealed class CuttingGameManager : Behaviour
     public SceneObject CardsHolder = null!;
     public Prefab CuttedPart = null!;
     public bool IsGameStarted;
-    public bool IsGameEnded;
+
+    /// <summary>The level is won or lost: the referee's decided flag.</summary>
+    public bool IsGameEnded => Referee.IsDecided;
+
     public bool CanClick = true;
     public bool FirstLevelVariant;
     public int WrongAttemptsNumber = 3;
     public ParticleEffect[] EmojiSadParticles = [];
     public TextEffect TextEffect = null!;
+
+    /// <summary>The level's context, referee and tuned numbers, handed over by the scene builder.</summary>
+    public LevelContext Context = null!;
+
+    public LevelReferee Referee = null!;
+
+    public CuttingTuning Tuning = CuttingTuning.Default;
 
     /// <summary>Strikes on the line that fill the bar, a third each.</summary>
     private const int HitsToWin = 3;
@@ -53,17 +64,15 @@ public sealed class CuttingGameManager : Behaviour
     private int nextMask;
     private int nextPiece;
 
-    // Made once, so the ending starts its routine without making one.
-    private RoutineSteps winRoutine = null!;
-    private RoutineSteps loseRoutine = null!;
-    private readonly Wait panelDelay = Wait.Seconds(1f);
+    private Wait panelDelay = null!;
 
     protected override void OnCreated()
     {
         Host.Singletons.Claim(this);
-        winRoutine = new RoutineSteps(EndGame, ShowWinPanel);
-        loseRoutine = new RoutineSteps(EndGame, ShowLosePanel);
-        if (Host.Singletons.Require<GameData>().GetBatchLevelNum() != 0)
+        panelDelay = Wait.Seconds(Tuning.PanelDelaySeconds);
+        // Win or lose, play stops in the frame the panel comes.
+        Referee.Sequences([PauseBeforePanel, StopPlay], [PauseBeforePanel, StopPlay]);
+        if (Context.Batch != 0)
         {
             CardSpawner.ObjectToSpawn(1);
             FirstLevelVariant = false;
@@ -79,9 +88,9 @@ public sealed class CuttingGameManager : Behaviour
     {
         IsGameStarted = true;
         // The level sets its own line: without it the HUD would still show the previous level's.
-        Host.Singletons.Require<UIManager>().SetTutorialText(CutOnTheLineText);
+        Referee.ShowTutorial(CutOnTheLineText);
         Transform holder = CardsHolder.Transform;
-        holder.TweenMoveX(holder.Position.X - HolderTravel, HolderSlideSeconds).SetEase(Ease.Linear);
+        holder.TweenMoveX(holder.Position.X - Tuning.HolderTravel, Tuning.HolderSlideSeconds).SetEase(Ease.Linear);
         PrebuildStrikeMarks();
     }
 
@@ -151,11 +160,11 @@ public sealed class CuttingGameManager : Behaviour
     public void WinPoint()
     {
         TextEffect.PlayEffect();
-        Slider bar = Host.Singletons.Require<UIManager>().ProgressBar;
+        Slider bar = Context.Hud.ProgressBar;
         bar.Value += ThirdOfTheBar;
-        if (bar.Value == 1f && !IsGameEnded)
+        if (bar.Value == 1f)
         {
-            StartRoutine(winRoutine);
+            Referee.Win();
         }
     }
 
@@ -166,9 +175,9 @@ public sealed class CuttingGameManager : Behaviour
         {
             EmojiSadParticles[Host.Random.Range(0, EmojiSadParticles.Length)].Play();
         }
-        if (WrongAttemptsNumber < 0 && !IsGameEnded)
+        if (WrongAttemptsNumber < 0)
         {
-            StartRoutine(loseRoutine);
+            Referee.Lose();
         }
     }
 
@@ -179,23 +188,11 @@ public sealed class CuttingGameManager : Behaviour
         CardsHolder.KillTweens();
     }
 
-    private object? EndGame()
-    {
-        IsGameEnded = true;
-        return panelDelay;
-    }
+    private object? PauseBeforePanel() => panelDelay;
 
-    private object? ShowWinPanel()
+    private object? StopPlay()
     {
         GameEnded();
-        Host.Singletons.Require<UIManager>().ActivateWinCanvas();
-        return RoutineSteps.Done;
-    }
-
-    private object? ShowLosePanel()
-    {
-        GameEnded();
-        Host.Singletons.Require<UIManager>().PlayLoseCanvas();
-        return RoutineSteps.Done;
+        return StepAnswers.AtOnce;
     }
 }

@@ -7,7 +7,8 @@ using EverAfter.Engine.UI;
 using EverAfter.Game.Minigames.Kit;
 using EverAfter.Game.Presets;
 using EverAfter.Game.Shell;
-using static EverAfter.Game.Minigames.Cutting.CuttingLook;
+using static EverAfter.Game.Shell.Palette.Cutting;
+using static EverAfter.Game.Minigames.Cutting.CuttingShapes;
 using static EverAfter.Game.Presets.Shapes;
 
 namespace EverAfter.Game.Minigames.Cutting;
@@ -21,8 +22,12 @@ public static class CuttingScene
 {
     public const string Name = "CuttingGame";
 
-    /// <summary>Height of the blade's edge at rest: a strike of 0.8 takes it down to the card faces.</summary>
-    public const float BladeRestEdge = CardTemplates.CardY + 0.005f + Knife.StrikeDepth;
+    /// <summary>Height of the blade's edge at rest: a strike takes it down to the card faces.</summary>
+    public static float BladeRestEdge(CuttingTuning tuning)
+    {
+        ArgumentNullException.ThrowIfNull(tuning);
+        return CardTemplates.CardY + 0.005f + tuning.StrikeDepth;
+    }
 
     public const float BladeHeight = 0.3f;
 
@@ -36,28 +41,29 @@ public static class CuttingScene
         TextSize = new Vector2(760f, 130f),
     };
 
-    public static void Build(Scene scene) => Build(scene, CuttingTuning.Default);
+    public static void Build(Scene scene, LevelContext context) => Build(scene, context, CuttingTuning.Default);
 
     /// <summary>
     /// The scene for the stored batch number: the cards' line bodies and the spawn rate come from its
     /// row of <paramref name="tuning"/>, as a designer would set them on the scene for that batch.
     /// </summary>
-    public static void Build(Scene scene, CuttingTuning tuning)
+    public static void Build(Scene scene, LevelContext context, CuttingTuning tuning)
     {
+        ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(tuning);
-        CuttingBatch batch = tuning.Batches.For(scene.Host.Singletons.Get<GameData>()?.GetBatchLevelNum() ?? 0);
+        CuttingBatch batch = tuning.Batches.For(context.Batch);
 
-        LevelCamera.Build(scene, new CameraRig(tuning.CameraPosition, tuning.CameraEuler, FieldOfView: 50f, NearClip: 0.05f));
+        LevelCamera.Build(scene, new CameraRig(tuning.CameraPosition, tuning.CameraEuler, FieldOfView: tuning.FieldOfView, NearClip: 0.05f));
         BuildRoom(scene);
         BuildTable(scene);
         SceneObject holder = scene.CreateObject("CardsHolder");
-        Knife knife = BuildCutter(scene);
+        Knife knife = BuildCutter(scene, tuning);
         Effects effects = BuildEffects(scene);
 
         // In CuttingSounds order.
-        LevelSound.Build(scene, [SynthClips.Swoosh]);
+        context.BuildSounds([SynthClips.Swoosh]);
 
-        TextEffect praise = LevelCanvas.Create(scene, "CuttingCanvas").Praise(Praise, Palette.Coral);
+        TextEffect praise = context.BuildPraise(LevelCanvas.Create(scene, "CuttingCanvas"), Praise, Palette.Coral);
         praise.HasParticles = true;
         praise.ParticleSystem = effects.Praise;
 
@@ -66,10 +72,16 @@ public static class CuttingScene
             s.Cards = [CardTemplates.FirstCard(batch.LineWidth), CardTemplates.LaterCard(batch.LineWidth)];
             s.CardsHolder = holder;
             s.SpawnRate = batch.SpawnRate;
+            s.SlideSeconds = tuning.HolderSlideSeconds;
         });
 
-        scene.CreateObject("CuttingGameManager").AddComponent<CuttingGameManager>(m =>
+        SceneObject managerObject = scene.CreateObject("CuttingGameManager");
+        LevelReferee referee = context.AddReferee(managerObject);
+        managerObject.AddComponent<CuttingGameManager>(m =>
         {
+            m.Context = context;
+            m.Referee = referee;
+            m.Tuning = tuning;
             m.SpriteMask = CardTemplates.SpriteMask();
             m.Knife = knife;
             m.CardSpawner = spawner;
@@ -106,19 +118,19 @@ public static class CuttingScene
             Painted(table, "GridZ", MeshShape.Box, new Vector3(0f, top - 0.0005f, i * 0.25f), new Vector3(6f, 0.001f, 0.006f), MatLine);
         }
         // The ruler along the back of the mat, with its ticks.
-        Shape(table, "Ruler", MeshShape.Box, new Vector3(0f, top + 0.005f, 0.78f), new Vector3(6f, 0.01f, 0.12f), Color.FromHex("#FFF1C9"));
+        Shape(table, "Ruler", MeshShape.Box, new Vector3(0f, top + 0.005f, 0.78f), new Vector3(6f, 0.01f, 0.12f), Ruler);
         for (int i = -30; i <= 30; i++)
         {
             float length = i % 5 == 0 ? 0.06f : 0.03f;
             Painted(table, "Tick", MeshShape.Box, new Vector3(i * 0.1f, top + 0.0105f, 0.72f + (length * 0.5f)), new Vector3(0.006f, 0.001f, length), Palette.Plum.WithAlpha(0.6f));
         }
         // The table's front: a pink skirt with a scalloped hem and bows.
-        Shape(table, "Skirt", MeshShape.Box, new Vector3(0f, top - 0.9f, -0.91f), new Vector3(6f, 1.6f, 0.02f), Color.FromHex("#FFD6E2"));
+        Shape(table, "Skirt", MeshShape.Box, new Vector3(0f, top - 0.9f, -0.91f), new Vector3(6f, 1.6f, 0.02f), Skirt);
         Shape(table, "Hem", MeshShape.Box, new Vector3(0f, top - 1.7f, -0.93f), new Vector3(6f, 0.05f, 0.02f), Palette.Coral);
         for (int i = 0; i < 24; i++)
         {
             float x = -3f + (i * 0.25f);
-            Shape(table, "Scallop", MeshShape.Sphere, new Vector3(x, top - 0.13f, -0.925f), new Vector3(0.25f, 0.12f, 0.02f), Color.FromHex("#FFC2D4"));
+            Shape(table, "Scallop", MeshShape.Sphere, new Vector3(x, top - 0.13f, -0.925f), new Vector3(0.25f, 0.12f, 0.02f), Scallop);
             Shape(table, "Bow", MeshShape.Sphere, new Vector3(x + 0.125f, top - 0.12f, -0.94f), new Vector3(0.05f), Palette.Coral);
         }
         Spool(table, new Vector3(-0.75f, top, 1.15f), Palette.Coral);
@@ -140,11 +152,12 @@ public static class CuttingScene
     /// The paper cutter over the middle of the mat: a post behind the cards with an arm reaching over
     /// them, the blade hanging from it, and the lamp on a little stand in front of the cards.
     /// </summary>
-    private static Knife BuildCutter(Scene scene)
+    private static Knife BuildCutter(Scene scene, CuttingTuning tuning)
     {
         SceneObject frame = scene.CreateObject("Cutter");
         float floor = CardTemplates.CardY - 0.005f;
-        float armY = BladeRestEdge + BladeHeight + 0.12f;
+        float restEdge = BladeRestEdge(tuning);
+        float armY = restEdge + BladeHeight + 0.12f;
         const float PostZ = 0.74f;
         const float ArmFront = -0.35f;
         Shape(frame, "Post", MeshShape.Box, new Vector3(0f, (floor + armY) * 0.5f, PostZ), new Vector3(0.12f, armY - floor, 0.1f), Frame);
@@ -159,7 +172,7 @@ public static class CuttingScene
         lamp.Transform.LocalScale = new Vector3(0.65f);
         Shape(lamp, "Base", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.22f, 0.04f, 0.22f), Frame);
         Shape(lamp, "Stem", MeshShape.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(0.04f, 0.14f, 0.04f), Palette.Gold);
-        Shape(lamp, "Socket", MeshShape.Cylinder, new Vector3(0f, 0.18f, 0f), new Vector3(0.16f, 0.04f, 0.16f), Color.FromHex("#F6D2E0"));
+        Shape(lamp, "Socket", MeshShape.Cylinder, new Vector3(0f, 0.18f, 0f), new Vector3(0.16f, 0.04f, 0.16f), LampSocket);
         SceneObject white = Shape(lamp, "WhiteIndicator", MeshShape.Sphere, new Vector3(0f, 0.26f, 0f), new Vector3(0.15f), LampOff);
         SceneObject green = Painted(lamp, "GreenIndicator", MeshShape.Sphere, new Vector3(0f, 0.26f, 0f), new Vector3(0.16f), LampOn);
         Painted(green, "Glow", MeshShape.Sphere, Vector3.Zero, new Vector3(0.28f), LampOn.WithAlpha(0.3f));
@@ -182,7 +195,7 @@ public static class CuttingScene
 
         // The blade: a steel plate ground to a V edge, with a pink grip along its back.
         SceneObject blade = scene.CreateObject("Knife");
-        blade.Transform.Position = new Vector3(0f, BladeRestEdge + (BladeHeight * 0.5f), 0f);
+        blade.Transform.Position = new Vector3(0f, restEdge + (BladeHeight * 0.5f), 0f);
         const float Length = 1.2f;
         const float Plate = 0.07f;
         float edgeDrop = Plate * 0.5f * MathF.Sqrt(2f);
@@ -198,7 +211,7 @@ public static class CuttingScene
             c.IsTrigger = true;
         });
         blade.AddComponent<Rigidbody>(Sensor);
-        return blade.AddComponent<Knife>();
+        return blade.AddComponent<Knife>(k => k.Tuning = tuning);
     }
 
     /// <summary>

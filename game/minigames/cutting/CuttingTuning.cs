@@ -27,4 +27,19 @@ public sealed record CuttingTuning
     public Vector3 CameraPosition { get; init; } = new(-0.95f, 0.6f, -2.75f);
 
     public Vector3 CameraEuler { get; init; } = new(33f, 18f, 0f);
+
+    public float FieldOfView { get; init; } = 50f;
+
+    /// <summary>How far the cards' holder slides to the left, and over how many seconds.</summary>
+    public float HolderTravel { get; init; } = 30f;
+
+    public float HolderSlideSeconds { get; init; } = 45f;
+
+    /// <summary>How far a strike takes the blade down (to the card faces), and the seconds of each leg, down and up.</summary>
+    public float StrikeDepth { get; init; } = 0.8f;
+
+    public float StrikeLegSeconds { get; init; } = 0.1f;
+
+    /// <summary>From the verdict to the end panel.</summary>
+    public float PanelDelaySeconds { get; init; } = 1f;
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Tweening;
-using EverAfter.Engine.UI;
 using EverAfter.Game.Minigames.Kit;
 using EverAfter.Game.Shell;
 
@@ -16,9 +15,8 @@ public sealed class Knife : Behaviour
     /// <summary>Tag of a card's dotted cutting line.</summary>
     public const string CuttingPartTag = "cuttingpart";
 
-    public const float StrikeDepth = 0.8f;
-
-    public const float StrikeLegSeconds = 0.1f;
+    /// <summary>The strike's depth and pace; the scene builder hands its record over.</summary>
+    public CuttingTuning Tuning = CuttingTuning.Default;
 
     public bool CollisionWithDottedLine;
 
@@ -39,21 +37,21 @@ public sealed class Knife : Behaviour
         CuttingGameManager manager = Host.Singletons.Require<CuttingGameManager>();
         // Once the level is decided a tap no longer strikes, so the end panels come once. A press on a
         // button (the calendar's close, the settings) is not a cut either.
-        if (!Host.Pointer.WentDown || !manager.CanClick || manager.IsGameEnded || UiSystem.IsPointerOverUIObject(Host))
+        if (!Host.Pointer.WentDown || !manager.CanClick || !manager.Context.Input.Allows(CuttingGameManager.Gate))
         {
             return;
         }
-        Host.Singletons.Require<UIManager>().FadeTutorial(0, 1, 1);
+        manager.Referee.FadeTutorial();
         manager.CanClick = false;
-        Host.Singletons.Require<SFXManager>().PlaySoundEffect(CuttingSounds.KnifePressed);
+        manager.Context.Sounds.PlaySoundEffect(CuttingSounds.KnifePressed);
         StrikeCount++;
-        Transform.TweenMoveY(Transform.Position.Y - StrikeDepth, StrikeLegSeconds).SetEase(Ease.OutQuad).OnComplete(reachBottom);
+        Transform.TweenMoveY(Transform.Position.Y - Tuning.StrikeDepth, Tuning.StrikeLegSeconds).SetEase(Ease.OutQuad).OnComplete(reachBottom);
     }
 
     private void ReachBottom()
     {
         CheckResult();
-        Transform.TweenMoveY(Transform.Position.Y + StrikeDepth, StrikeLegSeconds).SetEase(Ease.InOutQuad).OnComplete(comeBack);
+        Transform.TweenMoveY(Transform.Position.Y + Tuning.StrikeDepth, Tuning.StrikeLegSeconds).SetEase(Ease.InOutQuad).OnComplete(comeBack);
     }
 
     public void EnableKnifeMovement() => Host.Singletons.Require<CuttingGameManager>().CanClick = true;

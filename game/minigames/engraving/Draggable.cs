@@ -69,7 +69,7 @@ public sealed class Draggable : Behaviour
         {
             JustTouchedRing = true;
             ResetPosition();
-            Host.Singletons.Require<SFXManager>().StopSoundEffect();
+            manager.Context.Sounds.StopSoundEffect();
             manager.StopSparkleEffect();
         }
     }
@@ -85,7 +85,7 @@ public sealed class Draggable : Behaviour
         if (wasJustClicked)
         {
             wasJustClicked = false;
-            Host.Singletons.Require<UIManager>().FadeTutorial(0, 1, 1);
+            manager.Referee.FadeTutorial();
             ray = camera.ScreenPointToRay(pointer);
             if (PhysicsWorld.Of(Host).Raycast(ray, out hit, hitTriggers: true) && hit.Object.CompareTag(PinTag))
             {
@@ -99,7 +99,7 @@ public sealed class Draggable : Behaviour
         if (JustTouchedRing && !Out && canMove)
         {
             JustTouchedRing = false;
-            Host.Singletons.Require<SFXManager>().PlaySoundEffect(EngravingSounds.Engrave);
+            manager.Context.Sounds.PlaySoundEffect(EngravingSounds.Engrave);
             manager.PlaySparkleEffect();
         }
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using EverAfter.Engine;
 using EverAfter.Engine.Rendering;
 using EverAfter.Game.Minigames.Kit;
@@ -15,6 +14,11 @@ public sealed class EngravingGameManager : Behaviour
 {
     public const string NextSceneName = "PrintInvites";
 
+    /// <summary>
+    /// The engraving takes every press: nothing of its HUD takes presses over the lid, it has no chest
+    /// room, and once the letter is done the pen and the grooves stop of themselves.
+    /// </summary>
+    public const GateRules Gate = GateRules.None;
 
     public SceneObject FlyingThingsCanvas = null!;
     public Camera Camera = null!;
@@ -23,7 +27,10 @@ public sealed class EngravingGameManager : Behaviour
     public float NumberOfPoints;
     public float NumberOfDrawnPoints;
     public bool IsGameStarted;
-    public bool IsGameEnded;
+
+    /// <summary>The letter is done: the referee's decided flag.</summary>
+    public bool IsGameEnded => Referee.IsDecided;
+
     public int LevelNum;
     public SceneObject[] Letters = [];
     public ParticleEffect[] SparkleEffect = [];
@@ -31,11 +38,15 @@ public sealed class EngravingGameManager : Behaviour
     public string TutorialText = "Engrave the letter !";
     public EngravingTuning Tuning = EngravingTuning.Default;
 
+    /// <summary>The level's context and referee, handed over by the scene builder.</summary>
+    public LevelContext Context = null!;
+
+    public LevelReferee Referee = null!;
+
     private Wait zoomedOut = null!;
     // Made once, so the zooms and the win start their routines without making any.
     private RoutineSteps zoomIn = null!;
     private RoutineSteps zoomOut = null!;
-    private RoutineSteps winRoutine = null!;
     private Wait winPanelDelay = null!;
 
     /// <summary>The letter shown for this batch number.</summary>
@@ -47,22 +58,22 @@ public sealed class EngravingGameManager : Behaviour
         zoomedOut = Wait.Until(() => FinishedCameraZoomOut);
         zoomIn = new RoutineSteps(ZoomInStep);
         zoomOut = new RoutineSteps(ZoomOutStep);
-        winRoutine = new RoutineSteps(BeginWin, Celebrate, ShowWinPanel);
+        Referee.Sequences([BeginWin, Celebrate], []);
     }
 
     protected override void OnStart()
     {
         winPanelDelay = Wait.Seconds(Tuning.WinPanelDelay);
-        LevelNum = Host.Singletons.Require<GameData>().GetBatchLevelNum();
+        LevelNum = Context.Batch;
         // A batch past the last letter keeps the last one.
         ActiveLetter = Letters[PerBatch<SceneObject>.Index(LevelNum, Letters.Length)];
         ActiveLetter.SetActive(true);
-        Host.Singletons.Require<UIManager>().SetTutorialText(TutorialText);
+        Referee.ShowTutorial(TutorialText);
     }
 
     protected override void OnUpdate()
     {
-        if (Host.Pointer.WentDown && !IsGameStarted)
+        if (Host.Pointer.WentDown && !IsGameStarted && Context.Input.Allows(Gate))
         {
             IsGameStarted = true;
             MoveCamera();
@@ -98,7 +109,7 @@ public sealed class EngravingGameManager : Behaviour
     public void WinPoint()
     {
         NumberOfDrawnPoints += 1f;
-        var bar = Host.Singletons.Require<UIManager>().ProgressBar;
+        var bar = Context.Hud.ProgressBar;
         bar.Value = NumberOfDrawnPoints / NumberOfPoints;
         if (bar.Value == 1f)
         {
@@ -106,11 +117,11 @@ public sealed class EngravingGameManager : Behaviour
         }
     }
 
-    public void WinGame() => StartRoutine(winRoutine);
+    /// <summary>The letter is done: the win runs even over a win already under way, as it always did.</summary>
+    public void WinGame() => Referee.RunWin();
 
     private object? BeginWin()
     {
-        IsGameEnded = true;
         FlyingThingsCanvas.SetActive(false);
         ResetPin();
         StopSparkleEffect();
@@ -121,16 +132,10 @@ public sealed class EngravingGameManager : Behaviour
     private object? Celebrate()
     {
         TextEffect.PlayEffect();
-        SFXManager sounds = Host.Singletons.Require<SFXManager>();
+        SFXManager sounds = Context.Sounds;
         sounds.StopLoopingOption();
         sounds.PlaySoundEffect(EngravingSounds.Win);
         return winPanelDelay;
-    }
-
-    private object? ShowWinPanel()
-    {
-        Host.Singletons.Require<UIManager>().ActivateWinCanvas();
-        return RoutineSteps.Done;
     }
 
     public void PlaySparkleEffect()
@@ -147,7 +152,7 @@ public sealed class EngravingGameManager : Behaviour
 
     public void ResetPin()
     {
-        Host.Singletons.Require<SFXManager>().StopSoundEffect();
+        Context.Sounds.StopSoundEffect();
         Pin.ResetPosition();
     }
 

@@ -4,7 +4,7 @@ using EverAfter.Engine.Physics;
 using EverAfter.Engine.Rendering;
 using EverAfter.Game.Presets;
 using EverAfter.Game.Shell;
-using static EverAfter.Game.Minigames.Engraving.EngravingLook;
+using static EverAfter.Game.Shell.Palette.Engraving;
 using static EverAfter.Game.Presets.Shapes;
 
 namespace EverAfter.Game.Minigames.Engraving;
@@ -21,7 +21,7 @@ internal static class EngravingProps
     /// <summary>The tip's sparkles: gold stars thrown off the lid and quick white glints.</summary>
     private static readonly ParticleStyle SparkleStars = new()
     {
-        Look = ParticleLook.Star, StartColor = Palette.Gold, ExtraColors = [Color.White, Color.FromHex("#FFE9A8")], PlayOnEnable = false, Looping = true,
+        Look = ParticleLook.Star, StartColor = Palette.Gold, ExtraColors = [Color.White, Spark], PlayOnEnable = false, Looping = true,
         Burst = 6, Rate = 26f, Speed = 16f, Size = 2.6f, Gravity = 6f, Drag = 1.5f, Lifetime = 0.55f, SpreadAngle = 180f,
     };
 

@@ -7,7 +7,7 @@ using EverAfter.Engine.UI;
 using EverAfter.Game.Minigames.Kit;
 using EverAfter.Game.Presets;
 using EverAfter.Game.Shell;
-using static EverAfter.Game.Minigames.Engraving.EngravingLook;
+using static EverAfter.Game.Shell.Palette.Engraving;
 using static EverAfter.Game.Presets.Shapes;
 
 namespace EverAfter.Game.Minigames.Engraving;
@@ -57,13 +57,14 @@ public static class EngravingScene
         return new Vector3(tuning.PinStartX, tuning.ParkedY, TipDepth);
     }
 
-    public static void Build(Scene scene) => Build(scene, EngravingTuning.Default);
+    public static void Build(Scene scene, LevelContext context) => Build(scene, context, EngravingTuning.Default);
 
     /// <summary>The scene tuned by <paramref name="tuning"/>, showing the letter of the stored batch number.</summary>
-    public static void Build(Scene scene, EngravingTuning tuning)
+    public static void Build(Scene scene, LevelContext context, EngravingTuning tuning)
     {
+        ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(tuning);
-        int batch = scene.Host.Singletons.Get<GameData>()?.GetBatchLevelNum() ?? 0;
+        int batch = context.Batch;
         var rig = new CameraRig(CameraPosition, Vector3.Zero, tuning.ZoomedOutFieldOfView, NearClip: 5f, FarClip: 3000f);
         Camera camera = LevelCamera.Build(scene, rig);
         EngravingProps.BuildRoom(scene);
@@ -71,12 +72,12 @@ public static class EngravingScene
         (SceneObject[] letters, int[] counts) = BuildLetters(scene, tuning);
 
         // The engraving hiss loops while the pen is down; the win clears the loop before its jingle.
-        SFXManager sounds = LevelSound.Build(scene, [SynthClips.EngraveHiss, SynthClips.Win]);
+        SFXManager sounds = context.BuildSounds([SynthClips.EngraveHiss, SynthClips.Win]);
         sounds.AudioSource.Loop = true;
 
         EngravingProps.Pen pen = EngravingProps.BuildPen(scene, PinStart(tuning), tuning.TipRadius);
         LevelCanvas flying = BuildHint(scene, camera, tuning, batch);
-        TextEffect praise = BuildPraise(scene);
+        TextEffect praise = BuildPraise(scene, context);
 
         // The pin updates before the line: a press that grabs the pin draws on its first frame.
         Draggable pin = pen.Root.AddComponent<Draggable>(d =>
@@ -89,8 +90,12 @@ public static class EngravingScene
             d.MinY = Marker(scene, "MinY", new Vector3(0f, -tuning.AreaHalfHeight, PlateFace));
             d.MaxY = Marker(scene, "MaxY", new Vector3(0f, tuning.AreaHalfHeight, PlateFace));
         });
-        scene.CreateObject("EngravingGameManager").AddComponent<EngravingGameManager>(m =>
+        SceneObject managerObject = scene.CreateObject("EngravingGameManager");
+        LevelReferee referee = context.AddReferee(managerObject);
+        managerObject.AddComponent<EngravingGameManager>(m =>
         {
+            m.Context = context;
+            m.Referee = referee;
             m.Tuning = tuning;
             m.FlyingThingsCanvas = flying.Root;
             m.Camera = camera;
@@ -112,6 +117,7 @@ public static class EngravingScene
             }));
             l.LinesHolder = holder;
             l.Width = tuning.GrooveWidth;
+            l.PrebuiltStrokes = tuning.PrebuiltStrokes;
             l.Draggable = pin;
             l.DrawPoint = pen.Tip.SceneObject;
         });
@@ -198,10 +204,10 @@ public static class EngravingScene
     }
 
     /// <summary>The praise at the win, with a burst of stars over the lid.</summary>
-    private static TextEffect BuildPraise(Scene scene)
+    private static TextEffect BuildPraise(Scene scene, LevelContext context)
     {
         LevelCanvas canvas = LevelCanvas.Create(scene, "EngravingCanvas");
-        TextEffect praise = canvas.Praise(Praise, Palette.Coral);
+        TextEffect praise = context.BuildPraise(canvas, Praise, Palette.Coral);
         SceneObject burstAt = scene.CreateObject("WinSparkles");
         burstAt.Transform.Position = new Vector3(0f, 10f, -30f);
         praise.HasParticles = true;

@@ -52,6 +52,9 @@ public sealed record EngravingTuning
 
     public float GuideWidth { get; init; } = 8f;
 
+    /// <summary>Grooves made while the level loads: a press, and every time the pen comes back into the lid, starts one.</summary>
+    public int PrebuiltStrokes { get; init; } = 16;
+
     /// <summary>Radius of the tip's body, which engraves the checkpoints it enters.</summary>
     public float TipRadius { get; init; } = 1.5f;
 

@@ -23,10 +23,39 @@ public sealed class LineCreator : Behaviour
     public bool CreateNewLine = true;
     public SceneObject DrawPoint = null!;
 
+    /// <summary>Strokes made while the level loads; a round that draws more makes the rest as they come.</summary>
+    public int PrebuiltStrokes = EngravingTuning.Default.PrebuiltStrokes;
+
     private LineRenderer? stroke;
+    private SceneObject? waiting;
+    private SceneObject[] prebuilt = [];
+    private int nextPrebuilt;
 
     /// <summary>Strokes made so far, in order.</summary>
     public int StrokeCount { get; private set; }
+
+    /// <summary>
+    /// The strokes are made now under a switched-off holder, each with its room for a long stroke, so
+    /// a new stroke mid-level only moves one under the lines' holder.
+    /// </summary>
+    protected override void OnStart()
+    {
+        waiting ??= SceneObject.Scene.CreateObject("StrokesWaiting");
+        waiting.SetActive(false);
+        prebuilt = new SceneObject[Math.Max(0, PrebuiltStrokes)];
+        for (int i = 0; i < prebuilt.Length; i++)
+        {
+            prebuilt[i] = SceneObject.Scene.Instantiate(Line, waiting);
+            if (prebuilt[i].GetComponent<LineRenderer>() is { } line)
+            {
+                line.PositionCount = StrokeCapacity;
+                line.PositionCount = 0;
+            }
+        }
+        Transform holder = LinesHolder.Transform;
+        holder.MakeRoomForChildren(holder.ChildCount + prebuilt.Length);
+        nextPrebuilt = 0;
+    }
 
     protected override void OnUpdate()
     {
@@ -61,7 +90,7 @@ public sealed class LineCreator : Behaviour
 
     private void StartNewLine()
     {
-        newLine = SceneObject.Scene.Instantiate(Line);
+        newLine = nextPrebuilt < prebuilt.Length ? prebuilt[nextPrebuilt++] : SceneObject.Scene.Instantiate(Line);
         newLine.Transform.SetParent(LinesHolder.Transform, keepWorldPose: true);
         stroke = newLine.GetComponent<LineRenderer>();
         if (stroke is not null)

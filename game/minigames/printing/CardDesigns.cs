@@ -15,9 +15,9 @@ internal static class CardDesigns
 {
     public const int Count = 4;
 
-    private static readonly Color Border = Color.FromHex("#F4A7C0");
-    private static readonly Color Print = Color.FromHex("#8A5A7A");
-    private static readonly Color Leaf = Color.FromHex("#7FCFA0");
+    private static readonly Color Border = Palette.Printing.CardBorder;
+    private static readonly Color Print = Palette.Printing.CardPrint;
+    private static readonly Color Leaf = Palette.Printing.CardLeaf;
 
     /// <summary>Draws design <paramref name="index"/> on <paramref name="face"/> and hands its shapes to the card's material.</summary>
     public static void Paint(SceneObject face, int index, PrintMaterial material)

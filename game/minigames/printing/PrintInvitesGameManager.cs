@@ -5,7 +5,6 @@ using EverAfter.Engine.Rendering;
 using EverAfter.Engine.Tweening;
 using EverAfter.Engine.UI;
 using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Rewards.Chest;
 using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Minigames.Printing;
@@ -19,31 +18,23 @@ public sealed class PrintInvitesGameManager : Behaviour
 {
     public const string PrintText = "Hold, and let go at the line !";
 
-    /// <summary>How far from its mark a column may be let go and still count (either side, strictly).</summary>
-    public const double MarkTolerance = 0.055;
-
     /// <summary>Depth of the pointer's world point for the splash.</summary>
     public const float SplashDepth = 10f;
 
     public static readonly Vector3 CardZoomScale = new(619f, 619f, 535f);
     public static readonly Vector3 CardZoomPosition = new(1.68f, 1.32f, 9.36f);
 
+    /// <summary>
+    /// The press is the level's only input and honours every rule: not on a button or panel, not in
+    /// the chest room, not once decided. A frame it may not take also forgets the press under way.
+    /// </summary>
+    public const GateRules Gate = GateRules.All;
+
     /// <summary>Card channel steps per frame of holding, for the first three columns.</summary>
-    public static readonly Color[] CardSteps =
-    [
-        new(0f, 0.009f, 0f, 1f),
-        new(0.0095f, 0f, 0f, 1f),
-        new(0f, 0f, 0.02f, 1f),
-    ];
+    private static readonly Color[] CardSteps = Palette.Printing.CardSteps;
 
     /// <summary>The splash's start colour for the first three columns.</summary>
-    public static readonly Color[] SplashColors =
-    [
-        new(0f, 1f, 0f, 1f),
-        new(1f, 0.9215686f, 0.0156863f, 1f),
-        new(1f, 0f, 0f, 1f),
-    ];
-
+    private static readonly Color[] SplashColors = Palette.Printing.Splashes;
 
     public SceneObject[] Liquids = [];
     public float[] LiquidsMinValues = [];
@@ -55,13 +46,21 @@ public sealed class PrintInvitesGameManager : Behaviour
     public PrintMaterial[] CardMaterials = [];
     public PrintMaterial CardMaterial = null!;
     public int CardIndex;
-    public bool IsGameEnded;
+
+    /// <summary>The attempt is decided: the referee's decided flag.</summary>
+    public bool IsGameEnded => Referee.IsDecided;
+
     public string TutorialText = PrintText;
     public SceneObject[] ParticleEffects = [];
     public ParticleEffect BloodEffect = null!;
     public int LevelNum;
     public Camera Camera = null!;
     public Vector3 mousePosition;
+
+    /// <summary>The level's context and referee, handed over by the scene builder.</summary>
+    public LevelContext Context = null!;
+
+    public LevelReferee Referee = null!;
 
     /// <summary>Columns let go at their mark; the win comes when it reaches the column count.</summary>
     private int doneColumns;
@@ -77,33 +76,29 @@ public sealed class PrintInvitesGameManager : Behaviour
     /// <summary>Set when the attempt is decided, true for a win (for the set dressing and tests).</summary>
     public bool Won { get; private set; }
 
-    // Made once, so the win starts its routine without making one.
-    private RoutineSteps winSequence = null!;
-    private RoutineSteps loseSequence = null!;
     private readonly Wait panelDelay = Wait.Seconds(PrintTuning.PanelDelaySeconds);
 
     protected override void OnCreated()
     {
         Host.Singletons.Claim(this);
-        winSequence = new RoutineSteps(BeginWin, ShowWinPanel);
-        loseSequence = new RoutineSteps(BeginLose, ShowLosePanel);
+        Referee.Sequences([ZoomTheCard], [PauseAFrame]);
     }
 
     protected override void OnStart()
     {
-        LevelNum = Host.Singletons.Require<GameData>().GetBatchLevelNum();
-        // The bound is the card list, the fallback the last material: the two lists are kept equally long.
-        CardIndex = LevelNum < Cards.Length ? LevelNum : CardMaterials.Length - 1;
+        LevelNum = Context.Batch;
+        // The card list and the material list are kept equally long.
+        CardIndex = PerBatch<SceneObject>.Index(LevelNum, Cards.Length);
         CardMaterial = CardMaterials[CardIndex];
-        CardMaterial.Color = new Color(0f, 0f, 0f, 1f);
+        CardMaterial.Color = Palette.Printing.UnprintedCard;
         Cards[CardIndex].SetActive(true);
-        Host.Singletons.Require<UIManager>().SetTutorialText(TutorialText);
+        Referee.ShowTutorial(TutorialText);
     }
 
     protected override void OnUpdate()
     {
         Pointer pointer = Host.Pointer;
-        if (IsGameEnded || UiSystem.IsPointerOverUIObject(Host) || Host.Singletons.Get<ChestManager>() is { EndChestArea: true })
+        if (!Context.Input.Allows(Gate))
         {
             if (pointer.WentUp)
             {
@@ -114,8 +109,8 @@ public sealed class PrintInvitesGameManager : Behaviour
         if (pointer.WentDown)
         {
             pressSeen = true;
-            Host.Singletons.Require<UIManager>().FadeTutorial(0, 1, 1);
-            Host.Singletons.Require<SFXManager>().PlaySoundEffect(PrintSounds.Press);
+            Referee.FadeTutorial();
+            Context.Sounds.PlaySoundEffect(PrintSounds.Press);
             PlaySplash(pointer.Position);
         }
         if (!pressSeen)
@@ -131,7 +126,7 @@ public sealed class PrintInvitesGameManager : Behaviour
         if (pointer.WentUp)
         {
             pressSeen = false;
-            Host.Singletons.Require<SFXManager>().AudioSource.Stop();
+            Context.Sounds.AudioSource.Stop();
             CheckResult();
             BloodEffect.Stop();
         }
@@ -182,7 +177,7 @@ public sealed class PrintInvitesGameManager : Behaviour
         };
         if (channel < 1f)
         {
-            CardMaterial.Color = new Color(c.R + step.R, c.G + step.G, c.B + step.B, c.A + step.A);
+            CardMaterial.Color = c with { R = c.R + step.R, G = c.G + step.G, B = c.B + step.B, A = c.A + step.A };
         }
     }
 
@@ -194,19 +189,19 @@ public sealed class PrintInvitesGameManager : Behaviour
         }
         double y = Liquids[currentLiquidIndex].Transform.LocalScale.Y;
         double m = LiquidsMinValues[currentLiquidIndex];
-        if (m + MarkTolerance > y && m - MarkTolerance < y)
+        if (m + PrintTuning.MarkTolerance > y && m - PrintTuning.MarkTolerance < y)
         {
             ColumnDone();
         }
         else
         {
-            StartRoutine(loseSequence);
+            Referee.RunLose();
         }
     }
 
     private void ColumnDone()
     {
-        Slider bar = Host.Singletons.Require<UIManager>().ProgressBar;
+        Slider bar = Context.Hud.ProgressBar;
         bar.Value += 1f / Liquids.Length;
         doneColumns++;
         if (doneColumns >= Liquids.Length)
@@ -216,7 +211,7 @@ public sealed class PrintInvitesGameManager : Behaviour
         }
         if (bar.Value == 1f)
         {
-            StartRoutine(winSequence);
+            Referee.RunWin();
         }
         ParticleEffects[Host.Random.Range(0, ParticleEffects.Length - 1)].SetActive(true);
         Transform arrow = Arrow.Transform;
@@ -225,33 +220,17 @@ public sealed class PrintInvitesGameManager : Behaviour
         currentLiquidIndex++;
     }
 
-    private object? BeginWin()
+    private object? ZoomTheCard()
     {
-        IsGameEnded = true;
         Won = true;
         ParticleEffects[PrintEffects.Win].SetActive(true);
-        Host.Singletons.Require<SFXManager>().PlaySoundEffect(PrintSounds.Win);
+        Context.Sounds.PlaySoundEffect(PrintSounds.Win);
         Transform card = Cards[CardIndex].Transform;
         card.TweenScale(CardZoomScale, PrintTuning.ZoomSeconds);
         card.TweenLocalMove(CardZoomPosition, PrintTuning.ZoomSeconds);
         return panelDelay;
     }
 
-    private object? ShowWinPanel()
-    {
-        Host.Singletons.Require<UIManager>().ActivateWinCanvas();
-        return RoutineSteps.Done;
-    }
-
-    private object? BeginLose()
-    {
-        IsGameEnded = true;
-        return Wait.NextFrame;
-    }
-
-    private object? ShowLosePanel()
-    {
-        Host.Singletons.Require<UIManager>().PlayLoseCanvas();
-        return RoutineSteps.Done;
-    }
+    /// <summary>A column let go away from its mark: the lose panel comes on the next frame.</summary>
+    private object? PauseAFrame() => Wait.NextFrame;
 }

@@ -9,7 +9,7 @@ using EverAfter.Game.Presets;
 using EverAfter.Game.Rewards.Chest;
 using EverAfter.Game.Rewards.Key;
 using EverAfter.Game.Shell;
-using static EverAfter.Game.Minigames.Printing.PrintLook;
+using static EverAfter.Game.Shell.Palette.Printing;
 using static EverAfter.Game.Presets.Shapes;
 
 namespace EverAfter.Game.Minigames.Printing;
@@ -90,13 +90,14 @@ public static class PrintScene
         Burst = 30, Lifetime = 1.4f, Speed = 2f, Size = 0.9f, Gravity = -0.6f, EmitRadius = 0.8f,
     };
 
-    public static void Build(Scene scene) => Build(scene, PrintTuning.Default);
+    public static void Build(Scene scene, LevelContext context) => Build(scene, context, PrintTuning.Default);
 
     /// <summary>The scene with the press of <paramref name="tuning"/> for the stored batch number.</summary>
-    public static void Build(Scene scene, PrintTuning tuning)
+    public static void Build(Scene scene, LevelContext context, PrintTuning tuning)
     {
+        ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(tuning);
-        PrintPress press = tuning.Presses.For(scene.Host.Singletons.Get<GameData>()?.GetBatchLevelNum() ?? 0);
+        PrintPress press = tuning.Presses.For(context.Batch);
         Camera camera = LevelCamera.Build(scene, CameraRig);
         SceneObject set = scene.CreateObject("Set");
         set.Transform.LocalScale = new Vector3(SetScale);
@@ -107,7 +108,7 @@ public static class PrintScene
         (SceneObject[] cards, PrintMaterial[] materials) = BuildCards(scene, camera);
 
         LevelCanvas canvas = LevelCanvas.Create(scene, "PrintCanvas");
-        TextEffect praise = canvas.Praise(Praise, Palette.Coral);
+        TextEffect praise = context.BuildPraise(canvas, Praise, Palette.Coral);
         Image hand = canvas.Hand("HoldHint", new Vector2(600f, 1000f), new Vector2(170f, 170f));
         hand.RaycastTarget = false;
         SceneObject caption = Caption(canvas);
@@ -123,10 +124,14 @@ public static class PrintScene
             Burst(effects, "WinConfetti", WinConfetti, camera.ScreenToWorldPoint(new Vector2(540f, 200f), 9f), null, staysOn: true),
         ];
 
-        LevelSound.Build(scene, [SynthClips.Win, SynthClips.PourLoop]);
+        context.BuildSounds([SynthClips.Win, SynthClips.PourLoop]);
 
-        scene.CreateObject("PrintInvitesGameManager").AddComponent<PrintInvitesGameManager>(m =>
+        SceneObject managerObject = scene.CreateObject("PrintInvitesGameManager");
+        LevelReferee referee = context.AddReferee(managerObject);
+        managerObject.AddComponent<PrintInvitesGameManager>(m =>
         {
+            m.Context = context;
+            m.Referee = referee;
             m.Liquids = liquids;
             m.LiquidsMinValues = press.LiquidsMinValues;
             m.DecreaseValue = press.DecreaseValue;
@@ -254,7 +259,7 @@ public static class PrintScene
             liquids[i] = ink;
 
             float mark = 0.016f + (InkHeight * press.LiquidsMinValues[i]);
-            float band = InkHeight * (float)PrintInvitesGameManager.MarkTolerance * 2f;
+            float band = InkHeight * (float)PrintTuning.MarkTolerance * 2f;
             Shape(column, "Band", MeshShape.Cylinder, new Vector3(0f, mark, 0f), new Vector3(0.072f, band, 0.072f), Palette.GoodWindow.WithAlpha(0.4f));
             Torus(column, "Mark", new Vector3(0f, mark, 0f), 0.082f, 0.12f, Color.White);
             Shape(column, "Glass", MeshShape.Cylinder, new Vector3(0f, 0.016f + (InkHeight * 0.52f), 0f), new Vector3(0.078f, InkHeight * 1.04f, 0.078f), Glass);

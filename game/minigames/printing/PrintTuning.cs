@@ -12,7 +12,7 @@ public sealed record PrintPress(float DecreaseValue, float[] LiquidsMinValues)
     public float FramesToMark(int column) => (1f - LiquidsMinValues[column]) / DecreaseValue;
 
     /// <summary>Frames either side of the mark that still count as at the mark.</summary>
-    public float FramesOfSlack => (float)PrintInvitesGameManager.MarkTolerance / DecreaseValue;
+    public float FramesOfSlack => (float)PrintTuning.MarkTolerance / DecreaseValue;
 }
 
 /// <summary>
@@ -22,6 +22,9 @@ public sealed record PrintPress(float DecreaseValue, float[] LiquidsMinValues)
 /// </summary>
 public sealed record PrintTuning(PerBatch<PrintPress> Presses)
 {
+    /// <summary>How far from its mark a column may be let go and still count (either side, strictly).</summary>
+    public const double MarkTolerance = 0.055;
+
     /// <summary>Seconds the card takes to zoom towards the camera at the win.</summary>
     public const float ZoomSeconds = 0.4f;
 

@@ -15,7 +15,7 @@ public static class CuttingLevel
     public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, CuttingTuning? tuning = null, ITimeService? time = null) =>
         LevelStart.Start(
             CuttingScene.Name,
-            scene => CuttingScene.Build(scene, tuning ?? CuttingTuning.Default),
+            (scene, context) => CuttingScene.Build(scene, context, tuning ?? CuttingTuning.Default),
             batch,
             configure,
             seed,

@@ -17,7 +17,7 @@ public static class EngravingLevel
     public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, EngravingTuning? tuning = null, ITimeService? time = null) =>
         LevelStart.Start(
             EngravingScene.Name,
-            tuning is null ? EngravingScene.Build : scene => EngravingScene.Build(scene, tuning),
+            (scene, context) => EngravingScene.Build(scene, context, tuning ?? EngravingTuning.Default),
             batch,
             configure,
             seed,

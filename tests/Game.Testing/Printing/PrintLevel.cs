@@ -20,7 +20,7 @@ public static class PrintLevel
     public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, PrintTuning? tuning = null, ITimeService? time = null)
     {
         PrintTuning chosen = tuning ?? PrintTuning.Default;
-        return LevelStart.Start(PrintScene.Name, scene => PrintScene.Build(scene, chosen), batch, configure, seed, script, time);
+        return LevelStart.Start(PrintScene.Name, (scene, context) => PrintScene.Build(scene, context, chosen), batch, configure, seed, script, time);
     }
 
     public static PrintInvitesGameManager Manager(this GameFixture game) => game.Host.Singletons.Require<PrintInvitesGameManager>();

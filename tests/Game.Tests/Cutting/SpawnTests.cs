@@ -44,7 +44,7 @@ public sealed class SpawnTests
 
 
         game.Host.Step((45 * 30) + 5);
-        Assert.Equal(start - CuttingGameManager.HolderTravel, holder.Transform.Position.X, 3);
+        Assert.Equal(start - CuttingTuning.Default.HolderTravel, holder.Transform.Position.X, 3);
         SceneObject late = game.Cards()[^1];
         game.StepUntil(() => game.Cards()[^1] != late, 200, "a card after the holder stopped");
         SceneObject card = game.Cards()[^1];

@@ -26,7 +26,7 @@ public sealed class StrikeTests
         }
 
         Assert.Equal(1, knife.StrikeCount);
-        Assert.Equal(rest - Knife.StrikeDepth, lowest, 3);
+        Assert.Equal(rest - CuttingTuning.Default.StrikeDepth, lowest, 3);
         game.StepUntil(() => game.Manager().CanClick, 4, "the blade to be back 0.2 s after the tap");
         Assert.Equal(rest, knife.Transform.Position.Y, 3);
     }

@@ -1,3 +1,4 @@
+using EverAfter.Engine.Physics;
 using System.Numerics;
 
 namespace EverAfter.Game.Tests.Engraving;
@@ -30,6 +31,40 @@ public sealed class SteadyEngravingTests
 
         Assert.True(game.Lines().linePositions.Count > 150, "the stroke was not drawn the whole time");
         Assert.True(drawing.Min() == 0, "bytes allocated per window while engraving: " + string.Join(", ", drawing));
+    }
+
+    // Every time the held pen leaves the lid a new groove starts; the grooves are made while the level
+    // loads, so starting one (the first included) only moves it under the lines' holder.
+    [Fact]
+    public void Starting_new_grooves_mid_level_allocates_nothing()
+    {
+        using var game = EngravingLevel.Start();
+        game.Data.SetHapticSetting("false");
+        game.Input.Tap(game.Host.Clock.FrameCount + 1, 540f, 760f);
+        game.Host.Step(45);
+        int down = game.Host.Clock.FrameCount + 1;
+        Vector2 grip = game.GripOnScreen();
+        game.Input.Down(down, grip.X, grip.Y);
+        game.Host.Step(2);
+        int strokesBefore = game.Lines().StrokeCount;
+        int start = game.Host.Clock.FrameCount + 1;
+        // In and out of the lid four times, ten frames each way.
+        for (int i = 0; i < 80; i++)
+        {
+            bool inside = i / 10 % 2 == 0;
+            Vector2 at = game.TipOnScreen(inside ? new Vector2(10f, i % 10) : new Vector2(90f, 90f));
+            game.Input.Move(start + i, at.X, at.Y);
+        }
+
+        // The tip meeting checkpoints makes the physics library's own contact pairs, counted apart.
+        PhysicsWorld physics = PhysicsWorld.Of(game.Host);
+        long physicsBefore = physics.BytesMade;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.Step(80);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before - (physics.BytesMade - physicsBefore);
+
+        Assert.True(game.Lines().StrokeCount - strokesBefore >= 4, "strokes started: " + (game.Lines().StrokeCount - strokesBefore));
+        Assert.Equal(0, bytes);
     }
 
     /// <summary>Three windows of 50 frames: a per-frame allocation shows in all of them, a one-off of the runtime cannot.</summary>

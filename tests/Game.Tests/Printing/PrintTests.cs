@@ -90,7 +90,8 @@ public sealed class PrintTests
         Assert.Equal(12, m.DoneColumns);
         Assert.True(m.Won);
         Assert.Equal(1f, game.Ui.ProgressBar.Value);
-        m.IsGameEnded = false;
+        // A fresh referee opens play again, so the press reaches the manager past the last column.
+        m.Referee = m.Context.AddReferee(m.SceneObject);
         game.Hold(5);
         Assert.Equal(12, m.currentLiquidIndex);
     }
