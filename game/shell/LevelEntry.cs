@@ -9,21 +9,7 @@ namespace EverAfter.Game.Shell;
 /// </summary>
 public sealed record LevelEntry(string Name, LevelBuilder Build)
 {
-    /// <summary>
-    /// A level whose builder still takes the scene alone; it finds what it needs itself. Goes once
-    /// every level takes its context.
-    /// </summary>
-    public LevelEntry(string name, Action<Scene> build)
-        : this(name, SceneOnly(build))
-    {
-    }
-
     /// <summary>Builds the level into <paramref name="scene"/> with a fresh context: the scene manager's builder.</summary>
     public void BuildScene(Scene scene) => Build(scene, new LevelContext(scene));
 
-    private static LevelBuilder SceneOnly(Action<Scene> build)
-    {
-        ArgumentNullException.ThrowIfNull(build);
-        return (scene, _) => build(scene);
-    }
 }

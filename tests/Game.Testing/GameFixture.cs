@@ -1,3 +1,4 @@
+using EverAfter.Game.Minigames.Kit;
 using EverAfter.Engine;
 using EverAfter.Engine.Audio;
 using EverAfter.Engine.Hosting;
@@ -111,7 +112,7 @@ public sealed class GameFixture : IDisposable
         throw new TimeoutException($"not within {limit} frames: {what}");
     }
 
-    private static void StandInLevel(Scene scene) => scene.CreateObject("LevelRoot");
+    private static void StandInLevel(Scene scene, LevelContext context) => scene.CreateObject("LevelRoot");
 
     public void Dispose()
     {

@@ -26,7 +26,7 @@ public sealed class RewardsLevel : IDisposable
         {
             store.SetString(GameData.LevelNameKey, Name);
             store.SetInt(GameData.CollectedKeysNumberKey, storedKeys);
-        }, levels: [new LevelEntry(Name, scene => Build(scene, values))]);
+        }, levels: [new LevelEntry(Name, (scene, _) => Build(scene, values))]);
         if (time is not null)
         {
             Services.Game.Host.Services.Set(time);

@@ -103,7 +103,7 @@ public sealed class SceneSequenceTests
     [Fact]
     public void Level_singletons_belong_to_the_new_scene_after_a_reload()
     {
-        var levels = new[] { new LevelEntry("LevelA", scene => scene.CreateObject("Hub").AddComponent<EventManager>()) };
+        var levels = new[] { new LevelEntry("LevelA", (scene, _) => scene.CreateObject("Hub").AddComponent<EventManager>()) };
         using var game = new GameFixture(["LevelA"], levels: levels).Start();
         EventManager first = game.Host.Singletons.Require<EventManager>();
 
