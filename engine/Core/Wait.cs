@@ -9,8 +9,13 @@ namespace EverAfter.Engine;
 /// </summary>
 public abstract class Wait
 {
-    /// <summary>Distinct second counts kept; beyond them (computed delays, a back-off) a wait is made each time.</summary>
-    private const int MostKept = 256;
+    /// <summary>
+    /// Distinct second counts kept; beyond them (computed delays, a back-off) a wait is made each time.
+    /// The kept waits are shared by every game in the process, so random pauses drawn by one (the prize
+    /// machine's shuffles) must not fill the room the fixed pauses of another need: 4096 waits are a
+    /// few hundred kilobytes at most.
+    /// </summary>
+    internal const int MostKept = 4096;
 
     private static readonly ConcurrentDictionary<float, SecondsWait> ScaledKept = new();
     private static readonly ConcurrentDictionary<float, SecondsWait> RealKept = new();
