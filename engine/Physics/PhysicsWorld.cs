@@ -64,7 +64,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         world.NarrowPhaseFilter = new TriggerFilter(this);
         rayFilter = RayPreFilter;
         roster = new BodyRoster<PhysicsBody, Collider, Rigidbody>(CreateBody,
-            (body, collider) => body.RemoveCollider(collider, toWake), body => body.Remove(toWake));
+            (body, collider) => body.RemoveCollider(collider, toWake), body => body.Remove(toWake), new Keeper(this));
         bodies = roster.Bodies;
     }
 
@@ -138,6 +138,24 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     /// <summary>Bodies in the simulation, fixed scenery included.</summary>
     public int BodyCount => bodies.Count;
+
+    /// <summary>Bodies made ahead (<see cref="Prewarm"/>) waiting outside the simulation for their objects to be switched on.</summary>
+    public int ParkedBodyCount => roster.ParkedCount;
+
+    /// <summary>
+    /// Makes the bodies of <paramref name="root"/> and everything under it, switched off or on, at the
+    /// next step (after what joins in that step, in the order asked), so that a level can build at load
+    /// what it switches on in play: switching such an object on then makes nothing, and switching it
+    /// off parks its body outside the simulation (no contacts, no triggers, no ray finds it) until it
+    /// is on again. A parked body comes back as a new body would: at rest unless given a velocity, with
+    /// its object's pose and settings. It is freed when its object is destroyed.
+    /// </summary>
+    public void Prewarm(SceneObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        roster.Prewarm(root);
+    }
 
     public void Dispose()
     {

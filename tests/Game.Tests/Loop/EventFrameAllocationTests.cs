@@ -38,7 +38,7 @@ public sealed class EventFrameAllocationTests(ITestOutputHelper output)
 
         (int movedOnAt, List<string> allocating, long physicsBytes) = Play(script, level);
 
-        output.WriteLine($"{level}: {physicsBytes} bytes made by the physics layer in play, after the first second");
+        output.WriteLine($"{level}: moved on at frame {movedOnAt}; {physicsBytes} bytes made by the physics layer in play, after the first second");
         Assert.NotEqual(0, movedOnAt);
         Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join(", ", allocating));
     }
