@@ -43,7 +43,7 @@ internal sealed class PhysicsBody : SimulatedBody<PhysicsBody, Collider, Rigidbo
     public override bool IsKinematic => Rigidbody is { IsKinematic: true };
 
     /// <summary>The objects touched at the last step, for enter / stay / exit.</summary>
-    public List<ContactRecord> Contacts { get; } = [];
+    public List<ContactRecord> Contacts { get; } = new(4);
 
     /// <summary>Velocities as the step began: contacts report how fast things met, not what the solver left.</summary>
     public Vector3 VelocityBefore { get; private set; }
@@ -312,6 +312,8 @@ internal sealed class PhysicsBody : SimulatedBody<PhysicsBody, Collider, Rigidbo
     /// </summary>
     public void MakeSpares(List<Collider> colliders)
     {
+        // Room for the colliders that join when the object goes on, so joining grows nothing.
+        Colliders.Capacity = Math.Max(Colliders.Capacity, colliders.Count);
         Transform owner = Owner.Transform;
         Vector3 ownerPosition = owner.Position;
         Quaternion inverseOwner = Quaternion.Inverse(owner.Rotation);

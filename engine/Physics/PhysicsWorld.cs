@@ -33,14 +33,16 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     private readonly GameHost host;
     private readonly World world;
-    private readonly List<RigidBody> toWake = [];
+    // Room up front for what a step collects, so the first hits and removals in play grow nothing.
+    private const int EventRoom = 64;
+    private readonly List<RigidBody> toWake = new(EventRoom);
     private readonly BodyRoster<PhysicsBody, Collider, Rigidbody> roster;
     private readonly List<PhysicsBody> bodies;
-    private readonly List<ContactEvent> contactEvents = [];
-    private readonly List<TriggerPair> triggerHits = [];
-    private readonly List<TriggerPair> triggerPairs = [];
-    private readonly List<TriggerPair> nextTriggerPairs = [];
-    private readonly List<TriggerEvent> triggerEvents = [];
+    private readonly List<ContactEvent> contactEvents = new(EventRoom);
+    private readonly List<TriggerPair> triggerHits = new(EventRoom);
+    private readonly List<TriggerPair> triggerPairs = new(EventRoom);
+    private readonly List<TriggerPair> nextTriggerPairs = new(EventRoom);
+    private readonly List<TriggerEvent> triggerEvents = new(EventRoom);
     private readonly Lock triggerLock = new();
     private readonly Collision collision = new(MaxPointsPerContact);
     private readonly ByteTally made = new();
