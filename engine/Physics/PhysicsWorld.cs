@@ -64,6 +64,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         world.NarrowPhaseFilter = new TriggerFilter(this);
+        LibraryWarmUp.OnThisThread();
+        ContactHeadroom.Reserve(world);
         rayFilter = RayPreFilter;
         roster = new BodyRoster<PhysicsBody, Collider, Rigidbody>(CreateBody,
             (body, collider) => body.RemoveCollider(collider, toWake), body => body.Remove(toWake), new Keeper(this));
