@@ -32,6 +32,12 @@ public abstract class Collider : CollisionShape, IRosterPart<PhysicsBody>
 
     internal RigidBodyShape? Shape { get; set; }
 
+    /// <summary>What <see cref="Shape"/> (or <see cref="Spare"/>) was built from.</summary>
+    internal ShapeKey BuiltKey { get; set; }
+
+    /// <summary>The shape this collider had in a kept body that left play, to be used again when it comes back.</summary>
+    internal RigidBodyShape? Spare { get; set; }
+
     PhysicsBody? IRosterPart<PhysicsBody>.Body { get => Body; set => Body = value; }
 
     /// <summary>The library shape centred on the origin, sized in world units for the given world scale.</summary>

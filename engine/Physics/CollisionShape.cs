@@ -20,7 +20,8 @@ public abstract class CollisionShape : PhysicsComponent
         {
             if (isTrigger != value)
             {
-                Set(ref isTrigger, value);
+                isTrigger = value;
+                Requeue();
             }
         }
     }
@@ -29,16 +30,31 @@ public abstract class CollisionShape : PhysicsComponent
     public float Friction
     {
         get => friction;
-        set => Set(ref friction, MathF.Max(0f, value));
+        set
+        {
+            friction = MathF.Max(0f, value);
+            Requeue();
+        }
     }
 
     /// <summary>0 (no bounce) to 1 (full bounce). A 3D body uses the largest of its colliders' values.</summary>
     public float Bounciness
     {
         get => bounciness;
-        set => Set(ref bounciness, Math.Clamp(value, 0f, 1f));
+        set
+        {
+            bounciness = Math.Clamp(value, 0f, 1f);
+            Requeue();
+        }
     }
 
+    /// <summary>Counts the changes of size and placement (not of trigger, friction or bounce), so a kept shape knows it is out of date.</summary>
+    internal int Revision { get; private set; }
+
     /// <summary>Shapes are rebuilt at the next step after a size or flag changed.</summary>
-    private protected override void SettingChanged() => Requeue();
+    private protected override void SettingChanged()
+    {
+        Revision++;
+        Requeue();
+    }
 }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 
@@ -23,14 +24,40 @@ internal static class ContactHeadroom
     /// </summary>
     public const int PerIsland = 64;
 
+    /// <summary>
+    /// Contact pairs the world keeps ready: the library takes a pair from its pool when two shapes
+    /// start touching and makes a new one when the pool is empty, so a filling box of balls (several
+    /// hundred pairs at once) or the first crossing of traffic would make them in play.
+    /// </summary>
+    public const int Pairs = 1024;
+
     private const BindingFlags Internal = BindingFlags.Instance | BindingFlags.NonPublic;
+
+    private static readonly FieldInfo? PairPoolField = typeof(World).GetField("arbiterPool", Internal);
 
     private static readonly FieldInfo? ContactsField = typeof(RigidBody).GetField("InternalContacts", Internal);
     private static readonly FieldInfo? ConnectionsField = typeof(RigidBody).GetField("InternalConnections", Internal);
     private static readonly FieldInfo? IslandBodiesField = typeof(Island).GetField("InternalBodies", Internal);
 
     /// <summary>Whether this version of the library still has the fields (a test watches this across upgrades).</summary>
-    public static bool Available => ContactsField is not null && ConnectionsField is not null && IslandBodiesField is not null;
+    public static bool Available => ContactsField is not null && ConnectionsField is not null && IslandBodiesField is not null &&
+        PairPoolField?.FieldType == typeof(Stack<Arbiter>);
+
+    /// <summary>Fills <paramref name="world"/>'s pool of contact pairs up to <see cref="Pairs"/>.</summary>
+    public static void Reserve(World world)
+    {
+        if (PairPoolField?.GetValue(world) is Stack<Arbiter> pool)
+        {
+            pool.EnsureCapacity(Pairs);
+            while (pool.Count < Pairs)
+            {
+                pool.Push(new Arbiter());
+            }
+        }
+    }
+
+    /// <summary>Contact pairs <paramref name="world"/> has ready in its pool.</summary>
+    public static int PairsReady(World world) => PairPoolField?.GetValue(world) is Stack<Arbiter> pool ? pool.Count : 0;
 
     /// <summary>Makes room in <paramref name="body"/>'s contact set and neighbour list, and in the island it starts in.</summary>
     public static void Reserve(RigidBody body)

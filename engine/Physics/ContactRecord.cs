@@ -4,6 +4,9 @@ namespace EverAfter.Engine.Physics;
 internal struct ContactRecord
 {
     public PhysicsBody Other;
+
+    /// <summary>The other body's sequence number then: a kept body that left and came back is met anew.</summary>
+    public int OtherSequence;
     public int LastStep;
     public int EventIndex;
 }

@@ -11,6 +11,9 @@ internal interface IRosterBody<TCollider, TRigidbody>
 
     bool ShapesDirty { get; set; }
 
+    /// <summary>Made ahead for an object switched on later: parked when its object goes off, not freed.</summary>
+    bool Kept { get; set; }
+
     void SetRigidbody(TRigidbody? rigidbody);
 
     void AddCollider(TCollider collider);

@@ -23,13 +23,15 @@ internal sealed class PhysicsBody : SimulatedBody<PhysicsBody, Collider, Rigidbo
         Jitter = world.CreateRigidBody();
         Jitter.Tag = this;
         ContactHeadroom.Reserve(Jitter);
-        Jitter.Friction = 0.5f;
-        // Made with its final kind: a body switched to static and back sleeps through its first step.
-        if (!dynamic)
-        {
-            Jitter.MotionType = MotionType.Static;
-        }
+        wakeAfter = Jitter.DeactivationTime;
+        TakeKind(dynamic);
     }
+
+    /// <summary>Whether the body waits outside play for its object to be switched on again.</summary>
+    public bool IsParked { get; private set; }
+
+    /// <summary>How long the library lets the body rest before it sleeps, when in play.</summary>
+    private readonly TimeSpan wakeAfter;
 
     public RigidBody Jitter { get; }
 
@@ -41,7 +43,7 @@ internal sealed class PhysicsBody : SimulatedBody<PhysicsBody, Collider, Rigidbo
     public override bool IsKinematic => Rigidbody is { IsKinematic: true };
 
     /// <summary>The objects touched at the last step, for enter / stay / exit.</summary>
-    public List<ContactRecord> Contacts { get; } = [];
+    public List<ContactRecord> Contacts { get; } = new(4);
 
     /// <summary>Velocities as the step began: contacts report how fast things met, not what the solver left.</summary>
     public Vector3 VelocityBefore { get; private set; }
@@ -202,6 +204,10 @@ internal sealed class PhysicsBody : SimulatedBody<PhysicsBody, Collider, Rigidbo
         {
             Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             collider.Shape = null;
+            if (Kept)
+            {
+                collider.Spare = shape;
+            }
         }
         collider.Body = null;
         ShapesDirty = true;
@@ -211,7 +217,11 @@ internal sealed class PhysicsBody : SimulatedBody<PhysicsBody, Collider, Rigidbo
     public override void RebuildShapes()
     {
         ShapesDirty = false;
-        if (Jitter.Shapes.Count > 0)
+        if (Kept)
+        {
+            SpareShapes();
+        }
+        else if (Jitter.Shapes.Count > 0)
         {
             Jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
         }
@@ -239,12 +249,7 @@ internal sealed class PhysicsBody : SimulatedBody<PhysicsBody, Collider, Rigidbo
                 offset = Vector3.Transform(ct.TransformPoint(collider.Center) - ownerPosition, inverseOwner);
                 turn = Quaternion.Normalize(inverseOwner * ct.Rotation);
             }
-            RigidBodyShape shape = collider.CreateShape(scale);
-            bool turned = MathF.Abs(turn.W) < 0.999999f;
-            if (offset.LengthSquared() > 1e-12f || turned)
-            {
-                shape = new ColliderShapes.Offset(shape, offset.ToJ(), turned ? turn.ToJMatrix() : JMatrix.Identity);
-            }
+            RigidBodyShape shape = ShapeFor(collider, new ShapeKey(scale, offset, turn, collider.Revision));
             var owned = (ColliderShapes.IOwned)shape;
             owned.Collider = collider;
             owned.IsTrigger = collider.IsTrigger;
@@ -263,9 +268,133 @@ internal sealed class PhysicsBody : SimulatedBody<PhysicsBody, Collider, Rigidbo
         ApplyMass();
     }
 
+    /// <summary>The collider's spare shape if it was built from the same key, else a new one.</summary>
+    private static RigidBodyShape ShapeFor(Collider collider, ShapeKey key)
+    {
+        RigidBodyShape? spare = collider.Spare;
+        collider.Spare = null;
+        if (spare is not null && spare.RigidBody is null && collider.BuiltKey == key)
+        {
+            return spare;
+        }
+        RigidBodyShape shape = collider.CreateShape(key.Scale);
+        bool turned = MathF.Abs(key.Turn.W) < 0.999999f;
+        if (key.Offset.LengthSquared() > 1e-12f || turned)
+        {
+            shape = new ColliderShapes.Offset(shape, key.Offset.ToJ(), turned ? key.Turn.ToJMatrix() : JMatrix.Identity);
+        }
+        collider.BuiltKey = key;
+        return shape;
+    }
+
+    /// <summary>A kept body takes its shapes off one by one (the library's clear-all makes a set each time) and keeps them as spares.</summary>
+    private void SpareShapes()
+    {
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            Collider collider = Colliders[i];
+            if (collider.Shape is { } shape && shape.RigidBody == Jitter)
+            {
+                Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                collider.Spare = shape;
+                collider.Shape = null;
+            }
+        }
+        for (int i = Jitter.Shapes.Count - 1; i >= 0; i--)
+        {
+            Jitter.RemoveShape(Jitter.Shapes[i], MassInertiaUpdateMode.Preserve);
+        }
+    }
+
+    /// <summary>
+    /// Builds the shapes of <paramref name="colliders"/> as spares for when they join, and parks the
+    /// body: the work of switching the object on is done while the level loads.
+    /// </summary>
+    public void MakeSpares(List<Collider> colliders)
+    {
+        // Room for the colliders that join when the object goes on, so joining grows nothing.
+        Colliders.Capacity = Math.Max(Colliders.Capacity, colliders.Count);
+        Transform owner = Owner.Transform;
+        Vector3 ownerPosition = owner.Position;
+        Quaternion inverseOwner = Quaternion.Inverse(owner.Rotation);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider collider = colliders[i];
+            if (collider.Shape is not null || collider.Spare is not null)
+            {
+                continue;
+            }
+            Transform ct = collider.Transform;
+            Vector3 scale = ct.LossyScale;
+            ShapeKey key = collider.SceneObject == Owner
+                ? new ShapeKey(scale, collider.Center * scale, Quaternion.Identity, collider.Revision)
+                : new ShapeKey(scale, Vector3.Transform(ct.TransformPoint(collider.Center) - ownerPosition, inverseOwner),
+                    Quaternion.Normalize(inverseOwner * ct.Rotation), collider.Revision);
+            collider.Spare = ShapeFor(collider, key);
+        }
+        ParkInLibrary();
+    }
+
+    /// <summary>
+    /// Takes the body out of play and keeps it in the library: no shapes (so nothing meets it, no ray
+    /// finds it), no gravity, no speed, and awake, so that it comes back exactly as a new body starts.
+    /// </summary>
+    public void Park()
+    {
+        Contacts.Clear();
+        for (int i = Jitter.Shapes.Count - 1; i >= 0; i--)
+        {
+            Jitter.RemoveShape(Jitter.Shapes[i], MassInertiaUpdateMode.Preserve);
+        }
+        ParkInLibrary();
+    }
+
+    private void ParkInLibrary()
+    {
+        IsParked = true;
+        IsRemoved = true;
+        HasTrigger = false;
+        if (Jitter.MotionType != MotionType.Dynamic)
+        {
+            Jitter.MotionType = MotionType.Dynamic;
+        }
+        Jitter.AffectedByGravity = false;
+        Jitter.EnableCcd = false;
+        Jitter.Velocity = JVector.Zero;
+        Jitter.AngularVelocity = JVector.Zero;
+        Jitter.Force = JVector.Zero;
+        Jitter.Torque = JVector.Zero;
+        // A new body is awake in its first step and meets even sleeping and fixed bodies in it; a
+        // parked one that had fallen asleep would only wake after that step's contacts were found.
+        Jitter.DeactivationTime = TimeSpan.MaxValue;
+        Jitter.SetActivationState(true);
+    }
+
+    /// <summary>Back in play under <paramref name="sequence"/>, set up as the constructor sets up a new body.</summary>
+    public void Unpark(int sequence)
+    {
+        IsParked = false;
+        IsRemoved = false;
+        Sequence = sequence;
+        Jitter.DeactivationTime = wakeAfter;
+        Rigidbody? rb = Owner.GetComponent<Rigidbody>();
+        TakeKind(rb is { IsActiveAndEnabled: true, IsKinematic: false });
+        Teleport();
+    }
+
+    private void TakeKind(bool dynamic)
+    {
+        Jitter.Friction = 0.5f;
+        // Made with its final kind: a body switched to static and back sleeps through its first step.
+        if (!dynamic)
+        {
+            Jitter.MotionType = MotionType.Static;
+        }
+    }
+
     public void Remove(List<RigidBody> toWake)
     {
-        if (IsRemoved)
+        if (IsRemoved && !IsParked)
         {
             return;
         }
@@ -285,6 +414,7 @@ internal sealed class PhysicsBody : SimulatedBody<PhysicsBody, Collider, Rigidbo
         Jitter.Tag = null;
         world.Remove(Jitter);
         IsRemoved = true;
+        IsParked = false;
     }
 
     public override string ToString() => $"body of {Owner.Name}";

@@ -12,6 +12,9 @@ public abstract class PhysicsComponent : Component
 
     internal bool Queued { get; set; }
 
+    /// <summary>Its body was made ahead and is kept while the object is off: its end must free the body.</summary>
+    internal bool Kept { get; set; }
+
     /// <summary>Numbers colliders in the order they joined the world, for a stable order of events.</summary>
     internal int Id { get; set; }
 
@@ -39,4 +42,12 @@ public abstract class PhysicsComponent : Component
     protected internal override void OnEnabled() => Enqueue();
 
     protected internal override void OnDisabled() => Enqueue();
+
+    protected internal override void OnDestroyed()
+    {
+        if (Kept)
+        {
+            Enqueue();
+        }
+    }
 }

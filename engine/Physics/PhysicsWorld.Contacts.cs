@@ -79,7 +79,7 @@ public sealed partial class PhysicsWorld
         List<ContactRecord> records = body.Contacts;
         for (int r = 0; r < records.Count; r++)
         {
-            if (records[r].Other != other)
+            if (records[r].Other != other || records[r].OtherSequence != other.Sequence)
             {
                 continue;
             }
@@ -93,7 +93,7 @@ public sealed partial class PhysicsWorld
             return record.EventIndex;
         }
         int index = AddEvent(body, other, ContactEventKind.Enter);
-        records.Add(new ContactRecord { Other = other, LastStep = stepCount, EventIndex = index });
+        records.Add(new ContactRecord { Other = other, OtherSequence = other.Sequence, LastStep = stepCount, EventIndex = index });
         return index;
     }
 

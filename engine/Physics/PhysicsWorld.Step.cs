@@ -113,6 +113,21 @@ public sealed partial class PhysicsWorld
         return body;
     }
 
+    /// <summary>Parks and brings back the bodies made ahead.</summary>
+    private sealed class Keeper(PhysicsWorld owner) : IBodyKeeper<PhysicsBody, Collider>
+    {
+        public PhysicsBody MakeParked(SceneObject body, int sequence, List<Collider> colliders)
+        {
+            var made = new PhysicsBody(owner.world, owner.made, body, sequence, dynamic: true);
+            made.MakeSpares(colliders);
+            return made;
+        }
+
+        public void Park(PhysicsBody body) => body.Park();
+
+        public void Unpark(PhysicsBody body, int sequence) => body.Unpark(sequence);
+    }
+
     private void Dispatch()
     {
         if (contactEvents.Count == 0 && triggerEvents.Count == 0)

@@ -33,14 +33,16 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     private readonly GameHost host;
     private readonly World world;
-    private readonly List<RigidBody> toWake = [];
+    // Room up front for what a step collects, so the first hits and removals in play grow nothing.
+    private const int EventRoom = 64;
+    private readonly List<RigidBody> toWake = new(EventRoom);
     private readonly BodyRoster<PhysicsBody, Collider, Rigidbody> roster;
     private readonly List<PhysicsBody> bodies;
-    private readonly List<ContactEvent> contactEvents = [];
-    private readonly List<TriggerPair> triggerHits = [];
-    private readonly List<TriggerPair> triggerPairs = [];
-    private readonly List<TriggerPair> nextTriggerPairs = [];
-    private readonly List<TriggerEvent> triggerEvents = [];
+    private readonly List<ContactEvent> contactEvents = new(EventRoom);
+    private readonly List<TriggerPair> triggerHits = new(EventRoom);
+    private readonly List<TriggerPair> triggerPairs = new(EventRoom);
+    private readonly List<TriggerPair> nextTriggerPairs = new(EventRoom);
+    private readonly List<TriggerEvent> triggerEvents = new(EventRoom);
     private readonly Lock triggerLock = new();
     private readonly Collision collision = new(MaxPointsPerContact);
     private readonly ByteTally made = new();
@@ -62,9 +64,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         world.NarrowPhaseFilter = new TriggerFilter(this);
+        LibraryWarmUp.OnThisThread();
+        ContactHeadroom.Reserve(world);
         rayFilter = RayPreFilter;
         roster = new BodyRoster<PhysicsBody, Collider, Rigidbody>(CreateBody,
-            (body, collider) => body.RemoveCollider(collider, toWake), body => body.Remove(toWake));
+            (body, collider) => body.RemoveCollider(collider, toWake), body => body.Remove(toWake), new Keeper(this));
         bodies = roster.Bodies;
     }
 
@@ -138,6 +142,24 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     /// <summary>Bodies in the simulation, fixed scenery included.</summary>
     public int BodyCount => bodies.Count;
+
+    /// <summary>Bodies made ahead (<see cref="Prewarm"/>) waiting outside the simulation for their objects to be switched on.</summary>
+    public int ParkedBodyCount => roster.ParkedCount;
+
+    /// <summary>
+    /// Makes the bodies of <paramref name="root"/> and everything under it, switched off or on, at the
+    /// next step (after what joins in that step, in the order asked), so that a level can build at load
+    /// what it switches on in play: switching such an object on then makes nothing, and switching it
+    /// off parks its body outside the simulation (no contacts, no triggers, no ray finds it) until it
+    /// is on again. A parked body comes back as a new body would: at rest unless given a velocity, with
+    /// its object's pose and settings. It is freed when its object is destroyed.
+    /// </summary>
+    public void Prewarm(SceneObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        roster.Prewarm(root);
+    }
 
     public void Dispose()
     {

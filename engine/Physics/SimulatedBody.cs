@@ -19,8 +19,8 @@ internal abstract class SimulatedBody<TSelf, TCollider, TRigidbody> : IRosterBod
 
     public SceneObject Owner { get; }
 
-    /// <summary>Order of creation: events are sorted by it so every run reports them alike.</summary>
-    public int Sequence { get; }
+    /// <summary>Order of joining: events are sorted by it so every run reports them alike.</summary>
+    public int Sequence { get; protected set; }
 
     public TRigidbody? Rigidbody { get; protected set; }
 
@@ -29,6 +29,8 @@ internal abstract class SimulatedBody<TSelf, TCollider, TRigidbody> : IRosterBod
     public bool IsRemoved { get; protected set; }
 
     public bool ShapesDirty { get; set; }
+
+    public bool Kept { get; set; }
 
     /// <summary>The pose the body and its transform last agreed on; a different transform means game code moved it.</summary>
     public Vector3 KnownPosition { get; protected set; }

@@ -47,9 +47,13 @@ public sealed class BallSpawner : Behaviour
         ball.Transform.SetParent(null, keepWorldPose: true);
     }
 
+    /// <summary>The balls built ahead, in the order they drop.</summary>
+    public IReadOnlyList<SceneObject> Prebuilt => prebuilt;
+
     /// <summary>
     /// Builds <paramref name="count"/> balls now, under a switched-off holder, so a drop mid-level
-    /// only places one, gives it its colour and wakes it; drops past them build their own.
+    /// only places one, gives it its colour and wakes it; drops past them build their own. Their
+    /// bodies are made ahead by the level (<see cref="EverAfter.Engine.Physics.PhysicsWorld.Prewarm"/>).
     /// </summary>
     public void Prebuild(int count)
     {

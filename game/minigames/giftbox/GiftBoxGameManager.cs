@@ -83,6 +83,7 @@ public sealed class GiftBoxGameManager : Behaviour
         {
             BallSpawners[i].Prebuild(perSpawner);
         }
+        MakeBallBodiesAhead(perSpawner);
         if (Tuning.FastPhysics)
         {
             // The outcome counts balls, not their paths, so the pile may settle in any order.
@@ -96,6 +97,26 @@ public sealed class GiftBoxGameManager : Behaviour
         }
         Referee.ShowTutorial(TutorialLine);
         OpenGift();
+    }
+
+    /// <summary>
+    /// The prebuilt balls' bodies are made now, so a drop makes none. In the order the balls drop (one
+    /// from each spawner a release), which is the order their bodies were made in when a drop made them.
+    /// </summary>
+    private void MakeBallBodiesAhead(int perSpawner)
+    {
+        PhysicsWorld physics = PhysicsWorld.Of(Host);
+        for (int n = 0; n < perSpawner; n++)
+        {
+            for (int i = 0; i < BallSpawners.Length; i++)
+            {
+                IReadOnlyList<SceneObject> balls = BallSpawners[i].Prebuilt;
+                if (n < balls.Count)
+                {
+                    physics.Prewarm(balls[n]);
+                }
+            }
+        }
     }
 
     protected override void OnDestroyed()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using EverAfter.Engine;
+using EverAfter.Engine.Physics;
 using EverAfter.Game.Minigames.Kit;
 
 namespace EverAfter.Game.Minigames.Road;
@@ -42,6 +43,27 @@ public sealed class CarSpawner : Behaviour
         for (int n = 0; n < poolTags.Length; n++)
         {
             poolTags[n] = PoolTagPrefix + n.ToString(CultureInfo.InvariantCulture);
+        }
+        MakeCarBodiesAhead();
+    }
+
+    /// <summary>The pooled cars' bodies are made now, so a car sent down a lane makes none; each is kept while the car waits in the pool.</summary>
+    private void MakeCarBodiesAhead()
+    {
+        if (Host.Singletons.Get<ObjectPooler>() is not { } pool)
+        {
+            return;
+        }
+        PhysicsWorld physics = PhysicsWorld.Of(Host);
+        for (int n = 0; n < poolTags.Length; n++)
+        {
+            if (pool.PoolDirectory.TryGetValue(poolTags[n], out Queue<SceneObject>? cars))
+            {
+                foreach (SceneObject car in cars)
+                {
+                    physics.Prewarm(car);
+                }
+            }
         }
     }
 

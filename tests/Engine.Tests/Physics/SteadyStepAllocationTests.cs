@@ -111,4 +111,31 @@ public sealed class SteadyStepAllocationTests
 
         Assert.Equal(["stay Early", "stay Late", "stay Floor"], plate.Events);
     }
+
+    /// <summary>
+    /// The library sizes a scratch polytope per thread the first time two shapes sink deep into each
+    /// other (about 35 KB); a world made on a thread pays it there, so the first deep hit in play makes nothing.
+    /// </summary>
+    [Fact]
+    public void The_first_deep_hit_on_the_thread_that_made_the_world_makes_nothing()
+    {
+        long bytes = -1;
+        var thread = new Thread(() =>
+        {
+            var host = new GameHost(new EverAfter.Engine.Hosting.HeadlessPlatform(), 0);
+            PhysicsWorld.Of(host);
+            var a = new Jitter2.Collision.Shapes.BoxShape(1f);
+            var b = new Jitter2.Collision.Shapes.BoxShape(2f);
+            var turn = Jitter2.LinearMath.JQuaternion.Identity;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Jitter2.Collision.NarrowPhase.MprEpa(a, b, turn, turn, Jitter2.LinearMath.JVector.Zero, new Jitter2.LinearMath.JVector(0.2f, 0f, 0f),
+                out _, out _, out _, out float depth);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(depth > 0.5f);
+        });
+        thread.Start();
+        thread.Join();
+
+        Assert.Equal(0, bytes);
+    }
 }

@@ -2,6 +2,7 @@ using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Input;
 using EverAfter.Engine.Physics;
 using EverAfter.Game.Shell;
+using Xunit.Abstractions;
 
 namespace EverAfter.Game.Tests.Loop;
 
@@ -12,7 +13,7 @@ namespace EverAfter.Game.Tests.Loop;
 /// its start-up made. The replay is played twice and the second play is measured: the first fills the
 /// process's one-time set-up (statics made on first use, types readied by the runtime).
 /// </summary>
-public sealed class EventFrameAllocationTests
+public sealed class EventFrameAllocationTests(ITestOutputHelper output)
 {
     private const int WarmUpFrames = 60;
     private const int MovingOnFrames = 3;
@@ -35,14 +36,18 @@ public sealed class EventFrameAllocationTests
         ScriptedInput script = ScriptedInput.Parse(File.ReadAllText(path));
         Play(script, level);
 
-        (int movedOnAt, List<string> allocating) = Play(script, level);
+        (int movedOnAt, List<string> allocating, long physicsBytes) = Play(script, level);
 
+        output.WriteLine($"{level}: moved on at frame {movedOnAt}; {physicsBytes} bytes made by the physics layer in play, after the first second");
         Assert.NotEqual(0, movedOnAt);
         Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join(", ", allocating));
     }
 
-    /// <summary>Plays the replay on a fresh whole game; gives the frame that moved on and every other frame that allocated.</summary>
-    private static (int MovedOnAt, List<string> Allocating) Play(ScriptedInput script, string level)
+    /// <summary>
+    /// Plays the replay on a fresh whole game; gives the frame that moved on, every other frame that
+    /// allocated, and what the physics layer made on those other frames.
+    /// </summary>
+    private static (int MovedOnAt, List<string> Allocating, long PhysicsBytes) Play(ScriptedInput script, string level)
     {
         using var game = new GameFixture(levelOrder: WholeGame.Order(), levels: EverAfterGame.Levels, seed: 1,
             seedStore: s => s.SetString(GameData.LevelNameKey, level));
@@ -56,6 +61,7 @@ public sealed class EventFrameAllocationTests
         int end = script.LastEventFrame + ReplayScript.FramesAfterLastEvent;
         int movedOnAt = 0;
         var allocating = new List<string>();
+        long physicsInPlay = 0;
         while (game.Host.Clock.FrameCount < end)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -63,19 +69,25 @@ public sealed class EventFrameAllocationTests
             game.Host.Step(1);
             // Bodies made as pooled objects wake, the library's new contact pairs and a body's kind
             // changed are the physics world's own and reported apart; everything else must be nothing.
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before - (PhysicsStepBytes(game) - physicsBefore);
+            long physics = PhysicsStepBytes(game) - physicsBefore;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before - physics;
             int frame = game.Host.Clock.FrameCount;
             if (movedOnAt == 0 && game.Data.GetLevelName() != level)
             {
                 movedOnAt = frame;
             }
             bool movingOn = movedOnAt != 0 && frame < movedOnAt + MovingOnFrames;
-            if (frame > WarmUpFrames && !movingOn && bytes != 0)
+            if (frame <= WarmUpFrames || movingOn)
+            {
+                continue;
+            }
+            physicsInPlay += physics;
+            if (bytes != 0)
             {
                 allocating.Add($"{frame}: {bytes} B");
             }
         }
-        return (movedOnAt, allocating);
+        return (movedOnAt, allocating, physicsInPlay);
     }
 
     private static long PhysicsStepBytes(GameFixture game) => game.Host.GetSystem<PhysicsWorld>()?.BytesMade ?? 0;
