@@ -257,7 +257,9 @@ public static class DesktopApp
     private static int TestFaultFrame() =>
         int.TryParse(Environment.GetEnvironmentVariable(CrashReport.TestFaultVariable), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) && n > 0 ? n : -1;
 
-    private static long PhysicsBytes(GameHost host) => host.GetSystem<PhysicsWorld>()?.BytesMade ?? 0;
+    // Both worlds' own bytes: the 3D levels' and the prize machine's flat one.
+    private static long PhysicsBytes(GameHost host) =>
+        (host.GetSystem<PhysicsWorld>()?.BytesMade ?? 0) + (host.GetSystem<EverAfter.Engine.Physics2D.PhysicsWorld2D>()?.BytesMade ?? 0);
 
     private static bool Contains(IReadOnlyList<string> names, string name)
     {

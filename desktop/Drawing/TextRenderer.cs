@@ -104,7 +104,7 @@ internal sealed unsafe class TextRenderer : IDisposable
     /// <summary>Draws a UI text inside its rectangle (centred vertically), rotated about a pivot if asked.</summary>
     public void Draw(Text text, UiRect rect, float alpha, Vector2 pivot, float rotationDegrees, float scale)
     {
-        string value = text.Value;
+        ReadOnlySpan<char> value = text.Chars;
         if (value.Length == 0 || alpha <= 0f)
         {
             return;
@@ -127,7 +127,7 @@ internal sealed unsafe class TextRenderer : IDisposable
                 _ => rect.X + ((rect.Width - width) / 2f),
             };
             var local = new Vector2(x, top + (i * lineHeight));
-            int bytes = Encode(value.AsSpan(start, length));
+            int bytes = Encode(value.Slice(start, length));
             if (bytes == 0)
             {
                 continue;
@@ -187,7 +187,7 @@ internal sealed unsafe class TextRenderer : IDisposable
         return n;
     }
 
-    private int Layout(string value, FontFace face, float size, float maxWidth) =>
+    private int Layout(ReadOnlySpan<char> value, FontFace face, float size, float maxWidth) =>
         TextWrap.Layout(value, face.Advances, face.Fallback, size / face.BaseSize, maxWidth, lines);
 
     public void Dispose()

@@ -24,7 +24,7 @@ internal static class TextWrap
     }
 
     /// <returns>The number of lines written (at most <paramref name="lines"/>' length).</returns>
-    public static int Layout(string value, ReadOnlySpan<float> advances, float fallback, float scale, float maxWidth, Span<TextLine> lines)
+    public static int Layout(ReadOnlySpan<char> value, ReadOnlySpan<float> advances, float fallback, float scale, float maxWidth, Span<TextLine> lines)
     {
         int count = 0;
         int lineStart = 0;
@@ -47,7 +47,7 @@ internal static class TextWrap
             {
                 lines[count++] = new TextLine(lineStart, lastSpace - lineStart, widthAtSpace);
                 lineStart = lastSpace + 1;
-                width = Width(value.AsSpan(lineStart, i - lineStart), advances, fallback, scale);
+                width = Width(value.Slice(lineStart, i - lineStart), advances, fallback, scale);
                 lastSpace = -1;
             }
             if (ch == ' ')

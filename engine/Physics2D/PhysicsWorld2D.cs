@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld2D : IEngineSystem
     private readonly List<ContactEvent> events = [];
     private readonly Collision collision = new();
     private readonly RayCastReportFixtureDelegate rayCallback;
+    private readonly ByteTally made = new();
     private Vector2[] points = new Vector2[64 * MaxPointsPerContact];
     private Vector2 gravity = new(0f, -9.81f);
     private int stepCount;
@@ -67,6 +68,13 @@ public sealed partial class PhysicsWorld2D : IEngineSystem
 
     public int BodyCount => bodies.Count;
 
+    /// <summary>
+    /// Bytes the flat physics allocated on the calling thread: in its steps before their callbacks (the
+    /// library's contacts and islands, bodies made for objects switched on) and in ray casts. The frame
+    /// loop and the tests report them apart from the game's own, as the 3D world's.
+    /// </summary>
+    public long BytesMade => made.Bytes;
+
     internal void Queue(Collider2D collider) => roster.Queue(collider);
 
     internal void Queue(Rigidbody2D rigidbody) => roster.Queue(rigidbody);
@@ -83,20 +91,29 @@ public sealed partial class PhysicsWorld2D : IEngineSystem
 
     public void Step(float dt)
     {
-        Sync(dt, stepping: true);
-        for (int i = 0; i < bodies.Count; i++)
+        // Counted up to the callbacks; a fault inside must not leave the tally open.
+        made.Begin();
+        try
         {
-            PhysicsBody2D body = bodies[i];
-            body.RememberVelocity();
-            body.ApplyOwnGravity(gravity);
+            Sync(dt, stepping: true);
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                PhysicsBody2D body = bodies[i];
+                body.RememberVelocity();
+                body.ApplyOwnGravity(gravity);
+            }
+            world.Step(dt);
+            stepCount++;
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                bodies[i].PushPose();
+            }
+            Gather();
         }
-        world.Step(dt);
-        stepCount++;
-        for (int i = 0; i < bodies.Count; i++)
+        finally
         {
-            bodies[i].PushPose();
+            made.End();
         }
-        Gather();
         Dispatch();
     }
 
@@ -350,16 +367,24 @@ public sealed partial class PhysicsWorld2D : IEngineSystem
         {
             return false;
         }
-        if (!dispatching)
+        made.Begin();
+        try
         {
-            Sync(Clock.FixedDeltaTime, stepping: false);
+            if (!dispatching)
+            {
+                Sync(Clock.FixedDeltaTime, stepping: false);
+            }
+            Vector2 dir = direction / length;
+            rayMask = layerMask;
+            rayHitsTriggers = hitTriggers;
+            rayFixture = null;
+            rayFraction = 1f;
+            world.RayCast(rayCallback, origin.ToAether(), (origin + (dir * maxDistance)).ToAether());
         }
-        Vector2 dir = direction / length;
-        rayMask = layerMask;
-        rayHitsTriggers = hitTriggers;
-        rayFixture = null;
-        rayFraction = 1f;
-        world.RayCast(rayCallback, origin.ToAether(), (origin + (dir * maxDistance)).ToAether());
+        finally
+        {
+            made.End();
+        }
         if (rayFixture?.Tag is not Collider2D collider)
         {
             return false;

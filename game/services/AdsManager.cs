@@ -306,8 +306,28 @@ public sealed class AdsManager : Behaviour, IAdsDriver
     private void HandleRewardedAdFailedToShow(string message) =>
         Host.Log.Info("HandleRewardedAdFailedToShow event received with message: " + message);
 
-    private void HandleUserEarnedReward(AdReward reward) =>
-        Host.Log.Info("HandleRewardedAdRewarded event received for " + reward.Amount.ToString(CultureInfo.InvariantCulture) + reward.Type);
+    private void HandleUserEarnedReward(AdReward reward) => Host.Log.Info(EarnedLine.For(reward));
+
+    /// <summary>
+    /// The log line of an earned reward, kept for the last reward seen: a service gives the same reward
+    /// for every video, so after the first the line is not built again.
+    /// </summary>
+    private sealed record EarnedLine(AdReward Reward, string Line)
+    {
+        private static EarnedLine? last;
+
+        public static string For(AdReward reward)
+        {
+            EarnedLine? kept = last;
+            // Compared by hand: the record's own equality readies comparers the first time it runs.
+            if (kept is null || kept.Reward.Amount != reward.Amount || !string.Equals(kept.Reward.Type, reward.Type, StringComparison.Ordinal))
+            {
+                kept = new EarnedLine(reward, "HandleRewardedAdRewarded event received for " + reward.Amount.ToString(CultureInfo.InvariantCulture) + reward.Type);
+                last = kept;
+            }
+            return kept.Line;
+        }
+    }
 
     /// <summary>Every close of a shown video pays, whether or not the reward was earned first.</summary>
     private void HandleRewardedAdClosed()

@@ -25,7 +25,7 @@ public sealed class NumberFit : Behaviour
     /// <summary>Sets the text's size for its current length.</summary>
     public void Fit()
     {
-        int length = text.Value.Length;
+        int length = text.Length;
         if (length == fittedLength)
         {
             return;

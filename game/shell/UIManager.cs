@@ -126,7 +126,8 @@ public sealed partial class UIManager : Behaviour
             .SetEase(Ease.InOutSine);
     }
 
-    public void SetCoinsNumber() => CoinsText.Value = Data.LoadCoinsNumber().ToString(CultureInfo.InvariantCulture);
+    /// <summary>Follows every payout: the balance goes into the text's own characters, no string made.</summary>
+    public void SetCoinsNumber() => CoinsText.SetNumber(Data.LoadCoinsNumber());
 
     public void SetLevelNumber()
     {

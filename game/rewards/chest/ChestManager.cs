@@ -74,6 +74,12 @@ public sealed class ChestManager : Behaviour
     {
         canPress = true;
         currentKey = 0;
+        // One opening slot and one mark per chest, made with the level: a press makes none.
+        opened.EnsureCapacity(Chests.Length);
+        while (openings.Count < Chests.Length)
+        {
+            openings.Add(new ChestOpening(this));
+        }
         for (int i = 0; i < Chests.Length; i++)
         {
             RotateChest(Chests[i]);

@@ -50,6 +50,9 @@ public static class ChestRoomBuilder
     {
         ArgumentNullException.ThrowIfNull(scene);
         values ??= ChestRoomValues.Default;
+        // The room's set is drawn through the render world: made with the room (if the level has not
+        // made it already), so the opening does not make it on the frame the third key arrives.
+        _ = RenderWorld.Of(scene.Host);
         SceneObject root = scene.CreateObject("ChestRoom");
         SceneObject set = Child(root, "ChestScene");
         set.Transform.Position = RoomOrigin;
@@ -236,6 +239,7 @@ public static class ChestRoomBuilder
         }
 
         Text total = Label(canvasObject, "ChestTotal", TotalLabel.Prefix + "0", TypeSize.HudNumber, Palette.Plum, BottomCenter, new Vector2(0f, -570f), new Vector2(700f, 90f), bold: true);
+        total.ReserveChars(TotalLabel.LongestText);
         TotalLabel totalLabel = canvasObject.AddComponent<TotalLabel>(t => t.text = total);
 
         Button doubled = PillButton(canvasObject, "DoubleButton", "Double it", Palette.Mint, Palette.MintEdge, BottomCenter, new Vector2(0f, -430f), 640f, Picture.Play);

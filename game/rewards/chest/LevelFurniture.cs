@@ -13,7 +13,8 @@ public sealed class LevelFurniture
 {
     private static readonly string[] HudButtons = ["ReloadButton", "PreviousButton"];
 
-    private readonly List<SceneObject> hidden = [];
+    // Room for the HUD's three and a few level canvases, so hiding them at the opening makes nothing.
+    private readonly List<SceneObject> hidden = new(8);
 
     public IReadOnlyList<SceneObject> Hidden => hidden;
 

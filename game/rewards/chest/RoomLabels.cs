@@ -32,10 +32,16 @@ public sealed class PrizeLabel : Behaviour
     }
 }
 
-/// <summary>Shows the room's running total; writes the text only when the total changes.</summary>
+/// <summary>
+/// Shows the room's running total; writes the text only when the total changes, into the text's own
+/// characters, so a chest's coins make no string.
+/// </summary>
 public sealed class TotalLabel : Behaviour
 {
     public const string Prefix = "Won: ";
+
+    /// <summary>The prefix and any int with its sign.</summary>
+    public const int LongestText = 5 + 11;
 
     public ChestManager room = null!;
     public Text text = null!;
@@ -47,7 +53,10 @@ public sealed class TotalLabel : Behaviour
         if (room.TotalValue != shown)
         {
             shown = room.TotalValue;
-            text.Value = Prefix + shown.ToString(CultureInfo.InvariantCulture);
+            Span<char> chars = stackalloc char[LongestText];
+            Prefix.CopyTo(chars);
+            shown.TryFormat(chars[Prefix.Length..], out int digits, default, CultureInfo.InvariantCulture);
+            text.SetChars(chars[..(Prefix.Length + digits)]);
         }
     }
 }

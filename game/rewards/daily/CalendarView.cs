@@ -49,16 +49,43 @@ internal sealed class CalendarView
 
     public void ShowBadge() => calendar.timerBadge?.SetActive(true);
 
+    /// <summary>Every second of the countdown: written into the text's own characters, so no string is made.</summary>
     public void ShowCountdown(int hour, int min, int sec)
     {
         if (calendar.timerText is not null)
         {
-            calendar.timerText.Value = CountdownText(hour, min, sec);
+            Span<char> chars = stackalloc char[MostCountdownChars];
+            calendar.timerText.SetChars(chars[..WriteCountdown(chars, hour, min, sec)]);
         }
     }
 
-    public static string CountdownText(int hour, int min, int sec) =>
-        hour.ToString(CultureInfo.InvariantCulture) + ":" + min.ToString(CultureInfo.InvariantCulture) + ":" + sec.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The longest countdown the clamped parts give: "24:59:59" never goes past it.</summary>
+    public const int LongestCountdown = 8;
+
+    /// <summary>Three ints of any size with their signs and the two colons.</summary>
+    private const int MostCountdownChars = (3 * 11) + 2;
+
+    public static string CountdownText(int hour, int min, int sec)
+    {
+        Span<char> chars = stackalloc char[MostCountdownChars];
+        return new string(chars[..WriteCountdown(chars, hour, min, sec)]);
+    }
+
+    /// <summary>Writes "h:m:s" without leading zeros (invariant digits); gives the length.</summary>
+    private static int WriteCountdown(Span<char> to, int hour, int min, int sec)
+    {
+        int n = Part(to, hour);
+        to[n++] = ':';
+        n += Part(to[n..], min);
+        to[n++] = ':';
+        return n + Part(to[n..], sec);
+    }
+
+    private static int Part(Span<char> to, int value)
+    {
+        value.TryFormat(to, out int written, default, CultureInfo.InvariantCulture);
+        return written;
+    }
 
     /// <summary>
     /// Shows the claim effect and resumes the game, then closes the panel a second later. A close

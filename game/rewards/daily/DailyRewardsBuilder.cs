@@ -81,6 +81,8 @@ public static class DailyRewardsBuilder
         Icon(disc.SceneObject, "CalendarIcon", Picture.Gift, Color.White, Center, new Vector2(0f, -2f), 70f);
         Text timer = Label(badge.SceneObject, "CalendarTimer", "", TypeSize.Body, Palette.Plum, Center, new Vector2(45f, 0f), new Vector2(220f, 70f), bold: true);
         timer.Wrap = false;
+        // The countdown writes its seconds into the text's characters; their room is made here.
+        timer.ReserveChars(CalendarView.LongestCountdown);
         badge.SceneObject.SetActive(false);
         return (badge.SceneObject, timer);
     }

@@ -5,7 +5,11 @@ using EverAfter.Engine.UI;
 
 namespace EverAfter.Game.Rewards.Effects;
 
-/// <summary>Puffs that rise, grow and fade, each on its own endless loop, made afresh on every activation.</summary>
+/// <summary>
+/// Puffs that rise, grow and fade, each on its own endless loop, made afresh on every activation; after
+/// <see cref="KeepPuffs"/> (called when the screen is built) the puffs are made once and the same ones
+/// start again from the template's place at every activation.
+/// </summary>
 public sealed class Smoke : Behaviour
 {
     public int smokeParticlesCount = 5;
@@ -24,8 +28,17 @@ public sealed class Smoke : Behaviour
     /// <summary>Runs on real time, not the game's scaled time (a screen over a paused game).</summary>
     public bool realTime;
 
+    // Where each kept puff stood when it was made: it starts from there again, as a new one would.
+    private readonly List<Vector2> homes = [];
+    private bool keeps;
+
     protected override void OnEnabled()
     {
+        if (keeps)
+        {
+            Restart();
+            return;
+        }
         for (int i = 0; i < createdSmokeParticles.Count; i++)
         {
             createdSmokeParticles[i].Destroy();
@@ -39,6 +52,45 @@ public sealed class Smoke : Behaviour
             puff.SetActive(true);
             createdSmokeParticles.Add(puff);
             Puff(puff.RequireComponent<RectTransform>());
+        }
+    }
+
+    /// <summary>Makes the puffs now, hidden, with a loop slot each, and starts the same ones at every activation from now on.</summary>
+    public void KeepPuffs()
+    {
+        keeps = true;
+        for (int i = 0; i < createdSmokeParticles.Count; i++)
+        {
+            createdSmokeParticles[i].Destroy();
+        }
+        createdSmokeParticles.Clear();
+        homes.Clear();
+        SceneObject? parent = smokePrototype.Transform.Parent?.SceneObject;
+        for (int i = 0; i < smokeParticlesCount; i++)
+        {
+            SceneObject puff = Templates.Copy(smokePrototype, parent);
+            homes.Add(puff.RequireComponent<RectTransform>().AnchoredPosition);
+            puff.SetActive(false);
+            createdSmokeParticles.Add(puff);
+        }
+        while (loops.Count < smokeParticlesCount)
+        {
+            loops.Add(new PuffLoop(this));
+        }
+    }
+
+    /// <summary>The kept puffs from their places again, each last among its siblings as a new copy would be.</summary>
+    private void Restart()
+    {
+        smokePrototype.SetActive(false);
+        for (int i = 0; i < createdSmokeParticles.Count; i++)
+        {
+            SceneObject puff = createdSmokeParticles[i];
+            puff.SetActive(true);
+            puff.Transform.SetSiblingIndex(int.MaxValue);
+            RectTransform rect = puff.RequireComponent<RectTransform>();
+            rect.AnchoredPosition = homes[i];
+            Puff(rect);
         }
     }
 

@@ -2,12 +2,18 @@ using EverAfter.Engine;
 
 namespace EverAfter.Game.Rewards.Effects;
 
-/// <summary>Copies of a template popping in one after another each time the object is switched on.</summary>
+/// <summary>
+/// Copies of a template popping in one after another each time the object is switched on. By default
+/// each burst destroys the last one's copies and makes new ones; after <see cref="KeepCopies"/> (called
+/// when the screen is built) the copies are made once and the same ones pop in again at every burst.
+/// </summary>
 public sealed class Spawner : Behaviour
 {
     public SceneObject spawnPrototype = null!;
     public float spawnDelay;
     public int spawnCount;
+
+    /// <summary>The copies shown in the current burst, in the order they popped in.</summary>
     public List<SceneObject> spawnedObjects = [];
 
     /// <summary>Runs on real time, not the game's scaled time (a screen over a paused game).</summary>
@@ -15,6 +21,8 @@ public sealed class Spawner : Behaviour
 
     // Made once; the loop's place and the copies' parent live here rather than in an iterator.
     private RoutineSteps Spawn = null!;
+    private readonly List<SceneObject> kept = [];
+    private bool keeps;
     private int spawnIndex;
     private int siblingIndex;
     private SceneObject? parent;
@@ -23,11 +31,32 @@ public sealed class Spawner : Behaviour
 
     protected override void OnEnabled() => StartRoutine(Spawn);
 
+    /// <summary>Makes a burst's copies now, hidden, and shows the same ones at every burst from now on.</summary>
+    public void KeepCopies()
+    {
+        keeps = true;
+        SceneObject? under = spawnPrototype.Transform.Parent?.SceneObject;
+        while (kept.Count < spawnCount)
+        {
+            SceneObject copy = Templates.Copy(spawnPrototype, under);
+            copy.SetActive(false);
+            kept.Add(copy);
+        }
+        spawnedObjects.EnsureCapacity(spawnCount);
+    }
+
     private object? ClearOld()
     {
         for (int i = 0; i < spawnedObjects.Count; i++)
         {
-            spawnedObjects[i].Destroy();
+            if (keeps)
+            {
+                spawnedObjects[i].SetActive(false);
+            }
+            else
+            {
+                spawnedObjects[i].Destroy();
+            }
         }
         spawnIndex = -1;
         return null;
@@ -39,6 +68,15 @@ public sealed class Spawner : Behaviour
         {
             spawnedObjects.Clear();
             spawnPrototype.SetActive(false);
+            if (keeps)
+            {
+                KeepCopies();
+                // The hidden copies wait behind the template, which keeps the place it has with none shown.
+                for (int i = 0; i < kept.Count; i++)
+                {
+                    kept[i].Transform.SetSiblingIndex(int.MaxValue);
+                }
+            }
             siblingIndex = spawnPrototype.Transform.GetSiblingIndex();
             parent = spawnPrototype.Transform.Parent?.SceneObject;
             spawnIndex = 0;
@@ -51,7 +89,7 @@ public sealed class Spawner : Behaviour
         {
             return RoutineSteps.Done;
         }
-        SceneObject copy = Templates.Copy(spawnPrototype, parent);
+        SceneObject copy = keeps ? kept[spawnIndex] : Templates.Copy(spawnPrototype, parent);
         spawnedObjects.Add(copy);
         copy.SetActive(true);
         // The newest copy is drawn first, behind the earlier ones.

@@ -58,6 +58,8 @@ public sealed class SlotMachine : Behaviour
     private float dropRatio;
     private bool complete;
     private Vector3 scale;
+    private float clickPause;
+    private double clickWaited;
 
     protected override void OnCreated()
     {
@@ -169,6 +171,7 @@ public sealed class SlotMachine : Behaviour
             balls[i].GravityScale = 0f;
         }
 
+        clickPause = 0f;
         clicks = StartRoutine(PlayShuffleSounds);
         pass = 0;
     }
@@ -222,8 +225,21 @@ public sealed class SlotMachine : Behaviour
         }
     }
 
+    /// <summary>
+    /// One click, then a random pause before the next. The pause is counted here frame by frame, as a
+    /// timed wait would count it (to within the same tolerance): a wait of a fresh random length each
+    /// click would be a new wait made every time.
+    /// </summary>
     private object? PlayClick()
     {
+        if (clickPause > 0f)
+        {
+            clickWaited += RoomTime.Delta(Host.Clock, realTime);
+            if (clickWaited + WaitTolerance < clickPause)
+            {
+                return RoutineSteps.Again;
+            }
+        }
         if (shuffleSource is not null)
         {
             shuffleSource.Pitch = Host.Random.Range(minShufflePitch, maxShufflePitch);
@@ -232,8 +248,13 @@ public sealed class SlotMachine : Behaviour
                 shuffleSource.PlayOneShot(hitSound);
             }
         }
-        return PlayShuffleSounds.AgainAfter(RoomTime.Seconds(Host.Random.Range(minShuffleInterval, maxShuffleInterval), realTime));
+        clickPause = Host.Random.Range(minShuffleInterval, maxShuffleInterval);
+        clickWaited = 0;
+        return RoutineSteps.Again;
     }
+
+    /// <summary>What the host's timed waits allow, so a pause ends on the frame a wait of its length would.</summary>
+    private const double WaitTolerance = 1e-6;
 
     /// <summary>A random point inside the unit circle, stretched to length 1 (any way round for the centre).</summary>
     internal static Vector2 UnitDirection(GameRandom random)

@@ -33,6 +33,11 @@ public static class SlotMachineBuilder
 
     public static SlotMachineRoom Build(SceneObject parent)
     {
+        ArgumentNullException.ThrowIfNull(parent);
+        // The flat world the balls fall in and the render world that moves the capsules' animators are
+        // made with the room (if nothing made them before), not on the frame it first opens.
+        _ = PhysicsWorld2D.Of(parent.Host);
+        _ = RenderWorld.Of(parent.Host);
         RectTransform room = UiFactory.CreateStretched(parent, "SlotMachineRoom");
         Image back = room.AddImage(Palette.Blush);
         back.GradientBottom = Palette.Lavender;
@@ -65,6 +70,9 @@ public static class SlotMachineBuilder
 
         SlotMachine machine = m.AddComponent<SlotMachine>();
         machine.options = options;
+        // Room for every ball, so the first opening and the first draw fill these without growing them.
+        machine.balls = new List<Rigidbody2D>(bodies.Length);
+        machine.gravityByBody = new Dictionary<Rigidbody2D, float>(bodies.Length);
         machine.minShuffleSpeed = 6f;
         machine.maxShuffleSpeed = 10f;
         // Strong first passes, gentler ones as the stir settles.
@@ -112,6 +120,9 @@ public static class SlotMachineBuilder
         close.OnClick.Add(slotRoom.OnClickClose);
         craneButton.onClick.Add(slotRoom.Draw);
         _ = crane;
+        // What the room shows again at every opening and payout is made now, with the main scene.
+        payout.MakePaidLines();
+        coins.KeepCopies();
         r.SetActive(false);
         return slotRoom;
     }
@@ -146,6 +157,7 @@ public static class SlotMachineBuilder
                 [new AlphaKey(0f, 0f), new AlphaKey(0.2f, 0.9f), new AlphaKey(1f, 0f)]);
             smoke.sizeOverRatio = AnimationCurve.Linear(0f, 0.5f, 1f, 1.3f);
             smoke.realTime = true;
+            smoke.KeepPuffs();
         }
     }
 

@@ -32,13 +32,42 @@ public sealed class SlotPayout : Behaviour
             Host.Log.Warn("slot machine: no payouts in this game; the coins go nowhere");
         }
         lastPaid = coins;
-        Host.Log.Info("slot machine: paid " + coins.ToString(CultureInfo.InvariantCulture) + " coins");
+        Host.Log.Info(PaidLine(coins));
         if (coinSpawner is not null)
         {
             coinSpawner.SetActive(false);
             coinSpawner.SetActive(true);
         }
     }
+
+    // The log line of each capsule's coins, made with the room: a payout builds no string.
+    private readonly List<(int Coins, string Line)> paidLines = [];
+
+    /// <summary>Makes the payout's log line for every capsule of the machine (the builder calls it once the machine is wired).</summary>
+    public void MakePaidLines()
+    {
+        for (int i = 0; i < machine.options.Count; i++)
+        {
+            if (machine.options[i].Visuals.SceneObject.GetComponent<CoinPrize>() is { } prize)
+            {
+                paidLines.Add((prize.coins, MakePaidLine(prize.coins)));
+            }
+        }
+    }
+
+    private string PaidLine(int coins)
+    {
+        for (int i = 0; i < paidLines.Count; i++)
+        {
+            if (paidLines[i].Coins == coins)
+            {
+                return paidLines[i].Line;
+            }
+        }
+        return MakePaidLine(coins);
+    }
+
+    private static string MakePaidLine(int coins) => "slot machine: paid " + coins.ToString(CultureInfo.InvariantCulture) + " coins";
 
     private int ShownPrize()
     {

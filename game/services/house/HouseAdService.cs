@@ -48,9 +48,37 @@ public sealed class HouseAdService : IAdService
     public IBannerView CreateBanner(string unitId, AdSize size, AdPosition position) =>
         new HouseBanner(this, unitId, size, position);
 
-    public IInterstitialAd CreateInterstitial(string unitId) => new HouseInterstitial(this, unitId);
+    // A shown ad is spent once it closes (it never shows again, as a network's ads do not), and the
+    // driver asks for the next one then or at the next level end: the spent ad's object is handed out
+    // again, emptied, so asking makes nothing. An ad that failed or is still loading is not reused.
+    private HouseInterstitial? spentInterstitial;
+    private HouseRewardedAd? spentRewarded;
 
-    public IRewardedAd CreateRewardedAd(string unitId) => new HouseRewardedAd(this, unitId);
+    public IInterstitialAd CreateInterstitial(string unitId)
+    {
+        if (spentInterstitial is { State: HouseAdState.Done } spent && spent.UnitId == unitId)
+        {
+            spentInterstitial = null;
+            spent.Reuse();
+            return spent;
+        }
+        return new HouseInterstitial(this, unitId);
+    }
+
+    public IRewardedAd CreateRewardedAd(string unitId)
+    {
+        if (spentRewarded is { State: HouseAdState.Done } spent && spent.UnitId == unitId)
+        {
+            spentRewarded = null;
+            spent.Reuse();
+            return spent;
+        }
+        return new HouseRewardedAd(this, unitId);
+    }
+
+    internal void Spent(HouseInterstitial ad) => spentInterstitial = ad;
+
+    internal void Spent(HouseRewardedAd ad) => spentRewarded = ad;
 
     public AdRequest CreateRequest() => AdRequest.Empty;
 }
@@ -64,8 +92,14 @@ internal enum HouseAdState
     Done,
 }
 
+/// <summary>What a load the stage delays answers to: the load's number, so only the newest load counts.</summary>
+internal interface IHouseLoad
+{
+    void Answer(int number, bool failed);
+}
+
 /// <summary>A banner strip at the top or bottom of the canvas; seen once it has loaded and been shown.</summary>
-public sealed class HouseBanner : IBannerView
+public sealed class HouseBanner : IBannerView, IHouseLoad
 {
     private readonly HouseAdService service;
     private HouseBannerStrip? strip;
@@ -97,16 +131,17 @@ public sealed class HouseBanner : IBannerView
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        int number = ++loadNumber;
-        service.Stage.Load(service.Settings.FailBannerLoads, () =>
+        service.Stage.Load(service.Settings.FailBannerLoads, this, ++loadNumber);
+    }
+
+    void IHouseLoad.Answer(int number, bool failed)
+    {
+        if (number != loadNumber || failed)
         {
-            if (number != loadNumber)
-            {
-                return;
-            }
-            IsLoaded = true;
-            Refresh();
-        }, static _ => { });
+            return;
+        }
+        IsLoaded = true;
+        Refresh();
     }
 
     public void Show()
@@ -166,7 +201,18 @@ public sealed class HouseInterstitial : HouseFullScreenAd, IInterstitialAd
     internal void Closed()
     {
         State = HouseAdState.Done;
+        Service.Spent(this);
         OnAdClosed?.Invoke();
+    }
+
+    /// <summary>Empties a spent ad for the next request: no listeners, no load.</summary>
+    internal void Reuse()
+    {
+        OnAdLoaded = null;
+        OnAdFailedToLoad = null;
+        OnAdOpening = null;
+        OnAdClosed = null;
+        State = HouseAdState.Idle;
     }
 }
 
@@ -219,7 +265,20 @@ public sealed class HouseRewardedAd : HouseFullScreenAd, IRewardedAd
     internal void Closed()
     {
         State = HouseAdState.Done;
+        Service.Spent(this);
         OnAdClosed?.Invoke();
+    }
+
+    /// <summary>Empties a spent video for the next request: no listeners, no load.</summary>
+    internal void Reuse()
+    {
+        OnAdLoaded = null;
+        OnAdFailedToLoad = null;
+        OnAdOpening = null;
+        OnAdFailedToShow = null;
+        OnUserEarnedReward = null;
+        OnAdClosed = null;
+        State = HouseAdState.Idle;
     }
 }
 
@@ -227,7 +286,7 @@ public sealed class HouseRewardedAd : HouseFullScreenAd, IRewardedAd
 /// What interstitials and rewarded videos share: the load that takes the stage's delay (or fails on
 /// request), where only the newest load may answer, and the state the overlay moves through.
 /// </summary>
-public abstract class HouseFullScreenAd
+public abstract class HouseFullScreenAd : IHouseLoad
 {
     private int loadNumber;
 
@@ -257,22 +316,25 @@ public abstract class HouseFullScreenAd
             return;
         }
         State = HouseAdState.Loading;
-        int number = ++loadNumber;
-        Service.Stage.Load(FailLoads, () =>
+        Service.Stage.Load(FailLoads, this, ++loadNumber);
+    }
+
+    void IHouseLoad.Answer(int number, bool failed)
+    {
+        if (number != loadNumber || State != HouseAdState.Loading)
         {
-            if (number == loadNumber && State == HouseAdState.Loading)
-            {
-                State = HouseAdState.Loaded;
-                RaiseLoaded();
-            }
-        }, message =>
+            return;
+        }
+        if (failed)
         {
-            if (number == loadNumber && State == HouseAdState.Loading)
-            {
-                State = HouseAdState.Idle;
-                RaiseFailedToLoad(message);
-            }
-        });
+            State = HouseAdState.Idle;
+            RaiseFailedToLoad(HouseAdStage.FailedLoadMessage);
+        }
+        else
+        {
+            State = HouseAdState.Loaded;
+            RaiseLoaded();
+        }
     }
 
     public bool IsLoaded() => State == HouseAdState.Loaded;

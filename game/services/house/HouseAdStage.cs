@@ -51,16 +51,21 @@ public sealed class HouseAdStage : Behaviour
             stage.views = HouseAdLayout.Build(canvas.SceneObject, settings);
             stage.views.InterstitialClose.OnClick.Add(stage.CloseInterstitial);
             stage.views.RewardedClose.OnClick.Add(stage.CloseRewarded);
+            // A banner, an interstitial and a video are asked for together at start.
+            for (int i = 0; i < 3; i++)
+            {
+                stage.loads.Add(new PendingLoad(stage));
+            }
             return stage;
         });
 
     /// <summary>Answers a load after the configured delay: loaded, or failed if loads are set to fail.</summary>
-    internal void Load(bool fail, Action loaded, Action<string> failed)
+    internal void Load(bool fail, IHouseLoad ad, int number)
     {
         PendingLoad load = FreeLoad();
         load.Fail = fail;
-        load.Loaded = loaded;
-        load.Failed = failed;
+        load.Ad = ad;
+        load.Number = number;
         load.Handle = StartRoutine(load.LoadAfterDelay);
     }
 
@@ -95,26 +100,17 @@ public sealed class HouseAdStage : Behaviour
         public readonly RoutineSteps LoadAfterDelay;
         public RoutineHandle Handle;
         public bool Fail;
-        public Action? Loaded;
-        public Action<string>? Failed;
+        public IHouseLoad? Ad;
+        public int Number;
 
         private object? Delay() => Wait.RealSeconds(stage.settings.LoadDelaySeconds);
 
         private object? Answer()
         {
-            Action? loaded = Loaded;
-            Action<string>? failed = Failed;
-            // Let go of the callbacks before calling them: one may ask for the next load at once.
-            Loaded = null;
-            Failed = null;
-            if (Fail)
-            {
-                failed!(FailedLoadMessage);
-            }
-            else
-            {
-                loaded!();
-            }
+            IHouseLoad ad = Ad!;
+            // Let go of the ad before answering it: it may ask for the next load at once.
+            Ad = null;
+            ad.Answer(Number, Fail);
             return RoutineSteps.Done;
         }
     }

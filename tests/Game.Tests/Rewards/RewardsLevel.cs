@@ -20,7 +20,7 @@ public sealed class RewardsLevel : IDisposable
     public const string Name = "RewardsLevel";
 
     /// <summary>With <paramref name="time"/>, a first launch: the calendar opens on the server's answer.</summary>
-    public RewardsLevel(int storedKeys = 0, ChestRoomValues? values = null, ITimeService? time = null)
+    public RewardsLevel(int storedKeys = 0, ChestRoomValues? values = null, ITimeService? time = null, bool houseAds = false)
     {
         Services = new ServicesGame(seedStore: store =>
         {
@@ -30,6 +30,11 @@ public sealed class RewardsLevel : IDisposable
         if (time is not null)
         {
             Services.Game.Host.Services.Set(time);
+        }
+        if (houseAds)
+        {
+            // The desktop's own ads in place of the scripted ones: their shows and closes are measured too.
+            EverAfter.Game.Services.GameServices.Install(Host, Path.Combine(Game.Folder, "data"), EverAfter.Game.Services.AdSettings.Default);
         }
         Services.Start();
     }

@@ -151,4 +151,56 @@ public sealed class HouseAdTests
         Assert.True(h.Game.Ui.LoseCanvas.ActiveSelf);
         Assert.Equal(1f, h.Game.Host.Clock.TimeScale);
     }
+
+    [Fact]
+    public void Videos_and_interstitials_after_the_first_each_load_show_and_pay_once_though_the_spent_ad_is_asked_again()
+    {
+        using var h = new HouseGame();
+        h.Seconds(1.1f);
+        AdsManager ads = h.Game.Host.Singletons.Require<AdsManager>();
+        int paid = 0;
+        var reward = new VideoReward(h.Game.Ui, "test", () => paid++);
+        for (int video = 1; video <= 3; video++)
+        {
+            ads.ShowRewardedVideo(reward);
+            Assert.Equal(HouseAdKind.Rewarded, h.Stage.Showing);
+            h.Seconds(8.2f);
+            h.Game.Click(h.Stage.Views.RewardedClose);
+            Assert.Equal(video, paid);
+            Assert.False(ads.rewardVideo!.IsLoaded());
+            h.Seconds(1.1f);
+            Assert.True(ads.rewardVideo.IsLoaded());
+        }
+        for (int shown = 1; shown <= 2; shown++)
+        {
+            // The fourth level end shows the loaded one; after a close the next due asks for a new one.
+            for (int end = 0; end < 4; end++)
+            {
+                ads.CheckToPlayAD();
+            }
+            if (h.Stage.Showing == HouseAdKind.None)
+            {
+                h.Seconds(1.1f);
+                for (int end = 0; end < 4; end++)
+                {
+                    ads.CheckToPlayAD();
+                }
+            }
+            Assert.Equal(HouseAdKind.Interstitial, h.Stage.Showing);
+            h.Seconds(5.2f);
+            h.Game.Click(h.Stage.Views.InterstitialClose);
+            Assert.Equal(HouseAdKind.None, h.Stage.Showing);
+        }
+
+        // Every load, open, reward and close heard once: no listener was left on a spent ad.
+        string[] lines = h.Game.Log.Lines.ToArray();
+        Assert.Equal(4, lines.Count(l => l == "HandleRewardedAdLoaded event received"));
+        Assert.Equal(3, lines.Count(l => l == "HandleRewardedAdOpening event received"));
+        Assert.Equal(3, lines.Count(l => l == "HandleRewardedAdRewarded event received for 1reward"));
+        Assert.Equal(3, lines.Count(l => l == "HandleRewardedAdClosed event received"));
+        Assert.Equal(2, lines.Count(l => l == "HandleAdLoaded event received"));
+        Assert.Equal(2, lines.Count(l => l == "HandleAdOpened event received"));
+        Assert.Equal(2, lines.Count(l => l == "HandleAdClosed event received"));
+        Assert.Equal((1f, 1f), (h.Game.Host.Clock.TimeScale, h.Audio.GlobalVolume));
+    }
 }

@@ -120,6 +120,100 @@ public sealed class EffectsTests
         Assert.Equal(4, area.Transform.Children.Count(c => !c.SceneObject.IsDestroyed));
     }
 
+    [Fact]
+    public void A_spawner_that_keeps_its_copies_shows_the_same_ones_again_in_the_order_new_ones_would_take()
+    {
+        (GameFixture game, SceneObject holder) = Stage();
+        using var _ = game;
+        Spawner spawner = AddSpawner(holder, 3, 0.1f);
+        spawner.KeepCopies();
+        // Made hidden: nothing shows until the first burst.
+        Assert.Equal(5, spawner.Transform.ChildCount);
+        Assert.Empty(spawner.spawnedObjects);
+        spawner.SceneObject.SetActive(true);
+        game.Host.Step(31);
+        List<SceneObject> first = [.. spawner.spawnedObjects];
+        Assert.Equal(3, first.Count);
+
+        spawner.SceneObject.SetActive(false);
+        spawner.SceneObject.SetActive(true);
+        Assert.All(first, o => Assert.False(o.ActiveSelf));
+        game.Host.Step();
+        Assert.Single(spawner.spawnedObjects);
+        game.Host.Step(30);
+
+        Assert.Equal(first, spawner.spawnedObjects);
+        Assert.All(first, o => Assert.True(o.ActiveSelf && !o.IsDestroyed));
+        IReadOnlyList<Transform> order = spawner.Transform.Children;
+        Assert.Equal(5, order.Count);
+        Assert.Equal("Before", order[0].SceneObject.Name);
+        Assert.Same(first[2].Transform, order[1]);
+        Assert.Same(first[1].Transform, order[2]);
+        Assert.Same(first[0].Transform, order[3]);
+        Assert.Same(spawner.spawnPrototype.Transform, order[4]);
+    }
+
+    private static readonly Prefab PlacedDot = new("PlacedDot", obj =>
+        obj.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(230f, 0f), new Vector2(120f, 120f)).AddImage(Color.White));
+
+    /// <summary>A smoke of three puffs off a template placed aside, rising by random heights from random shifts, as the prize machine's.</summary>
+    private static Smoke AddSmoke(SceneObject holder, bool keep)
+    {
+        SceneObject area = holder.CreateChild("SmokeArea");
+        area.AddComponent<RectTransform>();
+        area.SetActive(false);
+        Smoke smoke = area.AddComponent<Smoke>();
+        smoke.smokePrototype = Templates.Instantiate(holder.Scene, PlacedDot, area);
+        smoke.smokeParticlesCount = 3;
+        smoke.minHeight = 40f;
+        smoke.maxHeight = 140f;
+        smoke.minSize = 120f;
+        smoke.maxSize = 210f;
+        smoke.minSpeed = 0.3f;
+        smoke.maxSpeed = 1.5f;
+        smoke.spawnShift = 90f;
+        smoke.colorOverRatio = new ColorGradient([new ColorKey(0f, Color.White)], [new AlphaKey(0f, 1f), new AlphaKey(1f, 0f)]);
+        if (keep)
+        {
+            smoke.KeepPuffs();
+        }
+        return smoke;
+    }
+
+    [Fact]
+    public void Kept_puffs_start_again_from_the_template_and_move_exactly_as_new_puffs_would()
+    {
+        // Two games of one seed: one smoke makes its puffs afresh at each activation, the other keeps them.
+        (GameFixture freshGame, SceneObject freshHolder) = Stage();
+        (GameFixture keptGame, SceneObject keptHolder) = Stage();
+        using var a = freshGame;
+        using var b = keptGame;
+        Smoke fresh = AddSmoke(freshHolder, keep: false);
+        Smoke kept = AddSmoke(keptHolder, keep: true);
+        List<SceneObject> keptPuffs = [.. kept.createdSmokeParticles];
+        foreach ((GameFixture game, Smoke smoke) in new[] { (freshGame, fresh), (keptGame, kept) })
+        {
+            smoke.SceneObject.SetActive(true);
+            game.Host.Step(100);
+            smoke.SceneObject.SetActive(false);
+            game.Host.Step(5);
+            smoke.SceneObject.SetActive(true);
+            game.Host.Step(20);
+        }
+
+        Assert.Equal(keptPuffs, kept.createdSmokeParticles);
+        Assert.Equal(4, kept.Transform.ChildCount);
+        for (int i = 0; i < 3; i++)
+        {
+            RectTransform f = fresh.createdSmokeParticles[i].RequireComponent<RectTransform>();
+            RectTransform k = kept.createdSmokeParticles[i].RequireComponent<RectTransform>();
+            Assert.Equal(f.AnchoredPosition, k.AnchoredPosition);
+            Assert.Equal(f.SizeDelta, k.SizeDelta);
+            Assert.Equal(f.SceneObject.RequireComponent<Image>().Color, k.SceneObject.RequireComponent<Image>().Color);
+            Assert.Equal(f.Transform.GetSiblingIndex(), k.Transform.GetSiblingIndex());
+        }
+    }
+
     [Theory]
     // Outside the radius and heading outward: pulled back onto the circle and turned round.
     [InlineData(600f, 0f, 1f, 0f, 100f, 0f, -1f, 0f)]
