@@ -1,4 +1,3 @@
-using EverAfter.Engine;
 using EverAfter.Engine.Storage;
 using EverAfter.Game.Minigames.Aisle;
 using EverAfter.Game.Minigames.Cake;
@@ -7,14 +6,13 @@ using EverAfter.Game.Minigames.Diamond;
 using EverAfter.Game.Minigames.Engraving;
 using EverAfter.Game.Minigames.GiftBox;
 using EverAfter.Game.Minigames.Juice;
-using EverAfter.Game.Minigames.PathDrawing;
+using EverAfter.Game.Minigames.Path;
 using EverAfter.Game.Minigames.Printing;
 using EverAfter.Game.Minigames.Road;
 using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Rewards.Slot;
 using EverAfter.Game.Rewards.Wheel;
 using EverAfter.Game.Services;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game;
 
@@ -30,7 +28,7 @@ public static class EverAfterGame
         new LevelEntry(CakeScene.Name, CakeScene.Build),
         new LevelEntry(DiamondScene.Name, DiamondScene.Build),
         new LevelEntry(EngravingScene.Name, EngravingScene.Build),
-        new LevelEntry(PrintScene.Name, PrintScene.Build),
+        new LevelEntry(PrintingScene.Name, PrintingScene.Build),
         new LevelEntry(CuttingScene.Name, CuttingScene.Build),
         new LevelEntry(JuiceScene.Name, JuiceScene.Build),
         new LevelEntry(AisleScene.Name, AisleScene.Build),
@@ -95,9 +93,9 @@ public static class EverAfterGame
         Hud hud = MainScene.Build(scene, levelOrder);
         ServicesBuilder.Build(scene, hud);
         FortuneWheelBuilder.Build(hud.MiniGames);
-        DailyRewardsManagerScript daily = DailyRewardsBuilder.Build(hud);
+        DailyRewardsManager daily = DailyRewardsBuilder.Build(hud);
         // The claim's bonus: one draw of the prize machine, on the HUD above the calendar.
         SlotMachineRoom prizeMachine = SlotMachineBuilder.Build(hud.Canvas.SceneObject);
-        daily.onClaimClosed.Add(prizeMachine.Open);
+        daily.OnClaimClosed.Add(prizeMachine.Open);
     }
 }

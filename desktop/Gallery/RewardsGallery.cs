@@ -74,7 +74,7 @@ public sealed class RewardsDemo : Behaviour
     protected override void OnUpdate()
     {
         float dt = Host.Clock.DeltaTime;
-        if (!key.isCollected && key.image.IsActiveAndEnabled)
+        if (!key.IsCollected && key.Image.IsActiveAndEnabled)
         {
             shownFor += dt;
             if (shownFor > 1.2f)
@@ -89,7 +89,7 @@ public sealed class RewardsDemo : Behaviour
         openFor += dt;
         if (openFor > 1.5f + pressed)
         {
-            room.HittedBox = room.Chests[pressed];
+            room.HitBox = room.Chests[pressed];
             room.HitChest();
             room.GetKey();
             pressed++;

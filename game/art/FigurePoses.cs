@@ -1,6 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine.Rendering;
-
 namespace EverAfter.Game.Art;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Shell;
-
 namespace EverAfter.Game.Art;
 
 /// <summary>

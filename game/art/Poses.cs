@@ -1,5 +1,3 @@
-using EverAfter.Engine.Rendering;
-
 namespace EverAfter.Game.Art;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using EverAfter.Engine.Audio;
 using static EverAfter.Engine.Audio.Synth;
 
 namespace EverAfter.Game.Art;

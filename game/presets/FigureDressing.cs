@@ -1,6 +1,3 @@
-using EverAfter.Engine;
-using EverAfter.Game.Shell;
-
 namespace EverAfter.Game.Presets;
 
 /// <summary>How a figure stands: the whole figure, from the waist up on a seat, or as a cake topper (no limbs, no poses).</summary>

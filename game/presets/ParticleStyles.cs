@@ -1,7 +1,3 @@
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Game.Shell;
-
 namespace EverAfter.Game.Presets;
 
 /// <summary>The game's particle effects. Sizes and speeds are for a table-top scene in metres.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Game.Shell;
 using static EverAfter.Game.Presets.Shapes;
 
 namespace EverAfter.Game.Presets;

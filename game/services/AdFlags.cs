@@ -1,5 +1,4 @@
 using System.Globalization;
-using EverAfter.Engine;
 
 namespace EverAfter.Game.Services;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using EverAfter.Engine;
 
 namespace EverAfter.Game.Services;
 

@@ -1,7 +1,4 @@
 using System.Globalization;
-using EverAfter.Engine;
-using EverAfter.Engine.Audio;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Services;
 
@@ -14,31 +11,31 @@ namespace EverAfter.Game.Services;
 public sealed class AdsManager : Behaviour, IAdsDriver
 {
     /// <summary>The banner this driver created most recently; gone with the driver.</summary>
-    public IBannerView? bannerView;
+    public IBannerView? BannerView;
 
-    public IInterstitialAd? interstitial;
-    public IRewardedAd? rewardVideo;
+    public IInterstitialAd? Interstitial;
+    public IRewardedAd? RewardVideo;
 
     /// <summary>Payout of the rewarded video being shown; kept after the payout.</summary>
-    public VideoReward? reward;
+    public VideoReward? Reward;
 
     /// <summary>Level ends let pass before an interstitial is due.</summary>
-    public int levelsToPlayAD = 3;
+    public int LevelsToPlayAd = 3;
 
     /// <summary>Level ends counted since the last interstitial was due (this run only).</summary>
-    public int levelCount;
+    public int LevelCount;
 
-    public bool disableAds;
+    public bool DisableAds;
 
     /// <summary>The cross-promotion panel of the main scene this driver was built with.</summary>
     public PromoVideoManager? PromoVideoManager;
 
-    public string bannerUniteID = "";
-    public string interstitialUnitID = "";
-    public string rewardedVideoUnitID = "";
+    public string BannerUnitId = "";
+    public string InterstitialUnitId = "";
+    public string RewardedVideoUnitId = "";
 
     /// <summary>The anchored adaptive banner at full screen width for the portrait screen.</summary>
-    public AdSize adaptiveSize = AdSize.AnchoredAdaptive(AdSize.ScreenWidth);
+    public AdSize AdaptiveSize = AdSize.AnchoredAdaptive(AdSize.ScreenWidth);
 
     private IAdService? service;
 
@@ -121,7 +118,7 @@ public sealed class AdsManager : Behaviour, IAdsDriver
         {
             ui.Ads = null;
         }
-        bannerView = null;
+        BannerView = null;
     }
 
     protected override void OnStart()
@@ -131,7 +128,7 @@ public sealed class AdsManager : Behaviour, IAdsDriver
             Host.Log.Warn("AdsManager: no ad service on this host; no ad will load");
         }
         Service.Initialize(null);
-        if (disableAds)
+        if (DisableAds)
         {
             return;
         }
@@ -142,43 +139,43 @@ public sealed class AdsManager : Behaviour, IAdsDriver
 
     public void ShowBanner()
     {
-        if (disableAds)
+        if (DisableAds)
         {
             return;
         }
         RequestBanner();
-        bannerView?.Show();
+        BannerView?.Show();
     }
 
     public void RequestBanner()
     {
         // The previous banner is left as it is.
-        SetBanner(Service.CreateBanner(bannerUniteID, adaptiveSize, AdPosition.Bottom));
-        bannerView!.LoadAd(Service.CreateRequest());
+        SetBanner(Service.CreateBanner(BannerUnitId, AdaptiveSize, AdPosition.Bottom));
+        BannerView!.LoadAd(Service.CreateRequest());
     }
 
     /// <summary>A full-width banner 35 high at the top, shown at once (whether or not ads are off).</summary>
     public void ShowTopBanner()
     {
         RequestTopBanner();
-        bannerView!.Show();
+        BannerView!.Show();
     }
 
     /// <summary>Creates and loads the top banner without showing it.</summary>
     public void RequestTopBanner()
     {
-        SetBanner(Service.CreateBanner(bannerUniteID, new AdSize(AdSize.FullWidth, 35), AdPosition.Top));
-        bannerView!.LoadAd(Service.CreateRequest());
+        SetBanner(Service.CreateBanner(BannerUnitId, new AdSize(AdSize.FullWidth, 35), AdPosition.Top));
+        BannerView!.LoadAd(Service.CreateRequest());
     }
 
-    public void HideBanner() => bannerView?.Hide();
+    public void HideBanner() => BannerView?.Hide();
 
-    private void SetBanner(IBannerView banner) => bannerView = banner;
+    private void SetBanner(IBannerView banner) => BannerView = banner;
 
     public void RequestInterstitial()
     {
-        IInterstitialAd ad = Service.CreateInterstitial(interstitialUnitID);
-        interstitial = ad;
+        IInterstitialAd ad = Service.CreateInterstitial(InterstitialUnitId);
+        Interstitial = ad;
         // Handlers go on before the load, so a load that answers at once is heard too.
         ad.OnAdLoaded += onInterstitialLoaded;
         ad.OnAdFailedToLoad += onInterstitialFailed;
@@ -190,8 +187,8 @@ public sealed class AdsManager : Behaviour, IAdsDriver
 
     public void RequestRewardedVideo()
     {
-        IRewardedAd ad = Service.CreateRewardedAd(rewardedVideoUnitID);
-        rewardVideo = ad;
+        IRewardedAd ad = Service.CreateRewardedAd(RewardedVideoUnitId);
+        RewardVideo = ad;
         ad.OnAdLoaded += onRewardedLoaded;
         ad.OnAdFailedToLoad += onRewardedFailedToLoad;
         ad.OnAdOpening += onRewardedOpening;
@@ -201,32 +198,32 @@ public sealed class AdsManager : Behaviour, IAdsDriver
         ad.LoadAd(Service.CreateRequest());
     }
 
-    /// <summary>Counts one level end; every (<see cref="levelsToPlayAD"/> + 1)th one is due an interstitial.</summary>
+    /// <summary>Counts one level end; every (<see cref="LevelsToPlayAd"/> + 1)th one is due an interstitial.</summary>
     public void CheckToPlayAD()
     {
-        if (disableAds)
+        if (DisableAds)
         {
             return;
         }
-        levelCount++;
-        if (levelCount > levelsToPlayAD)
+        LevelCount++;
+        if (LevelCount > LevelsToPlayAd)
         {
-            levelCount = 0;
+            LevelCount = 0;
             Promo?.DisableVideo();
-            ShowIntersetial();
+            ShowInterstitial();
         }
     }
 
     /// <summary>Shows the loaded interstitial, or asks for one and shows nothing this time.</summary>
-    public void ShowIntersetial()
+    public void ShowInterstitial()
     {
-        if (disableAds)
+        if (DisableAds)
         {
             return;
         }
-        if (interstitial is not null && interstitial.IsLoaded())
+        if (Interstitial is not null && Interstitial.IsLoaded())
         {
-            interstitial.Show();
+            Interstitial.Show();
         }
         else
         {
@@ -241,16 +238,16 @@ public sealed class AdsManager : Behaviour, IAdsDriver
     public void ShowRewardedVideo(VideoReward reward)
     {
         ArgumentNullException.ThrowIfNull(reward);
-        if (disableAds)
+        if (DisableAds)
         {
             // No video is ever asked for while ads are off, so there is nothing to show.
             Host.Log.Info($"AdsManager: ads are off; no rewarded video for {reward.Name}");
             return;
         }
-        if (rewardVideo is not null && rewardVideo.IsLoaded())
+        if (RewardVideo is not null && RewardVideo.IsLoaded())
         {
-            this.reward = reward;
-            rewardVideo.Show();
+            this.Reward = reward;
+            RewardVideo.Show();
         }
         else
         {
@@ -258,7 +255,7 @@ public sealed class AdsManager : Behaviour, IAdsDriver
         }
     }
 
-    public bool CheckRewardVideoLoadeed() => rewardVideo is not null && rewardVideo.IsLoaded();
+    public bool CheckRewardVideoLoaded() => RewardVideo is not null && RewardVideo.IsLoaded();
 
     /// <summary>
     /// The promotion panel to hide and show. After the main scene was loaded again, the panel this
@@ -336,7 +333,7 @@ public sealed class AdsManager : Behaviour, IAdsDriver
         RequestRewardedVideo();
         SetGlobalVolume(1f);
         Pause?.Release(rewardedClaim);
-        PayOut(reward);
+        PayOut(Reward);
     }
 
     private void PayOut(VideoReward? shown)

@@ -1,5 +1,3 @@
-using EverAfter.Engine;
-
 namespace EverAfter.Game.Services;
 
 /// <summary>Starts the analytics client and reports the launch; offers complete and fail reports to scene wiring.</summary>

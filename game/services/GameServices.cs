@@ -1,4 +1,3 @@
-using EverAfter.Engine;
 using EverAfter.Game.Services.House;
 
 namespace EverAfter.Game.Services;

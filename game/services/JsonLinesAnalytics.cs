@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
-using EverAfter.Engine;
 
 namespace EverAfter.Game.Services;
 

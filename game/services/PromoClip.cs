@@ -1,7 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.UI;
-
 namespace EverAfter.Game.Services;
 
 /// <summary>
@@ -11,12 +7,12 @@ namespace EverAfter.Game.Services;
 public sealed class PromoClip : Behaviour
 {
     /// <summary>Seconds of one loop.</summary>
-    public float loopSeconds = 3f;
+    public float LoopSeconds = 3f;
 
-    public RectTransform hero = null!;
-    public Vector2 heroHome;
-    public RectTransform[] sparkles = [];
-    public Vector2[] sparkleHomes = [];
+    public RectTransform Hero = null!;
+    public Vector2 HeroHome;
+    public RectTransform[] Sparkles = [];
+    public Vector2[] SparkleHomes = [];
 
     /// <summary>Seconds into the loop.</summary>
     public float Time { get; private set; }
@@ -30,27 +26,27 @@ public sealed class PromoClip : Behaviour
     protected override void OnUpdate()
     {
         Time += Host.Clock.DeltaTime;
-        if (Time >= loopSeconds)
+        if (Time >= LoopSeconds)
         {
-            Time -= loopSeconds;
+            Time -= LoopSeconds;
         }
         Pose();
     }
 
     private void Pose()
     {
-        float phase = loopSeconds > 0f ? Time / loopSeconds : 0f;
+        float phase = LoopSeconds > 0f ? Time / LoopSeconds : 0f;
         float w = phase * MathF.Tau;
-        hero.AnchoredPosition = heroHome + new Vector2(0f, MathF.Sin(w * 2f) * 14f);
-        hero.RotationDegrees = MathF.Sin(w) * 8f;
+        Hero.AnchoredPosition = HeroHome + new Vector2(0f, MathF.Sin(w * 2f) * 14f);
+        Hero.RotationDegrees = MathF.Sin(w) * 8f;
         float s = 1f + (0.05f * MathF.Sin(w * 4f));
-        hero.Transform.LocalScale = new Vector3(s, s, 1f);
-        for (int i = 0; i < sparkles.Length; i++)
+        Hero.Transform.LocalScale = new Vector3(s, s, 1f);
+        for (int i = 0; i < Sparkles.Length; i++)
         {
-            float p = phase + (i / (float)sparkles.Length);
+            float p = phase + (i / (float)Sparkles.Length);
             p -= MathF.Floor(p);
-            sparkles[i].AnchoredPosition = sparkleHomes[i] + new Vector2(MathF.Sin((p + i) * MathF.Tau) * 12f, -p * 90f);
-            if (sparkles[i].SceneObject.GetComponent<Image>() is { } image)
+            Sparkles[i].AnchoredPosition = SparkleHomes[i] + new Vector2(MathF.Sin((p + i) * MathF.Tau) * 12f, -p * 90f);
+            if (Sparkles[i].SceneObject.GetComponent<Image>() is { } image)
             {
                 image.PictureColor = image.PictureColor.WithAlpha(MathF.Sin(p * MathF.PI));
             }

@@ -1,7 +1,4 @@
-using EverAfter.Engine;
 using EverAfter.Engine.Hosting;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Services;
 
@@ -18,23 +15,23 @@ public sealed class PromoVideoManager : Behaviour, IPromoVideos
     public string[] Links = [];
 
     /// <summary>The promotion on show; kept after its video is hidden, so the button still opens its link.</summary>
-    public int randomIndex;
+    public int RandomIndex;
 
     /// <summary>Hides every video and shows one promotion at random; the last entry is never picked.</summary>
     public void ShowRandomPromo()
     {
         DisableCurrentVideo();
-        randomIndex = Host.Random.Range(0, Texts.Length - 1);
+        RandomIndex = Host.Random.Range(0, Texts.Length - 1);
         SetText();
-        PlayCrossPromo(randomIndex);
+        PlayCrossPromo(RandomIndex);
     }
 
     /// <summary>Hides the video on show only.</summary>
     public void DisableVideo()
     {
-        if ((uint)randomIndex < (uint)Videos.Length)
+        if ((uint)RandomIndex < (uint)Videos.Length)
         {
-            Videos[randomIndex].SetActive(false);
+            Videos[RandomIndex].SetActive(false);
         }
     }
 
@@ -46,30 +43,30 @@ public sealed class PromoVideoManager : Behaviour, IPromoVideos
         }
     }
 
-    public void SetText() => Text.Value = Texts[randomIndex];
+    public void SetText() => Text.Value = Texts[RandomIndex];
 
     /// <summary>Plays the video on show; <paramref name="index"/> is only checked against the list.</summary>
     public void PlayCrossPromo(int index)
     {
         if (index < Videos.Length)
         {
-            Videos[randomIndex].SetActive(true);
+            Videos[RandomIndex].SetActive(true);
         }
     }
 
     public void OnClick_PlayMoreGamesButton()
     {
-        if ((uint)randomIndex >= (uint)Links.Length)
+        if ((uint)RandomIndex >= (uint)Links.Length)
         {
-            Host.Log.Error($"PromoVideoManager: promotion {randomIndex} has no link ({Links.Length} listed)");
+            Host.Log.Error($"PromoVideoManager: promotion {RandomIndex} has no link ({Links.Length} listed)");
             return;
         }
         IBrowser? browser = Host.Services.Get<IBrowser>();
         if (browser is null)
         {
-            Host.Log.Warn("PromoVideoManager: no browser to open " + Links[randomIndex]);
+            Host.Log.Warn("PromoVideoManager: no browser to open " + Links[RandomIndex]);
             return;
         }
-        browser.Open(Links[randomIndex]);
+        browser.Open(Links[RandomIndex]);
     }
 }

@@ -1,8 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Art;
-using EverAfter.Game.Shell;
 using static EverAfter.Game.Shell.HudKit;
 
 namespace EverAfter.Game.Services;
@@ -39,10 +34,10 @@ public static class ServicesBuilder
         // Its own root: keeping it across loads moves the whole root.
         SceneObject adsObject = scene.CreateObject("AdsManager");
         AdsManager ads = adsObject.AddComponent<AdsManager>();
-        ads.disableAds = settings.DisableAds;
-        ads.bannerUniteID = settings.BannerUnitId;
-        ads.interstitialUnitID = settings.InterstitialUnitId;
-        ads.rewardedVideoUnitID = settings.RewardedUnitId;
+        ads.DisableAds = settings.DisableAds;
+        ads.BannerUnitId = settings.BannerUnitId;
+        ads.InterstitialUnitId = settings.InterstitialUnitId;
+        ads.RewardedVideoUnitId = settings.RewardedUnitId;
         ads.PromoVideoManager = promo;
 
         scene.CreateObject("AnalyticsManager").AddComponent<AnalyticsManager>();
@@ -108,10 +103,10 @@ public static class ServicesBuilder
 
         screen.SceneObject.AddComponent<PromoClip>(clip =>
         {
-            clip.hero = hero;
-            clip.heroHome = heroHome;
-            clip.sparkles = sparkles;
-            clip.sparkleHomes = homes;
+            clip.Hero = hero;
+            clip.HeroHome = heroHome;
+            clip.Sparkles = sparkles;
+            clip.SparkleHomes = homes;
         });
         screen.SceneObject.SetActive(false);
         return screen.SceneObject;

@@ -1,4 +1,3 @@
-using EverAfter.Engine;
 using EverAfter.Engine.Storage;
 
 namespace EverAfter.Game.Shell;

@@ -1,5 +1,3 @@
-using EverAfter.Engine;
-
 namespace EverAfter.Game.Shell;
 
 /// <summary>How a screen standing over the level treats the game's time while it is up.</summary>
@@ -97,5 +95,19 @@ public sealed class GamePause : Behaviour
             }
         }
         return -1;
+    }
+
+    /// <summary>Stops game time with a claim of <paramref name="owner"/>'s on the game's <see cref="GamePause"/>.</summary>
+    public static void PauseGame(GameHost host, object owner)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.Singletons.Get<GamePause>()?.Hold(owner);
+    }
+
+    /// <summary>Gives up <paramref name="owner"/>'s claim; the game runs again once no other screen holds one.</summary>
+    public static void ResumeGame(GameHost host, object owner)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.Singletons.Get<GamePause>()?.Release(owner);
     }
 }

@@ -1,5 +1,3 @@
-using EverAfter.Engine;
-
 namespace EverAfter.Game.Shell;
 
 /// <summary>The play order of the level scenes: next (wrapping after the last), reload.</summary>

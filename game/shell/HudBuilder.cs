@@ -1,7 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Art;
 using static EverAfter.Game.Shell.HudKit;
 
 namespace EverAfter.Game.Shell;
@@ -162,8 +158,8 @@ internal static class HudBuilder
         Label(k, "BonusCaption", "Bonus wheel", TypeSize.Small, Palette.Plum, TopCenter, new Vector2(0f, 350f), new Vector2(700f, 50f));
 
         ui.MiniGamesProgressBar = Bar(k, "MiniGamesProgressBar", TopCenter, new Vector2(0f, 420f), new Vector2(620f, 56f), Palette.Gold);
-        ui.SliderHandel = Icon(ui.MiniGamesProgressBar.SceneObject, "SliderHandel", Picture.Gift, Color.White, new Vector2(0f, 0.5f), Vector2.Zero, 110f);
-        ui.MiniGamesProgressBar.Handle = ui.SliderHandel.Rect;
+        ui.SliderHandle = Icon(ui.MiniGamesProgressBar.SceneObject, "SliderHandel", Picture.Gift, Color.White, new Vector2(0f, 0.5f), Vector2.Zero, 110f);
+        ui.MiniGamesProgressBar.Handle = ui.SliderHandle.Rect;
 
         RectTransform promo = UiFactory.CreateRect(k, "PromoSlot", TopCenter, new Vector2(0f, 700f), new Vector2(760f, 400f));
 
@@ -195,7 +191,7 @@ internal static class HudBuilder
         radial.FillAmount = 0f;
         radial.RaycastTarget = false;
         ui.RadialBarImage = radial;
-        ui.EmojiiImage = Icon(ringTrack.SceneObject, "EmojiiImage", Picture.SadFace, Palette.Gold, Center, Vector2.Zero, 220f);
+        ui.EmojiImage = Icon(ringTrack.SceneObject, "EmojiiImage", Picture.SadFace, Palette.Gold, Center, Vector2.Zero, 220f);
 
         skip = PillButton(k, "SkipButton", "Skip level", Palette.Mint, Palette.MintEdge, BottomCenter, new Vector2(0f, -300f), 640f, Picture.Play);
         retry = PillButton(k, "RetryButton", "Try again", Palette.Sky, Palette.SkyEdge, BottomCenter, new Vector2(0f, -120f), 640f, Picture.Reload);

@@ -1,9 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Tweening;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Art;
-
 namespace EverAfter.Game.Shell;
 
 /// <summary>The game's UI pieces in its own style: cards, pill buttons, round icon buttons, labels.</summary>

@@ -1,6 +1,3 @@
-using EverAfter.Engine;
-using EverAfter.Game.Minigames.Kit;
-
 namespace EverAfter.Game.Shell;
 
 /// <summary>

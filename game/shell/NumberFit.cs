@@ -1,6 +1,3 @@
-using EverAfter.Engine;
-using EverAfter.Engine.UI;
-
 namespace EverAfter.Game.Shell;
 
 /// <summary>

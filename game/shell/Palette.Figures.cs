@@ -1,5 +1,3 @@
-using EverAfter.Engine;
-
 namespace EverAfter.Game.Shell;
 
 // The wedding figures' colours (presets/WeddingFigures), shared by the levels that dress them alike.

@@ -1,5 +1,3 @@
-using EverAfter.Engine;
-
 namespace EverAfter.Game.Shell;
 
 /// <summary>The game's colours: one pastel wedding look across every screen.</summary>

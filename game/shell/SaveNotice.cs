@@ -1,6 +1,4 @@
-using EverAfter.Engine;
 using EverAfter.Engine.Storage;
-using EverAfter.Engine.UI;
 
 namespace EverAfter.Game.Shell;
 

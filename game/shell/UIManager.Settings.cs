@@ -1,5 +1,3 @@
-using EverAfter.Engine;
-
 namespace EverAfter.Game.Shell;
 
 /// <summary>The settings panel and its sound and haptic toggles.</summary>

@@ -1,9 +1,5 @@
 using System.Globalization;
-using System.Numerics;
-using EverAfter.Engine;
 using EverAfter.Engine.Hosting;
-using EverAfter.Engine.Tweening;
-using EverAfter.Engine.UI;
 
 namespace EverAfter.Game.Shell;
 
@@ -21,7 +17,7 @@ public sealed partial class UIManager : Behaviour
     public SceneObject WinCanvas = null!;
     public string PlayMoreGamesURL = "";
     public Slider MiniGamesProgressBar = null!;
-    public Image SliderHandel = null!;
+    public Image SliderHandle = null!;
     public IPromoVideos? PromoVideoManager;
     public SceneObject TutorialCanvas = null!;
     public Text TutorialText = null!;
@@ -38,9 +34,9 @@ public sealed partial class UIManager : Behaviour
     public SceneObject MiniGames = null!;
     public SceneObject LoseCanvas = null!;
     public Image RadialBarImage = null!;
-    public Image EmojiiImage = null!;
+    public Image EmojiImage = null!;
 
-    public bool IsCorotinueStopped;
+    public bool IsRoutineStopped;
 
     private RoutineHandle loseTimer;
 
@@ -146,8 +142,8 @@ public sealed partial class UIManager : Behaviour
     {
         WinCanvas?.SetActive(false);
         LoseCanvas?.SetActive(false);
-        SliderHandel?.SceneObject.KillTweens();
-        EmojiiImage?.SceneObject.KillTweens();
+        SliderHandle?.SceneObject.KillTweens();
+        EmojiImage?.SceneObject.KillTweens();
     }
 
     public void ActivateWinCanvas()
@@ -156,8 +152,8 @@ public sealed partial class UIManager : Behaviour
         WinCanvas.SetActive(true);
         UpdateMinigamesProgressBar();
         // One spin at a time: a handle left spinning by an earlier win is stopped first.
-        SliderHandel.SceneObject.KillTweens();
-        SliderHandel.Transform.TweenRotate(Vector3.UnitZ, 360f, 4f)
+        SliderHandle.SceneObject.KillTweens();
+        SliderHandle.Transform.TweenRotate(Vector3.UnitZ, 360f, 4f)
             .SetLoops(-1, LoopMode.Restart)
             .SetEase(Ease.Linear);
         PromoVideoManager?.ShowRandomPromo();
@@ -186,9 +182,9 @@ public sealed partial class UIManager : Behaviour
     {
         Ads?.CheckToPlayAD();
         LoseCanvas.SetActive(true);
-        EmojiiImage.SceneObject.KillTweens();
-        EmojiiImage.Transform.LocalEulerAngles = new Vector3(0f, 0f, -25f);
-        EmojiiImage.Transform.TweenRotate(Vector3.UnitZ, 50f, 1.2f)
+        EmojiImage.SceneObject.KillTweens();
+        EmojiImage.Transform.LocalEulerAngles = new Vector3(0f, 0f, -25f);
+        EmojiImage.Transform.TweenRotate(Vector3.UnitZ, 50f, 1.2f)
             .SetLoops(-1, LoopMode.PingPong)
             .SetEase(Ease.InOutSine);
         StopRoutine(loseTimer); // one ring at a time
@@ -207,7 +203,7 @@ public sealed partial class UIManager : Behaviour
         }
         StopRoutine(loseTimer);
         loseTimer = default;
-        IsCorotinueStopped = false; // the ring would have taken the stop and cleared it
+        IsRoutineStopped = false; // the ring would have taken the stop and cleared it
     }
 
     /// <summary>The lose ring: counts rendered frames (not seconds) and reloads the level when full.</summary>
@@ -223,19 +219,19 @@ public sealed partial class UIManager : Behaviour
     {
         if (RadialBarImage.FillAmount == 1f)
         {
-            if (!IsCorotinueStopped)
+            if (!IsRoutineStopped)
             {
                 Host.Singletons.Require<GameSceneManager>().ReloadCurrentScene();
             }
             else
             {
-                IsCorotinueStopped = false;
+                IsRoutineStopped = false;
             }
             return RoutineSteps.Done;
         }
-        if (IsCorotinueStopped)
+        if (IsRoutineStopped)
         {
-            IsCorotinueStopped = false;
+            IsRoutineStopped = false;
             return RoutineSteps.Done;
         }
         RadialBarImage.FillAmount += RadialStep;
@@ -244,7 +240,7 @@ public sealed partial class UIManager : Behaviour
 
     public void OnClickSkipButton() => Data.UpdateLevelNum();
 
-    public void StopRadialProgressBar() => IsCorotinueStopped = true;
+    public void StopRadialProgressBar() => IsRoutineStopped = true;
 
     /// <summary>Pays 20 and loads the next level, the payment and the move on stored as one write.</summary>
     public void OnClick_BlueButton() => Host.Singletons.Require<GameSceneManager>().PayAndLoadNextScene(PayoutSource.Win, 20);
@@ -291,7 +287,7 @@ public sealed partial class UIManager : Behaviour
 
     public void SkipButton() => ShowRewarded(loseLevel);
 
-    public void OnClick_RetryButton() => IsCorotinueStopped = true;
+    public void OnClick_RetryButton() => IsRoutineStopped = true;
 
     public void OnClickReloadButton()
     {

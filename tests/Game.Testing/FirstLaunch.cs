@@ -18,11 +18,11 @@ public static class FirstLaunch
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(script);
-        if (game.Host.Singletons.Get<DailyRewardsManagerScript>() is not { } daily)
+        if (game.Host.Singletons.Get<DailyRewardsManager>() is not { } daily)
         {
             return false;
         }
-        var panel = daily.panelReawrded;
+        var panel = daily.PanelRewarded;
         for (int i = 0; i < maxFrames && !panel.ActiveSelf; i++)
         {
             game.Host.Step(1);

@@ -17,7 +17,7 @@ public sealed class GameFixture : IDisposable
 {
     public GameFixture(string[]? levelOrder = null, Action<SettingsStore>? seedStore = null, IEnumerable<LevelEntry>? levels = null, int seed = 1, bool storeInMemory = false)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "everafter-game-" + Guid.NewGuid().ToString("N"));
+        Folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "everafter-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         Log = new CapturingLogSink();
         var log = new Log();

@@ -6,7 +6,7 @@ using EverAfter.Game.Minigames.Diamond;
 using EverAfter.Game.Minigames.Engraving;
 using EverAfter.Game.Minigames.GiftBox;
 using EverAfter.Game.Minigames.Juice;
-using EverAfter.Game.Minigames.PathDrawing;
+using EverAfter.Game.Minigames.Path;
 using EverAfter.Game.Minigames.Printing;
 using EverAfter.Game.Minigames.Road;
 using EverAfter.Game.Tests.Aisle;
@@ -16,7 +16,7 @@ using EverAfter.Game.Tests.Diamond;
 using EverAfter.Game.Tests.Engraving;
 using EverAfter.Game.Tests.GiftBox;
 using EverAfter.Game.Tests.Juice;
-using EverAfter.Game.Tests.PathDrawing;
+using EverAfter.Game.Tests.Path;
 using EverAfter.Game.Tests.Printing;
 using EverAfter.Game.Tests.Road;
 
@@ -53,7 +53,7 @@ public static class LevelRegistry
         new("diamond", DiamondScene.Name, "Diamond level, won by a careful player", static seed => DiamondLevel.Start(seed: seed, time: FixedTimeService.Now()), static script => DiamondLevel.Start(script: script, time: FixedTimeService.Now()), static game => new DiamondAutoplayer(game), Won with { LevelName = CakeScene.Name }),
         new("cutting", CuttingScene.Name, "Cutting level, won by a careful player", static seed => CuttingLevel.Start(seed: seed, time: FixedTimeService.Now()), static script => LevelStart.WholeGame(CuttingScene.Name, script: script, time: FixedTimeService.Now()), static game => new CuttingAutoplayer(game), Won),
         new("engraving", EngravingScene.Name, "Engraving level, won by a careful player", static seed => EngravingLevel.Start(seed: seed, time: FixedTimeService.Now()), static script => EngravingLevel.Start(script: script, time: FixedTimeService.Now()), static game => new EngravingAutoplayer(game), Won with { LevelName = EngravingScene.Name }),
-        new("printing", PrintScene.Name, "Printing level, won by a careful player", static seed => PrintLevel.Start(seed: seed, time: FixedTimeService.Now()), static script => PrintLevel.Start(script: script, time: FixedTimeService.Now()), static game => new PrintAutoplayer(game), Won with { LevelName = PrintScene.Name }),
+        new("printing", PrintingScene.Name, "Printing level, won by a careful player", static seed => PrintLevel.Start(seed: seed, time: FixedTimeService.Now()), static script => PrintLevel.Start(script: script, time: FixedTimeService.Now()), static game => new PrintAutoplayer(game), Won with { LevelName = PrintingScene.Name }),
         new("juice", JuiceScene.Name, "Juice level, won by a careful player", static seed => JuiceLevel.Start(seed: seed, time: FixedTimeService.Now()), static script => JuiceLevel.Start(script: script, time: FixedTimeService.Now()), static game => new JuiceAutoplayer(game), Won),
         new("aisle", AisleScene.Name, "Aisle level, won by a careful player", static seed => AisleLevel.Start(seed: seed, time: FixedTimeService.Now()), static script => AisleLevel.Start(script: script, time: FixedTimeService.Now()), static game => new AisleAutoplayer(game), Won),
         new("road", RoadScene.Name, "Road level, won by a careful driver", static seed => RoadLevel.Start(seed: seed, time: FixedTimeService.Now()), static script => RoadLevel.Start(script: script, time: FixedTimeService.Now()), static game => new RoadAutoplayer(game), Won with { LevelName = RoadScene.Name }),

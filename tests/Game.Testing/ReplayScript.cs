@@ -67,7 +67,7 @@ public static class ReplayScript
     {
         for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
         {
-            if (File.Exists(Path.Combine(dir.FullName, "EverAfter.slnx")))
+            if (File.Exists(System.IO.Path.Combine(dir.FullName, "EverAfter.slnx")))
             {
                 return dir.FullName;
             }

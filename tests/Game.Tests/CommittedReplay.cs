@@ -14,7 +14,7 @@ public static class CommittedReplay
     {
         ArgumentNullException.ThrowIfNull(start);
         ArgumentNullException.ThrowIfNull(expected);
-        string path = Path.Combine(ReplayScript.RepositoryRoot(AppContext.BaseDirectory), "tests", "replays", file);
+        string path = System.IO.Path.Combine(ReplayScript.RepositoryRoot(AppContext.BaseDirectory), "tests", "replays", file);
         ScriptedInput script = ScriptedInput.Parse(File.ReadAllText(path));
         using GameFixture game = start(script);
 
@@ -27,6 +27,6 @@ public static class CommittedReplay
             Assert.Equal(expected.LevelName, game.Data.GetLevelName());
         }
         Assert.False(game.Ui.LoseCanvas.ActiveSelf);
-        Assert.False(game.Host.Singletons.Require<DailyRewardsManagerScript>().panelReawrded.ActiveSelf);
+        Assert.False(game.Host.Singletons.Require<DailyRewardsManager>().PanelRewarded.ActiveSelf);
     }
 }

@@ -1,13 +1,5 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Audio;
-using EverAfter.Engine.Rendering;
-using EverAfter.Game.Art;
-using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Presets;
 using EverAfter.Game.Rewards.Chest;
 using EverAfter.Game.Rewards.Key;
-using EverAfter.Game.Shell;
 using static EverAfter.Game.Presets.Shapes;
 using static EverAfter.Game.Shell.Palette.Aisle;
 
@@ -88,16 +80,16 @@ public static class AisleScene
         FlyingKey key = FlyingKeyBuilder.Build(scene);
         ChestRoomBuilder.Build(scene);
 
-        SceneObject managerObject = scene.CreateObject("AiselRoadGameManager");
+        SceneObject managerObject = scene.CreateObject("AisleGameManager");
         LevelReferee referee = context.AddReferee(managerObject);
-        AiselRoadGameManager manager = managerObject.AddComponent<AiselRoadGameManager>(m =>
+        AisleGameManager manager = managerObject.AddComponent<AisleGameManager>(m =>
         {
             m.Context = context;
             m.Referee = referee;
             m.Tuning = tuning;
             m.FlyingThingsCanvas = key.SceneObject;
             m.Bride = bride;
-            m.camera = camera;
+            m.Camera = camera;
             m.StartPos = start.Transform;
             m.EndPos = end.Transform;
             m.HeartPoofEffect = hearts;
@@ -105,7 +97,7 @@ public static class AisleScene
             m.GuestSpawner = spawner;
             m.Praise = praise;
         });
-        manager.groom = groomObject.AddComponent<Groom>(g =>
+        manager.Groom = groomObject.AddComponent<Groom>(g =>
         {
             g.Context = context;
             g.Manager = manager;
@@ -165,7 +157,7 @@ public static class AisleScene
         {
             s.GuestSpawners = points;
             s.PathList = paths;
-            s.minimumDistanceToFollow = tuning.MinimumDistanceToFollow;
+            s.MinimumDistanceToFollow = tuning.MinimumDistanceToFollow;
             s.GuestSpeed = tuning.GuestSpeed;
             s.WaveSize = tuning.WaveSize;
             s.Context = context;

@@ -1,10 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Physics;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Minigames.Kit;
-
 namespace EverAfter.Game.Minigames.Aisle;
 
 /// <summary>
@@ -25,7 +18,7 @@ public sealed class Groom : Behaviour
 
     public LevelContext Context = null!;
 
-    public AiselRoadGameManager Manager = null!;
+    public AisleGameManager Manager = null!;
 
     /// <summary>Where he stands on the stairs beside the bride.</summary>
     public Vector3 StairsPosition;
@@ -33,12 +26,12 @@ public sealed class Groom : Behaviour
     public float ForwardStepValue;
     public Camera Camera = null!;
     public float CameraForwardStepValue;
-    public Animator animator = null!;
+    public Animator Animator = null!;
 
     /// <summary>The bride he turns to on the stairs.</summary>
     public Transform? BrideFacing;
 
-    protected override void OnStart() => animator = SceneObject.RequireComponent<Animator>();
+    protected override void OnStart() => Animator = SceneObject.RequireComponent<Animator>();
 
     protected override void OnUpdate()
     {
@@ -53,18 +46,18 @@ public sealed class Groom : Behaviour
                 return;
             }
             // Once per hold: asked every frame, the fade would restart and never get past its delay.
-            if (!animator.GetBool("walk"))
+            if (!Animator.GetBool("walk"))
             {
                 Manager.Referee.FadeTutorial();
             }
-            animator.SetBool("walk", true);
+            Animator.SetBool("walk", true);
             Transform.Position += new Vector3(ForwardStepValue, 0f, 0f);
             Camera.Transform.Position += new Vector3(CameraForwardStepValue, 0f, 0f);
             Manager.UpdatePlayerProgress();
         }
         if (Host.Pointer.WentUp)
         {
-            animator.SetBool("walk", false);
+            Animator.SetBool("walk", false);
         }
     }
 
@@ -85,14 +78,14 @@ public sealed class Groom : Behaviour
 
     public void FallDown()
     {
-        animator.SetBool("fall", true);
-        animator.SetBool("idle", false);
+        Animator.SetBool("fall", true);
+        Animator.SetBool("idle", false);
     }
 
     public void Dance()
     {
-        animator.SetBool("dance", true);
-        animator.SetBool("idle", false);
+        Animator.SetBool("dance", true);
+        Animator.SetBool("idle", false);
     }
 
     /// <summary>Onto the stairs, turned to the bride (a rotation of no length would give him no facing).</summary>

@@ -1,29 +1,27 @@
 using System.Collections;
-using EverAfter.Engine;
-using EverAfter.Engine.Tweening;
 
 namespace EverAfter.Game.Minigames.Aisle;
 
 /// <summary>
-/// A guest from the pool. The spawner walks the guests itself; <see cref="moveTowardsPath"/> is the
+/// A guest from the pool. The spawner walks the guests itself; <see cref="MoveTowardsPath"/> is the
 /// guest's own one-hop walk, kept for scenes that send a guest to a single point.
 /// </summary>
 public sealed class Guest : Behaviour
 {
     // Tween callbacks made once, with the object, so a tween started at an event allocates none.
-    private readonly Action diableGuest;
+    private readonly Action disableGuest;
 
     public Guest()
     {
-        diableGuest = DiableGuest;
+        disableGuest = DisableGuest;
     }
 
-    public float speed = 1f;
+    public float Speed = 1f;
 
     /// <summary>The walk the spawner runs for this guest, made once.</summary>
     public GuestWalk Walk { get; } = new();
 
-    public IEnumerator moveTowardsPath(List<SceneObject> list)
+    public IEnumerator MoveTowardsPath(List<SceneObject> list)
     {
         ArgumentNullException.ThrowIfNull(list);
         yield return Wait.NextFrame;
@@ -32,8 +30,8 @@ public sealed class Guest : Behaviour
             yield break;
         }
         Transform.LookAt(list[0].Transform.Position);
-        Transform.TweenMove(list[0].Transform.Position, speed).OnComplete(diableGuest);
+        Transform.TweenMove(list[0].Transform.Position, Speed).OnComplete(disableGuest);
     }
 
-    public void DiableGuest() => SceneObject.SetActive(false);
+    public void DisableGuest() => SceneObject.SetActive(false);
 }

@@ -1,7 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Game.Minigames.Kit;
-
 namespace EverAfter.Game.Minigames.Aisle;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Game.Minigames.Kit;
-
 namespace EverAfter.Game.Minigames.Aisle;
 
 /// <summary>
@@ -18,14 +14,14 @@ public sealed class GuestSpawner : Behaviour
 
     public SceneObject[] GuestSpawners = [];
     public float SpawnRate;
-    public float counter;
+    public float Counter;
     public List<Path> PathList = [];
-    public int guestIndex;
-    public SceneObject? guest;
+    public int GuestIndex;
+    public SceneObject? Guest;
     public int GuestSpawnerNumber;
     public List<SceneObject> MovingGuests = [];
-    public float minimumDistanceToFollow = 0.1f;
-    public Vector3 pos;
+    public float MinimumDistanceToFollow = 0.1f;
+    public Vector3 Pos;
 
     /// <summary>World units a second a guest strolls.</summary>
     public float GuestSpeed = AisleTuning.Default.GuestSpeed;
@@ -37,23 +33,23 @@ public sealed class GuestSpawner : Behaviour
 
     protected override void OnStart()
     {
-        counter = 0f;
+        Counter = 0f;
         GuestSpawnerNumber = WaveSize.For(Context.Batch);
     }
 
     protected override void OnUpdate()
     {
-        if (Host.Singletons.Require<AiselRoadGameManager>().IsGameEnded)
+        if (Host.Singletons.Require<AisleGameManager>().IsGameEnded)
         {
             return;
         }
-        if (counter > 0f)
+        if (Counter > 0f)
         {
-            counter -= Host.Clock.DeltaTime;
+            Counter -= Host.Clock.DeltaTime;
         }
         else
         {
-            counter = SpawnRate;
+            Counter = SpawnRate;
             StartWave();
         }
     }
@@ -62,15 +58,15 @@ public sealed class GuestSpawner : Behaviour
     {
         for (int k = 0; k < GuestSpawnerNumber; k++)
         {
-            guestIndex = Host.Random.Range(0, GuestTags.Length);
+            GuestIndex = Host.Random.Range(0, GuestTags.Length);
             Transform point = GuestSpawners[k].Transform;
-            guest = Host.Singletons.Require<ObjectPooler>().SpwanFromPool(GuestTags[guestIndex], point.Position, point.Rotation);
-            if (guest is null)
+            Guest = Host.Singletons.Require<ObjectPooler>().SpawnFromPool(GuestTags[GuestIndex], point.Position, point.Rotation);
+            if (Guest is null)
             {
                 continue;
             }
-            MovingGuests.Add(guest);
-            StartRoutine(guest.RequireComponent<Guest>().Walk.Begin(this, guest, PathList[k].Points));
+            MovingGuests.Add(Guest);
+            StartRoutine(Guest.RequireComponent<Guest>().Walk.Begin(this, Guest, PathList[k].Points));
         }
     }
 
@@ -79,7 +75,7 @@ public sealed class GuestSpawner : Behaviour
     {
         Transform t = walker.Transform;
         Vector3 p = MoveTowards(t.Position, waypoint, GuestSpeed * Host.Clock.DeltaTime);
-        pos = p;
+        Pos = p;
         // A frame of no time (the game paused) moves nobody and leaves the facing as it was.
         t.LookAt(p);
         t.Position = p;

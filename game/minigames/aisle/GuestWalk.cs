@@ -1,6 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-
 namespace EverAfter.Game.Minigames.Aisle;
 
 /// <summary>
@@ -32,10 +29,10 @@ public sealed class GuestWalk
         while (waypoint < points.Length)
         {
             Vector3 target = points[waypoint].Transform.Position;
-            if (Vector3.Distance(walker.Transform.Position, target) > spawner.minimumDistanceToFollow)
+            if (Vector3.Distance(walker.Transform.Position, target) > spawner.MinimumDistanceToFollow)
             {
                 spawner.StepTowards(walker, target);
-                if (Vector3.Distance(walker.Transform.Position, target) <= spawner.minimumDistanceToFollow)
+                if (Vector3.Distance(walker.Transform.Position, target) <= spawner.MinimumDistanceToFollow)
                 {
                     // Reached with this step: the next waypoint starts on the next frame.
                     waypoint++;

@@ -1,12 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Physics;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.Tweening;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Shell;
-
 namespace EverAfter.Game.Minigames.Cake;
 
 /// <summary>
@@ -28,23 +19,23 @@ public sealed class CakeGameManager : Behaviour
     /// </summary>
     public const GateRules Gate = GateRules.None;
     public bool CanInstantiateSouvenir;
-    public bool IsSouvnierArrived;
+    public bool IsSouvenirArrived;
     public bool CakeFall;
 
     public SceneObject Player = null!;
     public Camera Camera = null!;
     public SceneObject CakesHolder = null!;
-    public Vector3 SpawanPos;
-    public float counter;
+    public Vector3 SpawnPosition;
+    public float Counter;
     public float NumOfTrials;
-    public int cakeIndex;
+    public int CakeIndex;
     public List<Cakes> CakesList = [];
-    public Prefab[] currentCakes = [];
+    public Prefab[] CurrentCakes = [];
     public List<SceneObject> StackedCakes = [];
     public ParticleEffect HitConfetti = null!;
     public SceneObject[] ParticleEffects = [];
     public ParticleEffect[] BadParticleEffects = [];
-    public TextEffect Texteffect = null!;
+    public TextEffect Praise = null!;
     public RectTransform SwipeImage = null!;
     public Image ClickImage = null!;
     public SceneObject BarUI = null!;
@@ -82,7 +73,7 @@ public sealed class CakeGameManager : Behaviour
     protected override void OnCreated()
     {
         Host.Singletons.Claim(this);
-        souvenirArrived = Wait.Until(() => IsSouvnierArrived);
+        souvenirArrived = Wait.Until(() => IsSouvenirArrived);
         winCheck = new RoutineSteps(BeginWinCheck, EndWinCheck);
         Referee.Sequences([FreezeStack, ShowFinalTouch, CloseUpOnCake], [MournTheFall]);
     }
@@ -94,10 +85,10 @@ public sealed class CakeGameManager : Behaviour
         allIn = Wait.Seconds(Tuning.AllInSeconds);
         panelDelay = Wait.Seconds(Tuning.PanelDelaySeconds);
         LevelNum = Context.Batch;
-        counter = SetCounterValue();
-        currentCakes = CakesList[PerBatch<Cakes>.Index(LevelNum, CakesList.Count)].CakesArr;
-        NumOfTrials = currentCakes.Length;
-        StackedCakes = new List<SceneObject>(currentCakes.Length);
+        Counter = SetCounterValue();
+        CurrentCakes = CakesList[PerBatch<Cakes>.Index(LevelNum, CakesList.Count)].CakesArr;
+        NumOfTrials = CurrentCakes.Length;
+        StackedCakes = new List<SceneObject>(CurrentCakes.Length);
         spread = Tuning.SpawnSpread.For(LevelNum);
         PrebuildCakes();
 
@@ -127,13 +118,13 @@ public sealed class CakeGameManager : Behaviour
         {
             return;
         }
-        if (counter > 0f)
+        if (Counter > 0f)
         {
-            counter -= Host.Clock.DeltaTime;
+            Counter -= Host.Clock.DeltaTime;
         }
         else
         {
-            counter = SetCounterValue();
+            Counter = SetCounterValue();
             SpawnCake();
         }
     }
@@ -141,14 +132,14 @@ public sealed class CakeGameManager : Behaviour
     private void SpawnCake()
     {
         float x = Host.Random.Range(-spread, spread);
-        if (cakeIndex < NumOfTrials)
+        if (CakeIndex < NumOfTrials)
         {
-            SceneObject cake = prebuilt[cakeIndex];
-            cake.Transform.Position = new Vector3(x, SpawanPos.Y, SpawanPos.Z);
+            SceneObject cake = prebuilt[CakeIndex];
+            cake.Transform.Position = new Vector3(x, SpawnPosition.Y, SpawnPosition.Z);
             cake.Transform.SetParent(CakesHolder.Transform, keepWorldPose: true);
             StackedCakes.Add(cake);
         }
-        cakeIndex++;
+        CakeIndex++;
     }
 
     /// <summary>
@@ -159,10 +150,10 @@ public sealed class CakeGameManager : Behaviour
     {
         waiting ??= SceneObject.Scene.CreateObject("CakesWaiting");
         waiting.SetActive(false);
-        prebuilt = new SceneObject[currentCakes.Length];
+        prebuilt = new SceneObject[CurrentCakes.Length];
         for (int i = 0; i < prebuilt.Length; i++)
         {
-            prebuilt[i] = SceneObject.Scene.Instantiate(currentCakes[i], waiting);
+            prebuilt[i] = SceneObject.Scene.Instantiate(CurrentCakes[i], waiting);
         }
         // Every cake of the round is dropped into the holder, and every caught one is carried by the plate.
         Transform holder = CakesHolder.Transform;
@@ -171,7 +162,7 @@ public sealed class CakeGameManager : Behaviour
         plate.MakeRoomForChildren(plate.ChildCount + prebuilt.Length);
     }
 
-    public void PlayHitConfettii(Vector3 position)
+    public void PlayHitConfetti(Vector3 position)
     {
         HitConfetti.Transform.Position = position;
         HitConfetti.Play();
@@ -180,8 +171,8 @@ public sealed class CakeGameManager : Behaviour
     public void PickCake()
     {
         int sound = Host.Random.Range(CakeSounds.CatchFirst, CakeSounds.CatchEnd);
-        ImportantFunctions.HaticPulse(Host, Tuning.CatchPulseIntensity, Tuning.CatchPulseSharpness);
-        Texteffect.PlayEffect();
+        HapticFeedback.Pulse(Host, Tuning.CatchPulseIntensity, Tuning.CatchPulseSharpness);
+        Praise.PlayEffect();
         Context.Sounds.PlaySoundEffect(sound);
         Slider bar = Context.Hud.ProgressBar;
         if (!IsGameEnd)

@@ -1,13 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Audio;
-using EverAfter.Engine.Physics;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Art;
-using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Presets;
-using EverAfter.Game.Shell;
 using static EverAfter.Game.Shell.Palette.Cake;
 using static EverAfter.Game.Presets.Shapes;
 
@@ -72,12 +62,12 @@ public static class CakeScene
             m.Player = plate;
             m.Camera = camera;
             m.CakesHolder = holder;
-            m.SpawanPos = tuning.SpawnPoint;
+            m.SpawnPosition = tuning.SpawnPoint;
             m.CakesList = CakeTemplates.Build();
             m.HitConfetti = effects.HitConfetti;
             m.ParticleEffects = [effects.Win, effects.Miss, effects.AllIn];
             m.BadParticleEffects = effects.Bad;
-            m.Texteffect = ui.Praise;
+            m.Praise = ui.Praise;
             m.SwipeImage = ui.SwipeImage;
             m.ClickImage = ui.ClickImage;
             m.BarUI = ui.BarUI;
@@ -92,7 +82,7 @@ public static class CakeScene
         plate.AddComponent<PlayerMovement>(p =>
         {
             // At twenty times the stand's depth, 0.05 of the press point is the point under the finger.
-            p.zPos = 20f * Vector3.Dot(plate.Transform.Position + new Vector3(0f, DishTop, 0f) - camera.Transform.Position, camera.Transform.Forward);
+            p.ZPos = 20f * Vector3.Dot(plate.Transform.Position + new Vector3(0f, DishTop, 0f) - camera.Transform.Position, camera.Transform.Forward);
         });
     }
 
@@ -201,7 +191,7 @@ public static class CakeScene
             // It falls fast and is frozen where it first touches: swept, so it stops on the icing, not in it.
             r.ContinuousCollision = true;
         });
-        arrow.AddComponent<Souvnier>(s =>
+        arrow.AddComponent<Souvenir>(s =>
         {
             s.InitialPosition = tuning.TopperPark;
             s.InitialRotation = Vector3.Zero;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using EverAfter.Game.Minigames.Kit;
-
 namespace EverAfter.Game.Minigames.Cake;
 
 /// <summary>

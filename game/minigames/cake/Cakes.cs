@@ -1,5 +1,3 @@
-using EverAfter.Engine;
-
 namespace EverAfter.Game.Minigames.Cake;
 
 /// <summary>The cakes of one batch number, in the order they drop.</summary>

@@ -1,9 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Physics;
-using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Shell;
-
 namespace EverAfter.Game.Minigames.Cake;
 
 /// <summary>
@@ -17,7 +11,7 @@ public sealed class IngredientsJointConnect : Behaviour
     public const string SouvenirTag = "souvenir";
 
     /// <summary>The cake has been caught (on the plate or on the stack).</summary>
-    public bool stacked;
+    public bool Stacked;
 
     /// <summary>Speed of the glide down from the spawn point, in units a second.</summary>
     public float FallSpeed = 0.6f;
@@ -60,7 +54,7 @@ public sealed class IngredientsJointConnect : Behaviour
         SceneObject other = collision.Other;
         if (other.CompareTag(TableTag))
         {
-            if (stacked)
+            if (Stacked)
             {
                 manager.StackedCakes.Remove(SceneObject);
                 body.Detach();
@@ -70,16 +64,16 @@ public sealed class IngredientsJointConnect : Behaviour
             Host.Singletons.Require<EventManager>().LoseGameEvent.Raise();
             manager.CakeFall = true;
         }
-        else if (!stacked && !manager.IsGameEnd)
+        else if (!Stacked && !manager.IsGameEnd)
         {
-            stacked = true;
+            Stacked = true;
             // A caught cake is carried by the plate: kinematic under it, so it keeps its place on the
             // stack however the plate moves, and as a body that moves by speed (not by jumps) it still
             // carries and pushes what lands on it. A dynamic cake under a moving parent would be
             // teleported each step and sink through the plate; friction alone lets the stack slide.
             body.AttachTo(manager.Player);
             IReadOnlyList<Vector3> points = collision.Points;
-            manager.PlayHitConfettii(points.Count > 0 ? points[^1] : Transform.Position);
+            manager.PlayHitConfetti(points.Count > 0 ? points[^1] : Transform.Position);
             manager.PickCake();
         }
 
@@ -90,7 +84,7 @@ public sealed class IngredientsJointConnect : Behaviour
             {
                 souvenir.Constraints = RigidbodyConstraints.FreezeAll;
             }
-            manager.IsSouvnierArrived = true;
+            manager.IsSouvenirArrived = true;
         }
     }
 }

@@ -1,9 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Physics;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.UI;
-
 namespace EverAfter.Game.Minigames.Cake;
 
 /// <summary>
@@ -20,23 +14,23 @@ public sealed class PlayerMovement : Behaviour
     public const float PressScale = 0.05f;
 
     /// <summary>The next press is a new press.</summary>
-    public bool wasJustClicked = true;
+    public bool WasJustClicked = true;
 
     /// <summary>The current press started on the plate.</summary>
-    public bool canMove;
+    public bool CanMove;
 
     /// <summary>Depth from the camera at which the press point becomes a world point.</summary>
-    public float zPos = 10f;
+    public float ZPos = 10f;
 
     /// <summary>The swiping hand of the tutorial (the manager's).</summary>
-    public RectTransform cursor = null!;
+    public RectTransform Cursor = null!;
 
     /// <summary>The last ray cast through a new press, and what it hit.</summary>
-    public Ray ray;
+    public Ray Ray;
 
-    public RaycastHit hit;
+    public RaycastHit Hit;
 
-    protected override void OnStart() => cursor = Host.Singletons.Require<CakeGameManager>().SwipeImage;
+    protected override void OnStart() => Cursor = Host.Singletons.Require<CakeGameManager>().SwipeImage;
 
     protected override void OnUpdate()
     {
@@ -47,8 +41,8 @@ public sealed class PlayerMovement : Behaviour
         var pointer = Host.Pointer;
         if (!pointer.IsHeld)
         {
-            wasJustClicked = true;
-            canMove = false;
+            WasJustClicked = true;
+            CanMove = false;
             return;
         }
         Camera? camera = Camera.Main(Host);
@@ -56,18 +50,18 @@ public sealed class PlayerMovement : Behaviour
         {
             return;
         }
-        Vector3 w = camera.ScreenToWorldPoint(pointer.Position, zPos);
-        if (wasJustClicked)
+        Vector3 w = camera.ScreenToWorldPoint(pointer.Position, ZPos);
+        if (WasJustClicked)
         {
-            wasJustClicked = false;
-            Host.Singletons.Require<CakeGameManager>().Referee.FadeTutorial(cursor);
-            ray = camera.ScreenPointToRay(pointer.Position);
-            if (PhysicsWorld.Of(Host).Raycast(ray, out hit, hitTriggers: true) && hit.Object.CompareTag(PlayerTag))
+            WasJustClicked = false;
+            Host.Singletons.Require<CakeGameManager>().Referee.FadeTutorial(Cursor);
+            Ray = camera.ScreenPointToRay(pointer.Position);
+            if (PhysicsWorld.Of(Host).Raycast(Ray, out Hit, hitTriggers: true) && Hit.Object.CompareTag(PlayerTag))
             {
-                canMove = true;
+                CanMove = true;
             }
         }
-        if (canMove)
+        if (CanMove)
         {
             Vector3 position = Transform.Position;
             Transform.Position = new Vector3(PressScale * w.X, position.Y, position.Z);

@@ -1,5 +1,3 @@
-using EverAfter.Engine;
-
 namespace EverAfter.Game.Minigames.Cutting;
 
 /// <summary>Puts a new card on the moving holder on the first frame and then every <see cref="SpawnRate"/> seconds.</summary>
@@ -10,7 +8,7 @@ public sealed class CardSpawner : Behaviour
     public SceneObject CardsHolder = null!;
     public Prefab? CurrentObjectToSpawn;
     public float SpawnRate = 2.5f;
-    public float timer;
+    public float Timer;
 
     /// <summary>Seconds the holder slides for: the cards of one slide are made as the level starts.</summary>
     public float SlideSeconds = CuttingTuning.Default.HolderSlideSeconds;
@@ -57,10 +55,10 @@ public sealed class CardSpawner : Behaviour
             // Switched off for good, yet this frame's spawn below still happens.
             SceneObject.SetActive(false);
         }
-        timer -= Host.Clock.DeltaTime;
-        if (timer <= 0f)
+        Timer -= Host.Clock.DeltaTime;
+        if (Timer <= 0f)
         {
-            timer = SpawnRate;
+            Timer = SpawnRate;
             if (manager.IsGameStarted && CurrentObjectToSpawn is not null)
             {
                 // A copy stands where its template says and from then on rides with the holder.

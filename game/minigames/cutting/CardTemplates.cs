@@ -1,8 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Physics;
-using EverAfter.Engine.Rendering;
-using EverAfter.Game.Shell;
 using static EverAfter.Game.Shell.Palette.Cutting;
 using static EverAfter.Game.Minigames.Cutting.CuttingShapes;
 using static EverAfter.Game.Presets.Shapes;

@@ -1,6 +1,3 @@
-using EverAfter.Engine;
-using EverAfter.Engine.Tweening;
-
 namespace EverAfter.Game.Minigames.Cutting;
 
 /// <summary>A cut-off sliver: hops up, flies towards the player over the table's edge and drops out of sight.</summary>

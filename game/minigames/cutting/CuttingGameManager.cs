@@ -1,11 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.Tweening;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Shell;
-
 namespace EverAfter.Game.Minigames.Cutting;
 
 /// <summary>
@@ -28,7 +20,7 @@ public sealed class CuttingGameManager : Behaviour
     /// <summary>Height of the card faces, where the cut marks and cut pieces are left.</summary>
     public const float CutHeight = -1.421f;
 
-    public const float CuttedPartDepthOffset = 0.07f;
+    public const float CutPartDepthOffset = 0.07f;
 
     public static readonly Vector3 SpriteMaskScale = new(0.003147093f, 0.3131104f, 1.07139f);
 
@@ -37,7 +29,7 @@ public sealed class CuttingGameManager : Behaviour
     public Knife Knife = null!;
     public CardSpawner CardSpawner = null!;
     public SceneObject CardsHolder = null!;
-    public Prefab CuttedPart = null!;
+    public Prefab CutPart = null!;
     public bool IsGameStarted;
 
     /// <summary>The level is won or lost: the referee's decided flag.</summary>
@@ -112,7 +104,7 @@ public sealed class CuttingGameManager : Behaviour
         }
         for (int i = 0; i < pieces.Length; i++)
         {
-            pieces[i] = SceneObject.Scene.Instantiate(CuttedPart, waiting);
+            pieces[i] = SceneObject.Scene.Instantiate(CutPart, waiting);
         }
         // Every strike's mark and piece end up under the cards.
         Transform cards = CardsHolder.Transform;
@@ -129,13 +121,13 @@ public sealed class CuttingGameManager : Behaviour
         mark.Transform.SetParent(CardsHolder.Transform, keepWorldPose: true);
     }
 
-    public void InstantiateCuttedPart(Vector3 position)
+    public void InstantiateCutPart(Vector3 position)
     {
         if (FirstLevelVariant)
         {
             return;
         }
-        SceneObject piece = nextPiece < pieces.Length ? pieces[nextPiece++] : SceneObject.Scene.Instantiate(CuttedPart, waiting);
+        SceneObject piece = nextPiece < pieces.Length ? pieces[nextPiece++] : SceneObject.Scene.Instantiate(CutPart, waiting);
         piece.Transform.Position = position;
         piece.Transform.SetParent(CardsHolder.Transform, keepWorldPose: true);
     }

@@ -1,12 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Game.Art;
-using EverAfter.Engine.Physics;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Presets;
-using EverAfter.Game.Shell;
 using static EverAfter.Game.Shell.Palette.Cutting;
 using static EverAfter.Game.Minigames.Cutting.CuttingShapes;
 using static EverAfter.Game.Presets.Shapes;
@@ -86,7 +77,7 @@ public static class CuttingScene
             m.Knife = knife;
             m.CardSpawner = spawner;
             m.CardsHolder = holder;
-            m.CuttedPart = CardTemplates.CuttedPart(BlushPaper);
+            m.CutPart = CardTemplates.CuttedPart(BlushPaper);
             m.CanClick = true;
             m.WrongAttemptsNumber = tuning.WrongAttemptsNumber;
             m.EmojiSadParticles = effects.Sad;

@@ -1,8 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Game.Presets;
-
 namespace EverAfter.Game.Minigames.Cutting;
 
 /// <summary>The level's flat-painted shapes.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using EverAfter.Game.Minigames.Kit;
-
 namespace EverAfter.Game.Minigames.Cutting;
 
 /// <summary>How one batch number plays: seconds between two cards, and how wide a dotted line's body is across the slide.</summary>

@@ -1,5 +1,3 @@
-using EverAfter.Engine;
-
 namespace EverAfter.Game.Minigames.Cutting;
 
 /// <summary>The lamp beside the knife: green while a dotted line is under the blade, white otherwise.</summary>

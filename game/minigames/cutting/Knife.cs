@@ -1,9 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Tweening;
-using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Shell;
-
 namespace EverAfter.Game.Minigames.Cutting;
 
 /// <summary>
@@ -69,7 +63,7 @@ public sealed class Knife : Behaviour
         CuttingGameManager manager = Host.Singletons.Require<CuttingGameManager>();
         Vector3 at = Transform.Position;
         manager.InstantiateSpriteMask(new Vector3(at.X, CuttingGameManager.CutHeight, at.Z), CuttingGameManager.SpriteMaskScale);
-        manager.InstantiateCuttedPart(new Vector3(at.X, CuttingGameManager.CutHeight, at.Z - CuttingGameManager.CuttedPartDepthOffset));
+        manager.InstantiateCutPart(new Vector3(at.X, CuttingGameManager.CutHeight, at.Z - CuttingGameManager.CutPartDepthOffset));
         manager.ScoreStrike(CollisionWithDottedLine);
         CollisionWithDottedLine = false;
     }

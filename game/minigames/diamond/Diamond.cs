@@ -1,7 +1,3 @@
-using EverAfter.Engine;
-using EverAfter.Engine.Physics;
-using EverAfter.Engine.Tweening;
-
 namespace EverAfter.Game.Minigames.Diamond;
 
 /// <summary>

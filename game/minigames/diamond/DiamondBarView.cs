@@ -1,8 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.UI;
-
 namespace EverAfter.Game.Minigames.Diamond;
 
 /// <summary>
@@ -26,7 +21,7 @@ public sealed class DiamondBarView : Behaviour
         float right = Camera.WorldToScreenPoint(Manager.GreenAreaEndPos.Position).X;
         Window.AnchoredPosition = new Vector2(((left + right) * 0.5f) - barLeft, Window.AnchoredPosition.Y);
         Window.SizeDelta = new Vector2(right - left, Window.SizeDelta.Y);
-        if (Manager.currentDiamond is { } diamond)
+        if (Manager.CurrentDiamond is { } diamond)
         {
             float x = Camera.WorldToScreenPoint(diamond.Transform.Position).X;
             Needle.AnchoredPosition = new Vector2(x - barLeft, Needle.AnchoredPosition.Y);

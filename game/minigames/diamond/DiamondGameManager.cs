@@ -1,13 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Physics;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.Tweening;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Art;
-using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Shell;
-
 namespace EverAfter.Game.Minigames.Diamond;
 
 /// <summary>
@@ -39,15 +29,15 @@ public sealed class DiamondGameManager : Behaviour
     private SceneObject? waiting;
     private SceneObject[] prebuilt = [];
     private int nextPrebuilt;
-    public SceneObject currentDiamond = null!;
+    public SceneObject CurrentDiamond = null!;
     public SceneObject DiamondHolder = null!;
     public SceneObject GreenAreaObj = null!;
     public bool GreenArea;
     public Transform GreenAreaStartPos = null!;
     public Transform GreenAreaEndPos = null!;
     public float TimeToMoveGreenArea;
-    public Image[] Lifes = [];
-    public int lifeCounter;
+    public Image[] Lives = [];
+    public int LifeCounter;
     public SceneObject Heart = null!;
     public PictureId LostHeart = Picture.LostHeart;
     public EventManager EventManager = null!;
@@ -94,10 +84,10 @@ public sealed class DiamondGameManager : Behaviour
         setPause = Wait.Seconds(Tuning.SetPauseSeconds);
         winPanelDelay = Wait.Seconds(Tuning.WinPanelDelay);
         heartHold = Wait.Seconds(Tuning.HeartHoldSeconds);
-        heartRoutines = new RoutineSteps[Lifes.Length];
-        for (int i = 0; i < Lifes.Length; i++)
+        heartRoutines = new RoutineSteps[Lives.Length];
+        for (int i = 0; i < Lives.Length; i++)
         {
-            Image life = Lifes[i];
+            Image life = Lives[i];
             heartRoutines[i] = new RoutineSteps(() => LoseHeart(life), ShrinkHeart);
         }
         Referee.ShowTutorial(TutorialText);
@@ -108,7 +98,7 @@ public sealed class DiamondGameManager : Behaviour
         NumOfTrials = Tuning.Trials.For(LevelBatchNum);
 
         PrebuildDiamonds();
-        currentDiamond = NewDiamond(DiamondHolder);
+        CurrentDiamond = NewDiamond(DiamondHolder);
         StartGreenArea();
     }
 
@@ -140,7 +130,7 @@ public sealed class DiamondGameManager : Behaviour
 
     protected override void OnUpdate()
     {
-        GreenArea = GoodWindow.Holds(GreenAreaStartPos, GreenAreaEndPos, currentDiamond.Transform);
+        GreenArea = GoodWindow.Holds(GreenAreaStartPos, GreenAreaEndPos, CurrentDiamond.Transform);
 
         if (!Host.Pointer.WentDown || !CanClick || !Context.Input.Allows(Gate))
         {
@@ -159,26 +149,26 @@ public sealed class DiamondGameManager : Behaviour
         {
             return;
         }
-        Diamond diamond = currentDiamond.RequireComponent<Diamond>();
-        Rigidbody body = currentDiamond.RequireComponent<Rigidbody>();
+        Diamond diamond = CurrentDiamond.RequireComponent<Diamond>();
+        Rigidbody body = CurrentDiamond.RequireComponent<Rigidbody>();
         diamond.PauseSwing();
         if (!GreenArea)
         {
             // With its collider off it never meets the ring: it drops through and out of view.
-            currentDiamond.RequireComponent<BoxCollider>().Enabled = false;
+            CurrentDiamond.RequireComponent<BoxCollider>().Enabled = false;
             body.Constraints = RigidbodyConstraints.None;
             EventManager.WrongHitEvent.Raise();
             return;
         }
-        Vector3 over = currentDiamond.Transform.Position;
+        Vector3 over = CurrentDiamond.Transform.Position;
         over.X = Tuning.SetX;
-        currentDiamond.Transform.Position = over;
+        CurrentDiamond.Transform.Position = over;
         body.Constraints = RigidbodyConstraints.None;
         EventManager.RightHitEvent.Raise();
     }
 
     /// <summary>The diamond in the setting now rides with its ring.</summary>
-    public void ParentDiamond() => currentDiamond.Transform.SetParent(Rings[CurrentRingIndex].Transform, keepWorldPose: true);
+    public void ParentDiamond() => CurrentDiamond.Transform.SetParent(Rings[CurrentRingIndex].Transform, keepWorldPose: true);
 
     public void ToggleCanClick() => CanClick = true;
 
@@ -190,7 +180,7 @@ public sealed class DiamondGameManager : Behaviour
 
     private object? SetDiamond()
     {
-        ImportantFunctions.HaticPulse(Host, Tuning.SetPulseIntensity, Tuning.SetPulseSharpness);
+        HapticFeedback.Pulse(Host, Tuning.SetPulseIntensity, Tuning.SetPulseSharpness);
         Slider bar = Context.Hud.ProgressBar;
         bar.Value += 1f / NumOfTrials;
         setCount++;
@@ -220,27 +210,27 @@ public sealed class DiamondGameManager : Behaviour
         CurrentRingIndex++;
         Rings[CurrentRingIndex].Transform.TweenMoveX(0f, Tuning.RingSlideSeconds, local: true).SetEase(Ease.OutCubic).OnComplete(toggleCanClick);
 
-        currentDiamond = NewDiamond(null);
+        CurrentDiamond = NewDiamond(null);
         return RoutineSteps.Done;
     }
 
     public void WrongHit()
     {
-        if (lifeCounter >= Tuning.Lives)
+        if (LifeCounter >= Tuning.Lives)
         {
             LoseGame();
         }
         else
         {
-            StartRoutine(heartRoutines[lifeCounter]);
+            StartRoutine(heartRoutines[LifeCounter]);
             if (EmojiSadParticles.Length > 0)
             {
                 EmojiSadParticles[Host.Random.Range(0, EmojiSadParticles.Length)].Play();
             }
             Context.Sounds.PlaySoundEffect(DiamondSounds.Miss);
         }
-        lifeCounter++;
-        currentDiamond = NewDiamond(DiamondHolder);
+        LifeCounter++;
+        CurrentDiamond = NewDiamond(DiamondHolder);
         CanClick = true;
     }
 

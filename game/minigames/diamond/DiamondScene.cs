@@ -1,16 +1,6 @@
 using System.Globalization;
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Audio;
-using EverAfter.Engine.Physics;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Art;
-using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Presets;
 using EverAfter.Game.Rewards.Chest;
 using EverAfter.Game.Rewards.Key;
-using EverAfter.Game.Shell;
 using static EverAfter.Game.Shell.Palette.Diamond;
 using static EverAfter.Game.Presets.Shapes;
 
@@ -88,7 +78,7 @@ public static class DiamondScene
             m.GreenAreaObj = window.Window;
             m.GreenAreaStartPos = window.Start;
             m.GreenAreaEndPos = window.End;
-            m.Lifes = ui.Lifes;
+            m.Lives = ui.Lives;
             m.Heart = ui.Heart;
             m.LostHeart = Picture.LostHeart;
             m.EventManager = events;
@@ -256,7 +246,7 @@ public static class DiamondScene
         return obj;
     }
 
-    private sealed record DiamondCanvas(TimingBar Bar, Image ClickImage, Image[] Lifes, SceneObject Heart, TextEffect Praise);
+    private sealed record DiamondCanvas(TimingBar Bar, Image ClickImage, Image[] Lives, SceneObject Heart, TextEffect Praise);
 
     /// <summary>The level's own canvas under the HUD: the bar over the swing, the tapping hand, hearts, the praise.</summary>
     private static DiamondCanvas BuildCanvas(Scene scene, LevelContext context, Camera camera, DiamondTuning tuning)

@@ -1,6 +1,3 @@
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-
 namespace EverAfter.Game.Minigames.Diamond;
 
 /// <summary>

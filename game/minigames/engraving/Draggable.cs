@@ -1,10 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Physics;
-using EverAfter.Engine.Rendering;
-using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Shell;
-
 namespace EverAfter.Game.Minigames.Engraving;
 
 /// <summary>
@@ -17,14 +10,14 @@ public sealed class Draggable : Behaviour
     public const string PinTag = "pin";
 
 
-    public bool wasJustClicked = true;
+    public bool WasJustClicked = true;
     public bool JustTouchedRing = true;
-    public bool canMove;
-    public Ray ray;
-    public RaycastHit hit;
+    public bool CanMove;
+    public Ray Ray;
+    public RaycastHit Hit;
 
     /// <summary>Depth from the camera at which the press point becomes a world point.</summary>
-    public float zPos = 10f;
+    public float ZPos = 10f;
 
     /// <summary>The pin's tip: the point tested against the working area.</summary>
     public Transform Pin = null!;
@@ -61,8 +54,8 @@ public sealed class Draggable : Behaviour
         }
         else
         {
-            canMove = false;
-            wasJustClicked = true;
+            CanMove = false;
+            WasJustClicked = true;
         }
 
         if (pointer.WentUp)
@@ -81,22 +74,22 @@ public sealed class Draggable : Behaviour
         {
             return;
         }
-        Vector3 w = camera.ScreenToWorldPoint(pointer, zPos);
-        if (wasJustClicked)
+        Vector3 w = camera.ScreenToWorldPoint(pointer, ZPos);
+        if (WasJustClicked)
         {
-            wasJustClicked = false;
+            WasJustClicked = false;
             manager.Referee.FadeTutorial();
-            ray = camera.ScreenPointToRay(pointer);
-            if (PhysicsWorld.Of(Host).Raycast(ray, out hit, hitTriggers: true) && hit.Object.CompareTag(PinTag))
+            Ray = camera.ScreenPointToRay(pointer);
+            if (PhysicsWorld.Of(Host).Raycast(Ray, out Hit, hitTriggers: true) && Hit.Object.CompareTag(PinTag))
             {
-                canMove = true;
+                CanMove = true;
             }
         }
-        if (canMove)
+        if (CanMove)
         {
             Transform.Position = new Vector3(w.X, w.Y, Transform.Position.Z);
         }
-        if (JustTouchedRing && !Out && canMove)
+        if (JustTouchedRing && !Out && CanMove)
         {
             JustTouchedRing = false;
             manager.Context.Sounds.PlaySoundEffect(EngravingSounds.Engrave);

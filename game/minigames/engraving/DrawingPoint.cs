@@ -1,6 +1,3 @@
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-
 namespace EverAfter.Game.Minigames.Engraving;
 
 /// <summary>A checkpoint on a letter's stroke: the pin's tip engraves it once.</summary>

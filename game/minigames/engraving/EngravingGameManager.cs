@@ -1,8 +1,3 @@
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Shell;
-
 namespace EverAfter.Game.Minigames.Engraving;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace EverAfter.Game.Minigames.Engraving;
 
 /// <summary>

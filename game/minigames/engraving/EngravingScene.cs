@@ -1,12 +1,3 @@
-using System.Numerics;
-using EverAfter.Game.Art;
-using EverAfter.Engine;
-using EverAfter.Engine.Physics;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Presets;
-using EverAfter.Game.Shell;
 using static EverAfter.Game.Shell.Palette.Engraving;
 using static EverAfter.Game.Presets.Shapes;
 
@@ -82,7 +73,7 @@ public static class EngravingScene
         // The pin updates before the line: a press that grabs the pin draws on its first frame.
         Draggable pin = pen.Root.AddComponent<Draggable>(d =>
         {
-            d.zPos = TipDepth - CameraPosition.Z;
+            d.ZPos = TipDepth - CameraPosition.Z;
             d.Pin = pen.Tip;
             d.ParkedY = tuning.ParkedY;
             d.MinX = Marker(scene, "MinX", new Vector3(-tuning.AreaHalfWidth, 0f, PlateFace));

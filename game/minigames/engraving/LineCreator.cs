@@ -1,8 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Game.Shell;
-
 namespace EverAfter.Game.Minigames.Engraving;
 
 /// <summary>
@@ -16,9 +11,9 @@ public sealed class LineCreator : Behaviour
 
     public Prefab Line = null!;
     public SceneObject LinesHolder = null!;
-    public List<Vector3> linePositions = new(StrokeCapacity);
+    public List<Vector3> LinePositions = new(StrokeCapacity);
     public float Width = 1f;
-    public SceneObject newLine = null!;
+    public SceneObject NewLine = null!;
     public Draggable Draggable = null!;
     public bool CreateNewLine = true;
     public SceneObject DrawPoint = null!;
@@ -65,17 +60,17 @@ public sealed class LineCreator : Behaviour
         }
         var pointer = Host.Pointer;
         bool inside = !Draggable.Out;
-        if (pointer.WentDown && inside && Draggable.canMove)
+        if (pointer.WentDown && inside && Draggable.CanMove)
         {
-            linePositions.Clear();
+            LinePositions.Clear();
             StartNewLine();
         }
-        if (pointer.IsHeld && inside && Draggable.canMove)
+        if (pointer.IsHeld && inside && Draggable.CanMove)
         {
-            ImportantFunctions.SoftHapticPulse(Host);
+            HapticFeedback.SoftPulse(Host);
             CreateNewLine = true;
             Vector3 point = DrawPoint.Transform.Position;
-            linePositions.Add(point);
+            LinePositions.Add(point);
             // The stroke keeps its own copy of the list: appending the one new point shows the same
             // polyline as sending the whole list, at the same cost at the end of a long press as at its start.
             stroke?.AddPosition(point);
@@ -83,23 +78,23 @@ public sealed class LineCreator : Behaviour
         if (pointer.IsHeld && !inside && CreateNewLine)
         {
             CreateNewLine = false;
-            linePositions.Clear();
+            LinePositions.Clear();
             StartNewLine();
         }
     }
 
     private void StartNewLine()
     {
-        newLine = nextPrebuilt < prebuilt.Length ? prebuilt[nextPrebuilt++] : SceneObject.Scene.Instantiate(Line);
-        newLine.Transform.SetParent(LinesHolder.Transform, keepWorldPose: true);
-        stroke = newLine.GetComponent<LineRenderer>();
+        NewLine = nextPrebuilt < prebuilt.Length ? prebuilt[nextPrebuilt++] : SceneObject.Scene.Instantiate(Line);
+        NewLine.Transform.SetParent(LinesHolder.Transform, keepWorldPose: true);
+        stroke = NewLine.GetComponent<LineRenderer>();
         if (stroke is not null)
         {
             stroke.StartWidth = Width;
             // Room for a long stroke up front, so drawing it never grows the array mid-press.
             stroke.PositionCount = StrokeCapacity;
-            stroke.PositionCount = linePositions.Count;
-            stroke.SetPositions(linePositions);
+            stroke.PositionCount = LinePositions.Count;
+            stroke.SetPositions(LinePositions);
         }
         StrokeCount++;
     }

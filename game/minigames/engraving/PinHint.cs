@@ -1,7 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.UI;
-
 namespace EverAfter.Game.Minigames.Engraving;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using EverAfter.Engine;
-using EverAfter.Engine.Physics;
-
 namespace EverAfter.Game.Minigames.GiftBox;
 
 /// <summary>
@@ -9,17 +6,17 @@ namespace EverAfter.Game.Minigames.GiftBox;
 /// </summary>
 public sealed class Ball : Behaviour
 {
-    public SphereCollider sphereCollider = null!;
+    public SphereCollider SphereCollider = null!;
 
     protected override void OnTriggerEnter(SceneObject other)
     {
         // Touching the floor and a resting ball in the same step must not count the ball twice.
-        if (!sphereCollider.IsTrigger || !other.CompareTag(Box.BoxTag))
+        if (!SphereCollider.IsTrigger || !other.CompareTag(Box.BoxTag))
         {
             return;
         }
         Host.Singletons.Require<GiftBoxGameManager>().IncrementBallCount();
-        sphereCollider.IsTrigger = false;
+        SphereCollider.IsTrigger = false;
         // A resting ball is part of the filling: the next ball stops on the pile instead of sinking into it.
         SceneObject.Tag = Box.BoxTag;
         // Counted, it needs no more callbacks: the physics then skips its contacts, which adds up with hundreds at rest.

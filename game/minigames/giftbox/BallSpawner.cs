@@ -1,7 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-
 namespace EverAfter.Game.Minigames.GiftBox;
 
 /// <summary>Drops one ball of a random look at a random point of the drop area, at this spawner's height.</summary>
@@ -17,9 +13,9 @@ public sealed class BallSpawner : Behaviour
 
     /// <summary>The colour of each look in <see cref="Balls"/>: a ball built ahead takes its look's colour as it drops.</summary>
     public Color[] Colors = [];
-    public int randomBall;
-    public float randomPosX;
-    public float randomPosZ;
+    public int RandomBall;
+    public float RandomPosX;
+    public float RandomPosZ;
     public Vector3 BallPos;
 
     private SceneObject? waiting;
@@ -28,19 +24,19 @@ public sealed class BallSpawner : Behaviour
 
     public void Spawn()
     {
-        randomBall = Host.Random.Range(0, Balls.Length);
-        randomPosX = Host.Random.Range(MinX, MaxX);
-        randomPosZ = Host.Random.Range(MinZ, MaxZExclusive);
-        BallPos = new Vector3(randomPosX, Transform.Position.Y, randomPosZ);
+        RandomBall = Host.Random.Range(0, Balls.Length);
+        RandomPosX = Host.Random.Range(MinX, MaxX);
+        RandomPosZ = Host.Random.Range(MinZ, MaxZExclusive);
+        BallPos = new Vector3(RandomPosX, Transform.Position.Y, RandomPosZ);
         SceneObject ball;
-        if (nextPrebuilt < prebuilt.Length && randomBall < Colors.Length)
+        if (nextPrebuilt < prebuilt.Length && RandomBall < Colors.Length)
         {
             ball = prebuilt[nextPrebuilt++];
-            ball.RequireComponent<MeshRenderer>().Color = Colors[randomBall];
+            ball.RequireComponent<MeshRenderer>().Color = Colors[RandomBall];
         }
         else
         {
-            ball = SceneObject.Scene.Instantiate(Balls[randomBall], waiting);
+            ball = SceneObject.Scene.Instantiate(Balls[RandomBall], waiting);
         }
         ball.Transform.Position = BallPos;
         ball.Transform.Rotation = Quaternion.Identity;

@@ -1,5 +1,3 @@
-using EverAfter.Engine;
-
 namespace EverAfter.Game.Minigames.GiftBox;
 
 /// <summary>Marks the gift box's object; the box's counting collider carries the "box" tag.</summary>

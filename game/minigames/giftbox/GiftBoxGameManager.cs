@@ -1,12 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Physics;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.Tweening;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Shell;
-
 namespace EverAfter.Game.Minigames.GiftBox;
 
 /// <summary>
@@ -35,7 +26,7 @@ public sealed class GiftBoxGameManager : Behaviour
     public float CurrentAttempt = 1f;
     public float NumberOfAttempt = GiftBoxTuning.Default.GaugeSteps;
     public SceneObject WinningVFX = null!;
-    public Slider slider = null!;
+    public Slider Slider = null!;
 
     /// <summary>The level's tuning: balls per batch number, the panel's wait, the physics mode.</summary>
     public GiftBoxTuning Tuning = GiftBoxTuning.Default;
@@ -165,12 +156,12 @@ public sealed class GiftBoxGameManager : Behaviour
         BallsCounter++;
         if (CurrentAttempt / NumberOfAttempt * MinBallsNumber <= BallsCounter)
         {
-            slider.Value += 1f / NumberOfAttempt;
+            Slider.Value += 1f / NumberOfAttempt;
             CurrentAttempt++;
             Praise?.PlayEffect();
             StepBurst?.Play();
             Context.Sounds.PlaySoundEffect(GiftBoxSounds.GaugeStep);
-            ImportantFunctions.HaticPulse(Host, Tuning.StepPulseIntensity, Tuning.StepPulseSharpness);
+            HapticFeedback.Pulse(Host, Tuning.StepPulseIntensity, Tuning.StepPulseSharpness);
         }
         if (BallsCounter >= MinBallsNumber)
         {

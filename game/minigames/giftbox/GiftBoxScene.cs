@@ -1,14 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Audio;
-using EverAfter.Engine.Physics;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.Tweening;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Art;
-using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Presets;
-using EverAfter.Game.Shell;
 using static EverAfter.Game.Shell.Palette.GiftBox;
 using static EverAfter.Game.Presets.Shapes;
 
@@ -74,7 +63,7 @@ public static class GiftBoxScene
             m.GiftTop = lid;
             m.BallSpawners = spawners;
             m.WinningVFX = vfx;
-            m.slider = ui.Gauge;
+            m.Slider = ui.Gauge;
             m.MinBallsNumber = tuning.MinBalls.For(0);
             m.SpawnRate = tuning.ReleaseInterval;
             m.NumberOfAttempt = tuning.GaugeSteps;
@@ -210,7 +199,7 @@ public static class GiftBoxScene
             r.LinearDamping = 0.05f;
             r.AngularDamping = 0.5f;
         });
-        obj.AddComponent<Ball>(b => b.sphereCollider = collider);
+        obj.AddComponent<Ball>(b => b.SphereCollider = collider);
     }
 
     /// <summary>

@@ -1,8 +1,3 @@
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Game.Presets;
-using EverAfter.Game.Shell;
-
 namespace EverAfter.Game.Minigames.GiftBox;
 
 /// <summary>The gift box level's particle effects, sized for the box on its table.</summary>

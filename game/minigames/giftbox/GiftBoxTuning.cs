@@ -1,5 +1,3 @@
-using EverAfter.Game.Minigames.Kit;
-
 namespace EverAfter.Game.Minigames.GiftBox;
 
 /// <summary>

@@ -1,9 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Tweening;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Minigames.Kit;
-
 namespace EverAfter.Game.Minigames.Juice;
 
 /// <summary>
@@ -30,7 +24,7 @@ public sealed class JuiceGameManager : Behaviour
     public float Percentage;
     public float MinPercentage = 40f;
     public float MaxPercentage = 62f;
-    public Slider slider = null!;
+    public Slider Slider = null!;
     public Text FillingPercentageText = null!;
     public float TextValue;
 
@@ -81,7 +75,7 @@ public sealed class JuiceGameManager : Behaviour
         if (Host.Pointer.IsHeld && CanClick)
         {
             // Charged per frame, not per second; the slider holds it at its maximum.
-            slider.Value += IncreaseValue;
+            Slider.Value += IncreaseValue;
             if (Host.Pointer.WentDown)
             {
                 Referee.FadeTutorial();
@@ -98,7 +92,7 @@ public sealed class JuiceGameManager : Behaviour
     /// <summary>One frame of pouring, after drawing, until the gauge is empty; then the tap closes.</summary>
     private object? PourStep()
     {
-        if (slider.Value != 0f)
+        if (Slider.Value != 0f)
         {
             if (Percentage <= MaxPercentage)
             {
@@ -108,7 +102,7 @@ public sealed class JuiceGameManager : Behaviour
                 Vector3 position = juice.Position;
                 juice.Position = new Vector3(position.X, position.Y + JuiceTuning.RisePerStep, position.Z);
             }
-            slider.Value -= IncreaseValue;
+            Slider.Value -= IncreaseValue;
             TextValue += Tuning.ReadingPerStep;
             Percentage = MathF.Floor(TextValue * 10f);
             FillingPercentageText.Value = ReadingText.For(Percentage);

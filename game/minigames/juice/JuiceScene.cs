@@ -1,12 +1,3 @@
-using System.Numerics;
-using EverAfter.Game.Art;
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.Tweening;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Presets;
-using EverAfter.Game.Shell;
 using static EverAfter.Game.Shell.Palette.Juice;
 using static EverAfter.Game.Presets.Shapes;
 
@@ -94,7 +85,7 @@ public static class JuiceScene
             m.Tap = tap;
             m.Juice = juice;
             m.IncreaseValue = gauge.IncreaseValue;
-            m.slider = ui.Gauge;
+            m.Slider = ui.Gauge;
             m.FillingPercentageText = ui.Reading;
         });
 

@@ -1,9 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Minigames.Kit;
-
 namespace EverAfter.Game.Minigames.Juice;
 
 /// <summary>

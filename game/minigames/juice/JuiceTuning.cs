@@ -1,5 +1,3 @@
-using EverAfter.Game.Minigames.Kit;
-
 namespace EverAfter.Game.Minigames.Juice;
 
 /// <summary>The gauge of one batch number: its step a frame and its maximum.</summary>

@@ -1,8 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.UI;
-
 namespace EverAfter.Game.Minigames.Kit;
 
 /// <summary>The needle of a timing bar: stands under its world target wherever that moves.</summary>

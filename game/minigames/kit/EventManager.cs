@@ -1,5 +1,3 @@
-using EverAfter.Engine;
-
 namespace EverAfter.Game.Minigames.Kit;
 
 /// <summary>The level's event hub: actors report hits, wins and losses; the scene wires listeners.</summary>

@@ -1,5 +1,3 @@
-using EverAfter.Engine;
-
 namespace EverAfter.Game.Minigames.Kit;
 
 /// <summary>The green window of a timing bar in the world: two bound markers, left and right.</summary>

@@ -1,5 +1,3 @@
-using EverAfter.Engine.UI;
-
 namespace EverAfter.Game.Minigames.Kit;
 
 /// <summary>What a level asks of the HUD: the instruction line, the tutorial hands, the level bar and the end panels.</summary>

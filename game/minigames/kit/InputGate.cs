@@ -1,7 +1,4 @@
-using EverAfter.Engine;
-using EverAfter.Engine.UI;
 using EverAfter.Game.Rewards.Chest;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Minigames.Kit;
 

@@ -1,5 +1,3 @@
-using EverAfter.Engine;
-
 namespace EverAfter.Game.Minigames.Kit;
 
 /// <summary>A level's scene builder: it fills <paramref name="scene"/> and hands its manager the level's <paramref name="context"/>.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-
 namespace EverAfter.Game.Minigames.Kit;
 
 /// <summary>Where a level's camera stands and what it sees.</summary>

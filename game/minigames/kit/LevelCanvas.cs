@@ -1,10 +1,3 @@
-using System.Numerics;
-using EverAfter.Game.Art;
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Shell;
-
 namespace EverAfter.Game.Minigames.Kit;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using EverAfter.Engine;
-
 namespace EverAfter.Game.Minigames.Kit;
 
 /// <summary>The level's event hub; the scene builder adds the listeners it needs.</summary>

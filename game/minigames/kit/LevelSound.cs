@@ -1,6 +1,3 @@
-using EverAfter.Engine;
-using EverAfter.Engine.Audio;
-
 namespace EverAfter.Game.Minigames.Kit;
 
 /// <summary>

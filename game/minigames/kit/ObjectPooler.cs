@@ -1,6 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-
 namespace EverAfter.Game.Minigames.Kit;
 
 /// <summary>One entry of the pool list: a tag, the template, how many copies.</summary>
@@ -39,7 +36,7 @@ public sealed class ObjectPooler : Behaviour
 
     /// <summary>The next copy for the tag, placed; nothing when the tag is unknown, its queue is
     /// empty, or the copy was still in use (it is moved all the same).</summary>
-    public SceneObject? SpwanFromPool(string tag, Vector3 position, Quaternion rotation)
+    public SceneObject? SpawnFromPool(string tag, Vector3 position, Quaternion rotation)
     {
         if (!PoolDirectory.TryGetValue(tag, out Queue<SceneObject>? queue) || queue.Count == 0)
         {

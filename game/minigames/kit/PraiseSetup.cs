@@ -1,6 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine.UI;
-
 namespace EverAfter.Game.Minigames.Kit;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using EverAfter.Engine;
-using EverAfter.Engine.Audio;
-using EverAfter.Game.Shell;
-
 namespace EverAfter.Game.Minigames.Kit;
 
 /// <summary>A level's sound effects: one channel, the level's clip list, the player's sound setting.</summary>

@@ -1,7 +1,3 @@
-using EverAfter.Engine;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Shell;
-
 namespace EverAfter.Game.Minigames.Kit;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using EverAfter.Engine;
-
 namespace EverAfter.Game.Minigames.Kit;
 
 /// <summary>What a step of a level's routine may answer besides a wait.</summary>

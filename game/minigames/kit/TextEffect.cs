@@ -1,10 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.Tweening;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Art;
-
 namespace EverAfter.Game.Minigames.Kit;
 
 /// <summary>The praise effect: a random text that pops, particles, and a random picture at a time.</summary>

@@ -1,5 +1,3 @@
-using EverAfter.Engine.UI;
-
 namespace EverAfter.Game.Minigames.Kit;
 
 /// <summary>The parts of a timing bar a level moves: the whole bar, its good window and its needle.</summary>

@@ -1,12 +1,6 @@
-using System.Numerics;
-using EverAfter.Engine;
 using EverAfter.Engine.Input;
-using EverAfter.Engine.Physics;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Minigames.Kit;
 
-namespace EverAfter.Game.Minigames.PathDrawing;
+namespace EverAfter.Game.Minigames.Path;
 
 /// <summary>
 /// Turns the finger into a line on the floor: a press starts a new line (and calls the walkers back),
@@ -21,24 +15,24 @@ public sealed class DrawLines : Behaviour
     public const float RayLength = 100f;
 
     public LevelContext Context = null!;
-    public Camera cam = null!;
-    public LineRenderer lineRenderer = null!;
+    public Camera Cam = null!;
+    public LineRenderer LineRenderer = null!;
     public Vector3 Pos;
-    public Vector3 previousPos;
+    public Vector3 PreviousPos;
     /// <summary>Points of a long drawn path; a longer one grows the lists, a shorter one never does.</summary>
     public const int PathCapacity = 2048;
 
-    public List<Vector3> linePositions = new(PathCapacity);
-    public float minimumDistance = 0.05f;
-    public float distance;
-    public int targetLayer = LayerMask.All;
+    public List<Vector3> LinePositions = new(PathCapacity);
+    public float MinimumDistance = 0.05f;
+    public float Distance;
+    public int TargetLayer = LayerMask.All;
 
-    protected override void OnStart() => lineRenderer.Reserve(PathCapacity);
+    protected override void OnStart() => LineRenderer.Reserve(PathCapacity);
 
     protected override void OnUpdate()
     {
         Pointer pointer = Host.Pointer;
-        if (!Context.Input.Allows(GameManager.Gate))
+        if (!Context.Input.Allows(PathGameManager.Gate))
         {
             return;
         }
@@ -51,12 +45,12 @@ public sealed class DrawLines : Behaviour
             }
             Context.Referee?.FadeTutorial();
             Host.Singletons.Get<FollowPathManager>()?.ResetAll();
-            linePositions.Clear();
+            LinePositions.Clear();
             if (CastToFloor(pointer.Position, out Vector3 hit))
             {
                 Pos = hit;
-                previousPos = Pos;
-                linePositions.Add(Pos);
+                PreviousPos = Pos;
+                LinePositions.Add(Pos);
             }
         }
         else if (pointer.IsHeld)
@@ -65,17 +59,17 @@ public sealed class DrawLines : Behaviour
             {
                 Pos = hit;
             }
-            distance = Vector3.Distance(Pos, previousPos);
-            if (distance >= minimumDistance)
+            Distance = Vector3.Distance(Pos, PreviousPos);
+            if (Distance >= MinimumDistance)
             {
-                previousPos = Pos;
-                linePositions.Add(Pos);
-                lineRenderer.SetPositions(linePositions);
+                PreviousPos = Pos;
+                LinePositions.Add(Pos);
+                LineRenderer.SetPositions(LinePositions);
             }
         }
         else if (pointer.WentUp)
         {
-            Host.Singletons.Get<FollowPathManager>()?.makePlayersFollowPath(linePositions);
+            Host.Singletons.Get<FollowPathManager>()?.MakePlayersFollowPath(LinePositions);
         }
     }
 
@@ -84,8 +78,8 @@ public sealed class DrawLines : Behaviour
 
     private bool CastToFloor(Vector2 canvasPoint, out Vector3 point)
     {
-        Ray ray = cam.ScreenPointToRay(canvasPoint);
-        if (PhysicsWorld.Of(Host).Raycast(ray, out RaycastHit hit, RayLength, targetLayer))
+        Ray ray = Cam.ScreenPointToRay(canvasPoint);
+        if (PhysicsWorld.Of(Host).Raycast(ray, out RaycastHit hit, RayLength, TargetLayer))
         {
             point = hit.Point + new Vector3(0f, LineLift, 0f);
             return true;

@@ -1,7 +1,4 @@
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-
-namespace EverAfter.Game.Minigames.PathDrawing;
+namespace EverAfter.Game.Minigames.Path;
 
 /// <summary>Plays a few more effects the moment the effect on this object starts, so one call sets off a whole celebration.</summary>
 public sealed class EchoPlay : Behaviour

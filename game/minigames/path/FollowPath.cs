@@ -1,7 +1,4 @@
-using System.Numerics;
-using EverAfter.Engine;
-
-namespace EverAfter.Game.Minigames.PathDrawing;
+namespace EverAfter.Game.Minigames.Path;
 
 /// <summary>
 /// A walker: follows the drawn points one after another at a steady speed, keeping its own rotation,
@@ -20,16 +17,16 @@ public sealed class FollowPath : Behaviour
     public const float TableMaxZ = -10.2f;
     public const float TableMaxX = -48f;
 
-    public float minimumDistanceToFollow = 0.1f;
-    public float distance;
+    public float MinimumDistanceToFollow = 0.1f;
+    public float Distance;
     public Transform PlayerTransform = null!;
-    public Vector3 pos;
-    public float speed = 10f;
-    public RoutineHandle corotinue;
-    public float yPosThreshold;
+    public Vector3 Pos;
+    public float Speed = 10f;
+    public RoutineHandle Routine;
+    public float YPosThreshold;
 
     /// <summary>Whether a walk is under way (or waiting out its delay).</summary>
-    public bool IsWalking => IsRunning(corotinue);
+    public bool IsWalking => IsRunning(Routine);
 
     // The walk is made once and rewound for each new line, so drawing again makes no garbage.
     private RoutineSteps walk = null!;
@@ -45,22 +42,22 @@ public sealed class FollowPath : Behaviour
     }
 
     /// <summary>Starts the walk along <paramref name="list"/> after <paramref name="time"/> seconds.</summary>
-    public void moveTowardsPath(List<Vector3> list, float time)
+    public void MoveTowardsPath(List<Vector3> list, float time)
     {
         // A walk still under way would otherwise go on beside the new one.
         StopWalk();
         walkList = list;
         walkDelay = time;
-        corotinue = StartRoutine(walk);
+        Routine = StartRoutine(walk);
     }
 
     /// <summary>Stops the walk under way, if any.</summary>
     public void StopWalk()
     {
-        if (corotinue.IsValid)
+        if (Routine.IsValid)
         {
-            StopRoutine(corotinue);
-            corotinue = default;
+            StopRoutine(Routine);
+            Routine = default;
         }
     }
 
@@ -87,7 +84,7 @@ public sealed class FollowPath : Behaviour
             {
                 if (walkIndex >= list.Count || PlayerTransform.LocalPosition.X < EarlyEndX)
                 {
-                    corotinue = default;
+                    Routine = default;
                     CheckRange();
                     return RoutineSteps.Done;
                 }
@@ -100,12 +97,12 @@ public sealed class FollowPath : Behaviour
                 walkIndex++;
                 continue;
             }
-            distance = Vector3.Distance(PlayerTransform.Position, list[walkIndex]);
-            if (distance > minimumDistanceToFollow)
+            Distance = Vector3.Distance(PlayerTransform.Position, list[walkIndex]);
+            if (Distance > MinimumDistanceToFollow)
             {
-                Vector3 p = MoveTowards(PlayerTransform.Position, list[walkIndex], speed * Host.Clock.DeltaTime);
-                pos = p;
-                PlayerTransform.Position = new Vector3(p.X, p.Y + yPosThreshold, p.Z);
+                Vector3 p = MoveTowards(PlayerTransform.Position, list[walkIndex], Speed * Host.Clock.DeltaTime);
+                Pos = p;
+                PlayerTransform.Position = new Vector3(p.X, p.Y + YPosThreshold, p.Z);
                 return RoutineSteps.Again;
             }
             towardPoint = false;
@@ -117,7 +114,7 @@ public sealed class FollowPath : Behaviour
     public void CheckRange()
     {
         bool win = IsInTableArea(PlayerTransform.Position);
-        Host.Singletons.Get<GameManager>()?.CheckResult(win);
+        Host.Singletons.Get<PathGameManager>()?.CheckResult(win);
     }
 
     public static bool IsInTableArea(Vector3 world) =>
@@ -141,6 +138,6 @@ public sealed class FollowPath : Behaviour
             return;
         }
         StopWalk();
-        Host.Singletons.Get<GameManager>()?.FallDown();
+        Host.Singletons.Get<PathGameManager>()?.FallDown();
     }
 }

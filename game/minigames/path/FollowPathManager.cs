@@ -1,8 +1,4 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Physics;
-
-namespace EverAfter.Game.Minigames.PathDrawing;
+namespace EverAfter.Game.Minigames.Path;
 
 /// <summary>Starts the walkers along the drawn line, one after another, and puts them back at the start.</summary>
 public sealed class FollowPathManager : Behaviour
@@ -12,18 +8,18 @@ public sealed class FollowPathManager : Behaviour
 
 
     public FollowPath[] Players = [];
-    public Vector3[] pos = [];
-    public Vector3[] rot = [];
+    public Vector3[] Pos = [];
+    public Vector3[] Rot = [];
 
     protected override void OnCreated()
     {
         Host.Singletons.Overwrite(this);
-        pos = new Vector3[Players.Length];
-        rot = new Vector3[Players.Length];
+        Pos = new Vector3[Players.Length];
+        Rot = new Vector3[Players.Length];
         for (int k = 0; k < Players.Length; k++)
         {
-            pos[k] = Players[k].Transform.Position;
-            rot[k] = Players[k].Transform.EulerAngles;
+            Pos[k] = Players[k].Transform.Position;
+            Rot[k] = Players[k].Transform.EulerAngles;
         }
     }
 
@@ -36,25 +32,25 @@ public sealed class FollowPathManager : Behaviour
         {
             FollowPath walker = Players[k];
             walker.StopWalk();
-            Quaternion start = EulerMath.FromEuler(rot[k]);
+            Quaternion start = EulerMath.FromEuler(Rot[k]);
             if (walker.SceneObject.GetComponent<Rigidbody>() is { } body)
             {
                 // A jump, not a slide: the body must not sweep through the obstacles on its way back.
-                body.Teleport(pos[k], start);
+                body.Teleport(Pos[k], start);
             }
             else
             {
-                walker.Transform.Position = pos[k];
+                walker.Transform.Position = Pos[k];
                 walker.Transform.Rotation = start;
             }
         }
     }
 
-    public void makePlayersFollowPath(List<Vector3> list)
+    public void MakePlayersFollowPath(List<Vector3> list)
     {
         for (int k = 0; k < Players.Length; k++)
         {
-            Players[k].moveTowardsPath(list, StartGap * k);
+            Players[k].MoveTowardsPath(list, StartGap * k);
         }
     }
 }

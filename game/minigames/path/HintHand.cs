@@ -1,8 +1,4 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.UI;
-
-namespace EverAfter.Game.Minigames.PathDrawing;
+namespace EverAfter.Game.Minigames.Path;
 
 /// <summary>A hand that draws the stroke from the girl to the table, again and again, until the first press on the hall.</summary>
 public sealed class HintHand : Behaviour

@@ -1,11 +1,7 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Game.Shell;
 using static EverAfter.Game.Shell.Palette.Path;
 using static EverAfter.Game.Presets.Shapes;
 
-namespace EverAfter.Game.Minigames.PathDrawing;
+namespace EverAfter.Game.Minigames.Path;
 
 /// <summary>
 /// The little girl of the hall, built from shapes: limbs hang from her shoulders and hips so the poses

@@ -1,13 +1,7 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Physics;
-using EverAfter.Engine.Rendering;
-using EverAfter.Game.Shell;
-using EverAfter.Game.Presets;
 using static EverAfter.Game.Shell.Palette.Path;
 using static EverAfter.Game.Presets.Shapes;
 
-namespace EverAfter.Game.Minigames.PathDrawing;
+namespace EverAfter.Game.Minigames.Path;
 
 /// <summary>The things that stand in the girl's way.</summary>
 public enum ObstacleKind

@@ -1,17 +1,7 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Audio;
-using EverAfter.Game.Art;
-using EverAfter.Game.Minigames.Kit;
-using EverAfter.Engine.Physics;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Shell;
-using EverAfter.Game.Presets;
 using static EverAfter.Game.Shell.Palette.Path;
 using static EverAfter.Game.Presets.Shapes;
 
-namespace EverAfter.Game.Minigames.PathDrawing;
+namespace EverAfter.Game.Minigames.Path;
 
 /// <summary>
 /// Builds the "PathGame" scene: a reception hall seen from above at an angle, the little girl with
@@ -50,9 +40,9 @@ public static class PathScene
 
         BuildCanvas(scene, camera.RequireComponent<Camera>(), tuning);
 
-        SceneObject managerObject = scene.CreateObject("GameManager");
+        SceneObject managerObject = scene.CreateObject("PathGameManager");
         LevelReferee referee = context.AddReferee(managerObject);
-        managerObject.AddComponent<GameManager>(m =>
+        managerObject.AddComponent<PathGameManager>(m =>
         {
             m.Context = context;
             m.Referee = referee;
@@ -70,10 +60,10 @@ public static class PathScene
         scene.CreateObject("DrawLines").AddComponent<DrawLines>(d =>
         {
             d.Context = context;
-            d.cam = camera.RequireComponent<Camera>();
-            d.lineRenderer = line;
-            d.targetLayer = LayerMask.Of(FloorLayer);
-            d.minimumDistance = tuning.MinimumDistance;
+            d.Cam = camera.RequireComponent<Camera>();
+            d.LineRenderer = line;
+            d.TargetLayer = LayerMask.Of(FloorLayer);
+            d.MinimumDistance = tuning.MinimumDistance;
         });
         scene.CreateObject("FollowPathManager").AddComponent<FollowPathManager>(f =>
         {
@@ -193,9 +183,9 @@ public static class PathScene
         });
         FollowPath path = walker.AddComponent<FollowPath>(f =>
         {
-            f.yPosThreshold = tuning.WalkLift;
-            f.speed = tuning.Speed;
-            f.minimumDistanceToFollow = tuning.MinimumDistanceToFollow;
+            f.YPosThreshold = tuning.WalkLift;
+            f.Speed = tuning.Speed;
+            f.MinimumDistanceToFollow = tuning.MinimumDistanceToFollow;
         });
 
         SceneObject figure = walker.CreateChild("Girl");

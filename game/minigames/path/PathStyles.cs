@@ -1,9 +1,4 @@
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Game.Presets;
-using EverAfter.Game.Shell;
-
-namespace EverAfter.Game.Minigames.PathDrawing;
+namespace EverAfter.Game.Minigames.Path;
 
 /// <summary>The path level's particle effects, sized for the reception hall.</summary>
 internal static class PathStyles

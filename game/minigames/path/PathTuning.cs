@@ -1,10 +1,4 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Presets;
-using EverAfter.Game.Shell;
-
-namespace EverAfter.Game.Minigames.PathDrawing;
+namespace EverAfter.Game.Minigames.Path;
 
 /// <summary>
 /// Every number the path level is tuned by, in one place. World units are about half a metre,

@@ -1,7 +1,4 @@
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-
-namespace EverAfter.Game.Minigames.PathDrawing;
+namespace EverAfter.Game.Minigames.Path;
 
 /// <summary>Swings the girl's legs while she walks; her fall and her dance take over from it.</summary>
 public sealed class WalkPose : Behaviour

@@ -1,7 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Game.Shell;
 using static EverAfter.Game.Presets.Shapes;
 
 namespace EverAfter.Game.Minigames.Printing;
@@ -20,9 +16,9 @@ internal static class CardDesigns
     private static readonly Color Leaf = Palette.Printing.CardLeaf;
 
     /// <summary>Draws design <paramref name="index"/> on <paramref name="face"/> and hands its shapes to the card's material.</summary>
-    public static void Paint(SceneObject face, int index, PrintMaterial material)
+    public static void Paint(SceneObject face, int index, PrintingMaterial material)
     {
-        Shape(face, "Paper", MeshShape.Box, Vector3.Zero, new Vector3(1f, PrintScene.CardHeight, 0.02f), Palette.Ivory);
+        Shape(face, "Paper", MeshShape.Box, Vector3.Zero, new Vector3(1f, PrintingScene.CardHeight, 0.02f), Palette.Ivory);
         Frame(face, 0.9f, 1.3f, 0.025f, Border);
         Frame(face, 0.84f, 1.24f, 0.008f, Palette.Gold);
         switch (index)

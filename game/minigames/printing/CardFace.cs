@@ -1,12 +1,9 @@
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-
 namespace EverAfter.Game.Minigames.Printing;
 
-/// <summary>Paints a card's shapes with its <see cref="PrintMaterial"/> whenever the tint has changed.</summary>
+/// <summary>Paints a card's shapes with its <see cref="PrintingMaterial"/> whenever the tint has changed.</summary>
 public sealed class CardFace : Behaviour
 {
-    public PrintMaterial Material = null!;
+    public PrintingMaterial Material = null!;
     public MeshRenderer[] Renderers = [];
 
     /// <summary>Each renderer's colour before any tint, in the same order.</summary>

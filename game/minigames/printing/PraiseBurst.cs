@@ -1,7 +1,3 @@
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Game.Minigames.Kit;
-
 namespace EverAfter.Game.Minigames.Printing;
 
 /// <summary>
@@ -12,7 +8,7 @@ public sealed class PraiseBurst : Behaviour
 {
     public ParticleEffect Particles = null!;
     public TextEffect? Praise;
-    public float Seconds = PrintTuning.PraiseSeconds;
+    public float Seconds = PrintingTuning.PraiseSeconds;
 
     /// <summary>The win effect stays on: nothing follows it in the level.</summary>
     public bool StaysOn;

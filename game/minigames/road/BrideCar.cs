@@ -1,7 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Game.Minigames.Kit;
-
 namespace EverAfter.Game.Minigames.Road;
 
 /// <summary>
@@ -23,8 +19,8 @@ public sealed class BrideCar : Behaviour
 
     protected override void OnUpdate()
     {
-        CrossyRoadGameManager manager = Host.Singletons.Require<CrossyRoadGameManager>();
-        if (!Host.Pointer.IsHeld || !Context.Input.Allows(CrossyRoadGameManager.Gate))
+        RoadGameManager manager = Host.Singletons.Require<RoadGameManager>();
+        if (!Host.Pointer.IsHeld || !Context.Input.Allows(RoadGameManager.Gate))
         {
             driving = false;
             return;
@@ -47,7 +43,7 @@ public sealed class BrideCar : Behaviour
     {
         if (collision.Other.CompareTag(Car.CarTag))
         {
-            Host.Singletons.Require<CrossyRoadGameManager>().LoseGame(collision.FirstPoint + CrashLift);
+            Host.Singletons.Require<RoadGameManager>().LoseGame(collision.FirstPoint + CrashLift);
         }
     }
 }

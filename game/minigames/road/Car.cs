@@ -1,10 +1,7 @@
-using System.Numerics;
-using EverAfter.Engine;
-
 namespace EverAfter.Game.Minigames.Road;
 
 /// <summary>
-/// A traffic car from the pool. It drives its lane's waypoints at <see cref="speed"/> units a
+/// A traffic car from the pool. It drives its lane's waypoints at <see cref="Speed"/> units a
 /// second, looking where it goes, and goes back to the pool after the last one. Any contact stops
 /// it; two traffic cars that meet while the attempt runs both leave the road.
 /// </summary>
@@ -12,10 +9,10 @@ public sealed class Car : Behaviour
 {
     public const string CarTag = "car";
 
-    public float minimumDistanceToFollow = 0.1f;
-    public float speed;
-    public float distance;
-    public Vector3 pos;
+    public float MinimumDistanceToFollow = 0.1f;
+    public float Speed;
+    public float Distance;
+    public Vector3 Pos;
 
     // The one drive is made with the car and reused on every trip, so a wave allocates nothing.
     private readonly RoutineSteps drive;
@@ -27,7 +24,7 @@ public sealed class Car : Behaviour
     public Car() => drive = new RoutineSteps(WaitToDrive, DriveOn);
 
     /// <summary>Starts the drive along <paramref name="list"/> after <paramref name="time"/> seconds (0: next frame).</summary>
-    public void moveTowardsPath(Transform[] list, float time)
+    public void MoveTowardsPath(Transform[] list, float time)
     {
         ArgumentNullException.ThrowIfNull(list);
         waypoints = list;
@@ -39,7 +36,7 @@ public sealed class Car : Behaviour
 
     protected override void OnContactEnter(Collision collision)
     {
-        speed = 0f;
+        Speed = 0f;
         SceneObject other = collision.Other;
         if (!other.CompareTag(CarTag))
         {
@@ -48,9 +45,9 @@ public sealed class Car : Behaviour
         Car? otherCar = other.GetComponent<Car>();
         if (otherCar is not null)
         {
-            otherCar.speed = 0f;
+            otherCar.Speed = 0f;
         }
-        if (Host.Singletons.Get<CrossyRoadGameManager>() is { IsGameEnded: false })
+        if (Host.Singletons.Get<RoadGameManager>() is { IsGameEnded: false })
         {
             SceneObject.SetActive(false);
             other.SetActive(false);
@@ -62,15 +59,15 @@ public sealed class Car : Behaviour
     {
         Transform t = Transform;
         Vector3 here = t.Position;
-        Vector3 p = MoveTowards(here, target, speed * Host.Clock.DeltaTime);
-        pos = p;
+        Vector3 p = MoveTowards(here, target, Speed * Host.Clock.DeltaTime);
+        Pos = p;
         // A stopped car keeps its heading: looking at its own position has no direction.
         if (p != here)
         {
             t.LookAt(p);
         }
         t.Position = p;
-        distance = Vector3.Distance(p, target);
+        Distance = Vector3.Distance(p, target);
     }
 
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
@@ -96,9 +93,9 @@ public sealed class Car : Behaviour
             if (!measured)
             {
                 measured = true;
-                distance = Vector3.Distance(Transform.Position, target);
+                Distance = Vector3.Distance(Transform.Position, target);
             }
-            if (distance > minimumDistanceToFollow)
+            if (Distance > MinimumDistanceToFollow)
             {
                 StepTowards(target);
                 return RoutineSteps.Again;

@@ -1,8 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Physics;
-using EverAfter.Game.Minigames.Kit;
 
 namespace EverAfter.Game.Minigames.Road;
 
@@ -26,7 +22,7 @@ public sealed class CarSpawner : Behaviour
     public float CarSpeed;
     public Prefab[] Cars = [];
     public float SpawnRate;
-    public float timer;
+    public float Timer;
     public Transform[] CarSpawners = [];
     public int NumberOfCarSpawners;
     public List<Path> PathList = [];
@@ -36,7 +32,7 @@ public sealed class CarSpawner : Behaviour
 
     protected override void OnStart()
     {
-        timer = 0f;
+        Timer = 0f;
         // One more lane a batch number, never more lanes than the road has spawners for.
         NumberOfCarSpawners = Math.Min(Context.Batch + Tuning.FirstLanes, CarSpawners.Length);
         poolTags = new string[Cars.Length];
@@ -69,14 +65,14 @@ public sealed class CarSpawner : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Host.Singletons.Get<CrossyRoadGameManager>() is not { IsGameEnded: false })
+        if (Host.Singletons.Get<RoadGameManager>() is not { IsGameEnded: false })
         {
             return;
         }
-        timer -= Host.Clock.DeltaTime;
-        if (timer <= 0f)
+        Timer -= Host.Clock.DeltaTime;
+        if (Timer <= 0f)
         {
-            timer = SpawnRate;
+            Timer = SpawnRate;
             SpawnWave();
         }
     }
@@ -91,14 +87,14 @@ public sealed class CarSpawner : Behaviour
         for (int k = 0; k < NumberOfCarSpawners; k++)
         {
             int n = Host.Random.Range(0, poolTags.Length);
-            SceneObject? copy = pool.SpwanFromPool(poolTags[n], CarSpawners[k].Position, SpawnRotation);
+            SceneObject? copy = pool.SpawnFromPool(poolTags[n], CarSpawners[k].Position, SpawnRotation);
             if (copy is null)
             {
                 continue;
             }
             Car car = copy.RequireComponent<Car>();
-            car.speed = CarSpeed;
-            car.moveTowardsPath(PathList[k].Points, 0f);
+            car.Speed = CarSpeed;
+            car.MoveTowardsPath(PathList[k].Points, 0f);
         }
     }
 }

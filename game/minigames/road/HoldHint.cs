@@ -1,7 +1,3 @@
-using EverAfter.Engine;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Minigames.Kit;
-
 namespace EverAfter.Game.Minigames.Road;
 
 /// <summary>The pulsing hand that shows to hold: it fades away the first time the player holds on the road.</summary>

@@ -1,10 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Physics;
-using EverAfter.Engine.Rendering;
-using EverAfter.Game.Presets;
-using EverAfter.Game.Shell;
 using static EverAfter.Game.Shell.Palette.Road;
 using static EverAfter.Game.Presets.Shapes;
 
@@ -63,7 +57,7 @@ internal static class RoadProps
             r.Constraints = RigidbodyConstraints.FreezeAll;
         });
         float reach = tuning.CarWaypointReach;
-        car.AddComponent<Car>(c => c.minimumDistanceToFollow = reach);
+        car.AddComponent<Car>(c => c.MinimumDistanceToFollow = reach);
     }
 
     private static void Wheels(SceneObject car, float width, float axleZ, float diameter)

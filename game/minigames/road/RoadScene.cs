@@ -1,16 +1,6 @@
 using System.Globalization;
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Audio;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.Tweening;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Art;
-using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Presets;
 using EverAfter.Game.Rewards.Chest;
 using EverAfter.Game.Rewards.Key;
-using EverAfter.Game.Shell;
 using static EverAfter.Game.Shell.Palette.Road;
 using static EverAfter.Game.Presets.Shapes;
 
@@ -77,9 +67,9 @@ public static class RoadScene
         ChestRoomBuilder.Build(scene);
         TextEffect praise = BuildCanvas(scene, context, tuning);
 
-        SceneObject managerObject = scene.CreateObject("CrossyRoadGameManager");
+        SceneObject managerObject = scene.CreateObject("RoadGameManager");
         LevelReferee referee = context.AddReferee(managerObject);
-        managerObject.AddComponent<CrossyRoadGameManager>(m =>
+        managerObject.AddComponent<RoadGameManager>(m =>
         {
             m.Context = context;
             m.Referee = referee;

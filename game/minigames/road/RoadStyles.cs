@@ -1,8 +1,3 @@
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Game.Presets;
-using EverAfter.Game.Shell;
-
 namespace EverAfter.Game.Minigames.Road;
 
 /// <summary>The road level's own particle effects, sized for the street.</summary>

@@ -1,9 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Presets;
-using EverAfter.Game.Shell;
-
 namespace EverAfter.Game.Minigames.Road;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-
 namespace EverAfter.Game.Minigames.Road;
 
 /// <summary>A wheel's trail: a ribbon on the road from where the trail was switched on to where it is now.</summary>

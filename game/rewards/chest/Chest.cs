@@ -1,5 +1,3 @@
-using EverAfter.Engine;
-
 namespace EverAfter.Game.Rewards.Chest;
 
 /// <summary>One chest of the room: its coins and whether it is the golden one. Its first child is the lid, its second the prize text.</summary>

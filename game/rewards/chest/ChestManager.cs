@@ -1,11 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Physics;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.Tweening;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Shell;
-
 namespace EverAfter.Game.Rewards.Chest;
 
 /// <summary>
@@ -17,14 +9,14 @@ namespace EverAfter.Game.Rewards.Chest;
 public sealed class ChestManager : Behaviour
 {
 
-    public SceneObject? HittedBox;
+    public SceneObject? HitBox;
     public bool EndChestArea;
-    public bool canPress;
+    public bool CanPress;
     public int TotalValue;
-    public Camera camera = null!;
+    public Camera Camera = null!;
     public SceneObject ChestScene = null!;
     public SceneObject[] Keys = [];
-    public int currentKey;
+    public int CurrentKey;
     public SceneObject[] Chests = [];
     public RectTransform Button1 = null!;
     public SceneObject Button2 = null!;
@@ -37,7 +29,7 @@ public sealed class ChestManager : Behaviour
     private readonly HashSet<SceneObject> opened = [];
 
     /// <summary>What of the HUD and the level is put away while the room is open.</summary>
-    public readonly LevelFurniture furniture = new();
+    public readonly LevelFurniture Furniture = new();
 
     private static readonly Vector3 PulseScale = new(130f, 130f, 130f);
     private static readonly Vector3 GiftOffset = new(0f, 5.4f, -4.2f);
@@ -66,14 +58,14 @@ public sealed class ChestManager : Behaviour
     // A level left with the room open must not leave the HUD's furniture hidden for the next one.
     protected override void OnDestroyed()
     {
-        furniture.Restore();
+        Furniture.Restore();
         Host.Singletons.Get<GamePause>()?.Release(this);
     }
 
     protected override void OnStart()
     {
-        canPress = true;
-        currentKey = 0;
+        CanPress = true;
+        CurrentKey = 0;
         // One opening slot and one mark per chest, made with the level: a press makes none.
         opened.EnsureCapacity(Chests.Length);
         while (openings.Count < Chests.Length)
@@ -88,7 +80,7 @@ public sealed class ChestManager : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Host.Pointer.WentDown && camera.PickThrough(Host.Pointer.Position, out RaycastHit hit))
+        if (Host.Pointer.WentDown && Camera.PickThrough(Host.Pointer.Position, out RaycastHit hit))
         {
             OnPress(hit.Object);
         }
@@ -101,19 +93,19 @@ public sealed class ChestManager : Behaviour
 
     private void OnPress(SceneObject pressed)
     {
-        if (!canPress || opened.Contains(pressed))
+        if (!CanPress || opened.Contains(pressed))
         {
             return;
         }
         if (pressed.CompareTag(Chest.ChestTag))
         {
-            HittedBox = pressed;
+            HitBox = pressed;
             HitChest();
             GetKey();
         }
         else if (pressed.CompareTag(Chest.GoldenChestTag))
         {
-            HittedBox = pressed;
+            HitBox = pressed;
             if (Host.Singletons.Get<UIManager>()?.Ads is { } ads)
             {
                 ads.ShowRewardedVideo(goldChest);
@@ -128,7 +120,7 @@ public sealed class ChestManager : Behaviour
     /// <summary>Opens the chest pressed last; the ad driver calls it when the golden chest's video closes.</summary>
     public void HitChest()
     {
-        if (HittedBox is not { IsDestroyed: false } chest || !opened.Add(chest))
+        if (HitBox is not { IsDestroyed: false } chest || !opened.Add(chest))
         {
             return;
         }
@@ -139,14 +131,14 @@ public sealed class ChestManager : Behaviour
 
     public void GetKey()
     {
-        if (currentKey < Keys.Length)
+        if (CurrentKey < Keys.Length)
         {
-            Keys[currentKey].Transform.TweenScale(Vector3.Zero, 1f).SetEase(Ease.Linear);
-            currentKey++;
+            Keys[CurrentKey].Transform.TweenScale(Vector3.Zero, 1f).SetEase(Ease.Linear);
+            CurrentKey++;
         }
-        if (currentKey == Keys.Length)
+        if (CurrentKey == Keys.Length)
         {
-            canPress = false;
+            CanPress = false;
             StartRoutine(EnableButtons);
         }
     }
@@ -233,7 +225,7 @@ public sealed class ChestManager : Behaviour
     private object? OpenRoom()
     {
         ChestScene.SetActive(true);
-        furniture.Hide(SceneObject.Scene);
+        Furniture.Hide(SceneObject.Scene);
         EndChestArea = true;
         // The level stands while the room is up; the room runs on the game's time (a video over it stops both).
         Host.Singletons.Get<GamePause>()?.Hold(this, PauseKind.RunsOnGameTime);
@@ -249,7 +241,7 @@ public sealed class ChestManager : Behaviour
     private object? CloseRoom()
     {
         ChestScene.SetActive(false);
-        furniture.Restore();
+        Furniture.Restore();
         EndChestArea = false;
         Host.Singletons.Get<GamePause>()?.Release(this);
         return Wait.NextFrame;

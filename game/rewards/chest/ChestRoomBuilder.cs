@@ -1,13 +1,5 @@
 using System.Globalization;
-using System.Numerics;
-using EverAfter.Game.Art;
-using EverAfter.Engine;
-using EverAfter.Engine.Physics;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Presets;
 using EverAfter.Game.Rewards.Effects;
-using EverAfter.Game.Shell;
 using static EverAfter.Game.Shell.HudKit;
 
 namespace EverAfter.Game.Rewards.Chest;
@@ -97,7 +89,7 @@ public static class ChestRoomBuilder
         RoomUi ui = BuildCanvas(set, camera, chests, n);
 
         ChestManager room = root.AddComponent<ChestManager>();
-        room.camera = camera;
+        room.Camera = camera;
         room.ChestScene = set;
         room.Chests = [.. chests];
         room.Keys = ui.Keys;
@@ -108,7 +100,7 @@ public static class ChestRoomBuilder
         room.GoldGiftParticles = sparkle;
         ui.Next.OnClick.Add(room.OnClick_NextButton);
         ui.Double.OnClick.Add(room.AdsButton);
-        ui.Total.room = room;
+        ui.Total.Room = room;
         set.SetActive(false);
         return room;
     }
@@ -232,15 +224,15 @@ public static class ChestRoomBuilder
             prize.Enabled = false;
             canvasObject.AddComponent<PrizeLabel>(l =>
             {
-                l.anchor = chest.Transform.GetChild(1);
-                l.camera = camera;
-                l.text = prize;
+                l.Anchor = chest.Transform.GetChild(1);
+                l.Camera = camera;
+                l.Text = prize;
             });
         }
 
         Text total = Label(canvasObject, "ChestTotal", TotalLabel.Prefix + "0", TypeSize.HudNumber, Palette.Plum, BottomCenter, new Vector2(0f, -570f), new Vector2(700f, 90f), bold: true);
         total.ReserveChars(TotalLabel.LongestText);
-        TotalLabel totalLabel = canvasObject.AddComponent<TotalLabel>(t => t.text = total);
+        TotalLabel totalLabel = canvasObject.AddComponent<TotalLabel>(t => t.Text = total);
 
         Button doubled = PillButton(canvasObject, "DoubleButton", "Double it", Palette.Mint, Palette.MintEdge, BottomCenter, new Vector2(0f, -430f), 640f, Picture.Play);
         Button next = PillButton(canvasObject, "ClaimButton", "Claim", Palette.Sky, Palette.SkyEdge, BottomCenter, new Vector2(0f, -260f), 640f, Picture.Coin);

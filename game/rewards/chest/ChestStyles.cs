@@ -1,8 +1,3 @@
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Game.Presets;
-using EverAfter.Game.Shell;
-
 namespace EverAfter.Game.Rewards.Chest;
 
 /// <summary>The chest room's particle effects, sized for the room's own large units.</summary>

@@ -1,8 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.UI;
 
 namespace EverAfter.Game.Rewards.Chest;
 
@@ -12,22 +8,22 @@ namespace EverAfter.Game.Rewards.Chest;
 /// </summary>
 public sealed class PrizeLabel : Behaviour
 {
-    public Transform anchor = null!;
-    public Camera camera = null!;
-    public Text text = null!;
+    public Transform Anchor = null!;
+    public Camera Camera = null!;
+    public Text Text = null!;
 
     private float restHeight;
 
-    protected override void OnStart() => restHeight = anchor.LocalPosition.Y;
+    protected override void OnStart() => restHeight = Anchor.LocalPosition.Y;
 
     protected override void OnLateUpdate()
     {
-        bool rising = anchor.LocalPosition.Y > restHeight + 0.001f;
-        text.Enabled = rising;
+        bool rising = Anchor.LocalPosition.Y > restHeight + 0.001f;
+        Text.Enabled = rising;
         if (rising)
         {
-            Vector3 p = camera.WorldToScreenPoint(anchor.Position);
-            text.Rect.SetCanvasPosition(new Vector2(p.X, p.Y));
+            Vector3 p = Camera.WorldToScreenPoint(Anchor.Position);
+            Text.Rect.SetCanvasPosition(new Vector2(p.X, p.Y));
         }
     }
 }
@@ -43,20 +39,20 @@ public sealed class TotalLabel : Behaviour
     /// <summary>The prefix and any int with its sign.</summary>
     public const int LongestText = 5 + 11;
 
-    public ChestManager room = null!;
-    public Text text = null!;
+    public ChestManager Room = null!;
+    public Text Text = null!;
 
     private int shown = -1;
 
     protected override void OnLateUpdate()
     {
-        if (room.TotalValue != shown)
+        if (Room.TotalValue != shown)
         {
-            shown = room.TotalValue;
+            shown = Room.TotalValue;
             Span<char> chars = stackalloc char[LongestText];
             Prefix.CopyTo(chars);
             shown.TryFormat(chars[Prefix.Length..], out int digits, default, CultureInfo.InvariantCulture);
-            text.SetChars(chars[..(Prefix.Length + digits)]);
+            Text.SetChars(chars[..(Prefix.Length + digits)]);
         }
     }
 }

@@ -1,7 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Tweening;
-
 namespace EverAfter.Game.Rewards.Daily;
 
 /// <summary>Pops the calendar card in on real time: the calendar pauses the game the moment it opens.</summary>

@@ -1,8 +1,4 @@
 using System.Globalization;
-using EverAfter.Engine;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Art;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Rewards.Daily;
 
@@ -15,47 +11,47 @@ internal sealed class CalendarView
 {
     private static readonly Wait OneSecond = Wait.Seconds(1f);
 
-    private readonly DailyRewardsManagerScript calendar;
+    private readonly DailyRewardsManager calendar;
     private readonly List<PanelClosing> closings = [];
 
-    public CalendarView(DailyRewardsManagerScript calendar) => this.calendar = calendar;
+    public CalendarView(DailyRewardsManager calendar) => this.calendar = calendar;
 
     /// <summary>Shows the panel with <paramref name="storedDay"/> on offer and the days before it in this run marked.</summary>
     public void Open(int storedDay)
     {
-        calendar.panelReawrded.SetActive(true);
-        calendar.claimText.Value = DailyRewardsManagerScript.ClaimCaption;
-        SceneObject[] days = calendar.days;
+        calendar.PanelRewarded.SetActive(true);
+        calendar.ClaimText.Value = DailyRewardsManager.ClaimCaption;
+        SceneObject[] days = calendar.Days;
         for (int i = 0; i < days.Length; i++)
         {
-            SetTilePicture(i, calendar.unavailable);
+            SetTilePicture(i, calendar.Unavailable);
             SetClaimedMark(i, CalendarDayRule.ShowsClaimed(i, storedDay));
         }
         int offered = CalendarDayRule.OfferedTile(storedDay, days.Length);
         if (offered >= 0)
         {
-            SetTilePicture(offered, calendar.availabe);
+            SetTilePicture(offered, calendar.Available);
         }
     }
 
     /// <summary>Marks the tile of the day just claimed.</summary>
     public void MarkClaimed(int storedDay)
     {
-        if (CalendarDayRule.MarksTileAtClaim(storedDay, calendar.days.Length))
+        if (CalendarDayRule.MarksTileAtClaim(storedDay, calendar.Days.Length))
         {
             SetClaimedMark(storedDay - 1, true);
         }
     }
 
-    public void ShowBadge() => calendar.timerBadge?.SetActive(true);
+    public void ShowBadge() => calendar.TimerBadge?.SetActive(true);
 
     /// <summary>Every second of the countdown: written into the text's own characters, so no string is made.</summary>
     public void ShowCountdown(int hour, int min, int sec)
     {
-        if (calendar.timerText is not null)
+        if (calendar.TimerText is not null)
         {
             Span<char> chars = stackalloc char[MostCountdownChars];
-            calendar.timerText.SetChars(chars[..WriteCountdown(chars, hour, min, sec)]);
+            calendar.TimerText.SetChars(chars[..WriteCountdown(chars, hour, min, sec)]);
         }
     }
 
@@ -114,7 +110,7 @@ internal sealed class CalendarView
 
     private void SetTilePicture(int index, PictureId picture)
     {
-        if (calendar.days[index].GetComponent<Image>() is { } image)
+        if (calendar.Days[index].GetComponent<Image>() is { } image)
         {
             image.Picture = picture;
         }
@@ -122,7 +118,7 @@ internal sealed class CalendarView
 
     private void SetClaimedMark(int index, bool claimed)
     {
-        Transform tile = calendar.days[index].Transform;
+        Transform tile = calendar.Days[index].Transform;
         if (tile.ChildCount > 0)
         {
             tile.GetChild(0).SceneObject.SetActive(claimed);
@@ -131,9 +127,9 @@ internal sealed class CalendarView
 
     private sealed class PanelClosing
     {
-        private readonly DailyRewardsManagerScript calendar;
+        private readonly DailyRewardsManager calendar;
 
-        public PanelClosing(DailyRewardsManagerScript calendar)
+        public PanelClosing(DailyRewardsManager calendar)
         {
             this.calendar = calendar;
             Steps = new RoutineSteps(ShowEffect, ClosePanel);
@@ -146,17 +142,17 @@ internal sealed class CalendarView
         private object? ShowEffect()
         {
             calendar.ParticleSystem.SetActive(true);
-            ImportantFunctions.ResumeGame(calendar.Host, calendar);
+            GamePause.ResumeGame(calendar.Host, calendar);
             return OneSecond;
         }
 
         private object? ClosePanel()
         {
-            calendar.panelReawrded.SetActive(false);
-            calendar.once = false;
+            calendar.PanelRewarded.SetActive(false);
+            calendar.Once = false;
             if (Claimed)
             {
-                calendar.onClaimClosed.Raise();
+                calendar.OnClaimClosed.Raise();
             }
             return RoutineSteps.Done;
         }

@@ -1,7 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.UI;
-
 namespace EverAfter.Game.Rewards.Daily;
 
 /// <summary>
@@ -12,7 +8,7 @@ public sealed class ClaimSparkles : Behaviour
 {
     public float Duration = 0.9f;
     public float Reach = 420f;
-    public RectTransform[] sparks = [];
+    public RectTransform[] Sparks = [];
 
     private float age;
 
@@ -36,11 +32,11 @@ public sealed class ClaimSparkles : Behaviour
     private void Place(float t)
     {
         float eased = 1f - ((1f - t) * (1f - t) * (1f - t));
-        for (int i = 0; i < sparks.Length; i++)
+        for (int i = 0; i < Sparks.Length; i++)
         {
-            float a = i * MathF.Tau / sparks.Length;
+            float a = i * MathF.Tau / Sparks.Length;
             float r = Reach * eased * (0.7f + (0.3f * (i % 3) / 2f));
-            RectTransform spark = sparks[i];
+            RectTransform spark = Sparks[i];
             spark.AnchoredPosition = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
             spark.RotationDegrees = 360f * t * ((i % 2 == 0) ? 1f : -1f);
             if (spark.SceneObject.GetComponent<Image>() is { } image)

@@ -1,9 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using EverAfter.Game.Art;
-using EverAfter.Engine;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Shell;
 using static EverAfter.Game.Shell.HudKit;
 
 namespace EverAfter.Game.Rewards.Daily;
@@ -18,7 +13,7 @@ public static class DailyRewardsBuilder
     public const int DayCount = 7;
     public static readonly Vector2 TileSize = new(200f, 230f);
 
-    public static DailyRewardsManagerScript Build(Hud hud)
+    public static DailyRewardsManager Build(Hud hud)
     {
         ArgumentNullException.ThrowIfNull(hud);
         SceneObject c = hud.Canvas.SceneObject;
@@ -46,15 +41,15 @@ public static class DailyRewardsBuilder
         panel.SceneObject.SetActive(false);
 
         SceneObject owner = hud.Canvas.SceneObject.Scene.CreateObject("DailyRewardsManager");
-        DailyRewardsManagerScript daily = owner.AddComponent<DailyRewardsManagerScript>(d =>
+        DailyRewardsManager daily = owner.AddComponent<DailyRewardsManager>(d =>
         {
-            d.panelReawrded = panel.SceneObject;
-            d.days = days;
-            d.availabe = Picture.GoldChest;
-            d.unavailable = Picture.Chest;
-            d.timerText = timer;
-            d.timerBadge = badge;
-            d.claimText = claimText;
+            d.PanelRewarded = panel.SceneObject;
+            d.Days = days;
+            d.Available = Picture.GoldChest;
+            d.Unavailable = Picture.Chest;
+            d.TimerText = timer;
+            d.TimerBadge = badge;
+            d.ClaimText = claimText;
             d.ParticleSystem = sparkles;
         });
 
@@ -62,7 +57,7 @@ public static class DailyRewardsBuilder
         claim.OnClick.Add(() =>
         {
             // The payout carries the claim, both in one transaction: a press the calendar ignores pays nothing either.
-            if (!daily.once)
+            if (!daily.Once)
             {
                 ui.OnClick_ClaimButton(daily);
             }
@@ -124,7 +119,7 @@ public static class DailyRewardsBuilder
             PictureId picture = i % 3 == 0 ? Picture.Coin : Picture.Star;
             sparks[i] = Icon(root.SceneObject, "Spark" + i.ToString(CultureInfo.InvariantCulture), picture, i % 3 == 0 ? Color.White : Palette.Gold, Center, Vector2.Zero, 90f).Rect;
         }
-        root.SceneObject.AddComponent<ClaimSparkles>(s => s.sparks = sparks);
+        root.SceneObject.AddComponent<ClaimSparkles>(s => s.Sparks = sparks);
         root.SceneObject.SetActive(false);
         return root.SceneObject;
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using EverAfter.Engine;
 using EverAfter.Engine.Hosting;
 
 namespace EverAfter.Game.Rewards.Daily;

@@ -1,17 +1,13 @@
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.UI;
-
 namespace EverAfter.Game.Rewards.Effects;
 
 /// <summary>
-/// The big press button: plays its press, raises <see cref="onClick"/>, and springs back a frame later.
+/// The big press button: plays its press, raises <see cref="OnClick"/>, and springs back a frame later.
 /// Presses while it springs back are ignored, so two in one frame count once.
 /// </summary>
 public sealed class ClawCraneButton : Behaviour
 {
-    public Animator? animator;
-    public Signal onClick = new();
+    public Animator? Animator;
+    public Signal OnClick = new();
     public RoutineHandle back;
 
     private Action? press;
@@ -35,8 +31,8 @@ public sealed class ClawCraneButton : Behaviour
         {
             return;
         }
-        animator?.SetTrigger("Pressed");
-        onClick.Raise();
+        Animator?.SetTrigger("Pressed");
+        OnClick.Raise();
         back = StartRoutine(Back);
     }
 
@@ -44,7 +40,7 @@ public sealed class ClawCraneButton : Behaviour
 
     private object? SpringBack()
     {
-        animator?.SetTrigger("Normal");
+        Animator?.SetTrigger("Normal");
         back = default;
         return RoutineSteps.Done;
     }

@@ -1,10 +1,5 @@
 using System.Globalization;
-using System.Numerics;
-using EverAfter.Game.Art;
-using EverAfter.Engine;
 using EverAfter.Engine.Animation;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Rewards.Effects;
 
@@ -30,12 +25,12 @@ public static class FlareCloud
             image.RaycastTarget = false;
             spot.SceneObject.AddComponent<Flare>(f =>
             {
-                f.maxPositionRadiusVectorLength = radius;
-                f.minMovementSpeed = 20f;
-                f.maxMovementSpeed = 90f;
-                f.alphaOverLifeTime = twinkle;
-                f.rotationSpeed = 45f;
-                f.realTime = realTime;
+                f.MaxPositionRadiusVectorLength = radius;
+                f.MinMovementSpeed = 20f;
+                f.MaxMovementSpeed = 90f;
+                f.AlphaOverLifeTime = twinkle;
+                f.RotationSpeed = 45f;
+                f.RealTime = realTime;
             });
         }
     }

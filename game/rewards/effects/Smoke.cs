@@ -1,7 +1,4 @@
-using System.Numerics;
-using EverAfter.Engine;
 using EverAfter.Engine.Animation;
-using EverAfter.Engine.UI;
 
 namespace EverAfter.Game.Rewards.Effects;
 
@@ -12,21 +9,21 @@ namespace EverAfter.Game.Rewards.Effects;
 /// </summary>
 public sealed class Smoke : Behaviour
 {
-    public int smokeParticlesCount = 5;
-    public SceneObject smokePrototype = null!;
-    public float minHeight;
-    public float maxHeight;
-    public float minSize;
-    public float maxSize;
-    public float minSpeed;
-    public float maxSpeed;
-    public float spawnShift;
-    public ColorGradient colorOverRatio = ColorGradient.Solid(Color.White);
-    public AnimationCurve sizeOverRatio = AnimationCurve.Constant(1f);
-    public List<SceneObject> createdSmokeParticles = [];
+    public int SmokeParticlesCount = 5;
+    public SceneObject SmokePrototype = null!;
+    public float MinHeight;
+    public float MaxHeight;
+    public float MinSize;
+    public float MaxSize;
+    public float MinSpeed;
+    public float MaxSpeed;
+    public float SpawnShift;
+    public ColorGradient ColorOverRatio = ColorGradient.Solid(Color.White);
+    public AnimationCurve SizeOverRatio = AnimationCurve.Constant(1f);
+    public List<SceneObject> CreatedSmokeParticles = [];
 
     /// <summary>Runs on real time, not the game's scaled time (a screen over a paused game).</summary>
-    public bool realTime;
+    public bool RealTime;
 
     // Where each kept puff stood when it was made: it starts from there again, as a new one would.
     private readonly List<Vector2> homes = [];
@@ -39,18 +36,18 @@ public sealed class Smoke : Behaviour
             Restart();
             return;
         }
-        for (int i = 0; i < createdSmokeParticles.Count; i++)
+        for (int i = 0; i < CreatedSmokeParticles.Count; i++)
         {
-            createdSmokeParticles[i].Destroy();
+            CreatedSmokeParticles[i].Destroy();
         }
-        createdSmokeParticles.Clear();
-        smokePrototype.SetActive(false);
-        SceneObject? parent = smokePrototype.Transform.Parent?.SceneObject;
-        for (int i = 0; i < smokeParticlesCount; i++)
+        CreatedSmokeParticles.Clear();
+        SmokePrototype.SetActive(false);
+        SceneObject? parent = SmokePrototype.Transform.Parent?.SceneObject;
+        for (int i = 0; i < SmokeParticlesCount; i++)
         {
-            SceneObject puff = Templates.Copy(smokePrototype, parent);
+            SceneObject puff = Templates.Copy(SmokePrototype, parent);
             puff.SetActive(true);
-            createdSmokeParticles.Add(puff);
+            CreatedSmokeParticles.Add(puff);
             Puff(puff.RequireComponent<RectTransform>());
         }
     }
@@ -59,21 +56,21 @@ public sealed class Smoke : Behaviour
     public void KeepPuffs()
     {
         keeps = true;
-        for (int i = 0; i < createdSmokeParticles.Count; i++)
+        for (int i = 0; i < CreatedSmokeParticles.Count; i++)
         {
-            createdSmokeParticles[i].Destroy();
+            CreatedSmokeParticles[i].Destroy();
         }
-        createdSmokeParticles.Clear();
+        CreatedSmokeParticles.Clear();
         homes.Clear();
-        SceneObject? parent = smokePrototype.Transform.Parent?.SceneObject;
-        for (int i = 0; i < smokeParticlesCount; i++)
+        SceneObject? parent = SmokePrototype.Transform.Parent?.SceneObject;
+        for (int i = 0; i < SmokeParticlesCount; i++)
         {
-            SceneObject puff = Templates.Copy(smokePrototype, parent);
+            SceneObject puff = Templates.Copy(SmokePrototype, parent);
             homes.Add(puff.RequireComponent<RectTransform>().AnchoredPosition);
             puff.SetActive(false);
-            createdSmokeParticles.Add(puff);
+            CreatedSmokeParticles.Add(puff);
         }
-        while (loops.Count < smokeParticlesCount)
+        while (loops.Count < SmokeParticlesCount)
         {
             loops.Add(new PuffLoop(this));
         }
@@ -82,10 +79,10 @@ public sealed class Smoke : Behaviour
     /// <summary>The kept puffs from their places again, each last among its siblings as a new copy would be.</summary>
     private void Restart()
     {
-        smokePrototype.SetActive(false);
-        for (int i = 0; i < createdSmokeParticles.Count; i++)
+        SmokePrototype.SetActive(false);
+        for (int i = 0; i < CreatedSmokeParticles.Count; i++)
         {
-            SceneObject puff = createdSmokeParticles[i];
+            SceneObject puff = CreatedSmokeParticles[i];
             puff.SetActive(true);
             puff.Transform.SetSiblingIndex(int.MaxValue);
             RectTransform rect = puff.RequireComponent<RectTransform>();
@@ -162,22 +159,22 @@ public sealed class Smoke : Behaviour
             {
                 GameRandom random = smoke.Host.Random;
                 // Twice the initial place, not the place itself: puffs start further out than they rise to.
-                firstPosition = (2f * initialPosition) + (random.InsideUnitCircle() * random.Range(0f, smoke.spawnShift));
+                firstPosition = (2f * initialPosition) + (random.InsideUnitCircle() * random.Range(0f, smoke.SpawnShift));
                 puff.Transform.SetSiblingIndex(0);
-                size = random.Range(smoke.minSize, smoke.maxSize);
+                size = random.Range(smoke.MinSize, smoke.MaxSize);
                 // Up on the screen: the canvas's y grows downward.
-                targetPosition = initialPosition - new Vector2(0f, random.Range(smoke.minHeight, smoke.maxHeight));
-                speed = random.Range(smoke.minSpeed, smoke.maxSpeed);
+                targetPosition = initialPosition - new Vector2(0f, random.Range(smoke.MinHeight, smoke.MaxHeight));
+                speed = random.Range(smoke.MinSpeed, smoke.MaxSpeed);
                 ratio = 0f;
                 rising = true;
             }
-            ratio += RoomTime.Delta(smoke.Host.Clock, smoke.realTime) * speed;
-            float side = smoke.sizeOverRatio.Evaluate(ratio) * size;
+            ratio += RoomTime.Delta(smoke.Host.Clock, smoke.RealTime) * speed;
+            float side = smoke.SizeOverRatio.Evaluate(ratio) * size;
             puff.SizeDelta = new Vector2(side, side) - AnchoredSpan(puff);
             puff.AnchoredPosition = firstPosition + ((targetPosition - firstPosition) * Math.Clamp(ratio, 0f, 1f));
             if (image is not null)
             {
-                image.Color = smoke.colorOverRatio.Evaluate(ratio);
+                image.Color = smoke.ColorOverRatio.Evaluate(ratio);
             }
             rising = ratio < 1f;
             return RoutineSteps.Again;

@@ -1,5 +1,3 @@
-using EverAfter.Engine;
-
 namespace EverAfter.Game.Rewards.Effects;
 
 /// <summary>
@@ -9,15 +7,15 @@ namespace EverAfter.Game.Rewards.Effects;
 /// </summary>
 public sealed class Spawner : Behaviour
 {
-    public SceneObject spawnPrototype = null!;
-    public float spawnDelay;
-    public int spawnCount;
+    public SceneObject SpawnPrototype = null!;
+    public float SpawnDelay;
+    public int SpawnCount;
 
     /// <summary>The copies shown in the current burst, in the order they popped in.</summary>
-    public List<SceneObject> spawnedObjects = [];
+    public List<SceneObject> SpawnedObjects = [];
 
     /// <summary>Runs on real time, not the game's scaled time (a screen over a paused game).</summary>
-    public bool realTime;
+    public bool RealTime;
 
     // Made once; the loop's place and the copies' parent live here rather than in an iterator.
     private RoutineSteps Spawn = null!;
@@ -35,27 +33,27 @@ public sealed class Spawner : Behaviour
     public void KeepCopies()
     {
         keeps = true;
-        SceneObject? under = spawnPrototype.Transform.Parent?.SceneObject;
-        while (kept.Count < spawnCount)
+        SceneObject? under = SpawnPrototype.Transform.Parent?.SceneObject;
+        while (kept.Count < SpawnCount)
         {
-            SceneObject copy = Templates.Copy(spawnPrototype, under);
+            SceneObject copy = Templates.Copy(SpawnPrototype, under);
             copy.SetActive(false);
             kept.Add(copy);
         }
-        spawnedObjects.EnsureCapacity(spawnCount);
+        SpawnedObjects.EnsureCapacity(SpawnCount);
     }
 
     private object? ClearOld()
     {
-        for (int i = 0; i < spawnedObjects.Count; i++)
+        for (int i = 0; i < SpawnedObjects.Count; i++)
         {
             if (keeps)
             {
-                spawnedObjects[i].SetActive(false);
+                SpawnedObjects[i].SetActive(false);
             }
             else
             {
-                spawnedObjects[i].Destroy();
+                SpawnedObjects[i].Destroy();
             }
         }
         spawnIndex = -1;
@@ -66,8 +64,8 @@ public sealed class Spawner : Behaviour
     {
         if (spawnIndex < 0)
         {
-            spawnedObjects.Clear();
-            spawnPrototype.SetActive(false);
+            SpawnedObjects.Clear();
+            SpawnPrototype.SetActive(false);
             if (keeps)
             {
                 KeepCopies();
@@ -77,23 +75,23 @@ public sealed class Spawner : Behaviour
                     kept[i].Transform.SetSiblingIndex(int.MaxValue);
                 }
             }
-            siblingIndex = spawnPrototype.Transform.GetSiblingIndex();
-            parent = spawnPrototype.Transform.Parent?.SceneObject;
+            siblingIndex = SpawnPrototype.Transform.GetSiblingIndex();
+            parent = SpawnPrototype.Transform.Parent?.SceneObject;
             spawnIndex = 0;
         }
         else
         {
             spawnIndex++;
         }
-        if (spawnIndex >= spawnCount)
+        if (spawnIndex >= SpawnCount)
         {
             return RoutineSteps.Done;
         }
-        SceneObject copy = keeps ? kept[spawnIndex] : Templates.Copy(spawnPrototype, parent);
-        spawnedObjects.Add(copy);
+        SceneObject copy = keeps ? kept[spawnIndex] : Templates.Copy(SpawnPrototype, parent);
+        SpawnedObjects.Add(copy);
         copy.SetActive(true);
         // The newest copy is drawn first, behind the earlier ones.
         copy.Transform.SetSiblingIndex(siblingIndex);
-        return Spawn.AgainAfter(RoomTime.Seconds(spawnDelay, realTime));
+        return Spawn.AgainAfter(RoomTime.Seconds(SpawnDelay, RealTime));
     }
 }

@@ -1,10 +1,4 @@
-using System.Numerics;
-using EverAfter.Game.Art;
-using EverAfter.Engine;
-using EverAfter.Engine.Tweening;
-using EverAfter.Engine.UI;
 using EverAfter.Game.Rewards.Chest;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Rewards.Key;
 
@@ -21,22 +15,22 @@ public sealed class FlyingKey : Behaviour
 
     public FlyingKey()
     {
-        arrivedCall = arrived;
+        arrivedCall = Arrived;
         flyKey = FlyKey;
     }
 
     public PictureId FullKey = Picture.KeySlotFull;
-    public float speed = 50f;
-    public bool isCollected;
-    public RectTransform rectTransform = null!;
-    public Image image = null!;
-    public Image Keyimage = null!;
+    public float Speed = 50f;
+    public bool IsCollected;
+    public RectTransform RectTransform = null!;
+    public Image Image = null!;
+    public Image KeyImage = null!;
     public Image LightImage = null!;
     public Image[] Keys = [];
-    public float timeToDisapear = 5f;
-    public float currentDisaearTime;
-    public RoutineHandle MoveAlongScreenCorotinue;
-    public int collectedKeys;
+    public float TimeToDisappear = 5f;
+    public float CurrentDisappearTime;
+    public RoutineHandle MoveAlongScreenRoutine;
+    public int CollectedKeys;
     public float TimeToAppear;
     public bool IsArrived;
 
@@ -49,7 +43,7 @@ public sealed class FlyingKey : Behaviour
     // Made once; the flight's state lives here rather than in an iterator.
     private RoutineSteps EnableImage = null!;
     private RoutineSteps MoveAlongScreen = null!;
-    private RoutineSteps Delayedarrived = null!;
+    private RoutineSteps delayedArrived = null!;
     private RoutineSteps MoveToChestArea = null!;
     private readonly Wait arrivalPause = Wait.Seconds(2f);
     private Vector2 flyFrom;
@@ -63,13 +57,13 @@ public sealed class FlyingKey : Behaviour
     {
         EnableImage = new RoutineSteps(CountDownToAppear);
         MoveAlongScreen = new RoutineSteps(Wander);
-        Delayedarrived = new RoutineSteps(Arrive, PopKeys);
+        delayedArrived = new RoutineSteps(Arrive, PopKeys);
         MoveToChestArea = new RoutineSteps(OpenChestRoomOnArrival);
     }
 
     protected override void OnStart()
     {
-        collectedKeys = Host.Singletons.Require<GameData>().GetCollectedKeysNumber();
+        CollectedKeys = Host.Singletons.Require<GameData>().GetCollectedKeysNumber();
         TimeToAppear = Host.Random.Range(3, 5);
         StartRoutine(EnableImage);
     }
@@ -90,14 +84,14 @@ public sealed class FlyingKey : Behaviour
 
     public void Appear()
     {
-        currentDisaearTime = 0f;
+        CurrentDisappearTime = 0f;
         Vector3 p = GetNewPos();
-        rectTransform.AnchoredPosition = new Vector2(p.X, p.Y);
-        image.SceneObject.SetActive(true);
-        isCollected = false;
+        RectTransform.AnchoredPosition = new Vector2(p.X, p.Y);
+        Image.SceneObject.SetActive(true);
+        IsCollected = false;
         flightVelocity = Vector3.Zero;
         towardTarget = false;
-        MoveAlongScreenCorotinue = StartRoutine(MoveAlongScreen);
+        MoveAlongScreenRoutine = StartRoutine(MoveAlongScreen);
     }
 
     /// <summary>A random point of the key's anchored space: x in [−500, 500), y in [−850, 850).</summary>
@@ -108,7 +102,7 @@ public sealed class FlyingKey : Behaviour
     {
         if (!towardTarget)
         {
-            if (isCollected)
+            if (IsCollected)
             {
                 return RoutineSteps.Done;
             }
@@ -117,29 +111,29 @@ public sealed class FlyingKey : Behaviour
         }
         else
         {
-            currentDisaearTime += Host.Clock.DeltaTime;
-            if (currentDisaearTime > timeToDisapear)
+            CurrentDisappearTime += Host.Clock.DeltaTime;
+            if (CurrentDisappearTime > TimeToDisappear)
             {
-                image.SceneObject.SetActive(false);
+                Image.SceneObject.SetActive(false);
             }
         }
-        if (Vector3.Distance(Here, flightTarget) > ArriveDistance && !isCollected)
+        if (Vector3.Distance(Here, flightTarget) > ArriveDistance && !IsCollected)
         {
             float dt = Host.Clock.DeltaTime;
-            Vector3 next = SmoothDamp.Step(Here, flightTarget, ref flightVelocity, dt * speed, dt);
-            rectTransform.AnchoredPosition = new Vector2(next.X, next.Y);
+            Vector3 next = SmoothDamp.Step(Here, flightTarget, ref flightVelocity, dt * Speed, dt);
+            RectTransform.AnchoredPosition = new Vector2(next.X, next.Y);
             return RoutineSteps.Again;
         }
         towardTarget = false;
         return MoveAlongScreen.AgainAfter(flightPause);
     }
 
-    private Vector3 Here => new(rectTransform.AnchoredPosition.X, rectTransform.AnchoredPosition.Y, 0f);
+    private Vector3 Here => new(RectTransform.AnchoredPosition.X, RectTransform.AnchoredPosition.Y, 0f);
 
     /// <summary>Bound to the key's tap target. The target is the key's own image, so once that is off no further tap lands.</summary>
     public void OnClick()
     {
-        int k = collectedKeys;
+        int k = CollectedKeys;
         Vector2 slot = Keys[k].Rect.PivotPoint;
         LightImage.Rect.SetCanvasPosition(slot);
         LightImage.Rect.TweenSize(new Vector2(LightSize, LightSize), PopTime).SetEase(Ease.Linear);
@@ -147,15 +141,15 @@ public sealed class FlyingKey : Behaviour
         {
             Keys[i].Rect.TweenSize(new Vector2(SlotSize, SlotSize), PopTime).SetEase(Ease.Linear);
         }
-        image.Enabled = false;
-        isCollected = true;
-        if (IsRunning(MoveAlongScreenCorotinue))
+        Image.Enabled = false;
+        IsCollected = true;
+        if (IsRunning(MoveAlongScreenRoutine))
         {
-            StopRoutine(MoveAlongScreenCorotinue);
+            StopRoutine(MoveAlongScreenRoutine);
         }
         MoveToPos(new Vector3(slot.X, slot.Y, 0f));
-        collectedKeys = k + 1;
-        if (collectedKeys > 2)
+        CollectedKeys = k + 1;
+        if (CollectedKeys > 2)
         {
             StartRoutine(MoveToChestArea);
             Host.Singletons.Require<GameData>().SetCollectedKeysNumber(0);
@@ -169,29 +163,29 @@ public sealed class FlyingKey : Behaviour
     public void MoveToPos(Vector3 target)
     {
         SetKeyImages();
-        flyFrom = Keyimage.Rect.PivotPoint;
+        flyFrom = KeyImage.Rect.PivotPoint;
         flyTo = new Vector2(target.X, target.Y);
-        Host.TweenFloat(0f, 1f, FlyTime, flyKey, Keyimage.SceneObject)
+        Host.TweenFloat(0f, 1f, FlyTime, flyKey, KeyImage.SceneObject)
             .SetEase(Ease.Linear)
             .OnComplete(arrivedCall);
     }
 
     public void SetKeyImages()
     {
-        if (collectedKeys == 1)
+        if (CollectedKeys == 1)
         {
             Keys[0].Picture = FullKey;
         }
-        else if (collectedKeys == 2)
+        else if (CollectedKeys == 2)
         {
             Keys[0].Picture = FullKey;
             Keys[1].Picture = FullKey;
         }
     }
 
-    private void FlyKey(float t) => Keyimage.Rect.SetCanvasPosition(Vector2.Lerp(flyFrom, flyTo, t));
+    private void FlyKey(float t) => KeyImage.Rect.SetCanvasPosition(Vector2.Lerp(flyFrom, flyTo, t));
 
-    public void arrived() => StartRoutine(Delayedarrived);
+    public void Arrived() => StartRoutine(delayedArrived);
 
     private object? Arrive()
     {
@@ -201,7 +195,7 @@ public sealed class FlyingKey : Behaviour
 
     private object? PopKeys()
     {
-        Keyimage.Rect.TweenSize(Vector2.Zero, PopTime).SetEase(Ease.Linear);
+        KeyImage.Rect.TweenSize(Vector2.Zero, PopTime).SetEase(Ease.Linear);
         for (int i = 0; i < Keys.Length; i++)
         {
             Keys[i].Rect.TweenSize(Vector2.Zero, PopTime).SetEase(Ease.Linear);

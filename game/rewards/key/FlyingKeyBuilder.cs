@@ -1,10 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using EverAfter.Game.Art;
-using EverAfter.Engine;
-using EverAfter.Engine.Audio;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Shell;
 using static EverAfter.Game.Shell.HudKit;
 
 namespace EverAfter.Game.Rewards.Key;
@@ -57,8 +51,8 @@ public static class FlyingKeyBuilder
         }
         bar.SceneObject.AddComponent<KeyBarBacking>(b =>
         {
-            b.bar = bar;
-            b.slot = slots[0].Rect;
+            b.Bar = bar;
+            b.Slot = slots[0].Rect;
         });
 
         RectTransform keyRect = UiFactory.CreateRect(root, "Key", Center, Vector2.Zero, new Vector2(KeySize, KeySize));
@@ -70,9 +64,9 @@ public static class FlyingKeyBuilder
         keyRect.SceneObject.SetActive(false);
 
         FlyingKey key = root.AddComponent<FlyingKey>();
-        key.rectTransform = keyRect;
-        key.image = halo;
-        key.Keyimage = keyGraphic;
+        key.RectTransform = keyRect;
+        key.Image = halo;
+        key.KeyImage = keyGraphic;
         key.LightImage = light;
         key.Keys = slots;
         key.FullKey = Picture.KeySlotFull;
@@ -88,10 +82,10 @@ public static class FlyingKeyBuilder
 /// <summary>Sizes the key bar's backing with its slots, so the bar pops in and folds away as one.</summary>
 public sealed class KeyBarBacking : Behaviour
 {
-    public RectTransform bar = null!;
-    public RectTransform slot = null!;
+    public RectTransform Bar = null!;
+    public RectTransform Slot = null!;
 
     private static readonly Vector2 FullSize = new(460f, 150f);
 
-    protected override void OnLateUpdate() => bar.SizeDelta = FullSize * (slot.SizeDelta.X / 100f);
+    protected override void OnLateUpdate() => Bar.SizeDelta = FullSize * (Slot.SizeDelta.X / 100f);
 }

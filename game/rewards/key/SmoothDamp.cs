@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace EverAfter.Game.Rewards.Key;
 
 /// <summary>The common critically damped smoothing step: eases towards a target without overshooting it.</summary>

@@ -1,7 +1,4 @@
-using System.Numerics;
-using EverAfter.Engine;
 using EverAfter.Engine.Physics2D;
-using EverAfter.Engine.UI;
 
 namespace EverAfter.Game.Rewards.Slot;
 
@@ -11,21 +8,21 @@ namespace EverAfter.Game.Rewards.Slot;
 /// </summary>
 public sealed class BallView : Behaviour
 {
-    public Rigidbody2D[] bodies = [];
-    public RectTransform[] pictures = [];
+    public Rigidbody2D[] Bodies = [];
+    public RectTransform[] Pictures = [];
 
     /// <summary>Canvas units per metre.</summary>
-    public float pixelsPerUnit = 100f;
+    public float PixelsPerUnit = 100f;
 
     protected override void OnLateUpdate()
     {
-        int n = Math.Min(bodies.Length, pictures.Length);
+        int n = Math.Min(Bodies.Length, Pictures.Length);
         for (int i = 0; i < n; i++)
         {
-            Transform body = bodies[i].Transform;
+            Transform body = Bodies[i].Transform;
             Vector3 p = body.Position;
-            pictures[i].AnchoredPosition = new Vector2(p.X, -p.Y) * pixelsPerUnit;
-            pictures[i].RotationDegrees = -AngleAboutZ(body.Rotation) * (180f / MathF.PI);
+            Pictures[i].AnchoredPosition = new Vector2(p.X, -p.Y) * PixelsPerUnit;
+            Pictures[i].RotationDegrees = -AngleAboutZ(body.Rotation) * (180f / MathF.PI);
         }
     }
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.UI;
 using EverAfter.Game.Rewards.Effects;
 
 namespace EverAfter.Game.Rewards.Slot;
@@ -15,7 +12,7 @@ public sealed class CoinFly : Behaviour
     private float age;
 
     /// <summary>Runs on real time, not the game's scaled time (a screen over a paused game).</summary>
-    public bool realTime;
+    public bool RealTime;
 
     protected override void OnEnabled()
     {
@@ -29,7 +26,7 @@ public sealed class CoinFly : Behaviour
 
     protected override void OnUpdate()
     {
-        float dt = RoomTime.Delta(Host.Clock, realTime);
+        float dt = RoomTime.Delta(Host.Clock, RealTime);
         age += dt;
         velocity += new Vector2(0f, 2200f) * dt;
         rect.AnchoredPosition += velocity * dt;

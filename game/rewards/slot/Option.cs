@@ -1,5 +1,3 @@
-using EverAfter.Engine.UI;
-
 namespace EverAfter.Game.Rewards.Slot;
 
 /// <summary>One prize the machine can draw; its visuals are hidden except while drawn and shown.</summary>

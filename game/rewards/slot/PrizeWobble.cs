@@ -1,6 +1,3 @@
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.UI;
 using EverAfter.Game.Rewards.Effects;
 
 namespace EverAfter.Game.Rewards.Slot;
@@ -13,7 +10,7 @@ public sealed class PrizeWobble : Behaviour
     private float clock;
 
     /// <summary>Runs on real time, not the game's scaled time (a screen over a paused game).</summary>
-    public bool realTime;
+    public bool RealTime;
 
     protected override void OnStart()
     {
@@ -29,7 +26,7 @@ public sealed class PrizeWobble : Behaviour
         }
         if (animator.State == "Get reward")
         {
-            clock += RoomTime.Delta(Host.Clock, realTime);
+            clock += RoomTime.Delta(Host.Clock, RealTime);
             coin.RotationDegrees = 14f * MathF.Sin(clock * 9f);
         }
         else if (clock != 0f)

@@ -1,8 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.UI;
 using EverAfter.Game.Rewards.Effects;
 
 namespace EverAfter.Game.Rewards.Slot;
@@ -14,27 +10,27 @@ namespace EverAfter.Game.Rewards.Slot;
 /// </summary>
 public sealed class RewardWindow : Behaviour
 {
-    public Signal onShown = new();
-    public Signal onRewardAnimation = new();
-    public RectTransform rewardTargetPosition = null!;
-    public float moveDuration = 0.5f;
-    public float animationDuration = 0.25f;
-    public CanvasGroup group = null!;
-    public CanvasGroup shineGroup = null!;
-    public float shineGroupAppearDuration = 0.5f;
-    public SceneObject? flares;
-    public SceneObject? rewardObject;
-    public RoutineHandle rewardCoroutine;
-    public Vector2 initialRewardPosition;
-    public Quaternion initialRewardRotation = Quaternion.Identity;
-    public Vector3 initialRewardScale = Vector3.One;
-    public Transform? initialRewardObjectParent;
-    public Action? onComplete;
+    public Signal OnShown = new();
+    public Signal OnRewardAnimation = new();
+    public RectTransform RewardTargetPosition = null!;
+    public float MoveDuration = 0.5f;
+    public float AnimationDuration = 0.25f;
+    public CanvasGroup Group = null!;
+    public CanvasGroup ShineGroup = null!;
+    public float ShineGroupAppearDuration = 0.5f;
+    public SceneObject? Flares;
+    public SceneObject? RewardObject;
+    public RoutineHandle RewardCoroutine;
+    public Vector2 InitialRewardPosition;
+    public Quaternion InitialRewardRotation = Quaternion.Identity;
+    public Vector3 InitialRewardScale = Vector3.One;
+    public Transform? InitialRewardObjectParent;
+    public Action? OnComplete;
 
     /// <summary>Runs on real time, not the game's scaled time (a screen over a paused game).</summary>
-    public bool realTime;
+    public bool RealTime;
 
-    public bool IsPresenting => IsRunning(rewardCoroutine);
+    public bool IsPresenting => IsRunning(RewardCoroutine);
 
     // Made once; what the presentation kept in iterator locals lives in fields.
     private RoutineSteps Presentation = null!;
@@ -56,36 +52,36 @@ public sealed class RewardWindow : Behaviour
         {
             return;
         }
-        onShown.Raise();
-        this.rewardObject = rewardObject;
-        group.Alpha = 1f;
-        group.BlocksRaycasts = true;
-        this.onComplete = onComplete;
+        OnShown.Raise();
+        this.RewardObject = rewardObject;
+        Group.Alpha = 1f;
+        Group.BlocksRaycasts = true;
+        this.OnComplete = onComplete;
         presentationPhase = 0;
-        rewardCoroutine = StartRoutine(Presentation);
+        RewardCoroutine = StartRoutine(Presentation);
     }
 
     public void Hide()
     {
         if (IsPresenting)
         {
-            StopRoutine(rewardCoroutine);
+            StopRoutine(RewardCoroutine);
         }
-        rewardCoroutine = default;
-        group.Alpha = 0f;
-        group.BlocksRaycasts = false;
+        RewardCoroutine = default;
+        Group.Alpha = 0f;
+        Group.BlocksRaycasts = false;
         StartRoutine(hideShine);
-        if (rewardObject is not null && !rewardObject.IsDestroyed)
+        if (RewardObject is not null && !RewardObject.IsDestroyed)
         {
-            RectTransform prize = rewardObject.RequireComponent<RectTransform>();
-            UiPose.SetParentKeepingPose(prize, initialRewardObjectParent);
-            UiPose.SetPosition(prize, initialRewardPosition);
-            prize.Transform.LocalRotation = initialRewardRotation;
-            prize.Transform.LocalScale = initialRewardScale;
-            rewardObject.GetComponent<Animator>()?.Play("Idle");
+            RectTransform prize = RewardObject.RequireComponent<RectTransform>();
+            UiPose.SetParentKeepingPose(prize, InitialRewardObjectParent);
+            UiPose.SetPosition(prize, InitialRewardPosition);
+            prize.Transform.LocalRotation = InitialRewardRotation;
+            prize.Transform.LocalScale = InitialRewardScale;
+            RewardObject.GetComponent<Animator>()?.Play("Idle");
         }
-        Action? done = onComplete;
-        onComplete = null;
+        Action? done = OnComplete;
+        OnComplete = null;
         done?.Invoke();
     }
 
@@ -109,27 +105,27 @@ public sealed class RewardWindow : Behaviour
                         Glide();
                         return RoutineSteps.Again;
                     }
-                    onRewardAnimation.Raise();
-                    rewardObject!.GetComponent<Animator>()?.Play("Get reward");
+                    OnRewardAnimation.Raise();
+                    RewardObject!.GetComponent<Animator>()?.Play("Get reward");
                     presentationPhase = 2;
-                    return Presentation.AgainAfter(RoomTime.Seconds(animationDuration, realTime));
+                    return Presentation.AgainAfter(RoomTime.Seconds(AnimationDuration, RealTime));
                 case 2:
-                    flares?.SetActive(true);
+                    Flares?.SetActive(true);
                     // The glow's fade, as ChangeVisibility(shineGroup, shineGroupAppearDuration, true) runs it.
-                    shineGroup.BlocksRaycasts = true;
-                    fadeDuration = shineGroupAppearDuration;
+                    ShineGroup.BlocksRaycasts = true;
+                    fadeDuration = ShineGroupAppearDuration;
                     ratio = 0f;
                     presentationPhase = 3;
                     break;
                 default:
                     if (ratio >= 1f || fadeDuration <= 0f)
                     {
-                        shineGroup.Alpha = 1f;
-                        rewardCoroutine = default;
+                        ShineGroup.Alpha = 1f;
+                        RewardCoroutine = default;
                         return RoutineSteps.Done;
                     }
-                    ratio += RoomTime.Delta(Host.Clock, realTime) / fadeDuration;
-                    shineGroup.Alpha = ratio;
+                    ratio += RoomTime.Delta(Host.Clock, RealTime) / fadeDuration;
+                    ShineGroup.Alpha = ratio;
                     return RoutineSteps.Again;
             }
         }
@@ -137,31 +133,31 @@ public sealed class RewardWindow : Behaviour
 
     private void BeginPresentation()
     {
-        flares?.SetActive(false);
-        prize = rewardObject!.RequireComponent<RectTransform>();
-        initialRewardObjectParent = prize.Transform.Parent;
-        initialRewardScale = prize.Transform.LocalScale;
-        UiPose.SetParentKeepingPose(prize, rewardTargetPosition.Transform.Parent);
-        prize.Transform.SetSiblingIndex(rewardTargetPosition.Transform.GetSiblingIndex() + 1);
-        initialRewardPosition = UiPose.Position(prize);
-        initialRewardRotation = prize.Transform.LocalRotation;
+        Flares?.SetActive(false);
+        prize = RewardObject!.RequireComponent<RectTransform>();
+        InitialRewardObjectParent = prize.Transform.Parent;
+        InitialRewardScale = prize.Transform.LocalScale;
+        UiPose.SetParentKeepingPose(prize, RewardTargetPosition.Transform.Parent);
+        prize.Transform.SetSiblingIndex(RewardTargetPosition.Transform.GetSiblingIndex() + 1);
+        InitialRewardPosition = UiPose.Position(prize);
+        InitialRewardRotation = prize.Transform.LocalRotation;
         ratio = 0f;
     }
 
     private void Glide()
     {
-        ratio += moveDuration > 0f ? RoomTime.Delta(Host.Clock, realTime) / moveDuration : 1f;
+        ratio += MoveDuration > 0f ? RoomTime.Delta(Host.Clock, RealTime) / MoveDuration : 1f;
         float k = Math.Clamp(ratio, 0f, 1f);
-        UiPose.SetPosition(prize, Vector2.Lerp(initialRewardPosition, UiPose.Position(rewardTargetPosition), k));
-        prize.Transform.LocalRotation = Quaternion.Slerp(initialRewardRotation, rewardTargetPosition.Transform.LocalRotation, k);
-        prize.Transform.LocalScale = Vector3.Lerp(initialRewardScale, rewardTargetPosition.Transform.LocalScale, k);
+        UiPose.SetPosition(prize, Vector2.Lerp(InitialRewardPosition, UiPose.Position(RewardTargetPosition), k));
+        prize.Transform.LocalRotation = Quaternion.Slerp(InitialRewardRotation, RewardTargetPosition.Transform.LocalRotation, k);
+        prize.Transform.LocalScale = Vector3.Lerp(InitialRewardScale, RewardTargetPosition.Transform.LocalScale, k);
     }
 
     /// <summary>The glow's fade out on a close, which with no duration ends as it starts.</summary>
     private object? HideShineAtOnce()
     {
-        shineGroup.BlocksRaycasts = false;
-        shineGroup.Alpha = 0f;
+        ShineGroup.BlocksRaycasts = false;
+        ShineGroup.Alpha = 0f;
         return RoutineSteps.Done;
     }
 
@@ -177,7 +173,7 @@ public sealed class RewardWindow : Behaviour
                 target.Alpha = state ? 1f : 0f;
                 yield break;
             }
-            ratio += RoomTime.Delta(Host.Clock, realTime) / duration;
+            ratio += RoomTime.Delta(Host.Clock, RealTime) / duration;
             target.Alpha = state ? ratio : 1f - ratio;
             yield return null;
         }

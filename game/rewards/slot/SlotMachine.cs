@@ -1,9 +1,5 @@
-using System.Numerics;
-using EverAfter.Engine;
 using EverAfter.Engine.Animation;
-using EverAfter.Engine.Audio;
 using EverAfter.Engine.Physics2D;
-using EverAfter.Engine.UI;
 using EverAfter.Game.Rewards.Effects;
 
 namespace EverAfter.Game.Rewards.Slot;
@@ -12,39 +8,39 @@ namespace EverAfter.Game.Rewards.Slot;
 /// The prize machine: balls in a glass dome are stirred weightless for a few passes while clicks play,
 /// then one prize is drawn, drops down the chute with its shadow fading in, and waits in the reward
 /// window until the player closes it. <see cref="Engage"/> is bound to the crane button; what a prize
-/// gives is whatever listens to <see cref="onRewardDroppedOff"/>.
+/// gives is whatever listens to <see cref="OnRewardDroppedOff"/>.
 /// </summary>
 public sealed class SlotMachine : Behaviour
 {
-    public Signal onRewardDroppedOff = new();
-    public List<Option> options = [];
-    public int shufflesCount = 5;
-    public float shufflesInterval = 0.2f;
-    public float minShuffleSpeed;
-    public float maxShuffleSpeed;
-    public AnimationCurve powerOverIteration = AnimationCurve.Constant(1f);
-    public AnimationCurve dropAnimationCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
-    public float dropSpeed = 1f;
-    public RectTransform startDropPosition = null!;
-    public RectTransform endDropPosition = null!;
-    public Image shadow = null!;
-    public AnimationCurve shadowAlphaOverDrop = AnimationCurve.Linear(0f, 0f, 1f, 1f);
-    public RewardWindow rewardWindow = null!;
-    public AudioSource? shuffleSource;
-    public AudioClip? hitSound;
-    public float minShuffleInterval = 0.15f;
-    public float maxShuffleInterval = 0.25f;
-    public float minShufflePitch = 0.8f;
-    public float maxShufflePitch = 1.1f;
-    public List<Rigidbody2D> balls = [];
-    public Dictionary<Rigidbody2D, float> gravityByBody = [];
-    public RoutineHandle rewardCoroutine;
+    public Signal OnRewardDroppedOff = new();
+    public List<Option> Options = [];
+    public int ShufflesCount = 5;
+    public float ShufflesInterval = 0.2f;
+    public float MinShuffleSpeed;
+    public float MaxShuffleSpeed;
+    public AnimationCurve PowerOverIteration = AnimationCurve.Constant(1f);
+    public AnimationCurve DropAnimationCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+    public float DropSpeed = 1f;
+    public RectTransform StartDropPosition = null!;
+    public RectTransform EndDropPosition = null!;
+    public Image Shadow = null!;
+    public AnimationCurve ShadowAlphaOverDrop = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+    public RewardWindow RewardWindow = null!;
+    public AudioSource? ShuffleSource;
+    public AudioClip? HitSound;
+    public float MinShuffleInterval = 0.15f;
+    public float MaxShuffleInterval = 0.25f;
+    public float MinShufflePitch = 0.8f;
+    public float MaxShufflePitch = 1.1f;
+    public List<Rigidbody2D> Balls = [];
+    public Dictionary<Rigidbody2D, float> GravityByBody = [];
+    public RoutineHandle RewardCoroutine;
 
     /// <summary>Runs on real time, not the game's scaled time (a screen over a paused game).</summary>
-    public bool realTime;
+    public bool RealTime;
 
     /// <summary>True from <see cref="Engage"/> until the prize is tidied away.</summary>
-    public bool IsDrawing => IsRunning(rewardCoroutine);
+    public bool IsDrawing => IsRunning(RewardCoroutine);
 
     // Made once; what the draw kept in iterator locals lives in fields.
     private RoutineSteps GetReward = null!;
@@ -70,11 +66,11 @@ public sealed class SlotMachine : Behaviour
 
     protected override void OnStart()
     {
-        balls.Clear();
-        SceneObject.GetComponentsInChildren(balls);
-        for (int i = 0; i < options.Count; i++)
+        Balls.Clear();
+        SceneObject.GetComponentsInChildren(Balls);
+        for (int i = 0; i < Options.Count; i++)
         {
-            options[i].Visuals.SceneObject.SetActive(false);
+            Options[i].Visuals.SceneObject.SetActive(false);
         }
         HideShadow();
     }
@@ -87,14 +83,14 @@ public sealed class SlotMachine : Behaviour
             return;
         }
         drawPhase = 0;
-        rewardCoroutine = StartRoutine(GetReward);
+        RewardCoroutine = StartRoutine(GetReward);
     }
 
     public void HideShadow()
     {
-        if (shadow is not null)
+        if (Shadow is not null)
         {
-            shadow.Alpha = 0f;
+            Shadow.Alpha = 0f;
         }
     }
 
@@ -115,11 +111,11 @@ public sealed class SlotMachine : Behaviour
                     drawPhase = 1;
                     break;
                 case 1:
-                    if (pass < shufflesCount)
+                    if (pass < ShufflesCount)
                     {
                         Stir();
                         pass++;
-                        return GetReward.AgainAfter(RoomTime.Seconds(shufflesInterval, realTime));
+                        return GetReward.AgainAfter(RoomTime.Seconds(ShufflesInterval, RealTime));
                     }
                     PickPrize();
                     drawPhase = 2;
@@ -131,9 +127,9 @@ public sealed class SlotMachine : Behaviour
                         return RoutineSteps.Again;
                     }
                     HideShadow();
-                    onRewardDroppedOff.Raise();
+                    OnRewardDroppedOff.Raise();
                     complete = false;
-                    rewardWindow.ShowReward(visuals.SceneObject, markComplete);
+                    RewardWindow.ShowReward(visuals.SceneObject, markComplete);
                     drawPhase = 3;
                     break;
                 case 3:
@@ -149,7 +145,7 @@ public sealed class SlotMachine : Behaviour
                     visuals.Transform.LocalScale = scale;
                     visuals.SceneObject.SetActive(false);
                     visuals.AnchoredPosition = localPosition;
-                    rewardCoroutine = default;
+                    RewardCoroutine = default;
                     return RoutineSteps.Done;
             }
         }
@@ -159,16 +155,16 @@ public sealed class SlotMachine : Behaviour
     {
         complete = false;
         HideShadow();
-        for (int i = 0; i < options.Count; i++)
+        for (int i = 0; i < Options.Count; i++)
         {
-            options[i].Visuals.SceneObject.SetActive(false);
+            Options[i].Visuals.SceneObject.SetActive(false);
         }
 
-        gravityByBody.Clear();
-        for (int i = 0; i < balls.Count; i++)
+        GravityByBody.Clear();
+        for (int i = 0; i < Balls.Count; i++)
         {
-            gravityByBody[balls[i]] = balls[i].GravityScale;
-            balls[i].GravityScale = 0f;
+            GravityByBody[Balls[i]] = Balls[i].GravityScale;
+            Balls[i].GravityScale = 0f;
         }
 
         clickPause = 0f;
@@ -179,16 +175,16 @@ public sealed class SlotMachine : Behaviour
     private void Stir()
     {
         GameRandom random = Host.Random;
-        float power = powerOverIteration.Evaluate(pass / (float)shufflesCount);
-        for (int i = 0; i < balls.Count; i++)
+        float power = PowerOverIteration.Evaluate(pass / (float)ShufflesCount);
+        for (int i = 0; i < Balls.Count; i++)
         {
-            Rigidbody2D ball = balls[i];
+            Rigidbody2D ball = Balls[i];
             if (ball.BodyType == RigidbodyType2D.Static)
             {
                 continue;
             }
             Vector2 direction = UnitDirection(random);
-            float speed = random.Range(minShuffleSpeed, maxShuffleSpeed);
+            float speed = random.Range(MinShuffleSpeed, MaxShuffleSpeed);
             ball.Velocity += direction * speed * power;
         }
     }
@@ -197,12 +193,12 @@ public sealed class SlotMachine : Behaviour
     {
         StopRoutine(clicks);
 
-        int index = Host.Random.Range(0, options.Count);
-        visuals = options[index].Visuals;
+        int index = Host.Random.Range(0, Options.Count);
+        visuals = Options[index].Visuals;
         visuals.SceneObject.SetActive(true);
         localPosition = visuals.AnchoredPosition;
 
-        foreach (KeyValuePair<Rigidbody2D, float> saved in gravityByBody)
+        foreach (KeyValuePair<Rigidbody2D, float> saved in GravityByBody)
         {
             if (Component.IsAlive(saved.Key))
             {
@@ -214,14 +210,14 @@ public sealed class SlotMachine : Behaviour
 
     private void Drop()
     {
-        dropRatio += RoomTime.Delta(Host.Clock, realTime) * dropSpeed;
-        float c = dropAnimationCurve.Evaluate(dropRatio);
-        Vector2 start = UiPose.Position(startDropPosition);
-        Vector2 end = UiPose.Position(endDropPosition);
+        dropRatio += RoomTime.Delta(Host.Clock, RealTime) * DropSpeed;
+        float c = DropAnimationCurve.Evaluate(dropRatio);
+        Vector2 start = UiPose.Position(StartDropPosition);
+        Vector2 end = UiPose.Position(EndDropPosition);
         UiPose.SetPosition(visuals, start + ((end - start) * Math.Clamp(c, 0f, 1f)));
-        if (shadow is not null)
+        if (Shadow is not null)
         {
-            shadow.Alpha = shadowAlphaOverDrop.Evaluate(c);
+            Shadow.Alpha = ShadowAlphaOverDrop.Evaluate(c);
         }
     }
 
@@ -234,21 +230,21 @@ public sealed class SlotMachine : Behaviour
     {
         if (clickPause > 0f)
         {
-            clickWaited += RoomTime.Delta(Host.Clock, realTime);
+            clickWaited += RoomTime.Delta(Host.Clock, RealTime);
             if (clickWaited + WaitTolerance < clickPause)
             {
                 return RoutineSteps.Again;
             }
         }
-        if (shuffleSource is not null)
+        if (ShuffleSource is not null)
         {
-            shuffleSource.Pitch = Host.Random.Range(minShufflePitch, maxShufflePitch);
-            if (hitSound is not null)
+            ShuffleSource.Pitch = Host.Random.Range(MinShufflePitch, MaxShufflePitch);
+            if (HitSound is not null)
             {
-                shuffleSource.PlayOneShot(hitSound);
+                ShuffleSource.PlayOneShot(HitSound);
             }
         }
-        clickPause = Host.Random.Range(minShuffleInterval, maxShuffleInterval);
+        clickPause = Host.Random.Range(MinShuffleInterval, MaxShuffleInterval);
         clickWaited = 0;
         return RoutineSteps.Again;
     }

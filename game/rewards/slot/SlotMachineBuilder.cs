@@ -1,14 +1,7 @@
 using System.Globalization;
-using System.Numerics;
-using EverAfter.Game.Art;
-using EverAfter.Engine;
 using EverAfter.Engine.Animation;
-using EverAfter.Engine.Audio;
 using EverAfter.Engine.Physics2D;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.UI;
 using EverAfter.Game.Rewards.Effects;
-using EverAfter.Game.Shell;
 using static EverAfter.Game.Shell.HudKit;
 
 namespace EverAfter.Game.Rewards.Slot;
@@ -69,56 +62,56 @@ public static class SlotMachineBuilder
         RewardWindow window = BuildWindow(r, out Button close);
 
         SlotMachine machine = m.AddComponent<SlotMachine>();
-        machine.options = options;
+        machine.Options = options;
         // Room for every ball, so the first opening and the first draw fill these without growing them.
-        machine.balls = new List<Rigidbody2D>(bodies.Length);
-        machine.gravityByBody = new Dictionary<Rigidbody2D, float>(bodies.Length);
-        machine.minShuffleSpeed = 6f;
-        machine.maxShuffleSpeed = 10f;
+        machine.Balls = new List<Rigidbody2D>(bodies.Length);
+        machine.GravityByBody = new Dictionary<Rigidbody2D, float>(bodies.Length);
+        machine.MinShuffleSpeed = 6f;
+        machine.MaxShuffleSpeed = 10f;
         // Strong first passes, gentler ones as the stir settles.
-        machine.powerOverIteration = AnimationCurve.Linear(0f, 1f, 1f, 0.45f);
+        machine.PowerOverIteration = AnimationCurve.Linear(0f, 1f, 1f, 0.45f);
         // Falls faster and faster, hops once in the tray and settles.
-        machine.dropAnimationCurve = new AnimationCurve(
+        machine.DropAnimationCurve = new AnimationCurve(
             new Keyframe(0f, 0f, 0f, 0f),
             new Keyframe(0.55f, 1f, 3.6f, -1.5f),
             new Keyframe(0.75f, 0.86f, 0f, 0f),
             new Keyframe(1f, 1f, 1.5f, 0f));
-        machine.dropSpeed = 1.1f;
-        machine.shufflesCount = 6;
-        machine.startDropPosition = start;
-        machine.endDropPosition = end;
-        machine.shadow = shadow;
-        machine.shadowAlphaOverDrop = AnimationCurve.Linear(0f, 0f, 1f, 0.35f);
-        machine.rewardWindow = window;
+        machine.DropSpeed = 1.1f;
+        machine.ShufflesCount = 6;
+        machine.StartDropPosition = start;
+        machine.EndDropPosition = end;
+        machine.Shadow = shadow;
+        machine.ShadowAlphaOverDrop = AnimationCurve.Linear(0f, 0f, 1f, 0.35f);
+        machine.RewardWindow = window;
         AudioSource clicks = m.AddComponent<AudioSource>();
         clicks.Volume = 0.7f;
-        machine.shuffleSource = clicks;
-        machine.hitSound = SynthClips.Click;
-        machine.realTime = true;
+        machine.ShuffleSource = clicks;
+        machine.HitSound = SynthClips.Click;
+        machine.RealTime = true;
 
         BallView view = m.AddComponent<BallView>();
-        view.bodies = bodies;
-        view.pictures = pictures;
-        view.pixelsPerUnit = PixelsPerUnit;
+        view.Bodies = bodies;
+        view.Pictures = pictures;
+        view.PixelsPerUnit = PixelsPerUnit;
 
         Spawner coins = BuildCoinSpawner(r);
         SlotPayout payout = r.AddComponent<SlotPayout>();
-        payout.machine = machine;
-        payout.coinSpawner = coins.SceneObject;
+        payout.Machine = machine;
+        payout.CoinSpawner = coins.SceneObject;
 
         AudioSource chime = r.AddComponent<AudioSource>();
-        machine.onRewardDroppedOff.Add(payout.OnRewardDroppedOff);
-        machine.onRewardDroppedOff.Add(() => chime.PlayOneShot(SynthClips.Thud));
-        window.onShown.Add(() => chime.PlayOneShot(SynthClips.Coin));
-        window.onRewardAnimation.Add(() => chime.PlayOneShot(SynthClips.Fanfare, 0.8f));
-        craneButton.onClick.Add(() => chime.PlayOneShot(SynthClips.Pop));
+        machine.OnRewardDroppedOff.Add(payout.OnRewardDroppedOff);
+        machine.OnRewardDroppedOff.Add(() => chime.PlayOneShot(SynthClips.Thud));
+        window.OnShown.Add(() => chime.PlayOneShot(SynthClips.Coin));
+        window.OnRewardAnimation.Add(() => chime.PlayOneShot(SynthClips.Fanfare, 0.8f));
+        craneButton.OnClick.Add(() => chime.PlayOneShot(SynthClips.Pop));
 
         SlotMachineRoom slotRoom = r.AddComponent<SlotMachineRoom>();
-        slotRoom.machine = machine;
-        slotRoom.window = window;
-        slotRoom.payout = payout;
+        slotRoom.Machine = machine;
+        slotRoom.Window = window;
+        slotRoom.Payout = payout;
         close.OnClick.Add(slotRoom.OnClickClose);
-        craneButton.onClick.Add(slotRoom.Draw);
+        craneButton.OnClick.Add(slotRoom.Draw);
         _ = crane;
         // What the room shows again at every opening and payout is made now, with the main scene.
         payout.MakePaidLines();
@@ -143,20 +136,20 @@ public static class SlotMachineBuilder
             });
             SceneObject prototype = Templates.Instantiate(m.Scene, prefab, area.SceneObject);
             Smoke smoke = area.SceneObject.AddComponent<Smoke>();
-            smoke.smokePrototype = prototype;
-            smoke.smokeParticlesCount = 6;
-            smoke.minHeight = 40f;
-            smoke.maxHeight = 140f;
-            smoke.minSize = 120f;
-            smoke.maxSize = 210f;
-            smoke.minSpeed = 0.3f;
-            smoke.maxSpeed = 0.55f;
-            smoke.spawnShift = 90f;
-            smoke.colorOverRatio = new ColorGradient(
+            smoke.SmokePrototype = prototype;
+            smoke.SmokeParticlesCount = 6;
+            smoke.MinHeight = 40f;
+            smoke.MaxHeight = 140f;
+            smoke.MinSize = 120f;
+            smoke.MaxSize = 210f;
+            smoke.MinSpeed = 0.3f;
+            smoke.MaxSpeed = 0.55f;
+            smoke.SpawnShift = 90f;
+            smoke.ColorOverRatio = new ColorGradient(
                 [new ColorKey(0f, Color.White), new ColorKey(1f, Palette.Lavender.Shade(0.92f))],
                 [new AlphaKey(0f, 0f), new AlphaKey(0.2f, 0.9f), new AlphaKey(1f, 0f)]);
-            smoke.sizeOverRatio = AnimationCurve.Linear(0f, 0.5f, 1f, 1.3f);
-            smoke.realTime = true;
+            smoke.SizeOverRatio = AnimationCurve.Linear(0f, 0.5f, 1f, 1.3f);
+            smoke.RealTime = true;
             smoke.KeepPuffs();
         }
     }
@@ -275,9 +268,9 @@ public static class SlotMachineBuilder
             Icon(capsule.SceneObject, "PrizeCoin", Picture.Coin, Color.White, Center, new Vector2(0f, -22f), 100f).RaycastTarget = false;
             Text label = Label(capsule.SceneObject, "PrizeAmount", amount, TypeSize.Body, Palette.Plum, Center, new Vector2(0f, 52f), new Vector2(170f, 56f), bold: true);
             label.Wrap = false;
-            capsule.SceneObject.AddComponent<CoinPrize>().coins = coins;
+            capsule.SceneObject.AddComponent<CoinPrize>().Coins = coins;
             capsule.SceneObject.AddComponent<Animator>();
-            capsule.SceneObject.AddComponent<PrizeWobble>().realTime = true;
+            capsule.SceneObject.AddComponent<PrizeWobble>().RealTime = true;
             options.Add(new Option { Visuals = capsule });
         }
         return options;
@@ -303,10 +296,10 @@ public static class SlotMachineBuilder
         rays.SceneObject.AddComponent<Flare>(f =>
         {
             // The rays turn in place: no drift, always lit.
-            f.maxPositionRadiusVectorLength = 0f;
-            f.minMovementSpeed = f.maxMovementSpeed = 0f;
-            f.rotationSpeed = 20f;
-            f.realTime = true;
+            f.MaxPositionRadiusVectorLength = 0f;
+            f.MinMovementSpeed = f.MaxMovementSpeed = 0f;
+            f.RotationSpeed = 20f;
+            f.RealTime = true;
         });
         RectTransform flares = UiFactory.CreateRect(w, "Flares", TopLeft, new Vector2(540f, 860f), new Vector2(10f, 10f));
         FlareCloud.Build(flares.SceneObject, 7, 330f, realTime: true);
@@ -328,11 +321,11 @@ public static class SlotMachineBuilder
         close = PillButton(w, "CollectButton", "Collect", Palette.Sky, Palette.SkyEdge, BottomCenter, new Vector2(0f, -330f), 560f, Picture.Coin);
 
         RewardWindow window = w.AddComponent<RewardWindow>();
-        window.rewardTargetPosition = target;
-        window.group = group;
-        window.shineGroup = shineGroup;
-        window.flares = flares.SceneObject;
-        window.realTime = true;
+        window.RewardTargetPosition = target;
+        window.Group = group;
+        window.ShineGroup = shineGroup;
+        window.Flares = flares.SceneObject;
+        window.RealTime = true;
         return window;
     }
 
@@ -353,7 +346,7 @@ public static class SlotMachineBuilder
         Button button = rect.AddButton();
         Animator animator = rect.SceneObject.AddComponent<Animator>();
         crane = rect.SceneObject.AddComponent<ClawCraneButton>();
-        crane.animator = animator;
+        crane.Animator = animator;
         return button;
     }
 
@@ -367,16 +360,16 @@ public static class SlotMachineBuilder
             image.Picture = Picture.Coin;
             image.PictureOnly = true;
             image.RaycastTarget = false;
-            obj.AddComponent<CoinFly>().realTime = true;
+            obj.AddComponent<CoinFly>().RealTime = true;
         });
         SceneObject prototype = Templates.Instantiate(r.Scene, prefab, area.SceneObject);
         prototype.SetActive(false);
         area.SceneObject.SetActive(false);
         Spawner spawner = area.SceneObject.AddComponent<Spawner>();
-        spawner.spawnPrototype = prototype;
-        spawner.spawnCount = 8;
-        spawner.spawnDelay = 0.07f;
-        spawner.realTime = true;
+        spawner.SpawnPrototype = prototype;
+        spawner.SpawnCount = 8;
+        spawner.SpawnDelay = 0.07f;
+        spawner.RealTime = true;
         return spawner;
     }
 }

@@ -1,6 +1,4 @@
-using EverAfter.Engine;
 using EverAfter.Engine.Physics2D;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Rewards.Slot;
 
@@ -11,9 +9,9 @@ namespace EverAfter.Game.Rewards.Slot;
 /// </summary>
 public sealed class SlotMachineRoom : Behaviour
 {
-    public SlotMachine machine = null!;
-    public RewardWindow window = null!;
-    public SlotPayout payout = null!;
+    public SlotMachine Machine = null!;
+    public RewardWindow Window = null!;
+    public SlotPayout Payout = null!;
 
     private bool closing;
     private bool drawn;
@@ -21,7 +19,7 @@ public sealed class SlotMachineRoom : Behaviour
     public bool IsOpen => SceneObject.ActiveSelf;
 
     /// <summary>Raised when the room has closed.</summary>
-    public Signal onClosed = new();
+    public Signal OnClosed = new();
 
     public void Open()
     {
@@ -45,13 +43,13 @@ public sealed class SlotMachineRoom : Behaviour
             return;
         }
         drawn = true;
-        machine.Engage();
+        Machine.Engage();
     }
 
     /// <summary>The window's close control: hide it, then leave once the draw has finished.</summary>
     public void OnClickClose()
     {
-        window.Hide();
+        Window.Hide();
         closing = true;
     }
 
@@ -61,13 +59,13 @@ public sealed class SlotMachineRoom : Behaviour
     protected override void OnUpdate()
     {
         // Switching the room off mid-draw would stop the machine before it puts its prize back.
-        if (closing && !machine.IsDrawing)
+        if (closing && !Machine.IsDrawing)
         {
             closing = false;
             SceneObject.SetActive(false);
             PhysicsWorld2D.Of(Host).StepsOnRealTime = false;
             Host.Singletons.Get<GamePause>()?.Release(this);
-            onClosed.Raise();
+            OnClosed.Raise();
         }
     }
 }

@@ -1,7 +1,3 @@
-using EverAfter.Engine;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Shell;
-
 namespace EverAfter.Game.Rewards.Slot;
 
 /// <summary>A scene of the prize machine room alone, open from the start (the gallery and tests load it on top).</summary>

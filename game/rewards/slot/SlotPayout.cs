@@ -1,6 +1,4 @@
 using System.Globalization;
-using EverAfter.Engine;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Rewards.Slot;
 
@@ -10,11 +8,11 @@ namespace EverAfter.Game.Rewards.Slot;
 /// </summary>
 public sealed class SlotPayout : Behaviour
 {
-    public SlotMachine machine = null!;
-    public SceneObject? coinSpawner;
+    public SlotMachine Machine = null!;
+    public SceneObject? CoinSpawner;
 
     /// <summary>Coins paid by the last draw (0 before any).</summary>
-    public int lastPaid;
+    public int LastPaid;
 
     public void OnRewardDroppedOff()
     {
@@ -31,12 +29,12 @@ public sealed class SlotPayout : Behaviour
         {
             Host.Log.Warn("slot machine: no payouts in this game; the coins go nowhere");
         }
-        lastPaid = coins;
+        LastPaid = coins;
         Host.Log.Info(PaidLine(coins));
-        if (coinSpawner is not null)
+        if (CoinSpawner is not null)
         {
-            coinSpawner.SetActive(false);
-            coinSpawner.SetActive(true);
+            CoinSpawner.SetActive(false);
+            CoinSpawner.SetActive(true);
         }
     }
 
@@ -46,11 +44,11 @@ public sealed class SlotPayout : Behaviour
     /// <summary>Makes the payout's log line for every capsule of the machine (the builder calls it once the machine is wired).</summary>
     public void MakePaidLines()
     {
-        for (int i = 0; i < machine.options.Count; i++)
+        for (int i = 0; i < Machine.Options.Count; i++)
         {
-            if (machine.options[i].Visuals.SceneObject.GetComponent<CoinPrize>() is { } prize)
+            if (Machine.Options[i].Visuals.SceneObject.GetComponent<CoinPrize>() is { } prize)
             {
-                paidLines.Add((prize.coins, MakePaidLine(prize.coins)));
+                paidLines.Add((prize.Coins, MakePaidLine(prize.Coins)));
             }
         }
     }
@@ -71,12 +69,12 @@ public sealed class SlotPayout : Behaviour
 
     private int ShownPrize()
     {
-        for (int i = 0; i < machine.options.Count; i++)
+        for (int i = 0; i < Machine.Options.Count; i++)
         {
-            SceneObject visuals = machine.options[i].Visuals.SceneObject;
+            SceneObject visuals = Machine.Options[i].Visuals.SceneObject;
             if (visuals.ActiveSelf && visuals.GetComponent<CoinPrize>() is { } prize)
             {
-                return prize.coins;
+                return prize.Coins;
             }
         }
         return 0;

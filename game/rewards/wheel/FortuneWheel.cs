@@ -1,17 +1,10 @@
 using System.Globalization;
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Audio;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.Tweening;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Rewards.Wheel;
 
 /// <summary>
 /// The bonus wheel in the HUD's bonus-game panel. Every activation pops the sectors in one after
-/// another; a spin turns the wheel by a random angle along <see cref="spinCurve"/>, the sector the
+/// another; a spin turns the wheel by a random angle along <see cref="SpinCurve"/>, the sector the
 /// angle lands on is chosen, and the result panel offers its value once (enough) or twice after a
 /// rewarded video (double). Taking the coins hides the wheel and empties the bonus-game bar.
 /// </summary>
@@ -22,47 +15,47 @@ public sealed class FortuneWheel : Behaviour, IPayoutWrites
 
     public SceneObject WheelCanvas = null!;
     public SceneObject CollectPanel = null!;
-    public Image LigtImage = null!;
+    public Image LightImage = null!;
     public int EarnedValue;
     public Text EarnedValueText = null!;
     public Text EarnedValueBtnText = null!;
     public Button SpinButton = null!;
 
     /// <summary>Raised when the wheel stops.</summary>
-    public readonly Signal onRotationComplete = new();
+    public readonly Signal OnRotationComplete = new();
 
     /// <summary>The lights around the wheel: states "Idle" and "Win".</summary>
-    public Animator? lanterns;
+    public Animator? Lanterns;
 
     /// <summary>The part of the wheel that turns.</summary>
-    public Transform rotationRoot = null!;
+    public Transform RotationRoot = null!;
 
     /// <summary>The sectors in angular order: sector i covers final angles [i, i + 1) × 360 / n.</summary>
-    public List<WheelItem> items = [];
+    public List<WheelItem> Items = [];
 
-    public float minAngle = 360f;
-    public float maxAngle = 1080f;
+    public float MinAngle = 360f;
+    public float MaxAngle = 1080f;
 
     /// <summary>Mean turning speed of a spin, degrees per second.</summary>
-    public float rotationSpeed = 50f;
+    public float RotationSpeed = 50f;
 
-    public float appearDelay = 0.25f;
-    public float itemShowDelay = 0.1f;
-    public float itemScaleAmount = 1.1f;
-    public float itemScaleDuration = 0.25f;
-    public WheelCurve spinCurve = WheelCurve.Linear;
+    public float AppearDelay = 0.25f;
+    public float ItemShowDelay = 0.1f;
+    public float ItemScaleAmount = 1.1f;
+    public float ItemScaleDuration = 0.25f;
+    public WheelCurve SpinCurve = WheelCurve.Linear;
 
     /// <summary>Tick of the turning wheel.</summary>
-    public AudioSource? rotationSource;
+    public AudioSource? RotationSource;
 
     /// <summary>Win sound; the result panel waits until it has stopped (a listener starts it).</summary>
     public AudioSource? WinSource;
 
     /// <summary>Wheel travel between two ticks, in degrees.</summary>
-    public float angleToProduceSound = 5f;
+    public float AngleToProduceSound = 5f;
 
     /// <summary>The running spin, or none.</summary>
-    public RoutineHandle spinCoroutine;
+    public RoutineHandle SpinCoroutine;
 
     private const float DegreesToRadians = MathF.PI / 180f;
 
@@ -98,24 +91,24 @@ public sealed class FortuneWheel : Behaviour, IPayoutWrites
     /// <summary>One ShowItem per sector, remade only when the sectors were changed since.</summary>
     private void MatchShowItems()
     {
-        bool same = shownItems.Length == items.Count;
-        for (int i = 0; same && i < items.Count; i++)
+        bool same = shownItems.Length == Items.Count;
+        for (int i = 0; same && i < Items.Count; i++)
         {
-            same = ReferenceEquals(shownItems[i], items[i]);
+            same = ReferenceEquals(shownItems[i], Items[i]);
         }
         if (same)
         {
             return;
         }
-        shownItems = new WheelItem[items.Count];
-        ShowItem = new RoutineSteps[items.Count];
-        resultTexts = new (int, string, string)[items.Count];
-        for (int i = 0; i < items.Count; i++)
+        shownItems = new WheelItem[Items.Count];
+        ShowItem = new RoutineSteps[Items.Count];
+        resultTexts = new (int, string, string)[Items.Count];
+        for (int i = 0; i < Items.Count; i++)
         {
-            WheelItem item = items[i];
+            WheelItem item = Items[i];
             shownItems[i] = item;
             resultTexts[i] = ResultTexts(item.value);
-            ShowItem[i] = new RoutineSteps(() => Wait.Seconds(itemShowDelay), () => ScaleUp(item));
+            ShowItem[i] = new RoutineSteps(() => Wait.Seconds(ItemShowDelay), () => ScaleUp(item));
         }
     }
 
@@ -123,7 +116,7 @@ public sealed class FortuneWheel : Behaviour, IPayoutWrites
     protected override void OnEnabled()
     {
         StopAllRoutines();
-        spinCoroutine = default;
+        SpinCoroutine = default;
         MatchShowItems();
         appearIndex = -1;
         StartRoutine(Appear);
@@ -131,10 +124,10 @@ public sealed class FortuneWheel : Behaviour, IPayoutWrites
 
     protected override void OnDisabled()
     {
-        spinCoroutine = default;
-        if (LigtImage is not null)
+        SpinCoroutine = default;
+        if (LightImage is not null)
         {
-            LigtImage.SceneObject.KillTweens();
+            LightImage.SceneObject.KillTweens();
         }
     }
 
@@ -143,11 +136,11 @@ public sealed class FortuneWheel : Behaviour, IPayoutWrites
     {
         if (appearIndex < 0)
         {
-            lanterns?.Play("Idle");
-            for (int i = 0; i < items.Count; i++)
+            Lanterns?.Play("Idle");
+            for (int i = 0; i < Items.Count; i++)
             {
-                items[i].image.Transform.LocalScale = Vector3.Zero;
-                items[i].text.Transform.LocalScale = Vector3.Zero;
+                Items[i].image.Transform.LocalScale = Vector3.Zero;
+                Items[i].text.Transform.LocalScale = Vector3.Zero;
             }
             appearIndex = 0;
         }
@@ -155,15 +148,15 @@ public sealed class FortuneWheel : Behaviour, IPayoutWrites
         {
             appearIndex++;
         }
-        if (appearIndex >= items.Count)
+        if (appearIndex >= Items.Count)
         {
             return RoutineSteps.Done;
         }
-        WheelItem item = items[appearIndex];
+        WheelItem item = Items[appearIndex];
         item.appearFX?.Play("Highlight appear");
         MatchShowItems();
         StartRoutine(ShowItem[appearIndex]);
-        return Appear.AgainAfter(Wait.Seconds(appearDelay));
+        return Appear.AgainAfter(Wait.Seconds(AppearDelay));
     }
 
     private static object? ScaleUp(WheelItem item)
@@ -176,17 +169,17 @@ public sealed class FortuneWheel : Behaviour, IPayoutWrites
     /// <summary>Bound to the spin button: abandons a spin in progress and starts a new one.</summary>
     public void Spin()
     {
-        if (items.Count == 0)
+        if (Items.Count == 0)
         {
             Host.Log.Error("FortuneWheel: the wheel has no sectors and cannot be spun");
             return;
         }
-        if (IsRunning(spinCoroutine))
+        if (IsRunning(SpinCoroutine))
         {
-            StopRoutine(spinCoroutine);
+            StopRoutine(SpinCoroutine);
         }
         spinPhase = 0;
-        spinCoroutine = StartRoutine(SpinWheel);
+        SpinCoroutine = StartRoutine(SpinWheel);
     }
 
     /// <summary>
@@ -210,22 +203,22 @@ public sealed class FortuneWheel : Behaviour, IPayoutWrites
                         return RoutineSteps.Again;
                     }
                     // The sector comes from the angle asked for, not from the rotation shown.
-                    chosen = items[ChooseSector(EulerMath.ToEuler(initialRotation).Z, targetAngle, items.Count)];
-                    onRotationComplete.Raise();
-                    lanterns?.Play("Win");
+                    chosen = Items[ChooseSector(EulerMath.ToEuler(initialRotation).Z, targetAngle, Items.Count)];
+                    OnRotationComplete.Raise();
+                    Lanterns?.Play("Win");
                     currentTimePassed = 0f;
                     spinPhase = 2;
                     break;
                 case 2:
-                    if (currentTimePassed <= itemScaleDuration)
+                    if (currentTimePassed <= ItemScaleDuration)
                     {
-                        float k = itemScaleDuration > 0f ? Math.Clamp(currentTimePassed / itemScaleDuration, 0f, 1f) : 1f;
-                        float s = 1f + ((itemScaleAmount - 1f) * k);
+                        float k = ItemScaleDuration > 0f ? Math.Clamp(currentTimePassed / ItemScaleDuration, 0f, 1f) : 1f;
+                        float s = 1f + ((ItemScaleAmount - 1f) * k);
                         chosen.image.Transform.LocalScale = new Vector3(s, s, s);
                         currentTimePassed += Host.Clock.DeltaTime;
                         return RoutineSteps.Again;
                     }
-                    chosen.OnChoosen.Raise();
+                    chosen.OnChosen.Raise();
                     EarnedValue = chosen.value;
                     spinPhase = 3;
                     break;
@@ -242,42 +235,42 @@ public sealed class FortuneWheel : Behaviour, IPayoutWrites
 
     private void BeginSpin()
     {
-        lanterns?.Play("Idle");
-        for (int i = 0; i < items.Count; i++)
+        Lanterns?.Play("Idle");
+        for (int i = 0; i < Items.Count; i++)
         {
-            items[i].image.Transform.LocalScale = Vector3.One;
+            Items[i].image.Transform.LocalScale = Vector3.One;
         }
-        targetAngle = Host.Random.Range(minAngle, maxAngle);
-        initialRotation = rotationRoot.Rotation;
+        targetAngle = Host.Random.Range(MinAngle, MaxAngle);
+        initialRotation = RotationRoot.Rotation;
         currentValue = 0f;
-        angleToTheNextSoundLeft = angleToProduceSound;
+        angleToTheNextSoundLeft = AngleToProduceSound;
         previousRotation = 0f;
     }
 
     private void Turn()
     {
-        currentValue += Host.Clock.DeltaTime * rotationSpeed / targetAngle;
-        float angle = spinCurve.Evaluate(currentValue) * targetAngle;
+        currentValue += Host.Clock.DeltaTime * RotationSpeed / targetAngle;
+        float angle = SpinCurve.Evaluate(currentValue) * targetAngle;
         angleToTheNextSoundLeft -= MathF.Abs(angle - previousRotation);
         if (angleToTheNextSoundLeft <= 0f)
         {
             // Travel past the threshold is dropped: at most one tick a frame.
-            rotationSource?.Play();
-            angleToTheNextSoundLeft = angleToProduceSound;
+            RotationSource?.Play();
+            angleToTheNextSoundLeft = AngleToProduceSound;
         }
         previousRotation = angle;
-        rotationRoot.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * DegreesToRadians) * initialRotation;
+        RotationRoot.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * DegreesToRadians) * initialRotation;
     }
 
     private void ShowResult()
     {
         CollectPanel.SetActive(true);
-        LigtImage.SceneObject.KillTweens();
-        LigtImage.Transform.TweenRotate(Vector3.UnitZ, 360f, 6f).SetLoops(-1, LoopMode.Restart).SetEase(Ease.Linear);
+        LightImage.SceneObject.KillTweens();
+        LightImage.Transform.TweenRotate(Vector3.UnitZ, 360f, 6f).SetLoops(-1, LoopMode.Restart).SetEase(Ease.Linear);
         (int _, string digits, string caption) = ResultTextsOf(EarnedValue);
         EarnedValueText.Value = digits;
         EarnedValueBtnText.Value = caption;
-        spinCoroutine = default;
+        SpinCoroutine = default;
     }
 
     // Each sector's result texts, made with the sectors, so a spin's result allocates nothing.
@@ -349,15 +342,15 @@ public sealed class FortuneWheel : Behaviour, IPayoutWrites
     /// <summary>The emptied bonus bar, in the prize's transaction.</summary>
     void IPayoutWrites.WriteWith(in Payout payout) => Host.Singletons.Require<GameData>().SetMiniGamesProgressBarValue(0);
 
-    public WheelItem GetWheelItem(int index) => items[index];
+    public WheelItem GetWheelItem(int index) => Items[index];
 
     public WheelItem? GetWheelItem(string id)
     {
-        for (int i = 0; i < items.Count; i++)
+        for (int i = 0; i < Items.Count; i++)
         {
-            if (string.Equals(items[i].id, id, StringComparison.Ordinal))
+            if (string.Equals(Items[i].id, id, StringComparison.Ordinal))
             {
-                return items[i];
+                return Items[i];
             }
         }
         return null;

@@ -1,12 +1,5 @@
 using System.Globalization;
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Audio;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Art;
 using EverAfter.Game.Rewards.Effects;
-using EverAfter.Game.Shell;
 using static EverAfter.Game.Shell.HudKit;
 
 namespace EverAfter.Game.Rewards.Wheel;
@@ -126,12 +119,12 @@ public static class FortuneWheelBuilder
         }
         ring.AddComponent<WheelSpinView>(view =>
         {
-            view.rotationRoot = disc;
-            view.wedges = [.. wedges];
-            view.wedgeAngles = [.. wedgeAngles];
-            view.labels = labels;
-            view.labelAngles = labelAngles;
-            view.labelRadius = LabelRadius;
+            view.RotationRoot = disc;
+            view.Wedges = [.. wedges];
+            view.WedgeAngles = [.. wedgeAngles];
+            view.Labels = labels;
+            view.LabelAngles = labelAngles;
+            view.LabelRadius = LabelRadius;
         });
 
         RectTransform hub = UiFactory.CreateRect(frame.SceneObject, "WheelHub", Center, Vector2.Zero, new Vector2(150f, 150f));
@@ -154,40 +147,40 @@ public static class FortuneWheelBuilder
         FortuneWheel wheel = root.AddComponent<FortuneWheel>();
         wheel.WheelCanvas = miniGames;
         wheel.CollectPanel = collect.Panel;
-        wheel.LigtImage = collect.Rays;
+        wheel.LightImage = collect.Rays;
         wheel.EarnedValueText = collect.Value;
         wheel.EarnedValueBtnText = collect.EnoughCaption;
         wheel.SpinButton = spin;
-        wheel.rotationRoot = disc.Transform;
-        wheel.items = items;
+        wheel.RotationRoot = disc.Transform;
+        wheel.Items = items;
         // A quicker spin than the default that slows to a stop: 2 to 6 seconds.
-        wheel.rotationSpeed = 180f;
-        wheel.spinCurve = WheelCurve.EaseOut;
+        wheel.RotationSpeed = 180f;
+        wheel.SpinCurve = WheelCurve.EaseOut;
 
         Animator lanterns = frame.SceneObject.AddComponent<Animator>();
-        wheel.lanterns = lanterns;
+        wheel.Lanterns = lanterns;
         LanternLights lights = frame.SceneObject.AddComponent<LanternLights>();
-        lights.lanterns = lanterns;
-        lights.dots = dots;
+        lights.Lanterns = lanterns;
+        lights.Dots = dots;
         foreach ((Animator fx, Image flash) in flashes)
         {
             SectorFlash f = fx.SceneObject.AddComponent<SectorFlash>();
-            f.fx = fx;
-            f.flash = flash;
+            f.Fx = fx;
+            f.Flash = flash;
         }
 
         AudioSource tick = root.AddComponent<AudioSource>();
         tick.Clip = SynthClips.Tick;
         tick.Volume = 0.6f;
-        wheel.rotationSource = tick;
+        wheel.RotationSource = tick;
         SceneObject winObject = root.CreateChild("WinSound");
         AudioSource win = winObject.AddComponent<AudioSource>();
         win.Clip = SynthClips.Fanfare;
         wheel.WinSource = win;
-        wheel.onRotationComplete.Add(win.Play);
+        wheel.OnRotationComplete.Add(win.Play);
 
         SpinButtonGate gate = root.AddComponent<SpinButtonGate>();
-        gate.wheel = wheel;
+        gate.Wheel = wheel;
         spin.OnClick.Add(gate.OnSpinPressed);
         collect.Enough.OnClick.Add(wheel.OnClickEnoughButton);
         collect.Double.OnClick.Add(wheel.DoubleButton);
@@ -202,7 +195,7 @@ public static class FortuneWheelBuilder
         SceneObject p = panel.SceneObject;
 
         // The prize coin sits in the turning light rays above the card.
-        RectTransform raysRect = UiFactory.CreateRect(p, "LigtImage", Center, new Vector2(0f, -430f), new Vector2(900f, 900f));
+        RectTransform raysRect = UiFactory.CreateRect(p, "LightImage", Center, new Vector2(0f, -430f), new Vector2(900f, 900f));
         Image rays = raysRect.AddImage(Color.White);
         rays.Picture = Picture.LightRays;
         rays.PictureColor = Palette.Gold.WithAlpha(0.8f);

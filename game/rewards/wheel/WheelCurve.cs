@@ -1,5 +1,3 @@
-using EverAfter.Engine.Tweening;
-
 namespace EverAfter.Game.Rewards.Wheel;
 
 /// <summary>

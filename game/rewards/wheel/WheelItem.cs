@@ -1,7 +1,3 @@
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.UI;
-
 namespace EverAfter.Game.Rewards.Wheel;
 
 /// <summary>One sector of the fortune wheel; every field is scene data.</summary>
@@ -23,7 +19,7 @@ public sealed class WheelItem
     public Animator? appearFX;
 
     /// <summary>Raised when the sector is chosen.</summary>
-    public readonly Signal OnChoosen = new();
+    public readonly Signal OnChosen = new();
 
     public string Id => id;
 

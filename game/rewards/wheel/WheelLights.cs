@@ -1,9 +1,3 @@
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Art;
-using EverAfter.Game.Shell;
-
 namespace EverAfter.Game.Rewards.Wheel;
 
 /// <summary>
@@ -12,20 +6,20 @@ namespace EverAfter.Game.Rewards.Wheel;
 /// </summary>
 public sealed class LanternLights : Behaviour
 {
-    public Animator lanterns = null!;
-    public Image[] dots = [];
-    public Color lit = Color.White;
-    public Color unlit = Palette.GoldEdge.Shade(0.8f);
+    public Animator Lanterns = null!;
+    public Image[] Dots = [];
+    public Color Lit = Color.White;
+    public Color Unlit = Palette.GoldEdge.Shade(0.8f);
 
     protected override void OnUpdate()
     {
-        bool win = string.Equals(lanterns.State, "Win", StringComparison.Ordinal);
-        float t = lanterns.PoseTime;
+        bool win = string.Equals(Lanterns.State, "Win", StringComparison.Ordinal);
+        float t = Lanterns.PoseTime;
         int step = win ? (int)(t * 8f) : (int)(t * 5f);
-        for (int i = 0; i < dots.Length; i++)
+        for (int i = 0; i < Dots.Length; i++)
         {
             bool on = win ? ((i + step) % 2 == 0) : ((i + step) % 4 == 0);
-            dots[i].Color = on ? lit : unlit;
+            Dots[i].Color = on ? Lit : Unlit;
         }
     }
 }
@@ -35,52 +29,52 @@ public sealed class SectorFlash : Behaviour
 {
     public const string HighlightState = "Highlight appear";
 
-    public Animator fx = null!;
-    public Image flash = null!;
-    public float duration = Poses.PressDuration;
+    public Animator Fx = null!;
+    public Image Flash = null!;
+    public float Duration = Poses.PressDuration;
 
     protected override void OnUpdate()
     {
         float alpha = 0f;
-        if (string.Equals(fx.State, HighlightState, StringComparison.Ordinal) && fx.PoseTime < duration)
+        if (string.Equals(Fx.State, HighlightState, StringComparison.Ordinal) && Fx.PoseTime < Duration)
         {
-            alpha = 0.85f * (1f - (fx.PoseTime / duration));
+            alpha = 0.85f * (1f - (Fx.PoseTime / Duration));
         }
-        flash.Alpha = alpha;
+        Flash.Alpha = alpha;
     }
 }
 
 /// <summary>Scene wiring of the spin button: it is off while a spin runs and back on whenever the wheel opens.</summary>
 public sealed class SpinButtonGate : Behaviour
 {
-    public FortuneWheel wheel = null!;
+    public FortuneWheel Wheel = null!;
 
-    protected override void OnEnabled() => wheel.SpinButton.Interactable = true;
+    protected override void OnEnabled() => Wheel.SpinButton.Interactable = true;
 
     public void OnSpinPressed()
     {
-        wheel.SpinButton.Interactable = false;
-        wheel.Spin();
+        Wheel.SpinButton.Interactable = false;
+        Wheel.Spin();
     }
 }
 
 /// <summary>
-/// Turns the wheel's sectors with <see cref="rotationRoot"/>: every frame each sector's wedge, flash
+/// Turns the wheel's sectors with <see cref="RotationRoot"/>: every frame each sector's wedge, flash
 /// and label are set to their place on the wheel at its current angle. The pieces live beside the
 /// turning part, not under it, so they sit right however a renderer treats a parent's rotation.
 /// </summary>
 public sealed class WheelSpinView : Behaviour
 {
-    public RectTransform rotationRoot = null!;
+    public RectTransform RotationRoot = null!;
 
     /// <summary>Wedges and flashes: turned by their own angle plus the wheel's.</summary>
-    public RectTransform[] wedges = [];
-    public float[] wedgeAngles = [];
+    public RectTransform[] Wedges = [];
+    public float[] WedgeAngles = [];
 
     /// <summary>Labels: carried round the centre at their angle plus the wheel's, and turned with it.</summary>
-    public RectTransform[] labels = [];
-    public float[] labelAngles = [];
-    public float labelRadius;
+    public RectTransform[] Labels = [];
+    public float[] LabelAngles = [];
+    public float LabelRadius;
 
     protected override void OnEnabled() => Apply();
 
@@ -88,17 +82,17 @@ public sealed class WheelSpinView : Behaviour
 
     public void Apply()
     {
-        float turn = rotationRoot.RotationDegrees;
-        for (int i = 0; i < wedges.Length; i++)
+        float turn = RotationRoot.RotationDegrees;
+        for (int i = 0; i < Wedges.Length; i++)
         {
-            wedges[i].RotationDegrees = wedgeAngles[i] + turn;
+            Wedges[i].RotationDegrees = WedgeAngles[i] + turn;
         }
-        for (int i = 0; i < labels.Length; i++)
+        for (int i = 0; i < Labels.Length; i++)
         {
-            float a = labelAngles[i] + turn;
+            float a = LabelAngles[i] + turn;
             float r = a * (MathF.PI / 180f);
-            labels[i].AnchoredPosition = new System.Numerics.Vector2(MathF.Sin(r) * labelRadius, -MathF.Cos(r) * labelRadius);
-            labels[i].RotationDegrees = a;
+            Labels[i].AnchoredPosition = new System.Numerics.Vector2(MathF.Sin(r) * LabelRadius, -MathF.Cos(r) * LabelRadius);
+            Labels[i].RotationDegrees = a;
         }
     }
 }

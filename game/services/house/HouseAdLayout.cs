@@ -1,9 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Art;
-using EverAfter.Game.Shell;
 using static EverAfter.Game.Shell.HudKit;
 
 namespace EverAfter.Game.Services.House;

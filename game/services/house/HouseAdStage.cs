@@ -1,9 +1,3 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Tweening;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Shell;
-
 namespace EverAfter.Game.Services.House;
 
 /// <summary>

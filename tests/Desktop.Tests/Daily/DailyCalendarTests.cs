@@ -21,29 +21,29 @@ public sealed class DailyCalendarTests
 
         Assert.True(game.PanelOpen);
         Assert.Equal(0f, game.Host.Clock.TimeScale);
-        Assert.Equal(1, game.Store.GetInt(DailyRewardsManagerScript.DayKey));
+        Assert.Equal(1, game.Store.GetInt(DailyRewardsManager.DayKey));
         Assert.Equal(Picture.GoldChest, game.Tile(1).Picture);
         Assert.All(Enumerable.Range(2, 6), d => Assert.Equal(Picture.Chest, game.Tile(d).Picture));
-        Assert.Equal("CLAIM", game.Daily.claimText.Value);
+        Assert.Equal("CLAIM", game.Daily.ClaimText.Value);
         Assert.True(game.Log.Contains("not null: " + ServerNow));
 
         game.Step(30); // the card pops in
         game.Click("ClaimButton");
         game.Click("ClaimButton"); // a second press before the panel closes is ignored
 
-        Assert.Equal("1", game.Store.GetString(DailyRewardsManagerScript.FirstTimeKey));
-        Assert.Equal(2, game.Store.GetInt(DailyRewardsManagerScript.DayKey));
-        Assert.Equal(ServerNow, game.Store.GetString(DailyRewardsManagerScript.LastTimeKey));
+        Assert.Equal("1", game.Store.GetString(DailyRewardsManager.FirstTimeKey));
+        Assert.Equal(2, game.Store.GetInt(DailyRewardsManager.DayKey));
+        Assert.Equal(ServerNow, game.Store.GetString(DailyRewardsManager.LastTimeKey));
         Assert.Equal(20, game.Host.Singletons.Require<GameData>().LoadCoinsNumber());
         Assert.Equal("20", game.Host.Scenes.Find("CoinsText")!.RequireComponent<Text>().Value);
         Assert.True(game.TileMarked(1));
         Assert.True(game.Daily.ParticleSystem.ActiveSelf, "the claim's burst plays as the panel closes");
         Assert.Equal(1f, game.Host.Clock.TimeScale);
-        Assert.Equal((24, 0, 0), (game.Daily.hour, game.Daily.min, game.Daily.sec));
+        Assert.Equal((24, 0, 0), (game.Daily.Hour, game.Daily.Min, game.Daily.Sec));
 
         game.Step(60);
         Assert.False(game.PanelOpen);
-        Assert.Equal("23:59:59", game.Daily.timerText!.Value);
+        Assert.Equal("23:59:59", game.Daily.TimerText!.Value);
         Assert.Equal(1, server.Requests);
     }
 
@@ -68,15 +68,15 @@ public sealed class DailyCalendarTests
         using var server = new LocalTimeServer(LocalTimeServer.Text(ServerNow));
         using var game = new DailyGame(server.Address, s =>
         {
-            s.SetString(DailyRewardsManagerScript.FirstTimeKey, "1");
-            s.SetInt(DailyRewardsManagerScript.DayKey, 4);
-            s.SetString(DailyRewardsManagerScript.LastTimeKey, lastTime);
+            s.SetString(DailyRewardsManager.FirstTimeKey, "1");
+            s.SetInt(DailyRewardsManager.DayKey, 4);
+            s.SetString(DailyRewardsManager.LastTimeKey, lastTime);
         });
         game.StepUntilAnswered();
         game.Step(60);
 
         Assert.True(opens == game.PanelOpen, label);
-        Assert.Equal(day, game.Store.GetInt(DailyRewardsManagerScript.DayKey));
+        Assert.Equal(day, game.Store.GetInt(DailyRewardsManager.DayKey));
         if (opens)
         {
             Assert.Equal(Picture.GoldChest, game.Tile(day).Picture);
@@ -84,8 +84,8 @@ public sealed class DailyCalendarTests
         }
         else
         {
-            Assert.Equal(countdown, game.Daily.timerText!.Value);
-            Assert.Equal(lastTime, game.Store.GetString(DailyRewardsManagerScript.LastTimeKey));
+            Assert.Equal(countdown, game.Daily.TimerText!.Value);
+            Assert.Equal(lastTime, game.Store.GetString(DailyRewardsManager.LastTimeKey));
         }
     }
 
@@ -96,9 +96,9 @@ public sealed class DailyCalendarTests
         string last = Before(TimeSpan.FromHours(30));
         using var game = new DailyGame(server.Address, s =>
         {
-            s.SetString(DailyRewardsManagerScript.FirstTimeKey, "1");
-            s.SetInt(DailyRewardsManagerScript.DayKey, 7);
-            s.SetString(DailyRewardsManagerScript.LastTimeKey, last);
+            s.SetString(DailyRewardsManager.FirstTimeKey, "1");
+            s.SetInt(DailyRewardsManager.DayKey, 7);
+            s.SetString(DailyRewardsManager.LastTimeKey, last);
         });
         game.StepUntilAnswered();
         game.Step(30);
@@ -108,13 +108,13 @@ public sealed class DailyCalendarTests
 
         Assert.False(game.PanelOpen);
         Assert.Equal(1f, game.Host.Clock.TimeScale);
-        Assert.Equal(7, game.Store.GetInt(DailyRewardsManagerScript.DayKey));
-        Assert.Equal(last, game.Store.GetString(DailyRewardsManagerScript.LastTimeKey));
+        Assert.Equal(7, game.Store.GetInt(DailyRewardsManager.DayKey));
+        Assert.Equal(last, game.Store.GetString(DailyRewardsManager.LastTimeKey));
 
         game.Daily.OpenRewarded();
         game.Step(30);
         game.Click("ClaimButton");
-        Assert.Equal(1, game.Store.GetInt(DailyRewardsManagerScript.DayKey));
+        Assert.Equal(1, game.Store.GetInt(DailyRewardsManager.DayKey));
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public sealed class DailyCalendarTests
         Assert.False(game.PanelOpen);
         game.Step(130);
 
-        Assert.Equal("0:0:0", game.Daily.timerText!.Value);
+        Assert.Equal("0:0:0", game.Daily.TimerText!.Value);
         Assert.True(game.PanelOpen);
         Assert.Equal(Picture.GoldChest, game.Tile(3).Picture);
         Assert.Equal(2, server.Requests);
@@ -144,18 +144,18 @@ public sealed class DailyCalendarTests
             After(new TimeSpan(24, 0, 1))));
         using var game = new DailyGame(server.Address, s => Seed(s, 3, ServerNow));
         game.StepUntilAnswered();
-        Assert.Equal((0, 0, 9), (game.Daily.hour, game.Daily.min, game.Daily.sec));
+        Assert.Equal((0, 0, 9), (game.Daily.Hour, game.Daily.Min, game.Daily.Sec));
 
         StepUntil(game, () => server.Requests == 2, 60 * 12);
         game.Step(2);
         Assert.False(game.PanelOpen);
-        Assert.Equal((0, 0, 4), (game.Daily.hour, game.Daily.min, game.Daily.sec));
-        Assert.Equal(ServerNow, game.Store.GetString(DailyRewardsManagerScript.LastTimeKey));
+        Assert.Equal((0, 0, 4), (game.Daily.Hour, game.Daily.Min, game.Daily.Sec));
+        Assert.Equal(ServerNow, game.Store.GetString(DailyRewardsManager.LastTimeKey));
 
         StepUntil(game, () => game.PanelOpen, 60 * 6);
         Assert.True(game.PanelOpen);
         Assert.Equal(3, server.Requests);
-        Assert.Equal(3, game.Store.GetInt(DailyRewardsManagerScript.DayKey));
+        Assert.Equal(3, game.Store.GetInt(DailyRewardsManager.DayKey));
         Assert.Equal(Picture.GoldChest, game.Tile(3).Picture);
     }
 
@@ -179,14 +179,14 @@ public sealed class DailyCalendarTests
         game.Step(30);
 
         Assert.True(game.PanelOpen, label);
-        Assert.Equal(1, game.Store.GetInt(DailyRewardsManagerScript.DayKey));
+        Assert.Equal(1, game.Store.GetInt(DailyRewardsManager.DayKey));
         Assert.Single(game.Log.Lines, l => l.StartsWith("daily rewards: the stored LastTime", StringComparison.Ordinal) && l.Contains(logged, StringComparison.Ordinal));
         AssertPrintable(game.Log.Lines);
 
         // The claim stores the server's time: the next launch counts down from it.
         game.Click("ClaimButton");
-        Assert.Equal(ServerNow, game.Store.GetString(DailyRewardsManagerScript.LastTimeKey));
-        Assert.Equal(2, game.Store.GetInt(DailyRewardsManagerScript.DayKey));
+        Assert.Equal(ServerNow, game.Store.GetString(DailyRewardsManager.LastTimeKey));
+        Assert.Equal(2, game.Store.GetInt(DailyRewardsManager.DayKey));
     }
 
     public static TheoryData<string, string[], bool> Unbelievable => new()
@@ -208,10 +208,10 @@ public sealed class DailyCalendarTests
 
         Assert.True(game.PanelOpen, label);
         Assert.Equal(replies.Length, server.Requests);
-        Assert.Equal(replies[^1], game.Daily.newTime);
+        Assert.Equal(replies[^1], game.Daily.NewTime);
         Assert.Single(game.Log.Lines, l => l.Contains("the server time is not believed", StringComparison.Ordinal) && l.Contains("the stored time is kept", StringComparison.Ordinal));
-        Assert.Equal(claimed ? last : "", game.Store.GetString(DailyRewardsManagerScript.LastTimeKey));
-        Assert.Equal(claimed ? 5 : 1, game.Store.GetInt(DailyRewardsManagerScript.DayKey));
+        Assert.Equal(claimed ? last : "", game.Store.GetString(DailyRewardsManager.LastTimeKey));
+        Assert.Equal(claimed ? 5 : 1, game.Store.GetInt(DailyRewardsManager.DayKey));
     }
 
     [Fact]
@@ -223,7 +223,7 @@ public sealed class DailyCalendarTests
 
         Assert.True(game.PanelOpen);
         Assert.Equal(3, server.Requests);
-        Assert.Equal(5, game.Store.GetInt(DailyRewardsManagerScript.DayKey));
+        Assert.Equal(5, game.Store.GetInt(DailyRewardsManager.DayKey));
     }
 
     [Fact]
@@ -276,9 +276,9 @@ public sealed class DailyCalendarTests
 
     private static void Seed(Engine.Storage.SettingsStore s, int day, string lastTime)
     {
-        s.SetString(DailyRewardsManagerScript.FirstTimeKey, "1");
-        s.SetInt(DailyRewardsManagerScript.DayKey, day);
-        s.SetString(DailyRewardsManagerScript.LastTimeKey, lastTime);
+        s.SetString(DailyRewardsManager.FirstTimeKey, "1");
+        s.SetInt(DailyRewardsManager.DayKey, day);
+        s.SetString(DailyRewardsManager.LastTimeKey, lastTime);
     }
 
     private static void StepUntil(DailyGame game, Func<bool> done, int limit)

@@ -48,9 +48,9 @@ internal sealed class DailyGame : IDisposable
 
     public HttpTimeService Client { get; }
 
-    public DailyRewardsManagerScript Daily => Host.Singletons.Require<DailyRewardsManagerScript>();
+    public DailyRewardsManager Daily => Host.Singletons.Require<DailyRewardsManager>();
 
-    public bool PanelOpen => Daily.panelReawrded.ActiveSelf;
+    public bool PanelOpen => Daily.PanelRewarded.ActiveSelf;
 
     public void Step(int frames = 1)
     {
@@ -64,7 +64,7 @@ internal sealed class DailyGame : IDisposable
     /// <summary>Steps until the first answer was taken (the panel opened or the countdown runs).</summary>
     public void StepUntilAnswered(int limit = 30)
     {
-        for (int i = 0; i < limit && !PanelOpen && Daily.timerText!.Value.Length == 0 && !(Daily.timerBadge?.ActiveSelf ?? false); i++)
+        for (int i = 0; i < limit && !PanelOpen && Daily.TimerText!.Value.Length == 0 && !(Daily.TimerBadge?.ActiveSelf ?? false); i++)
         {
             Step();
         }
@@ -79,9 +79,9 @@ internal sealed class DailyGame : IDisposable
         Step(2);
     }
 
-    public Image Tile(int day) => Daily.days[day - 1].RequireComponent<Image>();
+    public Image Tile(int day) => Daily.Days[day - 1].RequireComponent<Image>();
 
-    public bool TileMarked(int day) => Daily.days[day - 1].Transform.GetChild(0).SceneObject.ActiveSelf;
+    public bool TileMarked(int day) => Daily.Days[day - 1].Transform.GetChild(0).SceneObject.ActiveSelf;
 
     public void Dispose()
     {

@@ -66,7 +66,7 @@ public sealed class AisleAutoplayer(GameFixture game) : ILevelAutoplayer
         {
             return;
         }
-        AiselRoadGameManager manager = game.Manager();
+        AisleGameManager manager = game.Manager();
         if (!manager.IsGameEnded)
         {
             bool hold = Careless || SafeToStep(manager);
@@ -105,12 +105,12 @@ public sealed class AisleAutoplayer(GameFixture game) : ILevelAutoplayer
     /// Whether the next frame's step is safe: out in the open it is, and so is a lane no guest will be
     /// in while the groom crosses it. Inside a lane it always goes on.
     /// </summary>
-    private bool SafeToStep(AiselRoadGameManager manager)
+    private bool SafeToStep(AisleGameManager manager)
     {
         GuestSpawner spawner = manager.GuestSpawner;
-        float step = MathF.Abs(manager.groom.ForwardStepValue);
-        float x = manager.groom.Transform.Position.X;
-        float aisleZ = manager.groom.Transform.Position.Z;
+        float step = MathF.Abs(manager.Groom.ForwardStepValue);
+        float x = manager.Groom.Transform.Position.X;
+        float aisleZ = manager.Groom.Transform.Position.Z;
         for (int k = 0; k < spawner.GuestSpawnerNumber; k++)
         {
             float lane = spawner.GuestSpawners[k].Transform.Position.X;

@@ -21,7 +21,7 @@ public static class AisleLevel
     public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, AisleTuning? tuning = null, ITimeService? time = null) =>
         LevelStart.Start(AisleScene.Name, (scene, context) => AisleScene.Build(scene, context, tuning ?? AisleTuning.Default), batch, configure, seed, script, time);
 
-    public static AiselRoadGameManager Manager(this GameFixture game) => game.Host.Singletons.Require<AiselRoadGameManager>();
+    public static AisleGameManager Manager(this GameFixture game) => game.Host.Singletons.Require<AisleGameManager>();
 
     public static GuestSpawner Spawner(this GameFixture game) => game.Manager().GuestSpawner;
 

@@ -125,7 +125,7 @@ public sealed class CakeAutoplayer(GameFixture game) : LevelAutoplayer(game)
         foreach (SceneObject cake in manager.StackedCakes)
         {
             IngredientsJointConnect c = CakeLevel.Cake(cake);
-            if (c.stacked)
+            if (c.Stacked)
             {
                 if (top is null || cake.Transform.Position.Y > top.Transform.Position.Y)
                 {
@@ -150,8 +150,8 @@ public sealed class CakeAutoplayer(GameFixture game) : LevelAutoplayer(game)
     private float FingerXFor(float plateX, PlayerMovement plate)
     {
         Camera camera = Game.Camera();
-        float a = 0.05f * camera.ScreenToWorldPoint(new Vector2(0f, fingerY), plate.zPos).X;
-        float b = 0.05f * camera.ScreenToWorldPoint(new Vector2(1080f, fingerY), plate.zPos).X;
+        float a = 0.05f * camera.ScreenToWorldPoint(new Vector2(0f, fingerY), plate.ZPos).X;
+        float b = 0.05f * camera.ScreenToWorldPoint(new Vector2(1080f, fingerY), plate.ZPos).X;
         return (plateX - a) / (b - a) * 1080f;
     }
 }

@@ -38,7 +38,7 @@ public sealed class DiamondAutoplayer(GameFixture game) : LevelAutoplayer(game)
         {
             return;
         }
-        float x = manager.currentDiamond.Transform.Position.X;
+        float x = manager.CurrentDiamond.Transform.Position.X;
         float start = manager.GreenAreaStartPos.Position.X;
         float end = manager.GreenAreaEndPos.Position.X;
         bool fresh = float.IsNaN(lastDiamondX) || MathF.Abs(x - lastDiamondX) > 0.1f;

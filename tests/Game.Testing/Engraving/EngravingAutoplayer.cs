@@ -59,7 +59,7 @@ public sealed class EngravingAutoplayer(GameFixture game) : LevelAutoplayer(game
         {
             // Take hold of the pen; the tip jumps to the press point.
             finger = Game.GripOnScreen();
-            Vector3 world = manager.Camera.ScreenToWorldPoint(finger, Game.Pin().zPos);
+            Vector3 world = manager.Camera.ScreenToWorldPoint(finger, Game.Pin().ZPos);
             tip = new Vector2(world.X, world.Y);
             Emit(next, "down", finger);
             holding = true;

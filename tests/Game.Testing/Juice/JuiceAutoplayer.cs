@@ -43,7 +43,7 @@ public sealed class JuiceAutoplayer(GameFixture game) : LevelAutoplayer(game)
         {
             JuiceGameManager manager = Game.Manager();
             // The gauge shows the charge after this frame; one more held frame adds one more step.
-            if (manager.slider.Value + manager.IncreaseValue > ReleaseCharge(manager) || manager.slider.Value >= manager.slider.MaxValue)
+            if (manager.Slider.Value + manager.IncreaseValue > ReleaseCharge(manager) || manager.Slider.Value >= manager.Slider.MaxValue)
             {
                 Emit(next, "up", JuiceLevel.PressX, JuiceLevel.PressY);
                 released = true;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using EverAfter.Engine;
 using EverAfter.Engine.Physics;
-using EverAfter.Game.Minigames.PathDrawing;
+using EverAfter.Game.Minigames.Path;
 
-namespace EverAfter.Game.Tests.PathDrawing;
+namespace EverAfter.Game.Tests.Path;
 
 /// <summary>
 /// A careful player for the path level. It looks at the obstacles of the batch, finds a way round

@@ -3,9 +3,9 @@ using EverAfter.Engine;
 using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Input;
 using EverAfter.Engine.Rendering;
-using EverAfter.Game.Minigames.PathDrawing;
+using EverAfter.Game.Minigames.Path;
 
-namespace EverAfter.Game.Tests.PathDrawing;
+namespace EverAfter.Game.Tests.Path;
 
 /// <summary>The path level on top of the real main scene, as the game starts it on a fresh install.</summary>
 public static class PathLevel
@@ -25,7 +25,7 @@ public static class PathLevel
             script,
             time);
 
-    public static GameManager Manager(this GameFixture game) => game.Host.Singletons.Require<GameManager>();
+    public static PathGameManager Manager(this GameFixture game) => game.Host.Singletons.Require<PathGameManager>();
 
     public static DrawLines Drawing(this GameFixture game) => game.Host.Scenes.Find("DrawLines")!.RequireComponent<DrawLines>();
 

@@ -25,7 +25,7 @@ public sealed class PrintAutoplayer(GameFixture game) : LevelAutoplayer(game)
     private bool holding;
     private Vector2 at;
 
-    public override string LevelName => PrintScene.Name;
+    public override string LevelName => PrintingScene.Name;
 
     protected override void Decide()
     {
@@ -34,7 +34,7 @@ public sealed class PrintAutoplayer(GameFixture game) : LevelAutoplayer(game)
             return;
         }
         int next = Game.Host.Clock.FrameCount + 1;
-        PrintInvitesGameManager manager = Game.Manager();
+        PrintingGameManager manager = Game.Manager();
         if (waitUntil < 0)
         {
             waitUntil = next + ThinkFrames;
@@ -47,9 +47,9 @@ public sealed class PrintAutoplayer(GameFixture game) : LevelAutoplayer(game)
         CollectWin(next);
     }
 
-    private void Print(PrintInvitesGameManager manager, int next)
+    private void Print(PrintingGameManager manager, int next)
     {
-        int column = manager.currentLiquidIndex;
+        int column = manager.CurrentLiquidIndex;
         if (holding)
         {
             float y = manager.Liquids[column].Transform.LocalScale.Y;

@@ -17,13 +17,13 @@ public static class PrintLevel
     /// A fresh game whose first level is the printing level, built with <paramref name="tuning"/> (the
     /// default record if none); <paramref name="configure"/> edits the scene's data after it is built.
     /// </summary>
-    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, PrintTuning? tuning = null, ITimeService? time = null)
+    public static GameFixture Start(int batch = 0, Action<Scene>? configure = null, int seed = 1, ScriptedInput? script = null, PrintingTuning? tuning = null, ITimeService? time = null)
     {
-        PrintTuning chosen = tuning ?? PrintTuning.Default;
-        return LevelStart.Start(PrintScene.Name, (scene, context) => PrintScene.Build(scene, context, chosen), batch, configure, seed, script, time);
+        PrintingTuning chosen = tuning ?? PrintingTuning.Default;
+        return LevelStart.Start(PrintingScene.Name, (scene, context) => PrintingScene.Build(scene, context, chosen), batch, configure, seed, script, time);
     }
 
-    public static PrintInvitesGameManager Manager(this GameFixture game) => game.Host.Singletons.Require<PrintInvitesGameManager>();
+    public static PrintingGameManager Manager(this GameFixture game) => game.Host.Singletons.Require<PrintingGameManager>();
 
     /// <summary>The current column's fill (its y scale).</summary>
     public static float Fill(this GameFixture game, int column) => game.Manager().Liquids[column].Transform.LocalScale.Y;
@@ -49,7 +49,7 @@ public static class PrintLevel
     /// <summary>Frames of holding (the press's own frame included) that bring a full column closest to its mark.</summary>
     public static int FramesToMark(this GameFixture game, int column)
     {
-        PrintInvitesGameManager m = game.Manager();
+        PrintingGameManager m = game.Manager();
         return (int)MathF.Round((1f - m.LiquidsMinValues[column]) / m.DecreaseValue);
     }
 }

@@ -48,7 +48,7 @@ public sealed class RoadAutoplayer(GameFixture game) : LevelAutoplayer(game)
         {
             firstFrame = now;
         }
-        CrossyRoadGameManager? manager = Game.Host.Singletons.Get<CrossyRoadGameManager>();
+        RoadGameManager? manager = Game.Host.Singletons.Get<RoadGameManager>();
         if (Collected || manager is null || now - firstFrame < PauseFrames)
         {
             return;
@@ -63,7 +63,7 @@ public sealed class RoadAutoplayer(GameFixture game) : LevelAutoplayer(game)
     }
 
     /// <summary>Whether the car should roll on the coming frame: finish a lane once begun, start one only when it is clear.</summary>
-    private bool WantsToDrive(CrossyRoadGameManager manager)
+    private bool WantsToDrive(RoadGameManager manager)
     {
         if (committed > 0)
         {
@@ -81,7 +81,7 @@ public sealed class RoadAutoplayer(GameFixture game) : LevelAutoplayer(game)
     }
 
     /// <summary>Frames of driving from here to the next lane mark, or to the end of the way across.</summary>
-    private static int FramesToNextMark(CrossyRoadGameManager manager, float step)
+    private static int FramesToNextMark(RoadGameManager manager, float step)
     {
         RoadTuning tuning = RoadTuning.Default;
         float z = manager.BrideCar.Transform.Position.Z;
@@ -98,7 +98,7 @@ public sealed class RoadAutoplayer(GameFixture game) : LevelAutoplayer(game)
     }
 
     /// <summary>True when no car on the road comes within reach of the wedding car while it drives <paramref name="frames"/> steps.</summary>
-    private bool Clear(CrossyRoadGameManager manager, int frames, float step)
+    private bool Clear(RoadGameManager manager, int frames, float step)
     {
         RoadTuning tuning = RoadTuning.Default;
         Vector3 bride = manager.BrideCar.Transform.Position;
@@ -114,7 +114,7 @@ public sealed class RoadAutoplayer(GameFixture game) : LevelAutoplayer(game)
             {
                 Vector3 p = car.Transform.Position;
                 int lane = (int)MathF.Floor((p.Z - tuning.NearKerbZ) / tuning.LanePitch);
-                float x = p.X + (RoadScene.LaneDirection(lane) * car.speed * dt * (i + 1));
+                float x = p.X + (RoadScene.LaneDirection(lane) * car.Speed * dt * (i + 1));
                 if (MathF.Abs(x - bride.X) < reachX && MathF.Abs(p.Z - z) < reachZ)
                 {
                     return false;
@@ -159,7 +159,7 @@ public sealed class RoadAutoplayer(GameFixture game) : LevelAutoplayer(game)
 
     private bool NearKey(Vector2 spot)
     {
-        RectTransform? key = Game.Host.Scenes.Find("FlyingKeyCanvas")?.GetComponent<FlyingKey>()?.rectTransform;
+        RectTransform? key = Game.Host.Scenes.Find("FlyingKeyCanvas")?.GetComponent<FlyingKey>()?.RectTransform;
         return key is { SceneObject.ActiveInHierarchy: true } && Vector2.Distance(key.DrawRect.Center, spot) < KeyClearance;
     }
 }

@@ -24,7 +24,7 @@ public static class RoadLevel
             script,
             time);
 
-    public static CrossyRoadGameManager Manager(this GameFixture game) => game.Host.Singletons.Require<CrossyRoadGameManager>();
+    public static RoadGameManager Manager(this GameFixture game) => game.Host.Singletons.Require<RoadGameManager>();
 
     public static BrideCar Car(this GameFixture game) => game.Manager().BrideCar;
 

@@ -12,7 +12,7 @@ public sealed class AutoplayerTests
         using var game = AisleLevel.Start(batch);
         var player = new AisleAutoplayer(game);
 
-        Assert.True(player.PlayToWin(), $"lost at batch {batch}, groom at x {game.Manager().groom.Transform.Position.X}");
+        Assert.True(player.PlayToWin(), $"lost at batch {batch}, groom at x {game.Manager().Groom.Transform.Position.X}");
         Assert.Equal(2, game.Data.GetLevelNum());
         Assert.Equal(20, game.Data.LoadCoinsNumber());
     }

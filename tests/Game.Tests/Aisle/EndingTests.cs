@@ -20,7 +20,7 @@ public sealed class EndingTests
         float barAtEvent = -1f;
         using var game = AisleLevel.Start(0, tuning: GuestAhead, configure: scene =>
             scene.Find(LevelEvents.ObjectName)!.RequireComponent<EventManager>().LoseGameEvent.Add(() => barAtEvent = scene.Host.Singletons.Require<EverAfter.Game.Shell.UIManager>().ProgressBar.Value));
-        AiselRoadGameManager m = game.Manager();
+        AisleGameManager m = game.Manager();
         game.Input.Down(game.Host.Clock.FrameCount + 1, AisleLevel.PressX, AisleLevel.PressY);
 
         game.StepUntil(() => m.IsGameEnded, 5 * 60, "the guest reaches the groom");
@@ -28,10 +28,10 @@ public sealed class EndingTests
         // The event saw the bar as walked; the point came off after it.
         Assert.True(barAtEvent > 0.1f, $"bar at the event {barAtEvent}");
         Assert.Equal(barAtEvent - 0.1f, game.Ui.ProgressBar.Value, 4);
-        Assert.InRange(m.groom.Transform.Position.X - GuestAhead.LaneX[0], 0f, 0.005f);
-        Assert.False(m.groom.SceneObject.RequireComponent<BoxCollider>().Enabled);
-        Assert.True(m.groom.animator.GetBool("fall"));
-        Assert.False(m.groom.animator.GetBool("idle"));
+        Assert.InRange(m.Groom.Transform.Position.X - GuestAhead.LaneX[0], 0f, 0.005f);
+        Assert.False(m.Groom.SceneObject.RequireComponent<BoxCollider>().Enabled);
+        Assert.True(m.Groom.Animator.GetBool("fall"));
+        Assert.False(m.Groom.Animator.GetBool("idle"));
         Assert.True(m.Bride.RequireComponent<Animator>().GetBool("cry"));
         Assert.False(m.FlyingThingsCanvas.ActiveSelf);
 
@@ -76,33 +76,33 @@ public sealed class EndingTests
     public void A_win_puts_the_couple_on_the_stairs_facing_each_other_freezes_the_guests_and_glides_the_camera_in()
     {
         using var game = AisleLevel.Start(0, tuning: AisleTuning.Default with { LaneX = [0.5f, 0.5f, 0.5f, 0.5f] });
-        AiselRoadGameManager m = game.Manager();
+        AisleGameManager m = game.Manager();
         GuestSpawner spawner = m.GuestSpawner;
         game.Input.Down(game.Host.Clock.FrameCount + 1, AisleLevel.PressX, AisleLevel.PressY);
         game.StepUntil(() => m.IsGameEnded, 2000, "the bar fills");
         var guest = spawner.MovingGuests[0];
         Vector3 guestAt = guest.Transform.Position;
 
-        Assert.Equal(AisleTuning.Default.StairsPosition, m.groom.Transform.Position);
-        Vector3 towardsBride = Vector3.Normalize((m.Bride.Transform.Position - m.groom.Transform.Position) with { Y = 0f });
-        Assert.True(Vector3.Dot(m.groom.Transform.Forward, towardsBride) > 0.999f, $"facing {m.groom.Transform.Forward}");
-        Assert.True(m.groom.animator.GetBool("dance"));
+        Assert.Equal(AisleTuning.Default.StairsPosition, m.Groom.Transform.Position);
+        Vector3 towardsBride = Vector3.Normalize((m.Bride.Transform.Position - m.Groom.Transform.Position) with { Y = 0f });
+        Assert.True(Vector3.Dot(m.Groom.Transform.Forward, towardsBride) > 0.999f, $"facing {m.Groom.Transform.Forward}");
+        Assert.True(m.Groom.Animator.GetBool("dance"));
         Assert.True(m.Bride.RequireComponent<Animator>().GetBool("dance"));
         Assert.False(spawner.SceneObject.ActiveSelf);
         Assert.False(m.FlyingThingsCanvas.ActiveSelf);
         Assert.True(m.HeartPoofEffect.IsPlaying);
 
-        float startDistance = Vector3.Distance(m.camera.Transform.Position, AisleTuning.Default.CloseViewPosition);
+        float startDistance = Vector3.Distance(m.Camera.Transform.Position, AisleTuning.Default.CloseViewPosition);
         // Slow at first, then closing in faster: each frame takes a growing share of what is left.
         game.Host.Step(10);
-        float early = Vector3.Distance(m.camera.Transform.Position, AisleTuning.Default.CloseViewPosition);
+        float early = Vector3.Distance(m.Camera.Transform.Position, AisleTuning.Default.CloseViewPosition);
         Assert.InRange(early, startDistance * 0.7f, startDistance * 0.95f);
         game.Host.Step(50);
-        Assert.True(Vector3.Distance(m.camera.Transform.Position, AisleTuning.Default.CloseViewPosition) < startDistance * 0.01f);
+        Assert.True(Vector3.Distance(m.Camera.Transform.Position, AisleTuning.Default.CloseViewPosition) < startDistance * 0.01f);
         game.Host.Step(GameFixture.FramesFor(3.9f) - 60);
         Assert.False(game.Ui.WinCanvas.ActiveSelf);
         game.Host.Step(GameFixture.FramesFor(0.2f));
-        Assert.Equal(AisleTuning.Default.CloseViewPosition, m.camera.Transform.Position);
+        Assert.Equal(AisleTuning.Default.CloseViewPosition, m.Camera.Transform.Position);
         Assert.True(game.Ui.WinCanvas.ActiveSelf);
         Assert.Equal(guestAt, guest.Transform.Position);
     }

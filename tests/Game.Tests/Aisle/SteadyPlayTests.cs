@@ -24,7 +24,7 @@ public sealed class SteadyPlayTests
         }
 
         Assert.False(game.Manager().IsGameEnded);
-        Assert.True(game.Manager().groom.animator.GetBool("walk"));
+        Assert.True(game.Manager().Groom.Animator.GetBool("walk"));
         Assert.True(game.Spawner().MovingGuests.Count >= 4);
         Assert.True(windows.Min() == 0, "bytes allocated per window of 50 frames: " + string.Join(", ", windows));
     }

@@ -19,7 +19,7 @@ public sealed class CatchTests
         game.StepUntil(() => manager.CaughtCount == 1, 400, "the first cake lands on the stand");
 
         SceneObject cake = manager.StackedCakes[0];
-        Assert.True(CakeLevel.Cake(cake).stacked);
+        Assert.True(CakeLevel.Cake(cake).Stacked);
         Assert.Equal(0.25f, game.Ui.ProgressBar.Value, 5);
         Assert.Equal(["pulse 0.1 0.1"], game.Haptics.Pulses);
         int sound = Array.IndexOf(sounds.AudioClips, sounds.AudioSource.Clip);
@@ -133,8 +133,8 @@ public sealed class CatchTests
         CakeGameManager manager = game.Manager();
         var player = new CakeAutoplayer(game);
         Assert.True(player.PlayUntil(() => manager.CaughtCount >= 3));
-        manager.counter = float.MaxValue;
-        Assert.True(player.PlayUntil(() => manager.StackedCakes.TrueForAll(c => CakeLevel.Cake(c).stacked)));
+        manager.Counter = float.MaxValue;
+        Assert.True(player.PlayUntil(() => manager.StackedCakes.TrueForAll(c => CakeLevel.Cake(c).Stacked)));
         Assert.True(manager.CaughtCount < manager.NumOfTrials);
         game.Input.Up(game.Host.Clock.FrameCount + 1, 540f, 1900f);
         game.Host.Step(60);

@@ -25,7 +25,7 @@ public sealed class PlateTests
         }
         game.Host.Step(80);
 
-        Assert.Equal(startOnStand, plate.canMove);
+        Assert.Equal(startOnStand, plate.CanMove);
         if (startOnStand)
         {
             // It follows the finger: 200 canvas units at the stand's depth.
@@ -52,8 +52,8 @@ public sealed class PlateTests
         game.Input.Down(f, 100f, 900f).Move(f + 20, stand.X + 300f, stand.Y).Move(f + 40, 900f, stand.Y);
         game.Host.Step(70);
 
-        Assert.False(plate.wasJustClicked);
-        Assert.False(plate.canMove);
+        Assert.False(plate.WasJustClicked);
+        Assert.False(plate.CanMove);
         Assert.Equal(parked, plate.Transform.Position.X);
     }
 
@@ -113,7 +113,7 @@ public sealed class PlateTests
     {
         PlayerMovement plate = game.Plate();
         Vector2 stand = game.StandOnScreen();
-        return PlayerMovement.PressScale * game.Camera().ScreenToWorldPoint(new Vector2(canvasX, stand.Y), plate.zPos).X;
+        return PlayerMovement.PressScale * game.Camera().ScreenToWorldPoint(new Vector2(canvasX, stand.Y), plate.ZPos).X;
     }
 
     private static float Lerp(float a, float b, float t) => a + ((b - a) * t);

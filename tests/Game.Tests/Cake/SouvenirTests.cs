@@ -70,7 +70,7 @@ public sealed class SouvenirTests
         var (game, player) = SouvenirPhase();
         using var _game = game;
         CakeGameManager manager = game.Manager();
-        Souvnier souvenir = manager.Arrow.RequireComponent<Souvnier>();
+        Souvenir souvenir = manager.Arrow.RequireComponent<Souvenir>();
         // As if released where it misses the cakes: it drops beside the stand.
         manager.CanInstantiateSouvenir = false;
         manager.Arrow.KillTweens();
@@ -103,7 +103,7 @@ public sealed class SouvenirTests
         using var _game = game;
         CakeGameManager manager = game.Manager();
         SFXManager sounds = game.Host.Singletons.Require<SFXManager>();
-        Assert.True(player.PlayUntil(() => manager.IsSouvnierArrived));
+        Assert.True(player.PlayUntil(() => manager.IsSouvenirArrived));
         int landed = game.Host.Clock.FrameCount;
 
         SceneObject top = manager.StackedCakes[^1];

@@ -46,7 +46,7 @@ public sealed class SpawnTests
 
         Assert.Equal(3, manager.LevelNum);
         Assert.True(game.Log.Contains("stored BatchNumber 7 is outside 0-3; using 3"));
-        Assert.Same(manager.CakesList[^1].CakesArr, manager.currentCakes);
+        Assert.Same(manager.CakesList[^1].CakesArr, manager.CurrentCakes);
         Assert.Equal(manager.CakesList[^1].CakesArr.Length, manager.NumOfTrials);
     }
 

@@ -18,8 +18,8 @@ public sealed class AutoplayerTests
 
         bool won = player.PlayToWin();
 
-        Assert.True(won, $"lost at batch {batch}: {game.Ui.ProgressBar.Value} of the bar, {manager.lifeCounter} misses");
-        Assert.Equal(0, manager.lifeCounter);
+        Assert.True(won, $"lost at batch {batch}: {game.Ui.ProgressBar.Value} of the bar, {manager.LifeCounter} misses");
+        Assert.Equal(0, manager.LifeCounter);
         Assert.Equal(2, game.Data.GetLevelNum());
         Assert.Equal(20, game.Data.LoadCoinsNumber());
     }

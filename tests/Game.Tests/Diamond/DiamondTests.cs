@@ -11,7 +11,7 @@ namespace EverAfter.Game.Tests.Diamond;
 
 public sealed class DiamondTests
 {
-    private static float DiamondX(GameFixture game) => game.Manager().currentDiamond.Transform.Position.X;
+    private static float DiamondX(GameFixture game) => game.Manager().CurrentDiamond.Transform.Position.X;
 
     private static float WindowMiddle(GameFixture game) =>
         (game.Manager().GreenAreaStartPos.Position.X + game.Manager().GreenAreaEndPos.Position.X) * 0.5f;
@@ -103,13 +103,13 @@ public sealed class DiamondTests
         {
             at = game.Host.Scenes.Find("SettingsButton")!.RequireComponent<RectTransform>().DrawRect.Center;
         }
-        SceneObject diamond = game.Manager().currentDiamond;
+        SceneObject diamond = game.Manager().CurrentDiamond;
 
         game.Tap(at);
         game.Host.Step(30);
 
         Assert.True(game.Manager().CanClick);
-        Assert.Same(diamond, game.Manager().currentDiamond);
+        Assert.Same(diamond, game.Manager().CurrentDiamond);
         Assert.True(Held(diamond));
         Assert.Equal(0f, game.Ui.ProgressBar.Value);
         Assert.Equal(1f, game.Ui.TutorialCanvas.RequireComponent<CanvasGroup>().Alpha);
@@ -120,7 +120,7 @@ public sealed class DiamondTests
     {
         using GameFixture game = DiamondLevel.Start();
         WaitInWindow(game);
-        SceneObject first = game.Manager().currentDiamond;
+        SceneObject first = game.Manager().CurrentDiamond;
 
         game.Tap();
 
@@ -141,7 +141,7 @@ public sealed class DiamondTests
         Assert.NotSame(game.Manager().ParticleEffects[^1], celebration);
 
         game.StepUntil(() => game.Manager().CurrentRingIndex == 1, GameFixture.FramesFor(0.5f) + 2, "the ring change half a second later");
-        SceneObject second = game.Manager().currentDiamond;
+        SceneObject second = game.Manager().CurrentDiamond;
         Assert.NotSame(first, second);
         Assert.Null(second.Transform.Parent);
         game.Host.Step(GameFixture.FramesFor(0.7f));
@@ -172,14 +172,14 @@ public sealed class DiamondTests
         for (int miss = 0; miss < 3; miss++)
         {
             WaitOutOfWindow(game);
-            missed.Add(game.Manager().currentDiamond);
+            missed.Add(game.Manager().CurrentDiamond);
             game.Tap();
 
             Assert.False(game.Manager().GreenArea);
-            Assert.Equal(miss + 1, game.Manager().lifeCounter);
+            Assert.Equal(miss + 1, game.Manager().LifeCounter);
             Assert.True(game.Manager().CanClick);
-            Assert.Same(game.Manager().DiamondHolder.Transform, game.Manager().currentDiamond.Transform.Parent);
-            Assert.Equal(Picture.LostHeart, game.Manager().Lifes[miss].Picture);
+            Assert.Same(game.Manager().DiamondHolder.Transform, game.Manager().CurrentDiamond.Transform.Parent);
+            Assert.Equal(Picture.LostHeart, game.Manager().Lives[miss].Picture);
             Sound(game).Played(DiamondSounds.Miss);
         }
         Assert.False(game.Ui.LoseCanvas.ActiveSelf);
@@ -198,10 +198,10 @@ public sealed class DiamondTests
         Assert.True(game.Ui.LoseCanvas.ActiveSelf);
         Assert.True(game.Manager().IsGameEnded);
         Assert.False(game.Manager().FlyingThingsCanvas.ActiveSelf);
-        Assert.Equal(4, game.Manager().lifeCounter);
+        Assert.Equal(4, game.Manager().LifeCounter);
 
         // After the loss taps still pass the gate, but nothing is let go.
-        SceneObject last = game.Manager().currentDiamond;
+        SceneObject last = game.Manager().CurrentDiamond;
         game.Host.Step(5);
         game.Tap();
         Assert.True(Held(last));

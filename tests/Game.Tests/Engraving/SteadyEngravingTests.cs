@@ -29,7 +29,7 @@ public sealed class SteadyEngravingTests
 
         long[] drawing = MeasureWindows(game);
 
-        Assert.True(game.Lines().linePositions.Count > 150, "the stroke was not drawn the whole time");
+        Assert.True(game.Lines().LinePositions.Count > 150, "the stroke was not drawn the whole time");
         Assert.True(drawing.Min() == 0, "bytes allocated per window while engraving: " + string.Join(", ", drawing));
     }
 

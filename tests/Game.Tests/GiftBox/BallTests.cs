@@ -41,7 +41,7 @@ public sealed class BallTests
         Assert.Equal(balls.Count, game.Manager().BallsCounter);
         foreach (SceneObject ball in balls)
         {
-            Assert.False(ball.RequireComponent<Ball>().sphereCollider.IsTrigger);
+            Assert.False(ball.RequireComponent<Ball>().SphereCollider.IsTrigger);
             Assert.True(InsideTheBox(ball.Transform.Position), $"a ball rests outside the box at {ball.Transform.Position}");
         }
     }
@@ -72,7 +72,7 @@ public sealed class BallTests
         game.Host.Step(GameFixture.FramesFor(2f));
 
         Assert.Equal(0, game.Manager().BallsCounter);
-        Assert.True(ball.RequireComponent<Ball>().sphereCollider.IsTrigger);
+        Assert.True(ball.RequireComponent<Ball>().SphereCollider.IsTrigger);
         Assert.True(ball.Transform.Position.Y < -5f, "it fell through the table");
     }
 

@@ -44,7 +44,7 @@ public sealed class GaugeTests
         }
 
         Assert.Equal(balls, manager.BallsCounter);
-        Assert.Equal(gauge, manager.slider.Value, 5);
+        Assert.Equal(gauge, manager.Slider.Value, 5);
         Assert.Equal(ended, manager.IsGameEnded);
         Assert.Equal(ended, manager.WinSequenceStarted);
     }

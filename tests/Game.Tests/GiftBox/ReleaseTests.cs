@@ -51,9 +51,9 @@ public sealed class ReleaseTests
             releases++;
             foreach (BallSpawner spawner in spawners)
             {
-                Assert.InRange(spawner.randomPosX, BallSpawner.MinX, BallSpawner.MaxX);
-                Assert.Contains(spawner.randomPosZ, new[] { -87f, -86f, -85f });
-                Assert.InRange(spawner.randomBall, 0, spawner.Balls.Length - 1);
+                Assert.InRange(spawner.RandomPosX, BallSpawner.MinX, BallSpawner.MaxX);
+                Assert.Contains(spawner.RandomPosZ, new[] { -87f, -86f, -85f });
+                Assert.InRange(spawner.RandomBall, 0, spawner.Balls.Length - 1);
                 Assert.Equal(spawner.Transform.Position.Y, spawner.BallPos.Y);
                 heights.Add(spawner.BallPos.Y);
             }

@@ -27,7 +27,7 @@ public sealed class PourTests
 
         Assert.Equal(reading, manager.Percentage);
         Assert.Equal($"{reading}  %", manager.FillingPercentageText.Value);
-        Assert.Equal(0f, manager.slider.Value);
+        Assert.Equal(0f, manager.Slider.Value);
         game.Host.Step(55);
         Assert.False(game.Ui.WinCanvas.ActiveSelf || game.Ui.LoseCanvas.ActiveSelf, "a panel opened before the second was up");
         game.Host.Step(10);
@@ -42,9 +42,9 @@ public sealed class PourTests
         JuiceGameManager manager = game.Manager();
 
         game.HoldAndRelease(10);
-        Assert.Equal(8f, manager.slider.Value);
+        Assert.Equal(8f, manager.Slider.Value);
         game.Host.Step(3);
-        Assert.Equal(5f, manager.slider.Value);
+        Assert.Equal(5f, manager.Slider.Value);
         Assert.False(manager.PourEnded);
     }
 
@@ -53,7 +53,7 @@ public sealed class PourTests
     {
         using var game = JuiceLevel.Start();
         JuiceGameManager manager = game.Manager();
-        float full = manager.slider.MaxValue;
+        float full = manager.Slider.MaxValue;
 
         game.HoldAndRelease((int)full + 120);
         game.StepUntilPoured();
@@ -87,8 +87,8 @@ public sealed class PourTests
         using var game = JuiceLevel.Start(batch);
         JuiceGameManager manager = game.Manager();
 
-        Assert.Equal(gaugeMax, manager.slider.MaxValue);
-        Assert.Equal(0f, manager.slider.MinValue);
+        Assert.Equal(gaugeMax, manager.Slider.MaxValue);
+        Assert.Equal(0f, manager.Slider.MinValue);
         Assert.Equal(1f, manager.IncreaseValue);
     }
 
@@ -118,13 +118,13 @@ public sealed class PourTests
 
         game.HoldAndRelease(121);
         Assert.False(manager.CanClick);
-        float during = manager.slider.Value;
+        float during = manager.Slider.Value;
         game.HoldAndRelease(5);
-        Assert.Equal(during - 6f, manager.slider.Value);
+        Assert.Equal(during - 6f, manager.Slider.Value);
         game.StepUntilPoured();
         game.HoldAndRelease(30);
 
-        Assert.Equal(0f, manager.slider.Value);
+        Assert.Equal(0f, manager.Slider.Value);
         Assert.Equal(48f, manager.Percentage);
         Assert.True(manager.Won);
     }
@@ -143,7 +143,7 @@ public sealed class PourTests
         game.Host.Step(31);
 
         Assert.True(manager.CanClick);
-        Assert.Equal(0f, manager.slider.Value);
+        Assert.Equal(0f, manager.Slider.Value);
         game.HoldAndRelease(130);
         game.StepUntilPoured();
         Assert.True(manager.Won);

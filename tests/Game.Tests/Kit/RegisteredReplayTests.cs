@@ -32,7 +32,7 @@ public sealed class RegisteredReplayTests
         foreach (RegisteredLevel level in LevelRegistry.All)
         {
             scenes.Add(level.SceneName);
-            Assert.True(File.Exists(Path.Combine(ReplayScript.RepositoryRoot(AppContext.BaseDirectory), "tests", "replays", level.ReplayFile)), level.ReplayFile);
+            Assert.True(File.Exists(System.IO.Path.Combine(ReplayScript.RepositoryRoot(AppContext.BaseDirectory), "tests", "replays", level.ReplayFile)), level.ReplayFile);
         }
         Assert.Equal(Array.ConvertAll(EverAfterGame.Levels, l => l.Name).Order(), scenes.Order());
     }

@@ -24,7 +24,7 @@ public sealed class AllLevelsReplayTests(AllLevelsRun run) : IClassFixture<AllLe
         Assert.Equal([.. Order.Skip(1), Order[0]], run.Arrivals.Select(a => a.Name));
         Assert.Equal(Enumerable.Range(2, Order.Length), run.Arrivals.Select(a => a.LevelNumber));
         Assert.False(run.Game.Ui.LoseCanvas.ActiveSelf);
-        Assert.False(run.Game.Host.Singletons.Require<DailyRewardsManagerScript>().panelReawrded.ActiveSelf);
+        Assert.False(run.Game.Host.Singletons.Require<DailyRewardsManager>().PanelRewarded.ActiveSelf);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class AllLevelsRun : IDisposable
 
     public AllLevelsRun()
     {
-        string text = File.ReadAllText(Path.Combine(ReplayScript.RepositoryRoot(AppContext.BaseDirectory), ReplayPath));
+        string text = File.ReadAllText(System.IO.Path.Combine(ReplayScript.RepositoryRoot(AppContext.BaseDirectory), ReplayPath));
         Header = text.Split('\n')[0];
         ScriptedInput script = ScriptedInput.Parse(text);
         Game = WholeGame.Create(seed: 1);

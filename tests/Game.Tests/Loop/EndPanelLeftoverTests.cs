@@ -23,7 +23,7 @@ public sealed class EndPanelLeftoverTests
             game.Ui.PlayLoseCanvas();
         }
         game.Host.Step(30);
-        Assert.True(game.Host.Tweens.IsTweening(game.Ui.SliderHandel.SceneObject) || game.Host.Tweens.IsTweening(game.Ui.EmojiiImage.SceneObject));
+        Assert.True(game.Host.Tweens.IsTweening(game.Ui.SliderHandle.SceneObject) || game.Host.Tweens.IsTweening(game.Ui.EmojiImage.SceneObject));
 
         switch (way)
         {
@@ -46,8 +46,8 @@ public sealed class EndPanelLeftoverTests
         game.Host.Step(2);
 
         Assert.False(game.Ui.WinCanvas.ActiveSelf || game.Ui.LoseCanvas.ActiveSelf);
-        Assert.False(game.Host.Tweens.IsTweening(game.Ui.SliderHandel.SceneObject), "the bonus handle still spins");
-        Assert.False(game.Host.Tweens.IsTweening(game.Ui.EmojiiImage.SceneObject), "the lose face still rocks");
+        Assert.False(game.Host.Tweens.IsTweening(game.Ui.SliderHandle.SceneObject), "the bonus handle still spins");
+        Assert.False(game.Host.Tweens.IsTweening(game.Ui.EmojiImage.SceneObject), "the lose face still rocks");
     }
 
     /// <summary>The ring reloads at the end of its 1112th frame.</summary>

@@ -32,7 +32,7 @@ public sealed class EventFrameAllocationTests(ITestOutputHelper output)
     [MemberData(nameof(Replays))]
     public void A_won_replay_allocates_nothing_after_its_first_second_but_in_moving_on(string file, string level)
     {
-        string path = Path.Combine(ReplayScript.RepositoryRoot(AppContext.BaseDirectory), "tests", "replays", file);
+        string path = System.IO.Path.Combine(ReplayScript.RepositoryRoot(AppContext.BaseDirectory), "tests", "replays", file);
         ScriptedInput script = ScriptedInput.Parse(File.ReadAllText(path));
         Play(script, level);
 

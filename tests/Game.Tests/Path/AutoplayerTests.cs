@@ -1,4 +1,4 @@
-namespace EverAfter.Game.Tests.PathDrawing;
+namespace EverAfter.Game.Tests.Path;
 
 public sealed class AutoplayerTests
 {

@@ -1,9 +1,9 @@
 using System.Numerics;
 using EverAfter.Engine.Physics;
 using EverAfter.Engine.UI;
-using EverAfter.Game.Minigames.PathDrawing;
+using EverAfter.Game.Minigames.Path;
 
-namespace EverAfter.Game.Tests.PathDrawing;
+namespace EverAfter.Game.Tests.Path;
 
 /// <summary>Turning the finger into floor points, and the obstacle layout of each batch number.</summary>
 public sealed class DrawingTests
@@ -17,7 +17,7 @@ public sealed class DrawingTests
     public void Each_batch_number_stands_up_its_own_obstacle_layout_and_later_ones_the_last(int batch, int layout)
     {
         using var game = PathLevel.Start(batch);
-        GameManager manager = game.Manager();
+        PathGameManager manager = game.Manager();
 
         for (int i = 0; i < manager.Obstacles.Length; i++)
         {
@@ -35,13 +35,13 @@ public sealed class DrawingTests
         game.Draw(new Vector2(-34f, -13f), new Vector2(-34.02f, -13f), new Vector2(-34.06f, -13f), new Vector2(-34.08f, -13f), new Vector2(-35f, -13f));
         game.Host.Step(5);
 
-        Assert.Equal(3, drawing.linePositions.Count);
-        Assert.Equal(3, drawing.lineRenderer.PositionCount);
-        Assert.Equal(DrawLines.LineLift, drawing.linePositions[0].Y, 0.001f);
-        Assert.Equal(-35f, drawing.linePositions[^1].X, 0.01f);
-        for (int i = 1; i < drawing.linePositions.Count; i++)
+        Assert.Equal(3, drawing.LinePositions.Count);
+        Assert.Equal(3, drawing.LineRenderer.PositionCount);
+        Assert.Equal(DrawLines.LineLift, drawing.LinePositions[0].Y, 0.001f);
+        Assert.Equal(-35f, drawing.LinePositions[^1].X, 0.01f);
+        for (int i = 1; i < drawing.LinePositions.Count; i++)
         {
-            Assert.True(Vector3.Distance(drawing.linePositions[i], drawing.linePositions[i - 1]) >= drawing.minimumDistance);
+            Assert.True(Vector3.Distance(drawing.LinePositions[i], drawing.LinePositions[i - 1]) >= drawing.MinimumDistance);
         }
     }
 
@@ -51,7 +51,7 @@ public sealed class DrawingTests
         using var game = PathLevel.Start();
         // Between the gear and the level pill, over the far wall.
         var sky = new Vector2(240f, 40f);
-        Assert.False(PhysicsWorld.Of(game.Host).Raycast(game.Camera().ScreenPointToRay(sky), out _, DrawLines.RayLength, game.Drawing().targetLayer));
+        Assert.False(PhysicsWorld.Of(game.Host).Raycast(game.Camera().ScreenPointToRay(sky), out _, DrawLines.RayLength, game.Drawing().TargetLayer));
         Assert.False(UiSystem.Of(game.Host).IsPointerOverUi(sky));
         Vector3 start = game.Walker().Transform.Position;
 
@@ -59,7 +59,7 @@ public sealed class DrawingTests
         game.Input.Down(frame, sky.X, sky.Y).Up(frame + 1, sky.X, sky.Y);
         game.Host.Step(2);
 
-        Assert.Empty(game.Drawing().linePositions);
+        Assert.Empty(game.Drawing().LinePositions);
         Assert.True(game.Manager().IsGameEnded);
         Assert.Equal(start, game.Walker().Transform.Position);
         Assert.Equal(0f, game.Ui.ProgressBar.Value);
@@ -72,7 +72,7 @@ public sealed class DrawingTests
         int up = game.Draw(PathLevel.Along(0.3f, new Vector2(-33f, -13.4f), new Vector2(-36f, -17.5f), new Vector2(-46f, -17.5f)));
         game.Host.Step(up + 20 - game.Host.Clock.FrameCount);
         Assert.True(game.Walker().IsWalking);
-        int points = game.Drawing().linePositions.Count;
+        int points = game.Drawing().LinePositions.Count;
         Vector3 walked = game.Walker().Transform.Position;
         Assert.NotEqual(PathTuning.Default.GirlStart, walked);
 
@@ -81,7 +81,7 @@ public sealed class DrawingTests
         game.Input.Down(frame, gear.X, gear.Y).Up(frame + 1, gear.X, gear.Y);
         game.Host.Step(2);
 
-        Assert.Equal(points, game.Drawing().linePositions.Count);
+        Assert.Equal(points, game.Drawing().LinePositions.Count);
         Assert.True(game.Walker().IsWalking);
         Assert.True(game.Walker().Transform.Position.X < walked.X, "the walk should go on");
     }

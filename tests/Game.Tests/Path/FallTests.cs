@@ -3,9 +3,9 @@ using EverAfter.Engine.Audio;
 using EverAfter.Game.Art;
 using EverAfter.Engine.Physics;
 using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Minigames.PathDrawing;
+using EverAfter.Game.Minigames.Path;
 
-namespace EverAfter.Game.Tests.PathDrawing;
+namespace EverAfter.Game.Tests.Path;
 
 /// <summary>The girl walking into an obstacle: batch 0 has a flower stand right on the straight line.</summary>
 public sealed class FallTests
@@ -18,7 +18,7 @@ public sealed class FallTests
         using var game = PathLevel.Start();
         var ads = new RecordingAds();
         game.Ui.Ads = ads;
-        GameManager manager = game.Manager();
+        PathGameManager manager = game.Manager();
         game.Draw(StraightAtTheTable);
         game.StepUntil(() => manager.HasFallen, 600, "the fall");
 
@@ -64,7 +64,7 @@ public sealed class FallTests
         using var game = PathLevel.Start();
         var ads = new RecordingAds();
         game.Ui.Ads = ads;
-        GameManager manager = game.Manager();
+        PathGameManager manager = game.Manager();
         game.Draw(StraightAtTheTable);
         game.StepUntil(() => manager.HasFallen, 600, "the fall");
         Vector3 lying = game.Walker().Transform.Position;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using EverAfter.Game.Minigames.PathDrawing;
+using EverAfter.Game.Minigames.Path;
 
-namespace EverAfter.Game.Tests.PathDrawing;
+namespace EverAfter.Game.Tests.Path;
 
 /// <summary>Waiting for the stroke and walking along it allocate nothing frame after frame.</summary>
 public sealed class SteadyPlayTests

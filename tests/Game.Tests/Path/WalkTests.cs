@@ -4,9 +4,9 @@ using EverAfter.Engine.Audio;
 using EverAfter.Game.Art;
 using EverAfter.Engine.Rendering;
 using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Minigames.PathDrawing;
+using EverAfter.Game.Minigames.Path;
 
-namespace EverAfter.Game.Tests.PathDrawing;
+namespace EverAfter.Game.Tests.Path;
 
 /// <summary>The walk along the line and how its end is judged. Batch 0: the lane along z −17 is open.</summary>
 public sealed class WalkTests
@@ -34,7 +34,7 @@ public sealed class WalkTests
         using var game = PathLevel.Start();
         int up = game.Draw(RoundTo(new Vector2(-48.6f, -13.4f)));
         game.StepUntil(() => game.Manager().IsGameEnded, 600, "the walk to end");
-        GameManager manager = game.Manager();
+        PathGameManager manager = game.Manager();
         Vector3 girlAtEnd = game.Walker().Transform.Position;
 
         Assert.True(game.Host.Clock.FrameCount > up + GameFixture.FramesFor(1.5f), "the walk should take its time");
@@ -98,7 +98,7 @@ public sealed class WalkTests
         Assert.True(game.Walker().IsWalking);
 
         // A tap with no drag, just in front of her: one point, the old line still drawn.
-        int lineBefore = game.Drawing().lineRenderer.PositionCount;
+        int lineBefore = game.Drawing().LineRenderer.PositionCount;
         Vector2 tap = game.OnScreen(new Vector3(-34f, 0f, -13.4f));
         int down = game.Host.Clock.FrameCount + 1;
         game.Input.Down(down, tap.X, tap.Y).Up(down + 1, tap.X, tap.Y);
@@ -106,8 +106,8 @@ public sealed class WalkTests
 
         Assert.False(game.Walker().IsWalking);
         Assert.Equal(start, game.Walker().Transform.Position);
-        Assert.Single(game.Drawing().linePositions);
-        Assert.Equal(lineBefore, game.Drawing().lineRenderer.PositionCount);
+        Assert.Single(game.Drawing().LinePositions);
+        Assert.Equal(lineBefore, game.Drawing().LineRenderer.PositionCount);
 
         // The old walk is gone: she walks only to the tapped point and is judged there.
         game.StepUntil(() => game.Manager().IsGameEnded, 120, "the short walk to end");
@@ -124,7 +124,7 @@ public sealed class WalkTests
         FollowPath walker = game.Walker();
         Assert.True(walker.IsWalking);
 
-        game.Drawing().linePositions.Clear();
+        game.Drawing().LinePositions.Clear();
         game.Host.Step(2);
 
         Assert.False(walker.IsWalking);

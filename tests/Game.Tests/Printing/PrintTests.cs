@@ -18,12 +18,12 @@ public sealed class PrintTests
     public void A_release_within_the_window_of_the_mark_completes_the_column_and_any_other_loses(int frames, bool done)
     {
         using var game = PrintLevel.Start();
-        PrintInvitesGameManager m = game.Manager();
+        PrintingGameManager m = game.Manager();
 
         game.Hold(frames);
         game.Host.Step(1);
 
-        Assert.Equal(done ? 1 : 0, m.currentLiquidIndex);
+        Assert.Equal(done ? 1 : 0, m.CurrentLiquidIndex);
         Assert.Equal(!done, m.IsGameEnded);
         Assert.Equal(done ? 1f / 3f : 0f, game.Ui.ProgressBar.Value, 5);
         Assert.Equal(!done, game.Ui.LoseCanvas.ActiveSelf);
@@ -33,7 +33,7 @@ public sealed class PrintTests
     public void Three_good_columns_fill_the_bar_in_thirds_step_the_pointer_and_zoom_the_card_before_the_panel()
     {
         using var game = PrintLevel.Start();
-        PrintInvitesGameManager m = game.Manager();
+        PrintingGameManager m = game.Manager();
         float arrowX = m.Arrow.Transform.LocalPosition.X;
         float[] bar = new float[3];
         for (int c = 0; c < 3; c++)
@@ -48,13 +48,13 @@ public sealed class PrintTests
         Color inked = m.CardMaterial.Color;
         Assert.True(inked.R >= 1f && inked.G >= 1f && inked.B >= 1f, $"card colour {inked}");
         Assert.True(m.Won && m.IsGameEnded);
-        Assert.True(m.ParticleEffects[PrintEffects.Win].ActiveSelf);
-        game.Host.Step(GameFixture.FramesFor(PrintTuning.ZoomSeconds) + 1);
+        Assert.True(m.ParticleEffects[PrintingEffects.Win].ActiveSelf);
+        game.Host.Step(GameFixture.FramesFor(PrintingTuning.ZoomSeconds) + 1);
         Transform card = m.Cards[m.CardIndex].Transform;
-        Assert.Equal(PrintInvitesGameManager.CardZoomScale, card.LocalScale);
-        Assert.Equal(PrintInvitesGameManager.CardZoomPosition, card.LocalPosition);
+        Assert.Equal(PrintingGameManager.CardZoomScale, card.LocalScale);
+        Assert.Equal(PrintingGameManager.CardZoomPosition, card.LocalPosition);
         Assert.False(game.Ui.WinCanvas.ActiveSelf);
-        game.Host.Step(GameFixture.FramesFor(PrintTuning.PanelDelaySeconds));
+        game.Host.Step(GameFixture.FramesFor(PrintingTuning.PanelDelaySeconds));
         Assert.True(game.Ui.WinCanvas.ActiveSelf);
     }
 
@@ -65,7 +65,7 @@ public sealed class PrintTests
     {
         using var game = PrintLevel.Start(configure: scene =>
         {
-            PrintInvitesGameManager m = scene.Find("PrintInvitesGameManager")!.RequireComponent<PrintInvitesGameManager>();
+            PrintingGameManager m = scene.Find("PrintingGameManager")!.RequireComponent<PrintingGameManager>();
             var columns = new SceneObject[12];
             for (int i = 0; i < columns.Length; i++)
             {
@@ -74,7 +74,7 @@ public sealed class PrintTests
             m.Liquids = columns;
             m.LiquidsMinValues = [0.9f, 0.9f, 0.9f, 0.9f, 0.9f, 0.9f, 0.9f, 0.9f, 0.9f, 0.9f, 0.9f, 0.9f];
         });
-        PrintInvitesGameManager m = game.Manager();
+        PrintingGameManager m = game.Manager();
         float sum = 0f;
         for (int i = 0; i < 12; i++)
         {
@@ -93,14 +93,14 @@ public sealed class PrintTests
         // A fresh referee opens play again, so the press reaches the manager past the last column.
         m.Referee = m.Context.AddReferee(m.SceneObject);
         game.Hold(5);
-        Assert.Equal(12, m.currentLiquidIndex);
+        Assert.Equal(12, m.CurrentLiquidIndex);
     }
 
     [Fact]
     public void The_card_starts_black_and_its_channel_stops_rising_once_past_1_while_the_ink_drains_to_just_below_0()
     {
         using var game = PrintLevel.Start();
-        PrintInvitesGameManager m = game.Manager();
+        PrintingGameManager m = game.Manager();
         Assert.Equal(new Color(0f, 0f, 0f, 1f), m.CardMaterial.Color);
         Assert.True(m.Cards[0].ActiveSelf);
 
@@ -126,7 +126,7 @@ public sealed class PrintTests
     public void The_card_follows_the_batch_number_and_past_the_last_it_is_the_last(int batch, int card)
     {
         using var game = PrintLevel.Start(batch);
-        PrintInvitesGameManager m = game.Manager();
+        PrintingGameManager m = game.Manager();
 
         Assert.Equal(card, m.CardIndex);
         Assert.Same(m.CardMaterials[card], m.CardMaterial);
@@ -140,7 +140,7 @@ public sealed class PrintTests
     public void The_splash_takes_the_columns_colour_where_the_press_began()
     {
         using var game = PrintLevel.Start();
-        PrintInvitesGameManager m = game.Manager();
+        PrintingGameManager m = game.Manager();
 
         game.Hold(game.FramesToMark(0));
         int down = game.Host.Clock.FrameCount + 1;
@@ -149,7 +149,7 @@ public sealed class PrintTests
 
         Assert.Equal(new Color(1f, 0.9215686f, 0.0156863f, 1f), m.BloodEffect.StartColor);
         Assert.True(m.BloodEffect.IsEmitting);
-        Assert.Equal(new System.Numerics.Vector3(300f, 900f, 10f), m.mousePosition);
+        Assert.Equal(new System.Numerics.Vector3(300f, 900f, 10f), m.MousePosition);
         Assert.Equal(m.Camera.ScreenToWorldPoint(new System.Numerics.Vector2(300f, 900f), 10f), m.BloodEffect.Transform.Position);
     }
 
@@ -157,7 +157,7 @@ public sealed class PrintTests
     public void A_press_that_begins_on_a_button_neither_prints_nor_is_judged_when_let_go_off_it()
     {
         using var game = PrintLevel.Start();
-        PrintInvitesGameManager m = game.Manager();
+        PrintingGameManager m = game.Manager();
         System.Numerics.Vector2 gear = game.Host.Scenes.Find("SettingsButton") is { } b
             ? b.RequireComponent<EverAfter.Engine.UI.RectTransform>().DrawRect.Center
             : new System.Numerics.Vector2(110f, 110f);
@@ -173,7 +173,7 @@ public sealed class PrintTests
     public void While_the_chest_room_is_open_the_level_takes_no_input()
     {
         using var game = PrintLevel.Start();
-        PrintInvitesGameManager m = game.Manager();
+        PrintingGameManager m = game.Manager();
         game.Host.Singletons.Require<EverAfter.Game.Rewards.Chest.ChestManager>().EndChestArea = true;
 
         game.Hold(0);
@@ -208,7 +208,7 @@ public sealed class PrintTests
     [Fact]
     public void Every_batch_leaves_frames_of_slack_round_each_mark_and_the_marks_lie_inside_the_column()
     {
-        PerBatch<PrintPress> presses = PrintTuning.Default.Presses;
+        PerBatch<PrintPress> presses = PrintingTuning.Default.Presses;
         for (int batch = 0; batch < presses.Count; batch++)
         {
             PrintPress p = presses[batch];

@@ -33,7 +33,7 @@ public sealed class ChestRoomTests
         OpenThree(level);
         ChestManager room = level.Room;
         Assert.Equal(80, room.TotalValue);
-        Assert.False(room.canPress);
+        Assert.False(room.CanPress);
         level.Host.Step(110);
         Assert.False(room.Button1.SceneObject.ActiveSelf);
         level.Host.Step(15);
@@ -68,12 +68,12 @@ public sealed class ChestRoomTests
         level.Services.Ads.LastRewarded.Close();
         level.Host.Step();
         Assert.Equal(100, level.Room.TotalValue);
-        Assert.Equal(0, level.Room.currentKey);
+        Assert.Equal(0, level.Room.CurrentKey);
 
         OpenThree(level);
         Assert.Equal(130, level.Room.TotalValue);
-        Assert.Equal(3, level.Room.currentKey);
-        Assert.False(level.Room.canPress);
+        Assert.Equal(3, level.Room.CurrentKey);
+        Assert.False(level.Room.CanPress);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public sealed class ChestRoomTests
 
         Assert.Equal(0, level.Room.TotalValue);
         Assert.True(level.Golden.Transform.LocalScale.X > 1f, "the shut chest should still be pulsing at full size");
-        Assert.True(level.Room.canPress);
+        Assert.True(level.Room.CanPress);
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public sealed class ChestRoomTests
         level.PressChest(level.Ordinary(0));
         level.PressChest(level.Ordinary(0));
         Assert.Equal(10, level.Room.TotalValue);
-        Assert.Equal(1, level.Room.currentKey);
+        Assert.Equal(1, level.Room.CurrentKey);
 
         level.PressChest(level.Ordinary(1));
         level.PressChest(level.Ordinary(2));
@@ -120,17 +120,17 @@ public sealed class ChestRoomTests
         var order = new List<Camera>();
         CameraLayers.InDrawOrder(level.Host, order);
         Assert.Equal(2, order.Count);
-        Assert.Same(level.Room.camera, order[^1]);
+        Assert.Same(level.Room.Camera, order[^1]);
         Assert.True(order[^1].ClearDepth);
         Assert.False(order[^1].Draws(0));
         Assert.True(order[^1].Draws(ChestRoomBuilder.RoomLayer));
 
         // Under the same point the level camera sees its own block; the room's camera the chest.
-        Vector3 p = level.Room.camera.WorldToScreenPoint(level.Ordinary(1).Transform.Position + new Vector3(0f, 5f, 0f));
+        Vector3 p = level.Room.Camera.WorldToScreenPoint(level.Ordinary(1).Transform.Position + new Vector3(0f, 5f, 0f));
         var at = new Vector2(p.X, p.Y);
         Assert.True(PointerPicking.Of(level.Host).Pick(at, out RaycastHit levelHit));
         Assert.Equal("LevelBlock", levelHit.Object.Name);
-        Assert.True(level.Room.camera.PickThrough(at, out RaycastHit roomHit));
+        Assert.True(level.Room.Camera.PickThrough(at, out RaycastHit roomHit));
         Assert.Same(level.Ordinary(1), roomHit.Object);
     }
 

@@ -31,7 +31,7 @@ public sealed class DailyRewardsTests
     [InlineData(0, 0, 0, "0:0:0")]
     [InlineData(24, 0, 0, "24:0:0")]
     public void The_countdown_reads_without_leading_zeros(int h, int m, int s, string expected) =>
-        Assert.Equal(expected, DailyRewardsManagerScript.CountdownText(h, m, s));
+        Assert.Equal(expected, DailyRewardsManager.CountdownText(h, m, s));
 
     [Theory]
     [InlineData("2026-12-23T16:04:05.1234567Z", true)]

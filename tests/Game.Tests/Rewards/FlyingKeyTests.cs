@@ -21,14 +21,14 @@ public sealed class FlyingKeyTests
         level.TapKey();
 
         Assert.Equal(storedAfter, level.Store.GetInt(GameData.CollectedKeysNumberKey));
-        Assert.Equal(stored + 1, key.collectedKeys);
+        Assert.Equal(stored + 1, key.CollectedKeys);
         for (int i = 0; i < 3; i++)
         {
             Assert.Equal(i < filled ? Picture.KeySlotFull : Picture.KeySlotEmpty, key.Keys[i].Picture);
         }
         level.Host.Step(65);
         Assert.True(key.IsArrived);
-        Assert.True(System.Numerics.Vector2.Distance(key.Keys[slot].Rect.PivotPoint, key.Keyimage.Rect.PivotPoint) < 1f,
+        Assert.True(System.Numerics.Vector2.Distance(key.Keys[slot].Rect.PivotPoint, key.KeyImage.Rect.PivotPoint) < 1f,
             "the key did not land on its slot");
     }
 
@@ -47,7 +47,7 @@ public sealed class FlyingKeyTests
         Assert.True(level.Room.EndChestArea);
         Assert.True(level.Room.ChestScene.ActiveSelf);
         Assert.False(key.SceneObject.ActiveSelf);
-        Assert.Equal(3, key.collectedKeys);
+        Assert.Equal(3, key.CollectedKeys);
     }
 
     [Fact]
@@ -55,13 +55,13 @@ public sealed class FlyingKeyTests
     {
         using var level = new RewardsLevel(storedKeys: 0);
         level.StepUntilKeyShows();
-        System.Numerics.Vector2 at = level.Key.image.Rect.DrawRect.Center;
+        System.Numerics.Vector2 at = level.Key.Image.Rect.DrawRect.Center;
 
         level.Press(at);
         level.Press(at);
 
         Assert.Equal(1, level.Store.GetInt(GameData.CollectedKeysNumberKey));
-        Assert.Equal(1, level.Key.collectedKeys);
+        Assert.Equal(1, level.Key.CollectedKeys);
     }
 
     [Fact]
@@ -72,21 +72,21 @@ public sealed class FlyingKeyTests
         FlyingKey key = level.Key;
         // Hold it at its target: the pauses there do not count, so only moving frames are timed.
         int moving = 0;
-        while (key.image.SceneObject.ActiveInHierarchy && moving < 2000)
+        while (key.Image.SceneObject.ActiveInHierarchy && moving < 2000)
         {
-            float before = key.currentDisaearTime;
+            float before = key.CurrentDisappearTime;
             level.Host.Step();
-            if (key.currentDisaearTime > before)
+            if (key.CurrentDisappearTime > before)
             {
                 moving++;
             }
         }
 
-        Assert.False(key.image.SceneObject.ActiveInHierarchy);
-        Assert.InRange(key.currentDisaearTime, 5f, 5f + (2f / 60f));
+        Assert.False(key.Image.SceneObject.ActiveInHierarchy);
+        Assert.InRange(key.CurrentDisappearTime, 5f, 5f + (2f / 60f));
         Assert.InRange(moving, 300, 302);
         Assert.Equal(1, level.Store.GetInt(GameData.CollectedKeysNumberKey));
-        Assert.False(key.isCollected);
+        Assert.False(key.IsCollected);
     }
 
     [Fact]
@@ -96,19 +96,19 @@ public sealed class FlyingKeyTests
         FlyingKey key = level.Key;
         level.Host.Clock.TimeScale = 0f;
         level.Host.Step(600);
-        Assert.False(key.image.SceneObject.ActiveInHierarchy);
+        Assert.False(key.Image.SceneObject.ActiveInHierarchy);
 
         level.Host.Clock.TimeScale = 1f;
         level.StepUntilKeyShows();
         level.Host.Step(5);
         level.Host.Clock.TimeScale = 0f;
-        var position = key.rectTransform.AnchoredPosition;
-        float flown = key.currentDisaearTime;
+        var position = key.RectTransform.AnchoredPosition;
+        float flown = key.CurrentDisappearTime;
         level.Host.Step(600);
 
-        Assert.Equal(position, key.rectTransform.AnchoredPosition);
-        Assert.Equal(flown, key.currentDisaearTime);
-        Assert.True(key.image.SceneObject.ActiveInHierarchy);
+        Assert.Equal(position, key.RectTransform.AnchoredPosition);
+        Assert.Equal(flown, key.CurrentDisappearTime);
+        Assert.True(key.Image.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public sealed class FlyingKeyTests
     {
         using var level = new RewardsLevel();
         int frames = 0;
-        while (!level.Key.image.SceneObject.ActiveInHierarchy && frames < 400)
+        while (!level.Key.Image.SceneObject.ActiveInHierarchy && frames < 400)
         {
             level.Host.Step();
             frames++;

@@ -28,7 +28,7 @@ public sealed class FortuneWheelTests
         Assert.True(wheel.CollectPanel.ActiveSelf, "the result panel never came up");
     }
 
-    private static float WheelAngle(FortuneWheel wheel) => EulerMath.ToEuler(wheel.rotationRoot.Rotation).Z;
+    private static float WheelAngle(FortuneWheel wheel) => EulerMath.ToEuler(wheel.RotationRoot.Rotation).Z;
 
     private static int Ticks(ServicesGame g) => g.Audio.Played.Count(c => c == SynthClips.Tick);
 
@@ -41,11 +41,11 @@ public sealed class FortuneWheelTests
     {
         using var g = new ServicesGame().Start();
         FortuneWheel wheel = Open(g);
-        wheel.rotationRoot.LocalEulerAngles = new Vector3(0f, 0f, initial);
-        wheel.minAngle = wheel.maxAngle = target;
-        wheel.rotationSpeed = 3000f;
+        wheel.RotationRoot.LocalEulerAngles = new Vector3(0f, 0f, initial);
+        wheel.MinAngle = wheel.MaxAngle = target;
+        wheel.RotationSpeed = 3000f;
         int chosenRaised = 0;
-        wheel.GetWheelItem(sector).OnChoosen.Add(() => chosenRaised++);
+        wheel.GetWheelItem(sector).OnChosen.Add(() => chosenRaised++);
 
         wheel.Spin();
         StepUntilResult(g, wheel);
@@ -55,10 +55,10 @@ public sealed class FortuneWheelTests
         Assert.Equal(1, chosenRaised);
         Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture), wheel.EarnedValueText.Value);
         Assert.Equal(value + " Enough", wheel.EarnedValueBtnText.Value);
-        Assert.Equal(wheel.itemScaleAmount, wheel.GetWheelItem(sector).image.Transform.LocalScale.X, 3);
+        Assert.Equal(wheel.ItemScaleAmount, wheel.GetWheelItem(sector).image.Transform.LocalScale.X, 3);
         // The wheel shows the angle asked for, and the chosen sector is drawn at the top, under the heart.
         Assert.Equal(Mod360(initial + target), WheelAngle(wheel), 0.05f);
-        Vector2 centre = wheel.rotationRoot.SceneObject.RequireComponent<RectTransform>().DrawRect.Center;
+        Vector2 centre = wheel.RotationRoot.SceneObject.RequireComponent<RectTransform>().DrawRect.Center;
         Vector2 label = wheel.GetWheelItem(sector).text.Rect.DrawRect.Center - centre;
         float clockwiseFromTop = MathF.Atan2(label.X, -label.Y) * (180f / MathF.PI);
         Assert.InRange(clockwiseFromTop, -22.5f, 22.5f);
@@ -83,9 +83,9 @@ public sealed class FortuneWheelTests
     {
         using var g = new ServicesGame().Start();
         FortuneWheel wheel = Open(g);
-        wheel.spinCurve = WheelCurve.Linear;
-        wheel.minAngle = wheel.maxAngle = 720f;
-        wheel.rotationSpeed = degreesPerFrame * 60f;
+        wheel.SpinCurve = WheelCurve.Linear;
+        wheel.MinAngle = wheel.MaxAngle = 720f;
+        wheel.RotationSpeed = degreesPerFrame * 60f;
 
         var tickFrames = new List<int>();
         int before = Ticks(g);
@@ -109,11 +109,11 @@ public sealed class FortuneWheelTests
     {
         using var g = new ServicesGame().Start();
         FortuneWheel wheel = Open(g);
-        wheel.minAngle = wheel.maxAngle = 720f;
+        wheel.MinAngle = wheel.MaxAngle = 720f;
         var travel = new List<float>();
         float last = 0f;
         wheel.Spin();
-        for (int i = 0; i < 400 && wheel.IsRunning(wheel.spinCoroutine); i++)
+        for (int i = 0; i < 400 && wheel.IsRunning(wheel.SpinCoroutine); i++)
         {
             g.Game.Host.Step();
             float angle = WheelAngle(wheel);
@@ -140,7 +140,7 @@ public sealed class FortuneWheelTests
             seedStore: s => { s.SetInt(GameData.CoinsNumberKey, 100); s.SetFloat(GameData.MiniGamesProgressBarValueKey, 0.5f); },
             configureAds: ads => ads.RewardedLoads = videoLoaded ? LoadAnswer.Loads : LoadAnswer.Pending).Start();
         FortuneWheel wheel = Open(g);
-        wheel.minAngle = wheel.maxAngle = 100f;
+        wheel.MinAngle = wheel.MaxAngle = 100f;
         Assert.Equal(35, wheel.GetWheelItem(2).value);
 
         g.Game.Click(wheel.SpinButton);
@@ -174,7 +174,7 @@ public sealed class FortuneWheelTests
     {
         using var g = new ServicesGame().Start();
         FortuneWheel wheel = Open(g);
-        wheel.minAngle = wheel.maxAngle = 1000f;
+        wheel.MinAngle = wheel.MaxAngle = 1000f;
         wheel.Spin();
         g.Game.Host.Step(60);
         float stoppedAt = WheelAngle(wheel);
@@ -182,15 +182,15 @@ public sealed class FortuneWheelTests
 
         g.Game.Ui.MiniGames.SetActive(false);
         g.Game.Ui.MiniGames.SetActive(true);
-        Assert.All(wheel.items, item => Assert.Equal(Vector3.Zero, item.image.Transform.LocalScale));
+        Assert.All(wheel.Items, item => Assert.Equal(Vector3.Zero, item.image.Transform.LocalScale));
         g.Game.Host.Step(900);
 
-        Assert.False(wheel.IsRunning(wheel.spinCoroutine));
+        Assert.False(wheel.IsRunning(wheel.SpinCoroutine));
         Assert.Equal(stoppedAt, WheelAngle(wheel), 3);
         Assert.Equal(ticks, Ticks(g));
         Assert.Equal(0, wheel.EarnedValue);
         Assert.False(wheel.CollectPanel.ActiveSelf);
-        Assert.All(wheel.items, item => Assert.Equal(Vector3.One, item.image.Transform.LocalScale));
+        Assert.All(wheel.Items, item => Assert.Equal(Vector3.One, item.image.Transform.LocalScale));
         Assert.True(wheel.SpinButton.Interactable);
     }
 
@@ -199,10 +199,10 @@ public sealed class FortuneWheelTests
     {
         using var g = new ServicesGame().Start();
         FortuneWheel wheel = Open(g);
-        wheel.items = [];
+        wheel.Items = [];
         wheel.Spin();
         g.Game.Host.Step(10);
-        Assert.False(wheel.IsRunning(wheel.spinCoroutine));
+        Assert.False(wheel.IsRunning(wheel.SpinCoroutine));
         Assert.True(g.Game.Log.Contains("FortuneWheel: the wheel has no sectors"));
     }
 
@@ -211,8 +211,8 @@ public sealed class FortuneWheelTests
     {
         using var g = new ServicesGame().Start();
         FortuneWheel wheel = Open(g);
-        wheel.rotationSpeed = 3000f;
-        wheel.minAngle = wheel.maxAngle = 400f;
+        wheel.RotationSpeed = 3000f;
+        wheel.MinAngle = wheel.MaxAngle = 400f;
 
         // Bytes made by the reopening, the sector pops and the spin; the frame that shows the result
         // panel is left out (its panel and labels are not the routines' own work).
@@ -241,7 +241,7 @@ public sealed class FortuneWheelTests
         Cycle();
 
         Assert.Equal(0, Cycle());
-        for (int i = 0; i < wheel.items.Count; i++)
+        for (int i = 0; i < wheel.Items.Count; i++)
         {
             Assert.Equal(1f, wheel.GetWheelItem(i).text.Transform.LocalScale.X);
         }

@@ -139,9 +139,9 @@ public sealed class RewardScreenAllocationTests
             level.Host.Step(60);
             var m = new Meter(level.Game);
             HouseAdViews ad = ((HouseAdService)level.Host.Services.Get<IAdService>()!).Stage.Views;
-            m.StepUntil("the key turns up", () => level.Key.image.SceneObject.ActiveInHierarchy);
+            m.StepUntil("the key turns up", () => level.Key.Image.SceneObject.ActiveInHierarchy);
             m.Step("the key wanders", 20);
-            m.Press("the key's tap", level.Key.image.Rect.DrawRect.Center);
+            m.Press("the key's tap", level.Key.Image.Rect.DrawRect.Center);
             m.StepUntil("the key flies, arrives and the room opens", () => level.Room.EndChestArea);
             m.Step("the room", 60);
 
@@ -169,7 +169,7 @@ public sealed class RewardScreenAllocationTests
 
     private static Vector2 ChestPoint(RewardsLevel level, SceneObject chest)
     {
-        Vector3 p = level.Room.camera.WorldToScreenPoint(chest.Transform.Position + new Vector3(0f, 5f, 0f));
+        Vector3 p = level.Room.Camera.WorldToScreenPoint(chest.Transform.Position + new Vector3(0f, 5f, 0f));
         return new Vector2(p.X, p.Y);
     }
 
@@ -182,20 +182,20 @@ public sealed class RewardScreenAllocationTests
             using var g = new ServicesGame(seedStore: s =>
             {
                 // Claimed an hour ago: the calendar stays shut and counts down the rest of the day.
-                s.SetString(DailyRewardsManagerScript.FirstTimeKey, CalendarDayRule.Claimed);
-                s.SetString(DailyRewardsManagerScript.LastTimeKey, TimeText.Format(now.AddHours(-1)));
-                s.SetInt(DailyRewardsManagerScript.DayKey, 2);
+                s.SetString(DailyRewardsManager.FirstTimeKey, CalendarDayRule.Claimed);
+                s.SetString(DailyRewardsManager.LastTimeKey, TimeText.Format(now.AddHours(-1)));
+                s.SetInt(DailyRewardsManager.DayKey, 2);
             });
             g.Game.Host.Services.Set<ITimeService>(new FixedTimeService(TimeText.Format(now)));
             g.Start();
-            DailyRewardsManagerScript daily = g.Game.Host.Singletons.Require<DailyRewardsManagerScript>();
-            g.Game.StepUntil(() => daily.timerText!.Length > 0, 120, "the countdown starts");
+            DailyRewardsManager daily = g.Game.Host.Singletons.Require<DailyRewardsManager>();
+            g.Game.StepUntil(() => daily.TimerText!.Length > 0, 120, "the countdown starts");
             var m = new Meter(g.Game);
             m.Step("the countdown", GameFixture.FramesFor(5f));
 
-            Assert.False(daily.panelReawrded.ActiveSelf);
-            Assert.Equal(DailyRewardsManagerScript.CountdownText(daily.hour, daily.min, daily.sec), daily.timerText!.Value);
-            Assert.StartsWith("22:59:", daily.timerText.Value, StringComparison.Ordinal);
+            Assert.False(daily.PanelRewarded.ActiveSelf);
+            Assert.Equal(DailyRewardsManager.CountdownText(daily.Hour, daily.Min, daily.Sec), daily.TimerText!.Value);
+            Assert.StartsWith("22:59:", daily.TimerText.Value, StringComparison.Ordinal);
             return m.Allocating;
         });
         Assert.True(allocating.Count == 0, string.Join(", ", allocating));
@@ -218,7 +218,7 @@ public sealed class RewardScreenAllocationTests
             {
                 // Every fourth level end is due an interstitial: shown, counted down, closed; at the
                 // next one due a fresh interstitial is asked for (the closed one is spent).
-                for (int end = 0; end <= ads.levelsToPlayAD; end++)
+                for (int end = 0; end <= ads.LevelsToPlayAd; end++)
                 {
                     m.Call("a level end", ads.CheckToPlayAD);
                 }
@@ -230,7 +230,7 @@ public sealed class RewardScreenAllocationTests
                 }
                 m.Step("after", GameFixture.FramesFor(settings.LoadDelaySeconds + 0.5f));
             }
-            Assert.True(ads.interstitial!.IsLoaded());
+            Assert.True(ads.Interstitial!.IsLoaded());
 
             m.Call("a rewarded video", () => ads.ShowRewardedVideo(reward));
             m.Step("the video plays to its end", GameFixture.FramesFor(settings.RewardedClipSeconds + 0.2f));
@@ -238,7 +238,7 @@ public sealed class RewardScreenAllocationTests
             m.Step("the next video loads", GameFixture.FramesFor(settings.LoadDelaySeconds + 0.5f));
 
             Assert.Equal(1, paid);
-            Assert.True(ads.rewardVideo!.IsLoaded());
+            Assert.True(ads.RewardVideo!.IsLoaded());
             return m.Allocating;
         });
         Assert.True(allocating.Count == 0, string.Join(", ", allocating));
@@ -263,8 +263,8 @@ public sealed class RewardScreenAllocationTests
                 m.Call("the room opens", room.Open);
                 m.Step("the balls settle", 90);
                 m.Click("the crane", crane);
-                m.StepUntil("the draw", () => room.window.IsPresenting);
-                paid += room.payout.lastPaid;
+                m.StepUntil("the draw", () => room.Window.IsPresenting);
+                paid += room.Payout.LastPaid;
                 m.Step("the prize in the window", 90);
                 m.Click("collect", collect);
                 m.StepUntil("the room closes", () => !room.IsOpen);

@@ -34,7 +34,7 @@ public sealed class RewardsLevel : IDisposable
         if (houseAds)
         {
             // The desktop's own ads in place of the scripted ones: their shows and closes are measured too.
-            EverAfter.Game.Services.GameServices.Install(Host, Path.Combine(Game.Folder, "data"), EverAfter.Game.Services.AdSettings.Default);
+            EverAfter.Game.Services.GameServices.Install(Host, System.IO.Path.Combine(Game.Folder, "data"), EverAfter.Game.Services.AdSettings.Default);
         }
         Services.Start();
     }
@@ -69,17 +69,17 @@ public sealed class RewardsLevel : IDisposable
     /// <summary>Steps until the key shows (it waits 3 or 4 s).</summary>
     public void StepUntilKeyShows()
     {
-        for (int i = 0; i < 400 && !Key.image.SceneObject.ActiveInHierarchy; i++)
+        for (int i = 0; i < 400 && !Key.Image.SceneObject.ActiveInHierarchy; i++)
         {
             Host.Step();
         }
-        Assert.True(Key.image.SceneObject.ActiveInHierarchy, "the key never showed");
+        Assert.True(Key.Image.SceneObject.ActiveInHierarchy, "the key never showed");
     }
 
     /// <summary>Taps the key where it is drawn now, as a player would.</summary>
     public void TapKey()
     {
-        Vector2 at = Key.image.Rect.DrawRect.Center;
+        Vector2 at = Key.Image.Rect.DrawRect.Center;
         int frame = Host.Clock.FrameCount + 1;
         Game.Input.Down(frame, at.X, at.Y).Up(frame + 1, at.X, at.Y);
         Host.Step(2);
@@ -88,7 +88,7 @@ public sealed class RewardsLevel : IDisposable
     /// <summary>Presses the pointer on a chest where the room camera shows it.</summary>
     public void PressChest(SceneObject chest)
     {
-        Vector3 p = Room.camera.WorldToScreenPoint(chest.Transform.Position + new Vector3(0f, 5f, 0f));
+        Vector3 p = Room.Camera.WorldToScreenPoint(chest.Transform.Position + new Vector3(0f, 5f, 0f));
         Press(new Vector2(p.X, p.Y));
     }
 

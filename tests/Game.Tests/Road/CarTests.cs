@@ -14,8 +14,8 @@ public sealed class CarTests
     {
         float z = RoadScene.LaneZ(RoadTuning.Default, (int)lane);
         Car car = TrafficTests.ObjectPoolerSpawn(game, new Vector3(x, 0f, z)).RequireComponent<Car>();
-        car.speed = speed;
-        car.moveTowardsPath([TrafficTests.Point(game, new Vector3(toX, 0f, z))], 0f);
+        car.Speed = speed;
+        car.MoveTowardsPath([TrafficTests.Point(game, new Vector3(toX, 0f, z))], 0f);
         return car;
     }
 
@@ -28,7 +28,7 @@ public sealed class CarTests
         Assert.Equal(4f, car.Transform.Position.X, 4);
         Assert.True(car.SceneObject.ActiveSelf);
 
-        car.speed = 1.5f;
+        car.Speed = 1.5f;
         game.Host.Step(60);
 
         Assert.Equal(2.5f, car.Transform.Position.X, 1);
@@ -62,8 +62,8 @@ public sealed class CarTests
 
         game.Host.Step(GameFixture.FramesFor(1.2f));
 
-        Assert.Equal(0f, a.speed);
-        Assert.Equal(0f, b.speed);
+        Assert.Equal(0f, a.Speed);
+        Assert.Equal(0f, b.Speed);
         Assert.Equal(decided, a.SceneObject.ActiveSelf);
         Assert.Equal(decided, b.SceneObject.ActiveSelf);
         if (decided)

@@ -24,7 +24,7 @@ public sealed class DriveTests
     {
         Vector3[] starts = [new(-1f, RoadTuning.RideHeight, -0.9f), new(1f, RoadTuning.RideHeight, -1.2f)];
         using var game = QuietRoad(batch: batch, tuning: RoadTuning.Default with { StartPositions = starts });
-        CrossyRoadGameManager manager = game.Manager();
+        RoadGameManager manager = game.Manager();
 
         Assert.Equal(starts[entry], manager.StartPos.Position);
         Assert.Equal(starts[entry], game.Car().Transform.Position);
@@ -36,7 +36,7 @@ public sealed class DriveTests
     public void Holding_moves_the_car_and_its_trails_one_step_a_frame_and_fills_the_bar_by_straight_distance()
     {
         using var game = QuietRoad();
-        CrossyRoadGameManager manager = game.Manager();
+        RoadGameManager manager = game.Manager();
         Vector3 start = manager.StartPos.Position;
         Assert.Equal(start, game.Car().Transform.Position);
         Assert.Equal(start + RoadTuning.Default.TrailRightOffset, game.Car().TrailRight.Transform.Position);
@@ -57,7 +57,7 @@ public sealed class DriveTests
     {
         // The end lies off to the side: the straight distance is longer than the way along z.
         using var game = QuietRoad(scene => scene.Find("EndPos0")!.Transform.Position = new Vector3(2f, RoadTuning.RideHeight, 10f));
-        CrossyRoadGameManager manager = game.Manager();
+        RoadGameManager manager = game.Manager();
         game.Hold(600);
         game.StepUntil(() => manager.IsGameEnded, 600, "the win");
 

@@ -26,7 +26,7 @@ public sealed class EndingTests
     public void The_final_roll_ends_before_the_celebration_and_the_panel_follows_three_seconds_later()
     {
         using var game = QuietRoad();
-        CrossyRoadGameManager manager = game.Manager();
+        RoadGameManager manager = game.Manager();
         Transform camera = manager.Camera.Transform;
         float cameraY = camera.Position.Y;
         game.Hold(600);
@@ -57,7 +57,7 @@ public sealed class EndingTests
     public void A_crash_jolts_the_camera_plays_both_lose_effects_and_opens_the_lose_panel_after_four_and_a_half_seconds()
     {
         using var game = QuietRoad();
-        CrossyRoadGameManager manager = game.Manager();
+        RoadGameManager manager = game.Manager();
         Transform camera = manager.Camera.Transform;
         Vector3 cameraAt = camera.Position;
         // A parked car in the second lane, right in the wedding car's way.
@@ -89,14 +89,14 @@ public sealed class EndingTests
         Assert.True(game.Ui.LoseCanvas.ActiveSelf);
         // The car that was hit stays where it stopped; the wedding car does not drive on.
         Assert.True(parked.SceneObject.ActiveSelf);
-        Assert.Equal(0f, parked.speed);
+        Assert.Equal(0f, parked.Speed);
     }
 
     [Fact]
     public void A_second_crash_during_the_lose_sequence_only_hides_the_flying_key_again()
     {
         using var game = QuietRoad();
-        CrossyRoadGameManager manager = game.Manager();
+        RoadGameManager manager = game.Manager();
         manager.LoseGame(Vector3.Zero);
         game.Host.Step(GameFixture.FramesFor(1f));
         manager.FlyingThingsCanvas.SetActive(true);

@@ -17,7 +17,7 @@ public sealed class TrafficTests
         // Whatever the scene says, the base speed and interval are 1 and 5.
         using var game = RoadLevel.Start(batch, configure: scene =>
         {
-            CrossyRoadGameManager m = scene.Find("CrossyRoadGameManager")!.RequireComponent<CrossyRoadGameManager>();
+            RoadGameManager m = scene.Find("RoadGameManager")!.RequireComponent<RoadGameManager>();
             m.CarSpeed = 3f;
             m.SpawnRate = 1f;
         });
@@ -32,7 +32,7 @@ public sealed class TrafficTests
         // The first wave went out on the first frame: one car per lane in use, at the lane's start.
         List<Car> first = game.TrafficOnRoad();
         Assert.Equal(lanes, first.Count);
-        Assert.All(first, car => Assert.Equal(speed, car.speed, 4));
+        Assert.All(first, car => Assert.Equal(speed, car.Speed, 4));
         for (int k = 0; k < lanes; k++)
         {
             Vector3 start = spawner.CarSpawners[k].Position;
@@ -54,8 +54,8 @@ public sealed class TrafficTests
         Assert.Equal(1f, Vector3.Dot(copy.Transform.Forward, Vector3.UnitX), 3);
 
         Car car = copy.RequireComponent<Car>();
-        car.speed = 1f;
-        car.moveTowardsPath([Point(game, new Vector3(-3f, 0f, copy.Transform.Position.Z))], 0f);
+        car.Speed = 1f;
+        car.MoveTowardsPath([Point(game, new Vector3(-3f, 0f, copy.Transform.Position.Z))], 0f);
         game.Host.Step(10);
 
         Assert.Equal(-1f, Vector3.Dot(copy.Transform.Forward, Vector3.UnitX), 3);
@@ -78,7 +78,7 @@ public sealed class TrafficTests
     }
 
     internal static SceneObject ObjectPoolerSpawn(GameFixture game, Vector3 at) =>
-        Kit(game).SpwanFromPool(CarSpawner.PoolTagPrefix + "0", at, CarSpawner.SpawnRotation)!;
+        Kit(game).SpawnFromPool(CarSpawner.PoolTagPrefix + "0", at, CarSpawner.SpawnRotation)!;
 
     internal static Transform Point(GameFixture game, Vector3 at)
     {

@@ -5,7 +5,7 @@ namespace EverAfter.Game.Tests.Services;
 
 public sealed class AdSettingsTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "everafter-ads-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "everafter-ads-" + Guid.NewGuid().ToString("N"));
     private readonly CapturingLogSink lines = new();
     private readonly Log log = new();
 
@@ -21,7 +21,7 @@ public sealed class AdSettingsTests : IDisposable
     {
         if (file is not null)
         {
-            File.WriteAllText(Path.Combine(folder, AdSettingsFile.FileName), file);
+            File.WriteAllText(System.IO.Path.Combine(folder, AdSettingsFile.FileName), file);
         }
         return AdSettings.Load(folder, args, log);
     }
@@ -112,7 +112,7 @@ public sealed class AdSettingsTests : IDisposable
         AdSettings loaded;
         if (file == AFolder)
         {
-            Directory.CreateDirectory(Path.Combine(folder, AdSettingsFile.FileName));
+            Directory.CreateDirectory(System.IO.Path.Combine(folder, AdSettingsFile.FileName));
             loaded = Load(null);
         }
         else

@@ -40,7 +40,7 @@ public sealed class AdsManagerTests
         {
             int before = g.Ads.InterstitialsShown;
             EndLevel(g, end);
-            Assert.Equal(end % 4, g.Driver.levelCount);
+            Assert.Equal(end % 4, g.Driver.LevelCount);
             if (g.Ads.InterstitialsShown > before)
             {
                 shown.Add(end);
@@ -82,7 +82,7 @@ public sealed class AdsManagerTests
         ScriptedBanner banner = Assert.Single(g.Ads.Banners);
         Assert.Equal(("b-unit", AdPosition.Bottom, true, 1), (banner.UnitId, banner.Position, banner.Visible, banner.Loads));
         Assert.Equal(AdSize.AnchoredAdaptive(AdSize.ScreenWidth), banner.Size);
-        Assert.Same(banner, g.Game.Host.Singletons.Require<AdsManager>().bannerView);
+        Assert.Same(banner, g.Game.Host.Singletons.Require<AdsManager>().BannerView);
         Assert.Equal("i-unit", Assert.Single(g.Ads.Interstitials).UnitId);
         Assert.Equal("r-unit", Assert.Single(g.Ads.Rewardeds).UnitId);
         Assert.Same(g.Driver, g.Game.Ui.Ads);
@@ -105,7 +105,7 @@ public sealed class AdsManagerTests
         Assert.Empty(g.Ads.Banners);
         Assert.Empty(g.Ads.Interstitials);
         Assert.Empty(g.Ads.Rewardeds);
-        Assert.Equal(0, g.Driver.levelCount);
+        Assert.Equal(0, g.Driver.LevelCount);
         Assert.Equal(coins, g.Game.Data.LoadCoinsNumber());
         Assert.Equal(1f, g.TimeScale);
     }
@@ -173,7 +173,7 @@ public sealed class AdsManagerTests
         // The next video starts loading at once.
         Assert.Equal(2, g.Ads.Rewardeds.Count);
         Assert.True(g.Ads.LastRewarded.Loaded);
-        Assert.Equal(type, g.Driver.reward?.Name);
+        Assert.Equal(type, g.Driver.Reward?.Name);
         if (logLine is not null)
         {
             Assert.True(g.Game.Log.Contains(logLine), $"log lacks '{logLine}'");
@@ -199,14 +199,14 @@ public sealed class AdsManagerTests
         g.Game.Host.Step(30);
         int coins = g.Game.Data.LoadCoinsNumber();
         int level = g.Game.Data.GetLevelNum();
-        VideoReward? remembered = g.Driver.reward;
+        VideoReward? remembered = g.Driver.Reward;
 
         g.Game.Click(g.Game.Host.Scenes.Find(buttonName)!.RequireComponent<EverAfter.Engine.UI.Button>());
 
         Assert.Equal(2, g.Ads.Rewardeds.Count);
         Assert.All(g.Ads.Rewardeds, r => Assert.Equal(0, r.Shows));
         Assert.Equal((coins, level), (g.Game.Data.LoadCoinsNumber(), g.Game.Data.GetLevelNum()));
-        Assert.Same(remembered, g.Driver.reward);
+        Assert.Same(remembered, g.Driver.Reward);
         Assert.Equal(1f, g.TimeScale);
         Assert.True((won ? g.Game.Ui.WinCanvas : g.Game.Ui.LoseCanvas).ActiveSelf);
         if (won)
@@ -224,7 +224,7 @@ public sealed class AdsManagerTests
         ScriptedInterstitial interstitial = g.Ads.LastInterstitial;
         interstitial.FailLoad("timeout");
         interstitial.FinishLoad();
-        g.Driver.ShowIntersetial();
+        g.Driver.ShowInterstitial();
         interstitial.LeaveApplication();
         interstitial.Close();
         ScriptedRewarded video = g.Ads.LastRewarded;
@@ -279,13 +279,13 @@ public sealed class AdsManagerTests
         // The newcomer removed itself before its start-up: no second banner.
         Assert.Same(first, Assert.Single(drivers));
         Assert.Single(g.Ads.Banners);
-        Assert.Same(g.Ads.Banners[0], g.Game.Host.Singletons.Require<AdsManager>().bannerView);
+        Assert.Same(g.Ads.Banners[0], g.Game.Host.Singletons.Require<AdsManager>().BannerView);
 
         EndLevel(g, 3);
         int before = g.Ads.InterstitialsShown;
         g.Game.Ui.ActivateWinCanvas();
         Assert.Equal(before + 1, g.Ads.InterstitialsShown);
-        Assert.Equal(0, first.levelCount);
+        Assert.Equal(0, first.LevelCount);
 
         // The driver's own panel went with the old scene; the live one is hidden and shown instead.
         g.Promo.ShowRandomPromo();
@@ -324,6 +324,6 @@ public sealed class AdsManagerTests
         Assert.Equal(40, g.Game.Log.Lines.Count(l => l.Contains("AdsManager: an instance already exists", StringComparison.Ordinal)));
         Assert.Same(g.Game.Host.Singletons.Get<AdsManager>(), g.Game.Ui.Ads);
         EndLevel(g, 1);
-        Assert.Equal(1, g.Game.Host.Singletons.Require<AdsManager>().levelCount);
+        Assert.Equal(1, g.Game.Host.Singletons.Require<AdsManager>().LevelCount);
     }
 }

@@ -46,13 +46,13 @@ public sealed class AnalyticsTests
     public void The_desktop_analytics_file_holds_one_json_line_per_event_in_a_fresh_data_folder()
     {
         using var game = new GameFixture();
-        string dataFolder = Path.Combine(game.Folder, "fresh");
+        string dataFolder = System.IO.Path.Combine(game.Folder, "fresh");
         GameServices.Install(game.Host, dataFolder, AdSettings.Default);
         game.Start();
         game.Host.Step(10);
         game.Host.Singletons.Require<AnalyticsManager>().ReportEventComplete("Level \"1\"\nCake");
 
-        string path = Path.Combine(dataFolder, JsonLinesAnalytics.FileName);
+        string path = System.IO.Path.Combine(dataFolder, JsonLinesAnalytics.FileName);
         string[] lines = File.ReadAllLines(path);
         Assert.Equal(2, lines.Length);
         using (JsonDocument launch = JsonDocument.Parse(lines[0]))
@@ -82,7 +82,7 @@ public sealed class AnalyticsTests
     {
         using var game = new GameFixture();
         // A folder where the file should be: every append fails.
-        string path = Path.Combine(game.Folder, JsonLinesAnalytics.FileName);
+        string path = System.IO.Path.Combine(game.Folder, JsonLinesAnalytics.FileName);
         Directory.CreateDirectory(path);
         var log = new Log();
         var lines = new CapturingLogSink();

@@ -18,7 +18,7 @@ public sealed class HouseAdTests
             Game = new GameFixture(seedStore: s => s.SetInt(GameData.CoinsNumberKey, coins));
             Audio = new SilentAudioBackend(Game.Host.Clock);
             Game.Host.Services.Set<IAudioBackend>(Audio);
-            GameServices.Install(Game.Host, Path.Combine(Game.Folder, "data"), settings ?? AdSettings.Default);
+            GameServices.Install(Game.Host, System.IO.Path.Combine(Game.Folder, "data"), settings ?? AdSettings.Default);
             Game.Start();
         }
 
@@ -39,14 +39,14 @@ public sealed class HouseAdTests
     public void Ads_load_after_the_configured_delay_in_real_time()
     {
         using var h = new HouseGame(new AdSettings { LoadDelaySeconds = 1f });
-        IRewardedAd video = h.Game.Host.Singletons.Require<AdsManager>().rewardVideo!;
+        IRewardedAd video = h.Game.Host.Singletons.Require<AdsManager>().RewardVideo!;
         h.Game.Host.Clock.TimeScale = 0f;
         h.Seconds(0.9f);
         Assert.False(video.IsLoaded());
         Assert.False(h.Game.Log.Contains("HandleRewardedAdLoaded event received"));
         h.Seconds(0.2f);
         Assert.True(video.IsLoaded());
-        Assert.True(h.Game.Host.Singletons.Require<AdsManager>().interstitial!.IsLoaded());
+        Assert.True(h.Game.Host.Singletons.Require<AdsManager>().Interstitial!.IsLoaded());
         Assert.True(h.Game.Log.Contains("HandleAdLoaded event received"));
         Assert.True(h.Game.Log.Contains("HandleRewardedAdLoaded event received"));
     }
@@ -55,7 +55,7 @@ public sealed class HouseAdTests
     public void The_banner_is_a_strip_along_the_bottom_that_keeps_the_pointer_off_the_level()
     {
         using var h = new HouseGame();
-        var banner = (HouseBanner)h.Game.Host.Singletons.Require<AdsManager>().bannerView!;
+        var banner = (HouseBanner)h.Game.Host.Singletons.Require<AdsManager>().BannerView!;
         Assert.False(banner.IsVisible);
         h.Seconds(1.1f);
         Assert.True(banner.IsVisible);
@@ -100,7 +100,7 @@ public sealed class HouseAdTests
         Assert.Equal(HouseAdKind.None, h.Stage.Showing);
         Assert.Equal((1f, 1f), (h.Game.Host.Clock.TimeScale, h.Audio.GlobalVolume));
         Assert.True(h.Game.Log.Contains("HandleAdClosed event received"));
-        Assert.False(h.Game.Host.Singletons.Require<AdsManager>().interstitial!.IsLoaded());
+        Assert.False(h.Game.Host.Singletons.Require<AdsManager>().Interstitial!.IsLoaded());
     }
 
     [Theory]
@@ -140,14 +140,14 @@ public sealed class HouseAdTests
         h.Seconds(0.6f);
         Assert.True(h.Game.Log.Contains("HandleRewardedAdFailedToLoad event received with message: " + HouseAdStage.FailedLoadMessage));
         Assert.True(h.Game.Log.Contains("HandleFailedToReceiveAd event received with message: " + HouseAdStage.FailedLoadMessage));
-        IRewardedAd first = h.Game.Host.Singletons.Require<AdsManager>().rewardVideo!;
+        IRewardedAd first = h.Game.Host.Singletons.Require<AdsManager>().RewardVideo!;
 
         h.Game.Ui.PlayLoseCanvas();
         h.Seconds(0.5f);
         h.Game.Click(h.Hud("SkipButton"));
 
         Assert.Equal(HouseAdKind.None, h.Stage.Showing);
-        Assert.NotSame(first, h.Game.Host.Singletons.Require<AdsManager>().rewardVideo);
+        Assert.NotSame(first, h.Game.Host.Singletons.Require<AdsManager>().RewardVideo);
         Assert.True(h.Game.Ui.LoseCanvas.ActiveSelf);
         Assert.Equal(1f, h.Game.Host.Clock.TimeScale);
     }
@@ -167,9 +167,9 @@ public sealed class HouseAdTests
             h.Seconds(8.2f);
             h.Game.Click(h.Stage.Views.RewardedClose);
             Assert.Equal(video, paid);
-            Assert.False(ads.rewardVideo!.IsLoaded());
+            Assert.False(ads.RewardVideo!.IsLoaded());
             h.Seconds(1.1f);
-            Assert.True(ads.rewardVideo.IsLoaded());
+            Assert.True(ads.RewardVideo.IsLoaded());
         }
         for (int shown = 1; shown <= 2; shown++)
         {

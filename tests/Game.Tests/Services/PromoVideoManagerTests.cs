@@ -15,7 +15,7 @@ public sealed class PromoVideoManagerTests
         {
             g.Promo.ShowRandomPromo();
             int active = g.ActiveVideo();
-            Assert.Equal(g.Promo.randomIndex, active);
+            Assert.Equal(g.Promo.RandomIndex, active);
             Assert.Equal(g.Promo.Texts[active], g.Promo.Text.Value);
             seen.Add(active);
         }
@@ -33,7 +33,7 @@ public sealed class PromoVideoManagerTests
         for (int i = 0; i < 20; i++)
         {
             promo.ShowRandomPromo();
-            Assert.Equal(0, promo.randomIndex);
+            Assert.Equal(0, promo.RandomIndex);
             Assert.True(promo.Videos[0].ActiveSelf);
         }
     }

@@ -15,7 +15,7 @@ public sealed class GamePauseTests
 {
     private static GamePause Pause(RewardsLevel level) => level.Host.Singletons.Require<GamePause>();
 
-    private static DailyRewardsManagerScript Calendar(RewardsLevel level) => level.Host.Singletons.Require<DailyRewardsManagerScript>();
+    private static DailyRewardsManager Calendar(RewardsLevel level) => level.Host.Singletons.Require<DailyRewardsManager>();
 
     /// <summary>A level with its key and chest room; with the calendar, a first launch whose calendar is open.</summary>
     private static RewardsLevel Start(bool calendar, int storedKeys = 0)
@@ -23,7 +23,7 @@ public sealed class GamePauseTests
         var level = new RewardsLevel(storedKeys, time: calendar ? FixedTimeService.Now() : null);
         if (calendar)
         {
-            level.Game.StepUntil(() => Calendar(level).panelReawrded.ActiveSelf, 120, "the calendar opens");
+            level.Game.StepUntil(() => Calendar(level).PanelRewarded.ActiveSelf, 120, "the calendar opens");
         }
         return level;
     }
@@ -37,7 +37,7 @@ public sealed class GamePauseTests
                 Calendar(level).Cancel_Reward();
                 break;
             case "interstitial+":
-                driver.ShowIntersetial();
+                driver.ShowInterstitial();
                 break;
             case "interstitial-":
                 level.Services.Ads.LastInterstitial.Close();
@@ -111,8 +111,8 @@ public sealed class GamePauseTests
         level.Host.Step(400); // longer than a key waits to show
 
         Assert.Equal(0f, level.Host.Clock.TimeScale);
-        Assert.True(Calendar(level).panelReawrded.ActiveSelf);
-        Assert.False(level.Key.image.SceneObject.ActiveInHierarchy);
+        Assert.True(Calendar(level).PanelRewarded.ActiveSelf);
+        Assert.False(level.Key.Image.SceneObject.ActiveInHierarchy);
         Assert.False(level.Room.EndChestArea);
 
         // Closing the calendar lets the game, and the key with it, run on.

@@ -11,7 +11,7 @@ namespace EverAfter.Game.Tests.Shell;
 /// <summary>The game's root as the desktop starts it: its own options, its services, its level table.</summary>
 public sealed class GameRootTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "everafter-root-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "everafter-root-" + Guid.NewGuid().ToString("N"));
     private readonly Log log = new();
     private readonly SettingsStore store;
     private readonly GameHost host;

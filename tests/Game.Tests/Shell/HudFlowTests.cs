@@ -164,7 +164,7 @@ public sealed class HudFlowTests
 
         Assert.Equal(stoppedAt, game.Ui.RadialBarImage.FillAmount);
         Assert.True(reloaded.IsLoaded);
-        Assert.False(game.Ui.IsCorotinueStopped);
+        Assert.False(game.Ui.IsRoutineStopped);
     }
 
     [Fact]
@@ -177,7 +177,7 @@ public sealed class HudFlowTests
         game.Host.Step(5);
 
         Assert.Equal(0f, game.Ui.RadialBarImage.FillAmount);
-        Assert.False(game.Ui.IsCorotinueStopped);
+        Assert.False(game.Ui.IsRoutineStopped);
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public sealed class LevelChangeTests
         Assert.True(level.IsLoaded, $"the ring reloaded {level.Name} after the {change}");
         Assert.Equal(loaded, game.LoadedSceneNames());
         Assert.False(game.Ui.LoseCanvas.ActiveSelf);
-        Assert.False(game.Ui.IsCorotinueStopped);
+        Assert.False(game.Ui.IsRoutineStopped);
     }
 
     [Fact]

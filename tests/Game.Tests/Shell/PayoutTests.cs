@@ -57,10 +57,10 @@ public sealed class PayoutTests
                 return (160, PayoutSource.DoubledChestRoom);
             case Route.PrizeCapsule:
                 SlotMachineRoom room = host.Scenes.Find("SlotMachineRoom")!.RequireComponent<SlotMachineRoom>();
-                SceneObject capsule = room.machine.options[0].Visuals.SceneObject;
+                SceneObject capsule = room.Machine.Options[0].Visuals.SceneObject;
                 capsule.SetActive(true);
-                room.payout.OnRewardDroppedOff();
-                return (capsule.RequireComponent<CoinPrize>().coins, PayoutSource.PrizeMachine);
+                room.Payout.OnRewardDroppedOff();
+                return (capsule.RequireComponent<CoinPrize>().Coins, PayoutSource.PrizeMachine);
             default:
                 level.Game.Ui.OnClick_ClaimButton();
                 return (UIManager.ClaimCoins, PayoutSource.DailyClaim);
@@ -106,8 +106,8 @@ public sealed class PayoutTests
         using var game = new GameFixture();
         game.Host.Services.Set<ITimeService>(FixedTimeService.Now());
         game.Start();
-        DailyRewardsManagerScript daily = game.Host.Singletons.Require<DailyRewardsManagerScript>();
-        game.StepUntil(() => daily.panelReawrded.ActiveSelf, 120, "the calendar opens");
+        DailyRewardsManager daily = game.Host.Singletons.Require<DailyRewardsManager>();
+        game.StepUntil(() => daily.PanelRewarded.ActiveSelf, 120, "the calendar opens");
         game.Host.Step(30); // the card pops in
         long commits = game.Store.CommitCount;
 
@@ -115,8 +115,8 @@ public sealed class PayoutTests
 
         Assert.Equal(1, game.Store.CommitCount - commits);
         Assert.Equal(UIManager.ClaimCoins, game.Data.LoadCoinsNumber());
-        Assert.Equal(2, game.Store.GetInt(DailyRewardsManagerScript.DayKey));
-        Assert.Equal("1", game.Store.GetString(DailyRewardsManagerScript.FirstTimeKey));
-        Assert.Equal(daily.newTime, game.Store.GetString(DailyRewardsManagerScript.LastTimeKey));
+        Assert.Equal(2, game.Store.GetInt(DailyRewardsManager.DayKey));
+        Assert.Equal("1", game.Store.GetString(DailyRewardsManager.FirstTimeKey));
+        Assert.Equal(daily.NewTime, game.Store.GetString(DailyRewardsManager.LastTimeKey));
     }
 }

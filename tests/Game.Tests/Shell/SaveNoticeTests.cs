@@ -19,7 +19,7 @@ public sealed class SaveNoticeTests
         game.Host.Step(30);
         Assert.False(notice.IsShowing);
 
-        using (SqliteConnection other = new($"Data Source={Path.Combine(game.Folder, SettingsStore.FileName)};Pooling=False"))
+        using (SqliteConnection other = new($"Data Source={System.IO.Path.Combine(game.Folder, SettingsStore.FileName)};Pooling=False"))
         {
             other.Open();
             using SqliteCommand hold = other.CreateCommand();

@@ -46,8 +46,8 @@ public sealed class SettingsAndHapticsTests
     {
         using var game = new GameFixture(seedStore: s => s.SetString("HapticSetting", setting)).Start();
 
-        ImportantFunctions.HaticPulse(game.Host, 0.1f, 0.1f);
-        ImportantFunctions.SoftHapticPulse(game.Host);
+        HapticFeedback.Pulse(game.Host, 0.1f, 0.1f);
+        HapticFeedback.SoftPulse(game.Host);
 
         Assert.Equal(plays ? ["pulse 0.1 0.1", "soft"] : [], game.Haptics.Pulses);
     }
@@ -70,9 +70,9 @@ public sealed class SettingsAndHapticsTests
     {
         using var game = new GameFixture().Start();
 
-        ImportantFunctions.PauseGame(game.Host, game.Ui);
+        GamePause.PauseGame(game.Host, game.Ui);
         Assert.Equal(0f, game.Host.Clock.TimeScale);
-        ImportantFunctions.ResumeGame(game.Host, game.Ui);
+        GamePause.ResumeGame(game.Host, game.Ui);
         Assert.Equal(1f, game.Host.Clock.TimeScale);
     }
 

@@ -27,10 +27,10 @@ public sealed class SharedBehaviourTests
         using var game = new GameFixture().Start();
         ObjectPooler pool = BuildPool(game, 3);
 
-        SceneObject? a = pool.SpwanFromPool("Car", new Vector3(1, 0, 0), Quaternion.Identity);
-        SceneObject? b = pool.SpwanFromPool("Car", new Vector3(2, 0, 0), Quaternion.Identity);
-        SceneObject? c = pool.SpwanFromPool("Car", new Vector3(3, 0, 0), Quaternion.Identity);
-        SceneObject? d = pool.SpwanFromPool("Car", new Vector3(9, 0, 0), Quaternion.Identity);
+        SceneObject? a = pool.SpawnFromPool("Car", new Vector3(1, 0, 0), Quaternion.Identity);
+        SceneObject? b = pool.SpawnFromPool("Car", new Vector3(2, 0, 0), Quaternion.Identity);
+        SceneObject? c = pool.SpawnFromPool("Car", new Vector3(3, 0, 0), Quaternion.Identity);
+        SceneObject? d = pool.SpawnFromPool("Car", new Vector3(9, 0, 0), Quaternion.Identity);
 
         Assert.NotNull(a);
         Assert.NotNull(b);
@@ -49,7 +49,7 @@ public sealed class SharedBehaviourTests
         var handedOut = new List<SceneObject>();
         for (int i = 0; i < 6; i++)
         {
-            SceneObject copy = pool.SpwanFromPool("Car", Vector3.Zero, Quaternion.Identity)!;
+            SceneObject copy = pool.SpawnFromPool("Car", Vector3.Zero, Quaternion.Identity)!;
             handedOut.Add(copy);
             copy.SetActive(false);
         }
@@ -64,7 +64,7 @@ public sealed class SharedBehaviourTests
         using var game = new GameFixture().Start();
         ObjectPooler pool = BuildPool(game, 1);
 
-        Assert.Null(pool.SpwanFromPool("Guest", Vector3.Zero, Quaternion.Identity));
+        Assert.Null(pool.SpawnFromPool("Guest", Vector3.Zero, Quaternion.Identity));
     }
 
     [Fact]

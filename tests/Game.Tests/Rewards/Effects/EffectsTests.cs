@@ -28,9 +28,9 @@ public sealed class EffectsTests
         SceneObject before = area.CreateChild("Before");
         before.Transform.SetSiblingIndex(0);
         Spawner spawner = area.AddComponent<Spawner>();
-        spawner.spawnPrototype = area.Transform.Find("Dot")!.SceneObject;
-        spawner.spawnCount = count;
-        spawner.spawnDelay = delay;
+        spawner.SpawnPrototype = area.Transform.Find("Dot")!.SceneObject;
+        spawner.SpawnCount = count;
+        spawner.SpawnDelay = delay;
         return spawner;
     }
 
@@ -41,18 +41,18 @@ public sealed class EffectsTests
         using var _ = game;
         Spawner spawner = AddSpawner(holder, 3, 0.1f);
         spawner.SceneObject.SetActive(true);
-        Assert.Empty(spawner.spawnedObjects);
+        Assert.Empty(spawner.SpawnedObjects);
         game.Host.Step();
-        Assert.Single(spawner.spawnedObjects);
-        Assert.False(spawner.spawnPrototype.ActiveSelf);
+        Assert.Single(spawner.SpawnedObjects);
+        Assert.False(spawner.SpawnPrototype.ActiveSelf);
         game.Host.Step(30);
-        Assert.Equal(3, spawner.spawnedObjects.Count);
+        Assert.Equal(3, spawner.SpawnedObjects.Count);
         IReadOnlyList<Transform> order = spawner.Transform.Children;
         Assert.Equal("Before", order[0].SceneObject.Name);
-        Assert.Same(spawner.spawnedObjects[2].Transform, order[1]);
-        Assert.Same(spawner.spawnedObjects[1].Transform, order[2]);
-        Assert.Same(spawner.spawnedObjects[0].Transform, order[3]);
-        Assert.Same(spawner.spawnPrototype.Transform, order[4]);
+        Assert.Same(spawner.SpawnedObjects[2].Transform, order[1]);
+        Assert.Same(spawner.SpawnedObjects[1].Transform, order[2]);
+        Assert.Same(spawner.SpawnedObjects[0].Transform, order[3]);
+        Assert.Same(spawner.SpawnPrototype.Transform, order[4]);
     }
 
     [Fact]
@@ -63,14 +63,14 @@ public sealed class EffectsTests
         Spawner spawner = AddSpawner(holder, 2, 0f);
         spawner.SceneObject.SetActive(true);
         game.Host.Step(5);
-        List<SceneObject> old = [.. spawner.spawnedObjects];
+        List<SceneObject> old = [.. spawner.SpawnedObjects];
 
         spawner.SceneObject.SetActive(false);
         spawner.SceneObject.SetActive(true);
         Assert.All(old, o => Assert.True(o.IsDestroyed));
         game.Host.Step();
-        Assert.Single(spawner.spawnedObjects);
-        Assert.DoesNotContain(spawner.spawnedObjects[0], old);
+        Assert.Single(spawner.SpawnedObjects);
+        Assert.DoesNotContain(spawner.SpawnedObjects[0], old);
     }
 
     [Fact]
@@ -79,11 +79,11 @@ public sealed class EffectsTests
         (GameFixture game, SceneObject holder) = Stage();
         using var _ = game;
         Spawner spawner = AddSpawner(holder, 0, 0f);
-        spawner.spawnPrototype.SetActive(true);
+        spawner.SpawnPrototype.SetActive(true);
         spawner.SceneObject.SetActive(true);
         game.Host.Step(3);
-        Assert.Empty(spawner.spawnedObjects);
-        Assert.False(spawner.spawnPrototype.ActiveSelf);
+        Assert.Empty(spawner.SpawnedObjects);
+        Assert.False(spawner.SpawnPrototype.ActiveSelf);
         Assert.Equal(2, spawner.Transform.ChildCount);
     }
 
@@ -97,26 +97,26 @@ public sealed class EffectsTests
         area.SetActive(false);
         SceneObject prototype = Templates.Instantiate(holder.Scene, Dot, area);
         Smoke smoke = area.AddComponent<Smoke>();
-        smoke.smokePrototype = prototype;
-        smoke.smokeParticlesCount = 3;
-        smoke.minSpeed = smoke.maxSpeed = 0.5f;
-        smoke.minSize = smoke.maxSize = 80f;
-        smoke.colorOverRatio = new ColorGradient([new ColorKey(0f, Color.White)], [new AlphaKey(0f, 1f), new AlphaKey(1f, 0f)]);
+        smoke.SmokePrototype = prototype;
+        smoke.SmokeParticlesCount = 3;
+        smoke.MinSpeed = smoke.MaxSpeed = 0.5f;
+        smoke.MinSize = smoke.MaxSize = 80f;
+        smoke.ColorOverRatio = new ColorGradient([new ColorKey(0f, Color.White)], [new AlphaKey(0f, 1f), new AlphaKey(1f, 0f)]);
 
         area.SetActive(true);
-        Assert.Equal(3, smoke.createdSmokeParticles.Count);
+        Assert.Equal(3, smoke.CreatedSmokeParticles.Count);
         Assert.False(prototype.ActiveSelf);
         game.Host.Step(30);
-        Image puff = smoke.createdSmokeParticles[0].RequireComponent<Image>();
+        Image puff = smoke.CreatedSmokeParticles[0].RequireComponent<Image>();
         // 31 frames at half a ratio a second: a quarter of the way, so three quarters opaque.
         Assert.InRange(puff.Alpha, 0.72f, 0.76f);
         Assert.Equal(80f, puff.Rect.SizeDelta.X, 1);
-        List<SceneObject> old = [.. smoke.createdSmokeParticles];
+        List<SceneObject> old = [.. smoke.CreatedSmokeParticles];
 
         area.SetActive(false);
         area.SetActive(true);
         Assert.All(old, o => Assert.True(o.IsDestroyed));
-        Assert.Equal(3, smoke.createdSmokeParticles.Count);
+        Assert.Equal(3, smoke.CreatedSmokeParticles.Count);
         Assert.Equal(4, area.Transform.Children.Count(c => !c.SceneObject.IsDestroyed));
     }
 
@@ -129,20 +129,20 @@ public sealed class EffectsTests
         spawner.KeepCopies();
         // Made hidden: nothing shows until the first burst.
         Assert.Equal(5, spawner.Transform.ChildCount);
-        Assert.Empty(spawner.spawnedObjects);
+        Assert.Empty(spawner.SpawnedObjects);
         spawner.SceneObject.SetActive(true);
         game.Host.Step(31);
-        List<SceneObject> first = [.. spawner.spawnedObjects];
+        List<SceneObject> first = [.. spawner.SpawnedObjects];
         Assert.Equal(3, first.Count);
 
         spawner.SceneObject.SetActive(false);
         spawner.SceneObject.SetActive(true);
         Assert.All(first, o => Assert.False(o.ActiveSelf));
         game.Host.Step();
-        Assert.Single(spawner.spawnedObjects);
+        Assert.Single(spawner.SpawnedObjects);
         game.Host.Step(30);
 
-        Assert.Equal(first, spawner.spawnedObjects);
+        Assert.Equal(first, spawner.SpawnedObjects);
         Assert.All(first, o => Assert.True(o.ActiveSelf && !o.IsDestroyed));
         IReadOnlyList<Transform> order = spawner.Transform.Children;
         Assert.Equal(5, order.Count);
@@ -150,7 +150,7 @@ public sealed class EffectsTests
         Assert.Same(first[2].Transform, order[1]);
         Assert.Same(first[1].Transform, order[2]);
         Assert.Same(first[0].Transform, order[3]);
-        Assert.Same(spawner.spawnPrototype.Transform, order[4]);
+        Assert.Same(spawner.SpawnPrototype.Transform, order[4]);
     }
 
     private static readonly Prefab PlacedDot = new("PlacedDot", obj =>
@@ -163,16 +163,16 @@ public sealed class EffectsTests
         area.AddComponent<RectTransform>();
         area.SetActive(false);
         Smoke smoke = area.AddComponent<Smoke>();
-        smoke.smokePrototype = Templates.Instantiate(holder.Scene, PlacedDot, area);
-        smoke.smokeParticlesCount = 3;
-        smoke.minHeight = 40f;
-        smoke.maxHeight = 140f;
-        smoke.minSize = 120f;
-        smoke.maxSize = 210f;
-        smoke.minSpeed = 0.3f;
-        smoke.maxSpeed = 1.5f;
-        smoke.spawnShift = 90f;
-        smoke.colorOverRatio = new ColorGradient([new ColorKey(0f, Color.White)], [new AlphaKey(0f, 1f), new AlphaKey(1f, 0f)]);
+        smoke.SmokePrototype = Templates.Instantiate(holder.Scene, PlacedDot, area);
+        smoke.SmokeParticlesCount = 3;
+        smoke.MinHeight = 40f;
+        smoke.MaxHeight = 140f;
+        smoke.MinSize = 120f;
+        smoke.MaxSize = 210f;
+        smoke.MinSpeed = 0.3f;
+        smoke.MaxSpeed = 1.5f;
+        smoke.SpawnShift = 90f;
+        smoke.ColorOverRatio = new ColorGradient([new ColorKey(0f, Color.White)], [new AlphaKey(0f, 1f), new AlphaKey(1f, 0f)]);
         if (keep)
         {
             smoke.KeepPuffs();
@@ -190,7 +190,7 @@ public sealed class EffectsTests
         using var b = keptGame;
         Smoke fresh = AddSmoke(freshHolder, keep: false);
         Smoke kept = AddSmoke(keptHolder, keep: true);
-        List<SceneObject> keptPuffs = [.. kept.createdSmokeParticles];
+        List<SceneObject> keptPuffs = [.. kept.CreatedSmokeParticles];
         foreach ((GameFixture game, Smoke smoke) in new[] { (freshGame, fresh), (keptGame, kept) })
         {
             smoke.SceneObject.SetActive(true);
@@ -201,12 +201,12 @@ public sealed class EffectsTests
             game.Host.Step(20);
         }
 
-        Assert.Equal(keptPuffs, kept.createdSmokeParticles);
+        Assert.Equal(keptPuffs, kept.CreatedSmokeParticles);
         Assert.Equal(4, kept.Transform.ChildCount);
         for (int i = 0; i < 3; i++)
         {
-            RectTransform f = fresh.createdSmokeParticles[i].RequireComponent<RectTransform>();
-            RectTransform k = kept.createdSmokeParticles[i].RequireComponent<RectTransform>();
+            RectTransform f = fresh.CreatedSmokeParticles[i].RequireComponent<RectTransform>();
+            RectTransform k = kept.CreatedSmokeParticles[i].RequireComponent<RectTransform>();
             Assert.Equal(f.AnchoredPosition, k.AnchoredPosition);
             Assert.Equal(f.SizeDelta, k.SizeDelta);
             Assert.Equal(f.SceneObject.RequireComponent<Image>().Color, k.SceneObject.RequireComponent<Image>().Color);
@@ -227,17 +227,17 @@ public sealed class EffectsTests
         RectTransform rect = UiFactory.CreateRect(holder, "Flare", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50f, 50f));
         rect.AddImage(Color.White);
         Flare flare = rect.SceneObject.AddComponent<Flare>();
-        flare.maxPositionRadiusVectorLength = 100f;
+        flare.MaxPositionRadiusVectorLength = 100f;
         game.Host.Step();
         rect.AnchoredPosition = new Vector2(x, y);
-        flare.movementDirection = new Vector2(dx, dy);
-        flare.movementSpeed = 50f;
-        flare.movementTimeLeft = 10f;
+        flare.MovementDirection = new Vector2(dx, dy);
+        flare.MovementSpeed = 50f;
+        flare.MovementTimeLeft = 10f;
 
         game.Host.Step();
         Assert.Equal(expectX, rect.AnchoredPosition.X, 2);
         Assert.Equal(expectY, rect.AnchoredPosition.Y, 2);
-        Assert.Equal(new Vector2(expectDx, expectDy), flare.movementDirection);
+        Assert.Equal(new Vector2(expectDx, expectDy), flare.MovementDirection);
     }
 
     [Fact]
@@ -248,13 +248,13 @@ public sealed class EffectsTests
         RectTransform rect = UiFactory.CreateRect(holder, "Flare", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50f, 50f));
         Image image = rect.AddImage(Color.FromHex("#F4C95D"));
         Flare flare = rect.SceneObject.AddComponent<Flare>();
-        flare.maxPositionRadiusVectorLength = 40f;
-        flare.alphaOverLifeTime = AnimationCurve.Constant(0f);
+        flare.MaxPositionRadiusVectorLength = 40f;
+        flare.AlphaOverLifeTime = AnimationCurve.Constant(0f);
         game.Host.Step();
         rect.AnchoredPosition = new Vector2(39f, 0f);
-        flare.movementDirection = new Vector2(-1f, 0f);
-        flare.movementTimeLeft = 10f;
-        flare.movementSpeed = 0f;
+        flare.MovementDirection = new Vector2(-1f, 0f);
+        flare.MovementTimeLeft = 10f;
+        flare.MovementSpeed = 0f;
         game.Host.Step();
         Assert.InRange(rect.AnchoredPosition.Length(), 0f, 40f);
         Assert.NotEqual(new Vector2(39f, 0f), rect.AnchoredPosition);
@@ -271,14 +271,14 @@ public sealed class EffectsTests
         rect.AddImage(Color.White);
         Button button = rect.AddButton();
         ClawCraneButton crane = rect.SceneObject.AddComponent<ClawCraneButton>();
-        crane.animator = rect.SceneObject.AddComponent<Engine.Rendering.Animator>();
+        crane.Animator = rect.SceneObject.AddComponent<Engine.Rendering.Animator>();
         int clicks = 0;
-        crane.onClick.Add(() => clicks++);
+        crane.OnClick.Add(() => clicks++);
 
         button.Click();
         button.Click();
         Assert.Equal(1, clicks);
-        Assert.True(crane.animator.IsTriggerSet("Pressed"));
+        Assert.True(crane.Animator.IsTriggerSet("Pressed"));
         game.Host.Step(2);
         button.Click();
         Assert.Equal(2, clicks);
@@ -293,12 +293,12 @@ public sealed class EffectsTests
         (GameFixture game, SceneObject holder) = Stage();
         using var _ = game;
         Spawner spawner = AddSpawner(holder, 3, 0.1f);
-        spawner.realTime = realTime;
+        spawner.RealTime = realTime;
         RectTransform rect = UiFactory.CreateRect(holder, "Flare", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50f, 50f));
         rect.AddImage(Color.White);
         Flare flare = rect.SceneObject.AddComponent<Flare>();
-        flare.realTime = realTime;
-        flare.rotationSpeed = 60f;
+        flare.RealTime = realTime;
+        flare.RotationSpeed = 60f;
         game.Host.Step();
         game.Host.Clock.TimeScale = timeScale;
         Vector2 at = rect.AnchoredPosition;
@@ -307,7 +307,7 @@ public sealed class EffectsTests
         spawner.SceneObject.SetActive(true);
         game.Host.Step(30);
 
-        Assert.Equal(moves ? 3 : 1, spawner.spawnedObjects.Count);
+        Assert.Equal(moves ? 3 : 1, spawner.SpawnedObjects.Count);
         Assert.Equal(moves, rect.AnchoredPosition != at);
         Assert.Equal(moves ? turn + 30f : turn, rect.RotationDegrees, 2);
     }

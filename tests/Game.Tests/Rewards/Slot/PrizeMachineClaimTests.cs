@@ -17,8 +17,8 @@ public sealed class PrizeMachineClaimTests
     private static GameFixture CalendarOpen()
     {
         GameFixture game = CakeLevel.Start(time: FixedTimeService.Now());
-        DailyRewardsManagerScript daily = game.Host.Singletons.Require<DailyRewardsManagerScript>();
-        game.StepUntil(() => daily.panelReawrded.ActiveSelf, 120, "the calendar opens");
+        DailyRewardsManager daily = game.Host.Singletons.Require<DailyRewardsManager>();
+        game.StepUntil(() => daily.PanelRewarded.ActiveSelf, 120, "the calendar opens");
         game.Host.Step(30); // the card pops in
         return game;
     }
@@ -40,23 +40,23 @@ public sealed class PrizeMachineClaimTests
 
         game.Click(ButtonNamed(game, "ClaimButton"));
         game.StepUntil(() => room.IsOpen, 120, "the room opens after the claim");
-        Assert.False(game.Host.Singletons.Require<DailyRewardsManagerScript>().panelReawrded.ActiveSelf);
+        Assert.False(game.Host.Singletons.Require<DailyRewardsManager>().PanelRewarded.ActiveSelf);
         Assert.Equal(0f, game.Host.Clock.TimeScale);
         float levelTime = game.Host.Clock.Time;
         int levelSteps = levelWorld.StepCount;
         int ballSteps = balls.StepCount;
 
-        SlotMachine machine = room.machine;
+        SlotMachine machine = room.Machine;
         int dropped = 0;
-        machine.onRewardDroppedOff.Add(() => dropped++);
+        machine.OnRewardDroppedOff.Add(() => dropped++);
         game.Click(ButtonNamed(game, "ClawCraneButton"));
         Assert.True(machine.IsDrawing);
-        game.StepUntil(() => room.window.IsPresenting, 600, "the prize reaches the window on real time");
-        game.StepUntil(() => !room.window.IsPresenting, 600, "the presentation ends");
+        game.StepUntil(() => room.Window.IsPresenting, 600, "the prize reaches the window on real time");
+        game.StepUntil(() => !room.Window.IsPresenting, 600, "the presentation ends");
         machine.Engage(); // the draw is still waiting on the window: ignored
         Assert.True(machine.IsDrawing);
 
-        int paid = room.payout.lastPaid;
+        int paid = room.Payout.LastPaid;
         Assert.Contains(paid, SlotMachineBuilder.CoinPrizes);
         Assert.Equal(1, dropped);
         Assert.Equal(CalendarClaim + paid, game.Data.LoadCoinsNumber());
@@ -86,7 +86,7 @@ public sealed class PrizeMachineClaimTests
         SlotMachineRoom room = Room(game);
 
         game.Click(ButtonNamed(game, "CloseButton"));
-        game.StepUntil(() => !game.Host.Singletons.Require<DailyRewardsManagerScript>().panelReawrded.ActiveSelf, 120, "the calendar closes");
+        game.StepUntil(() => !game.Host.Singletons.Require<DailyRewardsManager>().PanelRewarded.ActiveSelf, 120, "the calendar closes");
         game.Host.Step(30);
 
         Assert.False(room.IsOpen);

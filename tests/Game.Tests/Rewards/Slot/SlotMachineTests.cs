@@ -38,16 +38,16 @@ public sealed class SlotMachineTests
         (GameFixture game, SlotMachineRoom room) = OpenRoom();
         using var _ = game;
         int before = game.Data.LoadCoinsNumber();
-        SlotMachine machine = room.machine;
+        SlotMachine machine = room.Machine;
         int dropped = 0;
-        machine.onRewardDroppedOff.Add(() => dropped++);
+        machine.OnRewardDroppedOff.Add(() => dropped++);
         Button crane = room.SceneObject.Scene.Find("ClawCraneButton")!.RequireComponent<Button>();
         Button collect = room.SceneObject.Scene.Find("CollectButton")!.RequireComponent<Button>();
 
         game.Click(crane);
         Assert.True(machine.IsDrawing);
-        StepUntil(game, () => room.window.IsPresenting);
-        int paid = room.payout.lastPaid;
+        StepUntil(game, () => room.Window.IsPresenting);
+        int paid = room.Payout.LastPaid;
         Assert.Contains(paid, SlotMachineBuilder.CoinPrizes);
         Assert.Equal(before + paid, game.Data.LoadCoinsNumber());
         Assert.Equal((before + paid).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Ui.CoinsText.Value);
@@ -57,7 +57,7 @@ public sealed class SlotMachineTests
         Assert.False(machine.IsDrawing);
         Assert.Equal(1, dropped);
         Assert.Equal(before + paid, game.Data.LoadCoinsNumber());
-        foreach (Option option in machine.options)
+        foreach (Option option in machine.Options)
         {
             Assert.False(option.Visuals.SceneObject.ActiveSelf);
         }
@@ -68,19 +68,19 @@ public sealed class SlotMachineTests
     {
         (GameFixture game, SlotMachineRoom room) = OpenRoom();
         using var _ = game;
-        SlotMachine machine = room.machine;
+        SlotMachine machine = room.Machine;
         int dropped = 0;
-        machine.onRewardDroppedOff.Add(() => dropped++);
+        machine.OnRewardDroppedOff.Add(() => dropped++);
 
         machine.Engage();
         game.Host.Step(10);
         machine.Engage();
-        StepUntil(game, () => room.window.IsPresenting);
+        StepUntil(game, () => room.Window.IsPresenting);
         machine.Engage();
         game.Host.Step(5);
         Assert.Equal(1, dropped);
 
-        room.window.Hide();
+        room.Window.Hide();
         StepUntil(game, () => !machine.IsDrawing);
         machine.Engage();
         StepUntil(game, () => dropped == 2);
@@ -91,11 +91,11 @@ public sealed class SlotMachineTests
     {
         (GameFixture game, SlotMachineRoom room) = OpenRoom();
         using var _ = game;
-        SlotMachine machine = room.machine;
-        Rigidbody2D still = machine.balls[0];
+        SlotMachine machine = room.Machine;
+        Rigidbody2D still = machine.Balls[0];
         still.BodyType = RigidbodyType2D.Static;
         still.GravityScale = 0.7f;
-        Rigidbody2D moving = machine.balls[1];
+        Rigidbody2D moving = machine.Balls[1];
         moving.GravityScale = 1.3f;
         Vector3 at = still.Transform.Position;
 
@@ -103,11 +103,11 @@ public sealed class SlotMachineTests
         game.Host.Step(3);
         Assert.Equal(0f, still.GravityScale);
         Assert.Equal(0f, moving.GravityScale);
-        Assert.Equal(0.7f, machine.gravityByBody[still]);
+        Assert.Equal(0.7f, machine.GravityByBody[still]);
         Assert.Equal(Vector2.Zero, still.Velocity);
         Assert.NotEqual(Vector2.Zero, moving.Velocity);
 
-        StepUntil(game, () => room.window.IsPresenting);
+        StepUntil(game, () => room.Window.IsPresenting);
         Assert.Equal(0.7f, still.GravityScale);
         Assert.Equal(1.3f, moving.GravityScale);
         Assert.Equal(at, still.Transform.Position);
@@ -122,12 +122,12 @@ public sealed class SlotMachineTests
         (GameFixture game, SlotMachineRoom room) = OpenRoom();
         using var _ = game;
         game.Host.Random.Reseed(seed);
-        SlotMachine machine = room.machine;
-        machine.options = [machine.options[2]];
+        SlotMachine machine = room.Machine;
+        machine.Options = [machine.Options[2]];
 
         machine.Engage();
-        StepUntil(game, () => room.window.IsPresenting);
-        Assert.Equal(SlotMachineBuilder.CoinPrizes[2], room.payout.lastPaid);
+        StepUntil(game, () => room.Window.IsPresenting);
+        Assert.Equal(SlotMachineBuilder.CoinPrizes[2], room.Payout.LastPaid);
     }
 
     [Fact]
@@ -135,26 +135,26 @@ public sealed class SlotMachineTests
     {
         (GameFixture game, SlotMachineRoom room) = OpenRoom();
         using var _ = game;
-        SlotMachine machine = room.machine;
-        RewardWindow window = room.window;
+        SlotMachine machine = room.Machine;
+        RewardWindow window = room.Window;
         int arrived = 0;
-        window.onRewardAnimation.Add(() => arrived++);
+        window.OnRewardAnimation.Add(() => arrived++);
         machine.Engage();
         StepUntil(game, () => window.IsPresenting);
-        RectTransform prize = window.rewardObject!.RequireComponent<RectTransform>();
-        Transform machineParent = window.initialRewardObjectParent!;
+        RectTransform prize = window.RewardObject!.RequireComponent<RectTransform>();
+        Transform machineParent = window.InitialRewardObjectParent!;
         game.Host.Step(5);
-        Assert.Equal(window.rewardTargetPosition.Transform.Parent, prize.Transform.Parent);
+        Assert.Equal(window.RewardTargetPosition.Transform.Parent, prize.Transform.Parent);
 
         window.Hide();
         Assert.False(window.IsPresenting);
-        Assert.Equal(0f, window.group.Alpha);
-        Assert.False(window.group.BlocksRaycasts);
+        Assert.Equal(0f, window.Group.Alpha);
+        Assert.False(window.Group.BlocksRaycasts);
         Assert.Equal(machineParent, prize.Transform.Parent);
         StepUntil(game, () => !machine.IsDrawing);
         game.Host.Step(60);
         Assert.Equal(0, arrived);
-        Assert.Equal(0f, window.shineGroup.Alpha);
+        Assert.Equal(0f, window.ShineGroup.Alpha);
         Assert.False(prize.SceneObject.ActiveSelf);
     }
 
@@ -163,19 +163,19 @@ public sealed class SlotMachineTests
     {
         (GameFixture game, SlotMachineRoom room) = OpenRoom();
         using var _ = game;
-        RewardWindow window = room.window;
-        room.machine.Engage();
+        RewardWindow window = room.Window;
+        room.Machine.Engage();
         StepUntil(game, () => window.IsPresenting);
-        Assert.False(window.flares!.ActiveSelf);
+        Assert.False(window.Flares!.ActiveSelf);
         StepUntil(game, () => !window.IsPresenting);
 
-        RectTransform prize = window.rewardObject!.RequireComponent<RectTransform>();
-        Assert.Equal(UiPose.Position(window.rewardTargetPosition).X, UiPose.Position(prize).X, 2);
-        Assert.Equal(UiPose.Position(window.rewardTargetPosition).Y, UiPose.Position(prize).Y, 2);
-        Assert.Equal(window.rewardTargetPosition.Transform.LocalScale, prize.Transform.LocalScale);
-        Assert.Equal(window.rewardTargetPosition.Transform.GetSiblingIndex() + 1, prize.Transform.GetSiblingIndex());
-        Assert.True(window.flares.ActiveSelf);
-        Assert.Equal(1f, window.shineGroup.Alpha);
+        RectTransform prize = window.RewardObject!.RequireComponent<RectTransform>();
+        Assert.Equal(UiPose.Position(window.RewardTargetPosition).X, UiPose.Position(prize).X, 2);
+        Assert.Equal(UiPose.Position(window.RewardTargetPosition).Y, UiPose.Position(prize).Y, 2);
+        Assert.Equal(window.RewardTargetPosition.Transform.LocalScale, prize.Transform.LocalScale);
+        Assert.Equal(window.RewardTargetPosition.Transform.GetSiblingIndex() + 1, prize.Transform.GetSiblingIndex());
+        Assert.True(window.Flares.ActiveSelf);
+        Assert.Equal(1f, window.ShineGroup.Alpha);
     }
 
     [Fact]
@@ -183,16 +183,16 @@ public sealed class SlotMachineTests
     {
         (GameFixture game, SlotMachineRoom room) = OpenRoom();
         using var _ = game;
-        SlotMachine machine = room.machine;
+        SlotMachine machine = room.Machine;
         float peak = 0f;
         machine.Engage();
-        for (int i = 0; i < 600 && !room.window.IsPresenting; i++)
+        for (int i = 0; i < 600 && !room.Window.IsPresenting; i++)
         {
             game.Host.Step();
-            peak = MathF.Max(peak, machine.shadow.Alpha);
+            peak = MathF.Max(peak, machine.Shadow.Alpha);
         }
-        Assert.Equal(machine.shadowAlphaOverDrop.Evaluate(1f), peak, 2);
-        Assert.Equal(0f, machine.shadow.Alpha);
+        Assert.Equal(machine.ShadowAlphaOverDrop.Evaluate(1f), peak, 2);
+        Assert.Equal(0f, machine.Shadow.Alpha);
     }
 
     // The room stays open for as long as the player looks at it, the balls resting in a pile in the

@@ -1,18 +1,11 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Physics;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.Tweening;
-using EverAfter.Game.Minigames.Kit;
-
-namespace EverAfter.Game.Minigames.PathDrawing;
+namespace EverAfter.Game.Minigames.Path;
 
 /// <summary>
 /// The path level: picks the obstacle layout of the batch, then judges each walk — the gift handed
 /// over at the table (the couple dance, the camera moves in, the win panel) or a fall or a walk that
 /// ends short of the table (tears, then the lose panel).
 /// </summary>
-public sealed class GameManager : Behaviour
+public sealed class PathGameManager : Behaviour
 {
     /// <summary>
     /// The finger draws anywhere but on the HUD, and not once the walk is decided (a line after a fall
@@ -129,13 +122,13 @@ public sealed class GameManager : Behaviour
         GroomAnimator.SetBool("idle", false);
         GroomAnimator.SetBool("dance", true);
         BrideAnimator.SetBool("dance", true);
-        MoveGirlBAckward();
+        MoveGirlBackward();
         GirlAnimator.SetBool("dance", true);
         MoveCamera();
         return winPanelWait;
     }
 
-    public void MoveGirlBAckward() => Girl.Transform.Position += new Vector3(Tuning.StepBack, 0f, 0f);
+    public void MoveGirlBackward() => Girl.Transform.Position += new Vector3(Tuning.StepBack, 0f, 0f);
 
     public void MoveCamera()
     {

@@ -1,12 +1,9 @@
 using System.Collections;
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Physics;
 
 namespace EverAfter.Game.Minigames.Cake;
 
 /// <summary>The cake topper. If it misses the cakes and lands on the table, it goes back to its start.</summary>
-public sealed class Souvnier : Behaviour
+public sealed class Souvenir : Behaviour
 {
     /// <summary>World position the souvenir is put back to.</summary>
     public Vector3 InitialPosition;

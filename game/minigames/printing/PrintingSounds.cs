@@ -1,7 +1,7 @@
 namespace EverAfter.Game.Minigames.Printing;
 
 /// <summary>The printing level's clip list by index: the scene builder fills it in this order.</summary>
-public static class PrintSounds
+public static class PrintingSounds
 {
     public const int Win = 0;
 

@@ -1,17 +1,10 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.Tweening;
-using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Shell;
-
 namespace EverAfter.Game.Minigames.Road;
 
 /// <summary>
 /// The road level: sets the traffic for the batch number, turns the wedding car's distance from its
 /// start into the level bar, and plays the crash or the arrival.
 /// </summary>
-public sealed class CrossyRoadGameManager : Behaviour
+public sealed class RoadGameManager : Behaviour
 {
     public const string AccidentFlag = "accident";
 
@@ -118,7 +111,7 @@ public sealed class CrossyRoadGameManager : Behaviour
         DizzyEffect.SetActive(true);
         Context.Sounds.PlaySoundEffect(RoadSounds.Crash);
         PlayParticleEffect(RoadEffects.Crash, crashAt);
-        ImportantFunctions.HaticPulse(Host, Tuning.CrashPulseIntensity, Tuning.CrashPulseSharpness);
+        HapticFeedback.Pulse(Host, Tuning.CrashPulseIntensity, Tuning.CrashPulseSharpness);
         Bride.SetBool(AccidentFlag, true);
         Groom.SetBool(AccidentFlag, true);
         return secondLoseEffectWait;

@@ -1,14 +1,5 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.Tweening;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Art;
-using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Presets;
 using EverAfter.Game.Rewards.Chest;
 using EverAfter.Game.Rewards.Key;
-using EverAfter.Game.Shell;
 using static EverAfter.Game.Shell.Palette.Printing;
 using static EverAfter.Game.Presets.Shapes;
 
@@ -20,7 +11,7 @@ namespace EverAfter.Game.Minigames.Printing;
 /// tilted bed. The set is built in metres under a root ten times larger, so the ink splash, placed ten
 /// units in front of the camera, lands just in front of the card.
 /// </summary>
-public static class PrintScene
+public static class PrintingScene
 {
     public const string Name = "PrintInvites";
 
@@ -90,10 +81,10 @@ public static class PrintScene
         Burst = 30, Lifetime = 1.4f, Speed = 2f, Size = 0.9f, Gravity = -0.6f, EmitRadius = 0.8f,
     };
 
-    public static void Build(Scene scene, LevelContext context) => Build(scene, context, PrintTuning.Default);
+    public static void Build(Scene scene, LevelContext context) => Build(scene, context, PrintingTuning.Default);
 
     /// <summary>The scene with the press of <paramref name="tuning"/> for the stored batch number.</summary>
-    public static void Build(Scene scene, LevelContext context, PrintTuning tuning)
+    public static void Build(Scene scene, LevelContext context, PrintingTuning tuning)
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(tuning);
@@ -105,7 +96,7 @@ public static class PrintScene
         BuildPress(set);
         SceneObject[] liquids = BuildColumns(set, press);
         SceneObject arrow = BuildArrow(scene);
-        (SceneObject[] cards, PrintMaterial[] materials) = BuildCards(scene, camera);
+        (SceneObject[] cards, PrintingMaterial[] materials) = BuildCards(scene, camera);
 
         LevelCanvas canvas = LevelCanvas.Create(scene, "PrintCanvas");
         TextEffect praise = context.BuildPraise(canvas, Praise, Palette.Coral);
@@ -126,9 +117,9 @@ public static class PrintScene
 
         context.BuildSounds([SynthClips.Win, SynthClips.PourLoop]);
 
-        SceneObject managerObject = scene.CreateObject("PrintInvitesGameManager");
+        SceneObject managerObject = scene.CreateObject("PrintingGameManager");
         LevelReferee referee = context.AddReferee(managerObject);
-        managerObject.AddComponent<PrintInvitesGameManager>(m =>
+        managerObject.AddComponent<PrintingGameManager>(m =>
         {
             m.Context = context;
             m.Referee = referee;
@@ -143,7 +134,7 @@ public static class PrintScene
             m.BloodEffect = splash;
             m.Camera = camera;
         });
-        scene.CreateObject("PrintSet").AddComponent<PrintSet>(s =>
+        scene.CreateObject("PrintSet").AddComponent<PrintingSet>(s =>
         {
             s.HoldHint = hand.SceneObject;
             s.Caption = caption;
@@ -259,7 +250,7 @@ public static class PrintScene
             liquids[i] = ink;
 
             float mark = 0.016f + (InkHeight * press.LiquidsMinValues[i]);
-            float band = InkHeight * (float)PrintTuning.MarkTolerance * 2f;
+            float band = InkHeight * (float)PrintingTuning.MarkTolerance * 2f;
             Shape(column, "Band", MeshShape.Cylinder, new Vector3(0f, mark, 0f), new Vector3(0.072f, band, 0.072f), Palette.GoodWindow.WithAlpha(0.4f));
             Torus(column, "Mark", new Vector3(0f, mark, 0f), 0.082f, 0.12f, Color.White);
             Shape(column, "Glass", MeshShape.Cylinder, new Vector3(0f, 0.016f + (InkHeight * 0.52f), 0f), new Vector3(0.078f, InkHeight * 1.04f, 0.078f), Glass);
@@ -285,18 +276,18 @@ public static class PrintScene
     /// card's zoom to its local (1.68, 1.32, 9.36) at scale 619 brings it from the press bed to just
     /// in front of the camera, <see cref="ZoomedWidth"/> wide.
     /// </summary>
-    private static (SceneObject[] Cards, PrintMaterial[] Materials) BuildCards(Scene scene, Camera camera)
+    private static (SceneObject[] Cards, PrintingMaterial[] Materials) BuildCards(Scene scene, Camera camera)
     {
         Vector3 start = camera.ScreenToWorldPoint(CardOnScreen, CardDistance);
         Vector3 end = camera.ScreenToWorldPoint(ZoomedOnScreen, ZoomedDistance);
         Vector3 path = end - start;
-        float unit = path.Length() / PrintInvitesGameManager.CardZoomPosition.Z;
+        float unit = path.Length() / PrintingGameManager.CardZoomPosition.Z;
         // The holder's +z runs along the path, its y stays the camera's up: the card's face looks at the camera.
         Quaternion towardCamera = camera.Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         Vector3 facing = Vector3.Transform(Vector3.UnitZ, towardCamera);
         Quaternion rotation = FromTo(facing, Vector3.Normalize(path)) * towardCamera;
         SceneObject holder = scene.CreateObject("CardHolder");
-        Vector3 zoom = PrintInvitesGameManager.CardZoomPosition;
+        Vector3 zoom = PrintingGameManager.CardZoomPosition;
         Vector3 startLocal = new(zoom.X, zoom.Y, 0f);
         holder.Transform.Position = start - (Vector3.Transform(startLocal, rotation) * unit);
         holder.Transform.LocalRotation = rotation;
@@ -309,19 +300,19 @@ public static class PrintScene
         Shape(bed, "Board", MeshShape.Box, new Vector3(0f, 0f, -0.3f), new Vector3(bedWidth, bedWidth * 1.2f, 0.4f), PressBody);
         Shape(bed, "Frame", MeshShape.Box, new Vector3(0f, 0f, -0.15f), new Vector3(bedWidth * 0.92f, bedWidth * 1.12f, 0.1f), Palette.Ivory);
 
-        float zoomScale = PrintInvitesGameManager.CardZoomScale.X;
+        float zoomScale = PrintingGameManager.CardZoomScale.X;
         float face = ZoomedWidth / (zoomScale * unit);
         float startScale = CardStartWidth / (unit * face);
         var cards = new SceneObject[CardDesigns.Count];
-        var materials = new PrintMaterial[CardDesigns.Count];
+        var materials = new PrintingMaterial[CardDesigns.Count];
         for (int i = 0; i < cards.Length; i++)
         {
             SceneObject card = holder.CreateChild("InvitationCard" + i);
             card.Transform.LocalPosition = startLocal;
-            card.Transform.LocalScale = new Vector3(startScale, startScale, startScale * PrintInvitesGameManager.CardZoomScale.Z / zoomScale);
+            card.Transform.LocalScale = new Vector3(startScale, startScale, startScale * PrintingGameManager.CardZoomScale.Z / zoomScale);
             SceneObject art = card.CreateChild("Face");
             art.Transform.LocalScale = new Vector3(face);
-            materials[i] = new PrintMaterial();
+            materials[i] = new PrintingMaterial();
             CardDesigns.Paint(art, i, materials[i]);
             card.SetActive(false);
             cards[i] = card;

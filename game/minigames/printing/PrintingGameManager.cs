@@ -1,11 +1,4 @@
-using System.Numerics;
-using EverAfter.Engine;
 using EverAfter.Engine.Input;
-using EverAfter.Engine.Rendering;
-using EverAfter.Engine.Tweening;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Minigames.Kit;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Minigames.Printing;
 
@@ -14,7 +7,7 @@ namespace EverAfter.Game.Minigames.Printing;
 /// takes on that ink; let go at the column's mark and the pointer moves on to the next column, let go
 /// away from it and the level is lost. Every column done zooms the card up to the camera and wins.
 /// </summary>
-public sealed class PrintInvitesGameManager : Behaviour
+public sealed class PrintingGameManager : Behaviour
 {
     public const string PrintText = "Hold, and let go at the line !";
 
@@ -38,13 +31,13 @@ public sealed class PrintInvitesGameManager : Behaviour
 
     public SceneObject[] Liquids = [];
     public float[] LiquidsMinValues = [];
-    public int currentLiquidIndex;
+    public int CurrentLiquidIndex;
     public float DecreaseValue;
     public SceneObject Arrow = null!;
     public float ArrowMotionValue;
     public SceneObject[] Cards = [];
-    public PrintMaterial[] CardMaterials = [];
-    public PrintMaterial CardMaterial = null!;
+    public PrintingMaterial[] CardMaterials = [];
+    public PrintingMaterial CardMaterial = null!;
     public int CardIndex;
 
     /// <summary>The attempt is decided: the referee's decided flag.</summary>
@@ -55,7 +48,7 @@ public sealed class PrintInvitesGameManager : Behaviour
     public ParticleEffect BloodEffect = null!;
     public int LevelNum;
     public Camera Camera = null!;
-    public Vector3 mousePosition;
+    public Vector3 MousePosition;
 
     /// <summary>The level's context and referee, handed over by the scene builder.</summary>
     public LevelContext Context = null!;
@@ -76,7 +69,7 @@ public sealed class PrintInvitesGameManager : Behaviour
     /// <summary>Set when the attempt is decided, true for a win (for the set dressing and tests).</summary>
     public bool Won { get; private set; }
 
-    private readonly Wait panelDelay = Wait.Seconds(PrintTuning.PanelDelaySeconds);
+    private readonly Wait panelDelay = Wait.Seconds(PrintingTuning.PanelDelaySeconds);
 
     protected override void OnCreated()
     {
@@ -110,7 +103,7 @@ public sealed class PrintInvitesGameManager : Behaviour
         {
             pressSeen = true;
             Referee.FadeTutorial();
-            Context.Sounds.PlaySoundEffect(PrintSounds.Press);
+            Context.Sounds.PlaySoundEffect(PrintingSounds.Press);
             PlaySplash(pointer.Position);
         }
         if (!pressSeen)
@@ -119,7 +112,7 @@ public sealed class PrintInvitesGameManager : Behaviour
         }
         if (pointer.IsHeld || pointer.WentDown)
         {
-            ImportantFunctions.SoftHapticPulse(Host);
+            HapticFeedback.SoftPulse(Host);
             Pour();
             ColourCard();
         }
@@ -133,15 +126,15 @@ public sealed class PrintInvitesGameManager : Behaviour
     }
 
     /// <summary>Adds 1 to the column index; for the scene to bind, the level itself never calls it.</summary>
-    public void IncreaseIndex() => currentLiquidIndex++;
+    public void IncreaseIndex() => CurrentLiquidIndex++;
 
     private void PlaySplash(Vector2 pointer)
     {
-        mousePosition = new Vector3(pointer.X, pointer.Y, SplashDepth);
-        BloodEffect.Transform.Position = Camera.ScreenToWorldPoint(new Vector2(mousePosition.X, mousePosition.Y), mousePosition.Z);
-        if ((uint)currentLiquidIndex < (uint)SplashColors.Length)
+        MousePosition = new Vector3(pointer.X, pointer.Y, SplashDepth);
+        BloodEffect.Transform.Position = Camera.ScreenToWorldPoint(new Vector2(MousePosition.X, MousePosition.Y), MousePosition.Z);
+        if ((uint)CurrentLiquidIndex < (uint)SplashColors.Length)
         {
-            BloodEffect.StartColor = SplashColors[currentLiquidIndex];
+            BloodEffect.StartColor = SplashColors[CurrentLiquidIndex];
         }
         BloodEffect.Play();
     }
@@ -149,11 +142,11 @@ public sealed class PrintInvitesGameManager : Behaviour
     private void Pour()
     {
         // Past the last column there is nothing left to drain.
-        if (currentLiquidIndex >= Liquids.Length)
+        if (CurrentLiquidIndex >= Liquids.Length)
         {
             return;
         }
-        Transform column = Liquids[currentLiquidIndex].Transform;
+        Transform column = Liquids[CurrentLiquidIndex].Transform;
         Vector3 scale = column.LocalScale;
         if (scale.Y > 0f)
         {
@@ -163,13 +156,13 @@ public sealed class PrintInvitesGameManager : Behaviour
 
     private void ColourCard()
     {
-        if ((uint)currentLiquidIndex >= (uint)CardSteps.Length)
+        if ((uint)CurrentLiquidIndex >= (uint)CardSteps.Length)
         {
             return;
         }
         Color c = CardMaterial.Color;
-        Color step = CardSteps[currentLiquidIndex];
-        float channel = currentLiquidIndex switch
+        Color step = CardSteps[CurrentLiquidIndex];
+        float channel = CurrentLiquidIndex switch
         {
             0 => c.G,
             1 => c.R,
@@ -183,13 +176,13 @@ public sealed class PrintInvitesGameManager : Behaviour
 
     private void CheckResult()
     {
-        if (currentLiquidIndex >= Liquids.Length)
+        if (CurrentLiquidIndex >= Liquids.Length)
         {
             return;
         }
-        double y = Liquids[currentLiquidIndex].Transform.LocalScale.Y;
-        double m = LiquidsMinValues[currentLiquidIndex];
-        if (m + PrintTuning.MarkTolerance > y && m - PrintTuning.MarkTolerance < y)
+        double y = Liquids[CurrentLiquidIndex].Transform.LocalScale.Y;
+        double m = LiquidsMinValues[CurrentLiquidIndex];
+        if (m + PrintingTuning.MarkTolerance > y && m - PrintingTuning.MarkTolerance < y)
         {
             ColumnDone();
         }
@@ -217,17 +210,17 @@ public sealed class PrintInvitesGameManager : Behaviour
         Transform arrow = Arrow.Transform;
         Vector3 at = arrow.LocalPosition;
         arrow.LocalPosition = new Vector3(at.X + ArrowMotionValue, at.Y, at.Z);
-        currentLiquidIndex++;
+        CurrentLiquidIndex++;
     }
 
     private object? ZoomTheCard()
     {
         Won = true;
-        ParticleEffects[PrintEffects.Win].SetActive(true);
-        Context.Sounds.PlaySoundEffect(PrintSounds.Win);
+        ParticleEffects[PrintingEffects.Win].SetActive(true);
+        Context.Sounds.PlaySoundEffect(PrintingSounds.Win);
         Transform card = Cards[CardIndex].Transform;
-        card.TweenScale(CardZoomScale, PrintTuning.ZoomSeconds);
-        card.TweenLocalMove(CardZoomPosition, PrintTuning.ZoomSeconds);
+        card.TweenScale(CardZoomScale, PrintingTuning.ZoomSeconds);
+        card.TweenLocalMove(CardZoomPosition, PrintingTuning.ZoomSeconds);
         return panelDelay;
     }
 

@@ -1,5 +1,3 @@
-using EverAfter.Game.Minigames.Kit;
-
 namespace EverAfter.Game.Minigames.Printing;
 
 /// <summary>
@@ -12,7 +10,7 @@ public sealed record PrintPress(float DecreaseValue, float[] LiquidsMinValues)
     public float FramesToMark(int column) => (1f - LiquidsMinValues[column]) / DecreaseValue;
 
     /// <summary>Frames either side of the mark that still count as at the mark.</summary>
-    public float FramesOfSlack => (float)PrintTuning.MarkTolerance / DecreaseValue;
+    public float FramesOfSlack => (float)PrintingTuning.MarkTolerance / DecreaseValue;
 }
 
 /// <summary>
@@ -20,7 +18,7 @@ public sealed record PrintPress(float DecreaseValue, float[] LiquidsMinValues)
 /// faster (fewer frames of slack round the mark) and put the marks lower, so the holds stay long
 /// enough for the card to take on most of each ink.
 /// </summary>
-public sealed record PrintTuning(PerBatch<PrintPress> Presses)
+public sealed record PrintingTuning(PerBatch<PrintPress> Presses)
 {
     /// <summary>How far from its mark a column may be let go and still count (either side, strictly).</summary>
     public const double MarkTolerance = 0.055;
@@ -34,7 +32,7 @@ public sealed record PrintTuning(PerBatch<PrintPress> Presses)
     /// <summary>Seconds a praise effect stays on before it can be played again.</summary>
     public const float PraiseSeconds = 1.6f;
 
-    public static readonly PrintTuning Default = new(new PerBatch<PrintPress>(
+    public static readonly PrintingTuning Default = new(new PerBatch<PrintPress>(
         new PrintPress(0.004f, [0.45f, 0.5f, 0.55f]),
         new PrintPress(0.005f, [0.4f, 0.5f, 0.35f]),
         new PrintPress(0.006f, [0.3f, 0.45f, 0.25f]),

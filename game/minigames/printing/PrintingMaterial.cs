@@ -1,5 +1,3 @@
-using EverAfter.Engine;
-
 namespace EverAfter.Game.Minigames.Printing;
 
 /// <summary>
@@ -7,7 +5,7 @@ namespace EverAfter.Game.Minigames.Printing;
 /// channels past 1 (and its alpha with every step); what is drawn is each shape's own colour
 /// multiplied by the tint held to 0..1, so black shows nothing and white shows the full design.
 /// </summary>
-public sealed class PrintMaterial
+public sealed class PrintingMaterial
 {
     public Color Color { get; set; } = Color.White;
 

@@ -1,7 +1,7 @@
 namespace EverAfter.Game.Minigames.Printing;
 
 /// <summary>The printing manager's <c>ParticleEffects</c> by index.</summary>
-public static class PrintEffects
+public static class PrintingEffects
 {
     /// <summary>The praise after a column is drawn from the effects before this one.</summary>
     public const int Win = 3;

@@ -1,13 +1,10 @@
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-
 namespace EverAfter.Game.Minigames.Printing;
 
 /// <summary>
 /// The set's answer to the level: the holding hand goes at the first press, the how-to line when the attempt is decided, and a sad puff rises over
 /// the card when a column is let go away from its mark. It only watches the manager.
 /// </summary>
-public sealed class PrintSet : Behaviour
+public sealed class PrintingSet : Behaviour
 {
     public SceneObject HoldHint = null!;
 
@@ -19,7 +16,7 @@ public sealed class PrintSet : Behaviour
 
     protected override void OnLateUpdate()
     {
-        PrintInvitesGameManager? manager = Host.Singletons.Get<PrintInvitesGameManager>();
+        PrintingGameManager? manager = Host.Singletons.Get<PrintingGameManager>();
         if (manager is null)
         {
             return;

@@ -1,20 +1,15 @@
-using System.Numerics;
-using EverAfter.Engine;
-using EverAfter.Engine.Rendering;
-using EverAfter.Game.Minigames.Kit;
-
 namespace EverAfter.Game.Minigames.Aisle;
 
 /// <summary>
 /// The aisle level: places the groom and the camera for the batch, times the guest waves, turns the
 /// groom's walk into the level bar, and plays the dance on the stairs or the fall.
 /// </summary>
-public sealed class AiselRoadGameManager : Behaviour
+public sealed class AisleGameManager : Behaviour
 {
     public SceneObject FlyingThingsCanvas = null!;
-    public Groom groom = null!;
+    public Groom Groom = null!;
     public SceneObject Bride = null!;
-    public Camera camera = null!;
+    public Camera Camera = null!;
     public Transform StartPos = null!;
     public Transform EndPos = null!;
     public ParticleEffect HeartPoofEffect = null!;
@@ -64,8 +59,8 @@ public sealed class AiselRoadGameManager : Behaviour
         brideAnimator = Bride.RequireComponent<Animator>();
 
         // Past the ends of the lists the last entries are used; a batch below 0 reads the first.
-        SetWorldX(camera.Transform, Tuning.CameraPos.For(LevelNum));
-        SetWorldX(groom.Transform, Tuning.GroomPos.For(LevelNum));
+        SetWorldX(Camera.Transform, Tuning.CameraPos.For(LevelNum));
+        SetWorldX(Groom.Transform, Tuning.GroomPos.For(LevelNum));
         SetWorldX(StartPos, Tuning.GroomPos.For(LevelNum));
 
         GuestSpawner.SpawnRate = Tuning.WaveInterval(LevelNum);
@@ -82,7 +77,7 @@ public sealed class AiselRoadGameManager : Behaviour
     /// <summary>Distance walked over distance still to go (not over the whole aisle).</summary>
     public float GetPlayerProgressValue()
     {
-        Vector3 at = groom.Transform.Position;
+        Vector3 at = Groom.Transform.Position;
         return Vector3.Distance(at, StartPos.Position) / Vector3.Distance(EndPos.Position, at);
     }
 
@@ -109,9 +104,9 @@ public sealed class AiselRoadGameManager : Behaviour
 
     private object? BeginWin()
     {
-        groom.Dance();
+        Groom.Dance();
         brideAnimator.SetBool("dance", true);
-        groom.GoUpStairs();
+        Groom.GoUpStairs();
         Context.Sounds.PlaySoundEffect(Host.Random.Range(AisleSounds.WinFirst, AisleSounds.WinEnd));
         HeartPoofEffect.Play();
         ConfettiEffect.Play();
@@ -139,7 +134,7 @@ public sealed class AiselRoadGameManager : Behaviour
 
     private object? GlideOn()
     {
-        Transform cam = camera.Transform;
+        Transform cam = Camera.Transform;
         if (Host.Clock.Time < glideStart + glideSeconds)
         {
             float c = Math.Clamp((Host.Clock.Time - glideStart) / glideSeconds, 0f, 1f);
@@ -160,7 +155,7 @@ public sealed class AiselRoadGameManager : Behaviour
 
     private object? FallDown()
     {
-        groom.FallDown();
+        Groom.FallDown();
         brideAnimator.SetBool("cry", true);
         return fallSoundWait;
     }

@@ -1,10 +1,6 @@
 using System.Globalization;
-using EverAfter.Game.Art;
-using EverAfter.Engine;
 using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Storage;
-using EverAfter.Engine.UI;
-using EverAfter.Game.Shell;
 
 namespace EverAfter.Game.Rewards.Daily;
 
@@ -16,7 +12,7 @@ namespace EverAfter.Game.Rewards.Daily;
 /// <see cref="TimeServicePolling"/>'s, the rule of days <see cref="CalendarDayRule"/>'s and the
 /// drawing <see cref="CalendarView"/>'s; this keeps the store, the countdown and the order of things.
 /// </summary>
-public sealed class DailyRewardsManagerScript : Behaviour, IPayoutWrites
+public sealed class DailyRewardsManager : Behaviour, IPayoutWrites
 {
     public const string DayKey = "Day";
     public const string FirstTimeKey = "FirstTime";
@@ -26,31 +22,31 @@ public sealed class DailyRewardsManagerScript : Behaviour, IPayoutWrites
     private static readonly Wait OneSecond = Wait.Seconds(1f);
 
 
-    public DateTime arrivalTime;
-    public DateTime departureTime;
-    public TimeSpan travelTime;
+    public DateTime ArrivalTime;
+    public DateTime DepartureTime;
+    public TimeSpan TravelTime;
 
-    public SceneObject panelReawrded = null!;
-    public SceneObject[] days = [];
-    public PictureId availabe = Picture.GoldChest;
-    public PictureId unavailable = Picture.Chest;
-    public Text? timerText;
-    public Text claimText = null!;
+    public SceneObject PanelRewarded = null!;
+    public SceneObject[] Days = [];
+    public PictureId Available = Picture.GoldChest;
+    public PictureId Unavailable = Picture.Chest;
+    public Text? TimerText;
+    public Text ClaimText = null!;
     public SceneObject ParticleSystem = null!;
 
     /// <summary>Shown while the countdown runs (the HUD's calendar badge); may be absent.</summary>
-    public SceneObject? timerBadge;
+    public SceneObject? TimerBadge;
 
-    public bool once;
+    public bool Once;
 
     /// <summary>Raised when the panel has closed after a claim (not after the close button): the claim's bonus opens here.</summary>
-    public Signal onClaimClosed = new();
+    public Signal OnClaimClosed = new();
 
-    public string url = "";
-    public string newTime = "";
-    public int hour;
-    public int min;
-    public int sec;
+    public string Url = "";
+    public string NewTime = "";
+    public int Hour;
+    public int Min;
+    public int Sec;
 
     private readonly TimeServicePolling polling;
     private readonly CalendarView view;
@@ -61,7 +57,7 @@ public sealed class DailyRewardsManagerScript : Behaviour, IPayoutWrites
     // Made once, so the countdown's seconds allocate nothing.
     private RoutineSteps Countdown = null!;
 
-    public DailyRewardsManagerScript()
+    public DailyRewardsManager()
     {
         polling = new TimeServicePolling(Asking, Arrived, ArrivedAfterCountdown);
         view = new CalendarView(this);
@@ -86,7 +82,7 @@ public sealed class DailyRewardsManagerScript : Behaviour, IPayoutWrites
     protected override void OnDestroyed()
     {
         Host.Singletons.Release(this);
-        ImportantFunctions.ResumeGame(Host, this);
+        GamePause.ResumeGame(Host, this);
     }
 
     protected override void OnStart()
@@ -98,7 +94,7 @@ public sealed class DailyRewardsManagerScript : Behaviour, IPayoutWrites
             return;
         }
         polling.Use(Host, service);
-        urlFromService = url.Length == 0;
+        urlFromService = Url.Length == 0;
         StartRoutine(polling.AtLaunch());
     }
 
@@ -107,7 +103,7 @@ public sealed class DailyRewardsManagerScript : Behaviour, IPayoutWrites
         if (urlFromService)
         {
             // A built-in service learns its port only once it has started.
-            url = polling.Address;
+            Url = polling.Address;
         }
     }
 
@@ -115,7 +111,7 @@ public sealed class DailyRewardsManagerScript : Behaviour, IPayoutWrites
     private void Arrived(string body, DateTime parsed)
     {
         Host.Log.Error("not null: " + LogSafe.Text(body));
-        newTime = body;
+        NewTime = body;
         if (!store.HasKey(FirstTimeKey))
         {
             store.SetInt(DayKey, CalendarDayRule.FirstDay);
@@ -123,7 +119,7 @@ public sealed class DailyRewardsManagerScript : Behaviour, IPayoutWrites
             return;
         }
         int d = Compare(parsed);
-        CalendarOpening opening = CalendarDayRule.AtLaunch(travelTime);
+        CalendarOpening opening = CalendarDayRule.AtLaunch(TravelTime);
         if (opening == CalendarOpening.CountDown)
         {
             CountDownFromClaim();
@@ -144,9 +140,9 @@ public sealed class DailyRewardsManagerScript : Behaviour, IPayoutWrites
     /// </summary>
     private void ArrivedAfterCountdown(string body, DateTime parsed)
     {
-        newTime = body;
+        NewTime = body;
         Compare(parsed);
-        if (CalendarDayRule.AfterCountdown(travelTime) == CalendarOpening.CountDown)
+        if (CalendarDayRule.AfterCountdown(TravelTime) == CalendarOpening.CountDown)
         {
             Host.Log.Info("daily rewards: less than a day since the last claim by the server's clock; counting down again");
             CountDownFromClaim();
@@ -158,15 +154,15 @@ public sealed class DailyRewardsManagerScript : Behaviour, IPayoutWrites
     /// <summary>Sets the times of the last claim and of now and the span between; gives its whole days.</summary>
     private int Compare(DateTime now)
     {
-        departureTime = LastClaim(now);
-        arrivalTime = now;
-        travelTime = arrivalTime - departureTime;
-        return travelTime.Days;
+        DepartureTime = LastClaim(now);
+        ArrivalTime = now;
+        TravelTime = ArrivalTime - DepartureTime;
+        return TravelTime.Days;
     }
 
     private void CountDownFromClaim()
     {
-        (int h, int m, int s) = CalendarDayRule.WaitAfter(travelTime);
+        (int h, int m, int s) = CalendarDayRule.WaitAfter(TravelTime);
         Timer(h, m, s);
     }
 
@@ -194,22 +190,22 @@ public sealed class DailyRewardsManagerScript : Behaviour, IPayoutWrites
 
     public void OpenRewarded()
     {
-        ImportantFunctions.PauseGame(Host, this);
+        GamePause.PauseGame(Host, this);
         view.Open(store.GetInt(DayKey));
     }
 
     public void ClaimRewardButton()
     {
-        if (once)
+        if (Once)
         {
             return;
         }
-        once = true;
+        Once = true;
         int n = store.GetInt(DayKey);
         view.MarkClaimed(n);
         store.SetString(FirstTimeKey, CalendarDayRule.Claimed);
         store.SetInt(DayKey, CalendarDayRule.DayAfterClaim(n));
-        store.SetString(LastTimeKey, newTime);
+        store.SetString(LastTimeKey, NewTime);
         Timer(24, 0, 0);
         view.Close(claimed: true);
     }
@@ -220,13 +216,13 @@ public sealed class DailyRewardsManagerScript : Behaviour, IPayoutWrites
     public void Cancel_Reward()
     {
         view.Close(claimed: false);
-        ImportantFunctions.ResumeGame(Host, this);
+        GamePause.ResumeGame(Host, this);
     }
 
     /// <summary>Starts the countdown; the wait is clamped into 0 to 24 h (a server that went back would give parts past 59 or below 0).</summary>
     public void Timer(int _hour, int _min, int _sec)
     {
-        (hour, min, sec) = TimeText.CountdownParts((_hour * 3600L) + (_min * 60L) + _sec);
+        (Hour, Min, Sec) = TimeText.CountdownParts((_hour * 3600L) + (_min * 60L) + _sec);
         StopRoutine(countdown);
         view.ShowBadge();
         countdown = StartRoutine(Countdown);
@@ -240,31 +236,31 @@ public sealed class DailyRewardsManagerScript : Behaviour, IPayoutWrites
     public bool UpdateTimer()
     {
         bool running = true;
-        if (sec > 0)
+        if (Sec > 0)
         {
-            sec -= 1;
+            Sec -= 1;
         }
-        else if (min > 0)
+        else if (Min > 0)
         {
-            min -= 1;
-            sec = 59;
+            Min -= 1;
+            Sec = 59;
         }
-        else if (hour > 0)
+        else if (Hour > 0)
         {
-            hour -= 1;
-            min = 59;
-            sec = 59;
+            Hour -= 1;
+            Min = 59;
+            Sec = 59;
         }
         else
         {
-            hour = 0;
-            min = 0;
-            sec = 0;
+            Hour = 0;
+            Min = 0;
+            Sec = 0;
             running = false;
             countdown = default;
             StartRoutine(polling.AfterCountdown());
         }
-        view.ShowCountdown(hour, min, sec);
+        view.ShowCountdown(Hour, Min, Sec);
         return running;
     }
 
