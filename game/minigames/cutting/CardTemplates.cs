@@ -92,7 +92,7 @@ public static class CardTemplates
     });
 
     /// <summary>A sliver of paper that springs off the card and tumbles over the front of the table.</summary>
-    internal static Prefab CuttedPart(Color paper) => new("CuttedPart", obj =>
+    internal static Prefab CutPart(Color paper) => new("CutPart", obj =>
     {
         Shape(obj, "Sliver", MeshShape.Box, Vector3.Zero, new Vector3(0.05f, 0.004f, 0.3f), paper);
         Painted(obj, "Edge", MeshShape.Box, new Vector3(0f, 0.0025f, 0f), new Vector3(0.01f, 0.001f, 0.28f), Palette.Plum.WithAlpha(0.7f));

@@ -77,7 +77,7 @@ public static class CuttingScene
             m.Knife = knife;
             m.CardSpawner = spawner;
             m.CardsHolder = holder;
-            m.CutPart = CardTemplates.CuttedPart(BlushPaper);
+            m.CutPart = CardTemplates.CutPart(BlushPaper);
             m.CanClick = true;
             m.WrongAttemptsNumber = tuning.WrongAttemptsNumber;
             m.EmojiSadParticles = effects.Sad;

@@ -75,7 +75,7 @@ public sealed class StrikeTests
         Assert.Equal(batch == 0, game.Manager().FirstLevelVariant);
         Assert.All(game.Cards(), c => Assert.Equal(card, c.Name));
         Assert.NotNull(game.Host.Scenes.Find("SpriteMask"));
-        Assert.Equal(pieces, game.Host.Scenes.Find("CuttedPart") is not null);
+        Assert.Equal(pieces, game.Host.Scenes.Find("CutPart") is not null);
     }
 
     // A crumb on the card, lower than the top of the dotted line's body: the falling blade meets the
