@@ -4,6 +4,7 @@ using EverAfter.Game.Minigames.Aisle;
 
 namespace EverAfter.Game.Tests.Aisle;
 
+[Collection(ProcessAloneCollection.Name)]
 public sealed class GuestBodyTests
 {
     // A guest switched on for each walk would have the physics world make a body every wave and drop

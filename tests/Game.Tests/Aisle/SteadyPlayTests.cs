@@ -1,5 +1,6 @@
 namespace EverAfter.Game.Tests.Aisle;
 
+[Collection(ProcessAloneCollection.Name)]
 public sealed class SteadyPlayTests
 {
     // Walking and the guests' walks run every frame of the level: none of it may feed the garbage

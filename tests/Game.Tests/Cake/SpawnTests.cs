@@ -3,6 +3,7 @@ using EverAfter.Game.Minigames.Cake;
 
 namespace EverAfter.Game.Tests.Cake;
 
+[Collection(ProcessAloneCollection.Name)]
 public sealed class SpawnTests
 {
     [Theory]

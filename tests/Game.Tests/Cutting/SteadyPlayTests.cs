@@ -1,5 +1,6 @@
 namespace EverAfter.Game.Tests.Cutting;
 
+[Collection(ProcessAloneCollection.Name)]
 public sealed class SteadyPlayTests
 {
     // Between two cards the level only slides the holder, moves the line bodies and flips the lamp:

@@ -9,6 +9,7 @@ using EverAfter.Game.Rewards.Chest;
 
 namespace EverAfter.Game.Tests.Diamond;
 
+[Collection(ProcessAloneCollection.Name)]
 public sealed class DiamondTests
 {
     private static float DiamondX(GameFixture game) => game.Manager().CurrentDiamond.Transform.Position.X;

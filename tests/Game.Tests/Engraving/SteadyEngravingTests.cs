@@ -3,6 +3,7 @@ using System.Numerics;
 
 namespace EverAfter.Game.Tests.Engraving;
 
+[Collection(ProcessAloneCollection.Name)]
 public sealed class SteadyEngravingTests
 {
     // A stroke is drawn for seconds, one point and one haptic pulse a frame, with the tip body following the

@@ -1,5 +1,6 @@
 namespace EverAfter.Game.Tests.Juice;
 
+[Collection(ProcessAloneCollection.Name)]
 public sealed class SteadyPourTests
 {
     // Charging and pouring run for seconds, one step a frame: neither may feed the garbage collector.

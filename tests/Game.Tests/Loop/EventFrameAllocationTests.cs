@@ -13,6 +13,7 @@ namespace EverAfter.Game.Tests.Loop;
 /// its start-up made. The replay is played twice and the second play is measured: the first fills the
 /// process's one-time set-up (statics made on first use, types readied by the runtime).
 /// </summary>
+[Collection(ProcessAloneCollection.Name)]
 public sealed class EventFrameAllocationTests(ITestOutputHelper output)
 {
     private const int WarmUpFrames = 60;

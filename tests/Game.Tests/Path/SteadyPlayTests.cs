@@ -4,6 +4,7 @@ using EverAfter.Game.Minigames.Path;
 namespace EverAfter.Game.Tests.Path;
 
 /// <summary>Waiting for the stroke and walking along it allocate nothing frame after frame.</summary>
+[Collection(ProcessAloneCollection.Name)]
 public sealed class SteadyPlayTests
 {
     [Fact]

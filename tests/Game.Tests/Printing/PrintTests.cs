@@ -4,6 +4,7 @@ using EverAfter.Game.Minigames.Kit;
 
 namespace EverAfter.Game.Tests.Printing;
 
+[Collection(ProcessAloneCollection.Name)]
 public sealed class PrintTests
 {
     // Batch 0 drains 0.004 a frame from 1 towards a mark of 0.45: the best hold is 137 frames, and the

@@ -9,6 +9,7 @@ using EverAfter.Game.Tests.Services;
 
 namespace EverAfter.Game.Tests.Rewards;
 
+[Collection(ProcessAloneCollection.Name)]
 public sealed class FortuneWheelTests
 {
     /// <summary>Opens the bonus panel as the HUD does and lets the sectors pop in.</summary>

@@ -5,6 +5,7 @@ using EverAfter.Game.Minigames.Kit;
 namespace EverAfter.Game.Tests.Road;
 
 /// <summary>The pooled traffic cars get their bodies while the level loads and keep them between trips.</summary>
+[Collection(ProcessAloneCollection.Name)]
 public sealed class PooledCarBodyTests
 {
     [Fact]

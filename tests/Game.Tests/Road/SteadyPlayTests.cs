@@ -1,6 +1,7 @@
 namespace EverAfter.Game.Tests.Road;
 
 /// <summary>Waiting with the traffic going by and driving across allocate nothing frame after frame.</summary>
+[Collection(ProcessAloneCollection.Name)]
 public sealed class SteadyPlayTests
 {
     [Fact]
