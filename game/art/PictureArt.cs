@@ -8,7 +8,7 @@ namespace EverAfter.Game.Art;
 /// </summary>
 internal sealed class PictureArt
 {
-    private static readonly Color[] ConfettiColours = [Palette.Coral, Palette.Gold, Palette.Sky, Palette.Mint, Color.FromHex("#B89AF0")];
+    private static readonly Color[] ConfettiColours = [Palette.Coral, Palette.Gold, Palette.Sky, Palette.Mint, Palette.Effects.ConfettiLilac];
 
     private readonly Vector2[] pts = new Vector2[256];
     private IPainter2D paint = null!;

@@ -14,7 +14,7 @@ public static class ParticleStyles
     /// <summary>Small hearts rising round a won piece.</summary>
     public static readonly ParticleStyle WinHearts = new()
     {
-        Look = ParticleLook.Heart, StartColor = Palette.Coral, ExtraColors = [Color.FromHex("#FF9FBA"), Color.White],
+        Look = ParticleLook.Heart, StartColor = Palette.Coral, ExtraColors = [Palette.Effects.HeartPink, Color.White],
         Burst = 26, Rate = 14f, Duration = 1.5f, Lifetime = 1.6f,
         Speed = 0.12f, Size = 0.012f, Gravity = -0.03f, SpreadAngle = 180f, EmitRadius = 0.03f,
     };
@@ -54,7 +54,7 @@ public static class ParticleStyles
     /// <summary>Falling tears: the other losing effect.</summary>
     public static readonly ParticleStyle LoseTears = new()
     {
-        Look = ParticleLook.Tear, StartColor = Palette.Sky, ExtraColors = [Color.FromHex("#A9D3F7")], PlayOnEnable = false,
+        Look = ParticleLook.Tear, StartColor = Palette.Sky, ExtraColors = [Palette.Effects.TearBlue], PlayOnEnable = false,
         Burst = 16, Rate = 10f, Duration = 1f, Lifetime = 1.2f,
         Speed = 0.4f, Size = 0.04f, Gravity = 1.5f, SpreadAngle = 50f,
     };
@@ -62,7 +62,7 @@ public static class ParticleStyles
     /// <summary>Confetti raining without end over a room-sized scene (the gallery, a celebration).</summary>
     public static readonly ParticleStyle ConfettiRain = new()
     {
-        Look = ParticleLook.Confetti, StartColor = Palette.Coral, ExtraColors = [Palette.Gold, Palette.Sky, Palette.Mint, Color.FromHex("#B89AF0")], Looping = true,
+        Look = ParticleLook.Confetti, StartColor = Palette.Coral, ExtraColors = [Palette.Gold, Palette.Sky, Palette.Mint, Palette.Effects.ConfettiLilac], Looping = true,
         Burst = 20, Rate = 24f, Duration = 1f, Lifetime = 2.2f, MaxParticles = 256,
         Speed = 2.4f, Size = 0.14f, Gravity = 2.2f, SpreadAngle = 75f, EmitRadius = 1.3f,
     };

@@ -8,15 +8,15 @@ namespace EverAfter.Game.Presets;
 /// </summary>
 public static class SetDressing
 {
-    public static readonly Color Cloth = Color.FromHex("#FFF8F0");
-    public static readonly Color Skirt = Color.FromHex("#FFD6E2");
-    public static readonly Color Wall = Color.FromHex("#FBE4EE");
-    public static readonly Color Wainscot = Color.FromHex("#F6D2E0");
-    public static readonly Color Floor = Color.FromHex("#E6DDFB");
-    public static readonly Color Leaf = Color.FromHex("#9ED9B5");
-    public static readonly Color Glass = Color.FromHex("#DDEBF7");
-    public static readonly Color HeartPink = Color.FromHex("#FFD2E0");
-    public static readonly Color HeartPale = Color.FromHex("#FFDCE7");
+    public static readonly Color Cloth = Palette.Room.Cloth;
+    public static readonly Color Skirt = Palette.Room.Skirt;
+    public static readonly Color Wall = Palette.Room.Wall;
+    public static readonly Color Wainscot = Palette.Room.Wainscot;
+    public static readonly Color Floor = Palette.Room.Floor;
+    public static readonly Color Leaf = Palette.Room.Leaf;
+    public static readonly Color Glass = Palette.Room.Glass;
+    public static readonly Color HeartPink = Palette.Room.HeartPink;
+    public static readonly Color HeartPale = Palette.Room.HeartPale;
 
     /// <summary>
     /// A painted back wall at depth <paramref name="z"/>: plain above, a wainscot and a white rail

@@ -33,10 +33,10 @@ public static class ChestRoomBuilder
     /// <summary>The chests' resting scale; their pulse swells them to 130.</summary>
     public const float ChestScale = 112f;
 
-    private static readonly Color Wood = Color.FromHex("#C8895A");
-    private static readonly Color WoodDark = Color.FromHex("#9C6238");
-    private static readonly Color Wall = Color.FromHex("#F6D7C3");
-    private static readonly Color Floor = Color.FromHex("#D9A97E");
+    private static readonly Color Wood = Palette.ChestRoom.Wood;
+    private static readonly Color WoodDark = Palette.ChestRoom.WoodDark;
+    private static readonly Color Wall = Palette.ChestRoom.Wall;
+    private static readonly Color Floor = Palette.ChestRoom.Floor;
 
     public static ChestManager Build(Scene scene, ChestRoomValues? values = null)
     {
@@ -184,7 +184,7 @@ public static class ChestRoomBuilder
         Mesh(chest, "BandLeft", MeshShape.Box, new Vector3(0.014f, 0.087f, 0.104f), new Vector3(-0.05f, 0.0425f, 0f), band);
         Mesh(chest, "BandRight", MeshShape.Box, new Vector3(0.014f, 0.087f, 0.104f), new Vector3(0.05f, 0.0425f, 0f), band);
         Mesh(chest, "Glow", MeshShape.Cylinder, new Vector3(0.26f, 0.002f, 0.26f), new Vector3(0f, 0.001f, 0f),
-            (golden ? Palette.Gold : Color.FromHex("#FFE7B0")).WithAlpha(0.45f), unlit: true);
+            (golden ? Palette.Gold : Palette.ChestRoom.Glow).WithAlpha(0.45f), unlit: true);
         return chest;
     }
 
