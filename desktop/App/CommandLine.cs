@@ -34,6 +34,9 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Print the store's ledger of coins and keys and exit.</summary>
+    public bool ShowLedger { get; init; }
+
     /// <summary>Address of the time service the daily calendar asks; null leaves it to services.json or the built-in one.</summary>
     public string? TimeUrl { get; init; }
 
@@ -57,6 +60,7 @@ public static class CommandLine
           --windowed WxH          window size in pixels (default 540x960)
           --no-audio              do not open the sound device
           --time-url URL          time service of the daily calendar (http or https)
+          --ledger                print the ledger of coins and keys (last 1,000 changes) and exit
           --help                  this text
         """;
 
@@ -90,6 +94,9 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     options = options with { ShowHelp = true };
+                    continue;
+                case "--ledger":
+                    options = options with { ShowLedger = true };
                     continue;
                 case "--no-audio":
                     options = options with { NoAudio = true };

@@ -63,6 +63,11 @@ public static class DesktopApp
             Console.Out.WriteLine(CommandLine.Usage + "\n" + entry.OptionsUsage);
             return 0;
         }
+        if (options.ShowLedger)
+        {
+            int ledgerFolder = StoreStartup.ResolveFolder(options.DataDir, Console.Error, out string ledgerDir, out _);
+            return ledgerFolder != ExitOk ? ledgerFolder : LedgerReport.Print(ledgerDir, Console.Out, Console.Error);
+        }
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);

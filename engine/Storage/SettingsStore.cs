@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
@@ -25,6 +26,12 @@ public sealed class SettingsStore : IDisposable
     private readonly PreparedStatement begin;
     private readonly PreparedStatement commit;
     private readonly PreparedStatement rollback;
+    private readonly PreparedStatement insertLedger;
+    private readonly PreparedStatement trimLedger;
+    // Ledger rows not yet on disk: written with the next commit, like the unsaved values. A batch's rows
+    // start at batchLedgerStart, so a batch that throws takes back only its own.
+    private readonly List<LedgerRow> pendingLedger = new(BatchRoom);
+    private int batchLedgerStart;
     // What a batch changed, to undo it if its writes throw: each key's value before its first change
     // in the batch, and the keys it newly marked unsaved. Kept between batches, so a batch makes no garbage.
     // Room for a batch's keys up front, so the first paying press of a run does not grow them.
@@ -61,6 +68,8 @@ public sealed class SettingsStore : IDisposable
         begin = new PreparedStatement(connection, "BEGIN IMMEDIATE");
         commit = new PreparedStatement(connection, "COMMIT");
         rollback = new PreparedStatement(connection, "ROLLBACK");
+        insertLedger = new PreparedStatement(connection, LedgerTable.Insert);
+        trimLedger = new PreparedStatement(connection, LedgerTable.Trim);
     }
 
     private enum SettingType
@@ -86,7 +95,7 @@ public sealed class SettingsStore : IDisposable
         {
             lock (gate)
             {
-                return unsaved.Count > 0;
+                return unsaved.Count > 0 || pendingLedger.Count > 0;
             }
         }
     }
@@ -142,6 +151,8 @@ public sealed class SettingsStore : IDisposable
             using (SqliteCommand command = opened.CreateCommand())
             {
                 command.CommandText = SettingsTable.Create;
+                command.ExecuteNonQuery();
+                command.CommandText = LedgerTable.Create;
                 command.ExecuteNonQuery();
             }
             log.Warn($"settings store: {LogText.Cut(why)}; progress is kept in memory for this run only and will not be saved");
@@ -205,6 +216,7 @@ public sealed class SettingsStore : IDisposable
             // The writes gather in memory and go to disk in one transaction at the end, so a lock
             // held by another program is met once, where a refused write is handled, not mid-batch.
             inBatch = true;
+            batchLedgerStart = pendingLedger.Count;
             try
             {
                 writes(this);
@@ -223,6 +235,48 @@ public sealed class SettingsStore : IDisposable
             }
             inBatch = false;
             Flush();
+        }
+    }
+
+    /// <summary>
+    /// Adds a row to the ledger, in the same transaction as the batch it is written in (or a transaction
+    /// of its own outside one). Only the last 1,000 rows are kept. A disk that refuses it keeps it for the
+    /// next write, as it keeps a value.
+    /// </summary>
+    public void AddLedgerRow(in LedgerRow row)
+    {
+        ArgumentNullException.ThrowIfNull(row.Cause);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (!inBatch && pendingLedger.Count >= LedgerTable.Kept)
+            {
+                pendingLedger.RemoveAt(0); // a disk refusing for that long: the table would drop it anyway
+            }
+            pendingLedger.Add(row);
+            Flush();
+        }
+    }
+
+    /// <summary>The ledger as stored, oldest row first, then any row the disk has not taken yet; for tools and tests.</summary>
+    public IReadOnlyList<LedgerRow> ReadLedger()
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            var rows = new List<LedgerRow>();
+            using (SqliteCommand command = connection.CreateCommand())
+            {
+                command.CommandText = LedgerTable.Select;
+                using SqliteDataReader reader = command.ExecuteReader();
+                while (reader.Read())
+                {
+                    rows.Add(new LedgerRow(reader.GetInt64(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3),
+                        reader.GetInt32(4), reader.GetInt32(5)));
+                }
+            }
+            rows.AddRange(pendingLedger);
+            return rows.Count > LedgerTable.Kept ? rows[^LedgerTable.Kept..] : rows;
         }
     }
 
@@ -274,12 +328,12 @@ public sealed class SettingsStore : IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            if (unsaved.Count == 0)
+            if (unsaved.Count == 0 && pendingLedger.Count == 0)
             {
                 return true;
             }
             Flush();
-            if (unsaved.Count == 0)
+            if (unsaved.Count == 0 && pendingLedger.Count == 0)
             {
                 return true;
             }
@@ -307,6 +361,8 @@ public sealed class SettingsStore : IDisposable
             finally
             {
                 disposed = true;
+                insertLedger.Dispose();
+                trimLedger.Dispose();
                 upsert.Dispose();
                 delete.Dispose();
                 begin.Dispose();
@@ -380,6 +436,8 @@ public sealed class SettingsStore : IDisposable
         command.CommandText = "PRAGMA synchronous = FULL";
         command.ExecuteNonQuery();
         command.CommandText = SettingsTable.Create;
+        command.ExecuteNonQuery();
+        command.CommandText = LedgerTable.Create;
         command.ExecuteNonQuery();
     }
 
@@ -541,6 +599,7 @@ public sealed class SettingsStore : IDisposable
             open = false;
             CommitCount++;
             unsaved.Clear();
+            pendingLedger.Clear();
             lossReported = false;
             EndFailure();
         }
@@ -560,6 +619,20 @@ public sealed class SettingsStore : IDisposable
 
     private void WriteUnsaved()
     {
+        if (pendingLedger.Count > 0)
+        {
+            foreach (LedgerRow row in pendingLedger)
+            {
+                insertLedger.BindInteger(1, row.UnixMilliseconds);
+                insertLedger.BindText(2, row.Cause);
+                insertLedger.BindInteger(3, row.CoinsBefore);
+                insertLedger.BindInteger(4, row.CoinsAfter);
+                insertLedger.BindInteger(5, row.KeysBefore);
+                insertLedger.BindInteger(6, row.KeysAfter);
+                insertLedger.Run();
+            }
+            trimLedger.Run();
+        }
         foreach (string key in unsaved)
         {
             if (settings.TryGetValue(key, out Setting setting))
@@ -629,6 +702,7 @@ public sealed class SettingsStore : IDisposable
         {
             unsaved.Remove(key);
         }
+        pendingLedger.RemoveRange(batchLedgerStart, pendingLedger.Count - batchLedgerStart);
     }
 
     private void EndFailure()
@@ -667,6 +741,10 @@ public sealed class SettingsStore : IDisposable
         string[] keys = [.. unsaved];
         Array.Sort(keys, StringComparer.Ordinal);
         var text = new StringBuilder();
+        if (pendingLedger.Count > 0)
+        {
+            text.Append(CultureInfo.InvariantCulture, $"{pendingLedger.Count} ledger row(s)");
+        }
         foreach (string key in keys)
         {
             text.Append(text.Length == 0 ? "" : ", ").Append(LogText.Cut(key)).Append(

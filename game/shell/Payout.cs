@@ -26,6 +26,18 @@ public enum PayoutSource
 
     /// <summary>The daily calendar's claim.</summary>
     DailyClaim,
+
+    /// <summary>A flying key tapped (keys only, no coins).</summary>
+    Key,
+
+    /// <summary>The lose panel's skip.</summary>
+    Skip,
+
+    /// <summary>The calendar's day set at launch (a first launch, or a missed day).</summary>
+    CalendarDay,
+
+    /// <summary>A bonus bar left full at start, emptied.</summary>
+    BonusBar,
 }
 
 /// <summary>One payout: where it comes from and the coins it adds (a negative amount takes coins away).</summary>

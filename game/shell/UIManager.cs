@@ -76,7 +76,7 @@ public sealed partial class UIManager : Behaviour
         SetSoundButtonIcon(Data.GetSoundSetting() == "true");
         if (Data.GetMiniGamesProgressBarValues() >= 0.9f)
         {
-            Data.SetMiniGamesProgressBarValue(0);
+            Host.Singletons.Require<Payouts>().Pay(PayoutSource.BonusBar, 0);
         }
         SetLevelNumber();
     }
@@ -161,13 +161,14 @@ public sealed partial class UIManager : Behaviour
 
     public void UpdateMinigamesProgressBar()
     {
-        float step = 1f / Data.GetWheelMultiplierValue() * 0.2f;
+        // Shown now, stored with the win's payout: a kill with the panel up counts the win nowhere.
+        float m = Data.GetWheelMultiplierValue();
+        float step = 1f / m * 0.2f;
         MiniGamesProgressBar.Value = Data.GetMiniGamesProgressBarValues() + step;
-        Data.SetMiniGamesProgressBarValue(MiniGamesProgressBar.Value);
-        if (MiniGamesProgressBar.Value >= 0.9f)
+        bool full = MiniGamesProgressBar.Value >= 0.9f;
+        Host.Singletons.Require<Payouts>().OweBonusBar(MiniGamesProgressBar.Value, full ? m + m : m);
+        if (full)
         {
-            float m = Data.GetWheelMultiplierValue();
-            Data.SetWheelMultiplierValue(m + m);
             StartRoutine(PlayMiniGame);
         }
     }

@@ -119,3 +119,40 @@ public sealed class AdFlagExitTests
         Assert.Contains(flag, errors.ToString(), StringComparison.Ordinal);
     }
 }
+
+/// <summary>--ledger: read from the command line, and the store's ledger printed as a table.</summary>
+public sealed class LedgerOptionTests
+{
+    [Fact]
+    public void The_ledger_option_is_read_and_named_in_the_help()
+    {
+        Assert.True(EverAfter.Desktop.App.CommandLine.TryParse(["--ledger", "--data-dir", "x"], out var options, out string error), error);
+        Assert.True(options.ShowLedger);
+        Assert.Contains("--ledger", EverAfter.Desktop.App.CommandLine.Usage, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_ledger_prints_each_row_with_its_cause_and_counts()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "everafter-ledger-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var store = EverAfter.Engine.Storage.SettingsStore.Open(folder, new EverAfter.Engine.Log()))
+            {
+                store.AddLedgerRow(new EverAfter.Engine.Storage.LedgerRow(1_700_000_000_000, "double chest", 100, 260, 2, 0));
+            }
+            var output = new StringWriter();
+            int exit = EverAfter.Desktop.App.LedgerReport.Print(folder, output, new StringWriter());
+
+            Assert.Equal(0, exit);
+            string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.Equal(EverAfter.Desktop.App.LedgerReport.Header.Trim(), lines[0]);
+            Assert.Equal("2023-11-14 22:13:20  double chest                 100 -> 260           2 -> 0", lines[1]);
+            Assert.Equal("1 row", lines[2]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

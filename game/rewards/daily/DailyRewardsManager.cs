@@ -87,6 +87,7 @@ public sealed class DailyRewardsManager : Behaviour, IPayoutWrites
 
     protected override void OnStart()
     {
+        OfferOwedDraw();
         ITimeService? service = Host.Services.Get<ITimeService>();
         if (service is null)
         {
@@ -114,7 +115,7 @@ public sealed class DailyRewardsManager : Behaviour, IPayoutWrites
         NewTime = body;
         if (!store.HasKey(FirstTimeKey))
         {
-            store.SetInt(DayKey, CalendarDayRule.FirstDay);
+            SetDayOne();
             OpenRewarded();
             return;
         }
@@ -128,7 +129,7 @@ public sealed class DailyRewardsManager : Behaviour, IPayoutWrites
         Host.Log.Info("Total Days: " + d.ToString(CultureInfo.InvariantCulture));
         if (opening == CalendarOpening.DayOne)
         {
-            store.SetInt(DayKey, CalendarDayRule.FirstDay);
+            SetDayOne();
         }
         OpenRewarded();
     }
@@ -211,7 +212,38 @@ public sealed class DailyRewardsManager : Behaviour, IPayoutWrites
     }
 
     /// <summary>The claim as the claim button's payout carries it: stored in the same transaction as the coins.</summary>
-    void IPayoutWrites.WriteWith(in Payout payout) => ClaimRewardButton();
+    void IPayoutWrites.WriteWith(in Payout payout)
+    {
+        if (payout.Source == PayoutSource.CalendarDay)
+        {
+            store.SetInt(DayKey, CalendarDayRule.FirstDay);
+            return;
+        }
+        ClaimRewardButton();
+    }
+
+    /// <summary>Day 1 of the calendar, through the payouts so the ledger shows it (directly when the game has none).</summary>
+    private void SetDayOne()
+    {
+        if (Host.Singletons.Get<Payouts>() is { } payouts)
+        {
+            payouts.Pay(PayoutSource.CalendarDay, 0, this);
+        }
+        else
+        {
+            store.SetInt(DayKey, CalendarDayRule.FirstDay);
+        }
+    }
+
+    /// <summary>A prize-machine draw the last claim granted and a kill took away: offered again at this start.</summary>
+    private void OfferOwedDraw()
+    {
+        if (Host.Singletons.Get<Payouts>() is { IsPrizeDrawOwed: true })
+        {
+            Host.Log.Info("daily rewards: the last claim's prize-machine draw was not made; offering it again");
+            OnClaimClosed.Raise();
+        }
+    }
 
     public void Cancel_Reward()
     {

@@ -151,8 +151,7 @@ public sealed class FlyingKey : Behaviour
         CollectedKeys = k + 1;
         if (CollectedKeys > 2)
         {
-            StartRoutine(MoveToChestArea);
-            Host.Singletons.Require<GameData>().SetCollectedKeysNumber(0);
+            StartRoutine(MoveToChestArea); // the keys stay stored until the chest room pays (Payouts spends them)
         }
         else
         {

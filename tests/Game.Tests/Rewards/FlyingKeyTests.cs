@@ -11,7 +11,8 @@ public sealed class FlyingKeyTests
     // stored count, slot the key flies to, slots filled before it, count stored after
     [InlineData(0, 0, 0, 1)]
     [InlineData(1, 1, 1, 2)]
-    [InlineData(2, 2, 2, 0)]
+    // The third stays stored until the chest room pays: a kill in the room keeps the keys.
+    [InlineData(2, 2, 2, 2)]
     public void A_tapped_key_flies_into_the_next_slot_and_stores_the_count(int stored, int slot, int filled, int storedAfter)
     {
         using var level = new RewardsLevel(storedKeys: stored);

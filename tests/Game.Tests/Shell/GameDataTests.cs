@@ -139,6 +139,7 @@ public sealed class GameDataTests
         {
             game.Ui.ActivateWinCanvas();
             game.Host.Step(1);
+            game.Host.Singletons.Require<Payouts>().Pay(PayoutSource.Win, 20);
             opened = game.Ui.MiniGames.ActiveSelf ? win : 0;
         }
         Assert.Equal(5, opened);

@@ -18,11 +18,15 @@ public sealed class HudFlowTests
 
         game.Ui.ActivateWinCanvas();
 
-        Assert.Equal(expectedBar, game.Data.GetMiniGamesProgressBarValues(), 5);
-        Assert.Equal(expectedMultiplier, game.Data.GetWheelMultiplierValue());
+        // Shown at once, stored only with the win's payout: a kill with the panel up counts the win nowhere.
+        Assert.Equal(expectedBar, game.Ui.MiniGamesProgressBar.Value, 5);
+        Assert.Equal((bar, multiplier), (game.Data.GetMiniGamesProgressBarValues(), game.Data.GetWheelMultiplierValue()));
         Assert.False(game.Ui.MiniGames.ActiveSelf);
         game.Host.Step(1);
         Assert.True(game.Ui.MiniGames.ActiveSelf);
+        game.Host.Singletons.Require<Payouts>().Pay(PayoutSource.Win, 20);
+        Assert.Equal(expectedBar, game.Data.GetMiniGamesProgressBarValues(), 5);
+        Assert.Equal(expectedMultiplier, game.Data.GetWheelMultiplierValue());
     }
 
     [Fact]
@@ -35,6 +39,7 @@ public sealed class HudFlowTests
         {
             game.Ui.ActivateWinCanvas();
             game.Host.Step(1);
+            game.Host.Singletons.Require<Payouts>().Pay(PayoutSource.Win, 20);
             if (game.Ui.MiniGames.ActiveSelf)
             {
                 opened = win;

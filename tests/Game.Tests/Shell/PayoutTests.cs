@@ -97,6 +97,9 @@ public sealed class PayoutTests
         Assert.Equal(1, level.Store.CommitCount - commits);
         Assert.Equal(1, changes);
         Assert.Equal(new Payout(source, coins), payouts.Last);
+        // The ledger's row is written in the same transaction: its cause, and the coins before and after.
+        EverAfter.Engine.Storage.LedgerRow row = level.Store.ReadLedger()[^1];
+        Assert.Equal((Payouts.Cause(source), balance, expected), (row.Cause, row.CoinsBefore, row.CoinsAfter));
         Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), level.Game.Ui.CoinsText.Value);
     }
 
