@@ -1,6 +1,10 @@
 namespace EverAfter.Game.Shell;
 
-/// <summary>The play order of the level scenes: next (wrapping after the last), reload.</summary>
+/// <summary>
+/// The play order of the level scenes: next (wrapping after the last), reload. A reward room that owns
+/// the game until it has paid (the chest room) holds level changes: one asked for meanwhile waits, and
+/// runs when the room lets go.
+/// </summary>
 public sealed class GameSceneManager : Behaviour, IPayoutWrites
 {
 
@@ -30,6 +34,10 @@ public sealed class GameSceneManager : Behaviour, IPayoutWrites
 
     public void LoadNextScene()
     {
+        if (SwitchWaiting)
+        {
+            return;
+        }
         if (ScenesNames.Length == 0)
         {
             Host.Log.Error("no level scenes are listed: staying on the current level");
@@ -44,6 +52,11 @@ public sealed class GameSceneManager : Behaviour, IPayoutWrites
     /// <summary>A paying button: the coins, the level number and the next level's name go into one write.</summary>
     public void PayAndLoadNextScene(PayoutSource source, int coins)
     {
+        if (SwitchWaiting)
+        {
+            Host.Log.Warn("a move to the next level is already waiting for the reward room: nothing more paid");
+            return;
+        }
         Payouts payouts = Host.Singletons.Require<Payouts>();
         if (ScenesNames.Length == 0)
         {
@@ -71,6 +84,10 @@ public sealed class GameSceneManager : Behaviour, IPayoutWrites
     /// <summary>The lose panel's skip, paid: the level number and the next level's name go into one write.</summary>
     public void SkipToNextScene()
     {
+        if (SwitchWaiting)
+        {
+            return;
+        }
         if (ScenesNames.Length == 0)
         {
             Host.Log.Error("no level scenes are listed: staying on the current level");
@@ -90,6 +107,13 @@ public sealed class GameSceneManager : Behaviour, IPayoutWrites
 
     private void SwitchTo(string current, string next)
     {
+        if (IsHeld)
+        {
+            waiting = WaitingChange.Switch;
+            waitingFrom = current;
+            waitingTo = next;
+            return;
+        }
         Host.Scenes.Unload(current);
         Host.Scenes.Load(next, LoadSceneMode.Additive);
         UIManager ui = Host.Singletons.Require<UIManager>();
@@ -100,6 +124,15 @@ public sealed class GameSceneManager : Behaviour, IPayoutWrites
 
     public void ReloadCurrentScene()
     {
+        if (IsHeld)
+        {
+            // A move on already waiting has written its level: the reload would undo it.
+            if (waiting == WaitingChange.None)
+            {
+                waiting = WaitingChange.Reload;
+            }
+            return;
+        }
         string current = GetActiveSceneName();
         Host.Scenes.Unload(current);
         Host.Scenes.Load(current, LoadSceneMode.Additive);
@@ -112,5 +145,59 @@ public sealed class GameSceneManager : Behaviour, IPayoutWrites
         ui.StopLoseTimer();
         ui.ResetProgressBar();
         ui.FadeTutorial(1, 0, 0);
+    }
+
+    private enum WaitingChange
+    {
+        None,
+        Reload,
+        Switch,
+    }
+
+    // The room holding level changes, and the one change asked for while it did.
+    private Component? heldBy;
+    private WaitingChange waiting;
+    private string waitingFrom = "";
+    private string waitingTo = "";
+
+    /// <summary>True while a reward room owns the game: level changes and the end panels wait for it.</summary>
+    public bool IsHeld => Component.IsAlive(heldBy);
+
+    // A move on already written and waiting: a second would pay or count the level twice.
+    private bool SwitchWaiting => IsHeld && waiting == WaitingChange.Switch;
+
+    /// <summary>The room opens: from now on a level change waits until <see cref="ReleaseLevelChanges"/>.</summary>
+    public void HoldLevelChanges(Component room)
+    {
+        ArgumentNullException.ThrowIfNull(room);
+        heldBy = room;
+    }
+
+    /// <summary>
+    /// The room has paid and closed: the level change that waited runs now; with none, the end panel
+    /// that waited opens.
+    /// </summary>
+    public void ReleaseLevelChanges(Component room)
+    {
+        if (!ReferenceEquals(heldBy, room))
+        {
+            return;
+        }
+        heldBy = null;
+        WaitingChange change = waiting;
+        waiting = WaitingChange.None;
+        UIManager? ui = Host.Singletons.Get<UIManager>();
+        switch (change)
+        {
+            case WaitingChange.Switch:
+                SwitchTo(waitingFrom, waitingTo);
+                break;
+            case WaitingChange.Reload:
+                ReloadCurrentScene();
+                break;
+            default:
+                ui?.OpenWaitingEndPanel();
+                break;
+        }
     }
 }

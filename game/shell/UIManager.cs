@@ -140,6 +140,7 @@ public sealed partial class UIManager : Behaviour
     /// </summary>
     public void HideEndPanels()
     {
+        waitingPanel = EndPanel.None;
         WinCanvas?.SetActive(false);
         LoseCanvas?.SetActive(false);
         SliderHandle?.SceneObject.KillTweens();
@@ -148,6 +149,10 @@ public sealed partial class UIManager : Behaviour
 
     public void ActivateWinCanvas()
     {
+        if (WaitsForRoom(EndPanel.Win))
+        {
+            return;
+        }
         Ads?.CheckToPlayAD();
         WinCanvas.SetActive(true);
         UpdateMinigamesProgressBar();
@@ -157,6 +162,45 @@ public sealed partial class UIManager : Behaviour
             .SetLoops(-1, LoopMode.Restart)
             .SetEase(Ease.Linear);
         PromoVideoManager?.ShowRandomPromo();
+    }
+
+    private enum EndPanel
+    {
+        None,
+        Win,
+        Lose,
+    }
+
+    // The end panel asked for while a reward room owned the game; it opens when the room has paid.
+    private EndPanel waitingPanel;
+
+    /// <summary>An open room owns the game: the level's end waits for it, the first end asked for kept.</summary>
+    private bool WaitsForRoom(EndPanel panel)
+    {
+        if (Host.Singletons.Get<GameSceneManager>() is not { IsHeld: true })
+        {
+            return false;
+        }
+        if (waitingPanel == EndPanel.None)
+        {
+            waitingPanel = panel;
+        }
+        return true;
+    }
+
+    /// <summary>The room has paid and closed: the end panel that waited for it opens now.</summary>
+    public void OpenWaitingEndPanel()
+    {
+        EndPanel panel = waitingPanel;
+        waitingPanel = EndPanel.None;
+        if (panel == EndPanel.Win)
+        {
+            ActivateWinCanvas();
+        }
+        else if (panel == EndPanel.Lose)
+        {
+            PlayLoseCanvas();
+        }
     }
 
     public void UpdateMinigamesProgressBar()
@@ -181,6 +225,10 @@ public sealed partial class UIManager : Behaviour
 
     public void PlayLoseCanvas()
     {
+        if (WaitsForRoom(EndPanel.Lose))
+        {
+            return;
+        }
         Ads?.CheckToPlayAD();
         LoseCanvas.SetActive(true);
         EmojiImage.SceneObject.KillTweens();
@@ -235,7 +283,11 @@ public sealed partial class UIManager : Behaviour
             IsRoutineStopped = false;
             return RoutineSteps.Done;
         }
-        RadialBarImage.FillAmount += RadialStep;
+        // A reward room owns the game: the ring stands under it, and goes on once the room has paid.
+        if (Host.Singletons.Get<GameSceneManager>() is not { IsHeld: true })
+        {
+            RadialBarImage.FillAmount += RadialStep;
+        }
         return PlayRadialProgressBar.AgainAfter(Wait.EndOfFrame);
     }
 

@@ -4,7 +4,8 @@ namespace EverAfter.Game.Rewards.Chest;
 /// The chest room, opened by the third collected key. Each key opens one ordinary chest and adds its
 /// coins to a running total; the golden chest opens after a rewarded video and costs no key. Once the
 /// keys are used up the end buttons show: the total once, or twice after a video. While the room is
-/// open <see cref="EndChestArea"/> is set, and the levels it covers ignore their input.
+/// open <see cref="EndChestArea"/> is set, and the levels it covers ignore their input. Once open the
+/// room owns the game until its total is paid: the level's end and any level change wait for it.
 /// </summary>
 public sealed class ChestManager : Behaviour
 {
@@ -55,6 +56,9 @@ public sealed class ChestManager : Behaviour
         keys = new VideoReward(this, "keys", OnClick_AdsButton);
     }
 
+    /// <summary>Set when the total is taken: a second end button, or a video closing after Claim, pays nothing.</summary>
+    public bool TotalTaken { get; private set; }
+
     // A level left with the room open must not leave the HUD's furniture hidden for the next one.
     protected override void OnDestroyed()
     {
@@ -80,7 +84,7 @@ public sealed class ChestManager : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Host.Pointer.WentDown && Camera.PickThrough(Host.Pointer.Position, out RaycastHit hit))
+        if (Host.Pointer.WentDown && !PressTakenAbove() && Camera.PickThrough(Host.Pointer.Position, out RaycastHit hit))
         {
             OnPress(hit.Object);
         }
@@ -90,6 +94,13 @@ public sealed class ChestManager : Behaviour
             StartRoutine(_MoveToChestArea);
         }
     }
+
+    /// <summary>
+    /// A press some screen above the chests takes: a button or panel under the pointer (the room's own,
+    /// the HUD's end panels, a video's), or a screen that stops the game's time over the room.
+    /// </summary>
+    private bool PressTakenAbove() =>
+        UiSystem.IsPointerOverUIObject(Host) || Host.Singletons.Get<GamePause>() is { IsPaused: true };
 
     private void OnPress(SceneObject pressed)
     {
@@ -202,6 +213,10 @@ public sealed class ChestManager : Behaviour
     /// <summary>Bound to the video end button: a rewarded video whose close pays the total twice.</summary>
     public void AdsButton()
     {
+        if (TotalTaken)
+        {
+            return;
+        }
         if (Host.Singletons.Get<UIManager>()?.Ads is { } ads)
         {
             ads.ShowRewardedVideo(keys);
@@ -217,6 +232,11 @@ public sealed class ChestManager : Behaviour
 
     private void TakeTotal(int factor)
     {
+        if (TotalTaken)
+        {
+            return;
+        }
+        TotalTaken = true;
         int total = (int)Math.Clamp((long)factor * TotalValue, int.MinValue, int.MaxValue);
         Host.Singletons.Require<Payouts>().Pay(factor == 1 ? PayoutSource.ChestRoom : PayoutSource.DoubledChestRoom, total);
         StartRoutine(_ReturnToMainArea);
@@ -227,6 +247,9 @@ public sealed class ChestManager : Behaviour
         ChestScene.SetActive(true);
         Furniture.Hide(SceneObject.Scene);
         EndChestArea = true;
+        TotalTaken = false;
+        // Owns the game until paid: a level end, the lose ring's reload or a move on waits for the room.
+        Host.Singletons.Get<GameSceneManager>()?.HoldLevelChanges(this);
         // The level stands while the room is up; the room runs on the game's time (a video over it stops both).
         Host.Singletons.Get<GamePause>()?.Hold(this, PauseKind.RunsOnGameTime);
         return Wait.NextFrame;
@@ -244,6 +267,8 @@ public sealed class ChestManager : Behaviour
         Furniture.Restore();
         EndChestArea = false;
         Host.Singletons.Get<GamePause>()?.Release(this);
+        // Last: what waited may unload this level with the room.
+        Host.Singletons.Get<GameSceneManager>()?.ReleaseLevelChanges(this);
         return Wait.NextFrame;
     }
 

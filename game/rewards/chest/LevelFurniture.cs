@@ -2,15 +2,16 @@ namespace EverAfter.Game.Rewards.Chest;
 
 /// <summary>
 /// The level's furniture that would show through over the chest room's set: the HUD's tutorial card,
-/// its back and reload buttons, and the level's own canvases (those drawn under the HUD). Hidden while
-/// the room is open and brought back as they were when it closes; the top bar with the coins stays.
+/// its back and reload buttons, an end panel already up, and the level's own canvases (those drawn
+/// under the HUD). Hidden while the room is open and brought back as they were when it closes; the top
+/// bar with the coins stays.
 /// </summary>
 public sealed class LevelFurniture
 {
     private static readonly string[] HudButtons = ["ReloadButton", "PreviousButton"];
 
-    // Room for the HUD's three and a few level canvases, so hiding them at the opening makes nothing.
-    private readonly List<SceneObject> hidden = new(8);
+    // Room for the HUD's five and a few level canvases, so hiding them at the opening makes nothing.
+    private readonly List<SceneObject> hidden = new(10);
 
     public IReadOnlyList<SceneObject> Hidden => hidden;
 
@@ -23,6 +24,9 @@ public sealed class LevelFurniture
         if (level.Host.Singletons.Get<UIManager>() is { } ui)
         {
             HideOne(ui.TutorialCanvas);
+            // An end panel already up waits under the room: its buttons would take the chests' presses.
+            HideOne(ui.WinCanvas);
+            HideOne(ui.LoseCanvas);
             Transform? hud = ui.TutorialCanvas.Transform.Parent;
             if (hud is not null)
             {

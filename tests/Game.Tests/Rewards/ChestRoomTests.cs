@@ -159,15 +159,23 @@ public sealed class ChestRoomTests
     }
 
     [Fact]
-    public void A_level_reloaded_with_the_room_open_gives_the_hud_its_furniture_back()
+    public void A_reload_asked_with_the_room_open_waits_for_the_total_and_gives_the_hud_its_furniture_back()
     {
         using var level = new RewardsLevel(values: TenTwentyFifty);
         level.OpenRoom();
-        Assert.False(level.Host.Scenes.Find("TutorialCanvas")!.ActiveSelf);
+        ChestManager room = level.Room;
 
         level.Game.Sequence.ReloadCurrentScene();
         level.Host.Step(3);
+        Assert.False(room.IsDestroyed);
+        Assert.False(level.Host.Scenes.Find("TutorialCanvas")!.ActiveSelf);
 
+        OpenThree(level);
+        level.Host.Step(130);
+        level.Game.Click(room.Button1.SceneObject.RequireComponent<EverAfter.Engine.UI.Button>());
+        level.Host.Step(3);
+
+        Assert.True(room.IsDestroyed);
         Assert.True(level.Host.Scenes.Find("TutorialCanvas")!.ActiveSelf);
         Assert.True(level.Host.Scenes.Find("ReloadButton")!.ActiveSelf);
         Assert.False(level.Room.EndChestArea);
