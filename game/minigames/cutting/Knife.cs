@@ -2,7 +2,7 @@ namespace EverAfter.Game.Minigames.Cutting;
 
 /// <summary>
 /// The cutter's blade. A tap brings it down 0.8 in 0.1 s and back up in another 0.1 s; at the bottom
-/// the last body it touched on the way decides whether the strike was on a dotted line.
+/// the last body it touched on the way down decides whether the strike was on a dotted line.
 /// </summary>
 public sealed class Knife : Behaviour
 {
@@ -39,6 +39,9 @@ public sealed class Knife : Behaviour
         manager.CanClick = false;
         manager.Context.Sounds.PlaySoundEffect(CuttingSounds.KnifePressed);
         StrikeCount++;
+        // Only what this stroke meets counts: a line the blade brushed on its way back up from the last
+        // strike must not make this one a cut.
+        CollisionWithDottedLine = false;
         Transform.TweenMoveY(Transform.Position.Y - Tuning.StrikeDepth, Tuning.StrikeLegSeconds).SetEase(Ease.OutQuad).OnComplete(reachBottom);
     }
 

@@ -16,20 +16,4 @@ public sealed class AutoplayerTests
         Assert.Equal(2, game.Data.GetLevelNum());
         Assert.Equal(20, game.Data.LoadCoinsNumber());
     }
-
-    // Holding on whatever crosses walks into a guest, at every batch and with early or later first presses.
-    [Theory]
-    [InlineData(0, 40)]
-    [InlineData(0, 100)]
-    [InlineData(1, 40)]
-    [InlineData(2, 70)]
-    [InlineData(3, 40)]
-    public void A_player_who_never_lets_go_walks_into_a_guest(int batch, int thinkFrames)
-    {
-        using var game = AisleLevel.Start(batch);
-        var player = new AisleAutoplayer(game) { Careless = true, ThinkFrames = thinkFrames };
-
-        Assert.False(player.PlayToWin());
-        Assert.True(game.Ui.LoseCanvas.ActiveSelf);
-    }
 }

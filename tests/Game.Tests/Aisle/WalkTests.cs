@@ -100,6 +100,26 @@ public sealed class WalkTests
         Assert.False(m.Groom.Animator.GetBool("walk"));
     }
 
+    // The interface is asked about where the finger is now, not where it went down.
+    [Fact]
+    public void A_hold_that_starts_on_the_interface_walks_once_it_slides_into_the_play_area()
+    {
+        using var game = AisleLevel.Start(0, configure: scene =>
+        {
+            SceneObject canvas = scene.Find("AisleCanvas")!;
+            UiFactory.CreateRect(canvas, "Button", Vector2.Zero, new Vector2(540f, 1500f), new Vector2(300f, 150f)).AddImage(Color.White);
+        }, tuning: Empty);
+        AisleGameManager m = game.Manager();
+        float x = m.Groom.Transform.Position.X;
+        int down = game.Host.Clock.FrameCount + 1;
+        game.Input.Down(down, 540f, 1500f).Move(down + 10, AisleLevel.PressX, AisleLevel.PressY).Up(down + 30, AisleLevel.PressX, AisleLevel.PressY);
+
+        game.Host.Step(10);
+        Assert.Equal(x, m.Groom.Transform.Position.X);
+        game.Host.Step(10);
+        Assert.True(m.Groom.Transform.Position.X < x, "the groom walks once the finger is off the interface");
+    }
+
     [Fact]
     public void While_the_chest_room_is_open_the_groom_stands_and_the_guests_keep_coming()
     {

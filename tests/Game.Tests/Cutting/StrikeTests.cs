@@ -102,6 +102,36 @@ public sealed class StrikeTests
         Assert.False(game.Knife().CollisionWithDottedLine, "the flag is cleared after every strike");
     }
 
+    public static TheoryData<int> FramesLate()
+    {
+        var data = new TheoryData<int>();
+        for (int late = 0; late < 40; late++)
+        {
+            data.Add(late);
+        }
+        return data;
+    }
+
+    // A first strike at each frame as a line comes up to the blade and goes under it: some of these
+    // miss with the line arriving while the blade rises, and a blade that kept that touch would count
+    // the next strike, far from any line, as a cut.
+    [Theory]
+    [MemberData(nameof(FramesLate))]
+    public void A_strike_away_from_every_line_misses_whatever_the_strike_before_it_touched(int framesLate)
+    {
+        using var game = CuttingLevel.Start();
+        game.StepUntil(() => game.Manager().CanClick && game.NearestLineGap() is > 0.3f and < 0.32f, 600, "a dotted line some way off");
+        game.Host.Step(framesLate);
+        game.StrikeNow();
+        float bar = game.Ui.ProgressBar.Value;
+        int missesLeft = game.Manager().WrongAttemptsNumber;
+
+        game.Miss();
+
+        Assert.Equal(bar, game.Ui.ProgressBar.Value);
+        Assert.Equal(missesLeft - 1, game.Manager().WrongAttemptsNumber);
+    }
+
     [Fact]
     public void The_lamp_is_green_only_while_a_dotted_line_is_under_the_blade()
     {

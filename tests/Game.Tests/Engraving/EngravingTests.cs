@@ -18,21 +18,32 @@ public sealed class EngravingTests
         return points;
     }
 
+    // A stored batch number past the last is brought back to it before the level reads it, so the
+    // letter's own fallback is seen only in a scene with fewer letters than the batch number.
     [Theory]
-    [InlineData(0, "LetterL")]
-    [InlineData(2, "LetterS")]
-    [InlineData(3, "LetterM")]
-    [InlineData(6, "LetterM")]
-    public void The_batch_number_picks_the_letter_and_one_past_the_end_keeps_the_last(int batch, string shown)
+    [InlineData(0, 4, "LetterL")]
+    [InlineData(2, 4, "LetterS")]
+    [InlineData(3, 4, "LetterM")]
+    [InlineData(3, 3, "LetterS")]
+    [InlineData(2, 1, "LetterL")]
+    public void The_batch_number_picks_the_letter_and_one_past_the_scenes_letters_keeps_the_last(int batch, int lettersInScene, string shown)
     {
-        using var game = EngravingLevel.Start(batch);
-
-        foreach (SceneObject letter in game.Manager().Letters)
+        using var game = EngravingLevel.Start(batch, configure: scene =>
         {
-            Assert.Equal(letter.Name == shown, letter.ActiveSelf);
+            EngravingGameManager manager = scene.Find("EngravingGameManager")!.RequireComponent<EngravingGameManager>();
+            manager.Letters = manager.Letters[..lettersInScene];
+        });
+
+        foreach (string letter in (string[])["LetterL", "LetterJ", "LetterS", "LetterM"])
+        {
+            Assert.Equal(letter == shown, game.Host.Scenes.Find(letter)!.ActiveSelf);
         }
-        int checkpoints = Checkpoints(game.Host.Scenes.Find(shown)!).Count;
-        Assert.Equal(checkpoints, game.Manager().NumberOfPoints);
+        Assert.Equal(shown, game.Manager().ActiveLetter.Name);
+        if (lettersInScene == EngravingLetters.All.Length)
+        {
+            int checkpoints = Checkpoints(game.Host.Scenes.Find(shown)!).Count;
+            Assert.Equal(checkpoints, game.Manager().NumberOfPoints);
+        }
     }
 
     [Fact]
