@@ -32,6 +32,38 @@ public sealed class FlyingKeyTests
             "the key did not land on its slot");
     }
 
+    [Theory]
+    // stored count, the count it is read as, count stored after a tap
+    [InlineData(3, 2, 0)]
+    [InlineData(41, 2, 0)]
+    [InlineData(int.MaxValue, 2, 0)]
+    [InlineData(-1, 0, 1)]
+    [InlineData(int.MinValue, 0, 1)]
+    public void A_stored_count_past_the_slots_is_put_back_once_with_a_line_and_the_key_still_collects(int stored, int readAs, int storedAfter)
+    {
+        using var level = new RewardsLevel(storedKeys: stored);
+
+        Assert.Equal([$"stored CollectedKeysNumber {stored} is outside 0-2; using {readAs}"],
+            level.Game.Log.Lines.Where(l => l.StartsWith("stored CollectedKeysNumber ", StringComparison.Ordinal)));
+        Assert.Equal(readAs, level.Store.GetInt(GameData.CollectedKeysNumberKey));
+
+        level.StepUntilKeyShows();
+        level.TapKey();
+
+        Assert.Equal(readAs + 1, level.Key.CollectedKeys);
+        Assert.Equal(storedAfter, level.Store.GetInt(GameData.CollectedKeysNumberKey));
+        Assert.DoesNotContain(level.Game.Log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_count_written_past_the_slots_after_the_start_is_read_within_them()
+    {
+        using var level = new RewardsLevel();
+        level.Store.SetInt(GameData.CollectedKeysNumberKey, 5);
+
+        Assert.Equal(2, level.Game.Data.GetCollectedKeysNumber());
+    }
+
     [Fact]
     public void The_third_key_opens_the_room_once_it_has_arrived_and_the_bar_does_not_fold()
     {
