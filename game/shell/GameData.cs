@@ -17,6 +17,7 @@ public sealed class GameData : Behaviour
     public const string SoundSettingKey = "SoundSetting";
     public const string HapticSettingKey = "HapticSetting";
     public const string CollectedKeysNumberKey = "CollectedKeysNumber";
+    public const string ChestRoomOwedKey = "ChestRoomOwed";
 
     /// <summary>The first level scene of a new player.</summary>
     public const string FirstLevelName = "CakeGame";
@@ -163,4 +164,12 @@ public sealed class GameData : Behaviour
     public int GetCollectedKeysNumber() => Math.Clamp(Store.GetInt(CollectedKeysNumberKey), 0, MaxCollectedKeys);
 
     public void SetCollectedKeysNumber(int keysNumber) => Store.SetInt(CollectedKeysNumberKey, keysNumber);
+
+    /// <summary>
+    /// Whether a third key was tapped and its chest room has not opened yet: the flight that opens it
+    /// can be cut by the level ending, so the next level with a key opens it instead.
+    /// </summary>
+    public bool GetChestRoomOwed() => Store.GetInt(ChestRoomOwedKey) != 0;
+
+    public void SetChestRoomOwed(bool owed) => Store.SetInt(ChestRoomOwedKey, owed ? 1 : 0);
 }

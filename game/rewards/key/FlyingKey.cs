@@ -1,3 +1,4 @@
+using EverAfter.Engine.Storage;
 using EverAfter.Game.Rewards.Chest;
 
 namespace EverAfter.Game.Rewards.Key;
@@ -45,6 +46,8 @@ public sealed class FlyingKey : Behaviour
     private RoutineSteps MoveAlongScreen = null!;
     private RoutineSteps delayedArrived = null!;
     private RoutineSteps MoveToChestArea = null!;
+    private RoutineSteps openOwedRoom = null!;
+    private Action<SettingsStore> spendThreeKeys = null!;
     private readonly Wait arrivalPause = Wait.Seconds(2f);
     private Vector2 flyFrom;
     private Vector2 flyTo;
@@ -58,12 +61,21 @@ public sealed class FlyingKey : Behaviour
         EnableImage = new RoutineSteps(CountDownToAppear);
         MoveAlongScreen = new RoutineSteps(Wander);
         delayedArrived = new RoutineSteps(Arrive, PopKeys);
-        MoveToChestArea = new RoutineSteps(OpenChestRoomOnArrival);
+        MoveToChestArea = new RoutineSteps(OpenChestRoomOnArrival, SettleOnceTheRoomIsOpen);
+        openOwedRoom = new RoutineSteps(RequestChestRoom, SettleOnceTheRoomIsOpen);
+        spendThreeKeys = SpendThreeKeys;
     }
 
     protected override void OnStart()
     {
-        CollectedKeys = Host.Singletons.Require<GameData>().GetCollectedKeysNumber();
+        GameData data = Host.Singletons.Require<GameData>();
+        if (data.GetChestRoomOwed())
+        {
+            // The last level's third key was cut off in flight: its room opens here, in this key's place.
+            StartRoutine(openOwedRoom);
+            return;
+        }
+        CollectedKeys = data.GetCollectedKeysNumber();
         TimeToAppear = Host.Random.Range(3, 5);
         StartRoutine(EnableImage);
     }
@@ -152,7 +164,9 @@ public sealed class FlyingKey : Behaviour
         if (CollectedKeys > 2)
         {
             StartRoutine(MoveToChestArea);
-            Host.Singletons.Require<GameData>().SetCollectedKeysNumber(0);
+            // The keys and the room they buy in one write: whatever ends the level before the key lands,
+            // the room is still owed.
+            Host.Singletons.Require<GameData>().Store.Batch(spendThreeKeys);
         }
         else
         {
@@ -204,20 +218,35 @@ public sealed class FlyingKey : Behaviour
         return RoutineSteps.Done;
     }
 
-    private object? OpenChestRoomOnArrival()
+    private void SpendThreeKeys(SettingsStore store)
     {
-        if (!IsArrived)
-        {
-            return RoutineSteps.Again;
-        }
+        GameData data = Host.Singletons.Require<GameData>();
+        data.SetCollectedKeysNumber(0);
+        data.SetChestRoomOwed(true);
+    }
+
+    private object? OpenChestRoomOnArrival() => IsArrived ? RequestChestRoom() : RoutineSteps.Again;
+
+    private object? RequestChestRoom()
+    {
         if (Host.Singletons.Get<ChestManager>() is { } room)
         {
             room.MoveToChestArea = true;
+            return Wait.NextFrame;
         }
-        else
+        Host.Log.Error("FlyingKey: the third key arrived but this scene has no chest room to open");
+        SceneObject.SetActive(false);
+        return RoutineSteps.Done;
+    }
+
+    /// <summary>The room is owed no more once it stands open; then the key makes way for it.</summary>
+    private object? SettleOnceTheRoomIsOpen()
+    {
+        if (Host.Singletons.Get<ChestManager>() is { EndChestArea: false })
         {
-            Host.Log.Error("FlyingKey: the third key arrived but this scene has no chest room to open");
+            return RoutineSteps.Again;
         }
+        Host.Singletons.Require<GameData>().SetChestRoomOwed(false);
         SceneObject.SetActive(false);
         return RoutineSteps.Done;
     }

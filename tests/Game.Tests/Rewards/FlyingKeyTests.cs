@@ -82,6 +82,53 @@ public sealed class FlyingKeyTests
         Assert.Equal(3, key.CollectedKeys);
     }
 
+    public enum FlightCut
+    {
+        Reload,
+        Skip,
+        KeyCanvasHiddenThenNextLevel,
+    }
+
+    [Theory]
+    [InlineData(FlightCut.Reload)]
+    [InlineData(FlightCut.Skip)]
+    [InlineData(FlightCut.KeyCanvasHiddenThenNextLevel)]
+    public void A_third_key_cut_off_in_flight_opens_the_room_at_the_next_level_once(FlightCut cut)
+    {
+        using var level = new RewardsLevel(storedKeys: 2);
+        level.StepUntilKeyShows();
+        level.TapKey();
+        level.Host.Step(20);
+        Assert.False(level.Room.EndChestArea);
+
+        switch (cut)
+        {
+            case FlightCut.Reload:
+                level.Game.Sequence.ReloadCurrentScene();
+                break;
+            case FlightCut.Skip:
+                level.Game.Sequence.SkipToNextScene();
+                break;
+            default:
+                // As a level hides its key canvas at its end: the flight stops where it is.
+                level.Key.SceneObject.SetActive(false);
+                level.Host.Step(120);
+                Assert.False(level.Room.EndChestArea);
+                level.Game.Sequence.ReloadCurrentScene();
+                break;
+        }
+        level.Host.Step(3);
+
+        Assert.True(level.Room.EndChestArea, "the room the third key bought did not open");
+        Assert.Equal(0, level.Store.GetInt(GameData.CollectedKeysNumberKey));
+        Assert.Equal(0, level.Store.GetInt(GameData.ChestRoomOwedKey));
+
+        // Owed once: the level after it starts with no room and a key of its own.
+        level.Game.Sequence.ReloadCurrentScene();
+        level.StepUntilKeyShows();
+        Assert.False(level.Room.EndChestArea);
+    }
+
     [Fact]
     public void A_second_tap_on_the_key_counts_once()
     {
