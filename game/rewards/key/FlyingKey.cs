@@ -35,6 +35,9 @@ public sealed class FlyingKey : Behaviour
     public float TimeToAppear;
     public bool IsArrived;
 
+    /// <summary>Over the whole key canvas: shut while the level is not in play (see <see cref="InPlay"/>).</summary>
+    public CanvasGroup? PlayGroup;
+
     private const float SlotSize = 100f;
     private const float LightSize = 250f;
     private const float PopTime = 0.2f;
@@ -78,6 +81,38 @@ public sealed class FlyingKey : Behaviour
         CollectedKeys = data.GetCollectedKeysNumber();
         TimeToAppear = Host.Random.Range(3, 5);
         StartRoutine(EnableImage);
+    }
+
+    /// <summary>
+    /// The key canvas draws over the HUD, so while a panel or a reward screen is up (the win or lose
+    /// panel, the calendar, an ad, the chest room) it would show through and take the tap meant for
+    /// it. Set after the frame's updates, so the next frame's press already sees it.
+    /// </summary>
+    protected override void OnLateUpdate()
+    {
+        if (PlayGroup is null)
+        {
+            return;
+        }
+        bool inPlay = InPlay;
+        PlayGroup.Alpha = inPlay ? 1f : 0f;
+        PlayGroup.BlocksRaycasts = inPlay;
+        PlayGroup.Interactable = inPlay;
+    }
+
+    /// <summary>Whether the level is in play: no end panel and no screen holding the pause.</summary>
+    public bool InPlay
+    {
+        get
+        {
+            if (Host.Singletons.Get<GamePause>() is { IsRewardScreenUp: true }
+                || Host.Singletons.Get<ChestManager>() is { EndChestArea: true })
+            {
+                return false;
+            }
+            return Host.Singletons.Get<UIManager>() is not { } ui
+                || !(ui.WinCanvas is { ActiveInHierarchy: true } || ui.LoseCanvas is { ActiveInHierarchy: true });
+        }
     }
 
     private object? CountDownToAppear()

@@ -129,6 +129,55 @@ public sealed class FlyingKeyTests
         Assert.False(level.Room.EndChestArea);
     }
 
+    public enum ScreenOver
+    {
+        WinPanel,
+        LosePanel,
+        Calendar,
+    }
+
+    [Theory]
+    [InlineData(ScreenOver.WinPanel)]
+    [InlineData(ScreenOver.LosePanel)]
+    [InlineData(ScreenOver.Calendar)]
+    public void The_key_neither_shows_nor_takes_a_tap_while_a_panel_or_reward_screen_is_up(ScreenOver screen)
+    {
+        using var level = new RewardsLevel(storedKeys: 1);
+        level.StepUntilKeyShows();
+        FlyingKey key = level.Key;
+        UiSystem ui = UiSystem.Of(level.Host);
+        Assert.Same(key.Image, ui.Raycast(key.Image.Rect.DrawRect.Center));
+        object calendar = new();
+        switch (screen)
+        {
+            case ScreenOver.WinPanel:
+                level.Game.Ui.ActivateWinCanvas();
+                break;
+            case ScreenOver.LosePanel:
+                level.Game.Ui.PlayLoseCanvas();
+                break;
+            default:
+                level.Host.Singletons.Require<GamePause>().Hold(calendar, PauseKind.StopsTime);
+                break;
+        }
+        level.Host.Step(1);
+
+        Assert.NotSame(key.Image, ui.Raycast(key.Image.Rect.DrawRect.Center));
+        Assert.DoesNotContain(ui.DrawList, item => item.Graphic == key.Image);
+        level.TapKey();
+        Assert.Equal(1, level.Store.GetInt(GameData.CollectedKeysNumberKey));
+        Assert.False(key.IsCollected);
+
+        if (screen == ScreenOver.Calendar)
+        {
+            // Back in play, the same key shows and is tapped again.
+            level.Host.Singletons.Require<GamePause>().Release(calendar);
+            level.Host.Step(1);
+            level.TapKey();
+            Assert.Equal(2, level.Store.GetInt(GameData.CollectedKeysNumberKey));
+        }
+    }
+
     [Fact]
     public void A_second_tap_on_the_key_counts_once()
     {
