@@ -17,6 +17,7 @@ public sealed class GameData : Behaviour
     public const string SoundSettingKey = "SoundSetting";
     public const string HapticSettingKey = "HapticSetting";
     public const string CollectedKeysNumberKey = "CollectedKeysNumber";
+    public const string ChestRoomOwedKey = "ChestRoomOwed";
 
     /// <summary>The first level scene of a new player.</summary>
     public const string FirstLevelName = "CakeGame";
@@ -29,6 +30,9 @@ public sealed class GameData : Behaviour
 
     /// <summary>Batch numbers run from 0 (levels 1-8) to 3 (levels 25 on).</summary>
     public const int MaxBatchNumber = 3;
+
+    /// <summary>Keys held towards the chest room: the bar has three slots and the third key is spent at once.</summary>
+    public const int MaxCollectedKeys = 2;
 
     protected override void OnCreated()
     {
@@ -57,6 +61,14 @@ public sealed class GameData : Behaviour
         {
             Host.Log.Warn($"stored {CoinsNumberKey} {LoadCoinsNumber()} is below 0; using 0");
             SaveCoinsNumber(0);
+        }
+        // A count past the bar's slots would send every tapped key to a slot that is not there.
+        int keys = Store.GetInt(CollectedKeysNumberKey);
+        if (keys is < 0 or > MaxCollectedKeys)
+        {
+            int clamped = Math.Clamp(keys, 0, MaxCollectedKeys);
+            Host.Log.Warn($"stored {CollectedKeysNumberKey} {keys} is outside 0-{MaxCollectedKeys}; using {clamped}");
+            SetCollectedKeysNumber(clamped);
         }
         // The multiplier starts at 1 and only doubles; below 1, NaN or infinite it would stop the bar.
         float multiplier = GetWheelMultiplierValue();
@@ -148,7 +160,16 @@ public sealed class GameData : Behaviour
 
     public void SetHapticSetting(string value) => Store.SetString(HapticSettingKey, value);
 
-    public int GetCollectedKeysNumber() => Store.GetInt(CollectedKeysNumberKey);
+    /// <summary>The keys held, within 0 and <see cref="MaxCollectedKeys"/> whatever was written since the start.</summary>
+    public int GetCollectedKeysNumber() => Math.Clamp(Store.GetInt(CollectedKeysNumberKey), 0, MaxCollectedKeys);
 
     public void SetCollectedKeysNumber(int keysNumber) => Store.SetInt(CollectedKeysNumberKey, keysNumber);
+
+    /// <summary>
+    /// Whether a third key was tapped and its chest room has not opened yet: the flight that opens it
+    /// can be cut by the level ending, so the next level with a key opens it instead.
+    /// </summary>
+    public bool GetChestRoomOwed() => Store.GetInt(ChestRoomOwedKey) != 0;
+
+    public void SetChestRoomOwed(bool owed) => Store.SetInt(ChestRoomOwedKey, owed ? 1 : 0);
 }

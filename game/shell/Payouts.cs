@@ -133,8 +133,9 @@ public sealed class Payouts : Behaviour
                 break;
             case PayoutSource.ChestRoom or PayoutSource.DoubledChestRoom:
                 // The three keys are spent when the room pays, not when the third is tapped: a kill in
-                // the room keeps them.
+                // the room keeps them, and the room stays owed until now.
                 s.SetInt(GameData.CollectedKeysNumberKey, 0);
+                s.SetInt(GameData.ChestRoomOwedKey, 0);
                 break;
             case PayoutSource.BonusBar:
                 s.SetFloat(GameData.MiniGamesProgressBarValueKey, 0f); // a bar left full at start starts empty

@@ -1,3 +1,4 @@
+using EverAfter.Engine.Storage;
 using EverAfter.Game.Rewards.Chest;
 
 namespace EverAfter.Game.Rewards.Key;
@@ -34,6 +35,9 @@ public sealed class FlyingKey : Behaviour
     public float TimeToAppear;
     public bool IsArrived;
 
+    /// <summary>Over the whole key canvas: shut while the level is not in play (see <see cref="InPlay"/>).</summary>
+    public CanvasGroup? PlayGroup;
+
     private const float SlotSize = 100f;
     private const float LightSize = 250f;
     private const float PopTime = 0.2f;
@@ -45,6 +49,7 @@ public sealed class FlyingKey : Behaviour
     private RoutineSteps MoveAlongScreen = null!;
     private RoutineSteps delayedArrived = null!;
     private RoutineSteps MoveToChestArea = null!;
+    private RoutineSteps openOwedRoom = null!;
     private readonly Wait arrivalPause = Wait.Seconds(2f);
     private Vector2 flyFrom;
     private Vector2 flyTo;
@@ -58,14 +63,54 @@ public sealed class FlyingKey : Behaviour
         EnableImage = new RoutineSteps(CountDownToAppear);
         MoveAlongScreen = new RoutineSteps(Wander);
         delayedArrived = new RoutineSteps(Arrive, PopKeys);
-        MoveToChestArea = new RoutineSteps(OpenChestRoomOnArrival);
+        MoveToChestArea = new RoutineSteps(OpenChestRoomOnArrival, SettleOnceTheRoomIsOpen);
+        openOwedRoom = new RoutineSteps(RequestChestRoom, SettleOnceTheRoomIsOpen);
     }
 
     protected override void OnStart()
     {
-        CollectedKeys = Host.Singletons.Require<GameData>().GetCollectedKeysNumber();
+        GameData data = Host.Singletons.Require<GameData>();
+        if (data.GetChestRoomOwed())
+        {
+            // The last level's third key was cut off in flight: its room opens here, in this key's place.
+            StartRoutine(openOwedRoom);
+            return;
+        }
+        CollectedKeys = data.GetCollectedKeysNumber();
         TimeToAppear = Host.Random.Range(3, 5);
         StartRoutine(EnableImage);
+    }
+
+    /// <summary>
+    /// The key canvas draws over the HUD, so while a panel or a reward screen is up (the win or lose
+    /// panel, the calendar, an ad, the chest room) it would show through and take the tap meant for
+    /// it. Set after the frame's updates, so the next frame's press already sees it.
+    /// </summary>
+    protected override void OnLateUpdate()
+    {
+        if (PlayGroup is null)
+        {
+            return;
+        }
+        bool inPlay = InPlay;
+        PlayGroup.Alpha = inPlay ? 1f : 0f;
+        PlayGroup.BlocksRaycasts = inPlay;
+        PlayGroup.Interactable = inPlay;
+    }
+
+    /// <summary>Whether the level is in play: no end panel and no screen holding the pause.</summary>
+    public bool InPlay
+    {
+        get
+        {
+            if (Host.Singletons.Get<GamePause>() is { IsRewardScreenUp: true }
+                || Host.Singletons.Get<ChestManager>() is { EndChestArea: true })
+            {
+                return false;
+            }
+            return Host.Singletons.Get<UIManager>() is not { } ui
+                || !(ui.WinCanvas is { ActiveInHierarchy: true } || ui.LoseCanvas is { ActiveInHierarchy: true });
+        }
     }
 
     private object? CountDownToAppear()
@@ -151,7 +196,11 @@ public sealed class FlyingKey : Behaviour
         CollectedKeys = k + 1;
         if (CollectedKeys > 2)
         {
-            StartRoutine(MoveToChestArea); // the keys stay stored until the chest room pays (Payouts spends them)
+            StartRoutine(MoveToChestArea);
+            // The room the three keys buy is owed from the tap on: whatever ends the level before the
+            // key lands, or the game before the room pays, it opens at the next level. The keys
+            // themselves are spent in the room's payout.
+            Host.Singletons.Require<GameData>().SetChestRoomOwed(true);
         }
         else
         {
@@ -203,19 +252,26 @@ public sealed class FlyingKey : Behaviour
         return RoutineSteps.Done;
     }
 
-    private object? OpenChestRoomOnArrival()
+    private object? OpenChestRoomOnArrival() => IsArrived ? RequestChestRoom() : RoutineSteps.Again;
+
+    private object? RequestChestRoom()
     {
-        if (!IsArrived)
-        {
-            return RoutineSteps.Again;
-        }
         if (Host.Singletons.Get<ChestManager>() is { } room)
         {
             room.MoveToChestArea = true;
+            return Wait.NextFrame;
         }
-        else
+        Host.Log.Error("FlyingKey: the third key arrived but this scene has no chest room to open");
+        SceneObject.SetActive(false);
+        return RoutineSteps.Done;
+    }
+
+    /// <summary>Once the room stands open the key makes way for it; the room's payout settles what is owed.</summary>
+    private object? SettleOnceTheRoomIsOpen()
+    {
+        if (Host.Singletons.Get<ChestManager>() is { EndChestArea: false })
         {
-            Host.Log.Error("FlyingKey: the third key arrived but this scene has no chest room to open");
+            return RoutineSteps.Again;
         }
         SceneObject.SetActive(false);
         return RoutineSteps.Done;

@@ -6,7 +6,8 @@ namespace EverAfter.Game.Rewards.Key;
 /// <summary>
 /// Adds a flying key to a level scene in one call: its own canvas over the HUD with the wandering key
 /// (a gold halo the player taps, the key on it), the glow that marks the receiving slot and the
-/// three-slot key bar under the top bar, folded away until a key is tapped.
+/// three-slot key bar under the top bar, folded away until a key is tapped. The canvas shows only
+/// while the level is in play.
 /// </summary>
 public static class FlyingKeyBuilder
 {
@@ -22,6 +23,7 @@ public static class FlyingKeyBuilder
         ArgumentNullException.ThrowIfNull(scene);
         Canvas canvas = UiFactory.CreateCanvas(scene, "FlyingKeyCanvas", SortOrder);
         SceneObject root = canvas.SceneObject;
+        CanvasGroup inPlay = root.AddComponent<CanvasGroup>();
 
         // The bar's backing pill grows with the slots; the light sits behind them.
         RectTransform bar = UiFactory.CreateRect(root, "KeyBar", TopCenter, new Vector2(0f, KeyBarY), Vector2.Zero);
@@ -70,6 +72,7 @@ public static class FlyingKeyBuilder
         key.LightImage = light;
         key.Keys = slots;
         key.FullKey = Picture.KeySlotFull;
+        key.PlayGroup = inPlay;
 
         AudioSource chime = root.AddComponent<AudioSource>();
         chime.Clip = SynthClips.Chime;

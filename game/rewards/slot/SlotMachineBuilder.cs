@@ -343,10 +343,17 @@ public static class SlotMachineBuilder
         Text caption = Label(rect.SceneObject, "ClawCraneCaption", "Draw!", TypeSize.Title * 0.62f, Color.White, Center, new Vector2(0f, -6f), new Vector2(240f, 100f), bold: true);
         caption.OutlineWidth = 3f;
         caption.OutlineColor = Palette.SkyEdge;
-        Button button = rect.AddButton();
         Animator animator = rect.SceneObject.AddComponent<Animator>();
-        crane = rect.SceneObject.AddComponent<ClawCraneButton>();
+        Button button = rect.AddButton();
+        // The crane sits on an object of its own, away from the button, so it does not take the
+        // button's click (at the release): it is pressed at the press.
+        SceneObject press = UiFactory.CreateRect(rect.SceneObject, "ClawCranePress", Center, Vector2.Zero, Vector2.Zero).SceneObject;
+        crane = press.AddComponent<ClawCraneButton>();
         crane.Animator = animator;
+        PressOnDown pressOnDown = press.AddComponent<PressOnDown>();
+        pressOnDown.Button = button;
+        pressOnDown.Crane = crane;
+        button.OnClick.Add(pressOnDown.OnButtonClicked);
         return button;
     }
 

@@ -63,6 +63,53 @@ public sealed class SlotMachineTests
         }
     }
 
+    public enum CraneGesture
+    {
+        Held,
+        DraggedOff,
+        TappedWithinAFrame,
+        Tapped,
+    }
+
+    [Theory]
+    [InlineData(CraneGesture.Held)]
+    [InlineData(CraneGesture.DraggedOff)]
+    [InlineData(CraneGesture.Tapped)]
+    [InlineData(CraneGesture.TappedWithinAFrame)]
+    public void The_crane_draws_in_the_frame_the_pointer_goes_down_on_it_and_once_per_press(CraneGesture gesture)
+    {
+        (GameFixture game, SlotMachineRoom room) = OpenRoom();
+        using var _ = game;
+        SceneObject craneObject = room.SceneObject.Scene.Find("ClawCraneButton")!;
+        int pressed = 0;
+        craneObject.GetComponentInChildren<EverAfter.Game.Rewards.Effects.ClawCraneButton>()!.OnClick.Add(() => pressed++);
+        Vector2 on = craneObject.RequireComponent<RectTransform>().DrawRect.Center;
+        Vector2 off = on + new Vector2(0f, -400f);
+        int frame = game.Host.Clock.FrameCount + 1;
+        switch (gesture)
+        {
+            case CraneGesture.Held:
+                game.Input.Down(frame, on.X, on.Y);
+                break;
+            case CraneGesture.DraggedOff:
+                game.Input.Down(frame, on.X, on.Y).Move(frame + 1, off.X, off.Y).Up(frame + 2, off.X, off.Y);
+                break;
+            case CraneGesture.TappedWithinAFrame:
+                game.Input.Down(frame, on.X, on.Y).Up(frame, on.X, on.Y);
+                break;
+            default:
+                game.Input.Down(frame, on.X, on.Y).Up(frame + 3, on.X, on.Y);
+                break;
+        }
+
+        game.Host.Step(1);
+        Assert.True(room.Machine.IsDrawing, "no draw at the press");
+        game.Host.Step(10);
+
+        Assert.Equal(1, pressed);
+        Assert.True(room.Machine.IsDrawing);
+    }
+
     [Fact]
     public void A_second_engage_is_ignored_until_the_draw_has_ended()
     {
