@@ -233,7 +233,8 @@ public sealed class AdsManager : Behaviour, IAdsDriver
 
     /// <summary>
     /// Shows the loaded rewarded video and remembers what its close pays. With none loaded, a new one
-    /// is asked for and nothing is shown or remembered: the press is lost.
+    /// is asked for and nothing is shown or remembered: the press pays nothing, except a reward's own
+    /// failure call (so too with ads off, or a show that fails before the video opens).
     /// </summary>
     public void ShowRewardedVideo(VideoReward reward)
     {
@@ -242,18 +243,28 @@ public sealed class AdsManager : Behaviour, IAdsDriver
         {
             // No video is ever asked for while ads are off, so there is nothing to show.
             Host.Log.Info($"AdsManager: ads are off; no rewarded video for {reward.Name}");
+            reward.Fail();
             return;
         }
         if (RewardVideo is not null && RewardVideo.IsLoaded())
         {
             this.Reward = reward;
+            showing = true;
             RewardVideo.Show();
         }
         else
         {
+            // The game never waits for an ad: a video not loaded by the press has failed for this press.
             RequestRewardedVideo();
+            reward.Fail();
         }
     }
+
+    // Set while a shown video has neither closed nor failed to show: its failure goes to its reward once.
+    private bool showing;
+
+    // Between the shown video's opening and its close.
+    private bool videoOpen;
 
     public bool CheckRewardVideoLoaded() => RewardVideo is not null && RewardVideo.IsLoaded();
 
@@ -296,12 +307,22 @@ public sealed class AdsManager : Behaviour, IAdsDriver
     private void HandleRewardedAdOpening()
     {
         Host.Log.Info("HandleRewardedAdOpening event received");
+        videoOpen = true;
         SetGlobalVolume(0f);
         Pause?.Hold(rewardedClaim);
     }
 
-    private void HandleRewardedAdFailedToShow(string message) =>
+    private void HandleRewardedAdFailedToShow(string message)
+    {
         Host.Log.Info("HandleRewardedAdFailedToShow event received with message: " + message);
+        // A video that opened is paid by its close; one that never opened has no close to wait for.
+        if (!showing || videoOpen)
+        {
+            return;
+        }
+        showing = false;
+        Reward?.Fail();
+    }
 
     private void HandleUserEarnedReward(AdReward reward) => Host.Log.Info(EarnedLine.For(reward));
 
@@ -330,6 +351,8 @@ public sealed class AdsManager : Behaviour, IAdsDriver
     private void HandleRewardedAdClosed()
     {
         Host.Log.Info("HandleRewardedAdClosed event received");
+        showing = false;
+        videoOpen = false;
         RequestRewardedVideo();
         SetGlobalVolume(1f);
         Pause?.Release(rewardedClaim);

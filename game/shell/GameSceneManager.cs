@@ -73,7 +73,7 @@ public sealed class GameSceneManager : Behaviour, IPayoutWrites
     // The level a paying button moves on to, for the payout's writes.
     private string movingOnTo = "";
 
-    /// <summary>Moving on, in the paying button's transaction: a kill never leaves it paid and not moved on.</summary>
+    /// <summary>Moving on, in the paying button's (or the skip's) transaction: a kill never leaves it paid and not moved on.</summary>
     void IPayoutWrites.WriteWith(in Payout payout)
     {
         GameData data = Host.Singletons.Require<GameData>();
@@ -93,16 +93,11 @@ public sealed class GameSceneManager : Behaviour, IPayoutWrites
             Host.Log.Error("no level scenes are listed: staying on the current level");
             return;
         }
-        GameData data = Host.Singletons.Require<GameData>();
-        UIManager ui = Host.Singletons.Require<UIManager>();
         string current = GetActiveSceneName();
-        string next = GetNextSceneName();
-        data.Store.Batch(_ =>
-        {
-            ui.OnClickSkipButton();
-            data.SetLevelName(next);
-        });
-        SwitchTo(current, next);
+        movingOnTo = GetNextSceneName();
+        // A payout of no coins, so the ledger names the skip; its writes are the paying buttons' move on.
+        Host.Singletons.Require<Payouts>().Pay(PayoutSource.Skip, 0, this);
+        SwitchTo(current, movingOnTo);
     }
 
     private void SwitchTo(string current, string next)

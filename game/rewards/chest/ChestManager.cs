@@ -53,7 +53,8 @@ public sealed class ChestManager : Behaviour
         _MoveToChestArea = new RoutineSteps(OpenRoom, ShowKeysParticles);
         _ReturnToMainArea = new RoutineSteps(CloseRoom, EndAfterAFrame);
         goldChest = new VideoReward(this, "goldChest", HitChest);
-        keys = new VideoReward(this, "keys", OnClick_AdsButton);
+        // A double video that never plays pays the total once: the room is never left unpaid.
+        keys = new VideoReward(this, "keys", OnClick_AdsButton, OnClick_NextButton);
     }
 
     /// <summary>Set when the total is taken: a second end button, or a video closing after Claim, pays nothing.</summary>

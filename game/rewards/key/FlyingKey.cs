@@ -8,7 +8,7 @@ namespace EverAfter.Game.Rewards.Key;
 /// vanishes after a few seconds of flight unless tapped. A tapped key flies into the next free slot of
 /// the three-slot key bar; the count is stored, and the third key opens the chest room.
 /// </summary>
-public sealed class FlyingKey : Behaviour
+public sealed class FlyingKey : Behaviour, IPayoutWrites
 {
     // Tween callbacks made once, with the object, so a tween started at an event allocates none.
     private readonly Action arrivedCall;
@@ -197,14 +197,26 @@ public sealed class FlyingKey : Behaviour
         if (CollectedKeys > 2)
         {
             StartRoutine(MoveToChestArea);
-            // The room the three keys buy is owed from the tap on: whatever ends the level before the
-            // key lands, or the game before the room pays, it opens at the next level. The keys
-            // themselves are spent in the room's payout.
-            Host.Singletons.Require<GameData>().SetChestRoomOwed(true);
+        }
+        // The tap is a payout of no coins, so the ledger names it with the keys it changed.
+        Host.Singletons.Require<Payouts>().Pay(PayoutSource.Key, 0, this);
+    }
+
+    /// <summary>
+    /// The tap's write, in its payout's batch. The room the three keys buy is owed from the third tap
+    /// on: whatever ends the level before the key lands, or the game before the room pays, it opens at
+    /// the next level. The keys themselves are spent in the room's payout.
+    /// </summary>
+    void IPayoutWrites.WriteWith(in Payout payout)
+    {
+        GameData data = Host.Singletons.Require<GameData>();
+        if (CollectedKeys > 2)
+        {
+            data.SetChestRoomOwed(true);
         }
         else
         {
-            Host.Singletons.Require<GameData>().SetCollectedKeysNumber(k + 1);
+            data.SetCollectedKeysNumber(CollectedKeys);
         }
     }
 

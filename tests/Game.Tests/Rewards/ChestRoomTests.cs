@@ -57,6 +57,48 @@ public sealed class ChestRoomTests
         Assert.False(room.ChestScene.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("none loaded")]
+    [InlineData("show fails")]
+    [InlineData("ads off")]
+    public void A_double_video_that_never_plays_pays_the_total_once_and_closes_the_room(string failure)
+    {
+        using var level = new RewardsLevel(values: TenTwentyFifty);
+        level.Store.SetInt(GameData.CoinsNumberKey, 5);
+        ScriptedAdService ads = level.Services.Ads;
+        switch (failure)
+        {
+            case "none loaded":
+                ads.RewardedLoads = LoadAnswer.Fails;
+                ads.LastRewarded.LoadAd(AdRequest.Empty);
+                break;
+            case "show fails":
+                ads.RewardedShowFails = true;
+                break;
+            case "ads off":
+                level.Services.Driver.DisableAds = true;
+                break;
+        }
+        level.OpenRoom();
+        OpenThree(level);
+        level.Host.Step(125);
+        ChestManager room = level.Room;
+        var video = room.Button2.RequireComponent<EverAfter.Engine.UI.Button>();
+
+        level.Game.Click(video);
+        level.Host.Step();
+        level.Game.Click(video);
+        level.Host.Step(3);
+
+        Assert.Equal(85, level.Store.GetInt(GameData.CoinsNumberKey));
+        Assert.Equal("85", level.Game.Ui.CoinsText.Value);
+        Assert.Equal(1, level.Store.ReadLedger().Count(r => r.Cause == "chest"));
+        Assert.DoesNotContain(level.Store.ReadLedger(), r => r.Cause == "double chest");
+        Assert.False(room.EndChestArea);
+        Assert.False(room.ChestScene.ActiveSelf);
+        Assert.Equal(1f, level.Host.Clock.TimeScale);
+    }
+
     [Fact]
     public void The_golden_chest_opens_through_the_video_without_a_key_then_three_ordinary_ones_use_the_keys()
     {

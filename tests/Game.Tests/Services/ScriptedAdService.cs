@@ -27,6 +27,9 @@ public sealed class ScriptedAdService : IAdService
 
     public LoadAnswer RewardedLoads { get; set; } = LoadAnswer.Loads;
 
+    /// <summary>A loaded video's show fails (with <see cref="FailMessage"/>) and it never opens.</summary>
+    public bool RewardedShowFails { get; set; }
+
     public int Initializations { get; private set; }
 
     public List<ScriptedBanner> Banners { get; } = [];
@@ -213,6 +216,11 @@ public sealed class ScriptedRewarded(string unitId, ScriptedAdService service) :
 
     public void Show()
     {
+        if (service.RewardedShowFails)
+        {
+            OnAdFailedToShow?.Invoke(ScriptedAdService.FailMessage);
+            return;
+        }
         if (!Open())
         {
             OnAdFailedToShow?.Invoke("scripted: not loaded");

@@ -64,5 +64,8 @@ public sealed class LevelChangeTests
 
         Assert.Equal(before + 1, g.Game.Store.CommitCount);
         Assert.Equal((9, 1, "LevelB"), (g.Game.Data.GetLevelNum(), g.Game.Data.GetBatchLevelNum(), g.Game.Data.GetLevelName()));
+        // The same commit writes the skip's ledger row: no coins, no keys, its cause.
+        EverAfter.Engine.Storage.LedgerRow row = g.Game.Store.ReadLedger()[^1];
+        Assert.Equal(("skip", 0, 0, 0, 0), (row.Cause, row.CoinsBefore, row.CoinsAfter, row.KeysBefore, row.KeysAfter));
     }
 }

@@ -34,6 +34,30 @@ public sealed class RewardBatchTests
         Assert.Equal(("chest", 0, 80, 2, 0), (row.Cause, row.CoinsBefore, row.CoinsAfter, row.KeysBefore, row.KeysAfter));
     }
 
+    [Theory]
+    // stored keys, keys stored after the tap (the third leaves the two: the room's payout spends them),
+    // and whether the tap owes the room
+    [InlineData(0, 1, false)]
+    [InlineData(1, 2, false)]
+    [InlineData(2, 2, true)]
+    public void A_key_tap_is_one_transaction_with_its_ledger_row(int stored, int storedAfter, bool roomOwed)
+    {
+        using var level = new RewardsLevel(storedKeys: stored);
+        level.Store.SetInt(GameData.CoinsNumberKey, 35);
+        level.StepUntilKeyShows();
+        int rows = level.Store.ReadLedger().Count;
+        long commits = level.Store.CommitCount;
+
+        level.TapKey();
+
+        Assert.Equal(1, level.Store.CommitCount - commits);
+        Assert.Equal(roomOwed, level.Game.Data.GetChestRoomOwed());
+        IReadOnlyList<LedgerRow> ledger = level.Store.ReadLedger();
+        Assert.Equal(rows + 1, ledger.Count);
+        LedgerRow row = ledger[^1];
+        Assert.Equal(("key", 35, 35, stored, storedAfter), (row.Cause, row.CoinsBefore, row.CoinsAfter, row.KeysBefore, row.KeysAfter));
+    }
+
     [Fact]
     public void The_claim_stores_the_draw_it_grants_and_the_draw_spends_it()
     {
