@@ -34,6 +34,8 @@ public sealed class SoakRun : IDisposable
     private int stepIndex = -1;
     private int keysStored;
     private int keysGained;
+    private int keysHeld;
+    private int ledgerRowsSeen;
 
     private SoakRun(SoakCase soakCase)
     {
@@ -158,23 +160,57 @@ public sealed class SoakRun : IDisposable
             return;
         }
         bool won = false;
+        bool gaveUp = false;
         for (int i = 0; i < maxFrames; i++)
         {
             // The autoplayer knows only the level it began on: once that is won, reloaded or left, it stops.
             // A lost level is the ring's to reload, and a collected win is done: both leave the frame to the next step.
-            if (game.Data.GetLevelNum() != number || game.Host.Scenes.HasPendingChanges || game.Ui.LoseCanvas.ActiveSelf || won)
+            if (game.Data.GetLevelNum() != number || game.Host.Scenes.HasPendingChanges || game.Ui.LoseCanvas.ActiveSelf || won || gaveUp)
             {
                 break;
             }
-            StepOne(() => won = player.PlayToWin(1), mayNotStep: () => won);
+            StepOne(
+                () =>
+                {
+                    try
+                    {
+                        won = player.PlayToWin(1);
+                    }
+                    catch (Exception e) when (ThrownByTheKit(e))
+                    {
+                        // The autoplayer plays from a level's start: one the steps before have left where
+                        // it finds no plan is not the game's fault, and the step ends there.
+                        gaveUp = true;
+                    }
+                },
+                mayNotStep: () => won || gaveUp);
         }
         script.AddRange(player.Script);
         StepFrames(2);
     }
 
+    /// <summary>Whether <paramref name="e"/> came from the test kit's own code (the first frame outside the engine is the kit's).</summary>
+    private static bool ThrownByTheKit(Exception e)
+    {
+        foreach (StackFrame frame in new StackTrace(e).GetFrames())
+        {
+            string space = frame.GetMethod()?.DeclaringType?.Namespace ?? "";
+            if (space.StartsWith("EverAfter.Game.Tests", StringComparison.Ordinal))
+            {
+                return true;
+            }
+            if (space.StartsWith("EverAfter.Game", StringComparison.Ordinal))
+            {
+                return false;
+            }
+        }
+        return false;
+    }
+
+    // Closing an ad loads the next: the lists are copied before they are walked.
     private void CloseAds(bool earned)
     {
-        foreach (ScriptedRewarded video in ads.Rewardeds)
+        foreach (ScriptedRewarded video in ads.Rewardeds.ToArray())
         {
             if (video.IsOpen)
             {
@@ -188,7 +224,7 @@ public sealed class SoakRun : IDisposable
                 }, earned ? "a video played to its end" : "a video closed early");
             }
         }
-        foreach (ScriptedInterstitial ad in ads.Interstitials)
+        foreach (ScriptedInterstitial ad in ads.Interstitials.ToArray())
         {
             if (ad.IsOpen)
             {
@@ -253,6 +289,20 @@ public sealed class SoakRun : IDisposable
             previous = row.CoinsAfter;
             model += row.CoinsAfter - row.CoinsBefore;
         }
+        // A key tapped is held until a chest room spends it: stored, or three owed as a room. Only a
+        // ledger row of the room's payout takes keys away.
+        int held = store.GetInt(GameData.ChestRoomOwedKey) != 0 ? GameData.MaxCollectedKeys + 1 : keys;
+        bool spent = false;
+        for (int i = ledgerRowsSeen; i < ledger.Count; i++)
+        {
+            spent |= ledger[i].KeysAfter < ledger[i].KeysBefore;
+        }
+        if (held < keysHeld && !spent)
+        {
+            Fail($"{when}: {keysHeld} keys held before, {held} now, and no chest room paid for them");
+        }
+        keysHeld = held;
+        ledgerRowsSeen = ledger.Count;
         if (model != coins)
         {
             Fail($"{when}: {coins} coins stored, the fresh store's 0 and the ledger's rows make {model}");
