@@ -15,9 +15,11 @@ namespace EverAfter.Game.Tests;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(string[]? levelOrder = null, Action<SettingsStore>? seedStore = null, IEnumerable<LevelEntry>? levels = null, int seed = 1, bool storeInMemory = false)
+    public GameFixture(string[]? levelOrder = null, Action<SettingsStore>? seedStore = null, IEnumerable<LevelEntry>? levels = null, int seed = 1, bool storeInMemory = false, string? folder = null)
     {
-        Folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "everafter-game-" + Guid.NewGuid().ToString("N"));
+        // A given folder is a restart on a store left by an earlier game: it is the caller's to delete.
+        ownsFolder = folder is null;
+        Folder = folder ?? System.IO.Path.Combine(System.IO.Path.GetTempPath(), "everafter-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         Log = new CapturingLogSink();
         var log = new Log();
@@ -51,6 +53,8 @@ public sealed class GameFixture : IDisposable
             }
         }
     }
+
+    private readonly bool ownsFolder;
 
     public string Folder { get; }
 
@@ -118,6 +122,10 @@ public sealed class GameFixture : IDisposable
     {
         Host.Shutdown();
         Store.Dispose();
+        if (!ownsFolder)
+        {
+            return;
+        }
         try
         {
             Directory.Delete(Folder, recursive: true);

@@ -1,0 +1,435 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using EverAfter.Engine;
+using EverAfter.Engine.Hosting;
+using EverAfter.Engine.Storage;
+using EverAfter.Engine.UI;
+using EverAfter.Game.Rewards.Key;
+using EverAfter.Game.Services;
+using EverAfter.Game.Shell;
+using EverAfter.Game.Tests.Services;
+
+namespace EverAfter.Game.Tests.Soak;
+
+/// <summary>A check of the soak that did not hold, with what it takes to see it again in the window.</summary>
+public sealed class SoakFailure(string message) : Exception(message);
+
+/// <summary>
+/// Plays one soak case on the whole headless game with the scripted ad service, and checks after every
+/// frame and step against a plain model of the economy: the coins start at the fresh store's and move
+/// only by the ledger's rows.
+/// </summary>
+public sealed class SoakRun : IDisposable
+{
+    private readonly SoakCase soakCase;
+    private readonly string folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "everafter-soak-" + Guid.NewGuid().ToString("N"));
+    private readonly List<List<string>> segments = [];
+    private readonly ITimeService time = FixedTimeService.Now();
+    private GameFixture game;
+    private ScriptedAdService ads = new();
+    private List<string> script = [];
+    private int logLinesSeen;
+    private int stepIndex = -1;
+    private int keysStored;
+    private int keysGained;
+    private int keysHeld;
+    private int ledgerRowsSeen;
+
+    private SoakRun(SoakCase soakCase)
+    {
+        this.soakCase = soakCase;
+        game = Launch(seedLevel: soakCase.Level);
+    }
+
+    public int Frames { get; private set; }
+
+    public double SlowestFrameMilliseconds { get; private set; }
+
+    /// <summary>Plays <paramref name="soakCase"/>; throws <see cref="SoakFailure"/> at the first check that fails.</summary>
+    public static (int Frames, double Slowest, int LedgerRows, int KeyRows) Play(SoakCase soakCase)
+    {
+        using var run = new SoakRun(soakCase);
+        run.Check("after start");
+        for (int i = 0; i < soakCase.Steps.Length; i++)
+        {
+            run.stepIndex = i;
+            run.Do(soakCase.Steps[i]);
+            run.Check("after " + soakCase.Steps[i]);
+        }
+        return (run.Frames, run.SlowestFrameMilliseconds, run.game.Store.ReadLedger().Count, run.keysGained);
+    }
+
+    private GameFixture Launch(string? seedLevel)
+    {
+        var fixture = new GameFixture(
+            levelOrder: Array.ConvertAll(EverAfterGame.Levels, l => l.Name),
+            seedStore: seedLevel is null ? null : s => s.SetString(GameData.LevelNameKey, seedLevel),
+            levels: EverAfterGame.Levels,
+            seed: soakCase.Seed,
+            folder: folder);
+        ads = new ScriptedAdService();
+        fixture.Host.Services.Set<IAdService>(ads);
+        fixture.Host.Services.Set<IAnalyticsService>(new RecordingAnalytics());
+        fixture.Host.Services.Set(time);
+        script = [];
+        segments.Add(script);
+        logLinesSeen = 0;
+        Guard(() => fixture.Start(), "the start");
+        Frames += 2;
+        return fixture;
+    }
+
+    private void Do(SoakStep step)
+    {
+        switch (step.Action)
+        {
+            case SoakAction.Tap:
+                Tap(new Vector2(step.A, step.B));
+                break;
+            case SoakAction.TapButton:
+                List<Button> buttons = VisibleButtons();
+                if (buttons.Count > 0)
+                {
+                    Tap(buttons[step.A % buttons.Count].SceneObject.RequireComponent<RectTransform>().DrawRect.Center);
+                }
+                else
+                {
+                    StepFrames(1);
+                }
+                break;
+            case SoakAction.TapKey:
+                // A level with a key shows it 3 to 5 s into play: wait for it a while, as a player would.
+                for (int i = 0; i < step.A && FindKey() is { } hidden && !(hidden.Image.SceneObject.ActiveInHierarchy && hidden.InPlay); i++)
+                {
+                    StepOne(() => game.Host.Step(1));
+                }
+                if (FindKey() is { } key && key.Image.SceneObject.ActiveInHierarchy)
+                {
+                    Tap(key.Image.SceneObject.RequireComponent<RectTransform>().DrawRect.Center);
+                }
+                else
+                {
+                    StepFrames(1);
+                }
+                break;
+            case SoakAction.Frames:
+                StepFrames(step.A);
+                break;
+            case SoakAction.WinLevel:
+                WinLevel(step.A);
+                break;
+            case SoakAction.VideoEarned:
+            case SoakAction.VideoClosedEarly:
+                CloseAds(step.Action == SoakAction.VideoEarned);
+                StepFrames(1);
+                break;
+            case SoakAction.Kill:
+                // Between two frames every write is on disk; a kill runs no shutdown, so the host goes
+                // without its OnDestroy and only the store's file handle is let go.
+                game.Store.Dispose();
+                game = Launch(seedLevel: null);
+                break;
+        }
+    }
+
+    private void Tap(Vector2 at)
+    {
+        int next = game.Host.Clock.FrameCount + 1;
+        ReplayScript.Emit(game, script, next, "down", at.X, at.Y);
+        ReplayScript.Emit(game, script, next + 1, "up", at.X, at.Y);
+        StepFrames(2);
+    }
+
+    private void StepFrames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            StepOne(() => game.Host.Step(1));
+        }
+    }
+
+    private void WinLevel(int maxFrames)
+    {
+        string name = game.Data.GetLevelName();
+        int number = game.Data.GetLevelNum();
+        if (LevelAutoplayers.For(game, name) is not { } player)
+        {
+            StepFrames(1);
+            return;
+        }
+        bool won = false;
+        bool gaveUp = false;
+        for (int i = 0; i < maxFrames; i++)
+        {
+            // The autoplayer knows only the level it began on: once that is won, reloaded or left, it stops.
+            // A lost level is the ring's to reload, and a collected win is done: both leave the frame to the next step.
+            if (game.Data.GetLevelNum() != number || game.Host.Scenes.HasPendingChanges || game.Ui.LoseCanvas.ActiveSelf || won || gaveUp)
+            {
+                break;
+            }
+            StepOne(
+                () =>
+                {
+                    try
+                    {
+                        won = player.PlayToWin(1);
+                    }
+                    catch (Exception e) when (ThrownByTheKit(e))
+                    {
+                        // The autoplayer plays from a level's start: one the steps before have left where
+                        // it finds no plan is not the game's fault, and the step ends there.
+                        gaveUp = true;
+                    }
+                },
+                mayNotStep: () => won || gaveUp);
+        }
+        script.AddRange(player.Script);
+        StepFrames(2);
+    }
+
+    /// <summary>Whether <paramref name="e"/> came from the test kit's own code (the first frame outside the engine is the kit's).</summary>
+    private static bool ThrownByTheKit(Exception e)
+    {
+        foreach (StackFrame frame in new StackTrace(e).GetFrames())
+        {
+            string space = frame.GetMethod()?.DeclaringType?.Namespace ?? "";
+            if (space.StartsWith("EverAfter.Game.Tests", StringComparison.Ordinal))
+            {
+                return true;
+            }
+            if (space.StartsWith("EverAfter.Game", StringComparison.Ordinal))
+            {
+                return false;
+            }
+        }
+        return false;
+    }
+
+    // Closing an ad loads the next: the lists are copied before they are walked.
+    private void CloseAds(bool earned)
+    {
+        foreach (ScriptedRewarded video in ads.Rewardeds.ToArray())
+        {
+            if (video.IsOpen)
+            {
+                Guard(() =>
+                {
+                    if (earned)
+                    {
+                        video.Earn();
+                    }
+                    video.Close();
+                }, earned ? "a video played to its end" : "a video closed early");
+            }
+        }
+        foreach (ScriptedInterstitial ad in ads.Interstitials.ToArray())
+        {
+            if (ad.IsOpen)
+            {
+                Guard(ad.Close, "an interstitial closed");
+            }
+        }
+    }
+
+    /// <summary>One frame (the autoplayer's may be one press and a frame): it must end, and time stands still exactly while a screen holds the pause.</summary>
+    private void StepOne(Action frame, Func<bool>? mayNotStep = null)
+    {
+        int before = game.Host.Clock.FrameCount;
+        long start = Stopwatch.GetTimestamp();
+        Guard(frame, "a frame");
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        SlowestFrameMilliseconds = Math.Max(SlowestFrameMilliseconds, ms);
+        Frames++;
+        if (game.Host.Clock.FrameCount != before + 1 && !(mayNotStep?.Invoke() == true && game.Host.Clock.FrameCount == before))
+        {
+            Fail($"a frame did not end: the frame count went from {before} to {game.Host.Clock.FrameCount}");
+        }
+        CheckPause();
+    }
+
+    private void CheckPause()
+    {
+        bool paused = game.Host.Singletons.Get<GamePause>() is { IsPaused: true };
+        bool still = game.Host.Clock.TimeScale == 0f;
+        if (paused != still)
+        {
+            Fail($"time scale {game.Host.Clock.TimeScale.ToString(CultureInfo.InvariantCulture)} while the pause is {(paused ? "held" : "free")}");
+        }
+    }
+
+    private void Check(string when)
+    {
+        CheckPause();
+        SettingsStore store = game.Store;
+        int coins = store.GetInt(GameData.CoinsNumberKey);
+        int keys = store.GetInt(GameData.CollectedKeysNumberKey);
+        if (coins < 0)
+        {
+            Fail($"{when}: coins {coins} are negative");
+        }
+        if (keys is < 0 or > GameData.MaxCollectedKeys)
+        {
+            Fail($"{when}: {keys} keys stored");
+        }
+        keysGained += keys > keysStored ? keys - keysStored : 0;
+        keysStored = keys;
+        IReadOnlyList<LedgerRow> ledger = store.ReadLedger();
+        long model = 0;
+        int previous = 0;
+        for (int i = 0; i < ledger.Count; i++)
+        {
+            LedgerRow row = ledger[i];
+            // Every change of the coins is a row: each starts where the last one ended.
+            if (row.CoinsBefore != previous)
+            {
+                Fail($"{when}: ledger row {i} ({row.Cause}) starts at {row.CoinsBefore} coins, the row before ended at {previous}");
+            }
+            previous = row.CoinsAfter;
+            model += row.CoinsAfter - row.CoinsBefore;
+        }
+        // A key tapped is held until a chest room spends it: stored, or three owed as a room. Only a
+        // ledger row of the room's payout takes keys away.
+        int held = store.GetInt(GameData.ChestRoomOwedKey) != 0 ? GameData.MaxCollectedKeys + 1 : keys;
+        bool spent = false;
+        for (int i = ledgerRowsSeen; i < ledger.Count; i++)
+        {
+            spent |= ledger[i].KeysAfter < ledger[i].KeysBefore;
+        }
+        if (held < keysHeld && !spent)
+        {
+            Fail($"{when}: {keysHeld} keys held before, {held} now, and no chest room paid for them");
+        }
+        keysHeld = held;
+        ledgerRowsSeen = ledger.Count;
+        if (model != coins)
+        {
+            Fail($"{when}: {coins} coins stored, the fresh store's 0 and the ledger's rows make {model}");
+        }
+        IReadOnlyList<string> lines = game.Log.Lines;
+        for (; logLinesSeen < lines.Count; logLinesSeen++)
+        {
+            if (lines[logLinesSeen].Contains("Exception", StringComparison.Ordinal))
+            {
+                Fail($"{when}: the log has an exception: {lines[logLinesSeen]}");
+            }
+        }
+    }
+
+    private void Guard(Action action, string what)
+    {
+        try
+        {
+            action();
+        }
+        catch (SoakFailure)
+        {
+            throw;
+        }
+        catch (Exception e)
+        {
+            Fail($"{what} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        }
+    }
+
+    private List<Button> VisibleButtons()
+    {
+        var found = new List<Button>();
+        foreach (Scene scene in game.Host.Scenes.Loaded)
+        {
+            foreach (SceneObject root in scene.RootObjects)
+            {
+                Collect(root.Transform, found);
+            }
+        }
+        return found;
+    }
+
+    private static void Collect(Transform t, List<Button> found)
+    {
+        if (!t.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (t.SceneObject.GetComponent<Button>() is { Interactable: true } button)
+        {
+            found.Add(button);
+        }
+        foreach (Transform child in t.Children)
+        {
+            Collect(child, found);
+        }
+    }
+
+    private FlyingKey? FindKey()
+    {
+        foreach (Scene scene in game.Host.Scenes.Loaded)
+        {
+            foreach (SceneObject root in scene.RootObjects)
+            {
+                if (FindKey(root.Transform) is { } key)
+                {
+                    return key;
+                }
+            }
+        }
+        return null;
+    }
+
+    private static FlyingKey? FindKey(Transform t)
+    {
+        if (t.SceneObject.GetComponent<FlyingKey>() is { } key)
+        {
+            return key;
+        }
+        foreach (Transform child in t.Children)
+        {
+            if (FindKey(child) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private void Fail(string what)
+    {
+        var text = new StringBuilder();
+        text.Append(what).Append("\nat step ").Append(stepIndex).Append(" of ").Append(soakCase).Append('\n');
+        text.Append("The store it started from: a fresh data folder, ").Append(GameData.LevelNameKey).Append(" = ").Append(soakCase.Level)
+            .Append(" (`--level ").Append(soakCase.Level).Append("`), seed ").Append(soakCase.Seed)
+            .Append(", the time service at the run's day; rewarded videos and interstitials are the steps' (not in the script).\n");
+        for (int i = 0; i < segments.Count; i++)
+        {
+            List<string> lines = [.. segments[i]];
+            lines.Sort(static (a, b) => FrameOf(a).CompareTo(FrameOf(b)));
+            text.Append(i == 0 ? "--input script:\n" : "--input script after the kill and restart " + i + " on the same data folder:\n");
+            foreach (string line in lines)
+            {
+                text.Append(line).Append('\n');
+            }
+        }
+        throw new SoakFailure(text.ToString());
+    }
+
+    private static int FrameOf(string line) => int.Parse(line.AsSpan(0, line.IndexOf(' ', StringComparison.Ordinal)), CultureInfo.InvariantCulture);
+
+    public void Dispose()
+    {
+        try
+        {
+            game.Dispose();
+        }
+        catch (ObjectDisposedException)
+        {
+        }
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
