@@ -6,7 +6,10 @@ using EverAfter.Engine;
 using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Storage;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Rewards.Chest;
+using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Rewards.Key;
+using EverAfter.Game.Rewards.Wheel;
 using EverAfter.Game.Services;
 using EverAfter.Game.Shell;
 using EverAfter.Game.Tests.Services;
@@ -26,7 +29,8 @@ public sealed class SoakRun : IDisposable
     private readonly SoakCase soakCase;
     private readonly string folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "everafter-soak-" + Guid.NewGuid().ToString("N"));
     private readonly List<List<string>> segments = [];
-    private readonly ITimeService time = FixedTimeService.Now();
+    private readonly DateTime now = DateTime.UtcNow;
+    private readonly ITimeService time;
     private GameFixture game;
     private ScriptedAdService ads = new();
     private List<string> script = [];
@@ -36,11 +40,26 @@ public sealed class SoakRun : IDisposable
     private int keysGained;
     private int keysHeld;
     private int ledgerRowsSeen;
+    private FortuneWheel? wheelSeen;
+    private ChestManager? chestRoomSeen;
+    private bool wheelWasUp;
+    private bool roomWasUp;
+    private int wheelOpenings;
+    private int chestRoomOpenings;
 
     private SoakRun(SoakCase soakCase)
     {
         this.soakCase = soakCase;
-        game = Launch(seedLevel: soakCase.Level);
+        string said = TimeText.Format(now);
+        time = soakCase.Start.Clock switch
+        {
+            SoakClock.Down => new SilentTimeService(),
+            SoakClock.Slow => new SlowTimeService(said, 1 + (soakCase.Seed % 180)),
+            SoakClock.Failing => new FailingTimeService(),
+            _ => new FixedTimeService(said),
+        };
+        keysStored = soakCase.Start.Keys;
+        game = Launch(firstLaunch: true);
     }
 
     public int Frames { get; private set; }
@@ -48,7 +67,7 @@ public sealed class SoakRun : IDisposable
     public double SlowestFrameMilliseconds { get; private set; }
 
     /// <summary>Plays <paramref name="soakCase"/>; throws <see cref="SoakFailure"/> at the first check that fails.</summary>
-    public static (int Frames, double Slowest, int LedgerRows, int KeyRows) Play(SoakCase soakCase)
+    public static (int Frames, double Slowest, int LedgerRows, int KeyRows, int Wheels, int ChestRooms) Play(SoakCase soakCase)
     {
         using var run = new SoakRun(soakCase);
         run.Check("after start");
@@ -58,14 +77,14 @@ public sealed class SoakRun : IDisposable
             run.Do(soakCase.Steps[i]);
             run.Check("after " + soakCase.Steps[i]);
         }
-        return (run.Frames, run.SlowestFrameMilliseconds, run.game.Store.ReadLedger().Count, run.keysGained);
+        return (run.Frames, run.SlowestFrameMilliseconds, run.game.Store.ReadLedger().Count, run.keysGained, run.wheelOpenings, run.chestRoomOpenings);
     }
 
-    private GameFixture Launch(string? seedLevel)
+    private GameFixture Launch(bool firstLaunch)
     {
         var fixture = new GameFixture(
             levelOrder: Array.ConvertAll(EverAfterGame.Levels, l => l.Name),
-            seedStore: seedLevel is null ? null : s => s.SetString(GameData.LevelNameKey, seedLevel),
+            seedStore: firstLaunch ? SeedStore : null,
             levels: EverAfterGame.Levels,
             seed: soakCase.Seed,
             folder: folder);
@@ -79,6 +98,37 @@ public sealed class SoakRun : IDisposable
         Guard(() => fixture.Start(), "the start");
         Frames += 2;
         return fixture;
+    }
+
+    /// <summary>The store a case starts from: its level, and the calendar, keys and bonus bar of its start.</summary>
+    private void SeedStore(SettingsStore s)
+    {
+        SoakStart start = soakCase.Start;
+        s.SetString(GameData.LevelNameKey, soakCase.Level);
+        if (start.Day != 0)
+        {
+            s.SetInt(DailyRewardsManager.DayKey, start.Day);
+            s.SetString(DailyRewardsManager.FirstTimeKey, CalendarDayRule.Claimed);
+        }
+        TimeSpan? ago = start.LastClaim switch
+        {
+            SoakLastClaim.Recent => TimeSpan.FromHours(1),
+            SoakLastClaim.DayAgo => TimeSpan.FromHours(25),
+            SoakLastClaim.DaysAgo => TimeSpan.FromDays(3),
+            _ => null,
+        };
+        if (ago is { } span)
+        {
+            s.SetString(DailyRewardsManager.LastTimeKey, TimeText.Format(now - span));
+        }
+        if (start.Keys != 0)
+        {
+            s.SetInt(GameData.CollectedKeysNumberKey, start.Keys);
+        }
+        if (start.BarNearFull)
+        {
+            s.SetFloat(GameData.MiniGamesProgressBarValueKey, SoakStart.NearFullBar);
+        }
     }
 
     private void Do(SoakStep step)
@@ -129,7 +179,18 @@ public sealed class SoakRun : IDisposable
                 // Between two frames every write is on disk; a kill runs no shutdown, so the host goes
                 // without its OnDestroy and only the store's file handle is let go.
                 game.Store.Dispose();
-                game = Launch(seedLevel: null);
+                game = Launch(firstLaunch: false);
+                break;
+            case SoakAction.TapNamed:
+                string name = SoakStep.Named[step.A % SoakStep.Named.Length];
+                if (VisibleButtons().Find(b => b.SceneObject.Name == name) is { } named)
+                {
+                    Tap(named.SceneObject.RequireComponent<RectTransform>().DrawRect.Center);
+                }
+                else
+                {
+                    StepFrames(1);
+                }
                 break;
         }
     }
@@ -242,11 +303,32 @@ public sealed class SoakRun : IDisposable
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         SlowestFrameMilliseconds = Math.Max(SlowestFrameMilliseconds, ms);
         Frames++;
+        (time as SlowTimeService)?.Frame();
+        SeeOpenings();
         if (game.Host.Clock.FrameCount != before + 1 && !(mayNotStep?.Invoke() == true && game.Host.Clock.FrameCount == before))
         {
             Fail($"a frame did not end: the frame count went from {before} to {game.Host.Clock.FrameCount}");
         }
         CheckPause();
+    }
+
+    /// <summary>Counts the wheels and chest rooms that have opened: each time the wheel's canvas or the room's set comes to show.</summary>
+    private void SeeOpenings()
+    {
+        FortuneWheel? wheel = game.Host.Singletons.Get<FortuneWheel>();
+        bool wheelUp = wheel is not null && wheel.WheelCanvas.ActiveInHierarchy;
+        if (wheelUp && !(wheelWasUp && ReferenceEquals(wheel, wheelSeen)))
+        {
+            wheelOpenings++;
+        }
+        (wheelSeen, wheelWasUp) = (wheel, wheelUp);
+        ChestManager? room = game.Host.Singletons.Get<ChestManager>();
+        bool roomUp = room is not null && room.ChestScene.ActiveInHierarchy;
+        if (roomUp && !(roomWasUp && ReferenceEquals(room, chestRoomSeen)))
+        {
+            chestRoomOpenings++;
+        }
+        (chestRoomSeen, roomWasUp) = (room, roomUp);
     }
 
     private void CheckPause()
@@ -261,6 +343,7 @@ public sealed class SoakRun : IDisposable
 
     private void Check(string when)
     {
+        SeeOpenings();
         CheckPause();
         SettingsStore store = game.Store;
         int coins = store.GetInt(GameData.CoinsNumberKey);
@@ -306,6 +389,23 @@ public sealed class SoakRun : IDisposable
         if (model != coins)
         {
             Fail($"{when}: {coins} coins stored, the fresh store's 0 and the ledger's rows make {model}");
+        }
+        // Each wheel or chest room that opened pays at most once (a row of its own, taken once or doubled).
+        int wheelRows = 0;
+        int chestRoomRows = 0;
+        foreach (LedgerRow row in ledger)
+        {
+            wheelRows += row.Cause == Payouts.Cause(PayoutSource.Wheel) || row.Cause == Payouts.Cause(PayoutSource.DoubledWheel) ? 1 : 0;
+            chestRoomRows += row.Cause == Payouts.Cause(PayoutSource.ChestRoom) || row.Cause == Payouts.Cause(PayoutSource.DoubledChestRoom) ? 1 : 0;
+        }
+        if (wheelRows > wheelOpenings || chestRoomRows > chestRoomOpenings)
+        {
+            Fail($"{when}: {wheelRows} wheel payouts for {wheelOpenings} wheels opened, {chestRoomRows} chest room payouts for {chestRoomOpenings} rooms opened");
+        }
+        // The HUD's coin text follows every payout at once (no count-up): it shows the stored balance.
+        if (game.Host.Singletons.Get<UIManager>() is { } ui && !ui.CoinsText.Chars.SequenceEqual(coins.ToString(CultureInfo.InvariantCulture)))
+        {
+            Fail($"{when}: the HUD shows {ui.CoinsText.Chars} coins, {coins} are stored");
         }
         IReadOnlyList<string> lines = game.Log.Lines;
         for (; logLinesSeen < lines.Count; logLinesSeen++)
@@ -399,7 +499,7 @@ public sealed class SoakRun : IDisposable
         text.Append(what).Append("\nat step ").Append(stepIndex).Append(" of ").Append(soakCase).Append('\n');
         text.Append("The store it started from: a fresh data folder, ").Append(GameData.LevelNameKey).Append(" = ").Append(soakCase.Level)
             .Append(" (`--level ").Append(soakCase.Level).Append("`), seed ").Append(soakCase.Seed)
-            .Append(", the time service at the run's day; rewarded videos and interstitials are the steps' (not in the script).\n");
+            .Append(", the time service at the run's day (").Append(soakCase.Start).Append("); rewarded videos and interstitials are the steps' (not in the script).\n");
         for (int i = 0; i < segments.Count; i++)
         {
             List<string> lines = [.. segments[i]];
