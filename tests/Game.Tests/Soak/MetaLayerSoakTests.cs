@@ -33,12 +33,19 @@ public sealed class MetaLayerSoakTests(ITestOutputHelper output)
         long chestRooms = 0;
         double slowest = 0;
         var gate = new Lock();
+        var causes = new SortedDictionary<string, int>(StringComparer.Ordinal);
         var clock = System.Diagnostics.Stopwatch.StartNew();
 
         SoakGen.Case.Sample(
             soakCase =>
             {
-                (int played, double slow, int rows, int keyRows, int wheelCount, int roomCount) = SoakRun.Play(soakCase);
+                (int played, double slow, int rows, int keyRows, int wheelCount, int roomCount) = SoakRun.Play(soakCase, cause =>
+                {
+                    lock (gate)
+                    {
+                        causes[cause] = causes.GetValueOrDefault(cause) + 1;
+                    }
+                });
                 lock (gate)
                 {
                     runs++;
@@ -57,5 +64,11 @@ public sealed class MetaLayerSoakTests(ITestOutputHelper output)
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"soak: {runs} sequences, {steps} steps, {frames} frames, {ledgerRows} ledger rows, {keyChanges} keys stored, {wheels} wheels and {chestRooms} chest rooms opened, in {clock.Elapsed.TotalSeconds:F1} s; slowest frame {slowest:F2} ms"));
+        var byCause = new System.Text.StringBuilder("ledger rows by cause:");
+        foreach ((string cause, int count) in causes)
+        {
+            byCause.Append(CultureInfo.InvariantCulture, $" {cause} {count},");
+        }
+        output.WriteLine(byCause.ToString().TrimEnd(','));
     }
 }

@@ -67,7 +67,7 @@ public sealed class SoakRun : IDisposable
     public double SlowestFrameMilliseconds { get; private set; }
 
     /// <summary>Plays <paramref name="soakCase"/>; throws <see cref="SoakFailure"/> at the first check that fails.</summary>
-    public static (int Frames, double Slowest, int LedgerRows, int KeyRows, int Wheels, int ChestRooms) Play(SoakCase soakCase)
+    public static (int Frames, double Slowest, int LedgerRows, int KeyRows, int Wheels, int ChestRooms) Play(SoakCase soakCase, Action<string>? eachCause = null)
     {
         using var run = new SoakRun(soakCase);
         run.Check("after start");
@@ -77,7 +77,15 @@ public sealed class SoakRun : IDisposable
             run.Do(soakCase.Steps[i]);
             run.Check("after " + soakCase.Steps[i]);
         }
-        return (run.Frames, run.SlowestFrameMilliseconds, run.game.Store.ReadLedger().Count, run.keysGained, run.wheelOpenings, run.chestRoomOpenings);
+        IReadOnlyList<LedgerRow> rows = run.game.Store.ReadLedger();
+        if (eachCause is not null)
+        {
+            foreach (LedgerRow row in rows)
+            {
+                eachCause(row.Cause);
+            }
+        }
+        return (run.Frames, run.SlowestFrameMilliseconds, rows.Count, run.keysGained, run.wheelOpenings, run.chestRoomOpenings);
     }
 
     private GameFixture Launch(bool firstLaunch)
@@ -181,9 +189,23 @@ public sealed class SoakRun : IDisposable
                 game.Store.Dispose();
                 game = Launch(firstLaunch: false);
                 break;
+            case SoakAction.TapChest:
+                TapChest(step.A);
+                break;
             case SoakAction.TapNamed:
+                // The wheel's collect panel shows only once the spin stops: wait for the button a while.
                 string name = SoakStep.Named[step.A % SoakStep.Named.Length];
-                if (VisibleButtons().Find(b => b.SceneObject.Name == name) is { } named)
+                int waited = 0;
+                for (; waited < step.B && NamedButton(name) is null; waited++)
+                {
+                    StepOne(() => game.Host.Step(1));
+                }
+                if (waited > 0)
+                {
+                    // A button that has just come up pops in before it takes a press.
+                    StepFrames(60);
+                }
+                if (NamedButton(name) is { } named)
                 {
                     Tap(named.SceneObject.RequireComponent<RectTransform>().DrawRect.Center);
                 }
@@ -430,6 +452,22 @@ public sealed class SoakRun : IDisposable
         catch (Exception e)
         {
             Fail($"{what} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        }
+    }
+
+    private Button? NamedButton(string name) => VisibleButtons().Find(b => b.SceneObject.Name == name);
+
+    private void TapChest(int index)
+    {
+        if (game.Host.Singletons.Get<ChestManager>() is { } room && room.ChestScene.ActiveInHierarchy && room.Chests.Length > 0)
+        {
+            SceneObject chest = room.Chests[index % room.Chests.Length];
+            Vector3 p = room.Camera.WorldToScreenPoint(chest.Transform.Position + new Vector3(0f, 5f, 0f));
+            Tap(new Vector2(p.X, p.Y));
+        }
+        else
+        {
+            StepFrames(1);
         }
     }
 

@@ -30,18 +30,22 @@ public enum SoakAction
     /// <summary>The process dies between two frames and starts again on the same store.</summary>
     Kill,
 
-    /// <summary>A tap on the visible button named <see cref="SoakStep.Named"/>[A] (the calendar's close, the wheel's spin, ...), else a frame.</summary>
+    /// <summary>A tap on the visible button named <see cref="SoakStep.Named"/>[A] (the calendar's close, the wheel's spin, ...), once it shows (waiting at most B frames), else a frame.</summary>
     TapNamed,
+
+    /// <summary>A tap on the A-th chest of an open chest room (modulo their number), else a frame.</summary>
+    TapChest,
 }
 
 public readonly record struct SoakStep(SoakAction Action, int A, int B)
 {
     /// <summary>The buttons a <see cref="SoakAction.TapNamed"/> step aims at, as the builders name them.</summary>
-    public static readonly string[] Named = ["CloseButton", "ClaimButton", "SpinButton", "DoubleButton", "EnoughButton", "CollectButton"];
+    public static readonly string[] Named = ["CloseButton", "ClaimButton", "SpinButton", "DoubleButton", "EnoughButton", "CollectButton", "GreenButton", "BlueButton"];
 
     public override string ToString() => Action switch
     {
-        SoakAction.TapNamed => $"Tap({Named[A % Named.Length]})",
+        SoakAction.TapNamed => $"Tap({Named[A % Named.Length]}, {B})",
+        SoakAction.TapChest => $"TapChest({A})",
         SoakAction.Tap => $"Tap({A},{B})",
         SoakAction.TapButton or SoakAction.TapKey or SoakAction.Frames or SoakAction.WinLevel => $"{Action}({A})",
         _ => Action.ToString(),
@@ -101,11 +105,12 @@ public static class SoakGen
         (5, Gen.Int[0, 360].Select(static n => new SoakStep(SoakAction.TapKey, n, 0))),
         (6, Gen.Int[1, 120].Select(static n => new SoakStep(SoakAction.Frames, n, 0))),
         (1, Gen.Int[600, 1800].Select(static n => new SoakStep(SoakAction.Frames, n, 0))),
-        (2, Gen.Int[60, 2400].Select(static n => new SoakStep(SoakAction.WinLevel, n, 0))),
+        (4, Gen.Int[60, 2400].Select(static n => new SoakStep(SoakAction.WinLevel, n, 0))),
         (2, Gen.Const(new SoakStep(SoakAction.VideoEarned, 0, 0))),
         (2, Gen.Const(new SoakStep(SoakAction.VideoClosedEarly, 0, 0))),
         (1, Gen.Const(new SoakStep(SoakAction.Kill, 0, 0))),
-        (4, Gen.Int[0, SoakStep.Named.Length - 1].Select(static i => new SoakStep(SoakAction.TapNamed, i, 0))));
+        (8, Gen.Select(Gen.Int[0, SoakStep.Named.Length - 1], Gen.Int[0, 420], static (i, wait) => new SoakStep(SoakAction.TapNamed, i, wait))),
+        (3, Gen.Int[0, 15].Select(static i => new SoakStep(SoakAction.TapChest, i, 0))));
 
     public static readonly Gen<SoakStart> Start = Gen.Select(
         Gen.Int[0, 7],
@@ -119,6 +124,6 @@ public static class SoakGen
         Gen.Int[0, EverAfterGame.Levels.Length - 1],
         Gen.Int[1, 1000],
         Start,
-        Step.Array[1, 14],
+        Step.Array[1, 20],
         static (level, seed, start, steps) => new SoakCase(level, seed, start, steps));
 }
