@@ -190,7 +190,7 @@ public sealed class SoakRun : IDisposable
                 game = Launch(firstLaunch: false);
                 break;
             case SoakAction.TapChest:
-                TapChest(step.A);
+                TapChests(step.A, Math.Max(1, step.B));
                 break;
             case SoakAction.TapNamed:
                 // The wheel's collect panel shows only once the spin stops: wait for the button a while.
@@ -457,17 +457,22 @@ public sealed class SoakRun : IDisposable
 
     private Button? NamedButton(string name) => VisibleButtons().Find(b => b.SceneObject.Name == name);
 
-    private void TapChest(int index)
+    /// <summary>Taps <paramref name="count"/> chests of an open room in a row, from the <paramref name="index"/>-th on, a moment apart.</summary>
+    private void TapChests(int index, int count)
     {
-        if (game.Host.Singletons.Get<ChestManager>() is { } room && room.ChestScene.ActiveInHierarchy && room.Chests.Length > 0)
+        for (int i = 0; i < count; i++)
         {
-            SceneObject chest = room.Chests[index % room.Chests.Length];
-            Vector3 p = room.Camera.WorldToScreenPoint(chest.Transform.Position + new Vector3(0f, 5f, 0f));
-            Tap(new Vector2(p.X, p.Y));
-        }
-        else
-        {
-            StepFrames(1);
+            if (game.Host.Singletons.Get<ChestManager>() is { } room && room.ChestScene.ActiveInHierarchy && room.Chests.Length > 0)
+            {
+                SceneObject chest = room.Chests[(index + i) % room.Chests.Length];
+                Vector3 p = room.Camera.WorldToScreenPoint(chest.Transform.Position + new Vector3(0f, 5f, 0f));
+                Tap(new Vector2(p.X, p.Y));
+                StepFrames(40);
+            }
+            else
+            {
+                StepFrames(1);
+            }
         }
     }
 

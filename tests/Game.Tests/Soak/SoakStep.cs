@@ -33,7 +33,7 @@ public enum SoakAction
     /// <summary>A tap on the visible button named <see cref="SoakStep.Named"/>[A] (the calendar's close, the wheel's spin, ...), once it shows (waiting at most B frames), else a frame.</summary>
     TapNamed,
 
-    /// <summary>A tap on the A-th chest of an open chest room (modulo their number), else a frame.</summary>
+    /// <summary>Taps on B chests of an open chest room in a row from the A-th (modulo their number), else a frame each.</summary>
     TapChest,
 }
 
@@ -45,7 +45,7 @@ public readonly record struct SoakStep(SoakAction Action, int A, int B)
     public override string ToString() => Action switch
     {
         SoakAction.TapNamed => $"Tap({Named[A % Named.Length]}, {B})",
-        SoakAction.TapChest => $"TapChest({A})",
+        SoakAction.TapChest => $"TapChest({A}, {B})",
         SoakAction.Tap => $"Tap({A},{B})",
         SoakAction.TapButton or SoakAction.TapKey or SoakAction.Frames or SoakAction.WinLevel => $"{Action}({A})",
         _ => Action.ToString(),
@@ -110,7 +110,7 @@ public static class SoakGen
         (2, Gen.Const(new SoakStep(SoakAction.VideoClosedEarly, 0, 0))),
         (1, Gen.Const(new SoakStep(SoakAction.Kill, 0, 0))),
         (8, Gen.Select(Gen.Int[0, SoakStep.Named.Length - 1], Gen.Int[0, 420], static (i, wait) => new SoakStep(SoakAction.TapNamed, i, wait))),
-        (3, Gen.Int[0, 15].Select(static i => new SoakStep(SoakAction.TapChest, i, 0))));
+        (3, Gen.Select(Gen.Int[0, 15], Gen.Int[1, 3], static (i, count) => new SoakStep(SoakAction.TapChest, i, count))));
 
     public static readonly Gen<SoakStart> Start = Gen.Select(
         Gen.Int[0, 7],
