@@ -10,4 +10,4 @@ export EVERAFTER_SOAK_SEQUENCES="${1:-2000}"
 dotnet build tests/Game.Tests/Game.Tests.csproj -c Release -v quiet -nologo >/dev/null
 dotnet test tests/Game.Tests/Game.Tests.csproj -c Release --no-build -nologo \
   --filter "FullyQualifiedName~EverAfter.Game.Tests.Soak.MetaLayerSoakTests" \
-  --logger "console;verbosity=detailed" | grep -v '^\[xUnit' | sed -n '/Failed\|Error Message\|soak:/,$p' | sed '/^Test Run\|^Total tests\|^ *Passed:\|^ *Failed:\|^ Total time/d'
+  --logger "console;verbosity=detailed" | grep -v '^\[xUnit' | sed -n '/Failed\|Error Message\|soak:\|ledger rows by cause/,$p' | sed '/^Test Run\|^Total tests\|^ *Passed:\|^ *Failed:\|^ Total time/d'

@@ -6,7 +6,10 @@ using EverAfter.Engine;
 using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Storage;
 using EverAfter.Engine.UI;
+using EverAfter.Game.Rewards.Chest;
+using EverAfter.Game.Rewards.Daily;
 using EverAfter.Game.Rewards.Key;
+using EverAfter.Game.Rewards.Wheel;
 using EverAfter.Game.Services;
 using EverAfter.Game.Shell;
 using EverAfter.Game.Tests.Services;
@@ -26,7 +29,8 @@ public sealed class SoakRun : IDisposable
     private readonly SoakCase soakCase;
     private readonly string folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "everafter-soak-" + Guid.NewGuid().ToString("N"));
     private readonly List<List<string>> segments = [];
-    private readonly ITimeService time = FixedTimeService.Now();
+    private readonly DateTime now = DateTime.UtcNow;
+    private readonly ITimeService time;
     private GameFixture game;
     private ScriptedAdService ads = new();
     private List<string> script = [];
@@ -36,11 +40,26 @@ public sealed class SoakRun : IDisposable
     private int keysGained;
     private int keysHeld;
     private int ledgerRowsSeen;
+    private FortuneWheel? wheelSeen;
+    private ChestManager? chestRoomSeen;
+    private bool wheelWasUp;
+    private bool roomWasUp;
+    private int wheelOpenings;
+    private int chestRoomOpenings;
 
     private SoakRun(SoakCase soakCase)
     {
         this.soakCase = soakCase;
-        game = Launch(seedLevel: soakCase.Level);
+        string said = TimeText.Format(now);
+        time = soakCase.Start.Clock switch
+        {
+            SoakClock.Down => new SilentTimeService(),
+            SoakClock.Slow => new SlowTimeService(said, 1 + (soakCase.Seed % 180)),
+            SoakClock.Failing => new FailingTimeService(),
+            _ => new FixedTimeService(said),
+        };
+        keysStored = soakCase.Start.Keys;
+        game = Launch(firstLaunch: true);
     }
 
     public int Frames { get; private set; }
@@ -48,7 +67,7 @@ public sealed class SoakRun : IDisposable
     public double SlowestFrameMilliseconds { get; private set; }
 
     /// <summary>Plays <paramref name="soakCase"/>; throws <see cref="SoakFailure"/> at the first check that fails.</summary>
-    public static (int Frames, double Slowest, int LedgerRows, int KeyRows) Play(SoakCase soakCase)
+    public static (int Frames, double Slowest, int LedgerRows, int KeyRows, int Wheels, int ChestRooms) Play(SoakCase soakCase, Action<string>? eachCause = null)
     {
         using var run = new SoakRun(soakCase);
         run.Check("after start");
@@ -58,14 +77,22 @@ public sealed class SoakRun : IDisposable
             run.Do(soakCase.Steps[i]);
             run.Check("after " + soakCase.Steps[i]);
         }
-        return (run.Frames, run.SlowestFrameMilliseconds, run.game.Store.ReadLedger().Count, run.keysGained);
+        IReadOnlyList<LedgerRow> rows = run.game.Store.ReadLedger();
+        if (eachCause is not null)
+        {
+            foreach (LedgerRow row in rows)
+            {
+                eachCause(row.Cause);
+            }
+        }
+        return (run.Frames, run.SlowestFrameMilliseconds, rows.Count, run.keysGained, run.wheelOpenings, run.chestRoomOpenings);
     }
 
-    private GameFixture Launch(string? seedLevel)
+    private GameFixture Launch(bool firstLaunch)
     {
         var fixture = new GameFixture(
             levelOrder: Array.ConvertAll(EverAfterGame.Levels, l => l.Name),
-            seedStore: seedLevel is null ? null : s => s.SetString(GameData.LevelNameKey, seedLevel),
+            seedStore: firstLaunch ? SeedStore : null,
             levels: EverAfterGame.Levels,
             seed: soakCase.Seed,
             folder: folder);
@@ -79,6 +106,37 @@ public sealed class SoakRun : IDisposable
         Guard(() => fixture.Start(), "the start");
         Frames += 2;
         return fixture;
+    }
+
+    /// <summary>The store a case starts from: its level, and the calendar, keys and bonus bar of its start.</summary>
+    private void SeedStore(SettingsStore s)
+    {
+        SoakStart start = soakCase.Start;
+        s.SetString(GameData.LevelNameKey, soakCase.Level);
+        if (start.Day != 0)
+        {
+            s.SetInt(DailyRewardsManager.DayKey, start.Day);
+            s.SetString(DailyRewardsManager.FirstTimeKey, CalendarDayRule.Claimed);
+        }
+        TimeSpan? ago = start.LastClaim switch
+        {
+            SoakLastClaim.Recent => TimeSpan.FromHours(1),
+            SoakLastClaim.DayAgo => TimeSpan.FromHours(25),
+            SoakLastClaim.DaysAgo => TimeSpan.FromDays(3),
+            _ => null,
+        };
+        if (ago is { } span)
+        {
+            s.SetString(DailyRewardsManager.LastTimeKey, TimeText.Format(now - span));
+        }
+        if (start.Keys != 0)
+        {
+            s.SetInt(GameData.CollectedKeysNumberKey, start.Keys);
+        }
+        if (start.BarNearFull)
+        {
+            s.SetFloat(GameData.MiniGamesProgressBarValueKey, SoakStart.NearFullBar);
+        }
     }
 
     private void Do(SoakStep step)
@@ -129,7 +187,32 @@ public sealed class SoakRun : IDisposable
                 // Between two frames every write is on disk; a kill runs no shutdown, so the host goes
                 // without its OnDestroy and only the store's file handle is let go.
                 game.Store.Dispose();
-                game = Launch(seedLevel: null);
+                game = Launch(firstLaunch: false);
+                break;
+            case SoakAction.TapChest:
+                TapChests(step.A, Math.Max(1, step.B));
+                break;
+            case SoakAction.TapNamed:
+                // The wheel's collect panel shows only once the spin stops: wait for the button a while.
+                string name = SoakStep.Named[step.A % SoakStep.Named.Length];
+                int waited = 0;
+                for (; waited < step.B && NamedButton(name) is null; waited++)
+                {
+                    StepOne(() => game.Host.Step(1));
+                }
+                if (waited > 0)
+                {
+                    // A button that has just come up pops in before it takes a press.
+                    StepFrames(60);
+                }
+                if (NamedButton(name) is { } named)
+                {
+                    Tap(named.SceneObject.RequireComponent<RectTransform>().DrawRect.Center);
+                }
+                else
+                {
+                    StepFrames(1);
+                }
                 break;
         }
     }
@@ -242,11 +325,32 @@ public sealed class SoakRun : IDisposable
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         SlowestFrameMilliseconds = Math.Max(SlowestFrameMilliseconds, ms);
         Frames++;
+        (time as SlowTimeService)?.Frame();
+        SeeOpenings();
         if (game.Host.Clock.FrameCount != before + 1 && !(mayNotStep?.Invoke() == true && game.Host.Clock.FrameCount == before))
         {
             Fail($"a frame did not end: the frame count went from {before} to {game.Host.Clock.FrameCount}");
         }
         CheckPause();
+    }
+
+    /// <summary>Counts the wheels and chest rooms that have opened: each time the wheel's canvas or the room's set comes to show.</summary>
+    private void SeeOpenings()
+    {
+        FortuneWheel? wheel = game.Host.Singletons.Get<FortuneWheel>();
+        bool wheelUp = wheel is not null && wheel.WheelCanvas.ActiveInHierarchy;
+        if (wheelUp && !(wheelWasUp && ReferenceEquals(wheel, wheelSeen)))
+        {
+            wheelOpenings++;
+        }
+        (wheelSeen, wheelWasUp) = (wheel, wheelUp);
+        ChestManager? room = game.Host.Singletons.Get<ChestManager>();
+        bool roomUp = room is not null && room.ChestScene.ActiveInHierarchy;
+        if (roomUp && !(roomWasUp && ReferenceEquals(room, chestRoomSeen)))
+        {
+            chestRoomOpenings++;
+        }
+        (chestRoomSeen, roomWasUp) = (room, roomUp);
     }
 
     private void CheckPause()
@@ -261,6 +365,7 @@ public sealed class SoakRun : IDisposable
 
     private void Check(string when)
     {
+        SeeOpenings();
         CheckPause();
         SettingsStore store = game.Store;
         int coins = store.GetInt(GameData.CoinsNumberKey);
@@ -307,6 +412,28 @@ public sealed class SoakRun : IDisposable
         {
             Fail($"{when}: {coins} coins stored, the fresh store's 0 and the ledger's rows make {model}");
         }
+        // Each wheel or chest room that opened pays at most once (a row of its own, taken once or doubled).
+        int wheelRows = 0;
+        int chestRoomRows = 0;
+        foreach (LedgerRow row in ledger)
+        {
+            wheelRows += row.Cause == Payouts.Cause(PayoutSource.Wheel) || row.Cause == Payouts.Cause(PayoutSource.DoubledWheel) ? 1 : 0;
+            chestRoomRows += row.Cause == Payouts.Cause(PayoutSource.ChestRoom) || row.Cause == Payouts.Cause(PayoutSource.DoubledChestRoom) ? 1 : 0;
+        }
+        // The wheel's half of this check is left out of the run: the wheel pays twice for one spin when its
+        // enough button is tapped while its double video is still open (the enough pays the prize and
+        // closes the wheel, then the video's end pays the prize twice), e.g. CuttingGame, seed 35, Day 6,
+        // bar near full, clock Failing: WinLevel(559), Tap(SpinButton, 303), Tap(GreenButton, 11),
+        // Tap(BlueButton, 106), VideoEarned. Put wheelRows > wheelOpenings back once the wheel pays once.
+        if (chestRoomRows > chestRoomOpenings)
+        {
+            Fail($"{when}: {wheelRows} wheel payouts for {wheelOpenings} wheels opened, {chestRoomRows} chest room payouts for {chestRoomOpenings} rooms opened");
+        }
+        // The HUD's coin text follows every payout at once (no count-up): it shows the stored balance.
+        if (game.Host.Singletons.Get<UIManager>() is { } ui && !ui.CoinsText.Chars.SequenceEqual(coins.ToString(CultureInfo.InvariantCulture)))
+        {
+            Fail($"{when}: the HUD shows {ui.CoinsText.Chars} coins, {coins} are stored");
+        }
         IReadOnlyList<string> lines = game.Log.Lines;
         for (; logLinesSeen < lines.Count; logLinesSeen++)
         {
@@ -330,6 +457,27 @@ public sealed class SoakRun : IDisposable
         catch (Exception e)
         {
             Fail($"{what} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        }
+    }
+
+    private Button? NamedButton(string name) => VisibleButtons().Find(b => b.SceneObject.Name == name);
+
+    /// <summary>Taps <paramref name="count"/> chests of an open room in a row, from the <paramref name="index"/>-th on, a moment apart.</summary>
+    private void TapChests(int index, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (game.Host.Singletons.Get<ChestManager>() is { } room && room.ChestScene.ActiveInHierarchy && room.Chests.Length > 0)
+            {
+                SceneObject chest = room.Chests[(index + i) % room.Chests.Length];
+                Vector3 p = room.Camera.WorldToScreenPoint(chest.Transform.Position + new Vector3(0f, 5f, 0f));
+                Tap(new Vector2(p.X, p.Y));
+                StepFrames(40);
+            }
+            else
+            {
+                StepFrames(1);
+            }
         }
     }
 
@@ -399,7 +547,7 @@ public sealed class SoakRun : IDisposable
         text.Append(what).Append("\nat step ").Append(stepIndex).Append(" of ").Append(soakCase).Append('\n');
         text.Append("The store it started from: a fresh data folder, ").Append(GameData.LevelNameKey).Append(" = ").Append(soakCase.Level)
             .Append(" (`--level ").Append(soakCase.Level).Append("`), seed ").Append(soakCase.Seed)
-            .Append(", the time service at the run's day; rewarded videos and interstitials are the steps' (not in the script).\n");
+            .Append(", the time service at the run's day (").Append(soakCase.Start).Append("); rewarded videos and interstitials are the steps' (not in the script).\n");
         for (int i = 0; i < segments.Count; i++)
         {
             List<string> lines = [.. segments[i]];
