@@ -112,9 +112,13 @@ public sealed class FortuneWheel : Behaviour, IPayoutWrites
         }
     }
 
+    // Set once a button took the prize; a new showing of the wheel or a new result offers it again.
+    private bool prizePaid;
+
     /// <summary>Every activation starts over with the appearance; a spin in progress is abandoned.</summary>
     protected override void OnEnabled()
     {
+        prizePaid = false;
         StopAllRoutines();
         SpinCoroutine = default;
         MatchShowItems();
@@ -264,6 +268,7 @@ public sealed class FortuneWheel : Behaviour, IPayoutWrites
 
     private void ShowResult()
     {
+        prizePaid = false;
         CollectPanel.SetActive(true);
         LightImage.SceneObject.KillTweens();
         LightImage.Transform.TweenRotate(Vector3.UnitZ, 360f, 6f).SetLoops(-1, LoopMode.Restart).SetEase(Ease.Linear);
@@ -331,6 +336,14 @@ public sealed class FortuneWheel : Behaviour, IPayoutWrites
 
     private void TakeCoins(int factor)
     {
+        // One prize a spin: the enough button pressed while the double video plays pays it once, and
+        // the video's close then finds nothing left to pay.
+        if (prizePaid)
+        {
+            Host.Log.Warn("FortuneWheel: the prize of this spin is already paid");
+            return;
+        }
+        prizePaid = true;
         // The prize and the emptied bar are one write: a kill between them must not pay twice.
         int prize = (int)Math.Clamp((long)factor * EarnedValue, int.MinValue, int.MaxValue);
         Host.Singletons.Require<Payouts>().Pay(factor == 1 ? PayoutSource.Wheel : PayoutSource.DoubledWheel, prize, this);

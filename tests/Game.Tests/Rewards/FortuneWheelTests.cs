@@ -171,6 +171,26 @@ public sealed class FortuneWheelTests
     }
 
     [Fact]
+    public void The_enough_button_pressed_while_the_double_video_plays_pays_the_prize_once()
+    {
+        using var g = new ServicesGame(
+            seedStore: s => { s.SetInt(GameData.CoinsNumberKey, 100); s.SetFloat(GameData.MiniGamesProgressBarValueKey, 0.5f); },
+            configureAds: ads => ads.RewardedLoads = LoadAnswer.Loads).Start();
+        FortuneWheel wheel = Open(g);
+        wheel.MinAngle = wheel.MaxAngle = 100f;
+        g.Game.Click(wheel.SpinButton);
+        StepUntilResult(g, wheel);
+        g.Game.Host.Step(30);
+
+        g.Game.Click(g.Game.Host.Scenes.Find("DoubleButton")!.RequireComponent<Button>());
+        g.Game.Click(g.Game.Host.Scenes.Find("EnoughButton")!.RequireComponent<Button>());
+        g.Ads.LastRewarded.Close();
+        g.Game.Host.Step();
+
+        Assert.Equal(135, g.Game.Data.LoadCoinsNumber());
+    }
+
+    [Fact]
     public void Closing_and_reopening_the_wheel_mid_spin_ends_the_spin_and_pops_the_sectors_in_again()
     {
         using var g = new ServicesGame().Start();

@@ -420,12 +420,7 @@ public sealed class SoakRun : IDisposable
             wheelRows += row.Cause == Payouts.Cause(PayoutSource.Wheel) || row.Cause == Payouts.Cause(PayoutSource.DoubledWheel) ? 1 : 0;
             chestRoomRows += row.Cause == Payouts.Cause(PayoutSource.ChestRoom) || row.Cause == Payouts.Cause(PayoutSource.DoubledChestRoom) ? 1 : 0;
         }
-        // The wheel's half of this check is left out of the run: the wheel pays twice for one spin when its
-        // enough button is tapped while its double video is still open (the enough pays the prize and
-        // closes the wheel, then the video's end pays the prize twice), e.g. CuttingGame, seed 35, Day 6,
-        // bar near full, clock Failing: WinLevel(559), Tap(SpinButton, 303), Tap(GreenButton, 11),
-        // Tap(BlueButton, 106), VideoEarned. Put wheelRows > wheelOpenings back once the wheel pays once.
-        if (chestRoomRows > chestRoomOpenings)
+        if (wheelRows > wheelOpenings || chestRoomRows > chestRoomOpenings)
         {
             Fail($"{when}: {wheelRows} wheel payouts for {wheelOpenings} wheels opened, {chestRoomRows} chest room payouts for {chestRoomOpenings} rooms opened");
         }
