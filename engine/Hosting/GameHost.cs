@@ -40,6 +40,8 @@ public sealed class GameHost
 
     public Pointer Pointer { get; } = new();
 
+    public Keyboard Keys { get; } = new();
+
     public Services Services { get; } = new();
 
     /// <summary>The one manager of each type in this game (see <see cref="Engine.Singletons"/>).</summary>
@@ -113,6 +115,7 @@ public sealed class GameHost
     {
         Clock.BeginFrame(unscaledDelta);
         Pointer.Apply(Platform.Input.Read(Clock.FrameCount));
+        Keys.Apply(Platform.Input.ReadKeys(Clock.FrameCount));
         Scenes.ApplyPending();
         Behaviours.RunStarts();
         for (int i = 0; i < systems.Count; i++)

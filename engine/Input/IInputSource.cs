@@ -5,4 +5,7 @@ public interface IInputSource
 {
     /// <summary>The pointer as it is on <paramref name="frame"/> (the host's frame number).</summary>
     PointerReading Read(int frame);
+
+    /// <summary>The keys pressed on <paramref name="frame"/>; none for a source without a keyboard.</summary>
+    GameKeys ReadKeys(int frame) => GameKeys.None;
 }
