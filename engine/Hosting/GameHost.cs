@@ -42,6 +42,9 @@ public sealed class GameHost
 
     public Keyboard Keys { get; } = new();
 
+    /// <summary>Told every frame's input before the game sees it; null records nothing.</summary>
+    public IInputRecorder? InputRecorder { get; set; }
+
     public Services Services { get; } = new();
 
     /// <summary>The one manager of each type in this game (see <see cref="Engine.Singletons"/>).</summary>
@@ -114,8 +117,11 @@ public sealed class GameHost
     public void RunFrame(float unscaledDelta)
     {
         Clock.BeginFrame(unscaledDelta);
-        Pointer.Apply(Platform.Input.Read(Clock.FrameCount));
-        Keys.Apply(Platform.Input.ReadKeys(Clock.FrameCount));
+        PointerReading pointer = Platform.Input.Read(Clock.FrameCount);
+        GameKeys keys = Platform.Input.ReadKeys(Clock.FrameCount);
+        InputRecorder?.Record(Clock.FrameCount, pointer, keys);
+        Pointer.Apply(pointer);
+        Keys.Apply(keys);
         Scenes.ApplyPending();
         Behaviours.RunStarts();
         for (int i = 0; i < systems.Count; i++)
