@@ -20,7 +20,7 @@ sizes=(540x960 1080x1920)
 
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
-# Play the release build players get (the README's ReadyToRun publish), in a folder of its own so a
+# Play the release build players get (the ReadyToRun publish of docs/performance.md), in a folder of its own so a
 # rebuild while the table is measured cannot mix two builds in it. WINDOW_BUILD=output plays the plain
 # build output instead, whose first use of each code path waits for the JIT (a spike at every new event).
 build() { # build TREE OUT : the game's build from TREE into OUT, in the form WINDOW_BUILD asks for

@@ -27,7 +27,7 @@ internal static class AllLevels
             "The daily calendar (first launch) is closed, interstitials are closed once their close button shows,\n" +
             "and the bonus wheel is spun and its plain collect button pressed.\n" +
             "FRAME down|move|up X Y, in canvas units (1080 x 1920, origin top left).\n" +
-            $"Run {frames} frames (see the README).";
+            $"Run {frames} frames (see docs/levels.md).";
         string? folder = Path.GetDirectoryName(output);
         if (!string.IsNullOrEmpty(folder))
         {

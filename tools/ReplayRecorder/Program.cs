@@ -47,7 +47,7 @@ string header =
     $"{recorder.Title}: seed {seed}, fresh data folder, 60 frames a second.\n" +
     "First the daily calendar opens (first launch) and is closed with its close button.\n" +
     "FRAME down|move|up X Y, in canvas units (1080 x 1920, origin top left).\n" +
-    $"Run {frames} frames (see the README).";
+    $"Run {frames} frames (see docs/levels.md).";
 string? folder = Path.GetDirectoryName(output);
 if (!string.IsNullOrEmpty(folder))
 {

@@ -3,7 +3,7 @@ namespace EverAfter.Game.Tests.Kit;
 /// <summary>
 /// Every registered level's committed replay wins it: the script is its careful autoplayer's pointer
 /// events at seed 1 on a fresh store, closing the first-launch calendar first. After changing a level,
-/// write its replay again with the replay recorder (see the README) and check the new file in.
+/// write its replay again with the replay recorder (see CONTRIBUTING.md) and check the new file in.
 /// </summary>
 public sealed class RegisteredReplayTests
 {

@@ -6,7 +6,7 @@ namespace EverAfter.Game.Tests.Loop;
 /// <summary>
 /// The committed all-levels replay plays the whole game from a fresh store and ends back on the first
 /// level. It was written by the whole-game player; after a change to any level or to the main scene,
-/// or when a level joins the play order, record it again (see the README) and check the new file in.
+/// or when a level joins the play order, record it again (see CONTRIBUTING.md) and check the new file in.
 /// </summary>
 public sealed class AllLevelsReplayTests(AllLevelsRun run) : IClassFixture<AllLevelsRun>
 {
