@@ -21,6 +21,18 @@ internal sealed partial class QuietStandardError : IDisposable
         {
             return;
         }
+        try
+        {
+            Redirect();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A C library under another name: the lines show, the game plays on.
+        }
+    }
+
+    private void Redirect()
+    {
         int copy = Dup(StandardError);
         if (copy < 0)
         {
