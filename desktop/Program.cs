@@ -6,16 +6,22 @@ using EverAfter.Game;
 // settings store) and loads the main scene, which puts the stored level scene on top. "--gallery" opens
 // the gallery of the engine's primitives instead (the window smoke test uses it); it has no ads.
 const string GallerySwitch = "--gallery";
+// --help lists every option whichever entry runs: the gallery's switches and the game's own.
+string moreUsage =
+    """
+      --gallery               open the gallery of the engine's shapes, texts, buttons and effects instead of the game
+      --gallery rewards       open the flying key and the chest room over the HUD instead of the game
+    """ + "\n" + EverAfterGame.OptionsUsage;
 int gallery = Array.IndexOf(args, GallerySwitch);
 // "--gallery rewards": the flying key and the chest room over the HUD.
 if (gallery >= 0 && gallery + 1 < args.Length && args[gallery + 1] == "rewards")
 {
     string[] rest = [.. args[..gallery], .. args[(gallery + 2)..]];
-    return DesktopApp.Run(rest, new GameEntry { Start = static (host, launch) => RewardsGallery.Register(host, launch.Settings) });
+    return DesktopApp.Run(rest, new GameEntry { Start = static (host, launch) => RewardsGallery.Register(host, launch.Settings), OptionsUsage = moreUsage });
 }
 if (gallery >= 0)
 {
-    var primitives = new GameEntry { Start = static (host, launch) => GalleryScene.Register(host, launch.Settings) };
+    var primitives = new GameEntry { Start = static (host, launch) => GalleryScene.Register(host, launch.Settings), OptionsUsage = moreUsage };
     return DesktopApp.Run(Array.FindAll(args, static a => a != GallerySwitch), primitives);
 }
 var game = new GameEntry
@@ -23,7 +29,7 @@ var game = new GameEntry
     Start = static (host, launch) => EverAfterGame.Start(host, launch.DataFolder, launch.Args, launch.Level),
     OptionLength = EverAfterGame.OptionLength,
     OptionError = EverAfterGame.OptionError,
-    OptionsUsage = EverAfterGame.OptionsUsage,
+    OptionsUsage = moreUsage,
     Levels = Array.ConvertAll(EverAfterGame.Levels, static level => level.Name),
 };
 return DesktopApp.Run(args, game);

@@ -30,9 +30,18 @@ public sealed record DesktopOptions
 
     public int WindowHeight { get; init; } = 960;
 
+    /// <summary>--windowed was given: its size wins over the one stored at the last exit.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     public bool NoAudio { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>Print "Ever After VERSION" and exit, without a display.</summary>
+    public bool ShowVersion { get; init; }
+
+    /// <summary>Every log line on the console, not only warnings, errors and notices.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>Print the store's ledger of coins and keys and exit.</summary>
     public bool ShowLedger { get; init; }
@@ -57,12 +66,21 @@ public static class CommandLine
           --screenshot-frame N    ... or at frame N (N,M,...: one PNG a frame, FILE-N.png)
           --input FILE            pointer script, one event a line: FRAME down|move|up X Y (canvas units)
           --level NAME            start at this level scene
-          --windowed WxH          window size in pixels (default 540x960)
+          --windowed WxH          window size in pixels (default: the size at the last exit, or one that fits the screen)
           --no-audio              do not open the sound device
           --time-url URL          time service of the daily calendar (http or https)
           --ledger                print the ledger of coins and keys (last 1,000 changes) and exit
+          --verbose               every log line on the console too (game.log keeps them all anyway)
+          --version               print the version and exit
           --help                  this text
         """;
+
+    /// <summary>The help: the desktop's options, then <paramref name="more"/> (the entry's own lines) in the same table.</summary>
+    public static string Help(string more) =>
+        string.IsNullOrEmpty(more) ? Usage : Usage + "\n" + more.TrimEnd('\n');
+
+    /// <summary>What --version prints.</summary>
+    public static string VersionLine => "Ever After " + EverAfter.Engine.GameVersion.Text;
 
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error) =>
         TryParse(args, static (_, _) => 0, static (_, _) => null, out options, out error);
@@ -94,6 +112,12 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     options = options with { ShowHelp = true };
+                    continue;
+                case "--version":
+                    options = options with { ShowVersion = true };
+                    continue;
+                case "--verbose":
+                    options = options with { Verbose = true };
                     continue;
                 case "--ledger":
                     options = options with { ShowLedger = true };
@@ -224,7 +248,7 @@ public static class CommandLine
                     error = $"--windowed needs WIDTHxHEIGHT between 64 and 8192, got '{value}'";
                     return false;
                 }
-                options = options with { WindowWidth = w, WindowHeight = h };
+                options = options with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
                 return true;
             default:
                 error = $"unknown option '{name}'";

@@ -58,10 +58,15 @@ public static class DesktopApp
             Console.Error.WriteLine(error);
             return ExitBadCommandLine;
         }
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine(CommandLine.VersionLine);
+            return ExitOk;
+        }
         if (options.ShowHelp)
         {
-            Console.Out.WriteLine(CommandLine.Usage + "\n" + entry.OptionsUsage);
-            return 0;
+            Console.Out.WriteLine(CommandLine.Help(entry.OptionsUsage));
+            return ExitOk;
         }
         if (options.ShowLedger)
         {
@@ -93,7 +98,7 @@ public static class DesktopApp
         var log = new Log();
         var ring = new RingLogSink();
         log.AddSink(ring);
-        log.AddSink(new ConsoleLogSink());
+        log.AddSink(new ConsoleLogSink(options.Verbose));
         crash.DataDir = dataDir;
         crash.Log = log;
         crash.Ring = ring;
@@ -127,7 +132,7 @@ public static class DesktopApp
             }
         }
 
-        log.Info($"desktop: data folder {dataDir}, seed {options.Seed}");
+        log.Notice($"{CommandLine.VersionLine}: data folder {dataDir}, seed {options.Seed}");
         marks.Mark("command line and folder");
         // The store and the window are the two long waits of start-up: the store opens on a worker
         // while the window, its fonts and its shaders load here. The window stays hidden until its
@@ -163,6 +168,8 @@ public static class DesktopApp
             return opening.Exit;
         }
         using SettingsStore settings = opening.Store!;
+        // The window is still hidden: it shows, sized and placed, with its first frame.
+        platform.Window.Restore(settings, options.WindowSizeGiven ? (options.WindowWidth, options.WindowHeight) : null);
         platform.ScreenshotPath = options.ScreenshotPath;
         platform.ScreenshotFrames = options.ScreenshotFrames;
         var host = new GameHost(platform, options.Seed, log);
@@ -253,6 +260,7 @@ public static class DesktopApp
             log.Info(allocations.Summary());
         }
         log.Info($"desktop: closed after {frame} frames");
+        platform.Window.Save(settings);
         int exit = StoreStartup.SaveAtExit(settings);
         log.Flush();
         return exit;

@@ -66,8 +66,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     public RaylibPlatform(WindowSettings settings, Log log, ScriptedInput? script, Action<string>? mark = null)
     {
         this.log = log;
+        Window = new WindowMemory(log);
         Task<FontFiles> fonts = FontFiles.Find();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTraceLog.Install(log);
         // Hidden until the first frame is drawn: no empty window while fonts and shaders load, and none
         // at all when the run stops before its first frame.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
@@ -104,7 +105,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         input = new CombinedInput(new MouseDevice(() => letterbox), script);
         if (settings.Audio)
         {
-            Raylib.InitAudioDevice();
+            OpenAudioDevice();
             if (Raylib.IsAudioDeviceReady())
             {
                 audio = new RaylibAudioBackend();
@@ -112,7 +113,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             }
             else
             {
-                log.Info("audio: no audio device; the game runs silent");
+                log.Notice("audio: no audio device; the game runs silent");
             }
         }
         else
@@ -120,6 +121,24 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             log.Info("audio: switched off from the command line; the game runs silent");
         }
         mark?.Invoke("audio");
+    }
+
+    /// <summary>
+    /// Opens the sound device with raylib's lines kept to game.log and ALSA's own stderr lines off the
+    /// console: no device is a normal answer, which one line of ours reports.
+    /// </summary>
+    private static void OpenAudioDevice()
+    {
+        RaylibTraceLog.Quiet = true;
+        try
+        {
+            using var quiet = QuietStandardError.Begin();
+            Raylib.InitAudioDevice();
+        }
+        finally
+        {
+            RaylibTraceLog.Quiet = false;
+        }
     }
 
     public IInputSource Input => input;
@@ -151,12 +170,15 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     /// <summary>Mesh triangles the last frame's 3D passes sent to the window.</summary>
     public int LastTriangles { get; private set; }
 
+    /// <summary>The window's size, place and full screen from one run to the next; switch full screen through it.</summary>
+    public WindowMemory Window { get; }
+
     /// <summary>F11 switches between the window and borderless full screen.</summary>
     public void HandleWindowKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            Raylib.ToggleBorderlessWindowed();
+            Window.ToggleFullScreen();
         }
     }
 

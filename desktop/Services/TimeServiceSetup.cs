@@ -70,12 +70,12 @@ public sealed class TimeServiceSetup : IDisposable
         switch (Resolve(commandLineUrl, dataFolder, log, out Uri? address))
         {
             case TimeSource.Remote:
-                log.Info($"time service: the daily calendar asks {LogSafe.Address(address!.OriginalString)}");
+                log.Notice($"time service: the daily calendar asks {LogSafe.Address(address!.OriginalString)}");
                 var remote = new HttpTimeService(address!);
                 host.Services.Set<ITimeService>(remote);
                 return new TimeServiceSetup(remote, null);
             case TimeSource.BuiltIn:
-                log.Info("time service: no address set, so the daily calendar follows this machine's clock (built-in service on 127.0.0.1)");
+                log.Notice("time service: no address set, so the daily calendar follows this machine's clock (built-in service on 127.0.0.1)");
                 // Stopping waits for this task: a web host stopped while it is still starting can
                 // fault its heartbeat thread and take the process down at exit.
                 Task<WebApplication> running = Task.Run(static async () =>

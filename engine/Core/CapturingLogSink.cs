@@ -4,6 +4,7 @@ namespace EverAfter.Engine;
 public sealed class CapturingLogSink : ILogSink
 {
     private readonly List<string> lines = [];
+    private readonly List<LogLevel> levels = [];
     private readonly Lock gate = new();
 
     public IReadOnlyList<string> Lines
@@ -17,11 +18,31 @@ public sealed class CapturingLogSink : ILogSink
         }
     }
 
-    public void Write(string line)
+    public void Write(string line) => Write(LogLevel.Info, line);
+
+    public void Write(LogLevel level, string line)
     {
         lock (gate)
         {
             lines.Add(line);
+            levels.Add(level);
+        }
+    }
+
+    /// <summary>The lines written at <paramref name="level"/> or above, in order.</summary>
+    public IReadOnlyList<string> LinesAtLeast(LogLevel level)
+    {
+        lock (gate)
+        {
+            var found = new List<string>();
+            for (int i = 0; i < lines.Count; i++)
+            {
+                if (levels[i] >= level)
+                {
+                    found.Add(lines[i]);
+                }
+            }
+            return found;
         }
     }
 

@@ -4,4 +4,7 @@ namespace EverAfter.Engine;
 public interface ILogSink
 {
     void Write(string line);
+
+    /// <summary>A line with its level; a sink that keeps every line alike need not look at it.</summary>
+    void Write(LogLevel level, string line) => Write(line);
 }

@@ -5,6 +5,8 @@ namespace EverAfter.Engine;
 /// for word), so no prefix is added; the player never sees them. Two guards keep it readable: a line
 /// longer than <see cref="MaxLineLength"/> is cut, and a line repeated back to back more than
 /// <see cref="RepeatsShown"/> times is counted instead of written, then summed up in one line.
+/// Each line carries a <see cref="LogLevel"/>, which decides only where it shows (the console), never
+/// what is written.
 /// </summary>
 public sealed class Log
 {
@@ -14,6 +16,7 @@ public sealed class Log
     private readonly List<ILogSink> sinks = [];
     private readonly Lock gate = new();
     private string? previous;
+    private LogLevel previousLevel;
     private int repeats;
 
     public void AddSink(ILogSink sink)
@@ -32,13 +35,18 @@ public sealed class Log
         }
     }
 
-    public void Info(string line) => Write(line);
+    public void Info(string line) => Write(LogLevel.Info, line);
 
-    public void Warn(string line) => Write(line);
+    /// <summary>An info line the player needs: the console shows it without being verbose.</summary>
+    public void Notice(string line) => Write(LogLevel.Notice, line);
 
-    public void Error(string line) => Write(line);
+    public void Warn(string line) => Write(LogLevel.Warning, line);
 
-    public void Write(string line)
+    public void Error(string line) => Write(LogLevel.Error, line);
+
+    public void Write(string line) => Write(LogLevel.Info, line);
+
+    public void Write(LogLevel level, string line)
     {
         ArgumentNullException.ThrowIfNull(line);
         line = LogText.Cut(line, MaxLineLength);
@@ -47,16 +55,19 @@ public sealed class Log
             if (string.Equals(line, previous, StringComparison.Ordinal))
             {
                 repeats++;
+                // The same text at a higher level still counts as the same line, shown at the highest.
+                previousLevel = level > previousLevel ? level : previousLevel;
                 if (repeats <= RepeatsShown)
                 {
-                    Send(line);
+                    Send(level, line);
                 }
                 return;
             }
             SummariseRepeats();
             previous = line;
+            previousLevel = level;
             repeats = 1;
-            Send(line);
+            Send(level, line);
         }
     }
 
@@ -75,15 +86,15 @@ public sealed class Log
     {
         if (repeats > RepeatsShown)
         {
-            Send($"log: the line above was repeated {repeats - RepeatsShown} more times");
+            Send(previousLevel, $"log: the line above was repeated {repeats - RepeatsShown} more times");
         }
     }
 
-    private void Send(string line)
+    private void Send(LogLevel level, string line)
     {
         for (int i = 0; i < sinks.Count; i++)
         {
-            sinks[i].Write(line);
+            sinks[i].Write(level, line);
         }
     }
 }

@@ -27,7 +27,10 @@ public static class AdFlags
           --disable-ads           no banner, no interstitials, no ad requests
           --ads-load-delay SECS   how long a house ad takes to load (default 1)
           --ads-fail [KINDS]      make loads fail: banner,interstitial,rewarded, all (default) or none
-          --ads-banner-unit ID, --ads-interstitial-unit ID, --ads-rewarded-unit ID   ad unit identifiers
+          --ads-banner-unit ID    the banner's ad unit identifier
+          --ads-interstitial-unit ID
+                                  the interstitial's ad unit identifier
+          --ads-rewarded-unit ID  the rewarded video's ad unit identifier
         """;
 
     /// <summary>

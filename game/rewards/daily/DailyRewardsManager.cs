@@ -111,7 +111,8 @@ public sealed class DailyRewardsManager : Behaviour, IPayoutWrites
     /// <summary>The launch's believed server time: day 1 on a first launch, else the stored day, day 1 or the countdown.</summary>
     private void Arrived(string body, DateTime parsed)
     {
-        Host.Log.Error("not null: " + LogSafe.Text(body));
+        // The time server's reply on a normal run: info, not the error it reads like.
+        Host.Log.Info("not null: " + LogSafe.Text(body));
         NewTime = body;
         if (!store.HasKey(FirstTimeKey))
         {
