@@ -38,9 +38,9 @@ public static class PauseCardBuilder
         // The effects volume: its name and value on one line, the bar between minus and plus below.
         RowLabel(k, "VolumeLabel", "Effects volume", 540f);
         card.VolumeText = Label(k, "VolumeValue", "100 %", TypeSize.Body, Palette.Plum, TopCenter, new Vector2(ControlX, 540f), new Vector2(220f, 70f), bold: true);
-        Button down = RoundButton(k, "VolumeDown", "\u2212", new Vector2(-330f, 650f));
+        Button down = RoundButton(k, "VolumeDown", "-", new Vector2(-330f, 650f));
         Button up = RoundButton(k, "VolumeUp", "+", new Vector2(330f, 650f));
-        card.Volume = Bar(k, "VolumeBar", TopCenter, new Vector2(0f, 650f), new Vector2(500f, 48f), Palette.Coral);
+        card.Volume = Bar(k, "VolumeBar", TopCenter, new Vector2(0f, 650f), new Vector2(460f, 48f), Palette.Coral);
         card.Volume.Handle = Icon(card.Volume.SceneObject, "VolumeKnob", Picture.Heart, Palette.Coral, new Vector2(0f, 0.5f), Vector2.Zero, 84f).Rect;
 
         Button full = SwitchRow(k, "FullScreen", "Full screen", 780f, out card.FullScreen);
