@@ -292,7 +292,7 @@ public sealed class AdsManager : Behaviour, IAdsDriver
     private void HandleOnAdClosed()
     {
         Host.Log.Info("HandleAdClosed event received");
-        SetGlobalVolume(1f);
+        RestoreVolume();
         Pause?.Release(interstitialClaim);
         Promo?.ShowRandomPromo();
     }
@@ -354,7 +354,7 @@ public sealed class AdsManager : Behaviour, IAdsDriver
         showing = false;
         videoOpen = false;
         RequestRewardedVideo();
-        SetGlobalVolume(1f);
+        RestoreVolume();
         Pause?.Release(rewardedClaim);
         PayOut(Reward);
     }
@@ -374,4 +374,15 @@ public sealed class AdsManager : Behaviour, IAdsDriver
     }
 
     private void SetGlobalVolume(float volume) => AudioSettings.SetGlobalVolume(Host, volume);
+
+    /// <summary>Back to the player's volume (the effects volume, or silence with the sound switched off).</summary>
+    private void RestoreVolume()
+    {
+        if (Host.Singletons.Get<EverAfter.Game.Shell.Pause.PlayerSettings>() is { } settings)
+        {
+            settings.ApplyVolume();
+            return;
+        }
+        SetGlobalVolume(1f);
+    }
 }

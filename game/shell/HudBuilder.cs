@@ -1,3 +1,4 @@
+using EverAfter.Game.Shell.Pause;
 using static EverAfter.Game.Shell.HudKit;
 
 namespace EverAfter.Game.Shell;
@@ -165,6 +166,13 @@ internal static class HudBuilder
 
         green = PillButton(k, "GreenButton", "Collect 60", Palette.Mint, Palette.MintEdge, BottomCenter, new Vector2(0f, -300f), 640f, Picture.Play);
         blue = PillButton(k, "BlueButton", "Collect 20", Palette.Sky, Palette.SkyEdge, BottomCenter, new Vector2(0f, -120f), 640f, Picture.Coin);
+        Button collect = blue;
+        Button doubled = green;
+        win.SceneObject.AddComponent<KeyPanel>(p =>
+        {
+            p.Main = [collect];
+            p.Buttons = [doubled, collect];
+        });
         win.SceneObject.SetActive(false);
         return promo.SceneObject;
     }
@@ -195,6 +203,13 @@ internal static class HudBuilder
 
         skip = PillButton(k, "SkipButton", "Skip level", Palette.Mint, Palette.MintEdge, BottomCenter, new Vector2(0f, -300f), 640f, Picture.Play);
         retry = PillButton(k, "RetryButton", "Try again", Palette.Sky, Palette.SkyEdge, BottomCenter, new Vector2(0f, -120f), 640f, Picture.Reload);
+        Button again = retry;
+        Button skipped = skip;
+        lose.SceneObject.AddComponent<KeyPanel>(p =>
+        {
+            p.Main = [again];
+            p.Buttons = [skipped, again];
+        });
         lose.SceneObject.SetActive(false);
     }
 }

@@ -1,3 +1,5 @@
+using EverAfter.Game.Shell.Pause;
+
 namespace EverAfter.Game.Shell;
 
 /// <summary>
@@ -20,8 +22,13 @@ public static class MainScene
         // The previous-level button restarts the game from the stored state one level back.
         sequence.PrevSceneName = Name;
         root.AddComponent<MainSceneManager>();
+        // After the stored state: the settings put the volume and the window to work as they load.
+        root.AddComponent<PlayerSettings>();
+        PanelKeys keys = root.AddComponent<PanelKeys>();
 
-        return HudBuilder.Build(scene);
+        Hud hud = HudBuilder.Build(scene);
+        PauseCardBuilder.Build(scene, keys);
+        return hud;
     }
 }
 

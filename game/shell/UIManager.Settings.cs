@@ -10,6 +10,8 @@ public sealed partial class UIManager
         string stored = Data.GetSoundSetting() == "true" ? "false" : "true";
         Data.SetSoundSetting(stored);
         SetSoundButtonIcon(stored == "true");
+        // The switch mutes through the global volume too, the effects volume coming back with it.
+        Host.Singletons.Get<Pause.PlayerSettings>()?.ApplyVolume();
     }
 
     public void SetSoundButtonIcon(bool on)

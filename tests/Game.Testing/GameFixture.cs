@@ -27,7 +27,8 @@ public sealed class GameFixture : IDisposable
         Store = storeInMemory ? SettingsStore.OpenInMemory(log, "a test without a disk") : SettingsStore.Open(Folder, log);
         seedStore?.Invoke(Store);
         Input = new ScriptedInput();
-        Host = new GameHost(new HeadlessPlatform(Input), seed, log) { RethrowErrors = true };
+        Keys = new KeyPresses(Input);
+        Host = new GameHost(Keys, seed, log) { RethrowErrors = true };
         Host.Services.Set(Store);
         Haptics = new RecordingHaptics();
         Browser = new RecordingBrowser();
@@ -66,6 +67,9 @@ public sealed class GameFixture : IDisposable
 
     public GameHost Host { get; }
 
+    /// <summary>Key presses by frame; <see cref="Press"/> presses on the next one.</summary>
+    public KeyPresses Keys { get; }
+
     public RecordingHaptics Haptics { get; }
 
     public RecordingBrowser Browser { get; }
@@ -93,6 +97,13 @@ public sealed class GameFixture : IDisposable
         int frame = Host.Clock.FrameCount + 1;
         Input.Down(frame, centre.X, centre.Y).Up(frame + 1, centre.X, centre.Y);
         Host.Step(2);
+    }
+
+    /// <summary>Presses <paramref name="keys"/> on the next frame and runs it.</summary>
+    public void Press(GameKeys keys)
+    {
+        Keys.At(Host.Clock.FrameCount + 1, keys);
+        Host.Step(1);
     }
 
     /// <summary>

@@ -167,6 +167,10 @@ public sealed class RoadGameManager : Behaviour
     /// <summary>The jolt of the camera on a crash.</summary>
     public void ZoomInFailed()
     {
+        if (Shell.Pause.PlayerSettings.IsMotionReduced(Host))
+        {
+            return;
+        }
         Transform camera = Camera.Transform;
         camera.TweenMove(camera.Position + Tuning.FailedJolt, Tuning.FailedJoltSeconds);
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using EverAfter.Game.Rewards.Effects;
+using EverAfter.Game.Shell.Pause;
 using static EverAfter.Game.Shell.HudKit;
 
 namespace EverAfter.Game.Rewards.Chest;
@@ -100,6 +101,12 @@ public static class ChestRoomBuilder
         room.GoldGiftParticles = sparkle;
         ui.Next.OnClick.Add(room.OnClick_NextButton);
         ui.Double.OnClick.Add(room.AdsButton);
+        // The room's canvas shows while the room is open; its buttons come up once the chests are opened.
+        ui.Next.SceneObject.Transform.Parent!.SceneObject.AddComponent<KeyPanel>(p =>
+        {
+            p.Main = [ui.Next];
+            p.Buttons = [ui.Double, ui.Next];
+        });
         ui.Total.Room = room;
         set.SetActive(false);
         return room;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using EverAfter.Game.Shell.Pause;
 using static EverAfter.Game.Shell.HudKit;
 
 namespace EverAfter.Game.Rewards.Daily;
@@ -38,6 +39,12 @@ public static class DailyRewardsBuilder
         Button close = IconButton(card.SceneObject, "CloseButton", Picture.Close, Palette.Ivory, TopRight, new Vector2(-40f, 40f), 110f);
 
         SceneObject sparkles = BuildSparkles(panel.SceneObject);
+        panel.SceneObject.AddComponent<KeyPanel>(p =>
+        {
+            p.Main = [claim];
+            p.Close = close;
+            p.Buttons = [claim, close];
+        });
         panel.SceneObject.SetActive(false);
 
         SceneObject owner = hud.Canvas.SceneObject.Scene.CreateObject("DailyRewardsManager");

@@ -2,6 +2,7 @@ using System.Globalization;
 using EverAfter.Engine.Animation;
 using EverAfter.Engine.Physics2D;
 using EverAfter.Game.Rewards.Effects;
+using EverAfter.Game.Shell.Pause;
 using static EverAfter.Game.Shell.HudKit;
 
 namespace EverAfter.Game.Rewards.Slot;
@@ -112,7 +113,12 @@ public static class SlotMachineBuilder
         slotRoom.Payout = payout;
         close.OnClick.Add(slotRoom.OnClickClose);
         craneButton.OnClick.Add(slotRoom.Draw);
-        _ = crane;
+        // The prize's collect first: once the prize shows, the crane lies under its dim.
+        r.AddComponent<KeyPanel>(p =>
+        {
+            p.Main = [close, crane];
+            p.Buttons = [crane, close];
+        });
         // What the room shows again at every opening and payout is made now, with the main scene.
         payout.MakePaidLines();
         coins.KeepCopies();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using EverAfter.Game.Rewards.Effects;
+using EverAfter.Game.Shell.Pause;
 using static EverAfter.Game.Shell.HudKit;
 
 namespace EverAfter.Game.Rewards.Wheel;
@@ -184,6 +185,12 @@ public static class FortuneWheelBuilder
         spin.OnClick.Add(gate.OnSpinPressed);
         collect.Enough.OnClick.Add(wheel.OnClickEnoughButton);
         collect.Double.OnClick.Add(wheel.DoubleButton);
+        // The result's collect comes first: while it is up the spin button lies under its dim.
+        root.AddComponent<KeyPanel>(p =>
+        {
+            p.Main = [collect.Enough, spin];
+            p.Buttons = [spin, collect.Double, collect.Enough];
+        });
         return wheel;
     }
 
