@@ -78,7 +78,7 @@ public sealed class PauseCard : Behaviour
     public void OnClickFullScreen()
     {
         Settings.SetFullScreen(!Settings.WindowFullScreen);
-        FullScreen.Show(Settings.FullScreen);
+        FullScreen.Show(Settings.WindowFullScreen);
     }
 
     public void OnClickReducedMotion()

@@ -5,14 +5,14 @@ namespace EverAfter.Game.Shell.Pause;
 
 /// <summary>
 /// The pause card's settings: read from the store when the main scene starts, put to work at once
-/// (the effects volume, and the window's full screen and frame-rate cap where there is a window) and
-/// written back with every change. A stored value the game cannot use is logged once and replaced by
+/// (the effects volume, and the window's frame-rate cap where there is a window) and written back with
+/// every change. Full screen is the window's own: the card switches it, and the desktop keeps it with
+/// the window's size and place at exit (F11 switches it too), so it has no key here. A stored value the game cannot use is logged once and replaced by
 /// its default for this run; the store keeps it until the player picks another.
 /// </summary>
 public sealed class PlayerSettings : Behaviour
 {
     public const string EffectsVolumeKey = "EffectsVolume";
-    public const string FullScreenKey = "FullScreen";
     public const string ReducedMotionKey = "ReducedMotion";
     public const string PauseOnFocusLossKey = "PauseOnFocusLoss";
     public const string FrameRateCapKey = "FrameRateCap";
@@ -25,7 +25,8 @@ public sealed class PlayerSettings : Behaviour
     /// <summary>The effects volume in percent, 0 to 100.</summary>
     public int EffectsVolume { get; private set; } = DefaultEffectsVolume;
 
-    public bool FullScreen { get; private set; }
+    /// <summary>Full screen where there is no window to ask (headless runs).</summary>
+    private bool fullScreenWithoutWindow;
 
     /// <summary>Camera jolts and the screen nudge of the haptic pulses are left out.</summary>
     public bool ReducedMotion { get; private set; }
@@ -46,7 +47,6 @@ public sealed class PlayerSettings : Behaviour
         ApplyVolume();
         if (Window is { } window)
         {
-            window.FullScreen = FullScreen;
             window.FrameRateCap = FrameRateCap;
         }
     }
@@ -82,11 +82,13 @@ public sealed class PlayerSettings : Behaviour
 
     public void SetFullScreen(bool on)
     {
-        FullScreen = on;
-        Store.SetString(FullScreenKey, on ? "true" : "false");
         if (Window is { } window)
         {
             window.FullScreen = on;
+        }
+        else
+        {
+            fullScreenWithoutWindow = on;
         }
     }
 
@@ -124,17 +126,14 @@ public sealed class PlayerSettings : Behaviour
         return FrameRateCaps[(i + 1) % FrameRateCaps.Length];
     }
 
-    /// <summary>
-    /// The window's full screen as it is now: F11 may have switched it since the card last stored it.
-    /// </summary>
-    public bool WindowFullScreen => Window?.FullScreen ?? FullScreen;
+    /// <summary>The window's full screen as it is now (F11 may have switched it).</summary>
+    public bool WindowFullScreen => Window?.FullScreen ?? fullScreenWithoutWindow;
 
     private void Load()
     {
         SettingsStore store = Store;
         EffectsVolume = ReadInt(store, EffectsVolumeKey, DefaultEffectsVolume, static v => v is >= 0 and <= 100, "a percentage from 0 to 100");
         FrameRateCap = ReadInt(store, FrameRateCapKey, IWindowControl.DisplayRate, static v => Array.IndexOf(FrameRateCaps, v) >= 0, "-1 (the display's rate), 30, 60, 120, 144 or 0 (none)");
-        FullScreen = ReadSwitch(store, FullScreenKey, false);
         ReducedMotion = ReadSwitch(store, ReducedMotionKey, false);
         PauseOnFocusLoss = ReadSwitch(store, PauseOnFocusLossKey, true);
     }

@@ -41,7 +41,9 @@ public sealed class PlayerSettingsTests
                 Assert.Equal(60, window.FrameRateCap);
                 Assert.Equal(0.7f, Volume(game), 4);
                 Assert.Equal("70 %", Card(game).VolumeText.Value);
-                Assert.Equal(["true", "true", "false"], new[] { PlayerSettings.FullScreenKey, PlayerSettings.ReducedMotionKey, PlayerSettings.PauseOnFocusLossKey }.Select(k => game.Store.GetString(k)));
+                Assert.Equal(["true", "false"], new[] { PlayerSettings.ReducedMotionKey, PlayerSettings.PauseOnFocusLossKey }.Select(k => game.Store.GetString(k)));
+                // Full screen is the window's to keep (with its size and place), not a second key of the card's.
+                Assert.False(game.Store.HasKey("FullScreen"));
                 Assert.Equal((70, 60), (game.Store.GetInt(PlayerSettings.EffectsVolumeKey), game.Store.GetInt(PlayerSettings.FrameRateCapKey)));
             }
 
@@ -50,7 +52,6 @@ public sealed class PlayerSettingsTests
             {
                 again.Host.Services.Set<IWindowControl>(next);
                 again.Start();
-                Assert.True(next.FullScreen);
                 Assert.Equal(60, next.FrameRateCap);
                 Assert.Equal(0.7f, Volume(again), 4);
                 Assert.True(Settings(again).ReducedMotion);
@@ -71,7 +72,6 @@ public sealed class PlayerSettingsTests
         { PlayerSettings.EffectsVolumeKey, s => s.SetString(PlayerSettings.EffectsVolumeKey, "loud") },
         { PlayerSettings.FrameRateCapKey, s => s.SetInt(PlayerSettings.FrameRateCapKey, 75) },
         { PlayerSettings.FrameRateCapKey, s => s.SetFloat(PlayerSettings.FrameRateCapKey, 60f) },
-        { PlayerSettings.FullScreenKey, s => s.SetString(PlayerSettings.FullScreenKey, "yes") },
         { PlayerSettings.ReducedMotionKey, s => s.SetInt(PlayerSettings.ReducedMotionKey, 1) },
         { PlayerSettings.PauseOnFocusLossKey, s => s.SetString(PlayerSettings.PauseOnFocusLossKey, "") },
     };
@@ -87,9 +87,10 @@ public sealed class PlayerSettingsTests
         game.Host.Step(5);
 
         PlayerSettings settings = Settings(game);
-        Assert.Equal((100, IWindowControl.DisplayRate, false, false, true),
-            (settings.EffectsVolume, settings.FrameRateCap, settings.FullScreen, settings.ReducedMotion, settings.PauseOnFocusLoss));
-        Assert.Equal((false, IWindowControl.DisplayRate), (window.FullScreen, window.FrameRateCap));
+        Assert.Equal((100, IWindowControl.DisplayRate, false, true),
+            (settings.EffectsVolume, settings.FrameRateCap, settings.ReducedMotion, settings.PauseOnFocusLoss));
+        // The window keeps the full screen it was brought back in; the cap falls back to the display's.
+        Assert.Equal((true, IWindowControl.DisplayRate), (window.FullScreen, window.FrameRateCap));
         Assert.Equal(1f, Volume(game));
         Assert.Single(game.Log.Lines, l => l.Contains("settings: stored " + key + " ", StringComparison.Ordinal));
     }
