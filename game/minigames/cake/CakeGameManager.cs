@@ -241,6 +241,8 @@ public sealed class CakeGameManager : Behaviour
     {
         Vector3 top = Arrow.Transform.Position;
         Camera.Transform.TweenMove(top + Tuning.CloseUpOffset, Tuning.CloseUpSeconds).SetEase(Ease.InOutCubic);
+        // The close-up fills the screen: the last line and its hand go as the camera moves in.
+        Referee.ClearTutorial(ClickImage.Rect);
         Bar.SetActive(false);
         Context.Sounds.PlaySoundEffect(CakeSounds.Win);
         SceneObject winEffect = ParticleEffects[CakeEffects.Win];

@@ -132,13 +132,35 @@ public sealed class DiamondGameManager : Behaviour
     {
         GreenArea = GoodWindow.Holds(GreenAreaStartPos, GreenAreaEndPos, CurrentDiamond.Transform);
 
-        if (!Host.Pointer.WentDown || !CanClick || !Context.Input.Allows(Gate))
+        if (!Host.Pointer.WentDown || !Context.Input.Allows(Gate))
         {
+            return;
+        }
+        if (!CanClick)
+        {
+            // The next ring is still on its way: the waiting diamond answers the tap and stays put.
+            if (!IsGameEnded)
+            {
+                AnswerRefusedTap();
+            }
             return;
         }
         Referee.FadeTutorial(ClickImage.Rect);
         CanClick = false;
         ReleaseDiamond();
+    }
+
+    /// <summary>Taps refused while the next ring comes in, each answered by the diamond's pulse.</summary>
+    public int RefusedTaps { get; private set; }
+
+    private void AnswerRefusedTap()
+    {
+        RefusedTaps++;
+        Transform? stone = CurrentDiamond.Transform.Find(DiamondScene.StoneName);
+        if (stone is not null)
+        {
+            RefusedTap.Pulse(stone, Vector3.One);
+        }
     }
 
     public bool IsPointerOverUIObject() => UiSystem.IsPointerOverUIObject(Host);
@@ -237,6 +259,7 @@ public sealed class DiamondGameManager : Behaviour
     private object? LoseHeart(Image life)
     {
         life.Picture = LostHeart;
+        Heart.RequireComponent<RectTransform>().AnchoredPosition = life.Rect.AnchoredPosition;
         Heart.Transform.TweenScale(Vector3.One, Tuning.HeartPopSeconds).SetEase(Ease.OutBack);
         return heartHold;
     }

@@ -25,6 +25,9 @@ public static class DiamondScene
     public const float SettingTop = StandTop + RingDiameter + 0.02f;
 
     private const float DiamondWidth = 0.1f;
+
+    /// <summary>The diamond's drawn stone, the part that answers a tap refused while a ring comes in.</summary>
+    public const string StoneName = "Stone";
     private const float DiamondHeight = 0.07f;
 
     public static readonly CameraRig CameraRig = new(new Vector3(0f, 0.36f, -1.9f), new Vector3(2f, 0f, 0f), FieldOfView: 45f, NearClip: 0.02f, FarClip: 60f);
@@ -187,7 +190,7 @@ public static class DiamondScene
     private static Prefab DiamondTemplate(DiamondTuning tuning) => new("Diamond", obj =>
     {
         obj.Transform.Position = tuning.DiamondStart;
-        Shape(obj, "Stone", MeshShape.Gem, Vector3.Zero, new Vector3(DiamondWidth, DiamondHeight, DiamondWidth), Stone, new Vector3(0f, 22.5f, 0f));
+        Shape(obj, StoneName, MeshShape.Gem, Vector3.Zero, new Vector3(DiamondWidth, DiamondHeight, DiamondWidth), Stone, new Vector3(0f, 22.5f, 0f));
         Paint(Shape(obj, "Glint", MeshShape.Sphere, new Vector3(-0.012f, 0.016f, -0.03f), new Vector3(0.012f), Glint));
         Twinkle.AddChild(obj, "Twinkle", new Vector3(0f, 0.01f, -0.04f));
         obj.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.06f, DiamondHeight, 0.06f));
@@ -272,9 +275,10 @@ public static class DiamondScene
             lifes[i].PictureOnly = true;
         }
 
-        RectTransform heart = canvas.Rect("Heart", new Vector2(540f, 820f), new Vector2(380f));
-        Image big = heart.AddImage(Palette.Coral);
-        big.Picture = Picture.Heart;
+        // The lost heart pops out of the row it left, small enough to keep the swing and the rings in view.
+        RectTransform heart = canvas.Rect("Heart", lifes.Length > 0 ? lifes[0].Rect.AnchoredPosition : new Vector2(540f, 1590f), new Vector2(tuning.HeartPopSize));
+        Image big = heart.AddImage(Color.White);
+        big.Picture = Picture.LostHeart;
         big.PictureOnly = true;
         big.RaycastTarget = false;
         heart.Transform.LocalScale = Vector3.Zero;

@@ -76,6 +76,9 @@ public sealed record DiamondTuning
     /// <summary>The large heart of a miss: up, hold, down.</summary>
     public float HeartPopSeconds { get; init; } = 0.5f;
 
+    /// <summary>Canvas size of the lost heart that pops over the hearts row.</summary>
+    public float HeartPopSize { get; init; } = 220f;
+
     public float HeartHoldSeconds { get; init; } = 1f;
 
     /// <summary>From the winning set to the win panel.</summary>

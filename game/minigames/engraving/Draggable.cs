@@ -78,7 +78,11 @@ public sealed class Draggable : Behaviour
         if (WasJustClicked)
         {
             WasJustClicked = false;
-            manager.Referee.FadeTutorial();
+            // The letter's top runs under the instruction card, so the card goes as the pen comes down.
+            if (manager.Context.Input.PressIsPlay)
+            {
+                manager.Referee.ClearTutorial();
+            }
             Ray = camera.ScreenPointToRay(pointer);
             if (PhysicsWorld.Of(Host).Raycast(Ray, out Hit, hitTriggers: true) && Hit.Object.CompareTag(PinTag))
             {

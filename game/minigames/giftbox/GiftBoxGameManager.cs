@@ -125,15 +125,8 @@ public sealed class GiftBoxGameManager : Behaviour
     {
         if (Host.Pointer.WentDown && !tutorialFaded)
         {
-            tutorialFaded = true;
-            if (HoldHand is not null)
-            {
-                Referee.FadeTutorial(HoldHand);
-            }
-            else
-            {
-                Referee.FadeTutorial();
-            }
+            // The press that closed a panel leaves the line up: it waits for the first press of play.
+            tutorialFaded = HoldHand is not null ? Referee.FadeTutorial(HoldHand) : Referee.FadeTutorial();
         }
         if (!Context.Input.Allows(Gate))
         {

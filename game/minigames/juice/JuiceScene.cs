@@ -27,7 +27,7 @@ public static class JuiceScene
     /// <summary>World height of the juice's top after a number of pour steps.</summary>
     public static float JuiceTopAfter(int steps) => GlassFloor + (2f * (JuiceStartScale + (JuiceTuning.RisePerStep * steps)));
 
-    private static readonly CameraRig CameraRig = new(new Vector3(-0.05f, 1.3f, -5.0f), new Vector3(5f, 0f, 0f), NearClip: 0.05f);
+    private static readonly CameraRig CameraRig = new(new Vector3(-0.05f, 1.95f, -6.6f), new Vector3(5f, 0f, 0f), NearClip: 0.05f);
 
     private static readonly PraiseSetup Praise = new(
         ["Great!", "Perfect!", "Sweet!", "Lovely!", "Cheers!"], [Picture.Heart, Picture.Star], new Vector2(540f, 620f), new Vector2(860f, 760f))

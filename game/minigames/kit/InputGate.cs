@@ -1,5 +1,3 @@
-using EverAfter.Game.Rewards.Chest;
-
 namespace EverAfter.Game.Minigames.Kit;
 
 /// <summary>
@@ -16,7 +14,16 @@ public sealed class InputGate
     {
         this.host = host;
         this.context = context;
+        origin = PressOrigin.Of(host);
     }
+
+    private readonly PressOrigin origin;
+
+    /// <summary>
+    /// The press now held began on the level itself: the first touch of play, as against the press
+    /// that closed a panel or pressed a HUD button and let go over the level.
+    /// </summary>
+    public bool PressIsPlay => origin.BeganOnLevel;
 
     /// <summary>Whether the level may take the pointer's press this frame, under <paramref name="rules"/>.</summary>
     public bool Allows(GateRules rules)
@@ -33,11 +40,8 @@ public sealed class InputGate
     }
 
     /// <summary>
-    /// A screen stands over the level: any claim on the game's pause, whether it stops time (the
-    /// calendar, an ad) or runs on it (the chest room, the prize machine). The chest room's own flag
-    /// counts too: it is the gate the levels' design names.
+    /// A screen stands over the level (<see cref="PressOrigin.ScreenOverLevel"/>). The chest room's
+    /// own flag counts too: it is the gate the levels' design names.
     /// </summary>
-    public bool RewardScreenUp =>
-        host.Singletons.Get<ChestManager>() is { EndChestArea: true }
-        || host.Singletons.Get<GamePause>() is { IsRewardScreenUp: true };
+    public bool RewardScreenUp => PressOrigin.ScreenOverLevel(host);
 }

@@ -41,15 +41,48 @@ public sealed class LevelReferee : Behaviour
         Hud.SetTutorialText(line);
     }
 
-    /// <summary>The first touch of play: the instruction fades out over a second, after a second.</summary>
-    public void FadeTutorial() => Hud.FadeTutorial(0, 1, 1);
+    /// <summary>
+    /// The first touch of play: the instruction fades out over a second, after a second. A press that
+    /// began on a panel or a HUD button (the calendar's close) is not one: the line stays, and this
+    /// says false.
+    /// </summary>
+    public bool FadeTutorial()
+    {
+        if (!Context.Input.PressIsPlay)
+        {
+            return false;
+        }
+        Hud.FadeTutorial(0, 1, 1);
+        return true;
+    }
 
     /// <summary>The same, with the tutorial hand fading beside it.</summary>
-    public void FadeTutorial(RectTransform hand)
+    public bool FadeTutorial(RectTransform hand)
     {
-        Hud.FadeTutorial(0, 1, 1);
+        if (!FadeTutorial())
+        {
+            return false;
+        }
         Hud.FadeTutorialImage(hand, 0, 1, 1);
+        return true;
     }
+
+    /// <summary>
+    /// Clears the instruction and a hand quickly, from wherever their fades are, for a moment that
+    /// needs the whole screen (a close-up, a trace running under the card).
+    /// </summary>
+    public void ClearTutorial(RectTransform? hand = null)
+    {
+        Hud.FadeTutorial(0, ClearSeconds, 0);
+        if (hand is not null)
+        {
+            hand.SceneObject.KillTweens();
+            Hud.FadeTutorialImage(hand, 0, ClearSeconds, 0);
+        }
+    }
+
+    /// <summary>How fast <see cref="ClearTutorial"/> clears: quick, but still a fade.</summary>
+    public const float ClearSeconds = 0.25f;
 
     /// <summary>Marks the level decided; false if it already was (a second end is ignored).</summary>
     public bool Decide()
