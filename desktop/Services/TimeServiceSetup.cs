@@ -2,8 +2,6 @@ using System.Text.Json;
 using EverAfter.Engine;
 using EverAfter.Engine.Hosting;
 using EverAfter.Game.Rewards.Daily;
-using EverAfter.TimeService;
-using Microsoft.AspNetCore.Builder;
 
 namespace EverAfter.Desktop.Services;
 
@@ -26,9 +24,9 @@ public sealed class TimeServiceSetup : IDisposable
     public const string FileName = "services.json";
     public const string UrlKey = "timeUrl";
 
-    private readonly Task<WebApplication>? builtIn;
+    private readonly Task<TimeServiceServer>? builtIn;
 
-    private TimeServiceSetup(HttpTimeService? client, Task<WebApplication>? builtIn)
+    private TimeServiceSetup(HttpTimeService? client, Task<TimeServiceServer>? builtIn)
     {
         Client = client;
         this.builtIn = builtIn;
@@ -60,8 +58,8 @@ public sealed class TimeServiceSetup : IDisposable
     }
 
     /// <summary>
-    /// Hands the game its time service; the built-in one is built and started off the main thread (the
-    /// web host takes tens of milliseconds to build), so the window opens without waiting for it.
+    /// Hands the game its time service; the built-in one starts off the main thread, so the window
+    /// opens without waiting for it.
     /// </summary>
     public static TimeServiceSetup Install(GameHost host, string? commandLineUrl, string dataFolder)
     {
@@ -76,23 +74,9 @@ public sealed class TimeServiceSetup : IDisposable
                 return new TimeServiceSetup(remote, null);
             case TimeSource.BuiltIn:
                 log.Notice("time service: no address set, so the daily calendar follows this machine's clock (built-in service on 127.0.0.1)");
-                // Stopping waits for this task: a web host stopped while it is still starting can
-                // fault its heartbeat thread and take the process down at exit.
-                Task<WebApplication> running = Task.Run(static async () =>
-                {
-                    WebApplication app = TimeEndpoint.Build([], requestLog: null, url: "http://127.0.0.1:0", ownsProcess: false);
-                    try
-                    {
-                        await app.StartAsync().ConfigureAwait(false);
-                    }
-                    catch
-                    {
-                        await app.DisposeAsync().ConfigureAwait(false);
-                        throw;
-                    }
-                    return app;
-                });
-                Task<Uri?> started = Task.Run(async () => TimeEndpoint.BoundAddress(await running.ConfigureAwait(false)));
+                // Started off the main thread, so the window never waits on the socket layer's first use.
+                Task<TimeServiceServer> running = Task.Run(static () => TimeServiceServer.Start());
+                Task<Uri?> started = Task.Run(async () => (Uri?)(await running.ConfigureAwait(false)).Address);
                 var local = new HttpTimeService(started);
                 host.Services.Set<ITimeService>(local);
                 return new TimeServiceSetup(local, running);
@@ -192,15 +176,11 @@ public sealed class TimeServiceSetup : IDisposable
         if (builtIn is not null)
         {
             // Shutting down at exit: nothing else runs on this thread any more.
-            // A host that failed to build or start has nothing to stop; the calendar already stayed closed.
-            if (!((IAsyncResult)builtIn).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(5)) || !builtIn.IsCompletedSuccessfully)
+            // A service that failed to start has nothing to stop; the calendar already stayed closed.
+            if (((IAsyncResult)builtIn).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(5)) && builtIn.IsCompletedSuccessfully)
             {
-                return;
+                builtIn.GetAwaiter().GetResult().Dispose();
             }
-            WebApplication app = builtIn.GetAwaiter().GetResult();
-            using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(2));
-            app.StopAsync(stop.Token).GetAwaiter().GetResult();
-            app.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -12,13 +11,12 @@ using Microsoft.Extensions.Logging;
 namespace EverAfter.TimeService;
 
 /// <summary>
-/// The game's time service: one GET that answers the current UTC time as round-trip ISO 8601 text
-/// (2026-12-23T16:04:05.1234567Z), and nothing else. The daily calendar stores the text as received
-/// and reads it back later, so the format must read back as the same instant.
+/// The stand-alone time service on the web host: <see cref="TimeReply"/> on its one path, and nothing
+/// else. The game's built-in service answers the same without the web host.
 /// </summary>
 public static partial class TimeEndpoint
 {
-    public const string Path = "/MobileGames/time.php";
+    public const string Path = TimeReply.Path;
 
     /// <summary>Where it listens unless told otherwise (--urls): this machine only.</summary>
     public const string DefaultUrl = "http://127.0.0.1:5080";
@@ -32,8 +30,7 @@ public static partial class TimeEndpoint
     /// </summary>
     public const string RequestLogSwitch = "--Logging:LogLevel:" + LogCategory + "=Debug";
 
-    public static string Now(TimeProvider clock) =>
-        clock.GetUtcNow().UtcDateTime.ToString("O", CultureInfo.InvariantCulture);
+    public static string Now(TimeProvider clock) => TimeReply.Now(clock);
 
     /// <param name="requestLog">
     /// Adds the providers the service logs to (the stand-alone service: the console); null keeps the
@@ -78,7 +75,7 @@ public static partial class TimeEndpoint
         {
             string now = Now(time);
             Answered(log, now, context.Connection.RemoteIpAddress);
-            return Results.Text(now, "text/plain");
+            return Results.Text(now, TimeReply.ContentType);
         });
         return app;
     }
