@@ -25,5 +25,6 @@ var game = new GameEntry
     OptionError = EverAfterGame.OptionError,
     OptionsUsage = EverAfterGame.OptionsUsage,
     Levels = Array.ConvertAll(EverAfterGame.Levels, static level => level.Name),
+    RecordsRuns = true,
 };
 return DesktopApp.Run(args, game);

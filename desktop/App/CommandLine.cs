@@ -40,8 +40,11 @@ public sealed record DesktopOptions
     /// <summary>Address of the time service the daily calendar asks; null leaves it to services.json or the built-in one.</summary>
     public string? TimeUrl { get; init; }
 
+    /// <summary>Play the newest run of the data folder's runs/ again, on a copy of the store it started from.</summary>
+    public bool ReplayLast { get; init; }
+
     /// <summary>A run driven by a script or a frame count steps exact 1/60 s frames, so it replays.</summary>
-    public bool FixedStep => Frames > 0 || InputPath is not null;
+    public bool FixedStep => Frames > 0 || InputPath is not null || ReplayLast;
 }
 
 /// <summary>Reads the game's command line. Errors come back as one line to print, never as an exception.</summary>
@@ -61,6 +64,7 @@ public static class CommandLine
           --no-audio              do not open the sound device
           --time-url URL          time service of the daily calendar (http or https)
           --ledger                print the ledger of coins and keys (last 1,000 changes) and exit
+          --replay-last           play the last run again (its seed, level, input, store) on a copy
           --help                  this text
         """;
 
@@ -101,6 +105,9 @@ public static class CommandLine
                 case "--no-audio":
                     options = options with { NoAudio = true };
                     continue;
+                case "--replay-last":
+                    options = options with { ReplayLast = true };
+                    continue;
             }
             // The game's own options are read by the game from the same command line.
             int gameOption = gameOptionLength(args, i);
@@ -133,6 +140,11 @@ public static class CommandLine
             {
                 return false;
             }
+        }
+        if (options.ReplayLast && (options.InputPath is not null || options.Level is not null || options.SeedGiven))
+        {
+            error = "--replay-last plays the run with its own seed, level and input: leave out --seed, --level and --input";
+            return false;
         }
         return true;
     }

@@ -317,7 +317,9 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
             Assert.DoesNotContain("   at ", stdout + stderr, StringComparison.Ordinal);
             string report = File.ReadAllText(crash);
             Assert.Contains("System.InvalidOperationException: " + App.CrashReport.TestFaultMessage + "\n   at ", report, StringComparison.Ordinal);
-            Assert.Contains("version: none\nrun file: none\nframe: 20\n", report, StringComparison.Ordinal);
+            // The report names the game's version and the file this run's input is being recorded in.
+            string run = Path.GetFileName(Assert.Single(Directory.GetFiles(Path.Combine(data, "runs"), "run-*.txt")));
+            Assert.Contains($"version: {GameVersion.Text}\nrun file: runs/{run}\nframe: 20\n", report, StringComparison.Ordinal);
             Assert.Contains("desktop: first frame drawn", report, StringComparison.Ordinal);
             Assert.Contains(line.TrimEnd(), File.ReadAllText(Path.Combine(data, "game.log")), StringComparison.Ordinal);
         }
