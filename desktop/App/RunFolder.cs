@@ -37,7 +37,8 @@ internal static class RunFolder
             string path = Path.Combine(folder, file);
             try
             {
-                var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+                // Unbuffered: the recorder's writer is the buffer, and a file stream's own is made at its first write, mid-play.
+                var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, bufferSize: 0);
                 name = FolderName + "/" + file;
                 Prune(folder, path);
                 return stream;

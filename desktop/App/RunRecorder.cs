@@ -39,6 +39,8 @@ internal sealed class RunRecorder : IInputRecorder, IDisposable
         this.written = written;
         this.maxBytes = maxBytes;
         Name = name;
+        // What the writer makes at its first flush it makes now, at start-up, rather than a second into play.
+        Guard(static w => w.Flush());
     }
 
     /// <summary>The run file's name for the log and a crash report, e.g. runs/run-20261231-101500.txt.</summary>

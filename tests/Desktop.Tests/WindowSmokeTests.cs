@@ -15,7 +15,7 @@ namespace EverAfter.Desktop.Tests;
 /// button and picks the 3D sphere, writes a screenshot and exits cleanly. Where xvfb-run is missing
 /// the test says so and passes, unless EVERAFTER_REQUIRE_WINDOW_TEST=1 (set by CI) demands the window.
 /// </summary>
-public sealed class WindowSmokeTests(ITestOutputHelper output)
+public sealed partial class WindowSmokeTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 

@@ -112,22 +112,29 @@ public sealed class RunRecorderTests
     }
 
     [Fact]
-    public void Recording_a_frame_into_a_file_allocates_nothing_flushes_included()
+    public void Recording_frames_into_a_run_file_allocates_nothing_from_the_first_frame_flushes_included()
     {
-        string path = Path.GetTempFileName();
+        string folder = Directory.CreateTempSubdirectory("everafter-alloc-").FullName;
         try
         {
-            using var recorder = new RunRecorder(RunRecorder.WriterFor(File.OpenWrite(path)), new Log(), "runs/alloc.txt", flushEvery: TimeSpan.Zero);
-            Step(recorder, 1, 200);
+            var at = new DateTime(2026, 12, 31, 10, 15, 0, DateTimeKind.Utc);
+            // Warmed up once on another file, so only what a new recorder does on its frames is counted.
+            using (var warm = new RunRecorder(RunRecorder.WriterFor(RunFolder.Create(folder, at, out _)), new Log(), "runs/warm.txt", flushEvery: TimeSpan.Zero))
+            {
+                Step(warm, 1, 50);
+            }
+            StreamWriter writer = RunRecorder.WriterFor(RunFolder.Create(folder, at, out string name));
+            writer.Write("# a header\n");
+            using var recorder = new RunRecorder(writer, new Log(), name, flushEvery: TimeSpan.Zero);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            Step(recorder, 201, 5000);
+            Step(recorder, 1, 5000);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
             Assert.Equal(0, allocated);
         }
         finally
         {
-            File.Delete(path);
+            Directory.Delete(folder, recursive: true);
         }
     }
 
