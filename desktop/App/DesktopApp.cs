@@ -205,7 +205,7 @@ public static class DesktopApp
         InstallServices(host, platform, settings, log);
         using TimeServiceSetup time = TimeServiceSetup.Install(host, options.TimeUrl, dataDir);
         using RunRecorder? recorder = StartRecording(host, entry, options, args, settings, replay, dataDir);
-        crash.RunFile = recorder?.Name;
+        crash.RunFile = recorder?.Name ?? (replay is null ? null : replay.Name + " (replayed)");
         entry.Start(host, new GameLaunch(settings, dataDir, replay?.Run.Options ?? args, options.Level));
         // Synthesise the game's sounds on a worker while the first frames draw, so neither the first
         // frame nor the first tap waits for them (a clip played before its turn is built on the spot).
@@ -310,7 +310,14 @@ public static class DesktopApp
     {
         if (replay is not null)
         {
-            host.Services.Set<ITimeService>(replay.Time);
+            if (replay.Run.HadTimeService)
+            {
+                host.Services.Set<ITimeService>(replay.Time);
+            }
+            else
+            {
+                host.Services.Remove<ITimeService>();
+            }
             host.InputRecorder = replay.Time;
             return null;
         }

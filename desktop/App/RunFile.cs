@@ -20,8 +20,8 @@ internal readonly record struct TimeReply(int Frame, string Body);
 /// # store KEY int|float|string VALUE
 /// </code>
 /// and further <c>#</c> lines come as the run goes: <c># time FRAME BODY</c> for each reply of the time
-/// service (handed to the game at the start of FRAME), and <c># frames N</c> when the run ended after N
-/// game frames. Keys, values, options and bodies are written with <see cref="RunText"/>.
+/// service (handed to the game at the start of FRAME; <c># time none</c> when the run had no time
+/// service at all), and <c># frames N</c> when the run ended after N game frames. Keys, values, options and bodies are written with <see cref="RunText"/>.
 /// </summary>
 internal sealed class RunFile
 {
@@ -41,6 +41,12 @@ internal sealed class RunFile
     public IReadOnlyList<StoredValue> Store { get; init; } = [];
 
     public IReadOnlyList<TimeReply> TimeReplies { get; init; } = [];
+
+    /// <summary>False when the run had no time service to ask (an address that was refused).</summary>
+    public bool HadTimeService { get; init; } = true;
+
+    /// <summary>The line a run with no time service writes.</summary>
+    public const string NoTimeServiceLine = "# time none\n";
 
     /// <summary>The game frames the run lasted, or 0 when it did not say (killed, or cut off at the size limit).</summary>
     public int Frames { get; init; }
@@ -88,6 +94,7 @@ internal sealed class RunFile
         int seed = 0;
         string level = NoLevel;
         int frames = 0;
+        bool hadTime = true;
         var options = new List<string>();
         var store = new List<StoredValue>();
         var replies = new List<TimeReply>();
@@ -113,6 +120,7 @@ internal sealed class RunFile
                 "frames" => words.Length == 2 && TryInt(words[1], out frames),
                 "option" => words.Length == 2 && Add(options, words[1]),
                 "store" => words.Length == 4 && TryStored(words, store),
+                "time" when words.Length == 2 && words[1] == "none" => Cleared(out hadTime),
                 "time" => words.Length == 3 && TryTime(words, replies),
                 _ => true, // any other comment
             };
@@ -129,9 +137,16 @@ internal sealed class RunFile
             Options = options,
             Store = store,
             TimeReplies = replies,
+            HadTimeService = hadTime,
             Frames = frames,
             Script = script,
         };
+    }
+
+    private static bool Cleared(out bool flag)
+    {
+        flag = false;
+        return true;
     }
 
     private static bool TryInt(string word, out int n) =>

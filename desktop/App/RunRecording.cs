@@ -31,6 +31,10 @@ internal static class RunRecording
                 recorder.Time = recorded;
                 host.Services.Set<ITimeService>(recorded);
             }
+            else
+            {
+                recorder.Comment(RunFile.NoTimeServiceLine);
+            }
             host.InputRecorder = recorder;
             host.Log.Info($"desktop: recording this run's input in {name}");
             return recorder;

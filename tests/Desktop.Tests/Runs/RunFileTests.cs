@@ -67,6 +67,8 @@ public sealed class RunFileTests
         Assert.Equal(store, run.Store);
         Assert.Equal([new TimeReply(2, "2026-12-31T10:15:00Z"), new TimeReply(90, "")], run.TimeReplies);
         Assert.Equal(124, run.Frames);
+        Assert.True(run.HadTimeService);
+        Assert.False(RunFile.Parse(RunFile.NoTimeServiceLine + "1 down 0 0\n").HadTimeService);
         Assert.Equal([PointerAction.Down, PointerAction.Up], run.Script.Events.Select(e => e.Action));
         Assert.Equal(GameKeys.Enter, run.Script.ReadKeys(3));
         // The same file is an input script as it is.
