@@ -37,7 +37,7 @@ internal static class RunFolder
             string path = Path.Combine(folder, file);
             try
             {
-                // Unbuffered: the recorder's writer is the buffer, and a file stream's own is made at its first write, mid-play.
+                // Unbuffered: the recorder holds the buffer, and a file stream's own would be made at its first write.
                 var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, bufferSize: 0);
                 name = FolderName + "/" + file;
                 Prune(folder, path);

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using EverAfter.Engine;
 using EverAfter.Engine.Input;
 
@@ -10,37 +9,40 @@ namespace EverAfter.Desktop.App;
 /// <summary>
 /// Writes each game frame's input, as the game read it, as input script lines: a down, an up, a move
 /// when the pointer's position changed, a key line for each key pressed. It is on the frame path, so a
-/// frame allocates nothing: numbers are formatted into a stack buffer and the writer's buffer goes to
-/// the file about once a second and at the end. Past <see cref="MaxBytes"/> it stops with one log line;
+/// frame allocates nothing: numbers are formatted into a stack buffer and its byte buffer goes to the
+/// file about once a second, when full, and at the end. Past <see cref="MaxBytes"/> it stops with one log line;
 /// a disk that refuses the file stops it the same way. The game plays on either way.
 /// </summary>
 internal sealed class RunRecorder : IInputRecorder, IDisposable
 {
     public const long MaxBytes = 10L * 1024 * 1024;
 
-    private readonly TextWriter writer;
+    // Every line is ASCII (numbers, words and escaped text), so a char is a byte and the lines go
+    // straight into this buffer, made once; a stream writer would make its encoding buffer mid-play.
+    private readonly byte[] buffer = new byte[64 * 1024];
+    private readonly Stream stream;
     private readonly Log log;
     private readonly long maxBytes;
     private readonly long flushEvery;
     private long lastFlush = Stopwatch.GetTimestamp();
+    private int buffered;
     private long written;
     private Vector2 position; // a script's pointer starts at 0, 0
     private bool stopped;
     private bool disposed;
 
-    /// <param name="writer">Where the lines go; owned from here on.</param>
-    /// <param name="written">What the writer holds already (the header), counted towards the limit.</param>
+    /// <param name="stream">Where the lines go (unbuffered is best: this is the buffer); owned from here on.</param>
+    /// <param name="header">The lines to start the file with.</param>
     /// <param name="flushEvery">How often the lines go to the file (a second unless a test says).</param>
-    public RunRecorder(TextWriter writer, Log log, string name, long written = 0, long maxBytes = MaxBytes, TimeSpan? flushEvery = null)
+    public RunRecorder(Stream stream, Log log, string name, string header = "", long maxBytes = MaxBytes, TimeSpan? flushEvery = null)
     {
-        this.flushEvery = (long)((flushEvery ?? TimeSpan.FromSeconds(1)).TotalSeconds * Stopwatch.Frequency);
-        this.writer = writer;
+        this.stream = stream;
         this.log = log;
-        this.written = written;
         this.maxBytes = maxBytes;
+        this.flushEvery = (long)((flushEvery ?? TimeSpan.FromSeconds(1)).TotalSeconds * Stopwatch.Frequency);
         Name = name;
-        // What the writer makes at its first flush it makes now, at start-up, rather than a second into play.
-        Guard(static w => w.Flush());
+        Comment(header);
+        Flush();
     }
 
     /// <summary>The run file's name for the log and a crash report, e.g. runs/run-20261231-101500.txt.</summary>
@@ -96,19 +98,12 @@ internal sealed class RunRecorder : IInputRecorder, IDisposable
         }
         if (!stopped && Stopwatch.GetTimestamp() - lastFlush >= flushEvery)
         {
-            lastFlush = Stopwatch.GetTimestamp();
-            Guard(static w => w.Flush());
+            Flush();
         }
     }
 
-    /// <summary>A comment line (a time reply, the end), counted like any other.</summary>
-    public void Comment(string line)
-    {
-        if (!stopped && Fits(line.Length))
-        {
-            Guard(w => w.Write(line));
-        }
-    }
+    /// <summary>Comment lines (a time reply, the end), counted like any other; each must end in '\n'.</summary>
+    public void Comment(string lines) => Write(lines);
 
     private void Line(int frame, string action, Vector2 at)
     {
@@ -150,54 +145,67 @@ internal sealed class RunRecorder : IInputRecorder, IDisposable
         return n;
     }
 
-    private void Write(ReadOnlySpan<char> line)
+    private void Write(ReadOnlySpan<char> text)
     {
-        if (!Fits(line.Length))
+        if (stopped || text.IsEmpty)
+        {
+            return;
+        }
+        if (written + text.Length > maxBytes)
+        {
+            Stop($"desktop: the run file {Name} reached {maxBytes / (1024 * 1024)} MB at frame {LastFrame}; this run is not recorded further");
+            return;
+        }
+        written += text.Length;
+        while (!text.IsEmpty && !stopped)
+        {
+            if (buffered == buffer.Length)
+            {
+                Flush();
+                continue;
+            }
+            int n = Math.Min(text.Length, buffer.Length - buffered);
+            for (int i = 0; i < n; i++)
+            {
+                // Escaping keeps every line ASCII; anything else would be a fault of ours, kept visible.
+                char c = text[i];
+                buffer[buffered + i] = c < 0x80 ? (byte)c : (byte)'?';
+            }
+            buffered += n;
+            text = text[n..];
+        }
+    }
+
+    private void Flush()
+    {
+        lastFlush = Stopwatch.GetTimestamp();
+        if (stopped && buffered == 0)
         {
             return;
         }
         try
         {
-            writer.Write(line);
+            stream.Write(buffer, 0, buffered);
+            stream.Flush();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Stop($"desktop: the run file {Name} cannot be written ({e.Message}); this run is not recorded further");
-        }
-    }
-
-    private bool Fits(int chars)
-    {
-        // Every line is ASCII but an escaped comment's, which escaping keeps ASCII too: a char is a byte.
-        if (written + chars <= maxBytes)
-        {
-            written += chars;
-            return true;
-        }
-        Stop($"desktop: the run file {Name} reached {maxBytes / (1024 * 1024)} MB at frame {LastFrame}; this run is not recorded further");
-        return false;
-    }
-
-    private void Stop(string why)
-    {
-        stopped = true;
-        log.Warn(why);
-        Guard(static w => w.Flush());
-    }
-
-    private void Guard(Action<TextWriter> act)
-    {
-        try
-        {
-            act(writer);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             if (!stopped)
             {
                 stopped = true;
                 log.Warn($"desktop: the run file {Name} cannot be written ({e.Message}); this run is not recorded further");
             }
+        }
+        buffered = 0;
+    }
+
+    private void Stop(string why)
+    {
+        Flush();
+        if (!stopped)
+        {
+            stopped = true;
+            log.Warn(why);
         }
     }
 
@@ -210,17 +218,14 @@ internal sealed class RunRecorder : IInputRecorder, IDisposable
         }
         disposed = true;
         Comment("# frames " + LastFrame.ToString(CultureInfo.InvariantCulture) + "\n");
-        Guard(static w => w.Flush());
+        Flush();
         try
         {
-            writer.Dispose();
+            stream.Dispose();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warn($"desktop: the run file {Name} could not be closed ({e.Message})");
         }
     }
-
-    /// <summary>A writer of UTF-8 without a byte order mark over <paramref name="stream"/>.</summary>
-    public static StreamWriter WriterFor(Stream stream) => new(stream, new UTF8Encoding(false), bufferSize: 16 * 1024);
 }

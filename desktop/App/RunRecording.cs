@@ -22,9 +22,7 @@ internal static class RunRecording
         try
         {
             stream = RunFolder.Create(dataDir, utc, out string name);
-            StreamWriter writer = RunRecorder.WriterFor(stream);
-            writer.Write(header);
-            var recorder = new RunRecorder(writer, host.Log, name, written: header.Length);
+            var recorder = new RunRecorder(stream, host.Log, name, header);
             if (host.Services.Get<ITimeService>() is { } time)
             {
                 var recorded = new RecordedTimeService(time, recorder);

@@ -35,7 +35,7 @@ public sealed class RunRecorderTests
     public void What_the_game_read_on_each_frame_reads_back_the_same_from_the_recorded_lines()
     {
         ScriptedInput played = Played();
-        var text = new StringWriter();
+        var text = new MemoryStream();
         var recorder = new RunRecorder(text, new Log(), "runs/test.txt");
         var read = new List<(PointerReading, GameKeys)>();
         for (int frame = 1; frame <= 40; frame++)
@@ -47,18 +47,18 @@ public sealed class RunRecorderTests
         }
         recorder.Dispose();
 
-        ScriptedInput replay = ScriptedInput.Parse(text.ToString());
+        ScriptedInput replay = ScriptedInput.Parse(Text(text));
         for (int frame = 1; frame <= 40; frame++)
         {
             Assert.Equal(read[frame - 1], (replay.Read(frame), replay.ReadKeys(frame)));
         }
-        Assert.EndsWith("# frames 40\n", text.ToString(), StringComparison.Ordinal);
+        Assert.EndsWith("# frames 40\n", Text(text), StringComparison.Ordinal);
     }
 
     [Fact]
     public void A_move_is_written_only_when_the_position_changed_and_keys_one_line_each()
     {
-        var text = new StringWriter();
+        var text = new MemoryStream();
         var recorder = new RunRecorder(text, new Log(), "runs/test.txt");
         var at = new System.Numerics.Vector2(4f, 5f);
         recorder.Record(1, new PointerReading(false, false, false, at, at), GameKeys.None);
@@ -67,17 +67,17 @@ public sealed class RunRecorderTests
         recorder.Record(4, new PointerReading(true, false, false, at, at), GameKeys.Enter | GameKeys.Pause);
         recorder.Dispose();
 
-        Assert.Equal("1 move 4 5\n3 down 4 5\n4 key enter\n4 key pause\n# frames 4\n", text.ToString());
+        Assert.Equal("1 move 4 5\n3 down 4 5\n4 key enter\n4 key pause\n# frames 4\n", Text(text));
     }
 
     [Fact]
     public void Past_its_size_limit_the_recorder_stops_with_one_log_line_and_the_game_goes_on()
     {
-        var text = new StringWriter();
+        var text = new MemoryStream();
         var log = new Log();
         var lines = new CapturingLogSink();
         log.AddSink(lines);
-        var recorder = new RunRecorder(text, log, "runs/big.txt", written: 100, maxBytes: 400);
+        var recorder = new RunRecorder(text, log, "runs/big.txt", header: new string('#', 99) + "\n", maxBytes: 400);
         for (int frame = 1; frame <= 200; frame++)
         {
             var at = new System.Numerics.Vector2(frame, frame);
@@ -86,8 +86,8 @@ public sealed class RunRecorderTests
         recorder.Dispose();
 
         Assert.False(recorder.Recording);
-        Assert.InRange(text.ToString().Length, 250, 300);
-        Assert.DoesNotContain("# frames", text.ToString(), StringComparison.Ordinal);
+        Assert.InRange(Text(text).Length, 380, 400); // the header and whole lines, up to the limit
+        Assert.DoesNotContain("# frames", Text(text), StringComparison.Ordinal);
         string said = Assert.Single(lines.Lines);
         Assert.Contains("runs/big.txt reached", said, StringComparison.Ordinal);
         Assert.Equal(200, recorder.LastFrame);
@@ -99,7 +99,7 @@ public sealed class RunRecorderTests
         var log = new Log();
         var lines = new CapturingLogSink();
         log.AddSink(lines);
-        var recorder = new RunRecorder(new StreamWriter(new RefusingStream(), Encoding.UTF8, 16), log, "runs/full.txt");
+        var recorder = new RunRecorder(new RefusingStream(), log, "runs/full.txt");
         for (int frame = 1; frame <= 50; frame++)
         {
             var at = new System.Numerics.Vector2(frame, 0f);
@@ -119,15 +119,14 @@ public sealed class RunRecorderTests
         {
             var at = new DateTime(2026, 12, 31, 10, 15, 0, DateTimeKind.Utc);
             // Warmed up once on another file, so only what a new recorder does on its frames is counted.
-            using (var warm = new RunRecorder(RunRecorder.WriterFor(RunFolder.Create(folder, at, out _)), new Log(), "runs/warm.txt", flushEvery: TimeSpan.Zero))
+            using (var warm = new RunRecorder(RunFolder.Create(folder, at, out _), new Log(), "runs/warm.txt", "# a header\n", flushEvery: TimeSpan.FromMilliseconds(1)))
             {
-                Step(warm, 1, 50);
+                Step(warm, 1, 2000);
             }
-            StreamWriter writer = RunRecorder.WriterFor(RunFolder.Create(folder, at, out string name));
-            writer.Write("# a header\n");
-            using var recorder = new RunRecorder(writer, new Log(), name, flushEvery: TimeSpan.Zero);
+            using var recorder = new RunRecorder(RunFolder.Create(folder, at, out string name), new Log(), name, "# a header\n", flushEvery: TimeSpan.FromMilliseconds(1));
             long before = GC.GetAllocatedBytesForCurrentThread();
-            Step(recorder, 1, 5000);
+            // Flushes now and then, with lines piled up between them, and the buffer full several times.
+            Step(recorder, 1, 20_000);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
             Assert.Equal(0, allocated);
@@ -147,6 +146,8 @@ public sealed class RunRecorderTests
             recorder.Record(frame, new PointerReading(down, frame % 7 == 0, frame % 7 == 3, at, at), (GameKeys)(1 << (frame % 6)));
         }
     }
+
+    private static string Text(MemoryStream stream) => Encoding.ASCII.GetString(stream.ToArray());
 
     /// <summary>A disk with no room: every write fails.</summary>
     private sealed class RefusingStream : MemoryStream
