@@ -77,6 +77,27 @@ public sealed class RunReplayTests : IDisposable
         Assert.Equal(recorded, player.Values());
     }
 
+    [Theory]
+    [InlineData("CakeGame", null, "CakeGame")] // --level on a store with no level: the game is told it
+    [InlineData("CakeGame", "CakeGame", null)] // the stored level itself: the copy already says it
+    [InlineData("RoadGame", "CakeGame", "RoadGame")] // --level over a stored level
+    [InlineData(RunFile.NoLevel, null, null)] // neither: the game picks its first level as it did
+    public void The_game_is_told_the_runs_level_only_where_the_copied_store_does_not_say_it(string level, string? stored, string? told)
+    {
+        StoredValue[] store = stored is null ? [] : [StoredValue.OfText("LevelName", stored)];
+        Directory.CreateDirectory(Path.Combine(folder, "runs"));
+        File.WriteAllText(Path.Combine(folder, "runs", "run-20261231-101500.txt"), RunFile.Header("0.1.0", At, 3, level, [], store) + "5 down 1 1\n");
+
+        replay = RunReplay.Prepare(folder, new Log(), out string error);
+
+        Assert.True(replay is not null, error);
+        Assert.Equal(told, replay.Level);
+        Assert.Equal(125, replay.FramesToPlay(0)); // no frames line: the last event and the settle
+        Assert.Equal(40, replay.FramesToPlay(40));
+        using SettingsStore copy = SettingsStore.Open(replay.Folder, new Log());
+        Assert.Equal(store, copy.Values());
+    }
+
     [Fact]
     public void Without_a_recorded_run_there_is_nothing_to_replay_and_the_reason_says_where_it_looked()
     {
