@@ -31,5 +31,6 @@ var game = new GameEntry
     OptionError = EverAfterGame.OptionError,
     OptionsUsage = moreUsage,
     Levels = Array.ConvertAll(EverAfterGame.Levels, static level => level.Name),
+    RecordsRuns = true,
 };
 return DesktopApp.Run(args, game);

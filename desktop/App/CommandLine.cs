@@ -49,8 +49,11 @@ public sealed record DesktopOptions
     /// <summary>Address of the time service the daily calendar asks; null leaves it to services.json or the built-in one.</summary>
     public string? TimeUrl { get; init; }
 
+    /// <summary>Play the newest run of the data folder's runs/ again, on a copy of the store it started from.</summary>
+    public bool ReplayLast { get; init; }
+
     /// <summary>A run driven by a script or a frame count steps exact 1/60 s frames, so it replays.</summary>
-    public bool FixedStep => Frames > 0 || InputPath is not null;
+    public bool FixedStep => Frames > 0 || InputPath is not null || ReplayLast;
 }
 
 /// <summary>Reads the game's command line. Errors come back as one line to print, never as an exception.</summary>
@@ -64,7 +67,8 @@ public static class CommandLine
           --frames N              quit after N frames
           --screenshot FILE       save a PNG of the canvas at the last frame
           --screenshot-frame N    ... or at frame N (N,M,...: one PNG a frame, FILE-N.png)
-          --input FILE            pointer script, one event a line: FRAME down|move|up X Y (canvas units)
+          --input FILE            input script, one event a line: FRAME down|move|up X Y (canvas units) or FRAME key NAME;
+                                  without --frames the run ends 120 frames after its last event
           --level NAME            start at this level scene
           --windowed WxH          window size in pixels (default: the size at the last exit, or one that fits the screen)
           --no-audio              do not open the sound device
@@ -72,6 +76,7 @@ public static class CommandLine
           --ledger                print the ledger of coins and keys (last 1,000 changes) and exit
           --verbose               every log line on the console too (game.log keeps them all anyway)
           --version               print the version and exit
+          --replay-last           play the last run again (its seed, level, input, store) on a copy
           --help                  this text
         """;
 
@@ -125,6 +130,9 @@ public static class CommandLine
                 case "--no-audio":
                     options = options with { NoAudio = true };
                     continue;
+                case "--replay-last":
+                    options = options with { ReplayLast = true };
+                    continue;
             }
             // The game's own options are read by the game from the same command line.
             int gameOption = gameOptionLength(args, i);
@@ -157,6 +165,11 @@ public static class CommandLine
             {
                 return false;
             }
+        }
+        if (options.ReplayLast && (options.InputPath is not null || options.Level is not null || options.SeedGiven))
+        {
+            error = "--replay-last plays the run with its own seed, level and input: leave out --seed, --level and --input";
+            return false;
         }
         return true;
     }

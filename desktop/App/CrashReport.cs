@@ -19,7 +19,7 @@ internal static class CrashReport
 
     public const string TestFaultMessage = "a fault asked for by " + TestFaultVariable;
 
-    /// <summary>Written where a value has no source yet (the game has no version, runs are not recorded).</summary>
+    /// <summary>Written where a value has none (a run that is not recorded: a replay, a gallery, a folder that refused runs/).</summary>
     public const string None = "none";
 
     /// <summary>The file name for a crash at <paramref name="utc"/>: crash-20261230-213000.txt.</summary>
@@ -130,9 +130,15 @@ internal sealed class CrashContext
     /// <summary>The frame being run (1 for the first), 0 before the frame loop.</summary>
     public int Frame { get; set; }
 
-    /// <summary>The game's version, once it has one.</summary>
+    /// <summary>The game's version.</summary>
     public string? Version { get; set; }
 
-    /// <summary>The file the run is recorded in, once runs are recorded.</summary>
+    /// <summary>The file the run is recorded in (runs/run-....txt), null while it has none.</summary>
     public string? RunFile { get; set; }
+
+    /// <summary>The run being replayed with --replay-last, whose temporary folder goes at exit.</summary>
+    public RunReplay? Replay { get; set; }
+
+    /// <summary>A replay's closing line, printed once everything is closed.</summary>
+    public string? ReplayLine { get; set; }
 }

@@ -30,15 +30,24 @@ public static class DesktopApp
     /// </summary>
     public static int Run(string[] args, GameEntry entry)
     {
-        var crash = new CrashContext();
+        var crash = new CrashContext { Version = GameVersion.Text };
         try
         {
-            return RunGuarded(args, entry, crash);
+            int exit = RunGuarded(args, entry, crash);
+            if (crash.ReplayLine is { } line)
+            {
+                Console.Out.WriteLine(line);
+            }
+            return exit;
         }
         // The filter runs before the stack unwinds: the log file is still open for the one line.
         catch (Exception fault) when (Keep(fault, crash))
         {
             return ExitFault;
+        }
+        finally
+        {
+            crash.Replay?.DeleteCopy();
         }
     }
 
@@ -84,6 +93,26 @@ public static class DesktopApp
             return 3;
         }
 
+        string? playerDir = null;
+        if (options.ReplayLast)
+        {
+            int playerFolder = StoreStartup.ResolveFolder(options.DataDir, Console.Error, out string player, out _);
+            if (playerFolder != ExitOk)
+            {
+                return playerFolder;
+            }
+            RunReplay? prepared = RunReplay.Prepare(player, new Log(), out string notReplayed);
+            if (prepared is null)
+            {
+                Console.Error.WriteLine(notReplayed);
+                return ExitBadCommandLine;
+            }
+            playerDir = player;
+            crash.Replay = prepared;
+            options = options with { DataDir = prepared.Folder, Seed = prepared.Run.Seed, Level = prepared.Level, Frames = prepared.FramesToPlay(options.Frames) };
+        }
+        RunReplay? replay = crash.Replay;
+
         if (options.Level is not null && entry.Levels is { } levels && !Contains(levels, options.Level))
         {
             Console.Error.WriteLine($"--level '{LogText.Cut(options.Level)}' is not a level of the game (levels: {string.Join(", ", levels)})");
@@ -99,7 +128,8 @@ public static class DesktopApp
         var ring = new RingLogSink();
         log.AddSink(ring);
         log.AddSink(new ConsoleLogSink(options.Verbose));
-        crash.DataDir = dataDir;
+        // A replay's crash is kept with the player's files, not in its temporary folder.
+        crash.DataDir = playerDir ?? dataDir;
         crash.Log = log;
         crash.Ring = ring;
         using FileLogSink? file = OpenLogFile(dataDir);
@@ -108,7 +138,7 @@ public static class DesktopApp
             log.AddSink(file);
         }
 
-        ScriptedInput? script = null;
+        ScriptedInput? script = replay?.ScriptFor(options.Frames);
         if (options.InputPath is not null)
         {
             string? problem = null;
@@ -132,7 +162,13 @@ public static class DesktopApp
             }
         }
 
+        // A script ends its run on its own, a short settle after its last event, unless --frames says.
+        options = options with { Frames = RunLength.Frames(options.Frames, script) };
         log.Notice($"{CommandLine.VersionLine}: data folder {dataDir}, seed {options.Seed}");
+        if (replay is not null)
+        {
+            log.Info($"desktop: replaying {replay.Name} ({options.Frames} game frames) on a copy of its store");
+        }
         marks.Mark("command line and folder");
         // The store and the window are the two long waits of start-up: the store opens on a worker
         // while the window, its fonts and its shaders load here. The window stays hidden until its
@@ -175,7 +211,9 @@ public static class DesktopApp
         var host = new GameHost(platform, options.Seed, log);
         InstallServices(host, platform, settings, log);
         using TimeServiceSetup time = TimeServiceSetup.Install(host, options.TimeUrl, dataDir);
-        entry.Start(host, new GameLaunch(settings, dataDir, args, options.Level));
+        using RunRecorder? recorder = StartRecording(host, entry, options, args, settings, replay, dataDir);
+        crash.RunFile = recorder?.Name ?? (replay is null ? null : replay.Name + " (replayed)");
+        entry.Start(host, new GameLaunch(settings, dataDir, replay?.Run.Options ?? args, options.Level));
         // Synthesise the game's sounds on a worker while the first frames draw, so neither the first
         // frame nor the first tap waits for them (a clip played before its turn is built on the spot).
         _ = Task.Run(static () => _ = ClipRegistry.All);
@@ -262,8 +300,38 @@ public static class DesktopApp
         log.Info($"desktop: closed after {frame} frames");
         platform.Window.Save(settings);
         int exit = StoreStartup.SaveAtExit(settings);
+        if (replay is not null)
+        {
+            crash.ReplayLine = replay.EndLine(settings, host.Clock.FrameCount);
+            file?.Write(crash.ReplayLine);
+        }
         log.Flush();
         return exit;
+    }
+
+    /// <summary>
+    /// The run's recorder (a game run writes its input to runs/), or null: a replay is not recorded
+    /// again, as its file would only repeat the run it plays and push an older run out of the five
+    /// kept; it answers the calendar with the run's own time replies instead.
+    /// </summary>
+    private static RunRecorder? StartRecording(GameHost host, GameEntry entry, DesktopOptions options, string[] args, SettingsStore settings, RunReplay? replay, string dataDir)
+    {
+        if (replay is not null)
+        {
+            if (replay.Run.HadTimeService)
+            {
+                host.Services.Set<ITimeService>(replay.Time);
+            }
+            else
+            {
+                host.Services.Remove<ITimeService>();
+            }
+            host.InputRecorder = replay.Time;
+            return null;
+        }
+        return entry.RecordsRuns
+            ? RunRecording.Start(host, dataDir, options.Seed, options.Level, RunRecording.GameOptions(args, entry.OptionLength), settings, DateTime.UtcNow)
+            : null;
     }
 
     /// <summary>The frame <see cref="CrashReport.TestFaultVariable"/> asks a fault on (a test hook), or -1.</summary>

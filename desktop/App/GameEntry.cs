@@ -22,6 +22,9 @@ public sealed class GameEntry
     /// <summary>The names <c>--level</c> may take (null: any).</summary>
     public IReadOnlyList<string>? Levels { get; init; }
 
+    /// <summary>Whether each run is recorded in the data folder's runs/ (the game's runs are; a gallery's are not).</summary>
+    public bool RecordsRuns { get; init; }
+
     /// <summary>Help lines for the game's options.</summary>
     public string OptionsUsage { get; init; } = "";
 }

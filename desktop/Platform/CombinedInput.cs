@@ -46,6 +46,9 @@ public sealed class CombinedInput : IInputSource
         }
         return live;
     }
+
+    /// <summary>The script's key lines (the keyboard itself is not read here).</summary>
+    public GameKeys ReadKeys(int frame) => script?.ReadKeys(frame) ?? GameKeys.None;
 }
 
 /// <summary>A fixed device reading (tests, and runs with no pointer at all).</summary>

@@ -319,6 +319,55 @@ public sealed class SettingsStore : IDisposable
     }
 
     /// <summary>
+    /// Every readable value with its type, in ordinal key order (a run's record of the store it
+    /// started from); rows the store cannot read are left out, as every read passes over them.
+    /// Not for per-frame use.
+    /// </summary>
+    public IReadOnlyList<StoredValue> Values()
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            var values = new List<StoredValue>(settings.Count);
+            foreach (KeyValuePair<string, Setting> pair in settings)
+            {
+                Setting s = pair.Value;
+                switch (s.Type)
+                {
+                    case SettingType.Int:
+                        values.Add(StoredValue.OfInt(pair.Key, (int)s.Number));
+                        break;
+                    case SettingType.Float:
+                        values.Add(StoredValue.OfFloat(pair.Key, BitConverter.Int32BitsToSingle((int)s.Number)));
+                        break;
+                    case SettingType.String:
+                        values.Add(StoredValue.OfText(pair.Key, s.Text!));
+                        break;
+                }
+            }
+            values.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+            return values;
+        }
+    }
+
+    /// <summary>Writes <paramref name="value"/> as its own type.</summary>
+    public void Set(in StoredValue value)
+    {
+        switch (value.Type)
+        {
+            case StoredValueType.Int:
+                SetInt(value.Key, value.Int);
+                break;
+            case StoredValueType.Float:
+                SetFloat(value.Key, value.Float);
+                break;
+            default:
+                SetString(value.Key, value.Text);
+                break;
+        }
+    }
+
+    /// <summary>
     /// For the end of a run: writes once more every value the disk refused before. True when nothing
     /// is left only in memory; false when the disk still refuses, with one log line naming each value
     /// that is lost. <see cref="Dispose"/> does the same unless this already reported the loss.

@@ -15,7 +15,7 @@ namespace EverAfter.Desktop.Tests;
 /// button and picks the 3D sphere, writes a screenshot and exits cleanly. Where xvfb-run is missing
 /// the test says so and passes, unless EVERAFTER_REQUIRE_WINDOW_TEST=1 (set by CI) demands the window.
 /// </summary>
-public sealed class WindowSmokeTests(ITestOutputHelper output)
+public sealed partial class WindowSmokeTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
@@ -317,7 +317,9 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
             Assert.DoesNotContain("   at ", stdout + stderr, StringComparison.Ordinal);
             string report = File.ReadAllText(crash);
             Assert.Contains("System.InvalidOperationException: " + App.CrashReport.TestFaultMessage + "\n   at ", report, StringComparison.Ordinal);
-            Assert.Contains("version: none\nrun file: none\nframe: 20\n", report, StringComparison.Ordinal);
+            // The report names the game's version and the file this run's input is being recorded in.
+            string run = Path.GetFileName(Assert.Single(Directory.GetFiles(Path.Combine(data, "runs"), "run-*.txt")));
+            Assert.Contains($"version: {GameVersion.Text}\nrun file: runs/{run}\nframe: 20\n", report, StringComparison.Ordinal);
             Assert.Contains("desktop: first frame drawn", report, StringComparison.Ordinal);
             Assert.Contains(line.TrimEnd(), File.ReadAllText(Path.Combine(data, "game.log")), StringComparison.Ordinal);
         }

@@ -100,3 +100,65 @@ public sealed class ScriptedInputOrderTests
         Assert.Equal(200_000, script.Events[^1].Frame);
     }
 }
+
+public sealed class ScriptedKeyTests
+{
+    [Fact]
+    public void Key_lines_are_read_beside_pointer_lines_and_come_back_on_their_frame()
+    {
+        ScriptedInput script = ScriptedInput.Parse(
+            "# keys and a tap\n" +
+            "3 key Enter\n" +
+            "3 key tab\n" +
+            "4 down 10 20\n" +
+            "5 up 10 20\n" +
+            "9 KEY escape\n" +
+            "2 key backtab\n");
+
+        Assert.Equal(2, script.Events.Count);
+        Assert.Equal(9, script.LastEventFrame);
+        GameKeys[] read = new GameKeys[10];
+        for (int frame = 1; frame < read.Length; frame++)
+        {
+            read[frame] = script.ReadKeys(frame);
+        }
+        Assert.Equal(
+            [GameKeys.None, GameKeys.None, GameKeys.BackTab, GameKeys.Enter | GameKeys.Tab, GameKeys.None, GameKeys.None, GameKeys.None, GameKeys.None, GameKeys.None, GameKeys.Escape],
+            read);
+        // A run that starts over (a frame number going back) reads the keys again.
+        Assert.Equal(GameKeys.BackTab, script.ReadKeys(2));
+    }
+
+    [Fact]
+    public void Every_key_name_reads_back_as_its_key()
+    {
+        for (int i = 0; i < ScriptedInput.KeyCount; i++)
+        {
+            GameKeys key = ScriptedInput.KeyAt(i);
+            ScriptedInput script = ScriptedInput.Parse($"7 key {ScriptedInput.KeyName(key)}\n");
+            Assert.Equal(key, script.ReadKeys(7));
+        }
+        Assert.Null(ScriptedInput.KeyName(GameKeys.Enter | GameKeys.Tab));
+    }
+
+    [Fact]
+    public void A_script_with_keys_skipped_by_frame_gives_them_on_the_next_frame_read()
+    {
+        ScriptedInput script = new ScriptedInput().Key(4, GameKeys.Space).Key(5, GameKeys.Pause);
+
+        Assert.Equal(GameKeys.Space | GameKeys.Pause, script.ReadKeys(6));
+        Assert.Equal(GameKeys.None, script.ReadKeys(7));
+    }
+
+    [Theory]
+    [InlineData("5 key")]
+    [InlineData("5 key shift")]
+    [InlineData("five key enter")]
+    [InlineData("5 key enter now")]
+    public void A_bad_key_line_throws_a_format_error_naming_its_line_number(string bad)
+    {
+        FormatException error = Assert.Throws<FormatException>(() => ScriptedInput.Parse($"1 key enter\n{bad}\n"));
+
+        Assert.Contains("line 2", error.Message, StringComparison.Ordinal);
+    }
+}
