@@ -62,6 +62,16 @@ level=$(packer stored-int "$work/home2/.local/share/ever-after" LevelNumber || t
 ledger=$(env -u XDG_DATA_HOME HOME="$work/home2" "$work/linux/$name/ever-after" --ledger 2>&1 || true)
 grep -q -E '0 -> 20 ' <<<"$ledger" && pass "linux: the ledger shows the 20 coins of the win" || fail "linux: no 20-coin payout in the ledger: $ledger"
 
+# The menu entry goes into the fresh home, pointing at the launcher where it was unpacked.
+env -u XDG_DATA_HOME HOME="$work/home3" "$work/linux/$name/ever-after" --install-desktop-entry >/dev/null
+entry=$work/home3/.local/share/applications/ever-after.desktop
+if [[ -f $entry ]] && grep -qx "Exec=\"$work/linux/$name/ever-after\"" "$entry" \
+    && [[ -f $work/home3/.local/share/icons/hicolor/48x48/apps/ever-after.png ]]; then
+    pass "linux: --install-desktop-entry writes the menu entry and the icons"
+else
+    fail "linux: --install-desktop-entry did not write a menu entry for the unpacked launcher"
+fi
+
 # ---- Windows: a windowed program with the icon and the version, raylib beside it.
 mkdir -p "$work/win"
 packer unzip "$out/$name-win-x64.zip" "$work/win"
