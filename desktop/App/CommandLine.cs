@@ -40,6 +40,9 @@ public sealed record DesktopOptions
     /// <summary>Address of the time service the daily calendar asks; null leaves it to services.json or the built-in one.</summary>
     public string? TimeUrl { get; init; }
 
+    /// <summary>Drawn frames a second at most; 0 leaves it to the display's rate.</summary>
+    public int MaxFps { get; init; }
+
     /// <summary>A run driven by a script or a frame count steps exact 1/60 s frames, so it replays.</summary>
     public bool FixedStep => Frames > 0 || InputPath is not null;
 }
@@ -59,6 +62,7 @@ public static class CommandLine
           --level NAME            start at this level scene
           --windowed WxH          window size in pixels (default 540x960)
           --no-audio              do not open the sound device
+          --max-fps N             draw at most N frames a second (the game still steps 60)
           --time-url URL          time service of the daily calendar (http or https)
           --ledger                print the ledger of coins and keys (last 1,000 changes) and exit
           --help                  this text
@@ -150,7 +154,7 @@ public static class CommandLine
     }
 
     private static bool TakesValue(string name) => name is "--data-dir" or "--seed" or "--frames" or "--screenshot"
-        or "--screenshot-frame" or "--input" or "--level" or "--windowed" or "--time-url";
+        or "--screenshot-frame" or "--input" or "--level" or "--windowed" or "--time-url" or "--max-fps";
 
     private static bool Apply(ref DesktopOptions options, string name, string value, out string error)
     {
@@ -214,6 +218,14 @@ public static class CommandLine
                     return false;
                 }
                 options = options with { Level = value.Trim() };
+                return true;
+            case "--max-fps":
+                if (!TryPositive(value, out int fps) || fps > 1000)
+                {
+                    error = $"--max-fps needs a whole number from 1 to 1000, got '{value}'";
+                    return false;
+                }
+                options = options with { MaxFps = fps };
                 return true;
             case "--time-url":
                 options = options with { TimeUrl = value };

@@ -55,7 +55,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
             string log = File.ReadAllText(Path.Combine(data, "game.log"));
             Assert.Contains(GalleryScene.ClickedLogLine, log, StringComparison.Ordinal);
             Assert.Contains(GalleryScene.PickedLogLine, log, StringComparison.Ordinal);
-            Assert.Contains("desktop: closed after 120 frames", log, StringComparison.Ordinal);
+            Assert.Matches(@"desktop: 120 game frames in \d+\.\d s \(120 drawn\)", log);
             // The gallery's 3D view draws a sphere at least: the exit line counts its triangles and calls.
             System.Text.RegularExpressions.Match draws = System.Text.RegularExpressions.Regex.Match(
                 log, @"draw: 3D triangles a frame median (\d+), .*; draw calls median (\d+),");
@@ -278,7 +278,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
             output.WriteLine(stderr);
 
             Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}");
-            Assert.Contains("desktop: closed after 60 frames", File.ReadAllText(Path.Combine(data, "game.log")), StringComparison.Ordinal);
+            Assert.Matches(@"desktop: 60 game frames in \d+\.\d s \(60 drawn\)", File.ReadAllText(Path.Combine(data, "game.log")));
         }
         finally
         {
