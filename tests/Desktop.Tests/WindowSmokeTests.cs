@@ -85,7 +85,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_game_quits_when_the_system_asks_it_to_with_sigterm()
+    public void Sigterm_ends_the_run_as_a_quit_does_saved_logged_and_with_exit_0()
     {
         if (!CanOpenWindow(out string xvfb))
         {
@@ -94,9 +94,10 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         string folder = Directory.CreateTempSubdirectory("everafter-term-").FullName;
         string data = Path.Combine(folder, "data");
         string pidFile = Path.Combine(folder, "pid");
+        string exitFile = Path.Combine(folder, "exit");
         // The game itself, not xvfb-run, must get the signal, as a session manager's logout would send it.
         var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", "dotnet \"$0\" --data-dir \"$1\" & echo $! > \"$2\"; wait", DesktopDll(), data, pidFile })
+        foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", "dotnet \"$0\" --data-dir \"$1\" --level JuiceGame --no-audio & echo $! > \"$2\"; wait $!; echo $? > \"$3\"", DesktopDll(), data, pidFile, exitFile })
         {
             info.ArgumentList.Add(arg);
         }
@@ -117,6 +118,13 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
             }
 
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(15)), "the game went on running after SIGTERM");
+            Assert.True(wrapper.WaitForExit(TimeSpan.FromSeconds(15)), "xvfb-run did not end");
+            Assert.Equal("0", File.ReadAllText(exitFile).Trim());
+            string written = File.ReadAllText(log);
+            Assert.Contains("desktop: SIGTERM received; quitting", written, StringComparison.Ordinal);
+            Assert.Matches(@"desktop: \d+ game frames in \d+\.\d s \(\d+ drawn\)", written);
+            using var store = EverAfter.Engine.Storage.SettingsStore.Open(data, new Log());
+            Assert.Equal("JuiceGame", store.GetString("LevelName"));
         }
         finally
         {
@@ -124,6 +132,53 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
             {
                 wrapper.Kill(entireProcessTree: true);
             }
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void An_instant_click_in_the_real_window_presses_a_button_as_a_slow_click_does()
+    {
+        if (!CanOpenWindow(out string xvfb))
+        {
+            return;
+        }
+        if (FindOnPath("xdotool") is null)
+        {
+            Assert.True(Environment.GetEnvironmentVariable("EVERAFTER_REQUIRE_WINDOW_TEST") != "1", "xdotool is not installed but the window test is required");
+            output.WriteLine("skipped: xdotool is not installed");
+            return;
+        }
+        string folder = Directory.CreateTempSubdirectory("everafter-click-").FullName;
+        try
+        {
+            string data = Path.Combine(folder, "data");
+            Vector2 play = Letterbox.Fit(540, 960).ToWindow(GalleryScene.PlayButtonCentre);
+            // xdotool's click holds the button a few milliseconds: down and up inside one drawn frame.
+            string run = string.Create(CultureInfo.InvariantCulture, $$"""
+                dotnet "$0" --gallery --data-dir "$1" --no-audio --windowed 540x960 & game=$!
+                for i in $(seq 300); do grep -q "first frame drawn" "$1/game.log" 2>/dev/null && break; sleep 0.1; done
+                sleep 1
+                window=$(xdotool search --sync --name "Ever After" | head -n 1)
+                xdotool mousemove --window "$window" {{(int)play.X}} {{(int)play.Y}}
+                sleep 0.3
+                xdotool click 1
+                sleep 1
+                kill -TERM $game
+                wait $game
+                echo $? > "$2"
+                """);
+            string exitFile = Path.Combine(folder, "exit");
+            (int exit, string stdout, string stderr) = Run(xvfb, ["-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", run, DesktopDll(), data, exitFile]);
+            output.WriteLine(stdout);
+            output.WriteLine(stderr);
+
+            Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}");
+            Assert.Equal("0", File.ReadAllText(exitFile).Trim());
+            Assert.Contains(GalleryScene.ClickedLogLine, File.ReadAllText(Path.Combine(data, "game.log")), StringComparison.Ordinal);
+        }
+        finally
+        {
             Directory.Delete(folder, recursive: true);
         }
     }
