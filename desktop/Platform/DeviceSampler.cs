@@ -41,14 +41,6 @@ internal sealed class DeviceSampler : IDeviceInput
             mouseDown = mouse;
             queue.Push(new InputChange(now, mouse ? InputChangeKind.PointerDown : InputChangeKind.PointerUp, at));
         }
-        else if (!mouse && Raylib.GetGestureDetected() is Gesture.Tap or Gesture.DoubleTap)
-        {
-            // A press and its release inside one poll (a drawn frame can take longer than a quick
-            // click when nothing polls): the button reads up, but raylib's gestures saw the press as
-            // a tap, which lasts until the next poll.
-            queue.Push(new InputChange(now, InputChangeKind.PointerDown, at));
-            queue.Push(new InputChange(now, InputChangeKind.PointerUp, at));
-        }
         bool space = Raylib.IsKeyDown(KeyboardKey.Space);
         bool spacePressed = false;
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())

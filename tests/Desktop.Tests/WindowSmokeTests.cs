@@ -137,53 +137,6 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void An_instant_click_in_the_real_window_presses_a_button_as_a_slow_click_does()
-    {
-        if (!CanOpenWindow(out string xvfb))
-        {
-            return;
-        }
-        if (FindOnPath("xdotool") is null)
-        {
-            Assert.True(Environment.GetEnvironmentVariable("EVERAFTER_REQUIRE_WINDOW_TEST") != "1", "xdotool is not installed but the window test is required");
-            output.WriteLine("skipped: xdotool is not installed");
-            return;
-        }
-        string folder = Directory.CreateTempSubdirectory("everafter-click-").FullName;
-        try
-        {
-            string data = Path.Combine(folder, "data");
-            Vector2 play = Letterbox.Fit(540, 960).ToWindow(GalleryScene.PlayButtonCentre);
-            // xdotool's click holds the button a few milliseconds: down and up inside one drawn frame.
-            string run = string.Create(CultureInfo.InvariantCulture, $$"""
-                dotnet "$0" --gallery --data-dir "$1" --no-audio --windowed 540x960 & game=$!
-                for i in $(seq 300); do grep -q "first frame drawn" "$1/game.log" 2>/dev/null && break; sleep 0.1; done
-                sleep 1
-                window=$(xdotool search --sync --name "Ever After" | head -n 1)
-                xdotool mousemove --window "$window" {{(int)play.X}} {{(int)play.Y}}
-                sleep 0.3
-                xdotool click 1
-                sleep 1
-                kill -TERM $game
-                wait $game
-                echo $? > "$2"
-                """);
-            string exitFile = Path.Combine(folder, "exit");
-            (int exit, string stdout, string stderr) = Run(xvfb, ["-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", run, DesktopDll(), data, exitFile]);
-            output.WriteLine(stdout);
-            output.WriteLine(stderr);
-
-            Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}");
-            Assert.Equal("0", File.ReadAllText(exitFile).Trim());
-            Assert.Contains(GalleryScene.ClickedLogLine, File.ReadAllText(Path.Combine(data, "game.log")), StringComparison.Ordinal);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
-
-    [Fact]
     public void Boxes_and_ellipses_drawn_as_quads_look_like_the_tessellated_ones()
     {
         if (!CanOpenWindow(out string xvfb))
