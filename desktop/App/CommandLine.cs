@@ -52,6 +52,9 @@ public sealed record DesktopOptions
     /// <summary>Play the newest run of the data folder's runs/ again, on a copy of the store it started from.</summary>
     public bool ReplayLast { get; init; }
 
+    /// <summary>Drawn frames a second at most; 0 leaves it to the display's rate.</summary>
+    public int MaxFps { get; init; }
+
     /// <summary>A run driven by a script or a frame count steps exact 1/60 s frames, so it replays.</summary>
     public bool FixedStep => Frames > 0 || InputPath is not null || ReplayLast;
 }
@@ -72,6 +75,7 @@ public static class CommandLine
           --level NAME            start at this level scene
           --windowed WxH          window size in pixels (default: the size at the last exit, or one that fits the screen)
           --no-audio              do not open the sound device
+          --max-fps N             draw at most N frames a second (the game still steps 60)
           --time-url URL          time service of the daily calendar (http or https)
           --ledger                print the ledger of coins and keys (last 1,000 changes) and exit
           --verbose               every log line on the console too (game.log keeps them all anyway)
@@ -187,7 +191,7 @@ public static class CommandLine
     }
 
     private static bool TakesValue(string name) => name is "--data-dir" or "--seed" or "--frames" or "--screenshot"
-        or "--screenshot-frame" or "--input" or "--level" or "--windowed" or "--time-url";
+        or "--screenshot-frame" or "--input" or "--level" or "--windowed" or "--time-url" or "--max-fps";
 
     private static bool Apply(ref DesktopOptions options, string name, string value, out string error)
     {
@@ -251,6 +255,14 @@ public static class CommandLine
                     return false;
                 }
                 options = options with { Level = value.Trim() };
+                return true;
+            case "--max-fps":
+                if (!TryPositive(value, out int fps) || fps > 1000)
+                {
+                    error = $"--max-fps needs a whole number from 1 to 1000, got '{value}'";
+                    return false;
+                }
+                options = options with { MaxFps = fps };
                 return true;
             case "--time-url":
                 options = options with { TimeUrl = value };

@@ -178,7 +178,7 @@ public static class DesktopApp
         try
         {
             platform = new RaylibPlatform(
-                new WindowSettings(options.WindowWidth, options.WindowHeight, options.FixedStep, !options.NoAudio),
+                new WindowSettings(options.WindowWidth, options.WindowHeight, !options.NoAudio),
                 log,
                 script,
                 marks.Mark);
@@ -209,7 +209,9 @@ public static class DesktopApp
         platform.ScreenshotPath = options.ScreenshotPath;
         platform.ScreenshotFrames = options.ScreenshotFrames;
         var host = new GameHost(platform, options.Seed, log);
+        var windowControl = new WindowControl(log, platform.Window, options.MaxFps);
         InstallServices(host, platform, settings, log);
+        host.Services.Set<IWindowControl>(windowControl);
         using TimeServiceSetup time = TimeServiceSetup.Install(host, options.TimeUrl, dataDir);
         using RunRecorder? recorder = StartRecording(host, entry, options, args, settings, replay, dataDir);
         crash.RunFile = recorder?.Name ?? (replay is null ? null : replay.Name + " (replayed)");
@@ -221,15 +223,23 @@ public static class DesktopApp
 
         var times = new FrameTimes(options.Frames > 0 ? options.Frames : 4096);
         var draws = new DrawCounts(options.Frames > 0 ? options.Frames : 4096);
+        // Game frames are exactly 1/60 s of real time whatever the display draws; a run that must
+        // replay (--frames, --input) steps one game frame a drawn frame as fast as it can instead.
+        var stepper = new FixedStepper();
+        var pacer = new FramePacer();
+        long stepTicks = (long)(FixedStepper.Step * Stopwatch.Frequency);
         long last = Stopwatch.GetTimestamp();
+        long shownFrom = last;
         int frame = 0;
+        int drawn = 0;
         const int SteadyFrom = 60;
         var allocations = new FrameAllocations();
         bool sceneLoaded = false;
         bool previousLoaded = false;
         host.Scenes.SceneLoaded += _ => sceneLoaded = true;
         int faultFrame = TestFaultFrame();
-        while (!platform.ShouldClose && !host.QuitRequested && (options.Frames == 0 || frame < options.Frames))
+        using var signals = new QuitSignals();
+        while (!platform.ShouldClose && !host.QuitRequested && signals.Received is null && (options.Frames == 0 || frame < options.Frames))
         {
             crash.Frame = frame + 1;
             if (crash.Frame == faultFrame)
@@ -242,7 +252,7 @@ public static class DesktopApp
             long now = Stopwatch.GetTimestamp();
             float real = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
-            if (frame > 0)
+            if (drawn > 0)
             {
                 if (previousLoaded)
                 {
@@ -259,19 +269,48 @@ public static class DesktopApp
             {
                 // A replay takes the time server's reply on the same frame every run.
                 time.Client?.WaitForPending();
+                host.RunFrame(HeadlessPlatform.FrameTime);
+                frame++;
             }
-            host.RunFrame(options.FixedStep || frame == 0 ? HeadlessPlatform.FrameTime : real);
+            else
+            {
+                int steps = stepper.Advance(real);
+                for (int i = 0; i < steps; i++)
+                {
+                    // Each game frame takes the input seen up to its own end in real time.
+                    platform.Sampler.Until = now - ((steps - 1 - i) * stepTicks);
+                    if (i == steps - 1)
+                    {
+                        host.RunFrame(HeadlessPlatform.FrameTime);
+                    }
+                    else
+                    {
+                        host.StepFrame(HeadlessPlatform.FrameTime);
+                    }
+                    frame++;
+                }
+                if (steps == 0)
+                {
+                    host.Redraw();
+                }
+            }
             draws.Add(platform.LastTriangles, platform.LastDrawCalls);
-            frame++;
-            if (frame == 1)
+            drawn++;
+            if (drawn == 1)
             {
                 marks.Mark("first frame");
                 string runtime = marks.RuntimeStart() is { } before ? $"; the runtime's start before them about {before:0.00} s" : "";
                 log.Info(marks.Line($"store opened in {opening.Took.TotalSeconds:0.000} s on a worker{runtime}"));
                 // From the game's own code starting (the runtime's start comes before it) to a frame on screen.
                 log.Info($"desktop: first frame drawn {Stopwatch.GetElapsedTime(started).TotalSeconds:0.000} s after start-up began");
+                // The run's time on screen counts from here: the start-up's own frame is timed above.
+                shownFrom = Stopwatch.GetTimestamp();
             }
-            if (frame > SteadyFrom)
+            if (!options.FixedStep)
+            {
+                pacer.Wait(windowControl.FrameSeconds, platform.Sampler);
+            }
+            if (drawn > SteadyFrom)
             {
                 allocations.Add(frame, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, sceneLoaded, GC.CollectionCount(0) - collectedBefore, PhysicsBytes(host) - physicsBefore);
             }
@@ -286,6 +325,14 @@ public static class DesktopApp
         {
             times.Add(lastFrame);
         }
+        if (stepper.Dropped > 0)
+        {
+            log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"desktop: slow frames held the game back {stepper.Dropped:0.00} s behind the clock"));
+        }
+        if (signals.Received is { } signal)
+        {
+            log.Info($"desktop: {signal} received; quitting");
+        }
 
         if (options.ScreenshotPath is not null && (options.ScreenshotFrames.Count == 0 || options.ScreenshotFrames[^1] > frame))
         {
@@ -293,11 +340,11 @@ public static class DesktopApp
         }
         log.Info(times.Summary(skipFirst: 10));
         log.Info(draws.Summary(skipFirst: 10));
-        if (frame > SteadyFrom)
+        if (drawn > SteadyFrom)
         {
             log.Info(allocations.Summary());
         }
-        log.Info($"desktop: closed after {frame} frames");
+        log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"desktop: {frame} game frames in {Stopwatch.GetElapsedTime(shownFrom).TotalSeconds:0.0} s ({drawn} drawn)"));
         platform.Window.Save(settings);
         int exit = StoreStartup.SaveAtExit(settings);
         if (replay is not null)

@@ -3,15 +3,20 @@ using EverAfter.Engine.Input;
 
 namespace EverAfter.Desktop.Platform;
 
-/// <summary>A pointer reading of the real device (the mouse; Space presses too).</summary>
+/// <summary>The real devices as one game frame's reading: the pointer, and the keys pressed and held with it.</summary>
 public interface IDeviceInput
 {
+    /// <summary>Takes the next game frame's input; <see cref="Pressed"/> and <see cref="Held"/> then belong to it.</summary>
     PointerReading Read();
+
+    GameKeys Pressed { get; }
+
+    GameKeys Held { get; }
 }
 
 /// <summary>
 /// The mouse, with a script of pointer events on top: on a frame that has script events, and while the
-/// script holds the pointer down, the script's reading is the one the game gets.
+/// script holds the pointer down, the script's reading is the one the game gets. Keys from both count.
 /// </summary>
 public sealed class CombinedInput : IInputSource
 {
@@ -47,14 +52,19 @@ public sealed class CombinedInput : IInputSource
         return live;
     }
 
-    /// <summary>The script's key lines (the keyboard itself is not read here).</summary>
-    public GameKeys ReadKeys(int frame) => script?.ReadKeys(frame) ?? GameKeys.None;
+    public GameKeys ReadKeys(int frame) => device.Pressed | (script is IInputSource s ? s.ReadKeys(frame) : GameKeys.None);
+
+    public GameKeys ReadHeldKeys(int frame) => device.Held | (script is IInputSource s ? s.ReadHeldKeys(frame) : GameKeys.None);
 }
 
 /// <summary>A fixed device reading (tests, and runs with no pointer at all).</summary>
 public sealed class StillDevice(Vector2 position = default) : IDeviceInput
 {
     public PointerReading Reading { get; set; } = new(false, false, false, position, position);
+
+    public GameKeys Pressed { get; set; }
+
+    public GameKeys Held { get; set; }
 
     public PointerReading Read() => Reading;
 }

@@ -24,7 +24,7 @@ public sealed class WindowUnavailableException : Exception
 }
 
 /// <summary>What the window is asked to be.</summary>
-public sealed record WindowSettings(int Width, int Height, bool UncappedFrameRate, bool Audio);
+public sealed record WindowSettings(int Width, int Height, bool Audio);
 
 /// <summary>
 /// The desktop window: draws the host's scenes, laid out on the 1080 x 1920 canvas, into a target of
@@ -50,6 +50,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     private RenderTexture2D fullSize;
     private bool hasFullSize;
     private GameHost? lastHost;
+    private int lastDrawnFrame;
     private readonly Painter2D painter = new();
     private readonly TextRenderer text;
     private readonly UiRenderer ui;
@@ -71,7 +72,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         RaylibTraceLog.Install(log);
         // Hidden until the first frame is drawn: no empty window while fonts and shaders load, and none
         // at all when the run stops before its first frame.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        // No vsync: the frame loop paces itself and polls input while it waits (see FramePacer).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(settings.Width, settings.Height, "Ever After");
         if (!Raylib.IsWindowReady())
         {
@@ -80,7 +82,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         }
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(settings.UncappedFrameRate ? 0 : 60);
+        Raylib.SetTargetFPS(0);
         mark?.Invoke("window");
         text = new TextRenderer(log, fonts.GetAwaiter().GetResult());
         // EVERAFTER_TESSELLATED_SHAPES=1 draws the UI's boxes and ellipses as triangles, the older and
@@ -102,7 +104,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         }
         mark?.Invoke("text and shaders");
         UpdateLetterbox();
-        input = new CombinedInput(new MouseDevice(() => letterbox), script);
+        Sampler = new DeviceSampler(() => letterbox);
+        input = new CombinedInput(Sampler, script);
         if (settings.Audio)
         {
             OpenAudioDevice();
@@ -143,6 +146,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     public IInputSource Input => input;
 
+    /// <summary>The mouse and keys, sampled after every event poll.</summary>
+    internal DeviceSampler Sampler { get; }
+
     /// <summary>The sound card's backend, or null when the game runs silent.</summary>
     public IAudioBackend? Audio => audio;
 
@@ -176,7 +182,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     /// <summary>F11 switches between the window and borderless full screen.</summary>
     public void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        while (Sampler.TakeFullScreenPress())
         {
             Window.ToggleFullScreen();
         }
@@ -188,7 +194,10 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     {
         UpdateLetterbox();
         audio?.Update();
-        nudgeOffset = Nudge.Advance(host.Clock.UnscaledDeltaTime);
+        // A drawn frame may follow several game frames, or none (the same frame drawn again).
+        int frame = host.Clock.FrameCount;
+        int newFrames = lastHost == host ? Math.Max(0, frame - lastDrawnFrame) : 1;
+        nudgeOffset = Nudge.Advance(host.Clock.UnscaledDeltaTime * newFrames);
         lastHost = host;
 
         FitTarget();
@@ -200,7 +209,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         {
             for (int i = 0; i < ScreenshotFrames.Count; i++)
             {
-                if (host.Clock.FrameCount == ScreenshotFrames[i])
+                // Saved on the first drawn frame that reached it.
+                if (ScreenshotFrames[i] <= frame && ScreenshotFrames[i] > frame - newFrames)
                 {
                     SaveCanvas(App.CommandLine.ScreenshotPathFor(ScreenshotPath, ScreenshotFrames[i], ScreenshotFrames.Count));
                 }
@@ -226,6 +236,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         }
         Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, RlColor.White);
         Raylib.EndDrawing();
+        // The swap polled the window's events: sample them before the next poll forgets the keys.
+        Sampler.Sample();
+        lastDrawnFrame = frame;
     }
 
     /// <summary>Keeps the drawing target at the letterboxed canvas's size in window pixels.</summary>

@@ -11,6 +11,7 @@ namespace EverAfter.Engine;
 public sealed class GameHost
 {
     private readonly List<IEngineSystem> systems = [];
+    private readonly SpacePointer spacePointer = new();
 
     public GameHost(IPlatform platform, int seed = 0, Log? log = null)
     {
@@ -114,11 +115,23 @@ public sealed class GameHost
         }
     }
 
-    public void RunFrame(float unscaledDelta)
+    /// <summary>One frame, drawn before its end-of-frame routines.</summary>
+    public void RunFrame(float unscaledDelta) => Frame(unscaledDelta, draw: true);
+
+    /// <summary>One frame without drawing: a window that draws less often than the game steps runs these in between.</summary>
+    public void StepFrame(float unscaledDelta) => Frame(unscaledDelta, draw: false);
+
+    /// <summary>Draws the latest frame again (a drawn frame no game frame was due for).</summary>
+    public void Redraw() => Platform.Draw(this);
+
+    private void Frame(float unscaledDelta, bool draw)
     {
         Clock.BeginFrame(unscaledDelta);
-        PointerReading pointer = Platform.Input.Read(Clock.FrameCount);
-        GameKeys keys = Platform.Input.ReadKeys(Clock.FrameCount);
+        IInputSource input = Platform.Input;
+        // The pointer first, then the keys: a device reads its whole frame once, on the pointer's call.
+        PointerReading read = input.Read(Clock.FrameCount);
+        GameKeys keys = input.ReadKeys(Clock.FrameCount);
+        PointerReading pointer = spacePointer.Merge(read, input.ReadHeldKeys(Clock.FrameCount), Keys.SpaceIsPointer, ref keys);
         InputRecorder?.Record(Clock.FrameCount, pointer, keys);
         Pointer.Apply(pointer);
         Keys.Apply(keys);
@@ -146,7 +159,10 @@ public sealed class GameHost
         {
             systems[i].AfterLateUpdate();
         }
-        Platform.Draw(this);
+        if (draw)
+        {
+            Platform.Draw(this);
+        }
         Routines.ResumeEndOfFrame();
         Behaviours.DropDestroyed();
     }

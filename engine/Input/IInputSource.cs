@@ -8,4 +8,7 @@ public interface IInputSource
 
     /// <summary>The keys pressed on <paramref name="frame"/>; none for a source without a keyboard.</summary>
     GameKeys ReadKeys(int frame) => GameKeys.None;
+
+    /// <summary>The keys held down on <paramref name="frame"/> (Space, which can hold the pointer down); none by default.</summary>
+    GameKeys ReadHeldKeys(int frame) => GameKeys.None;
 }

@@ -11,7 +11,7 @@ public sealed class CommandLineTests
         [
             "--data-dir", "saves", "--seed=-7", "--frames", "120", "--screenshot", "out/shot.png",
             "--screenshot-frame=30", "--input", "taps.txt", "--level", "CakeGame", "--windowed", "720x1280", "--no-audio",
-            "--time-url=http://127.0.0.1:5799/MobileGames/time.php",
+            "--time-url=http://127.0.0.1:5799/MobileGames/time.php", "--max-fps", "144",
         ];
 
         Assert.True(CommandLine.TryParse(args, out DesktopOptions o, out string error), error);
@@ -26,6 +26,7 @@ public sealed class CommandLineTests
         Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
         Assert.True(o.NoAudio);
         Assert.Equal("http://127.0.0.1:5799/MobileGames/time.php", o.TimeUrl);
+        Assert.Equal(144, o.MaxFps);
         Assert.True(o.FixedStep);
     }
 
@@ -36,6 +37,7 @@ public sealed class CommandLineTests
         Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
         Assert.Null(o.DataDir);
         Assert.Equal(0, o.Frames);
+        Assert.Equal(0, o.MaxFps);
         Assert.False(o.FixedStep);
     }
 
@@ -50,6 +52,9 @@ public sealed class CommandLineTests
     [InlineData("--windowed", "800", "WIDTHxHEIGHT")]
     [InlineData("--windowed", "10x10", "WIDTHxHEIGHT")]
     [InlineData("--level", " ", "--level")]
+    [InlineData("--max-fps", "0", "--max-fps")]
+    [InlineData("--max-fps", "1001", "--max-fps")]
+    [InlineData("--max-fps", "60.5", "--max-fps")]
     [InlineData("--fullscreen", "yes", "unknown option")]
     public void A_bad_value_is_refused_with_a_line_that_names_the_option(string option, string value, string expected)
     {

@@ -42,7 +42,7 @@ public sealed class WindowMemoryTests(ITestOutputHelper output)
             Assert.Equal($"Ever After {GameVersion.Text}: data folder {data}, seed 0", lines[0]);
             Assert.DoesNotContain(lines, l => l.Contains("WARNING", StringComparison.Ordinal) || l.Contains("ALSA", StringComparison.Ordinal));
             Assert.Contains(lines, l => l.StartsWith("time service: ", StringComparison.Ordinal));
-            Assert.Equal(verbose, lines.Contains("desktop: closed after 20 frames"));
+            Assert.Equal(verbose, Array.Exists(lines, l => l.StartsWith("desktop: 20 game frames in ", StringComparison.Ordinal)));
             if (!verbose)
             {
                 Assert.All(lines[1..], l => Assert.True(l.StartsWith("audio: ", StringComparison.Ordinal) || l.StartsWith("time service: ", StringComparison.Ordinal), $"on the console: {l}"));
@@ -56,7 +56,7 @@ public sealed class WindowMemoryTests(ITestOutputHelper output)
             Assert.InRange(window.Y!.Value, 0, 1024 - 960);
             string log = File.ReadAllText(Path.Combine(data, "game.log"));
             Assert.Contains("(stored 540 x 960 at 4000, -2500; 1 screen(s))", log, StringComparison.Ordinal);
-            Assert.Contains("desktop: closed after 20 frames", log, StringComparison.Ordinal);
+            Assert.Contains("desktop: 20 game frames in ", log, StringComparison.Ordinal);
         }
         finally
         {

@@ -27,7 +27,7 @@ public sealed partial class WindowSmokeTests
             output.WriteLine(stdout);
             output.WriteLine(stderr);
             Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}");
-            Assert.Contains("desktop: closed after 537 frames", File.ReadAllText(Path.Combine(data, "game.log")), StringComparison.Ordinal);
+            Assert.Contains("desktop: 537 game frames in ", File.ReadAllText(Path.Combine(data, "game.log")), StringComparison.Ordinal);
             string run = Path.GetFileName(Assert.Single(Directory.GetFiles(Path.Combine(data, "runs"))));
             Assert.Matches(@"^run-\d{8}-\d{6}\.txt$", run);
             byte[] store = SHA256.HashData(File.ReadAllBytes(Path.Combine(data, "settings.db")));

@@ -55,7 +55,7 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
             string log = File.ReadAllText(Path.Combine(data, "game.log"));
             Assert.Contains(GalleryScene.ClickedLogLine, log, StringComparison.Ordinal);
             Assert.Contains(GalleryScene.PickedLogLine, log, StringComparison.Ordinal);
-            Assert.Contains("desktop: closed after 120 frames", log, StringComparison.Ordinal);
+            Assert.Matches(@"desktop: 120 game frames in \d+\.\d s \(120 drawn\)", log);
             // The gallery's 3D view draws a sphere at least: the exit line counts its triangles and calls.
             System.Text.RegularExpressions.Match draws = System.Text.RegularExpressions.Regex.Match(
                 log, @"draw: 3D triangles a frame median (\d+), .*; draw calls median (\d+),");
@@ -85,7 +85,7 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_game_quits_when_the_system_asks_it_to_with_sigterm()
+    public void Sigterm_ends_the_run_as_a_quit_does_saved_logged_and_with_exit_0()
     {
         if (!CanOpenWindow(out string xvfb))
         {
@@ -94,9 +94,10 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
         string folder = Directory.CreateTempSubdirectory("everafter-term-").FullName;
         string data = Path.Combine(folder, "data");
         string pidFile = Path.Combine(folder, "pid");
+        string exitFile = Path.Combine(folder, "exit");
         // The game itself, not xvfb-run, must get the signal, as a session manager's logout would send it.
         var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", "dotnet \"$0\" --data-dir \"$1\" & echo $! > \"$2\"; wait", DesktopDll(), data, pidFile })
+        foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", "dotnet \"$0\" --data-dir \"$1\" --level JuiceGame --no-audio & echo $! > \"$2\"; wait $!; echo $? > \"$3\"", DesktopDll(), data, pidFile, exitFile })
         {
             info.ArgumentList.Add(arg);
         }
@@ -117,6 +118,13 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
             }
 
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(15)), "the game went on running after SIGTERM");
+            Assert.True(wrapper.WaitForExit(TimeSpan.FromSeconds(15)), "xvfb-run did not end");
+            Assert.Equal("0", File.ReadAllText(exitFile).Trim());
+            string written = File.ReadAllText(log);
+            Assert.Contains("desktop: SIGTERM received; quitting", written, StringComparison.Ordinal);
+            Assert.Matches(@"desktop: \d+ game frames in \d+\.\d s \(\d+ drawn\)", written);
+            using var store = EverAfter.Engine.Storage.SettingsStore.Open(data, new Log());
+            Assert.Equal("JuiceGame", store.GetString("LevelName"));
         }
         finally
         {
@@ -278,7 +286,7 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
             output.WriteLine(stderr);
 
             Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}");
-            Assert.Contains("desktop: closed after 60 frames", File.ReadAllText(Path.Combine(data, "game.log")), StringComparison.Ordinal);
+            Assert.Matches(@"desktop: 60 game frames in \d+\.\d s \(60 drawn\)", File.ReadAllText(Path.Combine(data, "game.log")));
         }
         finally
         {
