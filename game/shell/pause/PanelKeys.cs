@@ -22,21 +22,9 @@ public sealed class PanelKeys : Behaviour
     /// <summary>The panel that answers the keys: the last opened of those still open.</summary>
     public KeyPanel? Top => open.Count > 0 ? open[^1] : null;
 
-    /// <summary>
-    /// For screenshots of the card from a scripted run, which has no keys: the frame to open it on.
-    /// Read here only; unset in play.
-    /// </summary>
-    public const string OpenAtFrameVariable = "EVERAFTER_PAUSE_FRAME";
-
-    private int openAtFrame = -1;
-
     protected override void OnCreated()
     {
         Host.Singletons.Claim(this);
-        if (int.TryParse(Environment.GetEnvironmentVariable(OpenAtFrameVariable), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int frame))
-        {
-            openAtFrame = frame;
-        }
     }
 
     internal void Opened(KeyPanel panel)
@@ -50,11 +38,6 @@ public sealed class PanelKeys : Behaviour
     protected override void OnUpdate()
     {
         WatchFocus();
-        if (openAtFrame >= 0 && Host.Clock.FrameCount >= openAtFrame)
-        {
-            openAtFrame = -1;
-            Card?.Open();
-        }
         Keyboard keys = Host.Keys;
         if (keys.Pressed == GameKeys.None)
         {
