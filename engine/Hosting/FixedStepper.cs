@@ -11,7 +11,9 @@ public sealed class FixedStepper
     /// <summary>Seconds of one game frame.</summary>
     public const double Step = 1.0 / 60.0;
 
-    public const int MaxStepsPerDraw = 4;
+    // Six game frames (0.1 s) of catching up: enough for a 30 fps cap (two a drawn frame) to ride out a
+    // hitch of a few frames, and few enough that a slow machine never spends its frame catching up.
+    public const int MaxStepsPerDraw = 6;
 
     // A frame time a hair short of a step (timer rounding) still counts as a step.
     private const double Tolerance = 1e-6;
