@@ -41,15 +41,15 @@ public sealed class FixedStepperTests
         var stepper = new FixedStepper();
         stepper.Advance(0);
 
-        // Ten drawn frames a second: six game frames due each, four played.
+        // Five drawn frames a second: twelve game frames due each, six played, the rest dropped.
         int frames = 0;
         for (int i = 0; i < 10; i++)
         {
-            frames += stepper.Advance(0.1);
+            frames += stepper.Advance(0.2);
         }
 
         Assert.Equal(10 * FixedStepper.MaxStepsPerDraw, frames);
-        Assert.InRange(stepper.Dropped, 0.3, 0.34);
+        Assert.InRange(stepper.Dropped, 0.98, 1.02);
         // Back at speed, no debt is paid back all at once.
         Assert.Equal(1, stepper.Advance(1.0 / 60));
     }
