@@ -31,18 +31,17 @@ internal sealed unsafe class TextRenderer : IDisposable
     private readonly byte[] utf8 = new byte[8192];
     private readonly TextLine[] lines = new TextLine[128];
 
-    /// <summary>Loads the two cuts from the files <see cref="FontFiles.Find"/> found (a null file: raylib's own font).</summary>
-    public TextRenderer(Log log, FontFiles files)
+    /// <summary>Uploads the two cuts <see cref="BakedFonts.Start"/> baked (GL thread); raylib's own font for a cut not baked.</summary>
+    public TextRenderer(Log log, BakedFonts fonts)
     {
-        int[] codepoints = Codepoints();
-        regular = FontFace.Load(files.Regular, codepoints, log, "regular");
-        bold = FontFace.Load(files.Bold, codepoints, log, "bold");
+        regular = FontFace.Load(fonts.Regular, log, "regular");
+        bold = FontFace.Load(fonts.Bold, log, "bold");
     }
-
 
     public bool UsingSystemFont => regular.IsSystem;
 
-    private static int[] Codepoints()
+    /// <summary>The characters baked into the atlas: printable ASCII and Latin-1, and the few symbols the game shows.</summary>
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c <= 126; c++)
@@ -238,20 +237,19 @@ internal sealed unsafe class TextRenderer : IDisposable
 
         public float Width(ReadOnlySpan<char> text) => TextWrap.Width(text, advances, Fallback, 1f);
 
-        public static FontFace Load(string? path, int[] codepoints, Log log, string cut)
+        public static FontFace Load(BakedFont? baked, Log log, string cut)
         {
-            if (path is not null)
+            if (baked is not null)
             {
-                Font font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+                Font font = baked.Upload();
                 if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
                 {
-                    Texture2D texture = font.Texture;
-                    Raylib.GenTextureMipmaps(ref texture);
-                    Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-                    font.Texture = texture;
-                    log.Info($"text: {cut} font {Path.GetFileName(path)} at {LoadSize} px");
+                    // The atlas came with its mipmaps: it stays crisp from small labels to titles.
+                    Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                    log.Info($"text: {cut} font {Path.GetFileName(baked.File)} at {baked.Size} px");
                     return new FontFace(font, true);
                 }
+                Raylib.UnloadFont(font);
             }
             log.Warn($"text: no system sans font found for the {cut} cut; using raylib's own font");
             return new FontFace(Raylib.GetFontDefault(), false);

@@ -68,7 +68,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     {
         this.log = log;
         Window = new WindowMemory(log);
-        Task<FontFiles> fonts = FontFiles.Find();
+        // The fonts are found and rasterised on workers while the window opens; only their upload waits for it.
+        Task<BakedFonts> fonts = BakedFonts.Start();
         RaylibTraceLog.Install(log);
         // Hidden until the first frame is drawn: no empty window while fonts and shaders load, and none
         // at all when the run stops before its first frame.
