@@ -3,7 +3,8 @@
 # 540 x 960 and at 1080 x 1920, and prints one table of frame times per level and window size from
 # the game's exit log line, with the bytes the frame loop allocated after start-up.
 #
-#   bench/window.sh [ROUNDS] [BEFORE]   (WINDOW_BUILD=output: the build output instead of the release build)
+#   bench/window.sh [ROUNDS] [BEFORE]   (WINDOW_BUILD=output: the build output instead of the release build;
+#                                        WINDOW_SIZES="540x960": those window sizes only)
 #
 # BEFORE, a checkout of an earlier commit (git worktree add DIR REV), is built the same way and plays
 # every replay in turn with this tree's build, both on this tree's replay files; the table then shows
@@ -16,7 +17,8 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds="${1:-1}"
 before="${2:-}"
-sizes=(540x960 1080x1920)
+# WINDOW_SIZES="540x960" measures one size only.
+read -r -a sizes <<< "${WINDOW_SIZES:-540x960 1080x1920}"
 
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
