@@ -232,6 +232,8 @@ public static class DesktopApp
         long shownFrom = last;
         int frame = 0;
         int drawn = 0;
+        // Real seconds the game stood still while scenes were built, left out of the rate of play.
+        double buildingSeconds = 0;
         const int SteadyFrom = 60;
         var allocations = new FrameAllocations();
         bool sceneLoaded = false;
@@ -274,7 +276,13 @@ public static class DesktopApp
             }
             else
             {
-                int steps = stepper.Advance(real);
+                // A frame that built a scene held the game while it loaded: the game goes on from
+                // where it stood, one game frame, instead of playing the load's time out at once.
+                if (previousLoaded && drawn > 1 && real > FixedStepper.Step)
+                {
+                    buildingSeconds += real - FixedStepper.Step;
+                }
+                int steps = stepper.Advance(previousLoaded ? FixedStepper.Step : real);
                 for (int i = 0; i < steps; i++)
                 {
                     // Each game frame takes the input seen up to its own end in real time.
@@ -344,7 +352,12 @@ public static class DesktopApp
         {
             log.Info(allocations.Summary());
         }
-        log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"desktop: {frame} game frames in {Stopwatch.GetElapsedTime(shownFrom).TotalSeconds:0.0} s ({drawn} drawn)"));
+        double played = Math.Max(0, Stopwatch.GetElapsedTime(shownFrom).TotalSeconds - buildingSeconds);
+        log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"desktop: {frame} game frames in {played:0.0} s ({drawn} drawn)"));
+        if (buildingSeconds > 0)
+        {
+            log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"desktop: the game stood still {buildingSeconds:0.00} s more while scenes were built"));
+        }
         platform.Window.Save(settings);
         int exit = StoreStartup.SaveAtExit(settings);
         if (replay is not null)
