@@ -197,6 +197,9 @@ public static class DesktopApp
             return 3;
         }
         using var window = platform;
+        // Declared after the window, so it stops before the window closes; null where it cannot run.
+        using X11ButtonSource? buttons = X11ButtonSource.TryStart(log);
+        platform.Sampler.Buttons = buttons;
         StoreOpening opening = storeOpening.GetAwaiter().GetResult();
         marks.Mark("store wait");
         if (opening.Exit != ExitOk)
