@@ -332,6 +332,10 @@ public static class DesktopApp
         {
             log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"desktop: slow frames held the game back {stepper.Dropped:0.00} s behind the clock"));
         }
+        if (buttons is { Dropped: > 0 } lost)
+        {
+            log.Warn($"input: {lost.Dropped} button changes were dropped while the game was stuck");
+        }
         if (signals.Received is { } signal)
         {
             log.Info($"desktop: {signal} received; quitting");
