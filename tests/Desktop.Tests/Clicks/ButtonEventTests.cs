@@ -1,5 +1,6 @@
 using System.Numerics;
 using EverAfter.Desktop.Platform;
+using EverAfter.Engine;
 using EverAfter.Engine.Input;
 
 namespace EverAfter.Desktop.Tests.Clicks;
@@ -151,6 +152,28 @@ public sealed class ButtonEventTests
 
         Assert.True(sampler.Read().PressedThisFrame);
         Assert.True(sampler.Read().ReleasedThisFrame);
+    }
+
+    [Fact]
+    public void Without_a_game_window_on_an_X_server_the_reader_says_why_in_one_line_and_leaves_the_poll_to_it()
+    {
+        // This test process has no window: whether or not an X display answers here, the reader cannot run.
+        var lines = new CapturingLogSink();
+        var log = new Log();
+        log.AddSink(lines);
+
+        using X11ButtonSource? source = X11ButtonSource.TryStart(log);
+
+        Assert.Null(source);
+        if (OperatingSystem.IsLinux())
+        {
+            string line = Assert.Single(lines.Lines);
+            Assert.StartsWith("input: the X server's button events cannot be read (", line, StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Empty(lines.Lines);
+        }
     }
 
     private static DeviceSampler Sampler(IButtonSource? buttons) =>
