@@ -8,11 +8,13 @@ namespace EverAfter.Desktop.Platform;
 /// <summary>
 /// The left button read straight from the X server, so that no click is lost however long a drawn
 /// frame takes. raylib keeps only the button's current state, and a press and its release that both
-/// arrive while a frame draws (an instant click is held about 12 ms) look like nothing happened. This
+/// arrive while a frame draws (an instant click may be held only a few milliseconds) look like nothing happened. This
 /// reader has its own X connection on a background thread, selects XInput2's raw button events on the
 /// root window (raw events are not exclusive, so the window's own button events still reach raylib),
 /// and hands each left press and release, in order and with the time it was read, to the sampler.
-/// A press counts only when the pointer is over the game's window (<see cref="ClickGate"/>).
+/// A press counts only when the pointer is over the game's window (<see cref="ClickGate"/>). The
+/// connection is the reader's alone, and raylib's window library has already switched Xlib to its
+/// thread-safe mode, so the two threads share nothing unguarded.
 /// Linux and X11 only (a Wayland desktop through XWayland too): Windows and macOS keep the sampler's
 /// polling, where a hook on the window's messages would be the way to do the same.
 /// </summary>
@@ -25,6 +27,7 @@ internal sealed unsafe class X11ButtonSource : IButtonSource, IDisposable
     private const int DeepestWindows = 32;
 
     private static IntPtr ownDisplay;
+    private static bool handlerInstalled;
     private static delegate* unmanaged<IntPtr, IntPtr, int> previousHandler;
 
     private readonly IntPtr display;
@@ -138,7 +141,12 @@ internal sealed unsafe class X11ButtonSource : IButtonSource, IDisposable
     private static void InstallErrorHandler(IntPtr display)
     {
         ownDisplay = display;
-        previousHandler = (delegate* unmanaged<IntPtr, IntPtr, int>)XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&OnError);
+        if (!handlerInstalled)
+        {
+            // Once: a second reader would otherwise chain the handler to itself.
+            handlerInstalled = true;
+            previousHandler = (delegate* unmanaged<IntPtr, IntPtr, int>)XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&OnError);
+        }
     }
 
     [UnmanagedCallersOnly]
