@@ -197,6 +197,9 @@ public static class DesktopApp
             return 3;
         }
         using var window = platform;
+        // Declared after the window, so it stops before the window closes; null where it cannot run.
+        using X11ButtonSource? buttons = X11ButtonSource.TryStart(log);
+        platform.Sampler.Buttons = buttons;
         StoreOpening opening = storeOpening.GetAwaiter().GetResult();
         marks.Mark("store wait");
         if (opening.Exit != ExitOk)
@@ -336,6 +339,10 @@ public static class DesktopApp
         if (stepper.Dropped > 0)
         {
             log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"desktop: slow frames held the game back {stepper.Dropped:0.00} s behind the clock"));
+        }
+        if (buttons is { Dropped: > 0 } lost)
+        {
+            log.Warn($"input: {lost.Dropped} button changes were dropped while the game was stuck");
         }
         if (signals.Received is { } signal)
         {

@@ -10,7 +10,9 @@ namespace EverAfter.Desktop.Platform;
 /// timestamped changes, which the game frames then take one at a time. raylib keeps only the current
 /// button state, so a click shorter than a drawn frame would be lost between two reads; sampled
 /// about every millisecond while the loop waits for its next frame, even an instant click is seen
-/// down and then up.
+/// down and then up. A press and its release that both fall inside one drawn frame still look like
+/// nothing to the poll: where <see cref="Buttons"/> reads the button's own events (X11), those are the
+/// left button's changes and the poll gives only the position.
 /// </summary>
 internal sealed class DeviceSampler : IDeviceInput
 {
@@ -25,6 +27,9 @@ internal sealed class DeviceSampler : IDeviceInput
     /// <summary>The latest change the next game frame may take (a tick of <see cref="Stopwatch"/>); all of them by default.</summary>
     public long Until { get; set; } = long.MaxValue;
 
+    /// <summary>The left button's changes as events, or null for the poll alone (no X11 reader on this system).</summary>
+    internal IButtonSource? Buttons { get; set; }
+
     public GameKeys Pressed { get; private set; }
 
     public GameKeys Held { get; private set; }
@@ -32,15 +37,9 @@ internal sealed class DeviceSampler : IDeviceInput
     /// <summary>Call right after each event poll: raylib forgets the keys pressed at the next one.</summary>
     public void Sample()
     {
-        long now = Stopwatch.GetTimestamp();
         Vector2 at = Raylib.GetMousePosition();
-        queue.MovedTo(at);
-        bool mouse = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (mouse != mouseDown)
-        {
-            mouseDown = mouse;
-            queue.Push(new InputChange(now, mouse ? InputChangeKind.PointerDown : InputChangeKind.PointerUp, at));
-        }
+        long now = Stopwatch.GetTimestamp();
+        SamplePointer(now, at, Raylib.IsMouseButtonDown(MouseButton.Left));
         bool space = Raylib.IsKeyDown(KeyboardKey.Space);
         bool spacePressed = false;
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
@@ -74,6 +73,33 @@ internal sealed class DeviceSampler : IDeviceInput
                 queue.Push(new InputChange(now, InputChangeKind.SpaceUp, at));
             }
             spaceDown = space;
+        }
+    }
+
+    /// <summary>
+    /// Queues the left button's changes seen by now, at the pointer's position <paramref name="at"/>:
+    /// the events of <see cref="Buttons"/>, with the times they were read, when there is a reader, else
+    /// the polled state's change. The queue hands changes out first in, first out, so one read a
+    /// moment before an earlier sample still comes after it.
+    /// </summary>
+    internal void SamplePointer(long now, Vector2 at, bool polledDown)
+    {
+        queue.MovedTo(at);
+        if (Buttons is { } buttons)
+        {
+            while (buttons.TryTake(out ButtonChange change))
+            {
+                if (change.Down != mouseDown)
+                {
+                    mouseDown = change.Down;
+                    queue.Push(new InputChange(change.Time, change.Down ? InputChangeKind.PointerDown : InputChangeKind.PointerUp, at));
+                }
+            }
+        }
+        else if (polledDown != mouseDown)
+        {
+            mouseDown = polledDown;
+            queue.Push(new InputChange(now, polledDown ? InputChangeKind.PointerDown : InputChangeKind.PointerUp, at));
         }
     }
 
