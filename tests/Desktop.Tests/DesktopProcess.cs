@@ -26,15 +26,25 @@ internal static class DesktopProcess
     /// <summary>xvfb-run on the PATH, or null (a window test then passes, unless CI demands the window).</summary>
     public static string? Xvfb()
     {
+        if (FindOnPath("xvfb-run") is { } found)
+        {
+            return found;
+        }
+        Assert.True(Environment.GetEnvironmentVariable("EVERAFTER_REQUIRE_WINDOW_TEST") != "1", "xvfb-run is not installed but the window test is required");
+        return null;
+    }
+
+    /// <summary>A program on the PATH, or null.</summary>
+    public static string? FindOnPath(string name)
+    {
         foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
-            string candidate = Path.Combine(dir, "xvfb-run");
+            string candidate = Path.Combine(dir, name);
             if (dir.Length > 0 && File.Exists(candidate))
             {
                 return candidate;
             }
         }
-        Assert.True(Environment.GetEnvironmentVariable("EVERAFTER_REQUIRE_WINDOW_TEST") != "1", "xvfb-run is not installed but the window test is required");
         return null;
     }
 

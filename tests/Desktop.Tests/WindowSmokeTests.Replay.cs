@@ -22,7 +22,7 @@ public sealed partial class WindowSmokeTests
             (int exit, string stdout, string stderr) = Run(xvfb,
             [
                 "-a", "-s", "-screen 0 1280x1024x24",
-                "dotnet", DesktopDll(), "--data-dir", data, "--seed", "1", "--level", "EngravingGame", "--input", script, "--no-audio",
+                "dotnet", DesktopProcess.Dll(), "--data-dir", data, "--seed", "1", "--level", "EngravingGame", "--input", script, "--no-audio",
             ]);
             output.WriteLine(stdout);
             output.WriteLine(stderr);
@@ -35,7 +35,7 @@ public sealed partial class WindowSmokeTests
             (exit, stdout, stderr) = Run(xvfb,
             [
                 "-a", "-s", "-screen 0 1280x1024x24",
-                "dotnet", DesktopDll(), "--data-dir", data, "--replay-last", "--no-audio",
+                "dotnet", DesktopProcess.Dll(), "--data-dir", data, "--replay-last", "--no-audio",
             ]);
             output.WriteLine(stdout);
             output.WriteLine(stderr);

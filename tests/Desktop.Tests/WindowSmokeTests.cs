@@ -46,7 +46,7 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
             (int exit, string stdout, string stderr) = Run(xvfb,
             [
                 "-a", "-s", "-screen 0 1280x1024x24",
-                "dotnet", DesktopDll(), "--gallery", "--data-dir", data, "--frames", "120", "--screenshot", shot, "--input", input,
+                "dotnet", DesktopProcess.Dll(), "--gallery", "--data-dir", data, "--frames", "120", "--screenshot", shot, "--input", input,
             ]);
             output.WriteLine(stdout);
             output.WriteLine(stderr);
@@ -97,7 +97,7 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
         string exitFile = Path.Combine(folder, "exit");
         // The game itself, not xvfb-run, must get the signal, as a session manager's logout would send it.
         var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", "dotnet \"$0\" --data-dir \"$1\" --level JuiceGame --no-audio & echo $! > \"$2\"; wait $!; echo $? > \"$3\"", DesktopDll(), data, pidFile, exitFile })
+        foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", "dotnet \"$0\" --data-dir \"$1\" --level JuiceGame --no-audio & echo $! > \"$2\"; wait $!; echo $? > \"$3\"", DesktopProcess.Dll(), data, pidFile, exitFile })
         {
             info.ArgumentList.Add(arg);
         }
@@ -152,7 +152,7 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
                 string shot = Path.Combine(folder, name + ".png");
                 string data = Path.Combine(folder, name);
                 var info = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-                foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", DesktopDll(), "--gallery", "--data-dir", data, "--frames", "30", "--screenshot", shot })
+                foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", DesktopProcess.Dll(), "--gallery", "--data-dir", data, "--frames", "30", "--screenshot", shot })
                 {
                     info.ArgumentList.Add(arg);
                 }
@@ -200,7 +200,7 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(DesktopDll());
+        info.ArgumentList.Add(DesktopProcess.Dll());
         info.ArgumentList.Add("--frames");
         info.ArgumentList.Add("1");
         info.Environment.Remove("DISPLAY");
@@ -243,7 +243,7 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
         {
             // The store opens on a worker while the window opens: its failure must still be the run's end.
             (int exit, string stdout, string stderr) = Run(xvfb,
-                ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", DesktopDll(), "--data-dir", data, "--frames", "1"]);
+                ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", DesktopProcess.Dll(), "--data-dir", data, "--frames", "1"]);
             output.WriteLine(stdout);
             output.WriteLine(stderr);
 
@@ -280,7 +280,7 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
             (int exit, string stdout, string stderr) = Run(xvfb,
             [
                 "-a", "-s", "-screen 0 1280x1024x24",
-                "dotnet", DesktopDll(), "--data-dir", data, "--seed", "1", "--level", "PrintInvites", "--input", input, "--frames", "60",
+                "dotnet", DesktopProcess.Dll(), "--data-dir", data, "--seed", "1", "--level", "PrintInvites", "--input", input, "--frames", "60",
             ]);
             output.WriteLine(stdout);
             output.WriteLine(stderr);
@@ -306,7 +306,7 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
         {
             string data = Path.Combine(folder, "data");
             var info = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", DesktopDll(), "--data-dir", data, "--frames", "60", "--no-audio" })
+            foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", DesktopProcess.Dll(), "--data-dir", data, "--frames", "60", "--no-audio" })
             {
                 info.ArgumentList.Add(arg);
             }
@@ -349,26 +349,10 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
         return new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
     }
 
-    /// <summary>The desktop build beside this test's build (same configuration).</summary>
-    private static string DesktopDll()
-    {
-        string here = AppContext.BaseDirectory;
-        var dir = new DirectoryInfo(here);
-        string framework = dir.Name;
-        string configuration = dir.Parent!.Name;
-        DirectoryInfo? root = dir;
-        while (root is not null && !File.Exists(Path.Combine(root.FullName, "EverAfter.slnx")))
-        {
-            root = root.Parent;
-        }
-        string own = Path.Combine(root?.FullName ?? here, "desktop", "bin", configuration, framework, "EverAfter.Desktop.dll");
-        return File.Exists(own) ? own : Path.Combine(here, "EverAfter.Desktop.dll");
-    }
-
     /// <summary>Finds xvfb-run; without it the test is skipped, unless CI demands the window.</summary>
     private bool CanOpenWindow(out string xvfb)
     {
-        string? found = FindOnPath("xvfb-run");
+        string? found = DesktopProcess.FindOnPath("xvfb-run");
         if (found is null)
         {
             Assert.True(
@@ -378,19 +362,6 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
         }
         xvfb = found ?? "";
         return found is not null;
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            string candidate = Path.Combine(dir, name);
-            if (dir.Length > 0 && File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        return null;
     }
 
     private static (int Exit, string Stdout, string Stderr) Run(string file, string[] args)

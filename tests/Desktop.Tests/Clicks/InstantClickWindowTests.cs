@@ -24,7 +24,7 @@ public sealed partial class InstantClickWindowTests(ITestOutputHelper output)
     public async Task Every_instant_click_on_a_button_registers_and_one_beside_the_window_does_not(int maxFps)
     {
         string? xvfb = DesktopProcess.Xvfb();
-        string? xdotool = FindOnPath("xdotool");
+        string? xdotool = DesktopProcess.FindOnPath("xdotool");
         if (xvfb is null || xdotool is null)
         {
             output.WriteLine("skipped: xvfb-run or xdotool is not installed");
@@ -138,19 +138,6 @@ public sealed partial class InstantClickWindowTests(ITestOutputHelper output)
             Thread.Sleep(100);
         }
         return false;
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            string candidate = Path.Combine(dir, name);
-            if (dir.Length > 0 && File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        return null;
     }
 
     /// <summary>xdotool on the virtual server the game runs on.</summary>
