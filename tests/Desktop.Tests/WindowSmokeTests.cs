@@ -17,7 +17,7 @@ namespace EverAfter.Desktop.Tests;
 /// </summary>
 public sealed partial class WindowSmokeTests(ITestOutputHelper output)
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+    private static readonly TimeSpan Timeout = DesktopProcess.Timeout;
 
     [Fact]
     public void The_gallery_runs_under_xvfb_draws_clicks_and_exits_cleanly()
@@ -157,7 +157,7 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
                     info.ArgumentList.Add(arg);
                 }
                 info.Environment[RaylibPlatform.TessellatedShapesVariable] = tessellated ? "1" : "0";
-                (int exit, string stdout, string stderr) = Run(info);
+                (int exit, string stdout, string stderr) = DesktopProcess.Run(info);
                 Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}");
                 Assert.DoesNotContain(RaylibPlatform.ShapeShaderFailedLine, File.ReadAllText(Path.Combine(data, "game.log")), StringComparison.Ordinal);
                 return PngReader.Read(shot).Rgba;
@@ -214,7 +214,7 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
             info.Environment["WAYLAND_DISPLAY"] = wayland;
         }
 
-        (int exit, string stdout, string stderr) = Run(info);
+        (int exit, string stdout, string stderr) = DesktopProcess.Run(info);
 
         Assert.Equal(3, exit);
         string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -313,7 +313,7 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
             // The test hook: the frame loop throws on frame 20, as a fault in drawing would.
             info.Environment[App.CrashReport.TestFaultVariable] = "20";
 
-            (int exit, string stdout, string stderr) = Run(info);
+            (int exit, string stdout, string stderr) = DesktopProcess.Run(info);
             output.WriteLine(stdout);
             output.WriteLine(stderr);
 
@@ -364,32 +364,6 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
         return found is not null;
     }
 
-    private static (int Exit, string Stdout, string Stderr) Run(string file, string[] args)
-    {
-        var info = new ProcessStartInfo(file)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string arg in args)
-        {
-            info.ArgumentList.Add(arg);
-        }
-        return Run(info);
-    }
-
-    private static (int Exit, string Stdout, string Stderr) Run(ProcessStartInfo info)
-    {
-        using Process process = Process.Start(info)!;
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{info.FileName} did not finish in {Timeout}");
-        }
-        process.WaitForExit();
-        return (process.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
-    }
+    private static (int Exit, string Stdout, string Stderr) Run(string file, string[] args) =>
+        DesktopProcess.Run(DesktopProcess.Start(file, args));
 }
