@@ -1,12 +1,10 @@
 using System.Diagnostics;
-using EverAfter.Desktop.Drawing;
 using EverAfter.Desktop.Platform;
 using EverAfter.Desktop.Services;
 using EverAfter.Engine;
 using EverAfter.Engine.Audio;
 using EverAfter.Engine.Hosting;
 using EverAfter.Engine.Input;
-using EverAfter.Engine.Physics;
 using EverAfter.Engine.Storage;
 
 namespace EverAfter.Desktop.App;
@@ -224,147 +222,23 @@ public static class DesktopApp
         _ = Task.Run(static () => _ = ClipRegistry.All);
         marks.Mark("game");
 
-        var times = new FrameTimes(options.Frames > 0 ? options.Frames : 4096);
-        var draws = new DrawCounts(options.Frames > 0 ? options.Frames : 4096);
-        // Game frames are exactly 1/60 s of real time whatever the display draws; a run that must
-        // replay (--frames, --input) steps one game frame a drawn frame as fast as it can instead.
-        var stepper = new FixedStepper();
-        var pacer = new FramePacer();
-        long stepTicks = (long)(FixedStepper.Step * Stopwatch.Frequency);
-        long last = Stopwatch.GetTimestamp();
-        long shownFrom = last;
-        int frame = 0;
-        int drawn = 0;
-        // Real seconds the game stood still while scenes were built, left out of the rate of play.
-        double buildingSeconds = 0;
-        const int SteadyFrom = 60;
-        var allocations = new FrameAllocations();
-        bool sceneLoaded = false;
-        bool previousLoaded = false;
-        host.Scenes.SceneLoaded += _ => sceneLoaded = true;
-        int faultFrame = TestFaultFrame();
-        using var signals = new QuitSignals();
-        while (!platform.ShouldClose && !host.QuitRequested && signals.Received is null && (options.Frames == 0 || frame < options.Frames))
+        var loop = new FrameLoop(host, platform, options, windowControl, time.Client, crash)
         {
-            crash.Frame = frame + 1;
-            if (crash.Frame == faultFrame)
-            {
-                throw new InvalidOperationException(CrashReport.TestFaultMessage);
-            }
-            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            int collectedBefore = GC.CollectionCount(0);
-            long physicsBefore = PhysicsBytes(host);
-            long now = Stopwatch.GetTimestamp();
-            float real = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
-            last = now;
-            if (drawn > 0)
-            {
-                if (previousLoaded)
-                {
-                    times.AddSceneLoad(real);
-                }
-                else
-                {
-                    times.Add(real);
-                }
-            }
-            sceneLoaded = false;
-            platform.HandleWindowKeys();
-            if (options.FixedStep)
-            {
-                // A replay takes the time server's reply on the same frame every run.
-                time.Client?.WaitForPending();
-                host.RunFrame(HeadlessPlatform.FrameTime);
-                frame++;
-            }
-            else
-            {
-                // A frame that built a scene held the game while it loaded: the game goes on from
-                // where it stood, one game frame, instead of playing the load's time out at once.
-                if (previousLoaded && drawn > 1 && real > FixedStepper.Step)
-                {
-                    buildingSeconds += real - FixedStepper.Step;
-                }
-                int steps = stepper.Advance(previousLoaded ? FixedStepper.Step : real);
-                for (int i = 0; i < steps; i++)
-                {
-                    // Each game frame takes the input seen up to its own end in real time.
-                    platform.Sampler.Until = now - ((steps - 1 - i) * stepTicks);
-                    if (i == steps - 1)
-                    {
-                        host.RunFrame(HeadlessPlatform.FrameTime);
-                    }
-                    else
-                    {
-                        host.StepFrame(HeadlessPlatform.FrameTime);
-                    }
-                    frame++;
-                }
-                if (steps == 0)
-                {
-                    host.Redraw();
-                }
-            }
-            draws.Add(platform.LastTriangles, platform.LastDrawCalls);
-            drawn++;
-            if (drawn == 1)
+            FirstFrameShown = () =>
             {
                 marks.Mark("first frame");
                 string runtime = marks.RuntimeStart() is { } before ? $"; the runtime's start before them about {before:0.00} s" : "";
                 log.Info(marks.Line($"store opened in {opening.Took.TotalSeconds:0.000} s on a worker{runtime}"));
                 // From the game's own code starting (the runtime's start comes before it) to a frame on screen.
                 log.Info($"desktop: first frame drawn {Stopwatch.GetElapsedTime(started).TotalSeconds:0.000} s after start-up began");
-                // The run's time on screen counts from here: the start-up's own frame is timed above.
-                shownFrom = Stopwatch.GetTimestamp();
-            }
-            if (!options.FixedStep)
-            {
-                pacer.Wait(windowControl.FrameSeconds, platform.Sampler);
-            }
-            if (drawn > SteadyFrom)
-            {
-                allocations.Add(frame, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, sceneLoaded, GC.CollectionCount(0) - collectedBefore, PhysicsBytes(host) - physicsBefore);
-            }
-            previousLoaded = sceneLoaded;
-        }
-        float lastFrame = (float)Stopwatch.GetElapsedTime(last).TotalSeconds;
-        if (previousLoaded)
-        {
-            times.AddSceneLoad(lastFrame);
-        }
-        else
-        {
-            times.Add(lastFrame);
-        }
-        if (stepper.Dropped > 0)
-        {
-            log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"desktop: slow frames held the game back {stepper.Dropped:0.00} s behind the clock"));
-        }
-        if (buttons is { Dropped: > 0 } lost)
-        {
-            log.Warn($"input: {lost.Dropped} button changes were dropped while the game was stuck");
-        }
-        if (signals.Received is { } signal)
-        {
-            log.Info($"desktop: {signal} received; quitting");
-        }
-
-        if (options.ScreenshotPath is not null && (options.ScreenshotFrames.Count == 0 || options.ScreenshotFrames[^1] > frame))
+            },
+        };
+        loop.Run(buttons);
+        if (options.ScreenshotPath is not null && (options.ScreenshotFrames.Count == 0 || options.ScreenshotFrames[^1] > loop.Frames))
         {
             platform.SaveCanvas(options.ScreenshotPath);
         }
-        log.Info(times.Summary(skipFirst: 10));
-        log.Info(draws.Summary(skipFirst: 10));
-        if (drawn > SteadyFrom)
-        {
-            log.Info(allocations.Summary());
-        }
-        double played = Math.Max(0, Stopwatch.GetElapsedTime(shownFrom).TotalSeconds - buildingSeconds);
-        log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"desktop: {frame} game frames in {played:0.0} s ({drawn} drawn)"));
-        if (buildingSeconds > 0)
-        {
-            log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"desktop: the game stood still {buildingSeconds:0.00} s more while scenes were built"));
-        }
+        loop.LogSummary();
         platform.Window.Save(settings);
         int exit = StoreStartup.SaveAtExit(settings);
         if (replay is not null)
@@ -400,14 +274,6 @@ public static class DesktopApp
             ? RunRecording.Start(host, dataDir, options.Seed, options.Level, RunRecording.GameOptions(args, entry.OptionLength), settings, DateTime.UtcNow)
             : null;
     }
-
-    /// <summary>The frame <see cref="CrashReport.TestFaultVariable"/> asks a fault on (a test hook), or -1.</summary>
-    private static int TestFaultFrame() =>
-        int.TryParse(Environment.GetEnvironmentVariable(CrashReport.TestFaultVariable), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) && n > 0 ? n : -1;
-
-    // Both worlds' own bytes: the 3D levels' and the prize machine's flat one.
-    private static long PhysicsBytes(GameHost host) =>
-        (host.GetSystem<PhysicsWorld>()?.BytesMade ?? 0) + (host.GetSystem<EverAfter.Engine.Physics2D.PhysicsWorld2D>()?.BytesMade ?? 0);
 
     private static bool Contains(IReadOnlyList<string> names, string name)
     {
