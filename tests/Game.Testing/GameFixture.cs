@@ -27,8 +27,7 @@ public sealed class GameFixture : IDisposable
         Store = storeInMemory ? SettingsStore.OpenInMemory(log, "a test without a disk") : SettingsStore.Open(Folder, log);
         seedStore?.Invoke(Store);
         Input = new ScriptedInput();
-        Keys = new KeyPresses(Input);
-        Host = new GameHost(Keys, seed, log) { RethrowErrors = true };
+        Host = new GameHost(new HeadlessPlatform(Input), seed, log) { RethrowErrors = true };
         Host.Services.Set(Store);
         Haptics = new RecordingHaptics();
         Browser = new RecordingBrowser();
@@ -67,9 +66,6 @@ public sealed class GameFixture : IDisposable
 
     public GameHost Host { get; }
 
-    /// <summary>Key presses by frame; <see cref="Press"/> presses on the next one.</summary>
-    public KeyPresses Keys { get; }
-
     public RecordingHaptics Haptics { get; }
 
     public RecordingBrowser Browser { get; }
@@ -102,7 +98,7 @@ public sealed class GameFixture : IDisposable
     /// <summary>Presses <paramref name="keys"/> on the next frame and runs it.</summary>
     public void Press(GameKeys keys)
     {
-        Keys.At(Host.Clock.FrameCount + 1, keys);
+        Input.Key(Host.Clock.FrameCount + 1, keys);
         Host.Step(1);
     }
 
